@@ -1,0 +1,190 @@
+using System.Collections;
+using Mall.Engine.Physics;
+
+namespace Mall.Engine.Core;
+
+/// <summary>
+/// Base of every piece of behaviour attached to a scene object. The scene calls the hooks below:
+/// creation (<see cref="Awake"/>), <see cref="OnEnable"/>, <see cref="Start"/> before the first frame,
+/// <see cref="Update"/> every frame, <see cref="LateUpdate"/> after every frame, <see cref="FixedUpdate"/>
+/// every physics step, trigger contacts, focus changes, quit and <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public GameObject gameObject { get; private set; } = null!;
+
+    /// <summary>The transform of the scene object.</summary>
+    public Transform transform => gameObject.transform;
+
+    /// <summary>The scene this component lives in.</summary>
+    public Scene scene => gameObject.scene;
+
+    /// <summary>The scene's clock.</summary>
+    public Clock Time => gameObject.scene.time;
+
+    /// <summary>The scene's random source.</summary>
+    public GameRandom Random => gameObject.scene.random;
+
+    /// <summary>The object's name.</summary>
+    public string name => gameObject.name;
+
+    /// <summary>The object's tag.</summary>
+    public string tag => gameObject.tag;
+
+    /// <summary>Whether the component takes part in the frame; disabling calls <see cref="OnDisable"/>.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                _enabled = true;
+                if (gameObject != null && gameObject.activeInHierarchy)
+                {
+                    scene.EnableComponent(this);
+                }
+            }
+            else
+            {
+                if (gameObject != null && gameObject.activeInHierarchy)
+                {
+                    scene.DisableComponent(this);
+                }
+
+                _enabled = false;
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => _enabled && gameObject != null && gameObject.activeInHierarchy && !removed;
+
+    /// <summary>True while the component exists (not destroyed).</summary>
+    public bool IsAlive => !removed && gameObject != null && !gameObject.destroyed;
+
+    internal bool awoken { get; set; }
+
+    internal bool started { get; set; }
+
+    internal bool isEnabledInScene { get; set; }
+
+    internal bool removed { get; set; }
+
+    internal bool listed { get; set; }
+
+    internal ComponentHooks hooks { get; set; }
+
+    /// <summary>The first component of type T on the same object.</summary>
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>The first component of type T on the object or its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>All components of type T on the object and its descendants.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>The first component of type T on the object or its ancestors.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Whether the object carries a tag.</summary>
+    public bool CompareTag(string value) => gameObject.tag == value;
+
+    /// <summary>Starts a step-wise routine; it runs at once up to its first wait.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => scene.routines.Start(this, routine);
+
+    /// <summary>Stops one routine started by this component.</summary>
+    public void StopCoroutine(Routine? routine) => scene.routines.Stop(routine);
+
+    /// <summary>Stops every routine started by this component.</summary>
+    public void StopAllCoroutines() => scene.routines.StopAll(this);
+
+    /// <summary>Calls one of this component's own methods after a delay in seconds of game time.</summary>
+    public void Invoke(Action method, float delaySeconds) => scene.delayedCalls.Schedule(this, method, delaySeconds);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvoke() => scene.delayedCalls.CancelAll(this);
+
+    /// <summary>Creation hook: runs once when the component first becomes active in the scene.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Runs whenever the component becomes enabled on an active object.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs whenever the component stops being enabled on an active object.</summary>
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Runs once, before the component's first frame.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Runs every frame while enabled.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Runs after every frame's updates while enabled.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Runs every physics step while enabled.</summary>
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>Another collider started touching a trigger on this object (or this object's collider entered a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Another collider is still touching the trigger, once per physics step.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Another collider stopped touching the trigger.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>The application gained (true) or lost (false) focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>The application is quitting.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>The component is being removed from the scene.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal void Bind(GameObject owner)
+    {
+        gameObject = owner;
+        hooks = ComponentHookCache.Of(GetType());
+    }
+}

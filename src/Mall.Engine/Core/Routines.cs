@@ -1,0 +1,226 @@
+using System.Collections;
+
+namespace Mall.Engine.Core;
+
+/// <summary>Wait this many seconds of game time before the routine goes on.</summary>
+public sealed class WaitForSeconds
+{
+    /// <summary>Creates a wait of <paramref name="seconds"/> seconds.</summary>
+    public WaitForSeconds(float seconds)
+    {
+        this.seconds = seconds;
+    }
+
+    /// <summary>The length of the wait.</summary>
+    public float seconds { get; }
+}
+
+/// <summary>Wait this many frames before the routine goes on.</summary>
+public sealed class WaitForFrames
+{
+    /// <summary>Creates a wait of <paramref name="frames"/> frames.</summary>
+    public WaitForFrames(int frames)
+    {
+        this.frames = frames;
+    }
+
+    /// <summary>The number of frames to wait.</summary>
+    public int frames { get; }
+}
+
+/// <summary>Wait until a condition holds, tested once a frame.</summary>
+public sealed class WaitUntil
+{
+    /// <summary>Creates a wait for <paramref name="condition"/>.</summary>
+    public WaitUntil(Func<bool> condition)
+    {
+        this.condition = condition;
+    }
+
+    /// <summary>The condition that ends the wait.</summary>
+    public Func<bool> condition { get; }
+}
+
+/// <summary>A running step-wise routine; keep it to stop it later.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        Stack.Push(body);
+    }
+
+    /// <summary>The component that started the routine.</summary>
+    public Component owner { get; }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool finished { get; internal set; }
+
+    internal Stack<IEnumerator> Stack { get; } = new();
+
+    internal double WaitUntilTime { get; set; }
+
+    internal long WaitUntilFrame { get; set; }
+
+    internal Func<bool>? WaitCondition { get; set; }
+}
+
+/// <summary>Runs the scene's routines: each resumes once a frame, after the components' updates, when its wait is over.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _added = new();
+
+    internal RoutineRunner(Scene scene)
+    {
+        _scene = scene;
+    }
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count => _running.Count + _added.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        // A routine runs at once up to its first wait, like a plain call.
+        Advance(r);
+        if (!r.finished)
+        {
+            _added.Add(r);
+        }
+
+        return r;
+    }
+
+    internal void Stop(Routine? r)
+    {
+        if (r != null)
+        {
+            r.finished = true;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (Routine r in _running)
+        {
+            if (r.owner == owner)
+            {
+                r.finished = true;
+            }
+        }
+
+        foreach (Routine r in _added)
+        {
+            if (r.owner == owner)
+            {
+                r.finished = true;
+            }
+        }
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        foreach (Routine r in _running)
+        {
+            if (r.owner.gameObject == obj)
+            {
+                r.finished = true;
+            }
+        }
+
+        foreach (Routine r in _added)
+        {
+            if (r.owner.gameObject == obj)
+            {
+                r.finished = true;
+            }
+        }
+    }
+
+    internal void Tick()
+    {
+        if (_added.Count > 0)
+        {
+            _running.AddRange(_added);
+            _added.Clear();
+        }
+
+        double now = _scene.time.timeAsDouble;
+        long frame = _scene.time.frameCount;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = _running[i];
+            if (r.finished)
+            {
+                continue;
+            }
+
+            if (!r.owner.IsAlive || !r.owner.gameObject.activeInHierarchy)
+            {
+                r.finished = true;
+                continue;
+            }
+
+            if (now + 1e-6 < r.WaitUntilTime || frame < r.WaitUntilFrame)
+            {
+                continue;
+            }
+
+            if (r.WaitCondition != null && !r.WaitCondition())
+            {
+                continue;
+            }
+
+            r.WaitCondition = null;
+            Advance(r);
+        }
+
+        _running.RemoveAll(static r => r.finished);
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.Stack.Count > 0 && !r.finished)
+        {
+            IEnumerator top = r.Stack.Peek();
+            if (!top.MoveNext())
+            {
+                r.Stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.WaitUntilFrame = _scene.time.frameCount + 1;
+                    return;
+                case WaitForSeconds w:
+                    r.WaitUntilTime = _scene.time.timeAsDouble + w.seconds;
+                    r.WaitUntilFrame = _scene.time.frameCount + 1;
+                    return;
+                case WaitForFrames f:
+                    r.WaitUntilFrame = _scene.time.frameCount + Math.Max(1, f.frames);
+                    return;
+                case WaitUntil u:
+                    r.WaitCondition = u.condition;
+                    r.WaitUntilFrame = _scene.time.frameCount + 1;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case Routine other:
+                    r.WaitCondition = () => other.finished;
+                    r.WaitUntilFrame = _scene.time.frameCount + 1;
+                    return;
+                default:
+                    r.WaitUntilFrame = _scene.time.frameCount + 1;
+                    return;
+            }
+        }
+
+        r.finished = true;
+    }
+}

@@ -1,0 +1,633 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Audio;
+using Mall.Engine.Navigation;
+using Mall.Engine.Physics;
+using Mall.Engine.Platform;
+using Mall.Engine.Rendering;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
+
+namespace Mall.Engine.Core;
+
+/// <summary>
+/// One running world: its scene objects and components, clock, random source, services and frame loop.
+/// Everything runs on the thread that steps it.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic]
+    private static Scene? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<GameObject> _toDestroy = new();
+    private readonly List<Component> _componentsToDestroy = new();
+    private readonly Dictionary<Type, Component> _singletons = new();
+    private int _nextObjectId;
+    private long _sequence;
+    private bool _begun;
+    private bool _compactNeeded;
+
+    /// <summary>Creates an empty scene with its own clock, random source and services.</summary>
+    public Scene(PlatformServices? services = null, int seed = 1)
+    {
+        this.services = services ?? PlatformServices.Headless();
+        time = new Clock();
+        random = new GameRandom(seed);
+        visualRandom = new GameRandom(seed ^ 0x5EED);
+        routines = new RoutineRunner(this);
+        delayedCalls = new DelayedCalls(this);
+        input = new InputState();
+        physics = new PhysicsWorld(this);
+        navigation = new NavigationWorld(this);
+        animation = new AnimationSystem(this);
+        tweens = new TweenRunner(this);
+        screen = new ScreenInfo();
+        audio = new AudioSystem(this);
+        effects = new EffectSystem(this);
+        _current = this;
+    }
+
+    /// <summary>The scene most recently created or stepped on this thread; used by scene-wide accessors.</summary>
+    public static Scene? Current => _current;
+
+    /// <summary>The game clock.</summary>
+    public Clock time { get; }
+
+    /// <summary>The seedable source of every gameplay random draw.</summary>
+    public GameRandom random { get; }
+
+    /// <summary>A second random source for looks only (particles, sound variants), so visuals never shift gameplay draws.</summary>
+    public GameRandom visualRandom { get; }
+
+    /// <summary>The platform services: log, preferences, save facility, haptics, ads, analytics, web.</summary>
+    public PlatformServices services { get; }
+
+    /// <summary>Step-wise routines.</summary>
+    public RoutineRunner routines { get; }
+
+    /// <summary>Delayed calls.</summary>
+    public DelayedCalls delayedCalls { get; }
+
+    /// <summary>Keyboard, joystick and pointer state for this frame, filled by the host.</summary>
+    public InputState input { get; }
+
+    /// <summary>Colliders, triggers and casts.</summary>
+    public PhysicsWorld physics { get; }
+
+    /// <summary>Walkable data and agents.</summary>
+    public NavigationWorld navigation { get; }
+
+    /// <summary>Animation state machines.</summary>
+    public AnimationSystem animation { get; }
+
+    /// <summary>Running tweens.</summary>
+    public TweenRunner tweens { get; }
+
+    /// <summary>Screen size and the camera used for projection.</summary>
+    public ScreenInfo screen { get; }
+
+    /// <summary>Audio sources and the device behind them.</summary>
+    public AudioSystem audio { get; }
+
+    /// <summary>Particle effects.</summary>
+    public EffectSystem effects { get; }
+
+    /// <summary>All scene objects that have not been destroyed, in creation order.</summary>
+    public IReadOnlyList<GameObject> objects => _objects;
+
+    /// <summary>True once <see cref="Begin"/> has run.</summary>
+    public bool begun => _begun;
+
+    /// <summary>Number of components that take part in the per-frame update.</summary>
+    public int UpdaterCount => _updaters.Count;
+
+    /// <summary>Creates an empty scene object at the root (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent != null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Creates a copy of a template at a position and rotation, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        return template.Create(this, position, rotation, parent);
+    }
+
+    /// <summary>Creates a copy of a typed template and returns its main component.</summary>
+    public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component
+    {
+        GameObject go = template.Create(this, position, rotation, parent);
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"Template '{template.id}' made no {typeof(T).Name}.");
+    }
+
+    /// <summary>Runs the creation hooks of everything built so far; from now on new components wake at once.</summary>
+    public void Begin()
+    {
+        if (_begun)
+        {
+            return;
+        }
+
+        _begun = true;
+        _current = this;
+        // Wake in creation order; objects made by a hook are woken by their own creation.
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            GameObject go = _objects[i];
+            if (go.transform.parent == null && go.activeInHierarchy)
+            {
+                WakeTree(go);
+            }
+        }
+    }
+
+    /// <summary>Advances the world by one frame of <paramref name="seconds"/> seconds.</summary>
+    public void Step(float seconds)
+    {
+        _current = this;
+        if (!_begun)
+        {
+            Begin();
+        }
+
+        time.Advance(seconds);
+        StartPending();
+
+        float fixedStep = time.fixedDeltaTime;
+        int steps = 0;
+        while (time.FixedAccumulator >= fixedStep - 1e-6f && steps < 8)
+        {
+            time.FixedAccumulator -= fixedStep;
+            steps++;
+            for (int i = 0, n = _fixedUpdaters.Count; i < n; i++)
+            {
+                Component c = _fixedUpdaters[i];
+                if (c.isEnabledInScene)
+                {
+                    c.FixedUpdate();
+                }
+            }
+
+            physics.Step(fixedStep);
+        }
+
+        if (steps == 8)
+        {
+            time.FixedAccumulator = 0f; // a long stall drops the owed steps rather than spiralling
+        }
+
+        for (int i = 0, n = _updaters.Count; i < n; i++)
+        {
+            Component c = _updaters[i];
+            if (c.isEnabledInScene)
+            {
+                c.Update();
+            }
+        }
+
+        delayedCalls.Tick();
+        routines.Tick();
+        navigation.Update(time.deltaTime);
+        animation.Update(time.deltaTime);
+        tweens.Update(time.deltaTime);
+        effects.Update(time.deltaTime);
+
+        for (int i = 0, n = _lateUpdaters.Count; i < n; i++)
+        {
+            Component c = _lateUpdaters[i];
+            if (c.isEnabledInScene)
+            {
+                c.LateUpdate();
+            }
+        }
+
+        FlushDestroyed();
+    }
+
+    /// <summary>Tells every component that the application gained or lost focus.</summary>
+    public void SendApplicationFocus(bool hasFocus)
+    {
+        _current = this;
+        ForEachLiveComponent(c => c.OnApplicationFocus(hasFocus));
+    }
+
+    /// <summary>Tells every component that the application is quitting.</summary>
+    public void SendApplicationQuit()
+    {
+        _current = this;
+        ForEachLiveComponent(c => c.OnApplicationQuit());
+    }
+
+    /// <summary>Removes an object (and its children) at the end of the frame.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.destroyed || _toDestroy.Contains(obj))
+        {
+            return;
+        }
+
+        _toDestroy.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.removed)
+        {
+            return;
+        }
+
+        _componentsToDestroy.Add(component);
+    }
+
+    /// <summary>Removes an object after a delay in seconds.</summary>
+    public void Destroy(GameObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        DelayedDestroyer d = obj.GetComponent<DelayedDestroyer>() ?? obj.AddComponent<DelayedDestroyer>();
+        d.Arm(delaySeconds);
+    }
+
+    /// <summary>The first active component of type T in the scene, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            GameObject go = _objects[i];
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            T? c = go.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active component of type T in the scene, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            GameObject go = _objects[i];
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (Component c in go.components)
+            {
+                if (c is T t && !c.removed)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The first active object with a name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject go in _objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with a tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject go in _objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.tag == tag)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object with a tag.</summary>
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (GameObject go in _objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.tag == tag)
+            {
+                list.Add(go);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The component registered as the scene-wide instance of a type, if any.</summary>
+    public bool TryGetSingleton(Type type, out Component component) => _singletons.TryGetValue(type, out component!);
+
+    /// <summary>Registers the scene-wide instance of a type.</summary>
+    public void SetSingleton(Type type, Component component) => _singletons[type] = component;
+
+    /// <summary>The templates known to this scene by id (used to re-create objects made during play).</summary>
+    public TemplateCatalog templates { get; } = new();
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    internal long NextSequence() => ++_sequence;
+
+    internal void ActivateComponent(Component c)
+    {
+        if (!_begun || c.removed)
+        {
+            return; // woken by Begin
+        }
+
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (c.removed || !c.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.enabled)
+        {
+            EnableComponent(c);
+        }
+    }
+
+    internal void DeactivateComponent(Component c)
+    {
+        if (c.isEnabledInScene)
+        {
+            DisableComponent(c);
+        }
+
+        routines.StopAll(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (!_begun || c.isEnabledInScene || c.removed)
+        {
+            return;
+        }
+
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (c.removed || !c.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        c.isEnabledInScene = true;
+        if (!c.started)
+        {
+            _toStart.Add(c);
+        }
+        else
+        {
+            Register(c);
+        }
+
+        c.OnEnable();
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.isEnabledInScene)
+        {
+            return;
+        }
+
+        c.isEnabledInScene = false;
+        Unregister(c);
+        c.OnDisable();
+    }
+
+    private void WakeTree(GameObject go)
+    {
+        if (!go.activeSelf)
+        {
+            return;
+        }
+
+        // Copy: a creation hook may add components or children.
+        Component[] comps = go.components.ToArray();
+        foreach (Component c in comps)
+        {
+            ActivateComponent(c);
+        }
+
+        Transform[] kids = go.transform.children.ToArray();
+        foreach (Transform child in kids)
+        {
+            WakeTree(child.gameObject);
+        }
+    }
+
+    private void StartPending()
+    {
+        if (_toStart.Count == 0)
+        {
+            return;
+        }
+
+        // Start may create more components; those start on the next frame.
+        Component[] batch = _toStart.ToArray();
+        _toStart.Clear();
+        foreach (Component c in batch)
+        {
+            // A component disabled before it started starts when it is enabled again.
+            if (c.removed || c.started || !c.isEnabledInScene)
+            {
+                continue;
+            }
+
+            c.started = true;
+            Register(c);
+            c.Start();
+        }
+    }
+
+    private void Register(Component c)
+    {
+        if (c.listed)
+        {
+            return; // still listed from before a disable in this frame
+        }
+
+        c.listed = true;
+        ComponentHooks h = c.hooks;
+        if ((h & ComponentHooks.Update) != 0)
+        {
+            _updaters.Add(c);
+        }
+
+        if ((h & ComponentHooks.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(c);
+        }
+
+        if ((h & ComponentHooks.FixedUpdate) != 0)
+        {
+            _fixedUpdaters.Add(c);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        // Removal is deferred to the end of the frame so loops over the lists stay valid;
+        // the isEnabledInScene flag already stops the calls.
+        _compactNeeded = true;
+    }
+
+    private void FlushDestroyed()
+    {
+        int guard = 0;
+        while ((_toDestroy.Count > 0 || _componentsToDestroy.Count > 0) && guard++ < 16)
+        {
+            GameObject[] objs = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (GameObject go in objs)
+            {
+                DestroyNow(go);
+            }
+
+            Component[] comps = _componentsToDestroy.ToArray();
+            _componentsToDestroy.Clear();
+            foreach (Component c in comps)
+            {
+                RemoveComponentNow(c);
+            }
+        }
+
+        if (_compactNeeded)
+        {
+            _compactNeeded = false;
+            _updaters.RemoveAll(Unlisted);
+            _lateUpdaters.RemoveAll(Unlisted);
+            _fixedUpdaters.RemoveAll(Unlisted);
+            _objects.RemoveAll(static o => o.destroyed);
+        }
+    }
+
+    private static bool Unlisted(Component c)
+    {
+        if (c.isEnabledInScene)
+        {
+            return false;
+        }
+
+        c.listed = false;
+        return true;
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.destroyed)
+        {
+            return;
+        }
+
+        Transform[] kids = go.transform.children.ToArray();
+        foreach (Transform child in kids)
+        {
+            DestroyNow(child.gameObject);
+        }
+
+        Component[] comps = go.components.ToArray();
+        foreach (Component c in comps)
+        {
+            RemoveComponentNow(c);
+        }
+
+        go.destroyed = true;
+        go.transform.parent?.DetachChildForDestroy(go.transform);
+        _compactNeeded = true;
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c.removed)
+        {
+            return;
+        }
+
+        if (c.isEnabledInScene)
+        {
+            DisableComponent(c);
+        }
+
+        routines.StopAll(c);
+        delayedCalls.CancelAll(c);
+        tweens.KillOwnedBy(c);
+        if (c.awoken)
+        {
+            c.OnDestroy();
+        }
+
+        c.removed = true;
+        c.gameObject.RemoveComponent(c);
+        _compactNeeded = true;
+    }
+
+    private void ForEachLiveComponent(Action<Component> action)
+    {
+        GameObject[] objs = _objects.ToArray();
+        foreach (GameObject go in objs)
+        {
+            if (go.destroyed || !go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (Component c in go.components.ToArray())
+            {
+                if (c.isEnabledInScene)
+                {
+                    action(c);
+                }
+            }
+        }
+    }
+}

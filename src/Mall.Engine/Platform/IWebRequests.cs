@@ -1,0 +1,34 @@
+namespace Mall.Engine.Platform;
+
+/// <summary>Header-only web requests with a time-out, answered on a later frame.</summary>
+public interface IWebRequests
+{
+    /// <summary>Asks for the headers of an address; <paramref name="onDone"/> gets true when it answered in time.</summary>
+    void Head(string url, TimeSpan timeout, Action<bool> onDone);
+}
+
+/// <summary>Requests that never reach anything: the answer is always "no connection".</summary>
+public sealed class OfflineWebRequests : IWebRequests
+{
+    /// <inheritdoc/>
+    public void Head(string url, TimeSpan timeout, Action<bool> onDone) => onDone(false);
+}
+
+/// <summary>Opening a web page.</summary>
+public interface IPageOpener
+{
+    /// <summary>Opens an address in the user's browser.</summary>
+    void Open(string url);
+}
+
+/// <summary>A page opener that only remembers what it was asked to open.</summary>
+public sealed class RecordingPageOpener : IPageOpener
+{
+    private readonly List<string> _opened = new();
+
+    /// <summary>Every address asked for.</summary>
+    public IReadOnlyList<string> Opened => _opened;
+
+    /// <inheritdoc/>
+    public void Open(string url) => _opened.Add(url);
+}

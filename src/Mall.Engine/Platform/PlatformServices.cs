@@ -1,0 +1,35 @@
+namespace Mall.Engine.Platform;
+
+/// <summary>
+/// The services a scene reaches outside itself. The host fills them in; <see cref="Headless"/> gives
+/// harmless in-memory versions for tests and headless runs.
+/// </summary>
+public sealed class PlatformServices
+{
+    /// <summary>Where log lines go.</summary>
+    public ILog log { get; init; } = new MemoryLog();
+
+    /// <summary>The key-value preference store.</summary>
+    public IPreferences preferences { get; init; } = new MemoryPreferences();
+
+    /// <summary>The component save facility.</summary>
+    public ISaveFacility save { get; init; } = new CountingSaveFacility();
+
+    /// <summary>Vibration presets.</summary>
+    public IHaptics haptics { get; init; } = new RecordingHaptics();
+
+    /// <summary>The advertisement mediation service.</summary>
+    public IAdMediation ads { get; init; } = new SimulatedAdMediation();
+
+    /// <summary>The analytics service.</summary>
+    public IAnalytics analytics { get; init; } = new MemoryAnalytics();
+
+    /// <summary>Header-only web requests.</summary>
+    public IWebRequests web { get; init; } = new OfflineWebRequests();
+
+    /// <summary>Opening a web page (the store page).</summary>
+    public IPageOpener pages { get; init; } = new RecordingPageOpener();
+
+    /// <summary>In-memory services for tests and headless runs.</summary>
+    public static PlatformServices Headless() => new();
+}
