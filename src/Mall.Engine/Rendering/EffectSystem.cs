@@ -2,19 +2,36 @@ using Mall.Engine.Core;
 
 namespace Mall.Engine.Rendering;
 
-/// <summary>Advances the scene's particle effects.</summary>
+/// <summary>Advances the scene's particle effects once a frame.</summary>
 public sealed class EffectSystem
 {
     private readonly Scene _scene;
+    private readonly List<ParticleEffect> _effects = new();
 
     internal EffectSystem(Scene scene)
     {
         _scene = scene;
     }
 
+    /// <summary>The effects currently enabled, for the host to draw.</summary>
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+
+    internal void Register(ParticleEffect effect)
+    {
+        if (!_effects.Contains(effect))
+        {
+            _effects.Add(effect);
+        }
+    }
+
+    internal void Unregister(ParticleEffect effect) => _effects.Remove(effect);
+
     internal void Update(float seconds)
     {
         _ = _scene;
-        _ = seconds;
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            _effects[i].Simulate(seconds);
+        }
     }
 }

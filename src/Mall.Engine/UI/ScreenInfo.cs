@@ -1,6 +1,8 @@
+using Mall.Engine.Rendering;
+
 namespace Mall.Engine.UI;
 
-/// <summary>The size of the screen the scene is shown on, in pixels.</summary>
+/// <summary>The size of the screen the scene is shown on, in pixels, and the camera that projects onto it.</summary>
 public sealed class ScreenInfo
 {
     /// <summary>Width in pixels.</summary>
@@ -8,4 +10,7 @@ public sealed class ScreenInfo
 
     /// <summary>Height in pixels.</summary>
     public int height { get; set; } = 720;
+
+    /// <summary>The main camera, or null before one is enabled.</summary>
+    public Camera? camera { get; set; }
 }
