@@ -2,9 +2,14 @@ using Mall.Engine.Rendering;
 
 namespace Mall.Engine.UI;
 
-/// <summary>The size of the screen the scene is shown on, in pixels, and the camera that projects onto it.</summary>
+/// <summary>
+/// The size of the screen the scene is shown on, in pixels, the camera that projects onto it, and the
+/// canvases drawn over it.
+/// </summary>
 public sealed class ScreenInfo
 {
+    private readonly List<Canvas> _canvases = new();
+
     /// <summary>Width in pixels.</summary>
     public int width { get; set; } = 1280;
 
@@ -13,4 +18,20 @@ public sealed class ScreenInfo
 
     /// <summary>The main camera, or null before one is enabled.</summary>
     public Camera? camera { get; set; }
+
+    /// <summary>The enabled canvases, in the order they were enabled (see <see cref="UiDrawOrder"/> for drawing order).</summary>
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    /// <summary>Scratch list reused by hit tests so a click allocates nothing.</summary>
+    internal List<RectTransform> HitScratch { get; } = new();
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 }

@@ -1,0 +1,75 @@
+namespace Mall.Engine.UI;
+
+/// <summary>A text label. Rich-text markup (see <see cref="RichText"/>) is parsed once per change of text.</summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextRun> _runs = new();
+    private string _text = string.Empty;
+    private bool _richText = true;
+    private bool _dirty = true;
+
+    /// <summary>The text shown, markup included.</summary>
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            {
+                _text = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>Letter height in canvas units for text without a size tag.</summary>
+    public float fontSize { get; set; } = 36f;
+
+    /// <summary>Where the text sits in its rectangle.</summary>
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Draw every run in bold.</summary>
+    public bool bold { get; set; }
+
+    /// <summary>Whether markup is read; when off, tags show as typed.</summary>
+    public bool richText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText != value)
+            {
+                _richText = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>The text split into styled runs by line; cached until the text changes, so reading it every frame is free.</summary>
+    public IReadOnlyList<TextRun> runs
+    {
+        get
+        {
+            if (_dirty)
+            {
+                _runs.Clear();
+                if (_richText)
+                {
+                    RichText.Parse(_text, _runs);
+                }
+                else
+                {
+                    RichText.ParsePlain(_text, _runs);
+                }
+
+                _dirty = false;
+            }
+
+            return _runs;
+        }
+    }
+
+    /// <summary>Number of lines the text takes.</summary>
+    public int lineCount => RichText.LineCount(runs);
+}
