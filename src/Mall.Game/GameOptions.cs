@@ -1,0 +1,20 @@
+namespace Mall.Game;
+
+/// <summary>Choices made on the command line that shape a game session.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Seed of the random source.</summary>
+    public int seed { get; init; } = 1;
+
+    /// <summary>The tutorial's test mode: tutorial skipped, wallet starts at 9999.</summary>
+    public bool debug { get; init; }
+
+    /// <summary>Folder for saves, preferences and logs; null keeps everything in memory.</summary>
+    public string? dataDir { get; init; }
+
+    /// <summary>Let the character play by itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>A named spot to put the player on at start (e.g. "counter"), for headless runs.</summary>
+    public string? standAt { get; init; }
+}

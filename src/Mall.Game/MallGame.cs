@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+
+namespace Mall.Game;
+
+/// <summary>One game session: the built mall in a running scene, stepped by a host (the window, a headless run or a test).</summary>
+public sealed class MallGame
+{
+    /// <summary>The length of one fixed frame step: the game always advances in sixtieths of a second.</summary>
+    public const float FrameStep = 1f / 60f;
+
+    private MallGame(MallScene mall, GameOptions options)
+    {
+        this.mall = mall;
+        this.options = options;
+    }
+
+    /// <summary>The scene.</summary>
+    public Scene scene => mall.scene;
+
+    /// <summary>What the builder made.</summary>
+    public MallScene mall { get; }
+
+    /// <summary>The choices the session was started with.</summary>
+    public GameOptions options { get; }
+
+    /// <summary>Whether the game is paused (pause menu, window out of focus): frames are not stepped.</summary>
+    public bool paused { get; set; }
+
+    /// <summary>Builds the mall, restores the saved state and wakes the scene.</summary>
+    public static MallGame Create(GameOptions options, PlatformServices services)
+    {
+        var scene = new Scene(services, options.seed);
+        MallScene mall = MallBuilder.Build(scene, options);
+        scene.Begin();
+        services.save.LoadAll(scene);
+        return new MallGame(mall, options);
+    }
+
+    /// <summary>Advances the game by one fixed frame unless paused.</summary>
+    public void StepFrame()
+    {
+        if (!paused)
+        {
+            scene.Step(FrameStep);
+        }
+    }
+
+    /// <summary>The window lost (false) or regained (true) focus.</summary>
+    public void SetFocus(bool hasFocus) => scene.SendApplicationFocus(hasFocus);
+
+    /// <summary>The application is quitting.</summary>
+    public void Quit() => scene.SendApplicationQuit();
+
+    /// <summary>A one-line summary of the session as <c>key=value</c> pairs (for headless runs and logs).</summary>
+    public string Summary()
+    {
+        var parts = new List<(string Key, string Value)>
+        {
+            ("seconds", scene.time.time.ToString("0.##", CultureInfo.InvariantCulture)),
+            ("frames", scene.time.frameCount.ToString(CultureInfo.InvariantCulture)),
+            ("dollars", StickmanController.Instance.dollars.ToString(CultureInfo.InvariantCulture)),
+            ("quest", TutorialHandler.Instance.currentQuestID.ToString(CultureInfo.InvariantCulture)),
+            ("shops_open", ShopHandler.Instance.OpenShopsCount().ToString(CultureInfo.InvariantCulture)),
+            ("visitors", GameStats.Of(scene).visitorsArrived.ToString(CultureInfo.InvariantCulture)),
+            ("served", GameStats.Of(scene).visitorsServed.ToString(CultureInfo.InvariantCulture)),
+        };
+        foreach ((string key, string value) in GameStats.Of(scene).Extra())
+        {
+            parts.Add((key, value));
+        }
+
+        var sb = new StringBuilder();
+        foreach ((string key, string value) in parts)
+        {
+            if (sb.Length > 0)
+            {
+                sb.Append(' ');
+            }
+
+            sb.Append(key).Append('=').Append(value);
+        }
+
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Physics;
+using Mall.Engine.Rendering;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Presentation;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The player's character and the camera that follows it.</summary>
+public static partial class MallBuilder
+{
+    /// <summary>Walking speed of the player in units per second: brisk, so the hall takes about 15 s end to end.</summary>
+    public const float PlayerSpeed = 5.5f;
+
+    /// <summary>The camera looks down at this angle (degrees) from behind the player.</summary>
+    public const float CameraPitch = 55f;
+
+    /// <summary>Distance from the camera to the player along its view.</summary>
+    public const float CameraDistance = 19f;
+
+    private static void BuildPlayerAndCamera(BuildContext ctx)
+    {
+        Scene scene = ctx.scene;
+        GameObject go = scene.CreateObject("Player");
+        go.tag = "Player";
+        go.layer = Layers.Character;
+        go.transform.position = MallLayout.PlayerStart;
+        go.transform.rotation = MathX.LookRotation(-Vector3.UnitZ);
+
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        body.isKinematic = false;
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+
+        Animator animator = go.AddComponent<Animator>();
+        animator.controller = FigureAnimations.Player;
+
+        StickFigure figure = go.AddComponent<StickFigure>();
+        figure.shirt = Palette.Player;
+        figure.pants = Mall.Engine.UI.Color.FromBytes(0x1F, 0x2A, 0x44);
+
+        GameObject stackPoint = scene.CreateObject("ItemPos", go.transform);
+        stackPoint.transform.localPosition = new Vector3(0f, 0.95f, 0.55f);
+
+        GameObject plate = Blocks.Solid(scene, "Plate", stackPoint.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.7f), Palette.Wall);
+        plate.transform.localPosition = new Vector3(0f, -0.03f, 0f);
+        plate.SetActive(false);
+
+        GameObject dust = scene.CreateObject("Dust", go.transform);
+        dust.transform.localPosition = new Vector3(0f, 0.05f, -0.2f);
+        ParticleEffect dustFx = dust.AddComponent<ParticleEffect>();
+        dustFx.playOnAwake = false;
+        dustFx.burstCount = 0;
+        dustFx.lifetime = 0.45f;
+        dustFx.speed = 0.8f;
+        dustFx.gravity = -0.5f;
+        dustFx.size = 0.1f;
+        dustFx.colors = new[] { Mall.Engine.UI.Color.FromBytes(0xD8, 0xD0, 0xC0, 0xC0) };
+
+        StickmanController player = go.AddComponent<StickmanController>();
+        player.itemPos = stackPoint.transform;
+        player.plate = plate;
+        player.movementVFX = dustFx;
+        player.stickmanSpeed = PlayerSpeed;
+        player.maxAmount = 4;
+        ctx.player = player;
+
+        GameObject camGo = scene.CreateObject("Main Camera");
+        Camera cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 40f;
+        CameraController rig = camGo.AddComponent<CameraController>();
+        Quaternion look = MathX.Euler(CameraPitch, 0f, 0f);
+        rig.cameraOffset = -MathX.ForwardOf(look) * CameraDistance;
+        camGo.transform.rotation = look;
+        rig.player = go.transform;
+        rig.cameraCatchUpDistance = 2f;
+        rig.cameraSpeed = 1.6f;
+        ctx.camera = rig;
+    }
+}

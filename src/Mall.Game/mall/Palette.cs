@@ -1,0 +1,60 @@
+using Mall.Engine.UI;
+using Mall.Game.Core;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The mall's colours: a calm floor and walls, and one clear colour per shop kind for its sign and goods.</summary>
+public static class Palette
+{
+    /// <summary>Hall floor.</summary>
+    public static readonly Color HallFloor = Color.FromBytes(0xE8, 0xE2, 0xD6);
+
+    /// <summary>Shop floors.</summary>
+    public static readonly Color ShopFloor = Color.FromBytes(0xF4, 0xEF, 0xE6);
+
+    /// <summary>Walls.</summary>
+    public static readonly Color Wall = Color.FromBytes(0xB9, 0xC4, 0xD0);
+
+    /// <summary>Gates of closed rooms.</summary>
+    public static readonly Color Gate = Color.FromBytes(0x6B, 0x72, 0x80);
+
+    /// <summary>The player's shirt.</summary>
+    public static readonly Color Player = Color.FromBytes(0x2F, 0x80, 0xED);
+
+    /// <summary>Skin of the figures.</summary>
+    public static readonly Color Skin = Color.FromBytes(0xF2, 0xC2, 0x9B);
+
+    /// <summary>The exit mat.</summary>
+    public static readonly Color Exit = Color.FromBytes(0x27, 0xAE, 0x60);
+
+    /// <summary>Floor circles the player stands on.</summary>
+    public static readonly Color Circle = Color.FromBytes(0xFF, 0xFF, 0xFF);
+
+    /// <summary>The colour of a shop kind.</summary>
+    public static Color Of(ShopType type) => type switch
+    {
+        ShopType.CLOTH => Color.FromBytes(0xE9, 0x4F, 0x64),
+        ShopType.COSTUME => Color.FromBytes(0x9B, 0x59, 0xB6),
+        ShopType.DRUGS => Color.FromBytes(0x2E, 0xCC, 0x71),
+        ShopType.POPCORN => Color.FromBytes(0xF3, 0x9C, 0x12),
+        ShopType.COFFEE => Color.FromBytes(0x8D, 0x5B, 0x3E),
+        ShopType.GYM => Color.FromBytes(0x34, 0x98, 0xDB),
+        ShopType.ZOO => Color.FromBytes(0x7C, 0xB3, 0x42),
+        ShopType.ELECTRONICS => Color.FromBytes(0x34, 0x49, 0x5E),
+        _ => Color.Gray,
+    };
+
+    /// <summary>The sign text of a shop kind.</summary>
+    public static string SignOf(ShopType type) => type switch
+    {
+        ShopType.CLOTH => "Clothes",
+        ShopType.COSTUME => "Costumes",
+        ShopType.DRUGS => "Pharmacy",
+        ShopType.POPCORN => "Cinema",
+        ShopType.COFFEE => "Café",
+        ShopType.GYM => "Gym",
+        ShopType.ZOO => "Pet Shop",
+        ShopType.ELECTRONICS => "Electronics",
+        _ => type.ToString(),
+    };
+}
