@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Mall.Engine.Platform;
+
+/// <summary>
+/// Preferences kept in one small JSON object in a folder, for example <c>{"Music": 1, "Totaltime": 812.5}</c>.
+/// A number written with a fraction or exponent is a float and one without is an int, so the types survive a
+/// round trip (a float is always written with a decimal point). The file is read once at construction and
+/// rewritten atomically (a temporary file, then a rename) on every change and on <see cref="Save"/>.
+/// A missing file is a fresh start. A file that cannot be read, or values of a kind the store does not keep,
+/// give defaults for what could not be read, one log line, and a copy of the file as <c>&lt;name&gt;.corrupt</c>,
+/// so nothing stored is lost before the next write replaces the file. Write failures are logged, never thrown:
+/// the values stay in memory and the next write tries again.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private bool _dirty;
+    private bool _writeFailureLogged;
+
+    /// <summary>Opens (or starts) the store at <paramref name="folder"/>/<paramref name="fileName"/>.</summary>
+    public FilePreferences(string folder, ILog log, string fileName = "preferences.json")
+    {
+        _log = log;
+        path = Path.Combine(folder, fileName);
+        Load();
+    }
+
+    /// <summary>The file the values live in.</summary>
+    public string path { get; }
+
+    /// <summary>Where an unreadable file is copied to.</summary>
+    public string corruptPath => path + ".corrupt";
+
+    /// <summary>True when loading met something it could not read (and logged it).</summary>
+    public bool hadLoadProblem { get; private set; }
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out object? v) && v is int i ? i : fallback;
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        if (!_values.TryGetValue(key, out object? v))
+        {
+            return fallback;
+        }
+
+        // A hand-edited "12" where "12.0" was meant still reads as the float it obviously is.
+        return v switch
+        {
+            float f => f,
+            int i => i,
+            _ => fallback,
+        };
+    }
+
+    /// <inheritdoc/>
+    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out object? v) && v is string s ? s : fallback;
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Set(key, value);
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+        {
+            _dirty = true;
+            Write();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Save()
+    {
+        if (_dirty)
+        {
+            Write();
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        if (_values.TryGetValue(key, out object? old) && old.Equals(value))
+        {
+            return;
+        }
+
+        _values[key] = value;
+        _dirty = true;
+        Write();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            hadLoadProblem = true;
+            _log.Warn($"Preferences file {path} could not be opened ({e.Message}); starting from defaults and leaving it in place.");
+            return;
+        }
+
+        var problems = new List<string>();
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("the file does not hold a JSON object");
+            }
+            else
+            {
+                foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+                {
+                    if (TryRead(p.Value, out object? value))
+                    {
+                        _values[p.Name] = value;
+                    }
+                    else
+                    {
+                        problems.Add($"\"{p.Name}\" holds {Describe(p.Value)}");
+                    }
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            _values.Clear();
+            problems.Add("it is not valid JSON (" + e.Message + ")");
+        }
+
+        if (problems.Count == 0)
+        {
+            return;
+        }
+
+        hadLoadProblem = true;
+        _dirty = true; // the next save writes a clean file
+        string kept = KeepCorruptCopy();
+        string shown = problems.Count <= 3 ? string.Join("; ", problems) : string.Join("; ", problems.Take(3)) + $"; and {problems.Count - 3} more";
+        _log.Warn($"Preferences file {path} could not be read fully: {shown}. Using defaults for those values; {kept}.");
+    }
+
+    private static bool TryRead(JsonElement e, out object value)
+    {
+        value = 0;
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                value = e.GetString() ?? string.Empty;
+                return true;
+            case JsonValueKind.Number:
+                string raw = e.GetRawText();
+                bool isFloat = raw.IndexOfAny(['.', 'e', 'E']) >= 0;
+                if (!isFloat && e.TryGetInt32(out int i))
+                {
+                    value = i;
+                    return true;
+                }
+
+                if (isFloat && e.TryGetSingle(out float f) && float.IsFinite(f))
+                {
+                    value = f;
+                    return true;
+                }
+
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => "a number out of range",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "an unreadable value",
+    };
+
+    private string KeepCorruptCopy()
+    {
+        try
+        {
+            File.Copy(path, corruptPath, overwrite: true);
+            return "the original is kept as " + corruptPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "a copy could not be kept (" + e.Message + "), so the file is left untouched until the next change";
+        }
+    }
+
+    private void Write()
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+
+            File.Move(tmp, path, overwrite: true);
+            _dirty = false;
+            _writeFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(tmp);
+            if (!_writeFailureLogged)
+            {
+                _writeFailureLogged = true;
+                _log.Warn($"Preferences could not be written to {path} ({e.Message}); they are kept in memory and written on the next change.");
+            }
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (string key in keys)
+            {
+                switch (_values[key])
+                {
+                    case int i:
+                        w.WriteNumber(key, i);
+                        break;
+                    case float f when float.IsFinite(f):
+                        w.WritePropertyName(key);
+                        w.WriteRawValue(FloatLiteral(f));
+                        break;
+                    case float:
+                        break; // JSON has no spelling for NaN or infinity; such a value lives in memory only
+                    case string s:
+                        w.WriteString(key, s);
+                        break;
+                }
+            }
+
+            w.WriteEndObject();
+        }
+
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    private static string FloatLiteral(float f)
+    {
+        string s = f.ToString("R", CultureInfo.InvariantCulture);
+        return s.IndexOfAny(['.', 'E', 'e']) >= 0 ? s : s + ".0";
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _ = e; // nothing more to do; the next write overwrites it
+        }
+    }
+
+    /// <summary>The file's text as it would be written now (for diagnostics and tests).</summary>
+    public string Preview() => Encoding.UTF8.GetString(Serialize());
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Mall.Engine.Platform;
+
+namespace Mall.Tests.Engine.Platform;
+
+public class FileAnalyticsTests
+{
+    private static readonly DateTimeOffset Noon = new(2024, 5, 1, 12, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public void Events_are_buffered_until_flush_and_written_one_json_line_each()
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon);
+        analytics.LogEvent("tutorial_progress", "{\n  \"quest\": 3\n}");
+        analytics.LogEvent("room_progress", "{\"COFFEE\":\"upgrade_2\"}");
+        analytics.LogEvent("odd", "not json");
+        Assert.False(File.Exists(analytics.path));
+        Assert.Equal(3, analytics.pendingCount);
+
+        analytics.Flush();
+
+        string[] lines = File.ReadAllLines(analytics.path);
+        Assert.Equal(3, lines.Length);
+        using JsonDocument first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("2024-05-01T12:00:00.000Z", first.RootElement.GetProperty("time").GetString());
+        Assert.Equal("tutorial_progress", first.RootElement.GetProperty("name").GetString());
+        Assert.Equal(3, first.RootElement.GetProperty("payload").GetProperty("quest").GetInt32());
+        Assert.Equal("{\"time\":\"2024-05-01T12:00:00.000Z\",\"name\":\"room_progress\",\"payload\":{\"COFFEE\":\"upgrade_2\"}}", lines[1]);
+        using JsonDocument third = JsonDocument.Parse(lines[2]);
+        Assert.Equal("not json", third.RootElement.GetProperty("payload").GetString());
+    }
+
+    [Fact]
+    public void The_twentieth_event_writes_the_batch_and_later_flushes_append()
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon);
+        for (int i = 0; i < 19; i++)
+        {
+            analytics.LogEvent("e", "{}");
+        }
+
+        Assert.False(File.Exists(analytics.path));
+        analytics.LogEvent("e", "{}");
+        Assert.Equal(20, File.ReadAllLines(analytics.path).Length);
+        Assert.Equal(0, analytics.pendingCount);
+
+        analytics.LogEvent("e", "{}");
+        analytics.Dispose();
+        Assert.Equal(21, File.ReadAllLines(analytics.path).Length);
+    }
+
+    [Fact]
+    public void Write_failures_are_logged_once_dropped_and_never_thrown()
+    {
+        using var dir = new TempFolder();
+        string blocker = dir.File("blocked");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = new MemoryLog();
+        var analytics = new FileAnalytics(blocker, log);
+
+        analytics.LogEvent("a", "{}");
+        analytics.Flush();
+        analytics.LogEvent("b", "{}");
+        analytics.Flush();
+
+        Assert.Single(log.Lines);
+        Assert.Equal(0, analytics.pendingCount);
+    }
+}
