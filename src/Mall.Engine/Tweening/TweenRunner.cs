@@ -167,18 +167,21 @@ public sealed class TweenRunner
             for (int i = 0; i < count; i++)
             {
                 TweenCore c = _tweens[i];
-                if (c.dead || c.paused || c.createdFrame == frame)
+                if (c.dead)
                 {
                     continue;
                 }
 
                 if (!c.IsTargetAlive())
                 {
-                    End(c);
+                    End(c); // paused or not, a tween of a destroyed object goes
                     continue;
                 }
 
-                Advance(c, dt);
+                if (!c.paused && c.createdFrame != frame)
+                {
+                    Advance(c, dt);
+                }
             }
         }
         finally
