@@ -8,7 +8,8 @@ namespace Mall.Engine.Platform;
 /// Preferences kept in one small JSON object in a folder, for example <c>{"Music": 1, "Totaltime": 812.5}</c>.
 /// A number written with a fraction or exponent is a float and one without is an int, so the types survive a
 /// round trip (a float is always written with a decimal point). The file is read once at construction and
-/// rewritten atomically (a temporary file, then a rename) on every change and on <see cref="Save"/>.
+/// rewritten atomically (a temporary file, then a rename) on every change, and on <see cref="Save"/> when
+/// something is not yet on disk (an earlier write failed, or the file read at start needs replacing).
 /// A missing file is a fresh start. A file that cannot be read, or values of a kind the store does not keep,
 /// give defaults for what could not be read, one log line, and a copy of the file as <c>&lt;name&gt;.corrupt</c>,
 /// so nothing stored is lost before the next write replaces the file. Write failures are logged, never thrown:
