@@ -1,34 +1,244 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Mall.Engine.Core;
+using Mall.Engine.UI;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
 
 namespace Mall.Game.Core;
 
-/// <summary>A shop's rack: shows its goods, takes goods from the player, hands them to visitors and keeps their queue.</summary>
+/// <summary>
+/// A shop's rack: shows its goods, takes goods from a player standing still beside it, hands them to
+/// visitors one by one and keeps the queue of visitors waiting in front of it. Tables and training tools
+/// derive from it and replace the virtual operations they do differently.
+/// </summary>
 public class ItemRack : Component
 {
+    /// <summary>The text a count label shows once the rack holds its capacity.</summary>
+    public const string FullText = "最大";
+
+    /// <summary>How close (straight-line) the player must be for the label to show and goods to be handed over.</summary>
+    public const float PlayerRange = 4f;
+
+    /// <summary>Height above the rack of the point its label floats over.</summary>
+    public const float LabelHeight = 1f;
+
+    /// <summary>Canvas units the label sits above that point.</summary>
+    public const float LabelUnitsUp = 225f;
+
     /// <summary>Kind of goods the rack takes; set when the rack is registered with its shop.</summary>
     public ShopType type;
+
+    /// <summary>For zoo racks: which cage model a visitor carries away.</summary>
+    public int animalType;
+
+    /// <summary>Hand-over countdown in ticks (1/60 s).</summary>
+    public float timer;
+
+    /// <summary>Ticks between two goods taken from the player.</summary>
+    public float maxTimer = 90f;
 
     /// <summary>Goods on the rack.</summary>
     public int amount;
 
+    /// <summary>Goods the player has already thrown that are still in flight.</summary>
+    public int toAddAmount;
+
     /// <summary>Capacity.</summary>
     public int maxAmount = 4;
+
+    /// <summary>The visible good models, one per place; place i shows exactly when i &lt; amount.</summary>
+    public List<GameObject> items = new();
+
+    /// <summary>Canvas the count label lives on; when unset, the object named "Canvas".</summary>
+    public RectTransform? canvasRect;
+
+    /// <summary>Template of the count label.</summary>
+    public Template? textPrefab;
+
+    /// <summary>The count label made at start.</summary>
+    public Text? text;
+
+    /// <summary>Seconds before the queue is laid out again after it changed.</summary>
+    public float waitTimer = 0.25f;
+
+    /// <summary>Visitors waiting at this rack, the first at index 0.</summary>
+    public List<VisitorScript> queue = new();
+
+    /// <summary>World offset from one queue place to the next.</summary>
+    public Vector3 queueVector = new(-1.25f, 0f, 0f);
+
+    /// <summary>Queue place <paramref name="index"/>: one step of the queue vector per place, starting one step out.</summary>
+    public virtual Vector3 GetPos(int index) => transform.position + queueVector * (index + 1);
+
+    /// <summary>The seat a visitor uses here; plain racks have none.</summary>
+    public virtual ChairScript? GetChair() => null;
 
     /// <summary>Whether a visitor may pick this rack.</summary>
     public virtual bool IsAvailable() => amount > 0;
 
+    /// <summary>Where thrown goods land.</summary>
+    public virtual Vector3 GetItemPosition() => transform.position;
+
+    /// <summary>The end of the queue: where the next visitor to join stands.</summary>
+    public virtual Vector3 GetPos() => transform.position + queueVector * queue.Count;
+
+    /// <summary>Appends a visitor to the queue.</summary>
+    public virtual void AddQueue(VisitorScript visitor) => queue.Add(visitor);
+
+    /// <summary>Hands one good to a visitor: one model disappears and the label counts down.</summary>
+    public virtual void GetItem(Transform hand)
+    {
+        _ = hand; // a plain rack's good stays on the visitor's side; only the count changes
+        if (amount <= 0)
+        {
+            // Callers test IsUsable first; an empty rack must not go negative and lose a model index.
+            return;
+        }
+
+        amount--;
+        SetModelShown(amount, false);
+        SetLabel(CountText());
+    }
+
     /// <summary>Whether the rack can take one more good.</summary>
     public virtual bool HasSpace() => amount < maxAmount;
 
-    /// <summary>Where thrown goods land.</summary>
-    public virtual System.Numerics.Vector3 GetItemPosition() => transform.position;
+    /// <summary>Where a worker stands to fill the rack.</summary>
+    public virtual Vector3 GetWaiterPosition() => transform.position;
 
-    /// <summary>One good has arrived.</summary>
+    /// <summary>Whether a waiting visitor may take a good now.</summary>
+    public virtual bool IsUsable() => amount > 0;
+
+    /// <summary>One good has landed on the rack; a good that lands on a full rack is lost.</summary>
     public virtual void AddItem()
     {
         if (amount < maxAmount)
         {
+            TutorialHandler.Instance.QuestIncrement(1);
+            int previous = amount;
             amount++;
+            toAddAmount--;
+            SetModelShown(previous, true);
+            SetLabel(amount == maxAmount ? FullText : CountText());
+        }
+
+        if (toAddAmount < 0)
+        {
+            toAddAmount = 0;
+        }
+    }
+
+    /// <summary>Where a newly queued visitor walks to.</summary>
+    public virtual Vector3 GetPosition() => GetPos();
+
+    /// <summary>Removes a visitor from the queue and lays the rest out again.</summary>
+    public void RemoveQueue(VisitorScript visitor)
+    {
+        queue.Remove(visitor);
+        StartCoroutine(RelayoutQueue());
+    }
+
+    /// <summary>Lays the queue out again.</summary>
+    public void UpdateQueue() => StartCoroutine(RelayoutQueue());
+
+    /// <summary>After a short wait, sends every queued visitor to its place, in order.</summary>
+    public IEnumerator RelayoutQueue()
+    {
+        yield return new WaitForSeconds(waitTimer);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            VisitorScript visitor = queue[i];
+            if (visitor.IsAlive)
+            {
+                visitor.SetQueuePos(GetPos(i), true);
+            }
+        }
+    }
+
+    /// <summary>Start-up: the timer, the label and the models are rebuilt from the (possibly restored) counts.</summary>
+    protected internal override void Start()
+    {
+        toAddAmount = 0;
+        timer = maxTimer;
+        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
+        if (textPrefab != null && canvasRect != null)
+        {
+            GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
+            text = label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>(true);
+        }
+
+        // The start label always counts, even on a full rack; "最大" appears with the next good that lands.
+        SetLabel(CountText());
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].SetActive(i < amount);
+        }
+    }
+
+    /// <summary>Per-frame step: float the label over the rack and take goods from a player standing still beside it.</summary>
+    protected internal override void Update()
+    {
+        StickmanController player = StickmanController.Instance;
+        if (Vector3.Distance(player.transform.position, transform.position) > PlayerRange)
+        {
+            ShowLabel(false);
+            return;
+        }
+
+        ShowLabel(true);
+        PlaceLabel();
+        if (amount + toAddAmount < maxAmount && !player.IsMoving() && player.HasItem(type))
+        {
+            // The countdown is not reset when the player walks off; it resumes where it stopped.
+            timer -= 60f * Time.deltaTime;
+            if (timer <= 0f)
+            {
+                toAddAmount++;
+                player.GiveItem(type, this);
+                timer = maxTimer;
+            }
+        }
+    }
+
+    /// <summary>The "{0}/{1}" text for the current fill.</summary>
+    protected string CountText() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amount, maxAmount);
+
+    /// <summary>Sets the label's text, when there is a label.</summary>
+    protected void SetLabel(string value)
+    {
+        if (text != null)
+        {
+            text.text = value;
+        }
+    }
+
+    /// <summary>Shows or hides the label, when there is one.</summary>
+    protected void ShowLabel(bool shown)
+    {
+        if (text != null && text.gameObject.activeSelf != shown)
+        {
+            text.gameObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>Floats the label over the point one unit above the rack.</summary>
+    protected void PlaceLabel()
+    {
+        RectTransform? rect = text?.rectTransform;
+        if (rect != null && canvasRect != null)
+        {
+            UiMath.PlaceOverWorldPoint(rect, canvasRect, transform.position + new Vector3(0f, LabelHeight, 0f), LabelUnitsUp);
+        }
+    }
+
+    /// <summary>Shows or hides one good model, ignoring places the rack has no model for.</summary>
+    protected void SetModelShown(int index, bool shown)
+    {
+        if (index >= 0 && index < items.Count)
+        {
+            items[index].SetActive(shown);
         }
     }
 }
