@@ -193,7 +193,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (TutorialHandler.Instance.debug)
         {
@@ -208,7 +208,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (cart != null && scene.input.GetKeyDown(Key.Tab))
         {
@@ -252,7 +252,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_body != null)
         {
@@ -265,7 +265,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
@@ -274,7 +274,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void OnApplicationQuit() => SaveProcess();
+    protected override void OnApplicationQuit() => SaveProcess();
 
     /// <summary>Whether there is walkable floor just ahead of the character.</summary>
     private bool IsGroundAhead()
