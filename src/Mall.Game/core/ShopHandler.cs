@@ -110,7 +110,7 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
     }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected internal override void Start()
     {
         foreach (Shop s in shops)
         {

@@ -193,7 +193,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected internal override void Start()
     {
         if (TutorialHandler.Instance.debug)
         {
@@ -208,7 +208,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    protected internal override void Update()
     {
         if (cart != null && scene.input.GetKeyDown(Key.Tab))
         {
@@ -252,7 +252,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (_body != null)
         {
@@ -265,7 +265,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected override void OnApplicationFocus(bool hasFocus)
+    protected internal override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
@@ -274,7 +274,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected override void OnApplicationQuit() => SaveProcess();
+    protected internal override void OnApplicationQuit() => SaveProcess();
 
     /// <summary>Whether there is walkable floor just ahead of the character.</summary>
     private bool IsGroundAhead()

@@ -100,14 +100,14 @@ public sealed class StickFigure : Component
     }
 
     /// <inheritdoc/>
-    protected override void Awake()
+    protected internal override void Awake()
     {
         EnsureBuilt();
         _animator = GetComponent<Animator>();
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         FigurePose pose = _animator == null
             ? FigurePoses.Idle(Time.time)
