@@ -1,10 +1,58 @@
+using System.Numerics;
 using Mall.Engine.Core;
 
 namespace Mall.Engine.Physics;
 
-/// <summary>Base of every collider: a volume on a scene object, solid or a trigger.</summary>
+/// <summary>
+/// Base of every collider: a volume on a scene object, solid or a trigger. An enabled collider on an
+/// active object takes part in the casts and trigger contacts of its scene; its layer is its object's layer.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports contacts but does not block.</summary>
+    /// <summary>A trigger reports contacts but does not block casts that leave triggers out, nor the navigation build.</summary>
     public bool isTrigger { get; set; }
+
+    /// <summary>The world box around the collider's volume.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            ColliderShape s = ComputeShape();
+            return Bounds.FromMinMax(s.min, s.max);
+        }
+    }
+
+    /// <summary>The physics body on this object or its nearest ancestor that has one, or null.</summary>
+    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>The point of the volume nearest to <paramref name="position"/>; the point itself when it is inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        ColliderShape s = ComputeShape();
+        return ShapeMath.ClosestPoint(in s, position);
+    }
+
+    /// <summary>A number unique to this collider within its scene, given when it first joins the physics world.</summary>
+    internal int physicsId { get; set; }
+
+    /// <summary>Grows every time the collider joins the world, so contacts from before a disable are recognised as ended.</summary>
+    internal int enableSerial { get; set; }
+
+    /// <summary>Whether the collider moves with a body or a navigation agent (see <see cref="PhysicsWorld"/>).</summary>
+    internal bool isMover { get; set; }
+
+    /// <summary>The object carrying the body or agent this collider moves with.</summary>
+    internal GameObject? moverRoot { get; set; }
+
+    /// <summary>Whether the collider is in its world's lists.</summary>
+    internal bool registered { get; set; }
+
+    /// <summary>The volume in world space as the transform stands now.</summary>
+    internal abstract ColliderShape ComputeShape();
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => scene.physics.Register(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => scene.physics.Unregister(this);
 }
