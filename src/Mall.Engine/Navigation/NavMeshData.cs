@@ -1,0 +1,246 @@
+using System.Numerics;
+using Mall.Engine.Physics;
+
+namespace Mall.Engine.Navigation;
+
+/// <summary>
+/// One built walkable grid: square cells over the ground plane, each walkable or not, with the floor height
+/// under it and the label of the connected walkable region it belongs to. A build makes a new one and swaps
+/// it in whole, so the data an agent plans on never changes under it.
+/// </summary>
+public sealed class NavMeshData
+{
+    private readonly byte[] _walkable;
+    private readonly float[] _height;
+    private readonly int[] _region;
+
+    internal NavMeshData(float originX, float originZ, int width, int depth, float cellSize)
+    {
+        this.originX = originX;
+        this.originZ = originZ;
+        this.width = width;
+        this.depth = depth;
+        this.cellSize = cellSize;
+        int n = width * depth;
+        _walkable = new byte[n];
+        _height = new float[n];
+        _region = new int[n];
+    }
+
+    /// <summary>World x of the grid's low edge.</summary>
+    public float originX { get; }
+
+    /// <summary>World z of the grid's low edge.</summary>
+    public float originZ { get; }
+
+    /// <summary>Cells along x.</summary>
+    public int width { get; }
+
+    /// <summary>Cells along z.</summary>
+    public int depth { get; }
+
+    /// <summary>Width of one cell in world units.</summary>
+    public float cellSize { get; }
+
+    /// <summary>Number of walkable cells.</summary>
+    public int walkableCellCount { get; internal set; }
+
+    /// <summary>Number of separate walkable regions (areas no path joins).</summary>
+    public int regionCount { get; internal set; }
+
+    /// <summary>The ground area the grid covers.</summary>
+    public Bounds bounds => Bounds.FromMinMax(new Vector3(originX, 0f, originZ), new Vector3(originX + width * cellSize, 0f, originZ + depth * cellSize));
+
+    internal int cellCount => _walkable.Length;
+
+    internal byte[] walkable => _walkable;
+
+    internal float[] height => _height;
+
+    internal int[] region => _region;
+
+    /// <summary>Whether an agent centre may stand at the point (its height is ignored).</summary>
+    public bool IsWalkable(Vector3 point) => TryCell(point.X, point.Z, out int idx) && _walkable[idx] != 0;
+
+    /// <summary>The floor height under a point, or null where there is no floor.</summary>
+    public float? FloorHeight(Vector3 point)
+    {
+        if (!TryCell(point.X, point.Z, out int idx) || float.IsNaN(_height[idx]))
+        {
+            return null;
+        }
+
+        return _height[idx];
+    }
+
+    /// <summary>The walkable region label at a point (0 where it is not walkable).</summary>
+    public int RegionAt(Vector3 point) => TryCell(point.X, point.Z, out int idx) ? _region[idx] : 0;
+
+    internal bool TryCell(float x, float z, out int index)
+    {
+        float gx = (x - originX) / cellSize;
+        float gz = (z - originZ) / cellSize;
+        if (!(gx >= 0f && gz >= 0f && gx < width && gz < depth))
+        {
+            index = -1;
+            return false;
+        }
+
+        index = (int)gz * width + (int)gx;
+        return true;
+    }
+
+    internal bool IsWalkableCell(int i, int j) => i >= 0 && j >= 0 && i < width && j < depth && _walkable[j * width + i] != 0;
+
+    internal float CellCenterX(int index) => originX + (index % width + 0.5f) * cellSize;
+
+    internal float CellCenterZ(int index) => originZ + (index / width + 0.5f) * cellSize;
+
+    internal Vector3 CellCenter(int index) => new(CellCenterX(index), HeightOr(index, 0f), CellCenterZ(index));
+
+    internal float HeightOr(int index, float fallback)
+    {
+        float h = _height[index];
+        return float.IsNaN(h) ? fallback : h;
+    }
+
+    /// <summary>
+    /// The walkable cell nearest to (x, z) within <paramref name="maxDistance"/>, optionally only in one region.
+    /// Searches square rings outwards and stops as soon as no nearer cell can follow, so it reads cells, never floods.
+    /// </summary>
+    internal bool FindNearestWalkable(float x, float z, float maxDistance, int requiredRegion, out int best)
+    {
+        best = -1;
+        if (width == 0 || depth == 0)
+        {
+            return false;
+        }
+
+        float gx = (x - originX) / cellSize;
+        float gz = (z - originZ) / cellSize;
+        int ci = (int)MathF.Floor(Math.Clamp(gx, 0f, width - 1));
+        int cj = (int)MathF.Floor(Math.Clamp(gz, 0f, depth - 1));
+        float offX = originX + (ci + 0.5f) * cellSize - x;
+        float offZ = originZ + (cj + 0.5f) * cellSize - z;
+        float off = MathF.Sqrt(offX * offX + offZ * offZ);
+        float maxD = MathF.Min(maxDistance, 1e7f);
+        int maxR = Math.Min(Math.Max(width, depth), (int)MathF.Ceiling((maxD + off) / cellSize) + 1);
+        float bestD2 = maxD * maxD;
+        for (int r = 0; r <= maxR; r++)
+        {
+            float bound = (r - 1) * cellSize - off;
+            if (bound > 0f && bound * bound > bestD2)
+            {
+                break;
+            }
+
+            int j0 = cj - r;
+            int j1 = cj + r;
+            for (int i = ci - r; i <= ci + r; i++)
+            {
+                Consider(i, j0, x, z, requiredRegion, ref best, ref bestD2);
+                if (r > 0)
+                {
+                    Consider(i, j1, x, z, requiredRegion, ref best, ref bestD2);
+                }
+            }
+
+            for (int j = cj - r + 1; j <= cj + r - 1; j++)
+            {
+                Consider(ci - r, j, x, z, requiredRegion, ref best, ref bestD2);
+                Consider(ci + r, j, x, z, requiredRegion, ref best, ref bestD2);
+            }
+        }
+
+        return best >= 0;
+    }
+
+    /// <summary>
+    /// Whether the straight line between two ground points stays on walkable cells. Every cell the line
+    /// touches is checked; where it passes exactly through a cell corner both side cells must be walkable,
+    /// the same no-corner-cutting rule the search uses.
+    /// </summary>
+    internal bool LineWalkable(float ax, float az, float bx, float bz)
+    {
+        float gax = (ax - originX) / cellSize;
+        float gaz = (az - originZ) / cellSize;
+        float gbx = (bx - originX) / cellSize;
+        float gbz = (bz - originZ) / cellSize;
+        int i = (int)MathF.Floor(gax);
+        int j = (int)MathF.Floor(gaz);
+        int ei = (int)MathF.Floor(gbx);
+        int ej = (int)MathF.Floor(gbz);
+        if (!IsWalkableCell(i, j) || !IsWalkableCell(ei, ej))
+        {
+            return false;
+        }
+
+        float dx = gbx - gax;
+        float dz = gbz - gaz;
+        int si = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        int sj = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float tDeltaX = si != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = sj != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = si > 0 ? (i + 1 - gax) * tDeltaX : si < 0 ? (gax - i) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sj > 0 ? (j + 1 - gaz) * tDeltaZ : sj < 0 ? (gaz - j) * tDeltaZ : float.PositiveInfinity;
+        int steps = Math.Abs(ei - i) + Math.Abs(ej - j);
+        while (steps > 0)
+        {
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f && si != 0 && sj != 0)
+            {
+                if (!IsWalkableCell(i + si, j) || !IsWalkableCell(i, j + sj))
+                {
+                    return false;
+                }
+
+                i += si;
+                j += sj;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+                steps -= 2;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                i += si;
+                tMaxX += tDeltaX;
+                steps--;
+            }
+            else
+            {
+                j += sj;
+                tMaxZ += tDeltaZ;
+                steps--;
+            }
+
+            if (!IsWalkableCell(i, j))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Consider(int i, int j, float x, float z, int requiredRegion, ref int best, ref float bestD2)
+    {
+        if (i < 0 || j < 0 || i >= width || j >= depth)
+        {
+            return;
+        }
+
+        int idx = j * width + i;
+        if (_walkable[idx] == 0 || (requiredRegion != 0 && _region[idx] != requiredRegion))
+        {
+            return;
+        }
+
+        float dx = originX + (i + 0.5f) * cellSize - x;
+        float dz = originZ + (j + 0.5f) * cellSize - z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 < bestD2 || (best < 0 && d2 <= bestD2))
+        {
+            bestD2 = d2;
+            best = idx;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Mall.Engine.Core;
+
+namespace Mall.Engine.Navigation;
+
+/// <summary>
+/// The walkable area of the mall: the tops of the active floor colliders (layer Location) minus the
+/// ground outline of every active solid obstacle (layer Obstacle), kept the agent radius away from both.
+/// <see cref="BuildNavMesh"/> builds it at once; <see cref="UpdateNavMesh"/> rebuilds it over the following
+/// frames and swaps the result in whole, so agents plan on the previous data until the update is complete.
+/// </summary>
+public sealed class NavMeshSurface : Component
+{
+    private readonly Queue<NavMeshBuildJob> _jobs = new();
+
+    /// <summary>Width of one grid cell; see <see cref="NavigationSettings.cellSize"/>.</summary>
+    public float cellSize { get; set; } = NavigationSettings.Default.cellSize;
+
+    /// <summary>How far agent centres keep from walls and floor edges; see <see cref="NavigationSettings.agentRadius"/>.</summary>
+    public float agentRadius { get; set; } = NavigationSettings.Default.agentRadius;
+
+    /// <summary>Headroom an agent needs; obstacles entirely above it do not block.</summary>
+    public float agentHeight { get; set; } = NavigationSettings.Default.agentHeight;
+
+    /// <summary>Layers whose colliders are floor.</summary>
+    public int floorLayerMask { get; set; } = 1 << Layers.Location;
+
+    /// <summary>Layers whose solid colliders block walking.</summary>
+    public int obstacleLayerMask { get; set; } = 1 << Layers.Obstacle;
+
+    /// <summary>The built data, or null before the first build or after <see cref="RemoveData"/>.</summary>
+    public NavMeshData? navMeshData { get; private set; }
+
+    /// <summary>True while an asynchronous update is running or waiting.</summary>
+    public bool isUpdating => _jobs.Count > 0;
+
+    /// <summary>Asynchronous updates that have not finished yet, the running one included.</summary>
+    public int pendingUpdateCount => _jobs.Count;
+
+    internal NavigationSettings settings => scene.navigation.settings;
+
+    /// <summary>Builds the walkable data from the scene as it stands, at once.</summary>
+    public void BuildNavMesh()
+    {
+        var job = new NavMeshBuildJob(this, null);
+        job.Run(int.MaxValue);
+        SetData(job.result);
+    }
+
+    /// <summary>Drops the walkable data; agents keep the paths they have but get no new ones until a build.</summary>
+    public void RemoveData() => SetData(null);
+
+    /// <summary>
+    /// Starts an update of the walkable data from the scene as it is when the update begins. Every call makes
+    /// its own update; they run one after another, each spread over frames and swapped in when complete.
+    /// </summary>
+    public NavMeshUpdateOperation UpdateNavMesh()
+    {
+        var op = new NavMeshUpdateOperation();
+        _jobs.Enqueue(new NavMeshBuildJob(this, op));
+        return op;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => scene.navigation.AddSurface(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => scene.navigation.RemoveSurface(this);
+
+    /// <summary>Advances the queued updates by up to <paramref name="budget"/> cells of work.</summary>
+    internal void RunUpdates(int budget)
+    {
+        while (_jobs.Count > 0 && budget > 0)
+        {
+            NavMeshBuildJob job = _jobs.Peek();
+            bool done = job.Run(budget);
+            budget -= Math.Max(1, job.workDone);
+            if (!done)
+            {
+                return;
+            }
+
+            _jobs.Dequeue();
+            SetData(job.result);
+            job.operation!.isDone = true;
+        }
+    }
+
+    private void SetData(NavMeshData? data)
+    {
+        navMeshData = data;
+        scene.navigation.OnSurfaceDataChanged(this);
+    }
+}

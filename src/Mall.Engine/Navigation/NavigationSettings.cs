@@ -1,0 +1,50 @@
+namespace Mall.Engine.Navigation;
+
+/// <summary>
+/// Every tuning value of the walkable grid, the path searches and the agents, in one place.
+/// A scene keeps its copy in <see cref="NavigationWorld.settings"/>; a surface starts from the grid values.
+/// </summary>
+public sealed record NavigationSettings
+{
+    /// <summary>The values the mall runs with.</summary>
+    public static NavigationSettings Default { get; } = new();
+
+    /// <summary>
+    /// Width of one grid cell in world units. A quarter unit resolves a one-unit doorway after the agent
+    /// radius is taken off both sides, and keeps the 100 × 60 unit mall under 100 000 cells.
+    /// </summary>
+    public float cellSize { get; init; } = 0.25f;
+
+    /// <summary>
+    /// How far agent centres keep from walls, obstacles and floor edges. One radius for every character:
+    /// visitors, staff and the cart are all about this wide, and one grid serves them all.
+    /// </summary>
+    public float agentRadius { get; init; } = 0.3f;
+
+    /// <summary>An obstacle whose bottom is this far or more above the floor (a hanging sign) does not block.</summary>
+    public float agentHeight { get; init; } = 1.8f;
+
+    /// <summary>An obstacle whose top is within this of the floor (a mat, a flat plate) does not block.</summary>
+    public float stepHeight { get; init; } = 0.05f;
+
+    /// <summary>Most path searches served in one frame; the rest wait, their agents reporting a pending path.</summary>
+    public int pathSearchesPerFrame { get; init; } = 24;
+
+    /// <summary>
+    /// Most grid cells the searches of one frame may expand (at least one search always runs), so a frame of
+    /// long searches around many walls stays short even below <see cref="pathSearchesPerFrame"/>.
+    /// </summary>
+    public int searchNodesPerFrame { get; init; } = 60_000;
+
+    /// <summary>Grid cells an asynchronous update processes per frame; the 100 × 60 mall updates in about ten frames.</summary>
+    public int updateCellsPerFrame { get; init; } = 50_000;
+
+    /// <summary>Largest grid a build makes; beyond it the cells are made coarser (with a warning) rather than running out of memory.</summary>
+    public int maxGridCells { get; init; } = 4_000_000;
+
+    /// <summary>How far off the walkable area a path start or a warp may be and still be moved onto it.</summary>
+    public float placementRadius { get; init; } = 4f;
+
+    /// <summary>An agent whose transform jumped further than this since its last move plans its path again.</summary>
+    public float teleportDistance { get; init; } = 0.75f;
+}
