@@ -4,6 +4,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Maths;
 using Mall.Engine.Physics;
 using Mall.Engine.Rendering;
+using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Mall.Game.Presentation;
@@ -43,7 +44,7 @@ public static partial class MallBuilder
 
         StickFigure figure = go.AddComponent<StickFigure>();
         figure.shirt = Palette.Player;
-        figure.pants = Mall.Engine.UI.Color.FromBytes(0x1F, 0x2A, 0x44);
+        figure.pants = Color.FromBytes(0x1F, 0x2A, 0x44);
 
         GameObject stackPoint = scene.CreateObject("ItemPos", go.transform);
         stackPoint.transform.localPosition = new Vector3(0f, 0.95f, 0.55f);
@@ -61,7 +62,7 @@ public static partial class MallBuilder
         dustFx.speed = 0.8f;
         dustFx.gravity = -0.5f;
         dustFx.size = 0.1f;
-        dustFx.colors = new[] { Mall.Engine.UI.Color.FromBytes(0xD8, 0xD0, 0xC0, 0xC0) };
+        dustFx.colors = new[] { Color.FromBytes(0xD8, 0xD0, 0xC0, 0xC0) };
 
         StickmanController player = go.AddComponent<StickmanController>();
         player.itemPos = stackPoint.transform;
