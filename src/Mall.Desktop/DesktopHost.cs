@@ -1,0 +1,349 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mall.Desktop.Hud;
+using Mall.Desktop.Input;
+using Mall.Desktop.Platform;
+using Mall.Desktop.Rendering;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Game;
+using Mall.Game.Guidance;
+using Mall.Game.Hosting;
+using Raylib_cs;
+
+namespace Mall.Desktop;
+
+/// <summary>
+/// The window session: opens the window, builds the game, and runs the frame loop. The game advances in fixed
+/// 1/60 s steps however fast frames are drawn; Esc opens the pause menu, F3 the frame-rate overlay, F12 saves a
+/// screenshot into the data folder. Losing focus pauses the game and tells it (it saves); closing the window quits it.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private readonly string? _dataDir;
+    private readonly TextWriter _output;
+    private readonly SessionServices _session;
+    private readonly DesktopHaptics _haptics = new();
+    private readonly SimulatedAdMediation _ads = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly FontAtlas _font;
+    private readonly SceneRenderer _renderer;
+    private readonly HudRenderer _hud;
+    private readonly InputMapper _input = new();
+    private readonly PauseMenu _pause = new();
+    private readonly FrameOverlay _overlay = new();
+    private readonly FrameStepper _stepper = new();
+    private readonly MallGame _game;
+    private bool _focused = true;
+    private bool _seenFocus;
+    private bool _quit;
+    private int _raylibShots;
+    private int _targetFps = int.MinValue;
+
+    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output)
+    {
+        _options = options;
+        _dataDir = dataDir;
+        _output = output;
+        _session = DesktopServices.Create(dataDir, output, _haptics, _ads);
+        ILog log = _session.log;
+        if (dataDir != null)
+        {
+            // raylib's own F12 screenshot lands in the working folder; keep it out of wherever the game was started.
+            Directory.SetCurrentDirectory(dataDir);
+        }
+
+        _audio = RaylibAudioDevice.Open(log);
+        string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
+        int[] codepoints = TextCodepoints.Collect(new[] { typeof(MallGame).Assembly, typeof(Scene).Assembly, typeof(DesktopHost).Assembly });
+        _font = FontAtlas.Load(fonts, codepoints, log);
+        _renderer = new SceneRenderer(_font);
+        _hud = new HudRenderer(_font);
+
+        _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
+        _game.scene.audio.device = _audio;
+        UpdateScreenSize();
+        log.Info($"Mall Keeper started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir ?? "memory only"}).");
+    }
+
+    /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        DataFolderChoice folder = DataFolder.Resolve(options.dataDir);
+        if (folder.warning != null)
+        {
+            errors.WriteLine("mall-keeper: " + folder.warning);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.screenshot == null && options.frames == null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.width, options.height, "Mall Keeper");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("mall-keeper: the window could not be opened (no usable OpenGL 3.3 display). Run it under `xvfb-run -a`, or use --headless.");
+            return Launcher.NoDisplayExitCode;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        if (options.fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        try
+        {
+            using var host = new DesktopHost(options, folder.path, output);
+            return host.Loop();
+        }
+#pragma warning disable CA1031 // whatever went wrong, the player gets a clear line and the window closes cleanly
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            errors.WriteLine($"mall-keeper: the game stopped on an error: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine(e.StackTrace);
+            return 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _font.Dispose();
+        _audio.Dispose();
+        _session.Dispose();
+    }
+
+    private int Loop()
+    {
+        Scene scene = _game.scene;
+        long started = Stopwatch.GetTimestamp();
+        int frame = 0;
+        bool shotTaken = false;
+        while (!_quit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+
+            long frameStart = Stopwatch.GetTimestamp();
+            float dt = Raylib.GetFrameTime();
+            UpdateScreenSize();
+            UpdateFocus();
+            bool f12 = HandleHostKeys();
+            ForgetRaylibScreenshot();
+
+            bool covered = AdCard.Covers(_ads);
+            _input.Update(scene, blocked: _pause.isOpen || covered);
+            _game.paused = _pause.isOpen || !_focused;
+            if (_game.paused)
+            {
+                _stepper.Reset();
+                scene.input.EndFrame();
+            }
+            else
+            {
+                int steps = _stepper.Advance(dt);
+                for (int i = 0; i < steps; i++)
+                {
+                    _game.StepFrame();
+
+                    // A key press counts on the first game frame that sees it, however many frames run now.
+                    scene.input.EndFrame();
+                }
+
+                _ads.Tick(dt);
+            }
+
+            _haptics.Update(scene, _game.paused ? 0f : dt);
+            _audio.Update();
+            ApplyTargetFps(scene);
+
+            frame++;
+            bool last = _options.frames is int limit && frame >= limit;
+            Raylib.BeginDrawing();
+            DrawFrame(scene);
+            if (f12)
+            {
+                SaveF12Shot();
+            }
+
+            if (last && _options.screenshot != null)
+            {
+                shotTaken = Screenshot.Save(_options.screenshot, _session.log);
+            }
+
+            _overlay.Sample(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        // A screenshot asked for without a frame limit shows the frame the window closed on.
+        if (_options.screenshot != null && !shotTaken)
+        {
+            Raylib.BeginDrawing();
+            DrawFrame(scene);
+            shotTaken = Screenshot.Save(_options.screenshot, _session.log);
+            Raylib.EndDrawing();
+        }
+
+        _game.Quit();
+        if (_options.frames != null)
+        {
+            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            _output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"fps={Math.Round(frame / Math.Max(seconds, 1e-6))} frame_ms={_overlay.workMs:0.00} frames={frame}"));
+        }
+
+        return _options.screenshot != null && !shotTaken ? 1 : 0;
+    }
+
+    private void DrawFrame(Scene scene)
+    {
+        Raylib.ClearBackground(new Color(196, 206, 218, 255));
+        _renderer.Draw(scene);
+        _hud.Draw(scene);
+        _input.DrawJoystick();
+        AdCard.Draw(_ads, _font);
+        PauseChoice choice = _pause.Draw(_font, CurrentSettings());
+        Apply(choice);
+        _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
+    }
+
+    private SettingsState CurrentSettings()
+    {
+        AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
+        return new SettingsState(_overlay.visible, Raylib.IsWindowFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true);
+    }
+
+    private void Apply(PauseChoice choice)
+    {
+        AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
+        switch (choice)
+        {
+            case PauseChoice.Quit:
+                _quit = true;
+                break;
+            case PauseChoice.ToggleOverlay:
+                _overlay.visible = !_overlay.visible;
+                break;
+            case PauseChoice.ToggleFullscreen:
+                Raylib.ToggleFullscreen();
+                break;
+            case PauseChoice.ToggleMusic:
+                audio?.SwitchMusic();
+                break;
+            case PauseChoice.ToggleVibration:
+                audio?.SwitchHaptic();
+                break;
+        }
+    }
+
+    /// <summary>Esc, F3 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
+    private bool HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !AdCard.Covers(_ads))
+        {
+            if (_pause.isOpen)
+            {
+                _pause.Back();
+            }
+            else
+            {
+                _pause.Open();
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.visible = !_overlay.visible;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private void SaveF12Shot()
+    {
+        string folder = _dataDir ?? Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+        Screenshot.Save(Screenshot.TimestampedPath(folder), _session.log);
+        _raylibShots++;
+    }
+
+    /// <summary>raylib writes its own numbered copy of an F12 shot after the frame; ours is already saved, so drop theirs.</summary>
+    private void ForgetRaylibScreenshot()
+    {
+        if (_raylibShots == 0 || _dataDir == null)
+        {
+            return;
+        }
+
+        string theirs = Path.Combine(_dataDir, string.Create(CultureInfo.InvariantCulture, $"screenshot{_raylibShots - 1:000}.png"));
+        try
+        {
+            if (File.Exists(theirs) && File.GetLastWriteTimeUtc(theirs) > DateTime.UtcNow.AddMinutes(-1))
+            {
+                File.Delete(theirs);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leaving a duplicate picture behind is harmless.
+        }
+    }
+
+    private void UpdateFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+
+        // Under a display without a window manager a window may never be focused; only a real loss counts.
+        if (focused)
+        {
+            _seenFocus = true;
+        }
+
+        if (!_seenFocus || focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        _game.SetFocus(focused);
+    }
+
+    private void UpdateScreenSize()
+    {
+        _game.scene.screen.width = Math.Max(1, Raylib.GetScreenWidth());
+        _game.scene.screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void ApplyTargetFps(Scene scene)
+    {
+        int want = scene.time.targetFrameRate > 0 ? scene.time.targetFrameRate : 60;
+        if (want != _targetFps)
+        {
+            _targetFps = want;
+            Raylib.SetTargetFPS(want);
+        }
+    }
+}

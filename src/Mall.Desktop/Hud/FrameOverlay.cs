@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Mall.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Mall.Desktop.Hud;
+
+/// <summary>The F3 overlay: frames per second, the time a frame takes to build, and what was drawn.</summary>
+internal sealed class FrameOverlay
+{
+    private readonly StringBuilder _sb = new();
+    private string _line = string.Empty;
+    private double _nextRefresh;
+
+    public bool visible { get; set; }
+
+    /// <summary>Mean time spent on one frame's work (stepping and drawing, without waiting for the display), in ms.</summary>
+    public double workMs { get; private set; }
+
+    /// <summary>Folds one frame's work time into the running mean.</summary>
+    public void Sample(double frameWorkMs)
+    {
+        workMs = workMs <= 0 ? frameWorkMs : workMs * 0.95 + frameWorkMs * 0.05;
+    }
+
+    public void Draw(FontAtlas font, int solids, int calls, int widgets)
+    {
+        if (!visible)
+        {
+            return;
+        }
+
+        // The text changes twice a second, so drawing it does not build a string every frame.
+        double now = Raylib.GetTime();
+        if (now >= _nextRefresh)
+        {
+            _nextRefresh = now + 0.5;
+            _sb.Clear();
+            _sb.Append(CultureInfo.InvariantCulture, $"{Raylib.GetFPS()} fps   work {workMs:0.0} ms   solids {solids}   batches {calls}   widgets {widgets}");
+            _line = _sb.ToString();
+        }
+
+        float u = HostUi.Unit;
+        float size = 16f * u;
+        float w = font.Measure(_line, size) + 16f * u;
+        Raylib.DrawRectangleRounded(new Rectangle(8f * u, 8f * u, w, size * 1.6f), 0.3f, 6, new Color(0, 0, 0, 150));
+        font.Draw(_line, new Vector2(16f * u, 8f * u + size * 0.25f), size, new Color(180, 255, 190, 255));
+    }
+}

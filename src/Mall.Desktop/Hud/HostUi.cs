@@ -1,0 +1,38 @@
+using System.Numerics;
+using Mall.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Mall.Desktop.Hud;
+
+/// <summary>Immediate-mode widgets for the host's own screens (pause menu, ad card), sized to the window.</summary>
+internal static class HostUi
+{
+    /// <summary>Text and button sizes scale with the window height, so menus read the same at any size.</summary>
+    public static float Unit => MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f);
+
+    /// <summary>Draws a button and returns true on the frame it is clicked.</summary>
+    public static bool Button(FontAtlas font, Rectangle r, string label, bool highlighted = false)
+    {
+        Vector2 m = Raylib.GetMousePosition();
+        bool hover = Raylib.CheckCollisionPointRec(m, r);
+        Color face = highlighted ? new Color(46, 174, 96, 255) : hover ? new Color(250, 250, 252, 255) : new Color(232, 234, 240, 255);
+        Color ink = highlighted ? Color.White : new Color(36, 40, 52, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 4f * Unit, r.Width, r.Height), 0.4f, 8, new Color(0, 0, 0, 60));
+        Raylib.DrawRectangleRounded(r, 0.4f, 8, face);
+        font.DrawCentred(label, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), r.Height * 0.45f, ink);
+        return hover && Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
+
+    /// <summary>Darkens everything drawn so far.</summary>
+    public static void Dim(byte alpha) =>
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color((byte)10, (byte)12, (byte)20, alpha));
+
+    /// <summary>A centred card of the given size in 720p units.</summary>
+    public static Rectangle Card(float width, float height)
+    {
+        float u = Unit;
+        float w = MathF.Min(width * u, Raylib.GetScreenWidth() - 20f);
+        float h = height * u;
+        return new Rectangle((Raylib.GetScreenWidth() - w) * 0.5f, (Raylib.GetScreenHeight() - h) * 0.5f, w, h);
+    }
+}

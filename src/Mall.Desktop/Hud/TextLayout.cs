@@ -1,0 +1,211 @@
+using System.Numerics;
+using Mall.Desktop.Rendering;
+using Mall.Engine.UI;
+using RColor = Raylib_cs.Color;
+
+namespace Mall.Desktop.Hud;
+
+/// <summary>
+/// Lays out a label's rich-text runs inside its rectangle: line breaks from the text, word wrap at the rectangle's
+/// width (between words, or between any two Chinese characters), and the label's alignment. Buffers are reused, so
+/// laying out and drawing a label every frame allocates nothing.
+/// </summary>
+internal sealed class TextLayout
+{
+    private const float LineHeight = 1.18f;
+    private const float Ascent = 0.8f;
+
+    private readonly FontAtlas _font;
+    private Glyph[] _glyphs = new Glyph[256];
+    private Line[] _lines = new Line[16];
+    private int _glyphCount;
+    private int _lineCount;
+
+    public TextLayout(FontAtlas font)
+    {
+        _font = font;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels, top-left); <paramref name="unitsToPixels"/>
+    /// turns the label's canvas units into pixels and <paramref name="alpha"/> is the enclosing groups' fade.
+    /// </summary>
+    public void Draw(Text text, RectF rect, float unitsToPixels, float alpha)
+    {
+        Build(text, unitsToPixels, alpha);
+        Wrap(rect.width);
+
+        float total = 0f;
+        for (int i = 0; i < _lineCount; i++)
+        {
+            total += _lines[i].height;
+        }
+
+        float h = text.alignment.Horizontal();
+        float v = text.alignment.VerticalFromTop();
+        float y = rect.y + (rect.height - total) * v;
+        for (int li = 0; li < _lineCount; li++)
+        {
+            Line line = _lines[li];
+            float x = rect.x + (rect.width - line.width) * h;
+            float lineTop = y;
+            for (int gi = line.start; gi < line.end; gi++)
+            {
+                Glyph g = _glyphs[gi];
+                if (g.codepoint < 0)
+                {
+                    continue;
+                }
+
+                // Runs of different sizes share one baseline.
+                var pen = new Vector2(x, lineTop + (line.maxSize - g.size) * Ascent + (line.height - line.maxSize * LineHeight) * 0.5f);
+                _font.DrawGlyph(g.codepoint, pen, g.size, g.color);
+                if (g.bold)
+                {
+                    _font.DrawGlyph(g.codepoint, pen + new Vector2(MathF.Max(1f, g.size * 0.045f), 0f), g.size, g.color);
+                }
+
+                x += g.advance;
+            }
+
+            y += line.height;
+        }
+    }
+
+    private void Build(Text text, float unitsToPixels, float alpha)
+    {
+        _glyphCount = 0;
+        IReadOnlyList<TextRun> runs = text.runs;
+        int line = -1;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            TextRun run = runs[r];
+            float size = MathF.Max(1f, run.ResolveSize(text.fontSize) * unitsToPixels);
+            Color c = run.color ?? text.color;
+            if (run.color != null)
+            {
+                c = c with { a = c.a * text.color.a };
+            }
+
+            RColor color = Colors.ToRaylib(c, alpha);
+            bool bold = run.bold || text.bold;
+            if (run.line != line)
+            {
+                // A marker starts each line of the source text; it gives an empty line its height.
+                line = run.line;
+                Push(new Glyph(-1, size, 0f, color, bold, forcedBreak: true));
+            }
+
+            string s = run.text;
+            for (int i = 0; i < s.Length; i++)
+            {
+                int cp = FontAtlas.CodepointAt(s, ref i);
+                Push(new Glyph(cp, size, _font.Advance(cp, size) * (bold ? 1.04f : 1f), color, bold, forcedBreak: false));
+            }
+        }
+    }
+
+    private void Wrap(float maxWidth)
+    {
+        _lineCount = 0;
+        if (_glyphCount == 0)
+        {
+            return;
+        }
+
+        bool wrap = maxWidth > 1f;
+        int start = 0;
+        float width = 0f;
+        int lastBreak = -1;
+        for (int i = 0; i < _glyphCount; i++)
+        {
+            Glyph g = _glyphs[i];
+            if (g.forcedBreak && i > start)
+            {
+                EndLine(start, i, width);
+                start = i;
+                width = 0f;
+                lastBreak = -1;
+            }
+
+            if (wrap && g.codepoint >= 0 && width + g.advance > maxWidth && width > 0f && g.codepoint != ' ')
+            {
+                int at = lastBreak > start ? lastBreak : i;
+                EndLine(start, at, Measure(start, at));
+                start = at;
+
+                // A space where the line broke is not carried to the start of the next line.
+                while (start < i && _glyphs[start].codepoint == ' ')
+                {
+                    start++;
+                }
+
+                width = Measure(start, i);
+                lastBreak = -1;
+            }
+
+            width += g.advance;
+            if (g.codepoint == ' ' || IsWide(g.codepoint))
+            {
+                lastBreak = i + 1;
+            }
+            else if (i + 1 < _glyphCount && IsWide(_glyphs[i + 1].codepoint))
+            {
+                lastBreak = i + 1;
+            }
+        }
+
+        EndLine(start, _glyphCount, width);
+    }
+
+    private float Measure(int from, int to)
+    {
+        float w = 0f;
+        for (int i = from; i < to; i++)
+        {
+            w += _glyphs[i].advance;
+        }
+
+        return w;
+    }
+
+    private void EndLine(int start, int end, float width)
+    {
+        float maxSize = 0f;
+        for (int i = start; i < end; i++)
+        {
+            maxSize = MathF.Max(maxSize, _glyphs[i].size);
+        }
+
+        // Trailing spaces do not push a right- or centre-aligned line off centre.
+        int e = end;
+        while (e > start && _glyphs[e - 1].codepoint == ' ')
+        {
+            width -= _glyphs[e - 1].advance;
+            e--;
+        }
+
+        if (_lineCount == _lines.Length)
+        {
+            Array.Resize(ref _lines, _lines.Length * 2);
+        }
+
+        _lines[_lineCount++] = new Line(start, end, width, maxSize, maxSize * LineHeight);
+    }
+
+    private void Push(Glyph g)
+    {
+        if (_glyphCount == _glyphs.Length)
+        {
+            Array.Resize(ref _glyphs, _glyphs.Length * 2);
+        }
+
+        _glyphs[_glyphCount++] = g;
+    }
+
+    private static bool IsWide(int cp) => cp >= 0x2E80 && cp <= 0xFFEF;
+
+    private readonly record struct Glyph(int codepoint, float size, float advance, RColor color, bool bold, bool forcedBreak);
+
+    private readonly record struct Line(int start, int end, float width, float maxSize, float height);
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.UI;
+using Mall.Game.Hosting;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Mall.Desktop.Input;
+
+/// <summary>
+/// Writes the desktop's controls into the scene's input every frame: keys (WASD or arrows steer, and the keys the
+/// game reads), a gamepad's left stick, and the mouse. A press on a HUD button clicks it; a press anywhere else
+/// starts a drag that steers like a thumb on a phone's joystick, drawn as two circles where the drag began. The
+/// wheel scrolls the list under the pointer.
+/// </summary>
+internal sealed class InputMapper
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    {
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+    };
+
+    private readonly List<RectTransform> _scratch = new();
+    private Vector2? _dragOrigin;
+    private Vector2 _pointer;
+
+    /// <summary>The joystick's ring radius in pixels for the current window (a fixed share of its height).</summary>
+    public float radius => MathF.Max(40f, Raylib.GetScreenHeight() * 0.09f);
+
+    /// <summary>Where the current drag started, or null when the mouse is not steering.</summary>
+    public Vector2? dragOrigin => _dragOrigin;
+
+    /// <summary>The pointer position of the current drag.</summary>
+    public Vector2 pointer => _pointer;
+
+    /// <summary>Reads the controls into <paramref name="scene"/>'s input. With <paramref name="blocked"/> (a menu is open) the character is not steered.</summary>
+    public void Update(Scene scene, bool blocked)
+    {
+        InputState input = scene.input;
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            (KeyboardKey rk, Key gk) = KeyMap[i];
+            if (Raylib.IsKeyPressed(rk) && !blocked)
+            {
+                input.PressKey(gk);
+            }
+            else if (Raylib.IsKeyReleased(rk) || (blocked && input.GetKey(gk)))
+            {
+                input.ReleaseKey(gk);
+            }
+        }
+
+        if (blocked)
+        {
+            _dragOrigin = null;
+            input.SetJoystick(Vector2.Zero);
+            return;
+        }
+
+        _pointer = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Button? button = UiHitTest.FindButtonAt(scene, _pointer);
+            if (button != null)
+            {
+                button.Click();
+            }
+            else if (!OverBlockingWidget(scene))
+            {
+                _dragOrigin = _pointer;
+            }
+        }
+
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _dragOrigin = null;
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            ScrollUnderPointer(scene, wheel);
+        }
+
+        Vector2? drag = _dragOrigin is Vector2 o ? JoystickMath.FromDrag(o, _pointer, radius) : null;
+        Vector2 keys = JoystickMath.FromKeys(
+            Down(KeyboardKey.A) || Down(KeyboardKey.Left),
+            Down(KeyboardKey.D) || Down(KeyboardKey.Right),
+            Down(KeyboardKey.W) || Down(KeyboardKey.Up),
+            Down(KeyboardKey.S) || Down(KeyboardKey.Down));
+        Vector2 stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            stick = JoystickMath.FromStick(new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        }
+
+        input.SetJoystick(JoystickMath.Combine(drag, keys, stick));
+    }
+
+    /// <summary>Draws the on-screen joystick while the mouse steers: a ring where the drag began and a knob under the pointer.</summary>
+    public void DrawJoystick()
+    {
+        if (_dragOrigin is not Vector2 o)
+        {
+            return;
+        }
+
+        float r = radius;
+        Vector2 knob = JoystickMath.KnobPosition(o, _pointer, r);
+        Raylib.DrawCircleV(o, r, new Color(20, 24, 32, 70));
+        Raylib.DrawRing(o, r - 4f, r, 0f, 360f, 48, new Color(255, 255, 255, 170));
+        Raylib.DrawCircleV(knob, r * 0.42f, new Color(255, 255, 255, 200));
+        Raylib.DrawRing(knob, r * 0.42f - 2f, r * 0.42f, 0f, 360f, 32, new Color(40, 44, 52, 120));
+    }
+
+    private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+
+    /// <summary>Whether a press lands on a panel of the HUD (a popup's background): those take the press without steering.</summary>
+    private bool OverBlockingWidget(Scene scene)
+    {
+        UiDrawOrder.Collect(scene.screen, _scratch);
+        bool hit = false;
+        for (int i = _scratch.Count - 1; i >= 0 && !hit; i--)
+        {
+            RectTransform r = _scratch[i];
+            Graphic? g = r.GetComponent<Graphic>();
+            hit = g != null && g.enabled && g.raycastTarget && r.gameObject.activeInHierarchy
+                && UiMath.EffectiveAlpha(g) > 0.01f && UiMath.BlocksRaycasts(r.gameObject)
+                && r.rootCanvas != null && r.parentRect != null
+                && r.GetScreenRect(scene.screen).Contains(_pointer);
+        }
+
+        _scratch.Clear();
+        return hit;
+    }
+
+    private void ScrollUnderPointer(Scene scene, float wheel)
+    {
+        UiDrawOrder.Collect(scene.screen, _scratch);
+        for (int i = _scratch.Count - 1; i >= 0; i--)
+        {
+            ScrollRect? s = _scratch[i].GetComponent<ScrollRect>();
+            RectTransform? view = s?.viewRect;
+            if (s != null && s.isActiveAndEnabled && view != null && view.GetScreenRect(scene.screen).Contains(_pointer))
+            {
+                s.Scroll(wheel);
+                break;
+            }
+        }
+
+        _scratch.Clear();
+    }
+}

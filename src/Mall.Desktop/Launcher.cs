@@ -1,0 +1,44 @@
+using Mall.Game.Hosting;
+
+namespace Mall.Desktop;
+
+/// <summary>Reads the command line and starts a headless run or the window.</summary>
+internal static class Launcher
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (!parsed.ok)
+        {
+            errors.WriteLine("mall-keeper: " + parsed.error);
+            errors.WriteLine();
+            errors.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+
+        LaunchOptions options = parsed.options!;
+        if (options.help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.headless)
+        {
+            return HeadlessRunner.Run(options, output);
+        }
+
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            errors.WriteLine("mall-keeper: no display to open a window on (DISPLAY is not set). Run it under a virtual display with `xvfb-run -a`, or use --headless.");
+            return NoDisplayExitCode;
+        }
+
+        return DesktopHost.Run(options, output, errors);
+    }
+}

@@ -1,0 +1,14 @@
+using Mall.Engine.Platform;
+using Mall.Game.Hosting;
+
+namespace Mall.Desktop.Platform;
+
+/// <summary>
+/// The services of a window session: the log (file in the data folder and console), preferences and analytics in the
+/// data folder, the camera-shake haptics, the on-screen simulated ads, and the counting save facility.
+/// </summary>
+internal static class DesktopServices
+{
+    public static SessionServices Create(string? dataDir, TextWriter console, DesktopHaptics haptics, SimulatedAdMediation ads) =>
+        new(dataDir, console, haptics, ads);
+}

@@ -1,0 +1,3 @@
+using Mall.Desktop;
+
+return Launcher.Run(args, Console.Out, Console.Error);

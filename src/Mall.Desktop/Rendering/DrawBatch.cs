@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Mall.Desktop.Rendering;
+
+/// <summary>Model matrices (already in raylib's layout) of one shape in one colour, refilled every frame without allocating.</summary>
+internal sealed class DrawBatch
+{
+    private Matrix4x4[] _matrices = new Matrix4x4[16];
+
+    public int count { get; private set; }
+
+    public Matrix4x4[] matrices => _matrices;
+
+    public void Clear() => count = 0;
+
+    public void Add(in Matrix4x4 m)
+    {
+        if (count == _matrices.Length)
+        {
+            Array.Resize(ref _matrices, _matrices.Length * 2);
+        }
+
+        _matrices[count++] = m;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Mall.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Mall.Engine.Rendering.Camera;
+
+namespace Mall.Desktop.Rendering;
+
+/// <summary>Draws the floating world labels (shop signs) as text on a coloured plate, at the label's projected point.</summary>
+internal sealed class LabelDrawer
+{
+    private readonly FontAtlas _font;
+
+    public LabelDrawer(FontAtlas font)
+    {
+        _font = font;
+    }
+
+    public void Draw(List<(Vector3 Position, WorldLabel Label)> labels, EngineCamera? cam, Camera3D camera)
+    {
+        if (cam == null)
+        {
+            return;
+        }
+
+        Vector3 eye = cam.transform.position + cam.shakeOffset;
+        Vector3 forward = cam.transform.forward;
+        float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        float screenH = Raylib.GetScreenHeight();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            (Vector3 p, WorldLabel label) = labels[i];
+
+            // raylib projects points behind the eye onto the screen too; skip them.
+            float depth = Vector3.Dot(p - eye, forward);
+            if (depth <= cam.nearClipPlane)
+            {
+                continue;
+            }
+
+            Vector2 s = Raylib.GetWorldToScreen(MirrorSpace.Point(p), camera);
+            float size = MathF.Max(11f, label.size * screenH / (2f * depth * tanHalf));
+            float width = _font.Measure(label.text, size);
+            float padX = size * 0.45f;
+            float padY = size * 0.2f;
+            var plate = new Rectangle(s.X - width * 0.5f - padX, s.Y - size * 0.5f - padY, width + padX * 2f, size * 1.15f + padY * 2f);
+            if (label.background.a > 0.01f)
+            {
+                Raylib.DrawRectangleRounded(
+                    new Rectangle(plate.X + 2f, plate.Y + 3f, plate.Width, plate.Height), 0.35f, 6, new Color(0, 0, 0, 50));
+                Raylib.DrawRectangleRounded(plate, 0.35f, 6, Colors.ToRaylib(label.background));
+            }
+
+            _font.Draw(label.text, new Vector2(s.X - width * 0.5f, s.Y - size * 0.55f), size, Colors.ToRaylib(label.color));
+        }
+    }
+}

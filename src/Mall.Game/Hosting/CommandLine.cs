@@ -1,0 +1,232 @@
+using System.Globalization;
+
+namespace Mall.Game.Hosting;
+
+/// <summary>The outcome of reading a command line: options, or a message saying what was wrong.</summary>
+public sealed record CommandLineResult(LaunchOptions? options, string? error)
+{
+    /// <summary>Whether the command line was understood.</summary>
+    public bool ok => options != null;
+}
+
+/// <summary>Reads the game's command line. Flags take their value as the next word or after '=' (<c>--seed=7</c>).</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a command line that could not be understood.</summary>
+    public const int UsageExitCode = 2;
+
+    private const int MinWindowSide = 160;
+    private const int MaxWindowSide = 16384;
+    private const double MaxSeconds = 7 * 24 * 3600;
+
+    /// <summary>The usage text printed by --help and after a bad command line.</summary>
+    public static string Usage { get; } = string.Join(
+        Environment.NewLine,
+        "Usage: mall-keeper [options]",
+        "",
+        "Window:",
+        "  --size WxH          window size in pixels (default 1280x720)",
+        "  --fullscreen        start in full-screen mode",
+        "  --frames N          quit after N frames (prints fps=N at exit)",
+        "  --screenshot PATH   save a PNG of the last frame before quitting",
+        "",
+        "Game:",
+        "  --data-dir DIR      folder for saves, preferences and logs",
+        "                      (default: $XDG_DATA_HOME/mall-keeper or ~/.local/share/mall-keeper)",
+        "  --seed N            seed of the random source (default 1)",
+        "  --debug             test mode: tutorial skipped, wallet starts at 9999",
+        "  --autoplay          let the character play by itself",
+        "  --stand-at NAME     put the player on a named spot at start",
+        "",
+        "Without a window:",
+        "  --headless          run at a fixed 1/60 s step with no window and print a summary",
+        "  --seconds S         game seconds a headless run covers (default 60)",
+        "",
+        "  -h, --help          show this text");
+
+    /// <summary>Reads <paramref name="args"/>; on error the result carries a message instead of options.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        GameOptions g = o.game;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string word = args[i];
+            string flag = word;
+            string? inline = null;
+            int eq = word.IndexOf('=', StringComparison.Ordinal);
+            if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = word[..eq];
+                inline = word[(eq + 1)..];
+            }
+
+            string? error = null;
+            switch (flag)
+            {
+                case "-h":
+                case "--help":
+                    o = o with { help = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { fullscreen = true };
+                    break;
+                case "--headless":
+                    o = o with { headless = true };
+                    break;
+                case "--debug":
+                    g = g with { debug = true };
+                    break;
+                case "--autoplay":
+                    g = g with { autoplay = true };
+                    break;
+                case "--size":
+                    if (TakeValue(args, ref i, flag, inline, out string size, ref error) && TryParseSize(size, out int w, out int h, ref error))
+                    {
+                        o = o with { width = w, height = h };
+                    }
+
+                    break;
+                case "--data-dir":
+                    if (TakeValue(args, ref i, flag, inline, out string dir, ref error))
+                    {
+                        o = o with { dataDir = dir };
+                    }
+
+                    break;
+                case "--seed":
+                    if (TakeValue(args, ref i, flag, inline, out string seed, ref error))
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        {
+                            g = g with { seed = n };
+                        }
+                        else
+                        {
+                            error = $"--seed wants a whole number, not '{seed}'.";
+                        }
+                    }
+
+                    break;
+                case "--frames":
+                    if (TakeValue(args, ref i, flag, inline, out string frames, ref error))
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
+                        {
+                            o = o with { frames = n };
+                        }
+                        else
+                        {
+                            error = $"--frames wants a whole number of at least 1, not '{frames}'.";
+                        }
+                    }
+
+                    break;
+                case "--seconds":
+                    if (TakeValue(args, ref i, flag, inline, out string secs, ref error))
+                    {
+                        if (double.TryParse(secs, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                            && s > 0 && s <= MaxSeconds)
+                        {
+                            o = o with { seconds = s };
+                        }
+                        else
+                        {
+                            error = $"--seconds wants a number of seconds above 0 (at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}), not '{secs}'.";
+                        }
+                    }
+
+                    break;
+                case "--screenshot":
+                    if (TakeValue(args, ref i, flag, inline, out string shot, ref error))
+                    {
+                        if (shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && shot.Length > 4)
+                        {
+                            o = o with { screenshot = shot };
+                        }
+                        else
+                        {
+                            error = $"--screenshot wants a path ending in .png, not '{shot}'.";
+                        }
+                    }
+
+                    break;
+                case "--stand-at":
+                    if (TakeValue(args, ref i, flag, inline, out string spot, ref error))
+                    {
+                        g = g with { standAt = spot };
+                    }
+
+                    break;
+                default:
+                    error = word.StartsWith('-') ? $"Unknown option '{word}'." : $"Unexpected argument '{word}'.";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return new CommandLineResult(null, error);
+            }
+
+            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--help")
+            {
+                return new CommandLineResult(null, $"{flag} takes no value.");
+            }
+        }
+
+        if (o.seconds != null && !o.headless)
+        {
+            return new CommandLineResult(null, "--seconds only applies to --headless runs (use --frames with a window).");
+        }
+
+        if (o.screenshot != null && o.headless)
+        {
+            return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
+        }
+
+        return new CommandLineResult(o with { game = g with { dataDir = o.dataDir } }, null);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inline, out string value, ref string? error)
+    {
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+            error = $"{flag} needs a value.";
+            return false;
+        }
+
+        if (value.Length == 0)
+        {
+            error = $"{flag} needs a value.";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height, ref string? error)
+    {
+        width = 0;
+        height = 0;
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide)
+        {
+            return true;
+        }
+
+        error = $"--size wants WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide} (like 1280x720), not '{text}'.";
+        return false;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Mall.Game.Hosting;
+
+/// <summary>Where a session keeps its saves, preferences and logs: a folder on disk, or none (in memory only).</summary>
+public sealed record DataFolderChoice(string? path, string? warning)
+{
+    /// <summary>Whether the session has a usable folder on disk.</summary>
+    public bool onDisk => path != null;
+}
+
+/// <summary>Finds and creates the data folder.</summary>
+public static class DataFolder
+{
+    /// <summary>The folder name under the user's data home.</summary>
+    public const string AppFolderName = "mall-keeper";
+
+    /// <summary>
+    /// The folder given on the command line, else $XDG_DATA_HOME/mall-keeper, else ~/.local/share/mall-keeper; created
+    /// if missing. A folder that cannot be made or written falls back to an in-memory session with a warning saying why.
+    /// </summary>
+    public static DataFolderChoice Resolve(string? flag) => Resolve(flag, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same rule with the environment read through <paramref name="env"/> (for tests).</summary>
+    public static DataFolderChoice Resolve(string? flag, Func<string, string?> env)
+    {
+        string? path = string.IsNullOrWhiteSpace(flag) ? DefaultPath(env) : flag;
+        if (path == null)
+        {
+            return new DataFolderChoice(null, "No home folder is known (HOME is not set); this session keeps its progress in memory only.");
+        }
+
+        try
+        {
+            path = Path.GetFullPath(path);
+            Directory.CreateDirectory(path);
+
+            // A folder that exists but refuses writes is as useless as a missing one: find out now, not at the first save.
+            string probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, string.Empty);
+            File.Delete(probe);
+            return new DataFolderChoice(path, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new DataFolderChoice(null, $"Cannot use the data folder '{path}' ({e.Message}); this session keeps its progress in memory only.");
+        }
+    }
+
+    /// <summary>The default folder by the XDG rule, or null when neither XDG_DATA_HOME nor HOME is usable.</summary>
+    public static string? DefaultPath(Func<string, string?> env)
+    {
+        // The XDG rule ignores a relative XDG_DATA_HOME.
+        string? xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, AppFolderName);
+        }
+
+        string? home = env("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

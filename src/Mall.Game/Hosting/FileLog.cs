@@ -1,0 +1,78 @@
+using System.Globalization;
+using Mall.Engine.Platform;
+
+namespace Mall.Game.Hosting;
+
+/// <summary>
+/// A log that appends timestamped lines to a file and, optionally, echoes them to a console writer. A file that
+/// cannot be written is given up after one warning on the console; the game goes on either way.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    /// <summary>A log grown past this many bytes is moved aside at start, so it never fills the disk.</summary>
+    public const long RollOverBytes = 1_000_000;
+
+    private readonly TextWriter? _console;
+    private StreamWriter? _file;
+
+    /// <summary>Opens (or starts) the log at <paramref name="path"/>; null <paramref name="path"/> logs to the console only.</summary>
+    public FileLog(string? path, TextWriter? console)
+    {
+        _console = console;
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > RollOverBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _console?.WriteLine($"warning: cannot write the log file '{path}' ({e.Message}); logging to the console only.");
+        }
+    }
+
+    /// <summary>Whether lines reach a file.</summary>
+    public bool writesFile => _file != null;
+
+    /// <inheritdoc/>
+    public void Info(string message) => Write("info", message);
+
+    /// <inheritdoc/>
+    public void Warn(string message) => Write("warning", message);
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private void Write(string level, string message)
+    {
+        _console?.WriteLine(level == "info" ? message : level + ": " + message);
+        if (_file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {level} {message}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            _console?.WriteLine($"warning: the log file stopped taking lines ({e.Message}); logging to the console only.");
+            _file.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Mall.Game.Hosting;
+
+/// <summary>Everything the command line asked for: how to host the game, plus the choices handed to the game itself.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Default window width in pixels.</summary>
+    public const int DefaultWidth = 1280;
+
+    /// <summary>Default window height in pixels.</summary>
+    public const int DefaultHeight = 720;
+
+    /// <summary>Game seconds a headless run covers when no length is given.</summary>
+    public const double DefaultHeadlessSeconds = 60;
+
+    /// <summary>Window width in pixels.</summary>
+    public int width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int height { get; init; } = DefaultHeight;
+
+    /// <summary>Start in full-screen mode.</summary>
+    public bool fullscreen { get; init; }
+
+    /// <summary>The folder given with --data-dir, or null for the default folder.</summary>
+    public string? dataDir { get; init; }
+
+    /// <summary>Quit after this many frames (null: run until closed).</summary>
+    public int? frames { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame before quitting (null: none).</summary>
+    public string? screenshot { get; init; }
+
+    /// <summary>Run without a window at a fixed step and print a summary.</summary>
+    public bool headless { get; init; }
+
+    /// <summary>Game seconds a headless run covers (null: <see cref="DefaultHeadlessSeconds"/>, or <see cref="frames"/> if given).</summary>
+    public double? seconds { get; init; }
+
+    /// <summary>Print the usage text and exit.</summary>
+    public bool help { get; init; }
+
+    /// <summary>The choices handed to the game (seed, test mode, data folder, autoplay, start spot).</summary>
+    public GameOptions game { get; init; } = new();
+
+    /// <summary>The number of fixed frames a headless run steps.</summary>
+    public long HeadlessFrames()
+    {
+        if (seconds is double s)
+        {
+            return (long)Math.Round(s / MallGame.FrameStep);
+        }
+
+        return frames ?? (long)Math.Round(DefaultHeadlessSeconds / MallGame.FrameStep);
+    }
+}

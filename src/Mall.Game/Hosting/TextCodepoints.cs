@@ -1,0 +1,106 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Mall.Game.Hosting;
+
+/// <summary>
+/// The characters the game can show, so a font atlas holds exactly those: printable ASCII, Latin-1 letters, and
+/// every character of every string written into the game's code (its labels, signs, offers and prompts).
+/// </summary>
+public static class TextCodepoints
+{
+    /// <summary>The sorted, distinct code points of printable ASCII and Latin-1 plus every string literal in the assemblies.</summary>
+    public static int[] Collect(IEnumerable<Assembly> assemblies, IEnumerable<string>? extraTexts = null)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            set.Add(c);
+        }
+
+        // Latin-1 letters and signs (é in "Café", ×, °) cost little and cover names typed by hand.
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            set.Add(c);
+        }
+
+        foreach (Assembly a in assemblies)
+        {
+            foreach (string s in StringLiterals(a))
+            {
+                Add(set, s);
+            }
+        }
+
+        if (extraTexts != null)
+        {
+            foreach (string s in extraTexts)
+            {
+                Add(set, s);
+            }
+        }
+
+        var result = new int[set.Count];
+        set.CopyTo(result);
+        return result;
+    }
+
+    /// <summary>Every string literal compiled into an assembly (empty when its file cannot be read).</summary>
+    public static IEnumerable<string> StringLiterals(Assembly assembly)
+    {
+        string location = assembly.Location;
+        if (string.IsNullOrEmpty(location) || !File.Exists(location))
+        {
+            return Array.Empty<string>();
+        }
+
+        var found = new List<string>();
+        try
+        {
+            using FileStream stream = File.OpenRead(location);
+            using var pe = new PEReader(stream);
+            MetadataReader md = pe.GetMetadataReader();
+            UserStringHandle h = MetadataTokens.UserStringHandle(1);
+            while (!h.IsNil)
+            {
+                found.Add(md.GetUserString(h));
+                h = md.GetNextHandle(h);
+            }
+        }
+        catch (Exception e) when (e is BadImageFormatException or IOException or InvalidOperationException)
+        {
+            // A font missing a few glyphs is better than no game: the caller still gets ASCII.
+        }
+
+        return found;
+    }
+
+    private static void Add(SortedSet<int> set, string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            int cp;
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                cp = char.ConvertToUtf32(s[i], s[i + 1]);
+                i++;
+            }
+            else if (char.IsSurrogate(s[i]))
+            {
+                continue;
+            }
+            else
+            {
+                cp = s[i];
+            }
+
+            // Control characters (line breaks, tabs) are layout, not glyphs.
+            if (cp >= 32 && !(cp >= 0x7F && cp < 0xA0))
+            {
+                set.Add(cp);
+            }
+        }
+    }
+}

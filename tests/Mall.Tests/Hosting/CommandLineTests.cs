@@ -1,0 +1,96 @@
+using Mall.Game.Hosting;
+
+namespace Mall.Tests.Hosting;
+
+public class CommandLineTests
+{
+    private static LaunchOptions Ok(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.True(r.ok, r.error);
+        return r.options!;
+    }
+
+    [Fact]
+    public void No_arguments_give_a_default_window_session()
+    {
+        LaunchOptions o = Ok();
+        Assert.Equal((1280, 720), (o.width, o.height));
+        Assert.False(o.fullscreen);
+        Assert.False(o.headless);
+        Assert.Null(o.frames);
+        Assert.Null(o.screenshot);
+        Assert.Null(o.dataDir);
+        Assert.Equal(1, o.game.seed);
+        Assert.False(o.game.debug);
+        Assert.Equal(3600, o.HeadlessFrames());
+    }
+
+    [Fact]
+    public void Every_flag_lands_in_its_field()
+    {
+        LaunchOptions o = Ok(
+            "--size", "1920x1080", "--fullscreen", "--data-dir", "/tmp/mk", "--debug", "--seed", "-42",
+            "--frames", "90", "--screenshot", "/tmp/a.png", "--autoplay", "--stand-at", "counter");
+        Assert.Equal((1920, 1080), (o.width, o.height));
+        Assert.True(o.fullscreen);
+        Assert.Equal("/tmp/mk", o.dataDir);
+        Assert.Equal("/tmp/mk", o.game.dataDir);
+        Assert.True(o.game.debug);
+        Assert.Equal(-42, o.game.seed);
+        Assert.Equal(90, o.frames);
+        Assert.Equal("/tmp/a.png", o.screenshot);
+        Assert.True(o.game.autoplay);
+        Assert.Equal("counter", o.game.standAt);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--seconds", "2.5" }, 150)]
+    [InlineData(new[] { "--headless", "--seconds=10" }, 600)]
+    [InlineData(new[] { "--headless", "--frames", "7" }, 7)]
+    [InlineData(new[] { "--headless", "--frames", "7", "--seconds", "1" }, 60)]
+    public void Headless_length_comes_from_seconds_then_frames(string[] args, long frames)
+    {
+        LaunchOptions o = Ok(args);
+        Assert.True(o.headless);
+        Assert.Equal(frames, o.HeadlessFrames());
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("stray", "Unexpected argument 'stray'")]
+    [InlineData("--size", "--size needs a value")]
+    [InlineData("--size 1280", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size 0x720", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size 1280x-5", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size 99999x720", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--seed abc", "--seed wants a whole number")]
+    [InlineData("--seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--frames 0", "--frames wants a whole number of at least 1")]
+    [InlineData("--frames 1.5", "--frames wants a whole number of at least 1")]
+    [InlineData("--headless --seconds -1", "--seconds wants a number of seconds above 0")]
+    [InlineData("--headless --seconds NaN", "--seconds wants a number of seconds above 0")]
+    [InlineData("--headless --seconds 0", "--seconds wants a number of seconds above 0")]
+    [InlineData("--seconds 5", "--seconds only applies to --headless")]
+    [InlineData("--screenshot shot.jpg", "--screenshot wants a path ending in .png")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--data-dir --debug", "--data-dir needs a value")]
+    [InlineData("--stand-at=", "--stand-at needs a value")]
+    [InlineData("--debug=yes", "--debug takes no value")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        CommandLineResult r = CommandLine.Parse(line.Split(' '));
+        Assert.False(r.ok);
+        Assert.Null(r.options);
+        Assert.Contains(message, r.error);
+    }
+
+    [Fact]
+    public void Usage_names_every_flag()
+    {
+        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--help" })
+        {
+            Assert.Contains(flag, CommandLine.Usage);
+        }
+    }
+}
