@@ -20,6 +20,7 @@ public enum Key
     Down,
     Left,
     Right,
+    Alpha1, Alpha2, Alpha3, Backspace,
 }
 
 /// <summary>The input of the current frame: the joystick direction and the keyboard, written by the host.</summary>

@@ -14,4 +14,11 @@ public static class FigureAnimations
         .AddState("Run", 0.5f, true)
         .AddState("CarryIdle", 2f, true)
         .AddState("CarryRun", 0.5f, true);
+
+    /// <summary>Workers and hired cashiers: the player's four states, the run a touch slower to match their pace.</summary>
+    public static readonly AnimatorController Worker = new AnimatorController("worker")
+        .AddState("Idle", 2f, true)
+        .AddState("Run", 0.6f, true)
+        .AddState("CarryIdle", 2f, true)
+        .AddState("CarryRun", 0.6f, true);
 }

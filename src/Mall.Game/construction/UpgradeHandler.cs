@@ -1,0 +1,430 @@
+using System.Globalization;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Construction;
+
+/// <summary>
+/// Owns the hiring panels of every shop kind and performs their purchases: hiring cashiers and workers and
+/// upgrading the workers, for money or (through the rewarded-offer controller) for a watched ad.
+/// </summary>
+public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
+{
+    /// <summary>Seconds the panel takes to fade in or out.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    /// <summary>Seconds a pressed button takes to grow and tilt.</summary>
+    public const float PunchSeconds = 0.25f;
+
+    /// <summary>Seconds a pressed button takes to settle back.</summary>
+    public const float SettleSeconds = 0.15f;
+
+    /// <summary>Seconds a refused button shakes.</summary>
+    public const float ShakeSeconds = 0.25f;
+
+    /// <summary>Seconds after start before the panels are refreshed from the (restored) counts.</summary>
+    public const float RefreshDelay = 0.5f;
+
+    /// <summary>The shop kind whose panel was opened last; the ad-paid purchases act on it.</summary>
+    public int currentShopType;
+
+    /// <summary>One panel per shop kind (the first match of a kind is used).</summary>
+    public List<UpgradeUI> upgradeUIs = new();
+
+    /// <summary>One template record per shop kind.</summary>
+    public List<UpgradeUIPrefab> upgradePrefabs = new();
+
+    /// <summary>The effect spawned on every worker that is upgraded.</summary>
+    public Template? upgradeEffect;
+
+    /// <summary>How far (canvas units) a refused button shakes; the panels are screen overlays, so this is tuned to read at a glance.</summary>
+    public float shakeStrength = 0.25f;
+
+    /// <summary>Goods that workers have put on racks this session (for the session summary).</summary>
+    public int goodsDelivered;
+
+    /// <summary>The first panel of a kind, or null.</summary>
+    public UpgradeUI? FindPanel(ShopType type)
+    {
+        foreach (UpgradeUI p in upgradeUIs)
+        {
+            if (p.type == type)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first template record of a kind, or null.</summary>
+    public UpgradeUIPrefab? FindPrefab(ShopType type)
+    {
+        foreach (UpgradeUIPrefab p in upgradePrefabs)
+        {
+            if (p.type == type)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The panel that is open now, or null.</summary>
+    public UpgradeUI? OpenPanel()
+    {
+        UpgradeUI? current = FindPanel((ShopType)currentShopType);
+        return current is { isOpen: true } ? current : null;
+    }
+
+    /// <summary>Opens the panel of a kind: it fades in, its ad buttons are refreshed and the camera is told.</summary>
+    public void OpenCanvas(int type)
+    {
+        currentShopType = type;
+        UpgradeUI? panel = FindPanel((ShopType)type);
+        if (panel == null)
+        {
+            return;
+        }
+
+        // Only one card at a time: another station's panel left open closes as this one opens.
+        foreach (UpgradeUI other in upgradeUIs)
+        {
+            if (other != panel && other.isOpen)
+            {
+                CloseCanvas((int)other.type);
+            }
+        }
+
+        panel.isOpen = true;
+        if (panel.canvas != null)
+        {
+            // A close still fading out must not switch the panel off after it re-opened.
+            panel.canvas.DOKill();
+            panel.canvas.gameObject.SetActive(true);
+            panel.canvas.DOFade(1f, FadeSeconds);
+        }
+
+        panel.RefreshAdButtons();
+        CameraController.Instance.FocusOnPlayerUpgrade();
+    }
+
+    /// <summary>Closes the panel of a kind: it fades out, then the camera returns to the player and the panel switches off.</summary>
+    public void CloseCanvas(int type)
+    {
+        UpgradeUI? panel = FindPanel((ShopType)type);
+        if (panel == null)
+        {
+            return;
+        }
+
+        panel.isOpen = false;
+        CanvasGroup? group = panel.canvas;
+        if (group == null)
+        {
+            CameraBack();
+            return;
+        }
+
+        group.DOKill();
+        group.DOFade(0f, FadeSeconds).OnComplete(() =>
+        {
+            CameraBack();
+            group.gameObject.SetActive(false);
+        });
+    }
+
+    /// <summary>Hires a cashier for money, or shakes the button when that is not allowed or not affordable.</summary>
+    public void BuyCashier(int type)
+    {
+        UpgradeUI? panel = FindPanel((ShopType)type);
+        if (panel == null)
+        {
+            return;
+        }
+
+        StickmanController player = StickmanController.Instance;
+        int price = UpgradeUI.HirePrice(panel.cashierCount);
+        Template<CashierScript>? template = CashierTemplate(panel);
+        if (!NeedsCashier(panel.type) || !player.EnoughMoney(price) || template == null)
+        {
+            Shake(panel.cashierButton);
+            return;
+        }
+
+        scene.Instantiate(template, player.transform.position, Quaternion.Identity);
+        player.RemoveDollars(price);
+        panel.cashierCount++;
+        Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText()));
+        TutorialHandler.Instance.QuestIncrement(9);
+        player.SaveProcess();
+    }
+
+    /// <summary>Hires a worker for money, or shakes the button when that is not allowed or not affordable.</summary>
+    public void BuyWorker(int type)
+    {
+        UpgradeUI? panel = FindPanel((ShopType)type);
+        if (panel == null)
+        {
+            return;
+        }
+
+        try
+        {
+            StickmanController player = StickmanController.Instance;
+            int price = UpgradeUI.HirePrice(panel.workerCount);
+            Template<WorkerScript>? template = WorkerTemplate(panel);
+            if (!NeedsWorkers(panel.type) || !player.EnoughMoney(price) || template == null)
+            {
+                Shake(panel.helperButton);
+                return;
+            }
+
+            scene.Instantiate(template, player.transform.position, Quaternion.Identity);
+            player.RemoveDollars(price);
+            panel.workerCount++;
+            Punch(panel.helperButton, () => RefreshWorkerLabels(panel));
+            player.SaveProcess();
+        }
+        catch (Exception e)
+        {
+            // A failed hire never breaks the click that asked for it; what was done stays done.
+            scene.services.log.Warn("Hiring a worker failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Raises the level of every worker of a kind for money, or shakes the button at the limit or when short of money.</summary>
+    public void UpgradeWorkers(int type)
+    {
+        UpgradeUI? panel = FindPanel((ShopType)type);
+        if (panel == null)
+        {
+            return;
+        }
+
+        try
+        {
+            StickmanController player = StickmanController.Instance;
+            int level = panel.workerLevel;
+            int price = UpgradeUI.UpgradePrice(level);
+            if (level >= UpgradeUI.MaxBoughtLevel || !player.EnoughMoney(price))
+            {
+                Shake(panel.helperUpgradeButton);
+                return;
+            }
+
+            TutorialHandler.Instance.CheckQuestsCompletion(9);
+            player.RemoveDollars(price);
+            panel.workerLevel++;
+            LevelUpWorkers(panel.type);
+            Punch(panel.helperUpgradeButton, () => RefreshUpgradeLabels(panel));
+            player.SaveProcess();
+        }
+        catch (Exception e)
+        {
+            scene.services.log.Warn("Upgrading workers failed: " + e.Message);
+        }
+    }
+
+    /// <summary>A free cashier for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
+    public void AdsCashier()
+    {
+        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        if (panel == null)
+        {
+            return;
+        }
+
+        Template<CashierScript>? template = CashierTemplate(panel);
+        if (template != null)
+        {
+            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+        }
+
+        panel.cashierCount++;
+        UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText());
+        TutorialHandler.Instance.QuestIncrement(9);
+        StickmanController.Instance.SaveProcess();
+    }
+
+    /// <summary>A free worker for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
+    public void AdsWorker()
+    {
+        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        if (panel == null)
+        {
+            return;
+        }
+
+        Template<WorkerScript>? template = WorkerTemplate(panel);
+        if (template != null)
+        {
+            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+        }
+
+        panel.workerCount++;
+        RefreshWorkerLabels(panel);
+        StickmanController.Instance.SaveProcess();
+    }
+
+    /// <summary>A free worker level for the last opened panel's kind, after a watched ad; it may go beyond the bought levels.</summary>
+    public void AdsUpgradeWorkers()
+    {
+        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        if (panel == null)
+        {
+            return;
+        }
+
+        TutorialHandler.Instance.CheckQuestsCompletion(9);
+        panel.workerLevel++;
+        LevelUpWorkers(panel.type);
+        RefreshUpgradeLabels(panel);
+        StickmanController.Instance.SaveProcess();
+    }
+
+    /// <summary>Refreshes every panel's labels from its counts and re-links its templates, then updates the walkable mesh.</summary>
+    public void LimitSet()
+    {
+        int quest = TutorialHandler.Instance.currentQuestID;
+        foreach (UpgradeUI panel in upgradeUIs)
+        {
+            // During the tutorial the clothes panel keeps the labels its hires set.
+            if (panel.type != ShopType.CLOTH || quest > UpgradeUI.WorkerQuestGate)
+            {
+                RefreshLabels(panel);
+            }
+
+            UpgradeUIPrefab? prefab = FindPrefab(panel.type);
+            panel.cashier = prefab?.cashier;
+            panel.worker = prefab?.worker;
+        }
+
+        if (NavmeshBaker.Exists)
+        {
+            NavmeshBaker.Instance.UpdateNavmesh();
+        }
+    }
+
+    /// <summary>Whether a cashier may be hired for money for a kind.</summary>
+    public bool NeedsCashier(ShopType type) => FindPanel(type)?.CanHireCashier() ?? false;
+
+    /// <summary>Whether a worker may be hired for money for a kind.</summary>
+    public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker() ?? false;
+
+    /// <summary>Whether the workers of a kind can still be upgraded for money.</summary>
+    public bool NeedsUpgrade(ShopType type) => (FindPanel(type)?.workerLevel ?? UpgradeUI.MaxBoughtLevel) < UpgradeUI.MaxBoughtLevel;
+
+    /// <summary>The current worker level of a kind (0 for a kind without a panel).</summary>
+    public int GetWorkerLevel(ShopType type) => FindPanel(type)?.workerLevel ?? 0;
+
+    /// <inheritdoc/>
+    protected internal override void Start() => Invoke(LimitSet, RefreshDelay);
+
+    private static void RefreshLabels(UpgradeUI panel)
+    {
+        if (panel.cashierPrice != null)
+        {
+            if (panel.CanHireCashier())
+            {
+                panel.cashierPrice.text = UpgradeUI.HirePriceText(panel.cashierCount);
+                UpgradeUI.SetShown(panel.cashierText, false);
+            }
+            else if (panel.cashierText != null)
+            {
+                panel.cashierText.text = panel.cashierCount >= panel.maxCashierCount ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
+                UpgradeUI.SetShown(panel.cashierText, true);
+            }
+        }
+
+        if (panel.helperPrice != null)
+        {
+            UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
+            panel.helperPrice.text = panel.CanHireWorker() ? UpgradeUI.HirePriceText(panel.workerCount) : UpgradeUI.MaxText;
+        }
+
+        UpgradeUI.SetText(panel.helperUpgradeText, UpgradeUI.LevelText(panel.workerLevel));
+        UpgradeUI.SetText(panel.helperUpgradePrice, panel.UpgradePriceText());
+    }
+
+    private static void RefreshWorkerLabels(UpgradeUI panel)
+    {
+        UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
+        UpgradeUI.SetText(panel.helperPrice, panel.WorkerPriceText());
+    }
+
+    private static void RefreshUpgradeLabels(UpgradeUI panel)
+    {
+        UpgradeUI.SetText(panel.helperUpgradeText, UpgradeUI.LevelText(panel.workerLevel));
+        UpgradeUI.SetText(panel.helperUpgradePrice, panel.UpgradePriceText());
+    }
+
+    private Template<CashierScript>? CashierTemplate(UpgradeUI panel) => panel.cashier ?? FindPrefab(panel.type)?.cashier;
+
+    private Template<WorkerScript>? WorkerTemplate(UpgradeUI panel) => panel.worker ?? FindPrefab(panel.type)?.worker;
+
+    /// <summary>Every active worker of a kind gains a level and shows the upgrade effect.</summary>
+    private void LevelUpWorkers(ShopType type)
+    {
+        foreach (WorkerScript worker in scene.FindObjectsOfType<WorkerScript>())
+        {
+            if (worker.type != type)
+            {
+                continue;
+            }
+
+            worker.AddLevel();
+            if (upgradeEffect != null)
+            {
+                scene.Instantiate(upgradeEffect, worker.transform.position, upgradeEffect.rotation, worker.transform);
+            }
+        }
+    }
+
+    /// <summary>A bought purchase: the button grows and tilts, settles back, and its labels refresh as it settles.</summary>
+    private static void Punch(Button? button, Action refresh)
+    {
+        if (button == null)
+        {
+            refresh();
+            return;
+        }
+
+        Transform t = button.transform;
+        t.DOKill();
+        t.DOScale(1.1f, PunchSeconds);
+        t.DORotate(new Vector3(0f, 0f, -20f), PunchSeconds).OnComplete(() =>
+        {
+            t.DOScale(1f, SettleSeconds);
+            t.DORotate(Vector3.Zero, SettleSeconds);
+            refresh();
+        });
+    }
+
+    /// <summary>A refused purchase: the button shakes where it stands and nothing else changes.</summary>
+    private void Shake(Button? button)
+    {
+        RectTransform? rect = button?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+
+        // A shake still running ends at its start first, so repeated presses never walk the button away.
+        rect.DOKill(true);
+        rect.DOShakeAnchorPos(ShakeSeconds, shakeStrength, 10, 90f, false, true);
+    }
+
+    private void CameraBack()
+    {
+        CameraController camera = CameraController.Instance;
+        camera.upgrade = false;
+        camera.FocusOnPlayer();
+    }
+}

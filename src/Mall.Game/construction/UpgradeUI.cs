@@ -1,0 +1,185 @@
+using System.Globalization;
+using Mall.Engine.Core;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Construction;
+
+/// <summary>
+/// One shop kind's hiring panel: how many cashiers and workers it has hired, their limits, the workers'
+/// level, and the widgets that show them. Counts and the level only grow.
+/// </summary>
+public sealed class UpgradeUI
+{
+    /// <summary>What a price label reads once no more can be bought.</summary>
+    public const string MaxText = "MAX";
+
+    /// <summary>What the cashier caption reads while the tutorial has not yet opened hiring.</summary>
+    public const string LockedText = "Unlocks later in the tutorial";
+
+    /// <summary>What the cashier caption reads once every cashier has been hired.</summary>
+    public const string AllHiredText = "All hired";
+
+    /// <summary>The first hire of each kind is cheap so the player tries it early.</summary>
+    public const int FirstHirePrice = 150;
+
+    /// <summary>Every later hire costs this times the number already hired.</summary>
+    public const int HireStep = 250;
+
+    /// <summary>Each worker level costs this times the level it leads to.</summary>
+    public const int UpgradeStep = 250;
+
+    /// <summary>The highest level money can buy; watched ads go on beyond it.</summary>
+    public const int MaxBoughtLevel = 3;
+
+    /// <summary>The quest after which cashiers can be hired.</summary>
+    public const int CashierQuestGate = 8;
+
+    /// <summary>The quest after which workers can be hired (and the panel shows ad offers).</summary>
+    public const int WorkerQuestGate = 10;
+
+    /// <summary>The shop kind.</summary>
+    public ShopType type;
+
+    /// <summary>Cashiers hired.</summary>
+    public int cashierCount;
+
+    /// <summary>Workers hired.</summary>
+    public int workerCount;
+
+    /// <summary>Cashier limit.</summary>
+    public int maxCashierCount = 1;
+
+    /// <summary>Worker limit (the popcorn shop is limited by its unlocked cinema rooms instead).</summary>
+    public int maxWorkerCount = 3;
+
+    /// <summary>Level of the shop kind's workers; a worker carries level + 1 goods.</summary>
+    public int workerLevel;
+
+    /// <summary>The panel; its alpha fades in and out.</summary>
+    public CanvasGroup? canvas;
+
+    /// <summary>Buy button: hire a cashier.</summary>
+    public Button? cashierButton;
+
+    /// <summary>Buy button: hire a worker.</summary>
+    public Button? helperButton;
+
+    /// <summary>Buy button: upgrade the workers.</summary>
+    public Button? helperUpgradeButton;
+
+    /// <summary>Ad alternative of the cashier hire, or none.</summary>
+    public Button? cashierAds;
+
+    /// <summary>Ad alternative of the worker hire, or none.</summary>
+    public Button? helperAds;
+
+    /// <summary>Ad alternative of the upgrade, or none.</summary>
+    public Button? helperUpgradeAds;
+
+    /// <summary>Price of the next cashier, or none.</summary>
+    public Text? cashierPrice;
+
+    /// <summary>Price of the next worker, or none.</summary>
+    public Text? helperPrice;
+
+    /// <summary>Price of the next upgrade, or none.</summary>
+    public Text? helperUpgradePrice;
+
+    /// <summary>Shown while no cashier can be hired, or none.</summary>
+    public Text? cashierText;
+
+    /// <summary>Shows the number of workers.</summary>
+    public Text? helperText;
+
+    /// <summary>Shows "Level " and the level counted from 1, or none.</summary>
+    public Text? helperUpgradeText;
+
+    /// <summary>The cashier to create; re-linked from the templates by <see cref="UpgradeHandler.LimitSet"/>.</summary>
+    public Template<CashierScript>? cashier;
+
+    /// <summary>The worker to create; re-linked from the templates by <see cref="UpgradeHandler.LimitSet"/>.</summary>
+    public Template<WorkerScript>? worker;
+
+    /// <summary>Whether the panel is open (from opening until it is asked to close).</summary>
+    public bool isOpen { get; internal set; }
+
+    /// <summary>The price of hiring when <paramref name="count"/> are already hired: 150, then 250, 500, 750, ...</summary>
+    public static int HirePrice(int count) => count == 0 ? FirstHirePrice : count * HireStep;
+
+    /// <summary>The price of upgrading workers from level <paramref name="level"/>: 250, 500, 750.</summary>
+    public static int UpgradePrice(int level) => (level + 1) * UpgradeStep;
+
+    /// <summary>How a hire price reads on its label: "$150" for the first hire, plain digits after that.</summary>
+    public static string HirePriceText(int count) =>
+        count == 0 ? "$" + FirstHirePrice.ToString(CultureInfo.InvariantCulture) : HirePrice(count).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level caption: "Level " and the level counted from 1.</summary>
+    public static string LevelText(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether one more cashier may be hired for money.</summary>
+    public bool CanHireCashier() => cashierCount < maxCashierCount && TutorialHandler.Instance.currentQuestID > CashierQuestGate;
+
+    /// <summary>Whether one more worker may be hired for money; the popcorn shop has one per unlocked cinema room.</summary>
+    public bool CanHireWorker()
+    {
+        if (type == ShopType.POPCORN)
+        {
+            Shop? popcorn = ShopHandler.Instance.GetShop(ShopType.POPCORN);
+            return popcorn != null && workerCount < popcorn.UnlockedRoomsCount();
+        }
+
+        return workerCount < maxWorkerCount && TutorialHandler.Instance.currentQuestID > WorkerQuestGate;
+    }
+
+    /// <summary>
+    /// Shows each purchase's ad button instead of its buy button when the player cannot afford it, but never
+    /// during the tutorial. Limits do not matter here.
+    /// </summary>
+    public void RefreshAdButtons()
+    {
+        StickmanController player = StickmanController.Instance;
+        bool tutorial = TutorialHandler.Instance.currentQuestID <= WorkerQuestGate;
+        Swap(cashierAds, cashierButton, tutorial || player.EnoughMoney(HirePrice(cashierCount)));
+        Swap(helperAds, helperButton, tutorial || player.EnoughMoney(HirePrice(workerCount)));
+        Swap(helperUpgradeAds, helperUpgradeButton, tutorial || player.EnoughMoney(UpgradePrice(workerLevel)));
+    }
+
+    /// <summary>The price label text of the next worker hire.</summary>
+    internal string WorkerPriceText() => CanHireWorker() ? HirePrice(workerCount).ToString(CultureInfo.InvariantCulture) : MaxText;
+
+    /// <summary>The price label text of the next cashier hire.</summary>
+    internal string CashierPriceText() => CanHireCashier() ? HirePrice(cashierCount).ToString(CultureInfo.InvariantCulture) : MaxText;
+
+    /// <summary>The price label text of the next upgrade.</summary>
+    internal string UpgradePriceText() => workerLevel < MaxBoughtLevel ? UpgradePrice(workerLevel).ToString(CultureInfo.InvariantCulture) : MaxText;
+
+    internal static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.text = value;
+        }
+    }
+
+    internal static void SetShown(Component? widget, bool shown)
+    {
+        if (widget != null && widget.gameObject.activeSelf != shown)
+        {
+            widget.gameObject.SetActive(shown);
+        }
+    }
+
+    private static void Swap(Button? ads, Button? buy, bool showBuy)
+    {
+        if (ads == null)
+        {
+            return;
+        }
+
+        SetShown(ads, !showBuy);
+        SetShown(buy, showBuy);
+    }
+}

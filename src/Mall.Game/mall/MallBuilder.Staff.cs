@@ -1,0 +1,239 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Navigation;
+using Mall.Engine.Physics;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Presentation;
+using Color = Mall.Engine.UI.Color;
+
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// The staff: the hiring manager, one upgrade station per shop (a kiosk with its floor circle), one hiring
+/// panel per shop on the HUD canvas, and the worker, cashier and upgrade-effect templates.
+/// </summary>
+public static partial class MallBuilder
+{
+    /// <summary>Staff shirts are plain white so the shop-coloured apron and cap stand out from the visitors' shirts.</summary>
+    private static readonly Color StaffShirt = Color.FromBytes(0xF7, 0xF7, 0xF2);
+
+    /// <summary>Staff trousers: one dark uniform colour for every shop.</summary>
+    private static readonly Color StaffTrousers = Color.FromBytes(0x2B, 0x2D, 0x42);
+
+    static partial void BuildStaff(BuildContext ctx)
+    {
+        Scene scene = ctx.scene;
+        GameObject managers = scene.Find("Managers") ?? scene.CreateObject("Managers");
+        UpgradeHandler handler = managers.AddComponent<UpgradeHandler>();
+        managers.AddComponent<UpgradePanelKeys>();
+        handler.shakeStrength = BuildContext.RefusedShakeStrength;
+        handler.upgradeEffect = scene.templates.Register(UpgradeEffectTemplate());
+        ctx.upgradeHandler = handler;
+
+        RectTransform hud = StaffCanvas(ctx);
+        foreach (ShopFrame frame in MallLayout.Shops)
+        {
+            ShopType type = frame.type;
+            Template<WorkerScript> worker = scene.templates.Register(WorkerTemplate(type));
+            ctx.workerTemplates[type] = worker;
+            Template<CashierScript>? cashier = CashierTemplateFor(ctx, type);
+            if (cashier != null)
+            {
+                ctx.staffCashierTemplates[type] = cashier;
+            }
+
+            handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = cashier, worker = worker });
+            ctx.upgradeCircles[type] = BuildStation(ctx, frame);
+        }
+
+        // The panels follow the catalogue's order (CLOTH first), so "the first record of a kind" is unambiguous.
+        foreach (ShopType type in ShopTypes.All)
+        {
+            UpgradeUI panel = StaffPanel.Build(hud, type, ctx.staffCashierTemplates.ContainsKey(type));
+            handler.upgradeUIs.Add(panel);
+            ctx.upgradePanels[type] = panel;
+        }
+
+        PlaceAtStation(ctx);
+        GameStats stats = GameStats.Of(scene);
+        stats.AddSummaryKey("workers", () => Count<WorkerScript>(scene));
+        stats.AddSummaryKey("cashiers", () => Count<CashierScript>(scene));
+        stats.AddSummaryKey("goods_by_workers", () => handler.goodsDelivered.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static string Count<T>(Scene scene)
+        where T : class => scene.FindObjectsOfType<T>().Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The HUD canvas the panels live on; a scene without a HUD gets a canvas of its own for them.</summary>
+    private static RectTransform StaffCanvas(BuildContext ctx)
+    {
+        RectTransform? hud = ctx.scene.Find("Canvas")?.GetComponent<RectTransform>();
+        return hud ?? UiBuilder.Canvas(ctx.scene, "Staff Canvas", 5).GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>
+    /// One shop's upgrade station: a small kiosk in the shop's colour with a "STAFF" sign, and its floor circle
+    /// a step in front of it (the circle is the kiosk's child: the player turns to face the kiosk).
+    /// </summary>
+    private static UpgradeCircle BuildStation(BuildContext ctx, ShopFrame f)
+    {
+        Scene scene = ctx.scene;
+        Transform room = ctx.shopRoots[f.type];
+        Color colour = Palette.Of(f.type);
+        Vector3 at = f.At(BuildContext.StationX, BuildContext.StationDepth);
+
+        GameObject station = scene.CreateObject("Upgrade Station " + f.type, room);
+        station.transform.position = at;
+        Blocks.Obstacle(scene, "Kiosk", station.transform, at + new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 1.3f), colour);
+        Blocks.Solid(scene, "Kiosk Top", station.transform, Shape.Cube, at + new Vector3(0f, 1.03f, 0f), new Vector3(1f, 0.06f, 1.4f), StaffShirt);
+        Blocks.Solid(scene, "Kiosk Screen", station.transform, Shape.Cube, at + new Vector3(0f, 1.3f, 0f), new Vector3(0.08f, 0.45f, 0.7f), StaffTrousers);
+        GameObject sign = scene.CreateObject("Staff Sign", station.transform);
+        sign.transform.position = at + new Vector3(0f, 2.1f, 0f);
+        WorldLabel label = sign.AddComponent<WorldLabel>();
+        label.text = "STAFF";
+        label.size = 0.45f;
+        label.background = colour;
+
+        Vector3 spot = f.At(BuildContext.StationCircleX, BuildContext.StationDepth);
+        float d = BuildContext.StationCircleSize;
+        GameObject circleGo = Blocks.Mark(scene, "Upgrade Circle " + f.type, station.transform, Shape.Disc, spot, d, d, Palette.Circle.WithAlpha(0.55f));
+        GameObject ring = Blocks.Mark(scene, "Ring", circleGo.transform, Shape.Ring, spot, d, d, colour);
+        ring.transform.localScale = Vector3.One;
+        ring.transform.localPosition = new Vector3(0f, 0.005f, 0f);
+        Blocks.Trigger(circleGo, d, d);
+        UpgradeCircle circle = circleGo.AddComponent<UpgradeCircle>();
+        circle.type = f.type;
+        return circle;
+    }
+
+    /// <summary>With <c>--stand-at upgrade:KIND</c> the player starts on that shop's upgrade circle (the panel opens at once).</summary>
+    private static void PlaceAtStation(BuildContext ctx)
+    {
+        string? spot = ctx.options.standAt;
+        const string Prefix = "upgrade:";
+        if (spot == null || !spot.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+
+        if (Enum.TryParse(spot[Prefix.Length..], true, out ShopType type) && ctx.upgradeCircles.TryGetValue(type, out UpgradeCircle? circle))
+        {
+            Vector3 p = circle.transform.position;
+            ctx.player.transform.position = new Vector3(p.X, 0f, p.Z);
+        }
+    }
+
+    /// <summary>
+    /// A worker of a shop kind: a stick figure in the staff uniform (white shirt, an apron and a cap in the shop's
+    /// colour), walking on the navigation mesh and carrying its goods stacked in front of its chest.
+    /// </summary>
+    internal static Template<WorkerScript> WorkerTemplate(ShopType type) =>
+        new("worker_" + type, go =>
+        {
+            NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
+            agent.speed = BuildContext.WorkerSpeed;
+            agent.acceleration = BuildContext.WorkerAcceleration;
+            agent.stoppingDistance = BuildContext.WorkerStoppingDistance;
+            GameObject stack = go.scene.CreateObject("ItemPos", go.transform);
+            stack.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
+            WorkerScript worker = type == ShopType.POPCORN ? go.AddComponent<CinemaWorkerScript>() : go.AddComponent<WorkerScript>();
+            worker.type = type;
+            worker.itemPos = stack.transform;
+        })
+        {
+            name = "Worker " + type,
+        };
+
+    /// <summary>
+    /// The cashier hired for a shop: the customers' own cashier template when the shop has one, else a cashier
+    /// in the staff uniform. Shops without a counter (the café and the gym pay at their tables and tools) get none.
+    /// </summary>
+    private static Template<CashierScript>? CashierTemplateFor(BuildContext ctx, ShopType type)
+    {
+        if (ctx.Shop(type).counter == null && !HasCounterBuilt(ctx, type))
+        {
+            return null;
+        }
+
+        return ctx.scene.templates.Register(new Template<CashierScript>("cashier_" + type, go =>
+        {
+            NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
+            agent.speed = BuildContext.WorkerSpeed;
+            agent.acceleration = BuildContext.WorkerAcceleration;
+            agent.stoppingDistance = 0.05f;
+            CapsuleCollider body = go.AddComponent<CapsuleCollider>();
+            body.radius = 0.3f;
+            body.height = 1.8f;
+            body.center = new Vector3(0f, 0.9f, 0f);
+            CashierScript cashier = go.AddComponent<CashierScript>();
+            cashier.type = type;
+        })
+        {
+            name = "Cashier " + type,
+        });
+    }
+
+    private static bool HasCounterBuilt(BuildContext ctx, ShopType type)
+    {
+        Transform root = ctx.shopRoots[type];
+        return root.gameObject.GetComponentInChildren<Counter>(true) != null;
+    }
+
+    /// <summary>Adds the figure, animator and agent every member of staff has, in the uniform of a shop.</summary>
+    private static NavMeshAgent DressStaff(GameObject go, ShopType type, AnimatorController controller)
+    {
+        go.layer = Layers.Character;
+        Color colour = Palette.Of(type);
+        NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
+        agent.angularSpeed = 720f;
+        Animator animator = go.AddComponent<Animator>();
+        animator.controller = controller;
+        StickFigure figure = go.AddComponent<StickFigure>();
+        figure.shirt = StaffShirt;
+        figure.pants = StaffTrousers;
+        figure.EnsureBuilt();
+
+        // The apron hangs on the torso's front; the torso is a scaled capsule, so sizes are in its units.
+        Transform torso = figure.body.transform;
+        GameObject apron = Blocks.Solid(go.scene, "Apron", torso, Shape.Cube, Vector3.Zero, Vector3.One, colour);
+        apron.transform.localPosition = new Vector3(0f, -0.35f, 0.47f);
+        apron.transform.localRotation = Quaternion.Identity;
+        apron.transform.localScale = new Vector3(0.9f, 1.3f, 0.12f);
+
+        // A cap with a short brim on top of the head.
+        Transform head = figure.headTop;
+        GameObject cap = Blocks.Solid(go.scene, "Cap", head, Shape.Cylinder, Vector3.Zero, Vector3.One, colour);
+        cap.transform.localPosition = new Vector3(0f, -0.12f, 0f);
+        cap.transform.localRotation = Quaternion.Identity;
+        cap.transform.localScale = new Vector3(1.06f, 0.36f, 1.06f);
+        GameObject brim = Blocks.Solid(go.scene, "Brim", head, Shape.Cube, Vector3.Zero, Vector3.One, colour);
+        brim.transform.localPosition = new Vector3(0f, -0.26f, 0.5f);
+        brim.transform.localRotation = Quaternion.Identity;
+        brim.transform.localScale = new Vector3(0.8f, 0.06f, 0.55f);
+        return agent;
+    }
+
+    /// <summary>A short burst of golden sparks rising around an upgraded worker; it removes itself.</summary>
+    internal static Template UpgradeEffectTemplate() =>
+        new("upgrade_effect", go =>
+        {
+            ParticleEffect fx = go.AddComponent<ParticleEffect>();
+            fx.burstCount = 28;
+            fx.lifetime = 1.1f;
+            fx.speed = 2.6f;
+            fx.spread = 0.8f;
+            fx.gravity = -1.5f;
+            fx.size = 0.12f;
+            fx.look = ParticleLook.Spark;
+            fx.colors = new[] { Color.FromBytes(0xFF, 0xD7, 0x3A), Color.FromBytes(0xFF, 0xF4, 0xC2), Color.White };
+            go.scene.Destroy(go, BuildContext.UpgradeEffectSeconds);
+        })
+        {
+            name = "Upgrade Effect",
+        };
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Navigation;
+using Mall.Engine.Physics;
+using Mall.Engine.Platform;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+using Mall.Game.Monetisation;
+using Mall.Game.Venues;
+
+namespace Mall.Tests.Game.Staff;
+
+/// <summary>
+/// A walkable floor, the managers, a catalogue with every shop kind (the clothes shop open), the hiring manager
+/// with the real panels and worker templates, a clothes cloth rack and the player. Tests add racks, stations or
+/// cinema rooms, then <see cref="Begin"/>, and act like a player: press a panel button, wait, look at the staff.
+/// </summary>
+internal sealed class StaffFixture
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Where the clothes cloth rack stands.</summary>
+    public static readonly Vector3 StockAt = new(0f, 0f, 0f);
+
+    public StaffFixture(int quest = 12, int seed = 5)
+    {
+        Services = PlatformServices.Headless();
+        Scene = new Scene(Services, seed);
+        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 60f, 60f, Palette.HallFloor);
+        GameObject nav = Scene.CreateObject("Navigation");
+        NavMeshSurface surface = nav.AddComponent<NavMeshSurface>();
+
+        GameObject managers = Scene.CreateObject("Managers");
+        Shops = managers.AddComponent<ShopHandler>();
+        foreach (ShopType type in ShopTypes.All)
+        {
+            GameObject root = Scene.CreateObject("Shop " + type);
+            bool open = type is ShopType.CLOTH or ShopType.POPCORN;
+            root.SetActive(open);
+            Shops.shops.Add(new Shop { type = type, shopObject = root, open = open });
+        }
+
+        Tutorial = managers.AddComponent<TutorialHandler>();
+        Tutorial.currentQuestID = quest;
+        Tutorial.moved = true;
+        Tutorial.adsActivated = true;
+        managers.AddComponent<UIHandler>();
+        managers.AddComponent<AudioController>();
+        Ads = managers.AddComponent<AdsController>();
+        managers.AddComponent<NavmeshBaker>().surface = surface;
+
+        Canvas canvas = UiBuilder.Canvas(Scene);
+        Handler = managers.AddComponent<UpgradeHandler>();
+        managers.AddComponent<UpgradePanelKeys>();
+        Handler.shakeStrength = BuildContext.RefusedShakeStrength;
+        Handler.upgradeEffect = MallBuilder.UpgradeEffectTemplate();
+        foreach (ShopType type in ShopTypes.All)
+        {
+            Template<WorkerScript> worker = MallBuilder.WorkerTemplate(type);
+            Handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = CashierTemplate(type), worker = worker });
+            Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
+        }
+
+        GameObject go = Scene.CreateObject("Player");
+        go.tag = "Player";
+        go.layer = Layers.Character;
+        go.transform.position = new Vector3(-10f, 0f, -10f);
+        go.AddComponent<Rigidbody>();
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        Player = go.AddComponent<StickmanController>();
+
+        Stock = MakeClothRack(ShopType.CLOTH, StockAt, 6);
+    }
+
+    public PlatformServices Services { get; }
+
+    public Scene Scene { get; }
+
+    public ShopHandler Shops { get; }
+
+    public TutorialHandler Tutorial { get; }
+
+    public AdsController Ads { get; }
+
+    public UpgradeHandler Handler { get; }
+
+    public StickmanController Player { get; }
+
+    public ClothRack Stock { get; }
+
+    public CountingSaveFacility Saves => (CountingSaveFacility)Services.save;
+
+    public Shop Clothes => Shops.GetShop(ShopType.CLOTH)!;
+
+    public UpgradeUI Panel(ShopType type) => Handler.FindPanel(type)!;
+
+    /// <summary>A cloth rack with a number of slots, registered with its shop.</summary>
+    public ClothRack MakeClothRack(ShopType type, Vector3 at, int slots)
+    {
+        GameObject go = Scene.CreateObject("Cloth Rack " + type);
+        go.transform.position = at;
+        ClothRack rack = go.AddComponent<ClothRack>();
+        for (int i = 0; i < slots; i++)
+        {
+            rack.items.Add(Scene.CreateObject("Slot", go.transform));
+        }
+
+        rack.item = new Template<ItemScript>("good_" + type, g =>
+        {
+            ItemScript item = g.AddComponent<ItemScript>();
+            item.type = type;
+            item.height = 0.25f;
+        });
+        Shops.GetShop(type)!.clothRack = rack;
+        return rack;
+    }
+
+    /// <summary>A plain rack of the clothes shop, registered with it.</summary>
+    public ItemRack MakeRack(Vector3 at, int amount = 0, int capacity = 4)
+    {
+        GameObject go = Scene.CreateObject("Rack");
+        go.transform.position = at;
+        ItemRack rack = go.AddComponent<ItemRack>();
+        rack.maxAmount = capacity;
+        rack.amount = amount;
+        Clothes.RegisterRack(rack);
+        return rack;
+    }
+
+    /// <summary>An upgrade station (a parent object with its circle) for a kind.</summary>
+    public UpgradeCircle MakeStation(ShopType type, Vector3 circleAt)
+    {
+        GameObject station = Scene.CreateObject("Station " + type);
+        station.transform.position = circleAt + new Vector3(-1.8f, 0f, 0f);
+        GameObject go = Scene.CreateObject("Upgrade Circle " + type, station.transform);
+        go.transform.position = circleAt;
+        Blocks.Trigger(go, 1.6f, 1.6f);
+        UpgradeCircle circle = go.AddComponent<UpgradeCircle>();
+        circle.type = type;
+        return circle;
+    }
+
+    /// <summary>An unlocked cinema room of the popcorn shop with its button and the button's circle at a point.</summary>
+    public CinemaRoomScript MakeCinemaRoom(Vector3 circleAt, bool unlocked = true)
+    {
+        GameObject roomGo = Scene.CreateObject("Cinema Room");
+        roomGo.transform.position = circleAt + new Vector3(0f, 0f, 4f);
+        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        room.unlocked = unlocked;
+        GameObject buttonGo = Scene.CreateObject("Button", roomGo.transform);
+        buttonGo.transform.position = circleAt + new Vector3(0f, 1f, 1.5f);
+        CinemaButtonScript button = buttonGo.AddComponent<CinemaButtonScript>();
+        GameObject circleGo = Scene.CreateObject("Cinema Circle", roomGo.transform);
+        circleGo.transform.position = circleAt;
+        CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
+        room.button = button;
+        button.room = room;
+        button.circle = circle;
+        circle.button = button;
+        Shops.GetShop(ShopType.POPCORN)!.rooms.Add(room);
+        return room;
+    }
+
+    /// <summary>Wakes the scene, fills the wallet and waits until the panels have been refreshed (0.5 s after start).</summary>
+    public void Begin(int dollars = 0)
+    {
+        Scene.Begin();
+        Step();
+        Player.dollars = dollars;
+        Wait(0.6f);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+        }
+    }
+
+    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Holds the joystick in a direction (zero lets go).</summary>
+    public void Steer(float x, float y) => Scene.input.SetJoystick(new Vector2(x, y));
+
+    /// <summary>Taps a key for one frame, as the host reports it.</summary>
+    public void Key(Key key)
+    {
+        Scene.input.PressKey(key);
+        Step();
+        Scene.input.EndFrame();
+        Scene.input.ReleaseKey(key);
+    }
+
+    /// <summary>Steps until a condition holds (or a limit passes); returns the frames it took.</summary>
+    public int StepUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        int limit = (int)(maxSeconds * 60f);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Step();
+        }
+
+        throw new Xunit.Sdk.XunitException("The condition did not hold within " + maxSeconds + " s.");
+    }
+
+    /// <summary>Clicks a panel button the way the mouse does: only a shown button on an open panel takes it.</summary>
+    public static void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button!.Click(), button.name + " could not be clicked");
+    }
+
+    /// <summary>The workers in the scene, in creation order.</summary>
+    public List<WorkerScript> Workers() => Scene.FindObjectsOfType<WorkerScript>();
+
+    /// <summary>A worker of a kind made straight from its template at a point.</summary>
+    public WorkerScript Hire(ShopType type, Vector3 at)
+    {
+        WorkerScript w = Scene.Instantiate(Handler.FindPrefab(type)!.worker!, at, Quaternion.Identity);
+        return w;
+    }
+
+    private static Template<CashierScript> CashierTemplate(ShopType type) =>
+        new("test_cashier_" + type, g =>
+        {
+            g.AddComponent<NavMeshAgent>();
+            g.AddComponent<CashierScript>().type = type;
+        });
+}
