@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Physics;
+using Mall.Engine.Tweening;
+
+namespace Mall.Game.Core;
+
+/// <summary>The floor circle in front of a cloth rack: a player standing still in it occupies the rack.</summary>
+public class ClothRackCircle : Component
+{
+    /// <summary>Seconds the player takes to slide onto the circle and turn to the rack.</summary>
+    public const float SnapSeconds = 0.25f;
+
+    /// <summary>Seconds of each half of the pulse.</summary>
+    public const float PulseHalfSeconds = 1.5f;
+
+    /// <summary>How much larger the circle grows at the top of a pulse.</summary>
+    public const float PulseScale = 1.2f;
+
+    /// <summary>The cloth rack this circle serves.</summary>
+    public ClothRack? rack;
+
+    /// <summary>The circle's local scale captured at start.</summary>
+    public Vector3 restScale;
+
+    private Routine? _pulse;
+
+    /// <summary>Start-up: remember the scale the pulse returns to.</summary>
+    protected internal override void Start() => restScale = transform.localScale;
+
+    /// <summary>A player standing still in the circle takes the rack, slides onto the circle and faces the rack.</summary>
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        if (rack == null || other.gameObject.tag != "Player" || rack.occupied || StickmanController.Instance.IsMoving())
+        {
+            return;
+        }
+
+        rack.occupied = true;
+        rack.timer = rack.maxTimer;
+        Transform player = other.gameObject.transform;
+        Vector3 centre = transform.position;
+        player.DOMove(new Vector3(centre.X, player.position.Y, centre.Z), SnapSeconds);
+        player.DOLookAt(rack.transform.position, SnapSeconds, true);
+        StopCoroutine(_pulse);
+        _pulse = StartCoroutine(PulseRoutine());
+    }
+
+    /// <summary>Leaving the circle frees the rack and stops the pulse at once.</summary>
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.tag != "Player")
+        {
+            return;
+        }
+
+        if (rack != null)
+        {
+            rack.occupied = false;
+        }
+
+        StopCoroutine(_pulse);
+        _pulse = null;
+        transform.DOKill();
+        transform.localScale = restScale;
+    }
+
+    /// <summary>Grows and shrinks the circle every 3 s while the rack stays occupied.</summary>
+    public IEnumerator PulseRoutine()
+    {
+        while (rack != null && rack.occupied)
+        {
+            transform.DOScale(restScale * PulseScale, PulseHalfSeconds).OnComplete(ScaleBack);
+            yield return new WaitForSeconds(2f * PulseHalfSeconds);
+        }
+
+        transform.DOKill();
+        transform.localScale = restScale;
+    }
+
+    private void ScaleBack() => transform.DOScale(restScale, PulseHalfSeconds);
+}
