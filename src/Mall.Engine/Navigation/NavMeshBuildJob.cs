@@ -94,7 +94,10 @@ internal sealed class NavMeshBuildJob
             for (int i = 0; i < w; i++)
             {
                 int idx = j * w + i;
-                byte ok = float.IsNaN(height[idx]) ? (byte)0 : (byte)1;
+                // The outermost ring of cells is never walkable (the grid has a margin of one cell beyond the
+                // floors), so the search may step to any neighbour of a walkable cell without a bounds test.
+                bool border = i == 0 || j == 0 || i == w - 1 || j == d - 1;
+                byte ok = border || float.IsNaN(height[idx]) ? (byte)0 : (byte)1;
                 for (int k = 0; k < offsets.Length && ok != 0; k++)
                 {
                     int ni = i + offI[k];
@@ -206,7 +209,13 @@ internal sealed class NavMeshBuildJob
 
         data.walkableCellCount = count;
         data.regionCount = label;
-        _work += walkable.Length / 8;
+        for (int j = 0; j < d; j++)
+        {
+            data.PackBits(j, j);
+            _work += w / 2;
+            yield return null;
+        }
+
         result = data;
     }
 

@@ -53,6 +53,41 @@ public sealed class NavMeshData
 
     internal int cellCount => _walkable.Length;
 
+    /// <summary>Walkable cells as bits, one line of <see cref="rowWords"/> words per row (bit i of a row is cell i).</summary>
+    internal ulong[] rowBits { get; private set; } = Array.Empty<ulong>();
+
+    /// <summary>Walkable cells as bits, one line of <see cref="columnWords"/> words per column (bit j is row j).</summary>
+    internal ulong[] columnBits { get; private set; } = Array.Empty<ulong>();
+
+    internal int rowWords { get; private set; }
+
+    internal int columnWords { get; private set; }
+
+    /// <summary>Packs the walkable flags of rows <paramref name="j0"/> to <paramref name="j1"/> into the bit lines the search scans.</summary>
+    internal void PackBits(int j0, int j1)
+    {
+        if (rowBits.Length == 0)
+        {
+            rowWords = (width + 63) >> 6;
+            columnWords = (depth + 63) >> 6;
+            rowBits = new ulong[depth * rowWords];
+            columnBits = new ulong[width * columnWords];
+        }
+
+        for (int j = j0; j <= j1; j++)
+        {
+            int row = j * width;
+            for (int i = 0; i < width; i++)
+            {
+                if (_walkable[row + i] != 0)
+                {
+                    rowBits[j * rowWords + (i >> 6)] |= 1UL << (i & 63);
+                    columnBits[i * columnWords + (j >> 6)] |= 1UL << (j & 63);
+                }
+            }
+        }
+    }
+
     internal byte[] walkable => _walkable;
 
     internal float[] height => _height;

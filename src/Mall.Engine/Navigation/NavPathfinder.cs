@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Mall.Engine.Navigation;
 
 /// <summary>
-/// Path search on a walkable grid: A* over the eight neighbours (diagonals never cut a blocked corner), then
-/// string pulling so the path is a few straight legs. A goal that is off the walkable area, or in a region
+/// Path search on a walkable grid: A* over the eight neighbours (diagonals never cut a blocked corner), sped
+/// up by jump point search, which finds the same shortest paths while putting only the turning points of the
+/// grid on the open list; then string pulling so the path is a few straight legs. A goal that is off the walkable area, or in a region
 /// the start cannot reach, is first moved to the nearest walkable cell of the start's region, so a search
 /// always succeeds and never floods the grid looking for the impossible. The search buffers are reused.
 /// </summary>
@@ -24,11 +25,21 @@ internal sealed class NavPathfinder
     private int[] _heapCell = new int[256];
     private int _heapCount;
     private int _stamp;
+    private byte[] _walk = Array.Empty<byte>();
+    private NavMeshData _data = null!;
+    private int _w;
+    private int _goal;
+    private int _gi;
+    private int _gj;
+    private int _work;
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _points = new();
 
-    /// <summary>Cells the last search expanded.</summary>
-    public int lastExpansions { get; private set; }
+    /// <summary>Steps of work the last search took: nodes expanded, diagonal cells stepped and 64-cell words scanned.</summary>
+    public int lastSteps { get; private set; }
+
+    /// <summary>Grid length of the last searched cell path, in cells (infinite when none was searched).</summary>
+    public float lastCost { get; private set; } = float.PositiveInfinity;
 
     /// <summary>
     /// Finds a path from <paramref name="start"/> to <paramref name="goal"/> and writes its corners, the start
@@ -37,7 +48,8 @@ internal sealed class NavPathfinder
     public NavMeshPathStatus FindPath(NavMeshData data, Vector3 start, Vector3 goal, float placementRadius, List<Vector3> corners)
     {
         corners.Clear();
-        lastExpansions = 0;
+        lastSteps = 0;
+        lastCost = float.PositiveInfinity;
         if (data.cellCount == 0)
         {
             return NavMeshPathStatus.PathInvalid;
@@ -92,20 +104,24 @@ internal sealed class NavPathfinder
         return new Vector3(Math.Clamp(goal.X, cx - half, cx + half), data.HeightOr(cell, 0f), Math.Clamp(goal.Z, cz - half, cz + half));
     }
 
-    private void Search(NavMeshData data, int startCell, int goalCell)
+    /// <summary>Searches the shortest cell path; the result is read back through the parents and <see cref="lastCost"/>.</summary>
+    internal void Search(NavMeshData data, int startCell, int goalCell)
     {
         Prepare(data.cellCount);
-        int w = data.width;
-        int d = data.depth;
-        byte[] walk = data.walkable;
-        int gi = goalCell % w;
-        int gj = goalCell / w;
+        _walk = data.walkable;
+        _data = data;
+        _w = data.width;
+        _goal = goalCell;
+        _gi = goalCell % _w;
+        _gj = goalCell / _w;
+        _work = 0;
         _heapCount = 0;
         _g[startCell] = 0f;
         _seen[startCell] = _stamp;
         _parent[startCell] = -1;
-        Push(Heuristic(startCell % w, startCell / w, gi, gj), startCell);
-        int expansions = 0;
+        Push(Heuristic(startCell % _w, startCell / _w), startCell);
+        byte[] walk = _walk;
+        int w = _w;
         while (_heapCount > 0)
         {
             int c = Pop();
@@ -115,65 +131,286 @@ internal sealed class NavPathfinder
             }
 
             _closed[c] = _stamp;
-            expansions++;
+            _work++;
             if (c == goalCell)
             {
                 break;
             }
 
-            int ci = c % w;
-            int cj = c / w;
-            float gc = _g[c];
-            bool left = ci > 0 && walk[c - 1] != 0;
-            bool right = ci < w - 1 && walk[c + 1] != 0;
-            bool down = cj > 0 && walk[c - w] != 0;
-            bool up = cj < d - 1 && walk[c + w] != 0;
-            if (left)
+            // Jump point search: from each node only the directions an optimal path can continue in are
+            // scanned, and a scan runs on until something forces a turn, so open halls cost a handful of nodes.
+            int p = _parent[c];
+            if (p < 0)
             {
-                Relax(c, c - 1, gc + 1f, ci - 1, cj, gi, gj);
+                bool l = walk[c - 1] != 0;
+                bool r = walk[c + 1] != 0;
+                bool dn = walk[c - w] != 0;
+                bool up = walk[c + w] != 0;
+                if (l)
+                {
+                    Jump(c, -1, 0);
+                }
+
+                if (r)
+                {
+                    Jump(c, 1, 0);
+                }
+
+                if (dn)
+                {
+                    Jump(c, 0, -1);
+                }
+
+                if (up)
+                {
+                    Jump(c, 0, 1);
+                }
+
+                if (l && dn)
+                {
+                    Jump(c, -1, -1);
+                }
+
+                if (r && dn)
+                {
+                    Jump(c, 1, -1);
+                }
+
+                if (l && up)
+                {
+                    Jump(c, -1, 1);
+                }
+
+                if (r && up)
+                {
+                    Jump(c, 1, 1);
+                }
+
+                continue;
             }
 
-            if (right)
+            int dx = Math.Sign(c % w - p % w);
+            int dy = Math.Sign(c / w - p / w);
+            if (dx != 0 && dy != 0)
             {
-                Relax(c, c + 1, gc + 1f, ci + 1, cj, gi, gj);
-            }
+                bool along = walk[c + dy * w] != 0;
+                bool across = walk[c + dx] != 0;
+                if (along)
+                {
+                    Jump(c, 0, dy);
+                }
 
-            if (down)
-            {
-                Relax(c, c - w, gc + 1f, ci, cj - 1, gi, gj);
-            }
+                if (across)
+                {
+                    Jump(c, dx, 0);
+                }
 
-            if (up)
-            {
-                Relax(c, c + w, gc + 1f, ci, cj + 1, gi, gj);
+                if (along && across)
+                {
+                    Jump(c, dx, dy);
+                }
             }
-
-            // Diagonals only past two open sides, so a path never clips a blocked corner.
-            if (left && down && walk[c - w - 1] != 0)
+            else if (dx != 0)
             {
-                Relax(c, c - w - 1, gc + Sqrt2, ci - 1, cj - 1, gi, gj);
+                bool next = walk[c + dx] != 0;
+                bool above = walk[c + w] != 0;
+                bool below = walk[c - w] != 0;
+                if (next)
+                {
+                    Jump(c, dx, 0);
+                    if (above)
+                    {
+                        Jump(c, dx, 1);
+                    }
+
+                    if (below)
+                    {
+                        Jump(c, dx, -1);
+                    }
+                }
+
+                if (above)
+                {
+                    Jump(c, 0, 1);
+                }
+
+                if (below)
+                {
+                    Jump(c, 0, -1);
+                }
             }
-
-            if (right && down && walk[c - w + 1] != 0)
+            else
             {
-                Relax(c, c - w + 1, gc + Sqrt2, ci + 1, cj - 1, gi, gj);
-            }
+                bool next = walk[c + dy * w] != 0;
+                bool right = walk[c + 1] != 0;
+                bool left = walk[c - 1] != 0;
+                if (next)
+                {
+                    Jump(c, 0, dy);
+                    if (right)
+                    {
+                        Jump(c, 1, dy);
+                    }
 
-            if (left && up && walk[c + w - 1] != 0)
-            {
-                Relax(c, c + w - 1, gc + Sqrt2, ci - 1, cj + 1, gi, gj);
-            }
+                    if (left)
+                    {
+                        Jump(c, -1, dy);
+                    }
+                }
 
-            if (right && up && walk[c + w + 1] != 0)
-            {
-                Relax(c, c + w + 1, gc + Sqrt2, ci + 1, cj + 1, gi, gj);
+                if (right)
+                {
+                    Jump(c, 1, 0);
+                }
+
+                if (left)
+                {
+                    Jump(c, -1, 0);
+                }
             }
         }
 
-        lastExpansions = expansions;
+        lastSteps = _work;
+        lastCost = _closed[goalCell] == _stamp ? _g[goalCell] : float.PositiveInfinity;
     }
 
-    private void Relax(int from, int to, float g, int ti, int tj, int gi, int gj)
+    /// <summary>Scans from <paramref name="from"/> in one direction and queues the jump point it finds, if any.</summary>
+    private void Jump(int from, int dx, int dy)
+    {
+        int step = dx + dy * _w;
+        int jp = dx != 0 && dy != 0 ? JumpDiagonal(from + step, dx, dy) : JumpStraight(from + step, dx, dy);
+        if (jp < 0)
+        {
+            return;
+        }
+
+        int di = Math.Abs(jp % _w - from % _w);
+        int dj = Math.Abs(jp / _w - from / _w);
+        float cost = Math.Max(di, dj) + (Sqrt2 - 1f) * Math.Min(di, dj);
+        Relax(from, jp, _g[from] + cost, jp % _w, jp / _w);
+    }
+
+    /// <summary>
+    /// Runs straight from <paramref name="c"/> until the goal, a blocked cell (no jump point) or a cell where
+    /// a wall beside the run ends, opening a way that only a turn here reaches. The run reads the walkable
+    /// bits 64 cells at a time.
+    /// </summary>
+    private int JumpStraight(int c, int dx, int dy)
+    {
+        int x = c % _w;
+        int y = c / _w;
+        if (dy == 0)
+        {
+            int pos = Scan(_data.rowBits, _data.rowWords, y, x, dx, y == _gj ? _gi : -1);
+            return pos < 0 ? -1 : y * _w + pos;
+        }
+
+        int at = Scan(_data.columnBits, _data.columnWords, x, y, dy, x == _gi ? _gj : -1);
+        return at < 0 ? -1 : at * _w + x;
+    }
+
+    /// <summary>
+    /// Along one line of a bit grid, from <paramref name="start"/> in direction <paramref name="dir"/>: the first
+    /// position that is the goal or is forced (a neighbouring line opens where it was shut just behind), or −1
+    /// when a blocked position comes first. The neighbouring lines always exist: the grid's outer ring is blocked.
+    /// </summary>
+    private int Scan(ulong[] bits, int words, int line, int start, int dir, int goalPos)
+    {
+        int self = line * words;
+        int above = self + words;
+        int below = self - words;
+        int k = start >> 6;
+        int goalWord = goalPos >= 0 ? goalPos >> 6 : -1;
+        if (dir > 0)
+        {
+            ulong window = ~0UL << (start & 63);
+            for (; k < words; k++)
+            {
+                ulong a = bits[above + k];
+                ulong b = bits[below + k];
+                ulong aIn = k > 0 ? bits[above + k - 1] >> 63 : 0UL;
+                ulong bIn = k > 0 ? bits[below + k - 1] >> 63 : 0UL;
+                ulong stop = ~bits[self + k] | (a & ~((a << 1) | aIn)) | (b & ~((b << 1) | bIn));
+                if (k == goalWord)
+                {
+                    stop |= 1UL << (goalPos & 63);
+                }
+
+                stop &= window;
+                window = ~0UL;
+                _work++;
+                if (stop != 0)
+                {
+                    int pos = (k << 6) + BitOperations.TrailingZeroCount(stop);
+                    return ((bits[self + k] >> (pos & 63)) & 1UL) != 0 ? pos : -1;
+                }
+            }
+
+            return -1;
+        }
+
+        ulong down = ~0UL >> (63 - (start & 63));
+        for (; k >= 0; k--)
+        {
+            ulong a = bits[above + k];
+            ulong b = bits[below + k];
+            ulong aIn = k + 1 < words ? bits[above + k + 1] << 63 : 0UL;
+            ulong bIn = k + 1 < words ? bits[below + k + 1] << 63 : 0UL;
+            ulong stop = ~bits[self + k] | (a & ~((a >> 1) | aIn)) | (b & ~((b >> 1) | bIn));
+            if (k == goalWord)
+            {
+                stop |= 1UL << (goalPos & 63);
+            }
+
+            stop &= down;
+            down = ~0UL;
+            _work++;
+            if (stop != 0)
+            {
+                int pos = (k << 6) + 63 - BitOperations.LeadingZeroCount(stop);
+                return ((bits[self + k] >> (pos & 63)) & 1UL) != 0 ? pos : -1;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Runs diagonally from <paramref name="c"/>; a cell is a jump point when a straight scan from it along
+    /// either component of the diagonal finds one. The run stops where a blocked side forbids the next step.
+    /// </summary>
+    private int JumpDiagonal(int c, int dx, int dy)
+    {
+        byte[] walk = _walk;
+        int w = _w;
+        while (true)
+        {
+            if (walk[c] == 0)
+            {
+                return -1;
+            }
+
+            _work++;
+            if (c == _goal)
+            {
+                return c;
+            }
+
+            if (JumpStraight(c + dx, dx, 0) >= 0 || JumpStraight(c + dy * w, 0, dy) >= 0)
+            {
+                return c;
+            }
+
+            if (walk[c + dx] == 0 || walk[c + dy * w] == 0)
+            {
+                return -1; // no corner cutting
+            }
+
+            c += dx + dy * w;
+        }
+    }
+
+    private void Relax(int from, int to, float g, int ti, int tj)
     {
         if (_closed[to] == _stamp)
         {
@@ -188,20 +425,20 @@ internal sealed class NavPathfinder
         _seen[to] = _stamp;
         _g[to] = g;
         _parent[to] = from;
-        Push(g + Heuristic(ti, tj, gi, gj), to);
+        Push(g + Heuristic(ti, tj), to);
     }
 
-    private static float Heuristic(int i, int j, int gi, int gj)
+    private float Heuristic(int i, int j)
     {
-        int dx = Math.Abs(i - gi);
-        int dz = Math.Abs(j - gj);
+        int dx = Math.Abs(i - _gi);
+        int dz = Math.Abs(j - _gj);
         int lo = Math.Min(dx, dz);
         return (dx + dz + (Sqrt2 - 2f) * lo) * HeuristicWeight;
     }
 
     /// <summary>
-    /// Turns the searched cell chain into straight legs: keep only the cells where the chain turns, then
-    /// drop every turn that the previous kept point can see past.
+    /// Turns the chain of jump points (straight or diagonal runs between them) into as few straight legs as
+    /// possible: a jump point is dropped whenever the previous kept point can see past it.
     /// </summary>
     private void Pull(NavMeshData data, Vector3 from, Vector3 end, int goalCell, List<Vector3> corners)
     {
@@ -216,13 +453,7 @@ internal sealed class NavPathfinder
         _points.Add(from);
         for (int k = 1; k < _cells.Count - 1; k++)
         {
-            int prev = _cells[k - 1];
-            int cur = _cells[k];
-            int next = _cells[k + 1];
-            if (cur - prev != next - cur)
-            {
-                _points.Add(data.CellCenter(cur));
-            }
+            _points.Add(data.CellCenter(_cells[k]));
         }
 
         _points.Add(end);

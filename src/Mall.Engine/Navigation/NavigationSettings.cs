@@ -31,10 +31,11 @@ public sealed record NavigationSettings
     public int pathSearchesPerFrame { get; init; } = 24;
 
     /// <summary>
-    /// Most grid cells the searches of one frame may expand (at least one search always runs), so a frame of
-    /// long searches around many walls stays short even below <see cref="pathSearchesPerFrame"/>.
+    /// Most search steps (nodes expanded, diagonal cells stepped, 64-cell words scanned) the searches of one
+    /// frame may take; at least one search always runs. A shop-to-shop search in the mall takes about 3 000
+    /// steps (some 25 µs), so this holds a frame of long searches to about a millisecond.
     /// </summary>
-    public int searchNodesPerFrame { get; init; } = 60_000;
+    public int searchStepsPerFrame { get; init; } = 100_000;
 
     /// <summary>Grid cells an asynchronous update processes per frame; the 100 × 60 mall updates in about ten frames.</summary>
     public int updateCellsPerFrame { get; init; } = 50_000;

@@ -40,6 +40,9 @@ public sealed class NavigationWorld
     /// <summary>Path searches run in the last navigation update.</summary>
     public int pathsServedLastFrame { get; private set; }
 
+    /// <summary>Steps the most recent path search took.</summary>
+    internal int lastSearchSteps => _finder.lastSteps;
+
     /// <summary>Enabled agents.</summary>
     public IReadOnlyList<NavMeshAgent> agents => _agents;
 
@@ -168,9 +171,9 @@ public sealed class NavigationWorld
         }
 
         int searches = 0;
-        int nodes = 0;
+        int steps = 0;
         int maxSearches = Math.Max(1, settings.pathSearchesPerFrame);
-        while (_requests.Count > 0 && searches < maxSearches && (searches == 0 || nodes < settings.searchNodesPerFrame))
+        while (_requests.Count > 0 && searches < maxSearches && (searches == 0 || steps < settings.searchStepsPerFrame))
         {
             NavMeshAgent agent = _requests.Dequeue();
             agent.queued = false;
@@ -181,7 +184,7 @@ public sealed class NavigationWorld
 
             agent.ServePath(_finder, d, settings.placementRadius);
             searches++;
-            nodes += _finder.lastExpansions;
+            steps += _finder.lastSteps;
         }
 
         pathsServedLastFrame = searches;
