@@ -7,4 +7,13 @@ public class ChairScript : Component
 {
     /// <summary>Whether somebody sits here.</summary>
     public bool occupied;
+
+    /// <inheritdoc/>
+    protected internal override void Start()
+    {
+        Invoke(ClearOccupied, 0.1f);
+    }
+
+    // Nobody can be sitting in a seat when the mall opens, whatever a saved copy says.
+    private void ClearOccupied() => occupied = false;
 }

@@ -21,4 +21,28 @@ public static class FigureAnimations
         .AddState("Run", 0.6f, true)
         .AddState("CarryIdle", 2f, true)
         .AddState("CarryRun", 0.6f, true);
+
+    /// <summary>Seconds a visitor trains on a tool before it gets off.</summary>
+    public const float TrainingSeconds = 5f;
+
+    /// <summary>
+    /// Visitors. "Eat" ends ("Ate") after the donut has reached the hand, been held and shrunk away (1.45 s);
+    /// "JumpSuit" changes the outfit at the top of the leap and lets the visitor go on as it lands; each training
+    /// state ends with "TrainingFinished".
+    /// </summary>
+    public static readonly AnimatorController Visitor = new AnimatorController("visitor")
+        .AddState("Idle", 2f, true)
+        .AddState("IdleFat", 2.4f, true)
+        .AddState("Walk", 0.9f, true)
+        .AddState("WalkFat", 1.1f, true)
+        .AddState("WalkBag", 0.9f, true)
+        .AddState("carry_walk", 1f, true)
+        .AddState("carry2", 2f, true)
+        .AddState("Sit", 2f, true)
+        .AddState("Eat", 1.6f, false, new AnimationEventInfo(1f, "Ate"))
+        .AddState("JumpSuit", 1.2f, false, new AnimationEventInfo(0.47f, "ChangeSuit"), new AnimationEventInfo(1f, "Jumped"))
+        .AddState("Bench", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
+        .AddState("Treadmill", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
+        .AddState("Dumbbell", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
+        .AddState("Trampoline", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"));
 }

@@ -13,6 +13,19 @@ public static class FigurePoses
         ["Run"] = (t, len) => Walk(t, len, 40f, 0.12f),
         ["CarryIdle"] = (t, _) => Carry(Idle(t)),
         ["CarryRun"] = (t, len) => Carry(Walk(t, len, 35f, 0.1f)),
+        ["Walk"] = VisitorPoses.Walk,
+        ["WalkFat"] = VisitorPoses.WalkFat,
+        ["IdleFat"] = (t, _) => VisitorPoses.IdleFat(t),
+        ["WalkBag"] = VisitorPoses.WalkBag,
+        ["carry_walk"] = VisitorPoses.CarryWalk,
+        ["carry2"] = (t, _) => VisitorPoses.CarryIdle(t),
+        ["Sit"] = (t, _) => VisitorPoses.Sit(t),
+        ["Eat"] = (t, _) => VisitorPoses.Eat(t),
+        ["JumpSuit"] = VisitorPoses.JumpSuit,
+        ["Bench"] = (t, _) => VisitorPoses.Bench(t),
+        ["Treadmill"] = (t, _) => VisitorPoses.Treadmill(t),
+        ["Dumbbell"] = (t, _) => VisitorPoses.Dumbbell(t),
+        ["Trampoline"] = (t, _) => VisitorPoses.Trampoline(t),
     };
 
     /// <summary>The pose of a state after <paramref name="time"/> seconds in it; <paramref name="length"/> is the state's cycle length.</summary>

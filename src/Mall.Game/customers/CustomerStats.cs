@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Mall.Engine.Core;
+using Mall.Game.Core;
+
+namespace Mall.Game.Customers;
+
+/// <summary>
+/// The customer side's counters for the session summary: arrivals and services (kept in <see cref="GameStats"/>),
+/// collected piles and arrivals per shop. One per scene, found without a scene search.
+/// </summary>
+public sealed class CustomerStats
+{
+    private static readonly ConditionalWeakTable<Scene, CustomerStats> ByScene = new();
+    private readonly int[] _visitorsPerShop = new int[8];
+    private readonly GameStats _stats;
+
+    private CustomerStats(Scene scene)
+    {
+        _stats = GameStats.Of(scene);
+        _stats.AddSummaryKey("piles_collected", () => pilesCollected.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Money piles the player (or the cart) has collected.</summary>
+    public int pilesCollected { get; private set; }
+
+    /// <summary>The stats of a scene, made on first use.</summary>
+    public static CustomerStats Of(Scene scene) => ByScene.GetValue(scene, static s => new CustomerStats(s));
+
+    /// <summary>Visitors that chose a shop of a kind.</summary>
+    public int VisitorsOf(ShopType type) => (int)type is >= 0 and < 8 ? _visitorsPerShop[(int)type] : 0;
+
+    /// <summary>A visitor arrived and chose a shop (none when no shop had room).</summary>
+    public void Arrived(Shop? shop)
+    {
+        _stats.visitorsArrived++;
+        if (shop == null || (int)shop.type is < 0 or >= 8)
+        {
+            return;
+        }
+
+        int k = (int)shop.type;
+        if (_visitorsPerShop[k]++ == 0)
+        {
+            // A shop's key appears once it has had a visitor, so the summary lists the shops that are in play.
+            ShopType type = shop.type;
+            _stats.AddSummaryKey("visitors_" + type.ToString().ToLowerInvariant(), () => VisitorsOf(type).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>A visitor was served at a counter.</summary>
+    public void Served() => _stats.visitorsServed++;
+
+    /// <summary>A money pile was collected.</summary>
+    public void PileCollected() => pilesCollected++;
+}

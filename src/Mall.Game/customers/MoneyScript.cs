@@ -1,0 +1,143 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Tweening;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Customers;
+
+/// <summary>
+/// One money pile worth 10 dollars: thrown onto a counter by a paying visitor, it waits there until the
+/// player walks near it, then jumps to the player and pays into the wallet.
+/// </summary>
+public class MoneyScript : Component
+{
+    /// <summary>Dollars a pile pays.</summary>
+    public const int Value = 10;
+
+    /// <summary>Horizontal distance from the player at which a pile on a counter is collected.</summary>
+    public const float CollectDistance = 2.5f;
+
+    /// <summary>Horizontal distance from the player at which a pile riding on the cart is collected.</summary>
+    public const float CartCollectDistance = 4f;
+
+    /// <summary>Seconds after start-up at which a restored copy settles back where it belongs.</summary>
+    public const float RestoreDelay = 0.11f;
+
+    /// <summary>The pile is flying to the player.</summary>
+    public bool picked;
+
+    /// <summary>The pile may be picked up (it has landed on a counter or lies on a cart).</summary>
+    public bool active;
+
+    /// <summary>Restored-copy mark: set at start-up, so a copy re-created from a save finds it set.</summary>
+    public bool saved;
+
+    /// <summary>The pile lies on a cart (set and cleared by the cart).</summary>
+    public bool carted;
+
+    /// <summary>The counter the pile belongs to.</summary>
+    public Counter? counter;
+
+    /// <summary>The counter that keeps a place for this pile while it flies there.</summary>
+    internal Counter? reservedAt { get; set; }
+
+    /// <summary>Throws the pile from where it is onto a counter: it lands on the counter's next place and becomes collectable.</summary>
+    public void ThrowOnto(Counter target)
+    {
+        counter = target;
+        Vector3 place = target.ReservePlace();
+        reservedAt = target;
+        transform.DOJump(place, 1f, 1, 0.25f).OnComplete(Land);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Start()
+    {
+        if (carted)
+        {
+            Invoke(DropCartedCopy, RestoreDelay);
+        }
+        else if (saved)
+        {
+            Invoke(ReattachToCounter, RestoreDelay);
+        }
+        else
+        {
+            saved = true;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        if (picked || !active)
+        {
+            return;
+        }
+
+        Transform player = StickmanController.Instance.transform;
+        float reach = carted ? CartCollectDistance : CollectDistance;
+        if (MathX.HorizontalDistance(transform.position, player.position) > reach)
+        {
+            return;
+        }
+
+        Collect(player);
+    }
+
+    private void Land()
+    {
+        if (counter == null || !counter.IsAlive)
+        {
+            // Its counter is gone: the pile still lies where it landed and can be picked up.
+            reservedAt = null;
+            active = true;
+            return;
+        }
+
+        active = true;
+        counter.AddMoney(this);
+    }
+
+    private void Collect(Transform player)
+    {
+        // A pile riding on the cart sits three levels below the cart's own object.
+        transform.parent?.parent?.parent?.gameObject.GetComponent<IMoneyCarrier>()?.RemoveMoney(this);
+        transform.SetParent(null);
+        TutorialHandler.Instance.QuestIncrement(3);
+        counter?.RemoveMoney(this);
+        picked = true;
+        transform.DOJump(player.position, 1f, 1, 0.25f).OnComplete(FinishCollect);
+    }
+
+    private void FinishCollect()
+    {
+        StickmanController.Instance.AddDollars(Value, null);
+        CustomerStats.Of(scene).PileCollected();
+        scene.Destroy(gameObject);
+    }
+
+    // A restored copy of a pile that was riding on the cart: the cart makes its own piles again.
+    private void DropCartedCopy()
+    {
+        counter?.RemoveMoney(this);
+        scene.Destroy(gameObject);
+    }
+
+    // A restored copy of a pile that lay on a counter goes back onto that counter's stack.
+    private void ReattachToCounter()
+    {
+        if (picked || counter == null || !counter.IsAlive)
+        {
+            return;
+        }
+
+        active = true;
+        if (!counter.money.Contains(this))
+        {
+            counter.AddMoney(this);
+        }
+    }
+}

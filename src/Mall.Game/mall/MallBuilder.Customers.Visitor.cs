@@ -1,0 +1,213 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Navigation;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Presentation;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The visitor's template: a stick figure with its outfits, purchases, gym gear, crown and bursts.</summary>
+public static partial class MallBuilder
+{
+    /// <summary>Shirt colours visitors are dressed in (picked by the looks-only random source).</summary>
+    private static readonly Color[] VisitorShirts =
+    {
+        Color.FromBytes(0xF2, 0x99, 0x4A), Color.FromBytes(0x56, 0xCC, 0xF2), Color.FromBytes(0x6F, 0xCF, 0x97),
+        Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C),
+        Color.FromBytes(0x2D, 0x9C, 0xDB), Color.FromBytes(0xE0, 0xE0, 0xE0),
+    };
+
+    private static readonly Color[] VisitorTrousers =
+    {
+        Color.FromBytes(0x33, 0x3D, 0x55), Color.FromBytes(0x4F, 0x4F, 0x4F), Color.FromBytes(0x6B, 0x4E, 0x37), Color.FromBytes(0x2C, 0x3E, 0x50),
+    };
+
+    private static readonly Color[] SkinTones =
+    {
+        Color.FromBytes(0xF2, 0xC2, 0x9B), Color.FromBytes(0xD9, 0xA0, 0x6F), Color.FromBytes(0x9C, 0x6B, 0x45), Color.FromBytes(0xFA, 0xDC, 0xC0),
+    };
+
+    private static readonly Color Gold = Color.FromBytes(0xF5, 0xC5, 0x18);
+    private static readonly Color VipRobe = Color.FromBytes(0x6C, 0x3C, 0xB4);
+    private static readonly Color PileGreen = Color.FromBytes(0x3F, 0xB9, 0x5B);
+
+    /// <summary>The pharmacy's body colours: a visitor's shirt takes one after its purchase.</summary>
+    private static readonly Color[] DrugColours =
+    {
+        Color.FromBytes(0x9F, 0xE8, 0xC4), Color.FromBytes(0xC6, 0xF0, 0x6A), Color.FromBytes(0x9C, 0xD4, 0xF7), Color.FromBytes(0xFF, 0xC3, 0xA0),
+    };
+
+    private static void RegisterCustomerTemplates(BuildContext ctx)
+    {
+        TemplateCatalog t = ctx.scene.templates;
+        ctx.moneyPileTemplate = t.Register(new Template(BuildContext.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile" });
+        Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect" });
+        Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect" });
+        Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect" });
+        Template money = ctx.moneyPileTemplate;
+        ctx.visitorTemplate = t.Register(new Template(BuildContext.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor" });
+    }
+
+    private static void BuildMoneyPile(GameObject go)
+    {
+        // A bundle of notes with a paper band: thick enough that five layers make a visible stack.
+        CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
+        CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
+        go.AddComponent<MoneyScript>();
+    }
+
+    private static void BuildVisitor(GameObject go, Template money, Template dress, Template food, Template strong)
+    {
+        Scene scene = go.scene;
+        GameRandom looks = scene.visualRandom;
+        go.layer = Layers.Character;
+
+        NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = BuildContext.VisitorWalkSpeed;
+        agent.acceleration = BuildContext.VisitorAcceleration;
+        agent.stoppingDistance = 0f;
+        agent.updateRotation = false; // the visitor turns itself, quicker than an agent would
+        agent.enabled = false; // riding in: the agent starts when the visitor steps off
+
+        Animator animator = go.AddComponent<Animator>();
+        animator.controller = FigureAnimations.Visitor;
+
+        StickFigure figure = go.AddComponent<StickFigure>();
+        figure.shirt = VisitorShirts[looks.Range(0, VisitorShirts.Length)];
+        figure.pants = VisitorTrousers[looks.Range(0, VisitorTrousers.Length)];
+        figure.skin = SkinTones[looks.Range(0, SkinTones.Length)];
+        figure.EnsureBuilt();
+
+        Transform torso = go.transform.FindDeep("Torso")!;
+        Transform head = go.transform.FindDeep("Head")!;
+        Transform shoulder = go.transform.FindDeep("RightShoulder")!;
+        Transform hand = CustomerKit.Anchor(scene, "Hand", shoulder, new Vector3(0f, -0.56f, 0f));
+
+        VisitorScript v = go.AddComponent<VisitorScript>();
+        v.walkSpeed = BuildContext.VisitorWalkSpeed;
+        v.fatWalkSpeed = BuildContext.FatVisitorWalkSpeed;
+        v.MR = figure.body;
+        v.hand = hand;
+        v.money = money;
+        v.moneyAmount.AddRange(BuildContext.PilesPerVisit);
+        v.dressEffect = dress;
+        v.foodEffect = food;
+        v.strongEffect = strong;
+
+        AddPurchases(scene, v, figure.hands, hand);
+        AddCostumes(scene, v, torso);
+        AddDrugLooks(scene, v, head);
+        AddGymGear(scene, v, figure.hands);
+        AddVipLook(scene, v, torso, figure.headTop);
+        AddVisitorBursts(scene, v, go.transform);
+    }
+
+    /// <summary>Bags, a box and pet cages, each shown once bought.</summary>
+    private static void AddPurchases(Scene scene, VisitorScript v, Transform hands, Transform hand)
+    {
+        GameObject clothBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag CLOTH", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.3f, 0.34f, 0.13f), Palette.Of(ShopType.CLOTH)));
+        GameObject plainBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.28f, 0.32f, 0.12f), Color.FromBytes(0xF4, 0xEF, 0xE6)));
+        GameObject box = CustomerKit.Hidden(CustomerKit.Piece(scene, "Box ELECTRONICS", hands, Shape.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.5f, 0.36f, 0.38f), Color.FromBytes(0xC8, 0x9B, 0x6A)));
+        for (int k = 0; k < 8; k++)
+        {
+            v.itemsToShow.Add(null);
+        }
+
+        // Visitors who change in a jump, eat, train or carry a cage show no bag; a bag stands ready for the others.
+        v.itemsToShow[(int)ShopType.CLOTH] = clothBag;
+        v.itemsToShow[(int)ShopType.COSTUME] = plainBag;
+        v.itemsToShow[(int)ShopType.DRUGS] = plainBag;
+        v.itemsToShow[(int)ShopType.POPCORN] = plainBag;
+        v.itemsToShow[(int)ShopType.ELECTRONICS] = box;
+
+        Color[] animals = { Color.FromBytes(0x8D, 0x6E, 0x4C), Color.FromBytes(0xF2, 0x99, 0x4A), Color.FromBytes(0x56, 0xCC, 0xF2) };
+        for (int a = 0; a < animals.Length; a++)
+        {
+            GameObject cage = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Cage " + a, hands, new Vector3(0f, -0.12f, 0.08f)).gameObject);
+            CustomerKit.Piece(scene, "Tray", cage.transform, Shape.Cube, Vector3.Zero, new Vector3(0.5f, 0.05f, 0.4f), Color.FromBytes(0x7F, 0x8C, 0x8D));
+            CustomerKit.Piece(scene, "Roof", cage.transform, Shape.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.05f, 0.4f), Color.FromBytes(0x7F, 0x8C, 0x8D));
+            CustomerKit.Piece(scene, "Pet", cage.transform, Shape.Sphere, new Vector3(0f, 0.19f, 0f), new Vector3(0.26f, 0.26f, 0.3f), animals[a]);
+            v.zooCages.Add(cage);
+        }
+    }
+
+    /// <summary>The costume shop's four outfits: each a suit over the body with one telling detail.</summary>
+    private static void AddCostumes(Scene scene, VisitorScript v, Transform torso)
+    {
+        (Color suit, Color detail, Shape shape, Vector3 at, Vector3 size)[] outfits =
+        {
+            (Color.FromBytes(0xD6, 0x30, 0x31), Gold, Shape.Sphere, new Vector3(0f, 0.15f, 0.5f), new Vector3(0.4f, 0.4f, 0.1f)),
+            (Color.FromBytes(0xF3, 0x9C, 0x12), Color.FromBytes(0x22, 0x22, 0x22), Shape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.14f, 0.1f, 1.14f)),
+            (Color.FromBytes(0xF5, 0xF6, 0xFA), Color.FromBytes(0x2D, 0x9C, 0xDB), Shape.Cube, new Vector3(0f, 0.15f, 0.5f), new Vector3(0.55f, 0.35f, 0.12f)),
+            (Color.FromBytes(0xFF, 0x8F, 0xC8), Gold, Shape.Cylinder, new Vector3(0f, -0.35f, 0f), new Vector3(1.14f, 0.1f, 1.14f)),
+        };
+        for (int i = 0; i < outfits.Length; i++)
+        {
+            GameObject suit = CustomerKit.Hidden(CustomerKit.BodyLayer(scene, "Costume " + i, torso, outfits[i].suit).gameObject);
+            CustomerKit.Piece(scene, "Detail", suit.transform, outfits[i].shape, outfits[i].at, outfits[i].size, outfits[i].detail);
+            v.costumes.Add(suit);
+        }
+    }
+
+    /// <summary>The pharmacy's looks: a new body colour and a small thing worn on the head.</summary>
+    private static void AddDrugLooks(Scene scene, VisitorScript v, Transform head)
+    {
+        // Each visitor gets its own materials, so nothing that recolours one body can touch another's.
+        foreach (Color c in DrugColours)
+        {
+            v.drugMaterials.Add(new Material("drug", c));
+        }
+
+        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Mask", head, Shape.Cube, new Vector3(0f, -0.12f, 0.44f), new Vector3(0.6f, 0.3f, 0.15f), Color.White)));
+        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Headband", head, Shape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.04f, 0.15f, 1.04f), Color.FromBytes(0x2E, 0xCC, 0x71))));
+        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Glasses", head, Shape.Cube, new Vector3(0f, 0.08f, 0.46f), new Vector3(0.8f, 0.14f, 0.1f), Color.FromBytes(0x22, 0x22, 0x22))));
+        GameObject hat = CustomerKit.Hidden(CustomerKit.Piece(scene, "Sun Hat", head, Shape.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(1.5f, 0.05f, 1.5f), Color.FromBytes(0xF2, 0xD5, 0x8C)));
+        CustomerKit.Piece(scene, "Crown", hat.transform, Shape.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(0.6f, 7f, 0.6f), Color.FromBytes(0xF2, 0xD5, 0x8C));
+        v.drugCostumes.Add(hat);
+    }
+
+    /// <summary>What a training visitor holds: a barbell on the bench, dumbbells at the rack.</summary>
+    private static void AddGymGear(Scene scene, VisitorScript v, Transform hands)
+    {
+        Color iron = Color.FromBytes(0x3A, 0x3F, 0x47);
+        GameObject barbell = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Barbell", hands, new Vector3(0f, 0.05f, 0f)).gameObject);
+        Quaternion sideways = MathX.Euler(0f, 0f, 90f);
+        CustomerKit.Piece(scene, "Bar", barbell.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.05f, 1.3f, 0.05f), Color.FromBytes(0xBD, 0xC3, 0xC7), sideways);
+        CustomerKit.Piece(scene, "Plate L", barbell.transform, Shape.Cylinder, new Vector3(-0.55f, 0f, 0f), new Vector3(0.3f, 0.07f, 0.3f), iron, sideways);
+        CustomerKit.Piece(scene, "Plate R", barbell.transform, Shape.Cylinder, new Vector3(0.55f, 0f, 0f), new Vector3(0.3f, 0.07f, 0.3f), iron, sideways);
+        v.trainingTools.Add(barbell);
+
+        GameObject dumbbells = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Dumbbells", hands, Vector3.Zero).gameObject);
+        CustomerKit.Piece(scene, "Dumbbell L", dumbbells.transform, Shape.Cube, new Vector3(-0.28f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.26f), iron);
+        CustomerKit.Piece(scene, "Dumbbell R", dumbbells.transform, Shape.Cube, new Vector3(0.28f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.26f), iron);
+        v.trainingTools.Add(dumbbells);
+    }
+
+    /// <summary>The VIP's gold crown and purple robe.</summary>
+    private static void AddVipLook(Scene scene, VisitorScript v, Transform torso, Transform headTop)
+    {
+        GameObject crown = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Crown", headTop, Vector3.Zero).gameObject);
+        CustomerKit.Piece(scene, "Band", crown.transform, Shape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.8f, 0.3f, 0.8f), Gold);
+        CustomerKit.Piece(scene, "Point", crown.transform, Shape.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Gold);
+        v.vipCrown = crown;
+        SkinnedMeshRenderer robe = CustomerKit.BodyLayer(scene, "VIP Robe", torso, VipRobe);
+        robe.gameObject.SetActive(false);
+        v.vipCostume = robe;
+    }
+
+    /// <summary>The small bursts a visitor plays: happy when paying, cute at the pets, sweat while training, angry at a dark screen.</summary>
+    private static void AddVisitorBursts(Scene scene, VisitorScript v, Transform root)
+    {
+        v.happyEffects.Add(CustomerKit.Burst(scene, "Happy Stars", root, 2f, ParticleLook.Spark, 10, Gold, Color.White));
+        v.happyEffects.Add(CustomerKit.Burst(scene, "Happy Confetti", root, 2f, ParticleLook.Confetti, 10, Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF2, 0xC9, 0x4C)));
+        v.cuteEffects.Add(CustomerKit.Burst(scene, "Cute Hearts", root, 2f, ParticleLook.Confetti, 8, Color.FromBytes(0xFF, 0x6F, 0xA8), Color.FromBytes(0xFF, 0xB3, 0xD1)));
+        v.trainingEffects.Add(CustomerKit.Burst(scene, "Sweat", root, 1.8f, ParticleLook.Spark, 8, Color.FromBytes(0x56, 0xCC, 0xF2), Color.White));
+        v.trainingEffects.Add(CustomerKit.Burst(scene, "Effort", root, 1.8f, ParticleLook.Cube, 6, Color.FromBytes(0xF2, 0x99, 0x4A), Gold));
+        v.angryEffect = CustomerKit.Burst(scene, "Angry", root, 2.1f, ParticleLook.Spark, 10, Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0x8B, 0x00, 0x00));
+    }
+}

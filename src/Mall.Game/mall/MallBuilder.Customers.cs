@@ -1,0 +1,95 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Rendering;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// The customer side of the mall: visitor and pile templates, checkout counters with their circles, café tables,
+/// gym tools (MallBuilder.Customers.Venues.cs) and the entrances (MallBuilder.Customers.Entrances.cs).
+/// </summary>
+public static partial class MallBuilder
+{
+    /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
+    public static readonly ShopType[] CounterShops = { ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS };
+
+    static partial void BuildCustomers(BuildContext ctx)
+    {
+        RegisterCustomerTemplates(ctx);
+        foreach (ShopType type in CounterShops)
+        {
+            BuildCounter(ctx, MallLayout.Frame(type));
+        }
+
+        BuildCafeTables(ctx, MallLayout.Frame(ShopType.COFFEE));
+        BuildGymTools(ctx, MallLayout.Frame(ShopType.GYM));
+        BuildEntrances(ctx);
+        BuildShopDoors(ctx);
+        CustomerStats.Of(ctx.scene);
+
+        if (ctx.options.standAt == "counter")
+        {
+            StandAtClothCounter(ctx);
+        }
+    }
+
+    /// <summary>A checkout desk near the doorway, its circle behind it, and the pile spot on its top.</summary>
+    private static void BuildCounter(BuildContext ctx, ShopFrame f)
+    {
+        Scene scene = ctx.scene;
+        string kind = f.type.ToString();
+        Vector3 spot = f.At(BuildContext.CounterSpot.X, BuildContext.CounterSpot.Y);
+        Vector3 desk = BuildContext.CounterDeskSize;
+
+        GameObject root = scene.CreateObject("Counter " + kind, ctx.shopRoots[f.type]);
+        root.transform.position = spot;
+        // Rooms face north or south, so the desk's depth runs along world z and the piles lie in a row along its top.
+        Blocks.Obstacle(scene, "Cube Desk " + kind, root.transform, spot + new Vector3(0f, desk.Y * 0.5f, 0f), desk, Palette.Wall);
+        Blocks.Solid(scene, "Desk Top", root.transform, Shape.Cube, spot + new Vector3(0f, desk.Y + 0.03f, 0f), new Vector3(desk.X + 0.1f, 0.06f, desk.Z + 0.1f), Palette.Of(f.type));
+        Blocks.Solid(scene, "Till", root.transform, Shape.Cube, spot + new Vector3(0f, desk.Y + 0.2f, desk.Z * 0.5f - 0.25f), new Vector3(0.4f, 0.3f, 0.3f), Palette.Gate);
+        GameObject piles = scene.CreateObject("Money Spot", root.transform);
+        piles.transform.position = spot + new Vector3(0f, desk.Y + 0.06f, -desk.Z * 0.5f + 0.25f);
+
+        Counter counter = root.AddComponent<Counter>();
+        counter.maxAmount = BuildContext.CounterCapacity;
+        counter.maxTimer = BuildContext.CounterServeTicks;
+        counter.queueVector = -f.across * BuildContext.CounterQueueStep;
+        counter.moneyPos = piles.transform;
+        counter.progressPrefab = ctx.progressTemplate;
+        counter.canvasRect = ctx.canvasRect;
+        ctx.counters[f.type] = counter;
+        ctx.Shop(f.type).counter = counter;
+
+        Vector3 centre = spot + f.across * BuildContext.CounterCircleOffset;
+        float size = BuildContext.CounterCircleSize;
+        GameObject circleGo = Blocks.Mark(scene, "Counter Circle " + kind, root.transform, Shape.Ring, centre, size, size, Palette.Circle);
+        GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
+        fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
+        fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
+        Blocks.Trigger(circleGo, size, size);
+        CounterCircle circle = circleGo.AddComponent<CounterCircle>();
+        circle.counter = counter;
+        ctx.counterCircles[f.type] = circle;
+    }
+
+    /// <summary>
+    /// The headless "stand at the counter" run: the player starts in the clothes counter's circle, and the clothes
+    /// racks start stocked, since a player who never leaves the till cannot stock them and nobody could buy.
+    /// </summary>
+    private static void StandAtClothCounter(BuildContext ctx)
+    {
+        if (!ctx.counterCircles.TryGetValue(ShopType.CLOTH, out CounterCircle? circle))
+        {
+            return;
+        }
+
+        Vector3 c = circle.transform.position;
+        ctx.player.transform.position = new Vector3(c.X, 0f, c.Z);
+        foreach (ItemRack rack in ctx.Shop(ShopType.CLOTH).itemRacks)
+        {
+            rack.amount = rack.maxAmount;
+        }
+    }
+}
