@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
+using Mall.Engine.Maths;
 using Mall.Engine.Physics;
 using Mall.Engine.Tweening;
 
@@ -42,7 +43,14 @@ public class ClothRackCircle : Component
         Transform player = other.gameObject.transform;
         Vector3 centre = transform.position;
         player.DOMove(new Vector3(centre.X, player.position.Y, centre.Z), SnapSeconds);
-        player.DOLookAt(rack.transform.position, SnapSeconds, true);
+        // Face the rack as seen from the circle's centre, where the slide ends, not from where the player stopped.
+        Vector3 toRack = rack.transform.position - centre;
+        toRack.Y = 0f;
+        if (toRack.LengthSquared() > 1e-6f)
+        {
+            player.DORotate(MathX.LookRotation(Vector3.Normalize(toRack)), SnapSeconds);
+        }
+
         StopCoroutine(_pulse);
         _pulse = StartCoroutine(PulseRoutine());
     }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Venues;
+
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// The goods flow in every room: the goods templates, each shop's cloth rack with its floor circle, the racks that
+/// stand from the start, the trash bins and the money stock points. A closed shop's furniture sits under its room
+/// root, which stays inactive until the room is bought.
+/// </summary>
+public static partial class MallBuilder
+{
+    static partial void BuildGoods(BuildContext ctx)
+    {
+        ctx.moneyEffectTemplate = ctx.scene.templates.Register(new Template("fx.money", BuildMoneyEffect) { name = "MoneyVFX" });
+        foreach (ShopType type in Enum.GetValues<ShopType>())
+        {
+            ctx.goodTemplates[type] = RegisterGoodTemplate(ctx.scene, type);
+        }
+
+        foreach (ShopFrame frame in MallLayout.Shops)
+        {
+            BuildShopGoods(ctx, frame);
+        }
+
+        Transform hall = ctx.structure;
+        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock Hall", BuildContext.HallStockAt, hall));
+        ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
+        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock CLOTH", cloth.At(BuildContext.ShopStockAt.X, BuildContext.ShopStockAt.Y), ctx.shopRoots[ShopType.CLOTH]));
+    }
+
+    /// <summary>
+    /// Builds a rack of a kind at a spot under <paramref name="parent"/>, holding <paramref name="amount"/> goods.
+    /// Rack zones use it for the racks they build; the object is left active, so switch it off until it is bought.
+    /// </summary>
+    public static ItemRack BuildRack(BuildContext ctx, ShopType type, RackSpot spot, Transform parent, string name, int amount)
+    {
+        GameObject go = ctx.scene.CreateObject(name, parent);
+        go.transform.position = spot.position;
+        go.transform.rotation = spot.rotation;
+        List<Vector3> slots = BuildShelves(go.transform, type, RackWidth, BuildContext.RackCapacity / ShelfHeights.Length);
+        ItemRack rack = go.AddComponent<ItemRack>();
+        rack.type = type;
+        rack.maxAmount = BuildContext.RackCapacity;
+        rack.amount = Math.Clamp(amount, 0, rack.maxAmount);
+        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.canvasRect = ctx.canvasRect;
+        rack.textPrefab = ctx.labelTemplate;
+
+        // Visitors line up from the rack's front towards the doorway.
+        rack.queueVector = Vector3.Transform(Vector3.UnitZ, spot.rotation) * BuildContext.QueueSpacing;
+        return rack;
+    }
+
+    private static void BuildShopGoods(BuildContext ctx, ShopFrame f)
+    {
+        ShopType type = f.type;
+        Transform room = ctx.shopRoots[type];
+        Shop shop = ctx.Shop(type);
+        ClothRack clothRack = BuildClothRack(ctx, f, room);
+        ctx.clothRacks[type] = clothRack;
+        shop.clothRack = clothRack;
+        ctx.trashBins[type] = BuildTrashBin(ctx, f, room);
+
+        var spots = new List<RackSpot>();
+        ctx.freeRackSpots[type] = spots;
+        ctx.builtRacks[type] = new List<ItemRack>();
+        if (Array.IndexOf(BuildContext.RackShops, type) < 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < BuildContext.RackSpotsX.Length; i++)
+        {
+            spots.Add(new RackSpot(f.At(BuildContext.RackSpotsX[i], BuildContext.RackRowDepth), f.FacingDoor));
+        }
+
+        RackSpot first = spots[BuildContext.StartRackSpot];
+        spots.RemoveAt(BuildContext.StartRackSpot);
+        int stock = type == ShopType.CLOTH ? 0 : BuildContext.OpeningRackStock;
+        ItemRack rack = BuildRack(ctx, type, first, room, "Rack " + type + " 1", stock);
+        rack.animalType = 0;
+        shop.RegisterRack(rack);
+        ctx.builtRacks[type].Add(rack);
+    }
+
+    private static Template<ItemScript> RegisterGoodTemplate(Scene scene, ShopType type)
+    {
+        var template = new Template<ItemScript>("good." + type, go =>
+        {
+            ItemScript item = go.AddComponent<ItemScript>();
+            item.type = type;
+            item.height = BuildGoodModel(go.transform, type);
+        })
+        {
+            name = "Good " + type,
+        };
+        return scene.templates.Register(template);
+    }
+
+    private static ClothRack BuildClothRack(BuildContext ctx, ShopFrame f, Transform room)
+    {
+        Scene scene = ctx.scene;
+        ShopType type = f.type;
+        GameObject go = scene.CreateObject("ClothRack " + type, room);
+        go.transform.position = f.At(0f, BuildContext.ClothRackDepth);
+        go.transform.rotation = f.FacingDoor;
+        List<Vector3> slots = BuildShelves(go.transform, type, ClothRackWidth, BuildContext.ClothRackSlots / ShelfHeights.Length);
+        ClothRack rack = go.AddComponent<ClothRack>();
+        rack.item = ctx.goodTemplates[type];
+        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.amount = rack.items.Count;
+        rack.maxAmount = rack.items.Count;
+        rack.canvasRect = ctx.canvasRect;
+        rack.progressPrefab = ctx.progressTemplate;
+        rack.textPrefab = ctx.labelTemplate;
+
+        Vector3 at = f.At(0f, BuildContext.ClothCircleDepth);
+        float size = BuildContext.ClothCircleSize;
+        GameObject circle = Blocks.Mark(scene, "Circle " + type, room, Shape.Ring, at, size, size, Palette.Circle);
+        GameObject fill = Blocks.Mark(scene, "Circle Fill", circle.transform, Shape.Disc, at, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
+        fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
+        fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
+        Blocks.Trigger(circle, size, size);
+        ClothRackCircle pad = circle.AddComponent<ClothRackCircle>();
+        pad.rack = rack;
+        return rack;
+    }
+
+    private static TrashbinScript BuildTrashBin(BuildContext ctx, ShopFrame f, Transform room)
+    {
+        GameObject go = ctx.scene.CreateObject("Trash Bin " + f.type, room);
+        go.transform.position = f.At(BuildContext.TrashBinAt.X, BuildContext.TrashBinAt.Y);
+        go.transform.rotation = f.FacingDoor;
+        BuildBinModel(go.transform);
+        TrashbinScript bin = go.AddComponent<TrashbinScript>();
+        bin.canvasRect = ctx.canvasRect;
+        bin.textPrefab = ctx.labelTemplate;
+        return bin;
+    }
+
+    private static StockScript BuildStockPoint(BuildContext ctx, string name, Vector3 at, Transform parent)
+    {
+        GameObject go = ctx.scene.CreateObject(name, parent);
+        go.transform.position = at;
+        BuildStockModel(go.transform);
+        StockScript stock = go.AddComponent<StockScript>();
+        stock.canvasRect = ctx.stockCanvasRect;
+        stock.stockUIPrefab = ctx.stockLabelTemplate;
+        stock.moneyVFX = ctx.moneyEffectTemplate;
+        return stock;
+    }
+
+    /// <summary>A short burst of green bills that removes itself.</summary>
+    private static void BuildMoneyEffect(GameObject go)
+    {
+        ParticleEffect fx = go.AddComponent<ParticleEffect>();
+        fx.burstCount = 14;
+        fx.look = ParticleLook.Confetti;
+        fx.lifetime = 0.9f;
+        fx.speed = 3f;
+        fx.gravity = 5f;
+        fx.size = 0.16f;
+        fx.colors = new[] { Color.FromBytes(0x3D, 0xB8, 0x6B), Color.FromBytes(0x2E, 0x9E, 0x58), Color.FromBytes(0xF5, 0xF0, 0xD8) };
+        go.scene.Destroy(go, 1.2f);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Mall.Engine.Audio;
+using Mall.Engine.Core;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The HUD: the canvases of floating labels, the wallet, the prompt label, the settings panel and the shop window.</summary>
+public static partial class MallBuilder
+{
+    /// <summary>Prompts shown after a purchase, one picked at random: short and cheerful, so they never get in the way.</summary>
+    public static readonly string[] BuildingTexts = { "Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!" };
+
+    /// <summary>The world-label canvases sit under the HUD; the HUD under the popups of later issues.</summary>
+    public const int WorldLabelSortingOrder = 0;
+
+    /// <summary>Draw order of the HUD canvas.</summary>
+    public const int HudSortingOrder = 10;
+
+    /// <summary>Size of the wallet pill at the top centre, in HUD units.</summary>
+    public static readonly Vector2 WalletSize = new(300f, 96f);
+
+    /// <summary>Size of the corner buttons (settings, shops): wide enough for their word.</summary>
+    public static readonly Vector2 CornerButtonSize = new(180f, 84f);
+
+    /// <summary>Letter height of the prompt label: large, it celebrates.</summary>
+    public const float PromptFontSize = 84f;
+
+    /// <summary>Dark translucent backing of the wallet and panels.</summary>
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
+
+    /// <summary>Screen dimmer behind an open panel.</summary>
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>Colour of the prompt: a warm yellow that stands out on the mall's pale floors.</summary>
+    public static readonly Color PromptColor = Color.FromBytes(0xFF, 0xD3, 0x3D);
+
+    static partial void BuildHud(BuildContext ctx)
+    {
+        Scene scene = ctx.scene;
+        ctx.canvasRect = MakeCanvas(scene, "Canvas", BuildContext.WorldLabelReferenceHeight, WorldLabelSortingOrder);
+        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", BuildContext.StockLabelReferenceHeight, WorldLabelSortingOrder);
+        ctx.hudRect = MakeCanvas(scene, "HUD", BuildContext.HudReferenceHeight, HudSortingOrder);
+        RegisterHudTemplates(ctx);
+
+        UIHandler ui = scene.FindObjectOfType<UIHandler>(true) ?? scene.CreateObject("UIHandler").AddComponent<UIHandler>();
+        AudioController audio = scene.FindObjectOfType<AudioController>(true) ?? scene.CreateObject("AudioController").AddComponent<AudioController>();
+
+        RectTransform moneyIcon = BuildWallet(ctx, ui);
+        StickmanController player = ctx.player;
+        player.money = ctx.moneyIconTemplate;
+        player.canvasRect = ctx.hudRect;
+        player.moneyRect = moneyIcon;
+
+        BuildPrompt(ctx, ui);
+        BuildSettings(ctx, audio);
+        BuildShopWindow(ctx, ui);
+    }
+
+    private static RectTransform MakeCanvas(Scene scene, string name, float referenceHeight, int order)
+    {
+        Canvas canvas = UiBuilder.Canvas(scene, name, order);
+        canvas.referenceResolution = new Vector2(referenceHeight * 16f / 9f, referenceHeight);
+        return canvas.GetComponent<RectTransform>()!;
+    }
+
+    private static void RegisterHudTemplates(BuildContext ctx)
+    {
+        TemplateCatalog t = ctx.scene.templates;
+        ctx.labelTemplate = t.Register(new Template("hud.label", go =>
+        {
+            UiBuilder.MakeWidget(go, new Vector2(900f, 220f));
+            Text text = go.AddComponent<Text>();
+            text.fontSize = BuildContext.LabelFontSize;
+            text.bold = true;
+            text.color = BuildContext.LabelColor;
+            text.raycastTarget = false;
+        }) { name = "Label" });
+
+        ctx.progressTemplate = t.Register(new Template("hud.progress", go =>
+        {
+            UiBuilder.MakeWidget(go, BuildContext.ProgressSize);
+            Image fill = go.AddComponent<Image>();
+            fill.color = BuildContext.ProgressColor;
+            fill.fillMethod = FillMethod.Horizontal;
+            fill.fillAmount = 0f;
+            fill.raycastTarget = false;
+
+            // Drawn over the fill: darkens the empty part into a track and shades the filled part a little.
+            RectTransform track = UiBuilder.Rect(go.transform, "Track", Vector2.Zero, Vector2.Zero);
+            track.Stretch();
+            Image shade = track.gameObject.AddComponent<Image>();
+            shade.color = new Color(0f, 0f, 0f, 0.3f);
+            shade.raycastTarget = false;
+        }) { name = "Progress" });
+
+        ctx.stockLabelTemplate = t.Register(new Template("hud.stockLabel", go =>
+        {
+            RectTransform r = UiBuilder.MakeWidget(go, BuildContext.StockLabelSize);
+            r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
+            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), BuildContext.StockFontSize, Vector2.Zero, Vector2.Zero);
+            text.GetComponent<RectTransform>()!.Stretch();
+            text.bold = true;
+            text.color = BuildContext.LabelColor;
+            text.raycastTarget = false;
+        }) { name = "StockUI" });
+
+        ctx.moneyIconTemplate = t.Register(new Template("hud.moneyIcon", go =>
+        {
+            UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
+            Image icon = go.AddComponent<Image>();
+            icon.sprite = BuildContext.SpriteMoney;
+            icon.raycastTarget = false;
+        }) { name = "MoneyIcon" });
+    }
+
+    /// <summary>The wallet pill at the top centre; returns its icon, where flying money lands.</summary>
+    private static RectTransform BuildWallet(BuildContext ctx, UIHandler ui)
+    {
+        Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", BuildContext.SpritePanel, new Vector2(0f, -72f), WalletSize);
+        RectTransform r = pill.rectTransform!;
+        r.SetAnchor(new Vector2(0.5f, 1f));
+        pill.color = PanelColor;
+        pill.raycastTarget = false;
+
+        Image icon = UiBuilder.Image(r.transform, "MoneyIcon", BuildContext.SpriteMoney, new Vector2(-WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
+        icon.raycastTarget = false;
+
+        Text counter = UiBuilder.Text(r.transform, "DollarCounter", "0", 60f, new Vector2(36f, 0f), new Vector2(WalletSize.X - 110f, WalletSize.Y));
+        counter.bold = true;
+        counter.alignment = TextAnchor.MiddleCenter;
+        counter.raycastTarget = false;
+        ui.dollarCounter = counter;
+        return icon.rectTransform!;
+    }
+
+    private static void BuildPrompt(BuildContext ctx, UIHandler ui)
+    {
+        Text prompt = UiBuilder.Text(ctx.hudRect.transform, "Prompt", string.Empty, PromptFontSize, new Vector2(0f, 250f), new Vector2(1200f, 160f));
+        prompt.bold = true;
+        prompt.color = PromptColor.WithAlpha(0f);
+        prompt.raycastTarget = false;
+        prompt.transform.localScale = Vector3.Zero;
+        ui.label = prompt;
+        ui.buildingTexts.AddRange(BuildingTexts);
+    }
+
+    private static void BuildSettings(BuildContext ctx, AudioController audio)
+    {
+        Transform hud = ctx.hudRect.transform;
+        Button open = CornerButton(hud, "SettingsButton", "Settings", new Vector2(1f, 1f), new Vector2(-CornerButtonSize.X * 0.5f - 24f, -72f));
+        open.onClick.AddListener(audio.OpenSettings);
+
+        RectTransform root = UiBuilder.Rect(hud, "Settings", Vector2.Zero, Vector2.Zero);
+        root.Stretch();
+        CanvasGroup group = root.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        Image dim = root.gameObject.AddComponent<Image>();
+        dim.color = DimColor;
+
+        Image panel = UiBuilder.Image(root.transform, "Panel", BuildContext.SpritePanel, Vector2.Zero, new Vector2(640f, 440f));
+        panel.color = PanelColor;
+        Transform p = panel.transform;
+        Title(p, "Settings", 190f);
+
+        Button music = UiBuilder.Button(p, "MusicButton", BuildContext.SpriteMusicOn, new Vector2(-130f, -10f), new Vector2(150f, 150f));
+        music.onClick.AddListener(audio.SwitchMusic);
+        Caption(p, "Music", new Vector2(-130f, -125f));
+
+        Button haptic = UiBuilder.Button(p, "HapticButton", BuildContext.SpriteHapticOn, new Vector2(130f, -10f), new Vector2(150f, 150f));
+        haptic.onClick.AddListener(audio.SwitchHaptic);
+        Caption(p, "Vibration", new Vector2(130f, -125f));
+
+        CloseButton(p, new Vector2(640f, 440f), audio.CloseSettings);
+        root.gameObject.SetActive(false);
+
+        audio.settingsCanvas = group;
+        audio.musicImage = music.GetComponent<Image>();
+        audio.hapticImage = haptic.GetComponent<Image>();
+        audio.musicOn = BuildContext.SpriteMusicOn;
+        audio.musicOff = BuildContext.SpriteMusicOff;
+        audio.hapticOn = BuildContext.SpriteHapticOn;
+        audio.hapticOff = BuildContext.SpriteHapticOff;
+
+        // One source on the controller's own object for the effects, one beside it for the music.
+        audio.thisSource = audio.GetComponent<AudioSource>() ?? audio.gameObject.AddComponent<AudioSource>();
+        GameObject musicGo = ctx.scene.CreateObject("Music", audio.transform);
+        AudioSource musicSource = musicGo.AddComponent<AudioSource>();
+        musicSource.clip = SoundBank.Music;
+        musicSource.loop = true;
+        musicSource.volume = SoundBank.MusicVolume;
+        audio.musicSource = musicSource;
+    }
+
+    private static void BuildShopWindow(BuildContext ctx, UIHandler ui)
+    {
+        Transform hud = ctx.hudRect.transform;
+        Button open = CornerButton(hud, "ShopButton", "Shops", new Vector2(0f, 1f), new Vector2(CornerButtonSize.X * 0.5f + 24f, -72f));
+        open.onClick.AddListener(ui.OpenShop);
+
+        var windowSize = new Vector2(760f, 760f);
+        Image window = UiBuilder.Image(hud, "ShopWindow", BuildContext.SpritePanel, Vector2.Zero, windowSize);
+        window.color = PanelColor;
+        CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
+        Transform w = window.transform;
+        Title(w, "Mall Directory", windowSize.Y * 0.5f - 60f);
+
+        var viewSize = new Vector2(680f, 600f);
+        RectTransform view = UiBuilder.Rect(w, "Scroll", new Vector2(0f, -40f), viewSize);
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        RectTransform content = UiBuilder.Rect(view.transform, "Content", Vector2.Zero, new Vector2(viewSize.X, 0f));
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(0f, ShopDirectory.RowHeight * MallLayout.Shops.Length);
+        scroll.content = content;
+
+        ShopDirectory directory = window.gameObject.AddComponent<ShopDirectory>();
+        foreach (ShopType type in Enum.GetValues<ShopType>())
+        {
+            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), content);
+        }
+
+        CloseButton(w, windowSize, ui.CloseShop);
+        window.transform.localScale = Vector3.Zero;
+        window.gameObject.SetActive(false);
+        ui.shopCanvas = group;
+        ui.shopScroll = scroll;
+    }
+
+    /// <summary>A rounded button pinned to a corner of the screen, with a word on it.</summary>
+    private static Button CornerButton(Transform hud, string name, string word, Vector2 anchor, Vector2 position)
+    {
+        Button button = UiBuilder.Button(hud, name, BuildContext.SpriteButton, position, CornerButtonSize);
+        button.GetComponent<RectTransform>()!.SetAnchor(anchor);
+        button.GetComponent<Image>()!.color = PanelColor;
+        Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, CornerButtonSize);
+        caption.bold = true;
+        caption.raycastTarget = false;
+        return button;
+    }
+
+    private static void Title(Transform panel, string text, float y)
+    {
+        Text title = UiBuilder.Text(panel, "Title", text, 64f, new Vector2(0f, y - 20f), new Vector2(600f, 90f));
+        title.bold = true;
+        title.raycastTarget = false;
+    }
+
+    private static void Caption(Transform panel, string text, Vector2 at)
+    {
+        Text caption = UiBuilder.Text(panel, text + "Caption", text, 40f, at, new Vector2(260f, 60f));
+        caption.raycastTarget = false;
+    }
+
+    private static void CloseButton(Transform panel, Vector2 panelSize, Action onClick)
+    {
+        Button close = UiBuilder.Button(panel, "CloseButton", BuildContext.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
+        close.onClick.AddListener(onClick);
+    }
+}
