@@ -18,6 +18,11 @@ public sealed class MallGame
     {
         this.mall = mall;
         this.options = options;
+        if (options.autoplay)
+        {
+            pilot = new AutoplayPilot(mall.scene);
+            GameStats.Of(mall.scene).AddSummaryKey("tutorial_done", pilot.TutorialDoneText);
+        }
     }
 
     /// <summary>The scene.</summary>
@@ -28,6 +33,9 @@ public sealed class MallGame
 
     /// <summary>The choices the session was started with.</summary>
     public GameOptions options { get; }
+
+    /// <summary>The autoplay pilot when the game plays itself (<see cref="GameOptions.autoplay"/>), else null.</summary>
+    public AutoplayPilot? pilot { get; }
 
     /// <summary>Whether the game is paused (pause menu, window out of focus): frames are not stepped.</summary>
     public bool paused { get; set; }
@@ -47,6 +55,8 @@ public sealed class MallGame
     {
         if (!paused)
         {
+            // Autoplay steers after the host wrote this frame's input, so its joystick wins.
+            pilot?.Steer();
             scene.Step(FrameStep);
         }
     }

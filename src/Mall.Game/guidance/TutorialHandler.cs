@@ -1,10 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Monetisation;
 
 namespace Mall.Game.Guidance;
 
-/// <summary>The tutorial: a fixed chain of quests whose index gates much of the game.</summary>
-public sealed class TutorialHandler : Singleton<TutorialHandler>
+/// <summary>
+/// The tutorial: a fixed chain of quests whose index gates much of the game. Gameplay reports progress
+/// with <see cref="QuestIncrement"/>; wallet changes re-test money quests with <see cref="CheckQuestsCompletion"/>.
+/// Each step points the 3D arrow and the camera at its target and pops the quest text.
+/// </summary>
+public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 {
+    /// <summary>Index from which the tutorial is over.</summary>
+    public const int TutorialEnd = 12;
+
+    /// <summary>Index of the first quest at which the rewarded offers are switched on.</summary>
+    public const int AdsQuest = 8;
+
+    /// <summary>Index of the cashier quest (its progress first puts the camera back on the player).</summary>
+    public const int CashierQuest = 9;
+
+    /// <summary>Index of the coffee-shop quest, which also starts the guide arrow.</summary>
+    public const int CoffeeQuest = 11;
+
+    /// <summary>How far above its target the arrow floats.</summary>
+    public const float ArrowHeight = 4f;
+
+    /// <summary>Seconds the arrow takes to grow in or shrink away.</summary>
+    public const float ArrowScaleSeconds = 0.5f;
+
+    /// <summary>Seconds the quest banner takes to pop up, and later to collapse.</summary>
+    public const float PanelPopSeconds = 0.25f;
+
+    /// <summary>Seconds the quest banner stays large.</summary>
+    public const float PanelHoldSeconds = 1.5f;
+
+    /// <summary>Seconds after start at which the current quest is set up (so every zone has started first).</summary>
+    public const float SetupDelay = 0.1f;
+
     /// <summary>The rewarded-offer feature has been switched on.</summary>
     public bool adsActivated;
 
@@ -22,6 +60,30 @@ public sealed class TutorialHandler : Singleton<TutorialHandler>
 
     /// <summary>The chain of quests.</summary>
     public List<Quest> quests = new();
+
+    /// <summary>The 3D arrow marker floated above the current target.</summary>
+    public GameObject? arrow;
+
+    /// <summary>The joystick hint shown before the first movement.</summary>
+    public GameObject? movementTutorial;
+
+    /// <summary>The large quest banner.</summary>
+    public GameObject? questPanel;
+
+    /// <summary>The small, permanent quest label.</summary>
+    public GameObject? questSmallPanel;
+
+    /// <summary>The text inside the banner.</summary>
+    public Text? questText;
+
+    /// <summary>The text inside the small label.</summary>
+    public Text? questSmallText;
+
+    /// <summary>The object the current quest points at (arrow and camera), or null when it points at nothing.</summary>
+    public Transform? questTarget { get; private set; }
+
+    /// <summary>Whether the chain is running (an index inside the quest list).</summary>
+    public bool IsRunning => currentQuestID >= 0 && currentQuestID < quests.Count;
 
     /// <summary>Called on every frame the character walks; the first call starts quest 0.</summary>
     public void Moved()
@@ -44,11 +106,24 @@ public sealed class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
+        if (questID == CashierQuest && CameraController.Exists)
+        {
+            // The camera may still be on the upgrade station from the quest's own focus move.
+            Transform? player = scene.FindWithTag("Player")?.transform;
+            if (player != null)
+            {
+                CameraController.Instance.player = player;
+            }
+        }
+
         quests[questID].amount++;
         CheckQuestsCompletion(questID);
     }
 
-    /// <summary>Tests a quest (−1: the current one); a completed quest advances the index. Failures are swallowed.</summary>
+    /// <summary>
+    /// Tests a quest (−1: the current one); a completed quest advances the current index by one, whichever
+    /// quest was tested. Failures are swallowed: a progress check never breaks the frame that asked for it.
+    /// </summary>
     public void CheckQuestsCompletion(int questID)
     {
         try
@@ -65,14 +140,182 @@ public sealed class TutorialHandler : Singleton<TutorialHandler>
                 SetupQuest();
             }
         }
-        catch (Exception)
+#pragma warning disable CA1031 // the chain must never take the caller's frame down with it
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            // Progress checks never break the frame that asked for them.
+            scene.services.log.Warn("Tutorial: a quest step failed and was skipped: " + e.Message);
         }
     }
 
-    /// <summary>Sets up the quest at the current index.</summary>
+    /// <summary>Sets up the quest at the current index: arrow, camera, analytics, zone locks and the quest text.</summary>
     public void SetupQuest()
     {
+        if (debug)
+        {
+            currentQuestID = TutorialEnd;
+            HideArrow();
+        }
+        else if (HasTarget(currentQuestID))
+        {
+            SetupTarget(currentQuestID);
+        }
+        else
+        {
+            HideArrow();
+        }
+
+        // Zones compare their lock level with the new index.
+        foreach (BuyScript zone in scene.FindObjectsOfType<BuyScript>())
+        {
+            zone.CheckLevel();
+        }
+
+        foreach (BuyObject obj in scene.FindObjectsOfType<BuyObject>())
+        {
+            obj.CheckLevel();
+        }
+
+        if (currentQuestID >= AdsQuest && !debug && !adsActivated)
+        {
+            // The offer popup takes the screen; it shows this quest's text when it closes.
+            AdsController.Instance.ActivateAds();
+            return;
+        }
+
+        if (!IsRunning)
+        {
+            // Before the very first step the joystick hint stays up: it is what tells a new player to move.
+            bool waitingForFirstStep = currentQuestID < 0 && !moved && !debug;
+            if (!waitingForFirstStep)
+            {
+                movementTutorial?.SetActive(false);
+            }
+
+            UpgradeHandler.Instance.LimitSet();
+            questPanel?.SetActive(false);
+            questSmallPanel?.SetActive(false);
+            return;
+        }
+
+        ShowQuest();
+    }
+
+    /// <summary>Pops the quest banner for the current quest, then leaves the small label showing it.</summary>
+    public void ShowQuest()
+    {
+        if (!IsRunning)
+        {
+            // Nothing to tell once the chain is over (the free VIP offer still calls this).
+            return;
+        }
+
+        questPanel?.SetActive(true);
+        questSmallPanel?.SetActive(false);
+        if (questPanel != null)
+        {
+            questPanel.transform.DOKill();
+            questPanel.transform.DOScale(1f, PanelPopSeconds).OnComplete(HoldQuestPanel);
+        }
+
+        Quest quest = quests[currentQuestID];
+        if (questText != null)
+        {
+            questText.text = quest.text;
+        }
+
+        if (questSmallText != null)
+        {
+            questSmallText.text = quest.text;
+        }
+
+        if (quest.type == QuestType.TICKETS)
+        {
+            // A money goal already met completes without waiting for the next wallet change.
+            CheckQuestsCompletion(-1);
+        }
+    }
+
+    /// <summary>Shows the 3D arrow over a target (it stays there; it does not follow the target).</summary>
+    public void PointArrow(Transform target)
+    {
+        questTarget = target;
+        if (arrow == null)
+        {
+            return;
+        }
+
+        arrow.transform.DOKill();
+        arrow.SetActive(true);
+        arrow.transform.DOScale(1f, ArrowScaleSeconds);
+        Vector3 p = target.position;
+        arrow.transform.position = new Vector3(p.X, p.Y + ArrowHeight, p.Z);
+    }
+
+    /// <summary>Shrinks the 3D arrow away and stops the guide arrow at once.</summary>
+    public void HideArrow()
+    {
+        questTarget = null;
+        if (arrow != null && arrow.activeSelf)
+        {
+            arrow.transform.DOScale(0f, ArrowScaleSeconds).OnComplete(DisableArrow);
+        }
+
+        scene.FindObjectOfType<GuideArrow>(true)?.SetInactive();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Start()
+    {
+        if (!moved && !debug)
+        {
+            movementTutorial?.SetActive(true);
+        }
+
+        Invoke(SetupQuest, SetupDelay);
+    }
+
+    private void DisableArrow() => arrow?.SetActive(false);
+
+    private void HoldQuestPanel() =>
+        questPanel?.transform.DOScale(1f, PanelHoldSeconds).OnComplete(CollapseQuestPanel);
+
+    private void CollapseQuestPanel()
+    {
+        questSmallPanel?.SetActive(true);
+        questPanel?.transform.DOScale(0f, PanelPopSeconds);
+    }
+
+    private void SetupTarget(int index)
+    {
+        if (index == 0)
+        {
+            movementTutorial?.SetActive(false);
+        }
+
+        QuestStep step = Steps[index];
+        Transform? target = FindTarget(index);
+        if (target != null)
+        {
+            if (step.cameraSeconds > 0f && CameraController.Exists)
+            {
+                CameraController.Instance.Focus(target, step.cameraSeconds);
+            }
+
+            PointArrow(target);
+        }
+        else
+        {
+            // A mall without this quest's target still plays on: no arrow, no camera move.
+            scene.services.log.Warn("Tutorial: quest " + index.ToString(CultureInfo.InvariantCulture) + " has no target in the mall.");
+            HideArrow();
+        }
+
+        scene.services.analytics.LogEvent("tutorial_progress", ProgressPayload(step.key));
+        scene.services.analytics.Flush();
+        if (index == CoffeeQuest)
+        {
+            scene.FindObjectOfType<GuideArrow>(true)?.SetTarget();
+        }
     }
 }

@@ -1,0 +1,123 @@
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+
+namespace Mall.Game.Guidance;
+
+/// <summary>Hiring through the upgrade stations: walk onto the circle, then click the panel's buttons as a player would.</summary>
+public sealed partial class AutoplayPlanner
+{
+    /// <summary>What the pilot means to buy at an upgrade station.</summary>
+    private enum HireKind
+    {
+        Cashier,
+        Worker,
+    }
+
+    /// <summary>The station the pilot is heading for, and what it will hire there.</summary>
+    private sealed record HireTask(UpgradeCircle circle, HireKind kind);
+
+    /// <summary>Clicks whatever the chosen goal needs on screen: the hire button on arrival, or the close button of a panel left open.</summary>
+    public void Act(bool arrived)
+    {
+        if (!UpgradeHandler.Exists)
+        {
+            return;
+        }
+
+        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeUI? open = handler.OpenPanel();
+        if (open == null)
+        {
+            return;
+        }
+
+        if (_subject is HireTask task && task.circle.type == open.type)
+        {
+            if (arrived && Visible(open.canvas))
+            {
+                Click(task.kind == HireKind.Cashier ? open.cashierButton : open.helperButton);
+            }
+
+            return;
+        }
+
+        // The panel is not what the pilot is here for: close it, so it does not cover the screen.
+        Button? close = open.canvas?.transform.FindDeep("Close")?.gameObject.GetComponent<Button>();
+        if (close != null && Visible(open.canvas))
+        {
+            Click(close);
+        }
+    }
+
+    /// <summary>The tutorial's cashier hire at a shop's station.</summary>
+    private AutoplayGoal? HireCashierGoal(StickmanController player, ShopType type)
+    {
+        UpgradeCircle? circle = StationOf(type);
+        UpgradeUI? panel = UpgradeHandler.Exists ? UpgradeHandler.Instance.FindPanel(type) : null;
+        if (circle == null || panel == null || !panel.CanHireCashier() || !player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount)))
+        {
+            return null;
+        }
+
+        return Keep(AutoplayGoal.StandOn("hire a cashier", circle.transform.position), new HireTask(circle, HireKind.Cashier));
+    }
+
+    /// <summary>After the tutorial: a cashier for every open shop first (it frees the checkout), then workers.</summary>
+    private AutoplayGoal? HireGoal(StickmanController player)
+    {
+        if (!UpgradeHandler.Exists)
+        {
+            return null;
+        }
+
+        UpgradeHandler handler = UpgradeHandler.Instance;
+        foreach (HireKind kind in new[] { HireKind.Cashier, HireKind.Worker })
+        {
+            foreach (Shop shop in ShopHandler.Instance.shops)
+            {
+                UpgradeCircle? circle = StationOf(shop.type);
+                UpgradeUI? panel = handler.FindPanel(shop.type);
+                if (!shop.open || circle == null || panel == null)
+                {
+                    continue;
+                }
+
+                bool can = kind == HireKind.Cashier
+                    ? shop.counter != null && panel.CanHireCashier() && player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount))
+                    : panel.CanHireWorker() && player.EnoughMoney(UpgradeUI.HirePrice(panel.workerCount));
+                if (can)
+                {
+                    string task = kind == HireKind.Cashier ? "hire a cashier" : "hire a worker";
+                    return Keep(AutoplayGoal.StandOn(task, circle.transform.position), new HireTask(circle, kind));
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private UpgradeCircle? StationOf(ShopType type)
+    {
+        foreach (UpgradeCircle circle in _upgradeCircles)
+        {
+            if (circle.type == type && circle.gameObject.activeInHierarchy)
+            {
+                return circle;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A panel that has faded in far enough to be read and clicked.</summary>
+    private static bool Visible(CanvasGroup? group) => group == null || (group.gameObject.activeInHierarchy && group.alpha >= 0.99f);
+
+    private static void Click(Button? button)
+    {
+        if (button != null && button.IsClickable())
+        {
+            button.Click();
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Rendering;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The quest chain, the quest panels, the 3D arrow marker and the guide arrow to the café.</summary>
+public static partial class MallBuilder
+{
+    /// <summary>Goods to pick off the clothes rack in quest 0: a full armful, so the next quest has plenty to shelve.</summary>
+    public const int QuestPickGoods = 3;
+
+    /// <summary>Goods to put on the rack in quest 1: everything just picked up.</summary>
+    public const int QuestShelveGoods = 3;
+
+    /// <summary>Customers to serve in quest 2: two, so the player sees the queue move up once.</summary>
+    public const int QuestServeCustomers = 2;
+
+    /// <summary>Money piles to collect in quest 3: one is enough to show that walking near them collects them.</summary>
+    public const int QuestCollectPiles = 1;
+
+    /// <summary>Money goal before the first rack when no rack zone is found (the usual rack price).</summary>
+    public const int FallbackRackPrice = 100;
+
+    /// <summary>Money goal before the extension when no extension zone is found.</summary>
+    public const int FallbackExtensionPrice = 200;
+
+    /// <summary>Money goal before hiring: the price of the first cashier.</summary>
+    public const int FirstCashierPrice = 150;
+
+    /// <summary>Money goal before the café when no café room zone is found.</summary>
+    public const int FallbackCafePrice = 300;
+
+    /// <summary>How far the quest arrow bobs up and down, in world units.</summary>
+    public const float ArrowBobHeight = 0.45f;
+
+    /// <summary>Seconds of one bob up (the same again down): a calm rhythm that still catches the eye.</summary>
+    public const float ArrowBobSeconds = 0.6f;
+
+    /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
+    public const float GuidePathHeight = 0.5f;
+
+    /// <summary>The bright colour of both arrows: warm yellow stands out against every shop colour and the pale floor.</summary>
+    public static readonly Color ArrowColor = Color.FromBytes(0xFF, 0xD2, 0x1F);
+
+    static partial void BuildTutorial(BuildContext ctx)
+    {
+        Scene scene = ctx.scene;
+        TutorialHandler tutorial = scene.FindObjectOfType<TutorialHandler>(true)
+            ?? scene.CreateObject("Tutorial").AddComponent<TutorialHandler>();
+        ctx.tutorial = tutorial;
+        tutorial.quests = QuestChain(ctx);
+
+        ctx.questArrow = BuildQuestArrow(scene);
+        tutorial.arrow = ctx.questArrow;
+        ctx.guideArrow = BuildGuideArrow(ctx);
+        BuildQuestPanels(ctx, tutorial);
+    }
+
+    /// <summary>The twelve quests, with money goals taken from the prices of the purchases they lead to.</summary>
+    private static List<Quest> QuestChain(BuildContext ctx)
+    {
+        TutorialHandler t = ctx.tutorial;
+        int rackPrice = PriceOf(t.FindTarget(5, true), FallbackRackPrice);
+        int extensionPrice = PriceOf(t.FindTarget(7, true), FallbackExtensionPrice);
+        int cafePrice = PriceOf(t.FindTarget(11, true), FallbackCafePrice);
+        return new List<Quest>
+        {
+            Count(QuestType.JOB, QuestPickGoods, "Stand on the circle by the rack to pick up clothes"),
+            Count(QuestType.JOB, QuestShelveGoods, "Put the clothes on the shelf"),
+            Count(QuestType.JOB, QuestServeCustomers, "Stand at the checkout to serve customers"),
+            Count(QuestType.JOB, QuestCollectPiles, "Walk over the money to collect it"),
+            Money(rackPrice, "Earn ${0} for a new shelf"),
+            Count(QuestType.BUILD, 1, "Stand on the marked square to buy a shelf"),
+            Money(extensionPrice, "Earn ${0} to make the shop bigger"),
+            Count(QuestType.BUILD, 1, "Buy the shop extension"),
+            Money(FirstCashierPrice, "Earn ${0} to hire a cashier"),
+            Count(QuestType.HIRE, 1, "Stand on the staff circle and hire a cashier"),
+            Money(cafePrice, "Earn ${0} to open the café"),
+            Count(QuestType.BUILD, 1, "Follow the arrow and open the café"),
+        };
+    }
+
+    private static Quest Count(QuestType type, int goal, string text) => new() { type = type, maxAmount = goal, text = text };
+
+    private static Quest Money(int goal, string format) => new()
+    {
+        type = QuestType.TICKETS,
+        maxAmount = goal,
+        text = string.Format(CultureInfo.InvariantCulture, format, goal),
+    };
+
+    /// <summary>The full price of the zone a money quest saves up for.</summary>
+    private static int PriceOf(Transform? zone, int fallback)
+    {
+        BuyScript? z = zone?.gameObject.GetComponent<BuyScript>();
+        return z != null && z.maxCapacity > 0 ? z.maxCapacity : fallback;
+    }
+
+    /// <summary>The arrow marker: a bright shaft and tip pointing down, bobbing gently. Hidden until a quest points it.</summary>
+    private static GameObject BuildQuestArrow(Scene scene)
+    {
+        GameObject root = scene.CreateObject("Quest Arrow");
+        root.transform.localScale = Vector3.Zero;
+        GameObject bob = scene.CreateObject("Bob", root.transform);
+        Blocks.Solid(scene, "Arrow Shaft", bob.transform, Shape.Cylinder, new Vector3(0f, 1.05f, 0f), new Vector3(0.32f, 1.1f, 0.32f), ArrowColor);
+        // The cone is upright; turned over, its tip points down at the target.
+        Blocks.Solid(scene, "Arrow Tip", bob.transform, Shape.Cone, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.6f, 0.9f), ArrowColor, MathX.Euler(180f, 0f, 0f));
+        root.SetActive(false);
+        bob.transform.DOLocalMove(new Vector3(0f, ArrowBobHeight, 0f), ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return root;
+    }
+
+    /// <summary>The guide arrow and its path: out of the clothes shop, across the hall and into the café's doorway.</summary>
+    private static GuideArrow BuildGuideArrow(BuildContext ctx)
+    {
+        Scene scene = ctx.scene;
+        GameObject go = scene.CreateObject("Guide Arrow");
+        go.transform.localScale = Vector3.Zero;
+        GuideArrow guide = go.AddComponent<GuideArrow>();
+        // The arrow's forward axis points along the path: the shaft lies along z, the tip in front of it.
+        Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.35f, -0.2f), new Vector3(0.14f, 0.55f, 0.14f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+        Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.35f, 0.25f), new Vector3(0.42f, 0.4f, 0.42f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+
+        GameObject path = scene.CreateObject("Guide Path");
+        ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
+        ShopFrame cafe = MallLayout.Frame(ShopType.COFFEE);
+        var points = new List<Vector3>
+        {
+            cloth.At(0f, 0.5f, GuidePathHeight),
+            new(cafe.doorway.X, GuidePathHeight, 0f),
+            cafe.At(0f, -1.5f, GuidePathHeight),
+        };
+        Transform? cafeZone = ctx.tutorial.FindTarget(TutorialHandler.CoffeeQuest, true);
+        if (cafeZone != null)
+        {
+            Vector3 z = cafeZone.position;
+            points.Add(new Vector3(z.X, GuidePathHeight, z.Z));
+        }
+
+        for (int i = 0; i < points.Count; i++)
+        {
+            GameObject w = scene.CreateObject("Waypoint " + (i + 1).ToString(CultureInfo.InvariantCulture), path.transform);
+            w.transform.position = points[i];
+            guide.targets.Add(w.transform);
+        }
+
+        return guide;
+    }
+
+    /// <summary>The joystick hint, the large quest banner and the small quest label, on the HUD canvas.</summary>
+    private static void BuildQuestPanels(BuildContext ctx, TutorialHandler tutorial)
+    {
+        Scene scene = ctx.scene;
+        Transform canvas = HudCanvas(scene);
+
+        RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", new Vector2(0f, 170f), new Vector2(900f, 120f));
+        hint.SetAnchor(new Vector2(0.5f, 0f));
+        Image hintBack = hint.gameObject.AddComponent<Image>();
+        hintBack.color = Color.Black.WithAlpha(0.55f);
+        hintBack.raycastTarget = false;
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys, to walk", 44f, Vector2.Zero, new Vector2(880f, 110f));
+        hintText.color = Color.White;
+        hintText.raycastTarget = false;
+        hint.gameObject.SetActive(false);
+        tutorial.movementTutorial = hint.gameObject;
+
+        RectTransform banner = UiBuilder.Rect(canvas, "Quest Panel", new Vector2(0f, 120f), new Vector2(1200f, 200f));
+        Image bannerBack = banner.gameObject.AddComponent<Image>();
+        bannerBack.color = Color.FromBytes(0x1F, 0x2A, 0x44, 0xE6);
+        bannerBack.raycastTarget = false;
+        Text bannerText = UiBuilder.Text(banner.transform, "Quest Text", string.Empty, 64f, Vector2.Zero, new Vector2(1160f, 180f));
+        bannerText.color = ArrowColor;
+        bannerText.bold = true;
+        bannerText.raycastTarget = false;
+        // It pops up from nothing each time a quest begins.
+        banner.transform.localScale = Vector3.Zero;
+        banner.gameObject.SetActive(false);
+        tutorial.questPanel = banner.gameObject;
+        tutorial.questText = bannerText;
+
+        RectTransform label = UiBuilder.Rect(canvas, "Quest Small Panel", new Vector2(0f, -200f), new Vector2(820f, 76f));
+        label.SetAnchor(new Vector2(0.5f, 1f));
+        Image labelBack = label.gameObject.AddComponent<Image>();
+        labelBack.color = Color.FromBytes(0x1F, 0x2A, 0x44, 0xC8);
+        labelBack.raycastTarget = false;
+        Text labelText = UiBuilder.Text(label.transform, "Quest Small Text", string.Empty, 36f, Vector2.Zero, new Vector2(800f, 70f));
+        labelText.color = Color.White;
+        labelText.raycastTarget = false;
+        label.gameObject.SetActive(false);
+        tutorial.questSmallPanel = label.gameObject;
+        tutorial.questSmallText = labelText;
+    }
+
+    /// <summary>The HUD canvas (named "Canvas"); made here when the HUD builder has not made one.</summary>
+    private static Transform HudCanvas(Scene scene)
+    {
+        foreach (Canvas c in scene.FindObjectsOfType<Canvas>(true))
+        {
+            if (c.gameObject.name == "Canvas")
+            {
+                return c.transform;
+            }
+        }
+
+        return UiBuilder.Canvas(scene).transform;
+    }
+}
