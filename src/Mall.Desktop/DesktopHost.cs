@@ -20,6 +20,9 @@ namespace Mall.Desktop;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
+    // Frames whose drawing is left out of the allocation count: caches and lists grow to size in these.
+    private const int WarmUpFrames = 30;
+
     private readonly LaunchOptions _options;
     private readonly string? _dataDir;
     private readonly TextWriter _output;
@@ -40,6 +43,7 @@ internal sealed class DesktopHost : IDisposable
     private bool _quit;
     private int _raylibShots;
     private int _targetFps = int.MinValue;
+    private long _drawAllocated;
 
     private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output)
     {
@@ -172,9 +176,20 @@ internal sealed class DesktopHost : IDisposable
             ApplyTargetFps(scene);
 
             frame++;
+            if (frame == WarmUpFrames)
+            {
+                started = Stopwatch.GetTimestamp();
+            }
+
             bool last = _options.frames is int limit && frame >= limit;
             Raylib.BeginDrawing();
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             DrawFrame(scene);
+            if (frame > WarmUpFrames)
+            {
+                _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            }
+
             if (f12)
             {
                 SaveF12Shot();
@@ -185,7 +200,7 @@ internal sealed class DesktopHost : IDisposable
                 shotTaken = Screenshot.Save(_options.screenshot, _session.log);
             }
 
-            _overlay.Sample(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            _overlay.Sample(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, dt);
             Raylib.EndDrawing();
             if (last)
             {
@@ -206,9 +221,10 @@ internal sealed class DesktopHost : IDisposable
         if (_options.frames != null)
         {
             double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            int timed = frame > WarmUpFrames ? frame - WarmUpFrames : frame;
             _output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"fps={Math.Round(frame / Math.Max(seconds, 1e-6))} frame_ms={_overlay.workMs:0.00} frames={frame}"));
+                $"fps={Math.Round(timed / Math.Max(seconds, 1e-6))} frame_ms={_overlay.workMs:0.00} frames={frame} draw_alloc_bytes_per_frame={_drawAllocated / Math.Max(1, frame - WarmUpFrames)}"));
         }
 
         return _options.screenshot != null && !shotTaken ? 1 : 0;

@@ -18,10 +18,17 @@ internal sealed class FrameOverlay
     /// <summary>Mean time spent on one frame's work (stepping and drawing, without waiting for the display), in ms.</summary>
     public double workMs { get; private set; }
 
-    /// <summary>Folds one frame's work time into the running mean.</summary>
-    public void Sample(double frameWorkMs)
+    /// <summary>Mean time from one drawn frame to the next, in seconds.</summary>
+    public double frameSeconds { get; private set; }
+
+    /// <summary>Folds one frame's work time and its full duration (work and waiting) into the running means.</summary>
+    public void Sample(double frameWorkMs, double frameDuration)
     {
         workMs = workMs <= 0 ? frameWorkMs : workMs * 0.95 + frameWorkMs * 0.05;
+        if (frameDuration > 0 && double.IsFinite(frameDuration))
+        {
+            frameSeconds = frameSeconds <= 0 ? frameDuration : frameSeconds * 0.95 + frameDuration * 0.05;
+        }
     }
 
     public void Draw(FontAtlas font, int solids, int calls, int widgets)
@@ -37,7 +44,7 @@ internal sealed class FrameOverlay
         {
             _nextRefresh = now + 0.5;
             _sb.Clear();
-            _sb.Append(CultureInfo.InvariantCulture, $"{Raylib.GetFPS()} fps   work {workMs:0.0} ms   solids {solids}   batches {calls}   widgets {widgets}");
+            _sb.Append(CultureInfo.InvariantCulture, $"{(frameSeconds > 0 ? 1.0 / frameSeconds : 0):0} fps   work {workMs:0.0} ms   solids {solids}   batches {calls}   widgets {widgets}");
             _line = _sb.ToString();
         }
 

@@ -82,25 +82,25 @@ internal sealed class PauseMenu
             return choice;
         }
 
-        if (HostUi.Button(font, row, "Frame rate: " + OnOff(state.overlay)))
+        if (HostUi.Button(font, row, state.overlay ? "Frame rate: on" : "Frame rate: off"))
         {
             choice = PauseChoice.ToggleOverlay;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, "Full screen: " + OnOff(state.fullscreen)))
+        if (HostUi.Button(font, row, state.fullscreen ? "Full screen: on" : "Full screen: off"))
         {
             choice = PauseChoice.ToggleFullscreen;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, "Music and sound: " + OnOff(state.music)))
+        if (HostUi.Button(font, row, state.music ? "Music and sound: on" : "Music and sound: off"))
         {
             choice = PauseChoice.ToggleMusic;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, "Vibration: " + OnOff(state.vibration)))
+        if (HostUi.Button(font, row, state.vibration ? "Vibration: on" : "Vibration: off"))
         {
             choice = PauseChoice.ToggleVibration;
         }
@@ -113,8 +113,6 @@ internal sealed class PauseMenu
 
         return choice;
     }
-
-    private static string OnOff(bool on) => on ? "on" : "off";
 }
 
 /// <summary>The switches the settings page shows.</summary>

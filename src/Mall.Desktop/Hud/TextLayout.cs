@@ -43,34 +43,73 @@ internal sealed class TextLayout
 
         float h = text.alignment.Horizontal();
         float v = text.alignment.VerticalFromTop();
-        float y = rect.y + (rect.height - total) * v;
-        for (int li = 0; li < _lineCount; li++)
+        float top = rect.y + (rect.height - total) * v;
+
+        // Light letters get a dark outline first, so floating labels read on any floor.
+        for (int pass = 0; pass < 2; pass++)
         {
-            Line line = _lines[li];
-            float x = rect.x + (rect.width - line.width) * h;
-            float lineTop = y;
-            for (int gi = line.start; gi < line.end; gi++)
+            float y = top;
+            for (int li = 0; li < _lineCount; li++)
             {
-                Glyph g = _glyphs[gi];
-                if (g.codepoint < 0)
+                Line line = _lines[li];
+                float x = rect.x + (rect.width - line.width) * h;
+                for (int gi = line.start; gi < line.end; gi++)
                 {
-                    continue;
+                    Glyph g = _glyphs[gi];
+                    if (g.codepoint >= 0)
+                    {
+                        // Runs of different sizes share one baseline.
+                        var pen = new Vector2(x, y + (line.maxSize - g.size) * Ascent + (line.height - line.maxSize * LineHeight) * 0.5f);
+                        if (pass == 0)
+                        {
+                            DrawOutline(g, pen);
+                        }
+                        else
+                        {
+                            DrawFill(g, pen);
+                        }
+                    }
+
+                    x += g.advance;
                 }
 
-                // Runs of different sizes share one baseline.
-                var pen = new Vector2(x, lineTop + (line.maxSize - g.size) * Ascent + (line.height - line.maxSize * LineHeight) * 0.5f);
-                _font.DrawGlyph(g.codepoint, pen, g.size, g.color);
-                if (g.bold)
-                {
-                    _font.DrawGlyph(g.codepoint, pen + new Vector2(MathF.Max(1f, g.size * 0.045f), 0f), g.size, g.color);
-                }
-
-                x += g.advance;
+                y += line.height;
             }
-
-            y += line.height;
         }
     }
+
+    private static bool IsLight(RColor c) => c.R * 0.299f + c.G * 0.587f + c.B * 0.114f > 150f;
+
+    private void DrawOutline(Glyph g, Vector2 pen)
+    {
+        if (!IsLight(g.color) || g.size < 9f)
+        {
+            return;
+        }
+
+        float d = MathF.Max(1f, g.size * 0.05f);
+        var ink = new RColor((byte)20, (byte)24, (byte)34, (byte)(g.color.A * 0.7f));
+        for (int k = 0; k < 4; k++)
+        {
+            var o = new Vector2((k & 1) == 0 ? -d : d, (k & 2) == 0 ? -d : d);
+            _font.DrawGlyph(g.codepoint, pen + o, g.size, ink);
+            if (g.bold)
+            {
+                _font.DrawGlyph(g.codepoint, pen + o + new Vector2(BoldShift(g.size), 0f), g.size, ink);
+            }
+        }
+    }
+
+    private void DrawFill(Glyph g, Vector2 pen)
+    {
+        _font.DrawGlyph(g.codepoint, pen, g.size, g.color);
+        if (g.bold)
+        {
+            _font.DrawGlyph(g.codepoint, pen + new Vector2(BoldShift(g.size), 0f), g.size, g.color);
+        }
+    }
+
+    private static float BoldShift(float size) => MathF.Max(1f, size * 0.045f);
 
     private void Build(Text text, float unitsToPixels, float alpha)
     {

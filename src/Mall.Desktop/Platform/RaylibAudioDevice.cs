@@ -151,7 +151,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!available)
         {
-            Raylib.CloseAudioDevice();
             return;
         }
 

@@ -82,7 +82,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
-        int missing = 0;
+        var missing = new List<string>();
         for (int i = 0; i < n; i++)
         {
             bool preferCjk = codepoints[i] >= 0x2E80;
@@ -99,15 +99,15 @@ internal sealed unsafe class FontAtlas : IDisposable
             else
             {
                 merged[i] = first;
-                missing++;
+                missing.Add("U+" + codepoints[i].ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
             }
 
             merged[i].Value = codepoints[i];
         }
 
-        if (missing > 0)
+        if (missing.Count > 0)
         {
-            log.Info($"{missing} of {n} characters have no glyph in either font.");
+            log.Info($"{missing.Count} of {n} characters have no glyph in either font: {string.Join(' ', missing)}.");
         }
 
         Rectangle* recs = null;

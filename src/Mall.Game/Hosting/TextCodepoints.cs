@@ -21,7 +21,7 @@ public static class TextCodepoints
         }
 
         // Latin-1 letters and signs (é in "Café", ×, °) cost little and cover names typed by hand.
-        for (int c = 0xA0; c <= 0xFF; c++)
+        for (int c = 0xA1; c <= 0xFF; c++)
         {
             set.Add(c);
         }
