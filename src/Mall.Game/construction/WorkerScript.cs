@@ -28,6 +28,12 @@ public class WorkerScript : Component
     /// <summary>Seconds a dropped good flies to the rack.</summary>
     public const float DropSeconds = 0.5f;
 
+    /// <summary>
+    /// Slack on arrival: the agent brakes to stop exactly its stopping distance short, and rounding can leave it a
+    /// hair further, which must still count as there.
+    /// </summary>
+    public const float ArrivalSlack = 0.01f;
+
     /// <summary>Restored-copy mark: set shortly after creation, so a copy re-created from a save finds it set.</summary>
     public bool isSaved;
 
@@ -74,7 +80,7 @@ public class WorkerScript : Component
 
     /// <summary>Whether the agent has a path in hand and has come within its stopping distance of the end.</summary>
     public bool DestinationReached() =>
-        agent != null && !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance;
+        agent != null && !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance + ArrivalSlack;
 
     /// <summary>Takes one good onto the top of the carried stack.</summary>
     public virtual void AddItem(ItemScript item)
@@ -286,7 +292,7 @@ public class WorkerScript : Component
         Vector3 r = rack.transform.position;
         Vector3 me = transform.position;
         float flat = Vector2.Distance(new Vector2(me.X, me.Z), new Vector2(r.X, r.Z));
-        bool arrived = DestinationReached() || flat <= nav.stoppingDistance;
+        bool arrived = DestinationReached() || flat <= nav.stoppingDistance + ArrivalSlack;
         if (!arrived)
         {
             ClearFacing();

@@ -111,20 +111,34 @@ public static partial class MallBuilder
         return circle;
     }
 
-    /// <summary>With <c>--stand-at upgrade:KIND</c> the player starts on that shop's upgrade circle (the panel opens at once).</summary>
+    /// <summary>
+    /// With <c>--stand-at upgrade:KIND</c> the player starts on that shop's upgrade circle (the panel opens at once);
+    /// <c>staff:KIND</c> also clicks the panel's hiring buttons, so a headless run shows the shop working with its staff.
+    /// </summary>
     private static void PlaceAtStation(BuildContext ctx)
     {
         string? spot = ctx.options.standAt;
-        const string Prefix = "upgrade:";
-        if (spot == null || !spot.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
+        int colon = spot?.IndexOf(':') ?? -1;
+        if (spot == null || colon < 0)
         {
             return;
         }
 
-        if (Enum.TryParse(spot[Prefix.Length..], true, out ShopType type) && ctx.upgradeCircles.TryGetValue(type, out UpgradeCircle? circle))
+        string what = spot[..colon];
+        bool hire = what.Equals("staff", StringComparison.OrdinalIgnoreCase);
+        if (!hire && !what.Equals("upgrade", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+
+        if (Enum.TryParse(spot[(colon + 1)..], true, out ShopType type) && ctx.upgradeCircles.TryGetValue(type, out UpgradeCircle? circle))
         {
             Vector3 p = circle.transform.position;
             ctx.player.transform.position = new Vector3(p.X, 0f, p.Z);
+            if (hire)
+            {
+                ctx.upgradeHandler!.gameObject.AddComponent<StaffShowcase>().type = type;
+            }
         }
     }
 
@@ -155,7 +169,7 @@ public static partial class MallBuilder
     /// </summary>
     private static Template<CashierScript>? CashierTemplateFor(BuildContext ctx, ShopType type)
     {
-        if (ctx.Shop(type).counter == null && !HasCounterBuilt(ctx, type))
+        if (!ctx.counters.ContainsKey(type) && ctx.Shop(type).counter == null)
         {
             return null;
         }
@@ -176,12 +190,6 @@ public static partial class MallBuilder
         {
             name = "Cashier " + type,
         });
-    }
-
-    private static bool HasCounterBuilt(BuildContext ctx, ShopType type)
-    {
-        Transform root = ctx.shopRoots[type];
-        return root.gameObject.GetComponentInChildren<Counter>(true) != null;
     }
 
     /// <summary>Adds the figure, animator and agent every member of staff has, in the uniform of a shop.</summary>
