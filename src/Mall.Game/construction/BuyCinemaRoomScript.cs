@@ -1,0 +1,56 @@
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Monetisation;
+using Mall.Game.Venues;
+
+namespace Mall.Game.Construction;
+
+/// <summary>The zone at a cinema room's door: paying it (or watching an ad for an ad zone) opens the room.</summary>
+public class BuyCinemaRoomScript : BuyScript
+{
+    /// <summary>The room's door (bool parameter "Open").</summary>
+    public Animator? door;
+
+    /// <summary>The room this zone opens.</summary>
+    public CinemaRoomScript? room;
+
+    /// <inheritdoc/>
+    public override void AddMoney(Transform from)
+    {
+        TakeUnit(from, spawnMoneyForAd: false);
+        if (capacity < maxCapacity)
+        {
+            return;
+        }
+
+        if (IsAdZone)
+        {
+            AdsController.Instance.ShowRewardToUser(this);
+            return;
+        }
+
+        if (!built)
+        {
+            ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
+            AudioController.Instance.Play("BigCheer", false);
+            built = true;
+            Shrink(Buy);
+        }
+    }
+
+    /// <summary>The room opens: the zone goes, the door opens and the room takes visitors (also after a watched ad).</summary>
+    public override void Buy()
+    {
+        Vanish();
+        door?.SetBool("Open", true);
+        room?.Unlock();
+        NavmeshBaker.Instance.UpdateNavmesh();
+        UIHandler.Instance.ShowBuildingText();
+        built = true;
+        // Keep the bought room even if the game is killed before the next save point.
+        StickmanController.Instance.SaveProcess();
+    }
+}

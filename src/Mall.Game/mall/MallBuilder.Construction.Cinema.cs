@@ -1,0 +1,157 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Physics;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+using Mall.Game.Venues;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The cinema wing behind the popcorn shop: its rooms, each with seats, a screen, a restart button and its circle.</summary>
+public static partial class MallBuilder
+{
+    /// <summary>The press animation of a cinema button: its "Open" state plays while "Open" is set and raises "Pressed" at its end.</summary>
+    public static readonly AnimatorController CinemaButtonAnimation = MakeButtonAnimation();
+
+    /// <summary>
+    /// Builds one cinema room in the popcorn shop's frame. Room-local x runs across the room from its centre
+    /// <paramref name="centreX"/>, depth d from the room's door (at <paramref name="doorDepth"/>) towards its screen.
+    /// The room's screen stands at the far end, its seats face it in rows, and the restart button with its circle
+    /// stands beside the screen. <paramref name="doorCollider"/> (whose parent carries the door animator) blocks the
+    /// door until the room is bought.
+    /// </summary>
+    public static CinemaRoomScript BuildCinemaRoom(
+        Scene scene,
+        string name,
+        Transform? parent,
+        ShopFrame frame,
+        float centreX,
+        float doorDepth,
+        BoxCollider? doorCollider,
+        RectTransform? canvasRect,
+        Template? progressPrefab)
+    {
+        Vector3 At(float x, float d, float y = 0f) => frame.At(centreX + x, doorDepth + d, y);
+        Quaternion towardsScreen = frame.FacingBack;
+
+        GameObject roomGo = scene.CreateObject(name, parent);
+        roomGo.transform.position = At(0f, BuildContext.CinemaRoomDepth * 0.5f);
+        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        room.maxTimer = BuildContext.CinemaFilmUnits;
+        room.timer = room.maxTimer;
+        room.doorCollider = doorCollider;
+        room.whiteMat = new Material(name + " White", BuildContext.ScreenWhite, SurfaceStyle.Unlit);
+        room.filmMat = new Material(name + " Film", BuildContext.ScreenFilm, SurfaceStyle.Unlit);
+
+        // The screen: a tall, thin panel across the far end; all of it changes colour, so it reads from any side.
+        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, BuildContext.CinemaRoomDepth - 0.45f, 1.45f), new Vector3(3.4f, 1.9f, 0.15f), BuildContext.ScreenWhite, frame.FacingDoor);
+        room.screen = screen.GetComponent<MeshRenderer>();
+        room.screen!.sharedMaterial = room.whiteMat;
+        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, BuildContext.CinemaRoomDepth - 0.35f, 1.45f), new Vector3(3.7f, 2.2f, 0.1f), BuildContext.ScreenFrame, frame.FacingDoor);
+
+        // Seats in rows facing the screen; each seat is a direct child of the room, as the visitors expect.
+        for (int row = 0; row < BuildContext.CinemaRows; row++)
+        {
+            for (int col = 0; col < BuildContext.CinemaSeatsPerRow; col++)
+            {
+                float x = (col - (BuildContext.CinemaSeatsPerRow - 1) * 0.5f) * BuildContext.CinemaSeatSpacing;
+                float d = BuildContext.CinemaFirstRowDepth + row * BuildContext.CinemaRowSpacing;
+                room.chairs.Add(BuildCinemaSeat(scene, roomGo.transform, At(x, d), towardsScreen));
+            }
+        }
+
+        // The restart button beside the screen, and the circle the player stands on in front of it.
+        GameObject buttonGo = scene.CreateObject("Button", roomGo.transform);
+        buttonGo.transform.position = At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f);
+        buttonGo.transform.rotation = frame.FacingDoor;
+        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f, 0.5f), new Vector3(0.5f, 1f, 0.5f), BuildContext.ScreenFrame);
+        Animator buttonAnim = buttonGo.AddComponent<Animator>();
+        buttonAnim.controller = CinemaButtonAnimation;
+        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), BuildContext.ButtonRed);
+        // The cap goes down while the press plays (the press state is called "Open", as doors' open state is).
+        DoorLook press = buttonGo.AddComponent<DoorLook>();
+        press.slideSpeed = 1f;
+        press.AddPart(cap.transform, new Vector3(0f, -0.1f, 0f));
+        CinemaButtonScript button = buttonGo.AddComponent<CinemaButtonScript>();
+        button.room = room;
+        room.button = button;
+
+        GameObject circleGo = scene.CreateObject("Circle", roomGo.transform);
+        circleGo.transform.position = At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 2f, 0.03f);
+        circleGo.transform.localScale = new Vector3(CinemaButtonScript.CircleScale);
+        // The circle's visuals are sized in world units, under the circle's own half scale.
+        float size = BuildContext.CinemaCircleSize / CinemaButtonScript.CircleScale;
+        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(BuildContext.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
+            .transform.localScale = new Vector3(size, 1f, size);
+        Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(BuildContext.CinemaCircleSize), BuildContext.ButtonRed)
+            .transform.localScale = new Vector3(size, 1f, size);
+        Blocks.Trigger(circleGo, BuildContext.CinemaCircleSize, BuildContext.CinemaCircleSize);
+        CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
+        circle.button = button;
+        circle.maxtimer = BuildContext.CinemaPressTicks;
+        circle.timer = circle.maxtimer;
+        circle.canvasRect = canvasRect;
+        circle.progressPrefab = progressPrefab;
+        circle.arrow = BuildHintArrow(scene, roomGo.transform, circleGo.transform.position + new Vector3(0f, 2.4f, 0f));
+        button.circle = circle;
+        return room;
+    }
+
+    /// <summary>A door that blocks an opening until "Open" is set on its animator, then sinks into the floor.</summary>
+    public static BoxCollider BuildSinkingDoor(Scene scene, string name, Transform? parent, Vector3 centre, Vector3 size, Color color)
+    {
+        GameObject door = scene.CreateObject(name, parent);
+        door.transform.position = new Vector3(centre.X, 0f, centre.Z);
+        Animator anim = door.AddComponent<Animator>();
+        anim.controller = DoorLook.Controller;
+        DoorLook look = door.AddComponent<DoorLook>();
+        GameObject leaf = Blocks.Obstacle(scene, "Cube " + name, door.transform, new Vector3(centre.X, size.Y * 0.5f, centre.Z), size, color);
+        look.AddPart(leaf.transform, new Vector3(0f, -(size.Y + 0.1f), 0f));
+        return leaf.GetComponent<BoxCollider>()!;
+    }
+
+    private static ChairScript BuildCinemaSeat(Scene scene, Transform room, Vector3 at, Quaternion facing)
+    {
+        GameObject seat = scene.CreateObject("Seat", room);
+        seat.transform.position = at;
+        seat.transform.rotation = facing;
+        ChairScript chair = seat.AddComponent<ChairScript>();
+        Vector3 back = -MathX.ForwardOf(facing) * 0.32f;
+        Blocks.Solid(scene, "Cushion", seat.transform, Shape.Cube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.16f, 0.6f), BuildContext.SeatRed, facing);
+        Blocks.Solid(scene, "Back", seat.transform, Shape.Cube, at + back + new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.6f, 0.12f), BuildContext.SeatRed, facing);
+        Blocks.Solid(scene, "Foot", seat.transform, Shape.Cube, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f), BuildContext.ScreenFrame, facing);
+        return chair;
+    }
+
+    /// <summary>A downward arrow over a circle, spinning about the vertical (its spinner's depth axis points up).</summary>
+    private static ArrowScript BuildHintArrow(Scene scene, Transform parent, Vector3 at)
+    {
+        GameObject spinner = scene.CreateObject("Hint Arrow", parent);
+        spinner.transform.position = at;
+        spinner.transform.rotation = MathX.Euler(-90f, 0f, 0f);
+        ArrowScript arrow = spinner.AddComponent<ArrowScript>();
+        GameObject cone = Blocks.Solid(scene, "Cone", spinner.transform, Shape.Cone, at, new Vector3(0.55f, 0.8f, 0.55f), BuildContext.ButtonRed, MathX.Euler(180f, 0f, 0f));
+        cone.transform.position = at;
+        GameObject fin = Blocks.Solid(scene, "Fin", spinner.transform, Shape.Cube, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.6f, 0.5f, 0.06f), BuildContext.ButtonRed);
+        fin.transform.position = at + new Vector3(0f, 0.6f, 0f);
+        spinner.SetActive(false);
+        return arrow;
+    }
+
+    private static AnimatorController MakeButtonAnimation()
+    {
+        var c = new AnimatorController("cinema_button")
+            .AddState("Closed", 1f, true)
+            .AddState("Open", BuildContext.CinemaPressAnimationSeconds, false, new AnimationEventInfo(1f, "Pressed"))
+            .AddTransition(null, "Open", "Open", true)
+            .AddTransition(null, "Closed", "Open", false);
+        c.defaultState = "Closed";
+        return c;
+    }
+}

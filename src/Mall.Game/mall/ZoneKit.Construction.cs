@@ -1,0 +1,205 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Physics;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// Makes purchase zones and buy objects: the flat square that fills as money comes in, its trigger, the price
+/// label, the lock and ad icons, and the money model and confetti they share. The builder and the tests use the
+/// same parts, so a zone in a test is the zone in the mall.
+/// </summary>
+public sealed class ZoneKit
+{
+    /// <summary>Template id of the money model that flies into a zone.</summary>
+    public const string MoneyTemplateId = "zone_money";
+
+    /// <summary>Template id of the confetti burst of a completed zone.</summary>
+    public const string ConfettiTemplateId = "zone_confetti";
+
+    /// <summary>Faint base of a zone's square: readable on both the hall floor and the shop carpets.</summary>
+    public static readonly Color SquareBase = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x90);
+
+    /// <summary>The filled part of a zone's square: money green.</summary>
+    public static readonly Color SquareFill = Color.FromBytes(0x27, 0xAE, 0x60);
+
+    /// <summary>The plate behind a price: dark, so the white digits read from afar.</summary>
+    public static readonly Color PricePlate = Color.FromBytes(0x1E, 0x8E, 0x4E, 0xE6);
+
+    /// <summary>The plate behind an ad zone's icon.</summary>
+    public static readonly Color AdPlate = Color.FromBytes(0x8E, 0x44, 0xAD, 0xE6);
+
+    /// <summary>The lock icon's body.</summary>
+    public static readonly Color LockBody = Color.FromBytes(0xF2, 0xB7, 0x05);
+
+    /// <summary>The lock icon's shackle.</summary>
+    public static readonly Color LockShackle = Color.FromBytes(0x5D, 0x6D, 0x7E);
+
+    /// <summary>Green of the flying money notes.</summary>
+    public static readonly Color MoneyGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
+
+    /// <summary>Height of the price label and the icons above the square.</summary>
+    public const float IconHeight = 1.1f;
+
+    /// <summary>Letter height of the price label in world units: big enough to read at the camera's distance.</summary>
+    public const float PriceSize = 0.55f;
+
+    private ZoneKit(Template money, Template confetti)
+    {
+        this.money = money;
+        this.confetti = confetti;
+    }
+
+    /// <summary>The money model template.</summary>
+    public Template money { get; }
+
+    /// <summary>The confetti template.</summary>
+    public Template confetti { get; }
+
+    /// <summary>Makes the kit and registers its templates with the scene.</summary>
+    public static ZoneKit Create(Scene scene)
+    {
+        Template money = scene.templates.Register(new Template(MoneyTemplateId, go =>
+        {
+            // A small banknote: flat, wide and bright, so a stream of them reads as money.
+            MeshRenderer r = go.AddComponent<MeshRenderer>();
+            r.shape = Shape.Cube;
+            r.sharedMaterial = Blocks.Shared(MoneyGreen);
+        })
+        { name = "Money", scale = new Vector3(0.42f, 0.08f, 0.24f) });
+
+        Template confetti = scene.templates.Register(new Template(ConfettiTemplateId, go =>
+        {
+            ParticleEffect fx = go.AddComponent<ParticleEffect>();
+            fx.look = ParticleLook.Confetti;
+            fx.burstCount = 48;
+            fx.lifetime = 1.6f;
+            fx.speed = 5f;
+            fx.spread = 0.7f;
+            fx.gravity = 5f;
+            fx.size = 0.16f;
+            fx.colors = new[]
+            {
+                Color.FromBytes(0xE9, 0x4F, 0x64), Color.FromBytes(0xF3, 0x9C, 0x12), Color.FromBytes(0x2E, 0xCC, 0x71),
+                Color.FromBytes(0x34, 0x98, 0xDB), Color.FromBytes(0x9B, 0x59, 0xB6), Color.FromBytes(0xF1, 0xC4, 0x0F),
+            };
+        })
+        { name = "Confetti" });
+
+        return new ZoneKit(money, confetti);
+    }
+
+    /// <summary>
+    /// Makes a zone of kind T: a square of <paramref name="size"/> units centred at <paramref name="centre"/>, priced
+    /// <paramref name="price"/>, locked up to quest <paramref name="lockLevel"/> and shown from more than
+    /// <paramref name="shopLevel"/> open shops; an ad zone shows the ad icon instead of the price.
+    /// </summary>
+    public T Zone<T>(Scene scene, string name, Transform? parent, Vector3 centre, float size, ShopType type, int price, int lockLevel, int shopLevel, bool ad = false)
+        where T : BuyScript, new()
+    {
+        GameObject go = Square(scene, name, parent, centre, size);
+        T zone = go.AddComponent<T>();
+        zone.shopType = type;
+        zone.maxCapacity = price;
+        zone.lockLevel = lockLevel;
+        zone.shopLevel = shopLevel;
+        zone.money = money;
+        zone.confetti = confetti;
+        zone.floorSprite = go.GetComponent<MeshRenderer>();
+        zone.capacityText = PriceLabel(scene, go.transform, size);
+        zone.lockImage = LockIcon(scene, go.transform, size);
+        zone.adsImage = ad ? AdIcon(scene, go.transform, size) : null;
+        if (ad)
+        {
+            zone.capacityText.gameObject.SetActive(false);
+        }
+
+        return zone;
+    }
+
+    /// <summary>Makes a buy object's zone for <paramref name="buildObject"/> (see <see cref="Zone{T}"/>).</summary>
+    public BuyObject Object(Scene scene, string name, Transform? parent, Vector3 centre, float size, GameObject buildObject, int price, int lockLevel, int shopLevel, bool ad = false)
+    {
+        GameObject go = Square(scene, name, parent, centre, size);
+        BuyObject obj = go.AddComponent<BuyObject>();
+        obj.buildObject = buildObject;
+        obj.maxCapacity = price;
+        obj.lockLevel = lockLevel;
+        obj.shopLevel = shopLevel;
+        obj.money = money;
+        obj.confetti = confetti;
+        obj.frameMat = go.GetComponent<MeshRenderer>()!.sharedMaterial;
+        obj.floorSprite = go.GetComponent<MeshRenderer>();
+        obj.capacityText = PriceLabel(scene, go.transform, size);
+        obj.lockImage = LockIcon(scene, go.transform, size);
+        obj.adsImage = ad ? AdIcon(scene, go.transform, size) : null;
+        if (ad)
+        {
+            obj.capacityText.gameObject.SetActive(false);
+        }
+
+        buildObject.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The square itself: a flat quad scaled uniformly to the zone's size, with its trigger and fill material.</summary>
+    private static GameObject Square(Scene scene, string name, Transform? parent, Vector3 centre, float size)
+    {
+        GameObject go = scene.CreateObject(name, parent);
+        go.transform.position = new Vector3(centre.X, 0.03f, centre.Z);
+        // Uniform scale: the quad becomes the square, and the icons below undo it with 1/size.
+        go.transform.localScale = new Vector3(size);
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.shape = Shape.Quad;
+        r.sharedMaterial = new Material("zone", SquareBase, SurfaceStyle.FillFromEdge) { secondaryColor = SquareFill };
+        Blocks.Trigger(go, size, size);
+        return go;
+    }
+
+    private static WorldLabel PriceLabel(Scene scene, Transform zone, float size)
+    {
+        GameObject go = Child(scene, "Price", zone, size, IconHeight);
+        WorldLabel label = go.AddComponent<WorldLabel>();
+        label.size = PriceSize;
+        label.color = Color.White;
+        label.background = PricePlate;
+        return label;
+    }
+
+    private static GameObject AdIcon(Scene scene, Transform zone, float size)
+    {
+        GameObject go = Child(scene, "Ads", zone, size, IconHeight);
+        WorldLabel label = go.AddComponent<WorldLabel>();
+        label.text = "AD";
+        label.size = PriceSize;
+        label.color = Color.White;
+        label.background = AdPlate;
+        return go;
+    }
+
+    /// <summary>A padlock standing over the square: a gold body and a grey shackle, upright so the camera sees it.</summary>
+    private static GameObject LockIcon(Scene scene, Transform zone, float size)
+    {
+        GameObject go = Child(scene, "Lock", zone, size, IconHeight - 0.3f);
+        Blocks.Solid(scene, "Body", go.transform, Shape.Cube, go.transform.position, new Vector3(0.6f, 0.48f, 0.22f), LockBody)
+            .transform.localPosition = Vector3.Zero;
+        GameObject shackle = Blocks.Solid(scene, "Shackle", go.transform, Shape.Ring, go.transform.position, new Vector3(0.46f, 1f, 0.46f), LockShackle, MathX.Euler(90f, 0f, 0f));
+        shackle.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A child that keeps world units although its parent is scaled to the zone's size.</summary>
+    private static GameObject Child(Scene scene, string name, Transform zone, float size, float height)
+    {
+        GameObject go = scene.CreateObject(name, zone);
+        go.transform.localPosition = new Vector3(0f, height / size, 0f);
+        go.transform.localScale = new Vector3(1f / size);
+        return go;
+    }
+}

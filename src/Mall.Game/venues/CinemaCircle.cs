@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Physics;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Venues;
+
+/// <summary>
+/// The floor circle in front of a cinema room's restart button. The player standing still on it while the
+/// room's film is off fills a progress bar for <see cref="maxtimer"/> ticks (2 s) and then presses the button.
+/// Walking off loses the progress.
+/// </summary>
+public class CinemaCircle : Component
+{
+    /// <summary>Seconds the player takes to step onto the circle and turn to the button.</summary>
+    public const float SnapSeconds = 0.25f;
+
+    /// <summary>How much bigger than its rest size the circle pulses.</summary>
+    public const float PulseScale = 1.2f;
+
+    /// <summary>Seconds of each half of a pulse.</summary>
+    public const float PulseSeconds = 1.5f;
+
+    /// <summary>Height above the circle of the point the progress bar floats over.</summary>
+    public const float ProgressHeight = 1f;
+
+    /// <summary>Canvas units the progress bar sits above that point.</summary>
+    public const float ProgressUnitsUp = 200f;
+
+    /// <summary>The player is standing on the circle pressing.</summary>
+    public bool occupied;
+
+    /// <summary>Press countdown in ticks.</summary>
+    public float timer = 120f;
+
+    /// <summary>Press duration in ticks (2 s).</summary>
+    public float maxtimer = 120f;
+
+    /// <summary>The canvas the progress bar lives on (the "Canvas" object when not set).</summary>
+    public RectTransform? canvasRect;
+
+    /// <summary>The button this circle presses.</summary>
+    public CinemaButtonScript? button;
+
+    /// <summary>The circle's own scale at rest.</summary>
+    public Vector3 restScale;
+
+    /// <summary>Pointer shown over the circle until the first press of any cinema button.</summary>
+    public ArrowScript? arrow;
+
+    /// <summary>The progress bar.</summary>
+    public Image? progressUI;
+
+    /// <summary>Template of the progress bar (an image whose fill shows the press).</summary>
+    public Template? progressPrefab;
+
+    private Routine? _pulse;
+
+    /// <summary>The circle has appeared: show the hint arrow unless a button has been pressed before.</summary>
+    public void Activate()
+    {
+        if (arrow != null && !TutorialHandler.Instance.buttonShown)
+        {
+            arrow.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The press is complete (by the player or a cinema worker): the button is pressed and the countdown resets.</summary>
+    public void Pressed()
+    {
+        TutorialHandler tutorial = TutorialHandler.Instance;
+        if (!tutorial.buttonShown)
+        {
+            arrow?.gameObject.SetActive(false);
+            tutorial.buttonShown = true;
+        }
+
+        // The press is over; the button now puts the circle away, so the pulse must not restore it.
+        StopCoroutine(_pulse);
+        _pulse = null;
+        button?.Press();
+        occupied = false;
+        timer = maxtimer;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Awake()
+    {
+        // Taken at creation, before the button puts the circle away at its own start-up.
+        restScale = transform.localScale;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Start()
+    {
+        timer = maxtimer;
+        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
+        if (progressPrefab != null && canvasRect != null && progressUI == null)
+        {
+            GameObject bar = scene.Instantiate(progressPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
+            progressUI = bar.GetComponent<Image>() ?? bar.GetComponentInChildren<Image>();
+            bar.SetActive(false);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        if (!occupied || !RoomOff())
+        {
+            ShowProgress(false);
+            return;
+        }
+
+        timer -= 60f * Time.deltaTime;
+        if (progressUI != null && canvasRect != null && progressUI.rectTransform is { } rect)
+        {
+            bool placed = UiMath.PlaceOverWorldPoint(rect, canvasRect, transform.position + new Vector3(0f, ProgressHeight, 0f), ProgressUnitsUp);
+            ShowProgress(placed);
+            progressUI.fillAmount = 1f - timer / maxtimer;
+        }
+
+        if (timer <= 0f)
+        {
+            Pressed();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.tag != "Player" || button == null || button.worker != null || occupied || !RoomOff())
+        {
+            return;
+        }
+
+        StickmanController player = StickmanController.Instance;
+        if (player.IsMoving())
+        {
+            return;
+        }
+
+        timer = maxtimer;
+        occupied = true;
+        Transform p = player.transform;
+        Vector3 here = transform.position;
+        p.DOMove(new Vector3(here.X, p.position.Y, here.Z), SnapSeconds);
+        Vector3 b = button.transform.position;
+        p.DOLookAt(new Vector3(b.X, here.Y, b.Z), SnapSeconds);
+        StopCoroutine(_pulse);
+        _pulse = StartCoroutine(PulseRoutine());
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        // Only a press in progress is undone: a circle that is growing in or being put away keeps its tween.
+        if (other.gameObject.tag != "Player" || !occupied)
+        {
+            return;
+        }
+
+        occupied = false;
+        StopCoroutine(_pulse);
+        _pulse = null;
+        transform.DOKill();
+        transform.localScale = restScale;
+    }
+
+    private bool RoomOff() => button?.room is { off: true };
+
+    private void ShowProgress(bool show)
+    {
+        if (progressUI != null && progressUI.gameObject.activeSelf != show)
+        {
+            progressUI.gameObject.SetActive(show);
+        }
+    }
+
+    private IEnumerator PulseRoutine()
+    {
+        while (occupied)
+        {
+            transform.DOScale(restScale * PulseScale, PulseSeconds)
+                .OnComplete(() => transform.DOScale(restScale, PulseSeconds));
+            yield return new WaitForSeconds(PulseSeconds * 2f);
+        }
+
+        transform.DOKill();
+        transform.localScale = restScale;
+    }
+}
