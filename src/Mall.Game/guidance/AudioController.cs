@@ -247,11 +247,6 @@ public sealed class AudioController : SerializedSingleton<AudioController>
         IPreferences prefs = scene.services.preferences;
         musicSetting = prefs.GetInt(MusicKey, 1) == 0 ? 0 : 1;
         hapticSetting = prefs.GetInt(HapticKey, 1) == 0 ? 0 : 1;
-        if (!scene.audio.device.available)
-        {
-            scene.services.log.Info("No sound device: the game runs silently.");
-        }
-
         ApplyMusic();
         ApplyHaptic();
     }

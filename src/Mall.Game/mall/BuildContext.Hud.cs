@@ -31,8 +31,8 @@ public sealed partial class BuildContext
     /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
     public const float LabelFontSize = 160f;
 
-    /// <summary>Letter height of the "Stock:" line (about 12 px); the amount below it is set to 80 units by its own size tag.</summary>
-    public const float StockFontSize = 48f;
+    /// <summary>Letter height of the "Stock:" line (about 15 px); the amount below it is set to 80 units by its own size tag.</summary>
+    public const float StockFontSize = 60f;
 
     /// <summary>Size of a stock label in its canvas units: room for the two lines.</summary>
     public static readonly Vector2 StockLabelSize = new(600f, 150f);

@@ -31,6 +31,26 @@ public static partial class MallBuilder
         ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock Hall", BuildContext.HallStockAt, hall));
         ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
         ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock CLOTH", cloth.At(BuildContext.ShopStockAt.X, BuildContext.ShopStockAt.Y), ctx.shopRoots[ShopType.CLOTH]));
+        PlaceAtGoods(ctx);
+    }
+
+    /// <summary>
+    /// With <c>--stand-at clothrack</c>, <c>stock</c> or <c>bin</c> the player starts on the clothes shop's cloth rack
+    /// circle, beside the hall's stock point or beside the clothes shop's bin, so a short run shows that spot at work.
+    /// </summary>
+    private static void PlaceAtGoods(BuildContext ctx)
+    {
+        Vector3? at = ctx.options.standAt switch
+        {
+            "clothrack" => MallLayout.Frame(ShopType.CLOTH).At(0f, BuildContext.ClothCircleDepth),
+            "stock" => BuildContext.HallStockAt + new Vector3(1f, 0f, 0f),
+            "bin" => MallLayout.Frame(ShopType.CLOTH).At(BuildContext.TrashBinAt.X + 1.5f, BuildContext.TrashBinAt.Y - 1.5f),
+            _ => null,
+        };
+        if (at is Vector3 p)
+        {
+            ctx.player.transform.position = p;
+        }
     }
 
     /// <summary>

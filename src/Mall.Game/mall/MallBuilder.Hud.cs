@@ -69,7 +69,7 @@ public static partial class MallBuilder
     private static void RegisterHudTemplates(BuildContext ctx)
     {
         TemplateCatalog t = ctx.scene.templates;
-        ctx.labelTemplate = t.Register(new Template("hud.label", go =>
+        ctx.labelTemplate = Widget(t, "hud.label", "Label", go =>
         {
             UiBuilder.MakeWidget(go, new Vector2(900f, 220f));
             Text text = go.AddComponent<Text>();
@@ -77,9 +77,9 @@ public static partial class MallBuilder
             text.bold = true;
             text.color = BuildContext.LabelColor;
             text.raycastTarget = false;
-        }) { name = "Label" });
+        });
 
-        ctx.progressTemplate = t.Register(new Template("hud.progress", go =>
+        ctx.progressTemplate = Widget(t, "hud.progress", "Progress", go =>
         {
             UiBuilder.MakeWidget(go, BuildContext.ProgressSize);
             Image fill = go.AddComponent<Image>();
@@ -94,9 +94,9 @@ public static partial class MallBuilder
             Image shade = track.gameObject.AddComponent<Image>();
             shade.color = new Color(0f, 0f, 0f, 0.3f);
             shade.raycastTarget = false;
-        }) { name = "Progress" });
+        });
 
-        ctx.stockLabelTemplate = t.Register(new Template("hud.stockLabel", go =>
+        ctx.stockLabelTemplate = Widget(t, "hud.stockLabel", "StockUI", go =>
         {
             RectTransform r = UiBuilder.MakeWidget(go, BuildContext.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
@@ -105,16 +105,20 @@ public static partial class MallBuilder
             text.bold = true;
             text.color = BuildContext.LabelColor;
             text.raycastTarget = false;
-        }) { name = "StockUI" });
+        });
 
-        ctx.moneyIconTemplate = t.Register(new Template("hud.moneyIcon", go =>
+        ctx.moneyIconTemplate = Widget(t, "hud.moneyIcon", "MoneyIcon", go =>
         {
             UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
             Image icon = go.AddComponent<Image>();
             icon.sprite = BuildContext.SpriteMoney;
             icon.raycastTarget = false;
-        }) { name = "MoneyIcon" });
+        });
     }
+
+    /// <summary>Registers a widget template under a stable id; copies are named <paramref name="name"/>.</summary>
+    private static Template Widget(TemplateCatalog catalog, string id, string name, Action<GameObject> build) =>
+        catalog.Register(new Template(id, build) { name = name });
 
     /// <summary>The wallet pill at the top centre; returns its icon, where flying money lands.</summary>
     private static RectTransform BuildWallet(BuildContext ctx, UIHandler ui)

@@ -138,15 +138,6 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_says_so_once()
-    {
-        (GoodsFixture f, AudioController audio, _) = Sound();
-        f.Wait(1f);
-        audio.Play("Pick", false);
-        Assert.Single(f.Log.Lines, l => l.Contains("No sound device", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void The_settings_panel_fades_in_and_is_switched_off_after_fading_out()
     {
         (GoodsFixture f, AudioController audio, _) = Sound();
