@@ -156,6 +156,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Integrate(seconds, gravity);
+            SolidContacts.Resolve(_bodies[i], _colliders);
         }
 
         RefreshPendingMovers();
@@ -164,6 +165,9 @@ public sealed class PhysicsWorld
         Dispatch(_exitEvents);
         Dispatch(_events);
     }
+
+    /// <summary>Pushes a body out of the solid obstacles it overlaps (a character that just moved calls this at once).</summary>
+    public bool Depenetrate(Rigidbody body) => SolidContacts.Resolve(body, _colliders);
 
     internal void Register(Collider c)
     {

@@ -226,6 +226,10 @@ public sealed class StickmanController : Singleton<StickmanController>
             {
                 TutorialHandler.Instance.Moved();
                 transform.position += transform.forward * stickmanSpeed * Time.deltaTime;
+                if (_body != null)
+                {
+                    scene.physics.Depenetrate(_body); // slide along walls and racks rather than through them
+                }
             }
 
             currentState = carrying ? "CarryRun" : "Run";

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+
+namespace Mall.Tests.Game.Core;
+
+public class CameraControllerTests
+{
+    private sealed class Rig
+    {
+        public Rig()
+        {
+            Scene = new Scene(PlatformServices.Headless());
+            GameObject player = Scene.CreateObject("Player");
+            player.tag = "Player";
+            Player = player.AddComponent<StickmanController>();
+            Scene.CreateObject("Managers").AddComponent<TutorialHandler>();
+            Camera = Scene.CreateObject("Camera").AddComponent<CameraController>();
+            Camera.player = player.transform;
+            Camera.cameraOffset = new Vector3(0f, 10f, -10f);
+            Scene.Begin();
+            Scene.Step(1f / 60f);
+        }
+
+        public Scene Scene { get; }
+
+        public StickmanController Player { get; }
+
+        public CameraController Camera { get; }
+
+        public void Step(int frames = 1, float dt = 1f / 60f)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Scene.Step(dt);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0f, 0f, false)]
+    [InlineData(2.5f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 2.5f, true)]
+    [InlineData(0f, 6f, 0f, false)] // height is never tested
+    public void The_camera_ignores_moves_inside_its_dead_zone(float dx, float dy, float dz, bool follows)
+    {
+        var r = new Rig();
+        Vector3 rest = r.Camera.transform.position;
+        Assert.Equal(new Vector3(0f, 10f, -10f), rest); // snapped onto the player at start
+        r.Player.transform.position = new Vector3(dx, dy, dz);
+        r.Step(30);
+        Assert.Equal(follows, r.Camera.transform.position != rest);
+    }
+
+    [Fact]
+    public void A_long_frame_lands_the_camera_on_its_aim_in_one_step()
+    {
+        var r = new Rig();
+        r.Camera.cameraSpeed = 3.5f;
+        r.Player.transform.position = new Vector3(5f, 0f, 0f);
+        r.Step(1, 0.5f);
+        Assert.Equal(new Vector3(5f, 10f, -10f), r.Camera.transform.position);
+    }
+
+    [Fact]
+    public void A_second_focus_restarts_the_timer_and_keeps_the_faster_rate()
+    {
+        var r = new Rig();
+        GameObject a = r.Scene.CreateObject("A");
+        GameObject b = r.Scene.CreateObject("B");
+        r.Camera.Focus(a.transform, 3f);
+        r.Step(60);
+        r.Camera.Focus(b.transform, 2f);
+        Assert.Same(b.transform, r.Camera.player);
+        r.Step(119);
+        Assert.Same(b.transform, r.Camera.player);
+        r.Step(2);
+        Assert.Same(r.Player.transform, r.Camera.player);
+        Assert.Equal(3.5f, r.Camera.cameraSpeed);
+    }
+
+    [Fact]
+    public void Snapping_with_no_preset_keeps_offset_and_rotation()
+    {
+        var r = new Rig();
+        Quaternion rot = r.Camera.transform.rotation;
+        r.Player.transform.position = new Vector3(20f, 0f, 7f);
+        r.Camera.FocusOnPlayer();
+        Assert.Equal(new Vector3(20f, 10f, -3f), r.Camera.transform.position);
+        Assert.Equal(rot, r.Camera.transform.rotation);
+        Assert.Null(r.Camera.followPoint);
+
+        r.Camera.settings.Add(new CameraSettings { offset = new Vector3(0f, 5f, -5f), angle = new Vector3(45f, 0f, 0f) });
+        r.Camera.cameraSettings = 0;
+        r.Camera.FocusOnPlayer();
+        Assert.Equal(new Vector3(20f, 5f, 2f), r.Camera.transform.position);
+    }
+}
