@@ -55,7 +55,7 @@ internal static class StaffPanel
         Color shopColour = Palette.Of(type);
         Box(c, "Header", new Vector2(0f, 268f), new Vector2(CardWidth, 104f), shopColour, k);
         Label(c, "Title", Palette.SignOf(type) + " staff", new Vector2(-90f, 268f), new Vector2(600f, 80f), 46f, Color.White, TextAnchor.MiddleLeft, true, k);
-        Label(c, "Close Hint", "Esc", new Vector2(282f, 268f), new Vector2(70f, 40f), 22f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight, false, k);
+        Label(c, "Close Hint", "Esc", new Vector2(250f, 268f), new Vector2(70f, 40f), 22f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight, false, k);
         Button close = UiBuilder.Button(c.transform, "Close", null, new Vector2(350f, 268f) * k, new Vector2(72f, 72f) * k);
         close.GetComponent<Image>()!.color = CloseFill;
         Label(close.GetComponent<RectTransform>()!, "X", "X", Vector2.Zero, new Vector2(72f, 72f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
@@ -88,7 +88,7 @@ internal static class StaffPanel
         panel.helperAds.onClick.AddListener(() => AdsController.Instance.ShowRewardSpawnWorker(1));
 
         // Row 3: training; the caption shows the level.
-        string trainJob = type == ShopType.POPCORN ? "A level for every cinema worker" : "Each worker carries one more good";
+        string trainJob = type == ShopType.POPCORN ? "Every cinema worker levels up" : "Workers carry one more good";
         RectTransform upgradeRow = Row(c, 2, "Train the workers", trainJob, shopColour, k, out Text upgradeTile);
         upgradeTile.text = "UP";
         panel.helperUpgradeText = Label(upgradeRow, "Level", UpgradeUI.LevelText(0), new Vector2(-20f, -44f), new Vector2(290f, 30f), 24f, shopColour, TextAnchor.MiddleLeft, true, k);

@@ -8,7 +8,7 @@ namespace Mall.Game.Mall;
 /// <summary>
 /// For headless proofs (<c>--stand-at staff:KIND</c>): once the player's station has opened the shop's panel, it
 /// clicks the panel's buttons the way a player would — a cashier, then workers up to the limit, then one training
-/// level — a little apart, so the shop then runs with its staff alone.
+/// level — a little apart, then closes the panel, so the shop then runs with its staff alone.
 /// </summary>
 public sealed class StaffShowcase : Component
 {
@@ -28,7 +28,7 @@ public sealed class StaffShowcase : Component
     protected internal override void Update()
     {
         UpgradeUI? panel = UpgradeHandler.Exists ? UpgradeHandler.Instance.OpenPanel() : null;
-        if (panel == null || panel.type != type || _step > 4)
+        if (panel == null || panel.type != type || _step > 5)
         {
             return;
         }
@@ -40,6 +40,13 @@ public sealed class StaffShowcase : Component
         }
 
         _wait = ClickGap;
+        if (_step == 5)
+        {
+            _step++;
+            UpgradeHandler.Instance.CloseCanvas((int)type);
+            return;
+        }
+
         Button? next = _step switch
         {
             0 => panel.cashierButton,
