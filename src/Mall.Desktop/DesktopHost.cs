@@ -218,6 +218,11 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _game.Quit();
+        if (_audio.available)
+        {
+            _session.log.Info($"Audio: {_audio.played} sounds played from {_audio.clips} clips.");
+        }
+
         if (_options.frames != null)
         {
             double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;

@@ -26,6 +26,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public bool available { get; }
 
+    /// <summary>Voices started this session (for the log).</summary>
+    public int played { get; private set; }
+
+    /// <summary>Distinct clips turned into sounds so far.</summary>
+    public int clips => _sounds.Count;
+
     /// <summary>Opens the sound device; without one the device stays silent and says so once in the log.</summary>
     public static RaylibAudioDevice Open(ILog log)
     {
@@ -59,6 +65,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         list.Add(new Voice(alias, loop));
         _voiceCount++;
+        played++;
     }
 
     /// <inheritdoc/>

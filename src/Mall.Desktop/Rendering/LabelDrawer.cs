@@ -38,7 +38,9 @@ internal sealed class LabelDrawer
             }
 
             Vector2 s = Raylib.GetWorldToScreen(MirrorSpace.Point(p), camera);
-            float size = MathF.Max(11f, label.size * screenH / (2f * depth * tanHalf));
+            // Perspective sizes a sign by its distance, within limits: a sign close to the camera would cover the
+            // view, a far one would not be read.
+            float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), 11f, screenH * 0.05f);
             float width = _font.Measure(label.text, size);
             float padX = size * 0.45f;
             float padY = size * 0.2f;

@@ -16,7 +16,9 @@ namespace Mall.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly EngineColor ShadowColor = new(0.05f, 0.06f, 0.1f, 0.22f);
+    // Two nested layers give a shadow a soft edge.
+    private static readonly EngineColor ShadowOuter = new(0.05f, 0.06f, 0.1f, 0.1f);
+    private static readonly EngineColor ShadowInner = new(0.05f, 0.06f, 0.1f, 0.14f);
     private const float ShadowHeight = 0.012f;
 
     private readonly ShapeMeshes _meshes = new();
@@ -156,31 +158,33 @@ internal sealed class SceneRenderer : IDisposable
 
         if (r.castsBlobShadow)
         {
-            Batch(new BatchKey(Shape.Disc, ShadowColor, true)).Add(MirrorSpace.Model(ShadowUnder(world)));
+            // Boxes (walls, counters) get a footprint a little larger than themselves; round things a soft disc.
+            bool box = r.shape == Shape.Cube;
+            Shape shape = box ? Shape.Quad : Shape.Disc;
+            Batch(new BatchKey(shape, ShadowOuter, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 1f)));
+            Batch(new BatchKey(shape, ShadowInner, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 0.45f)));
         }
     }
 
-    /// <summary>A flat ellipse on the floor under a solid, as wide as its footprint and turned with it.</summary>
-    private static Matrix4x4 ShadowUnder(in Matrix4x4 world)
+    /// <summary>A flat shadow on the floor under a solid, as wide as its footprint and turned with it.</summary>
+    private static Matrix4x4 ShadowUnder(in Matrix4x4 world, bool box, float spread)
     {
-        var ax = new Vector2(world.M11, world.M13);
-        var az = new Vector2(world.M31, world.M33);
-        float k = 1.35f;
-        if (ax.LengthSquared() < 0.09f)
-        {
-            ax = ax.LengthSquared() > 1e-8f ? Vector2.Normalize(ax) * 0.3f : new Vector2(0.3f, 0f);
-        }
-
-        if (az.LengthSquared() < 0.09f)
-        {
-            az = az.LengthSquared() > 1e-8f ? Vector2.Normalize(az) * 0.3f : new Vector2(0f, 0.3f);
-        }
-
+        Vector2 ax = Footprint(new Vector2(world.M11, world.M13), new Vector2(0.3f, 0f), box, spread);
+        Vector2 az = Footprint(new Vector2(world.M31, world.M33), new Vector2(0f, 0.3f), box, spread);
         return new Matrix4x4(
-            ax.X * k, 0f, ax.Y * k, 0f,
+            ax.X, 0f, ax.Y, 0f,
             0f, 1f, 0f, 0f,
-            az.X * k, 0f, az.Y * k, 0f,
+            az.X, 0f, az.Y, 0f,
             world.M41, ShadowHeight, world.M43, 1f);
+    }
+
+    /// <summary>One axis of a shadow: a box's side plus a fixed margin, a round solid's width scaled up, never too thin.</summary>
+    private static Vector2 Footprint(Vector2 axis, Vector2 fallback, bool box, float spread)
+    {
+        float len = axis.Length();
+        Vector2 dir = len > 1e-4f ? axis / len : Vector2.Normalize(fallback);
+        float size = box ? len + 0.4f * spread : MathF.Max(len * (1f + 0.5f * spread), 0.3f);
+        return dir * size;
     }
 
     private void CollectParticles(Scene scene)
@@ -220,6 +224,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private static bool IsShadow(EngineColor c) => c == ShadowOuter || c == ShadowInner;
+
     private DrawBatch Batch(BatchKey key)
     {
         if (!_batches.TryGetValue(key, out DrawBatch? b))
@@ -241,15 +247,20 @@ internal sealed class SceneRenderer : IDisposable
 
         // Shadows first among the see-through things, so translucent marks and parts draw over them.
         _order.Clear();
-        var shadowKey = new BatchKey(Shape.Disc, ShadowColor, true);
-        if (!opaque && _batches.TryGetValue(shadowKey, out DrawBatch? shadows) && shadows.count > 0)
+        if (!opaque)
         {
-            _order.Add(new KeyValuePair<BatchKey, DrawBatch>(shadowKey, shadows));
+            foreach (KeyValuePair<BatchKey, DrawBatch> kv in _batches)
+            {
+                if (kv.Value.count > 0 && IsShadow(kv.Key.color))
+                {
+                    _order.Add(kv);
+                }
+            }
         }
 
         foreach (KeyValuePair<BatchKey, DrawBatch> kv in _batches)
         {
-            if (kv.Value.count > 0 && (kv.Key.color.a >= 0.999f) == opaque && kv.Key != shadowKey)
+            if (kv.Value.count > 0 && (kv.Key.color.a >= 0.999f) == opaque && !IsShadow(kv.Key.color))
             {
                 _order.Add(kv);
             }

@@ -17,8 +17,11 @@ public sealed class SessionServices : IDisposable
     private readonly FileLog _log;
     private readonly FileAnalytics? _analytics;
 
-    /// <summary>Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/>.</summary>
-    public SessionServices(string? dataDir, TextWriter? console, IHaptics? haptics = null, IAdMediation? ads = null)
+    /// <summary>
+    /// Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/>. Without a
+    /// <paramref name="save"/> facility the session counts save requests and stores nothing.
+    /// </summary>
+    public SessionServices(string? dataDir, TextWriter? console, IHaptics? haptics = null, IAdMediation? ads = null, ISaveFacility? save = null)
     {
         this.dataDir = dataDir;
         _log = new FileLog(dataDir == null ? null : Path.Combine(dataDir, LogFileName), console);
@@ -40,7 +43,7 @@ public sealed class SessionServices : IDisposable
         {
             log = _log,
             preferences = preferences,
-            save = new CountingSaveFacility(),
+            save = save ?? new CountingSaveFacility(),
             haptics = haptics ?? new RecordingHaptics(),
             ads = ads ?? new SimulatedAdMediation(),
             analytics = analytics,
