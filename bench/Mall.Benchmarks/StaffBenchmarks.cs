@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+using Mall.Engine.Platform;
+using Mall.Game;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+
+namespace Mall.Benchmarks;
+
+/// <summary>
+/// The staff's cost in the real mall: every shop open, each with its three workers and (where it has a counter)
+/// its cashier, all on their rounds. One operation is one second of play (60 frames).
+/// </summary>
+[MemoryDiagnoser]
+public class StaffBenchmarks
+{
+    private MallGame _game = null!;
+
+    /// <summary>Whether the staff are hired (false: the same open mall without them, for comparison).</summary>
+    [Params(false, true)]
+    public bool staffed { get; set; }
+
+    /// <summary>Builds the mall, opens every shop and hires its staff, then lets the rounds settle.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = MallGame.Create(new GameOptions { debug = true, seed = 3 }, PlatformServices.Headless());
+        _game.StepFrame();
+        foreach (ShopType type in ShopTypes.All)
+        {
+            ShopHandler.Instance.OpenShop(type);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            _game.StepFrame();
+        }
+
+        UpgradeHandler handler = UpgradeHandler.Instance;
+        foreach (ShopType type in staffed ? ShopTypes.All : Array.Empty<ShopType>())
+        {
+            handler.currentShopType = (int)type;
+            for (int w = 0; w < 3; w++)
+            {
+                handler.AdsWorker();
+            }
+
+            if (handler.FindPrefab(type)?.cashier != null)
+            {
+                handler.AdsCashier();
+            }
+        }
+
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            _game.StepFrame();
+        }
+    }
+
+    /// <summary>One second of the staffed mall.</summary>
+    [Benchmark]
+    public void StaffedMallSecond()
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            _game.StepFrame();
+        }
+    }
+}
