@@ -232,4 +232,28 @@ public sealed class HiringTests
         Assert.Equal("Level 5", panel.helperUpgradeText!.text);
         Assert.Equal("MAX", panel.helperUpgradePrice!.text);
     }
+
+    [Theory]
+    [InlineData(ShopType.COSTUME, 12, "2", "500", "Level 2", "500", false)]
+    [InlineData(ShopType.COSTUME, 8, "2", "MAX", "Level 2", "500", true)]
+    [InlineData(ShopType.CLOTH, 12, "2", "500", "Level 2", "500", false)]
+    [InlineData(ShopType.CLOTH, 10, "0", "$150", "Level 1", "250", false)]
+    public void Half_a_second_after_start_the_panels_show_their_restored_counts_except_clothes_during_the_tutorial(
+        ShopType type, int quest, string workers, string workerPrice, string level, string upgradePrice, bool cashierLocked)
+    {
+        var f = new StaffFixture(quest);
+        UpgradeUI panel = f.Panel(type);
+        panel.workerCount = 2;
+        panel.workerLevel = 1;
+        panel.worker = null; // as loaded: the templates are re-linked, never stored
+
+        f.Begin();
+
+        Assert.Equal(workers, panel.helperText!.text);
+        Assert.Equal(workerPrice, panel.helperPrice!.text);
+        Assert.Equal(level, panel.helperUpgradeText!.text);
+        Assert.Equal(upgradePrice, panel.helperUpgradePrice!.text);
+        Assert.Equal(cashierLocked, panel.cashierText!.gameObject.activeSelf);
+        Assert.Same(f.Handler.FindPrefab(type)!.worker, panel.worker);
+    }
 }
