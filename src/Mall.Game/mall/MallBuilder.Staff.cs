@@ -231,12 +231,12 @@ public static partial class MallBuilder
         new("upgrade_effect", go =>
         {
             ParticleEffect fx = go.AddComponent<ParticleEffect>();
-            fx.burstCount = 28;
+            fx.burstCount = 40;
             fx.lifetime = 1.1f;
-            fx.speed = 2.6f;
+            fx.speed = 3f;
             fx.spread = 0.8f;
             fx.gravity = -1.5f;
-            fx.size = 0.12f;
+            fx.size = 0.17f;
             fx.look = ParticleLook.Spark;
             fx.colors = new[] { Color.FromBytes(0xFF, 0xD7, 0x3A), Color.FromBytes(0xFF, 0xF4, 0xC2), Color.White };
             go.scene.Destroy(go, BuildContext.UpgradeEffectSeconds);
