@@ -42,6 +42,22 @@ public static class SoundBank
         return list;
     }
 
+    /// <summary>Makes every clip afresh, as the first use does, and returns how many samples that was (for measuring the cost).</summary>
+    public static long SynthesiseAll()
+    {
+        Bank bank = Build();
+        long n = bank.music.samples.Length;
+        foreach ((_, AudioClip[] clips) in bank.effects)
+        {
+            foreach (AudioClip c in clips)
+            {
+                n += c.samples.Length;
+            }
+        }
+
+        return n;
+    }
+
     private static Bank Build()
     {
         var effects = new List<(string, AudioClip[])>

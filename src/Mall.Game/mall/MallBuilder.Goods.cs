@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
@@ -32,6 +33,29 @@ public static partial class MallBuilder
         ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
         ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock CLOTH", cloth.At(BuildContext.ShopStockAt.X, BuildContext.ShopStockAt.Y), ctx.shopRoots[ShopType.CLOTH]));
         PlaceAtGoods(ctx);
+        AddGoodsSummary(ctx);
+    }
+
+    /// <summary>What a headless run reports about the goods flow: goods on the racks and dollars waiting at stock points.</summary>
+    private static void AddGoodsSummary(BuildContext ctx)
+    {
+        GameStats stats = GameStats.Of(ctx.scene);
+        ShopHandler shops = ctx.shopHandler;
+        List<StockScript> stocks = ctx.stockPoints;
+        stats.AddSummaryKey("goods_on_racks", () =>
+        {
+            int n = 0;
+            foreach (Shop shop in shops.shops)
+            {
+                foreach (ItemRack rack in shop.itemRacks)
+                {
+                    n += rack.amount;
+                }
+            }
+
+            return n.ToString(CultureInfo.InvariantCulture);
+        });
+        stats.AddSummaryKey("stock_held", () => stocks.Sum(s => s.stockCurrent).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>

@@ -57,6 +57,22 @@ public static partial class MallBuilder
         BuildPrompt(ctx, ui);
         BuildSettings(ctx, audio);
         BuildShopWindow(ctx, ui);
+        OpenPanelAtStart(ctx, ui, audio);
+    }
+
+    /// <summary>With <c>--stand-at settings</c> or <c>shops</c> that panel is open from the first frame, for a look at it.</summary>
+    private static void OpenPanelAtStart(BuildContext ctx, UIHandler ui, AudioController audio)
+    {
+        if (ctx.options.standAt == "settings" && audio.settingsCanvas != null)
+        {
+            audio.settingsCanvas.gameObject.SetActive(true);
+            audio.settingsCanvas.alpha = 1f;
+        }
+        else if (ctx.options.standAt == "shops" && ui.shopCanvas != null)
+        {
+            ui.shopCanvas.gameObject.SetActive(true);
+            ui.shopCanvas.transform.localScale = Vector3.One;
+        }
     }
 
     private static RectTransform MakeCanvas(Scene scene, string name, float referenceHeight, int order)
