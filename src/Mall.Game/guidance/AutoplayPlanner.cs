@@ -24,6 +24,9 @@ public sealed partial class AutoplayPlanner
     /// <summary>A money stock point worth a detour holds at least this many dollars.</summary>
     public const int StockWorthVisiting = 20;
 
+    /// <summary>Seconds the pilot keeps to one task before it looks again at everything (a busy checkout never empties).</summary>
+    public const float MaxTaskSeconds = 15f;
+
     private readonly Scene _scene;
     private readonly List<ClothRackCircle> _clothCircles;
     private readonly List<ItemRack> _racks;
@@ -35,6 +38,7 @@ public sealed partial class AutoplayPlanner
     private readonly List<StockScript> _stocks;
     private AutoplayGoal _goal = AutoplayGoal.None;
     private object? _subject;
+    private float _subjectSince;
 
     /// <summary>Reads the mall's fixed furniture once; what moves (piles, visitors) is read every time.</summary>
     public AutoplayPlanner(Scene scene)
@@ -105,6 +109,20 @@ public sealed partial class AutoplayPlanner
             return kept;
         }
 
+        // Once the tutorial is over, spending comes first: money waiting in the wallet grows nothing.
+        if (!inTutorial)
+        {
+            if (HireGoal(player) is AutoplayGoal hire)
+            {
+                return hire;
+            }
+
+            if (BuyCheapest(player) is AutoplayGoal buy)
+            {
+                return buy;
+            }
+        }
+
         if (CollectPile(player, null) is AutoplayGoal pile)
         {
             return pile;
@@ -126,19 +144,6 @@ public sealed partial class AutoplayPlanner
             }
         }
 
-        if (!inTutorial)
-        {
-            if (HireGoal(player) is AutoplayGoal hire)
-            {
-                return hire;
-            }
-
-            if (BuyCheapest(player) is AutoplayGoal buy)
-            {
-                return buy;
-            }
-        }
-
         if (Restock(player) is AutoplayGoal restock)
         {
             return restock;
@@ -156,6 +161,11 @@ public sealed partial class AutoplayPlanner
     /// <summary>Stays with the task in hand while it still makes sense, so the pilot does not dither between two.</summary>
     private AutoplayGoal? Sticky(StickmanController player)
     {
+        if (_scene.time.time - _subjectSince > MaxTaskSeconds)
+        {
+            return null;
+        }
+
         switch (_subject)
         {
             case ClothRackCircle circle when circle.rack != null && ClothRackHasGoods(circle.rack)
@@ -174,7 +184,12 @@ public sealed partial class AutoplayPlanner
 
     private AutoplayGoal Keep(AutoplayGoal goal, object subject)
     {
-        _subject = subject;
+        if (!Equals(subject, _subject))
+        {
+            _subject = subject;
+            _subjectSince = _scene.time.time;
+        }
+
         return goal;
     }
 

@@ -38,6 +38,12 @@ public static partial class MallBuilder
     /// <summary>Money goal before the café when no café room zone is found.</summary>
     public const int FallbackCafePrice = 300;
 
+    /// <summary>
+    /// How far below the arrow's anchor (4 units over the target) its tip hangs. Seen at the camera's pitch, a tip
+    /// 4 units up would appear over whatever stands behind the target; at about 2.8 units it reads as "this one" and still clears the head of a player standing on the target.
+    /// </summary>
+    public const float ArrowTipDrop = 1.2f;
+
     /// <summary>How far the quest arrow bobs up and down, in world units.</summary>
     public const float ArrowBobHeight = 0.45f;
 
@@ -108,13 +114,20 @@ public static partial class MallBuilder
     private static GameObject BuildQuestArrow(Scene scene)
     {
         GameObject root = scene.CreateObject("Quest Arrow");
-        root.transform.localScale = Vector3.Zero;
         GameObject bob = scene.CreateObject("Bob", root.transform);
-        Blocks.Solid(scene, "Arrow Shaft", bob.transform, Shape.Cylinder, new Vector3(0f, 1.05f, 0f), new Vector3(0.32f, 1.1f, 0.32f), ArrowColor);
-        // The cone is upright; turned over, its tip points down at the target.
-        Blocks.Solid(scene, "Arrow Tip", bob.transform, Shape.Cone, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.6f, 0.9f), ArrowColor, MathX.Euler(180f, 0f, 0f));
+        bob.transform.localPosition = new Vector3(0f, -ArrowTipDrop, 0f);
+        // Leaned back by the camera's pitch, the arrow shows its full side to the camera and still points
+        // straight down the screen at its target (seen from above, an upright cone would read as a disc).
+        GameObject tilt = scene.CreateObject("Tilt", bob.transform);
+        tilt.transform.localRotation = MathX.Euler(CameraPitch, 0f, 0f);
+        Blocks.Solid(scene, "Arrow Shaft", tilt.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.34f, 1.1f, 0.34f), ArrowColor).transform.localPosition = new Vector3(0f, 1.15f, 0f);
+        // The cone is upright; turned over, its tip points down.
+        GameObject tip = Blocks.Solid(scene, "Arrow Tip", tilt.transform, Shape.Cone, Vector3.Zero, new Vector3(0.95f, 0.7f, 0.95f), ArrowColor);
+        tip.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        tip.transform.localRotation = MathX.Euler(180f, 0f, 0f);
+        root.transform.localScale = Vector3.Zero;
         root.SetActive(false);
-        bob.transform.DOLocalMove(new Vector3(0f, ArrowBobHeight, 0f), ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        bob.transform.DOLocalMove(new Vector3(0f, ArrowBobHeight - ArrowTipDrop, 0f), ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return root;
     }
 
@@ -123,11 +136,11 @@ public static partial class MallBuilder
     {
         Scene scene = ctx.scene;
         GameObject go = scene.CreateObject("Guide Arrow");
-        go.transform.localScale = Vector3.Zero;
         GuideArrow guide = go.AddComponent<GuideArrow>();
         // The arrow's forward axis points along the path: the shaft lies along z, the tip in front of it.
         Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.35f, -0.2f), new Vector3(0.14f, 0.55f, 0.14f), ArrowColor, MathX.Euler(90f, 0f, 0f));
         Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.35f, 0.25f), new Vector3(0.42f, 0.4f, 0.42f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+        go.transform.localScale = Vector3.Zero;
 
         GameObject path = scene.CreateObject("Guide Path");
         ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
@@ -159,7 +172,7 @@ public static partial class MallBuilder
     private static void BuildQuestPanels(BuildContext ctx, TutorialHandler tutorial)
     {
         Scene scene = ctx.scene;
-        Transform canvas = HudCanvas(scene);
+        Transform canvas = HudCanvas(ctx);
 
         RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", new Vector2(0f, 170f), new Vector2(900f, 120f));
         hint.SetAnchor(new Vector2(0.5f, 0f));
@@ -172,11 +185,12 @@ public static partial class MallBuilder
         hint.gameObject.SetActive(false);
         tutorial.movementTutorial = hint.gameObject;
 
-        RectTransform banner = UiBuilder.Rect(canvas, "Quest Panel", new Vector2(0f, 120f), new Vector2(1200f, 200f));
+        // Below the character, so the banner never hides what the player is doing or the wallet above.
+        RectTransform banner = UiBuilder.Rect(canvas, "Quest Panel", new Vector2(0f, -230f), new Vector2(1200f, 180f));
         Image bannerBack = banner.gameObject.AddComponent<Image>();
         bannerBack.color = Color.FromBytes(0x1F, 0x2A, 0x44, 0xE6);
         bannerBack.raycastTarget = false;
-        Text bannerText = UiBuilder.Text(banner.transform, "Quest Text", string.Empty, 64f, Vector2.Zero, new Vector2(1160f, 180f));
+        Text bannerText = UiBuilder.Text(banner.transform, "Quest Text", string.Empty, 60f, Vector2.Zero, new Vector2(1160f, 170f));
         bannerText.color = ArrowColor;
         bannerText.bold = true;
         bannerText.raycastTarget = false;
@@ -186,12 +200,12 @@ public static partial class MallBuilder
         tutorial.questPanel = banner.gameObject;
         tutorial.questText = bannerText;
 
-        RectTransform label = UiBuilder.Rect(canvas, "Quest Small Panel", new Vector2(0f, -200f), new Vector2(820f, 76f));
+        RectTransform label = UiBuilder.Rect(canvas, "Quest Small Panel", new Vector2(0f, -165f), new Vector2(820f, 70f));
         label.SetAnchor(new Vector2(0.5f, 1f));
         Image labelBack = label.gameObject.AddComponent<Image>();
         labelBack.color = Color.FromBytes(0x1F, 0x2A, 0x44, 0xC8);
         labelBack.raycastTarget = false;
-        Text labelText = UiBuilder.Text(label.transform, "Quest Small Text", string.Empty, 36f, Vector2.Zero, new Vector2(800f, 70f));
+        Text labelText = UiBuilder.Text(label.transform, "Quest Small Text", string.Empty, 34f, Vector2.Zero, new Vector2(800f, 64f));
         labelText.color = Color.White;
         labelText.raycastTarget = false;
         label.gameObject.SetActive(false);
@@ -199,17 +213,16 @@ public static partial class MallBuilder
         tutorial.questSmallText = labelText;
     }
 
-    /// <summary>The HUD canvas (named "Canvas"); made here when the HUD builder has not made one.</summary>
-    private static Transform HudCanvas(Scene scene)
+    /// <summary>The HUD canvas (1080 units high); made here when the HUD builder has not made one.</summary>
+    private static Transform HudCanvas(BuildContext ctx)
     {
-        foreach (Canvas c in scene.FindObjectsOfType<Canvas>(true))
+        if (ctx.hudRect != null)
         {
-            if (c.gameObject.name == "Canvas")
-            {
-                return c.transform;
-            }
+            return ctx.hudRect.transform;
         }
 
-        return UiBuilder.Canvas(scene).transform;
+        Canvas canvas = UiBuilder.Canvas(ctx.scene, "HUD", 10);
+        canvas.referenceResolution = new Vector2(1920f, 1080f);
+        return canvas.transform;
     }
 }

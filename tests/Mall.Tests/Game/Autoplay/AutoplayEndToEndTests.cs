@@ -1,17 +1,41 @@
+using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
+using Mall.Game.Hosting;
+using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Game.Autoplay;
 
 public class AutoplayEndToEndTests
 {
-    /// <summary>Game seconds the whole tutorial may take under autoplay; the README gives the measured time.</summary>
-    private const float TutorialBudgetSeconds = 600f;
+    /// <summary>
+    /// Game seconds the whole tutorial may take under autoplay: the measured time (about 190 s, see the README)
+    /// with a margin of more than half again, so a slightly slower mall still passes but a stall does not.
+    /// </summary>
+    private const float TutorialBudgetSeconds = 300f;
 
     [Fact]
-    public void Autoplay_plays_a_fresh_mall_through_the_whole_tutorial()
+    public void A_headless_autoplay_run_from_a_fresh_data_folder_finishes_the_tutorial()
+    {
+        using var data = new TempFolder();
+        CommandLineResult parsed = CommandLine.Parse(new[]
+        {
+            "--headless", "--autoplay", "--seconds", TutorialBudgetSeconds.ToString(CultureInfo.InvariantCulture), "--data-dir", data.path,
+        });
+        Assert.True(parsed.ok, parsed.error);
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(parsed.options!, output));
+
+        string summary = output.ToString().Trim().Split('\n')[^1];
+        Dictionary<string, string> values = summary.Split(' ').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+        Assert.True(int.Parse(values["quest"], CultureInfo.InvariantCulture) >= 12, summary);
+        Assert.True(float.Parse(values["tutorial_done"], CultureInfo.InvariantCulture) <= TutorialBudgetSeconds, summary);
+    }
+
+    [Fact]
+    public void Autoplay_goes_through_every_quest_one_at_a_time()
     {
         MallGame game = MallGame.Create(new GameOptions { autoplay = true }, PlatformServices.Headless());
         int frames = (int)(TutorialBudgetSeconds * 60f);
