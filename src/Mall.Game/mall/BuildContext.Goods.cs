@@ -71,6 +71,9 @@ public sealed partial class BuildContext
     /// <summary>Rack spots still free in each room, for rack zones to build on (empty lists for kinds without plain racks).</summary>
     public Dictionary<ShopType, List<RackSpot>> freeRackSpots { get; } = new();
 
+    /// <summary>Racks built so far of each kind (the zoo's take turns with the cage models).</summary>
+    public Dictionary<ShopType, int> racksMade { get; } = new();
+
     /// <summary>The trash bin of each kind.</summary>
     public Dictionary<ShopType, TrashbinScript> trashBins { get; } = new();
 

@@ -95,6 +95,11 @@ public static partial class MallBuilder
         rack.canvasRect = ctx.canvasRect;
         rack.textPrefab = ctx.labelTemplate;
 
+        // Zoo racks take turns with the cage models, so visitors leave with different animals.
+        int made = ctx.racksMade.GetValueOrDefault(type);
+        ctx.racksMade[type] = made + 1;
+        rack.animalType = made % BuildContext.AnimalKinds;
+
         // Visitors line up from the rack's front towards the doorway.
         rack.queueVector = Vector3.Transform(Vector3.UnitZ, spot.rotation) * BuildContext.QueueSpacing;
         return rack;
@@ -127,7 +132,6 @@ public static partial class MallBuilder
         spots.RemoveAt(BuildContext.StartRackSpot);
         int stock = type == ShopType.CLOTH ? 0 : BuildContext.OpeningRackStock;
         ItemRack rack = BuildRack(ctx, type, first, room, "Rack " + type + " 1", stock);
-        rack.animalType = 0;
         shop.RegisterRack(rack);
         ctx.builtRacks[type].Add(rack);
     }
