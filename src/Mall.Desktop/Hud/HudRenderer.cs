@@ -4,8 +4,8 @@ using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using Transform = Mall.Engine.Core.Transform;
 using EngineImage = Mall.Engine.UI.Image;
+using Transform = Mall.Engine.Core.Transform;
 
 namespace Mall.Desktop.Hud;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
 using Raylib_cs;
-using Transform = Mall.Engine.Core.Transform;
 using EngineCamera = Mall.Engine.Rendering.Camera;
 using EngineColor = Mall.Engine.UI.Color;
 using Material = Mall.Engine.Rendering.Material;
+using Transform = Mall.Engine.Core.Transform;
 
 namespace Mall.Desktop.Rendering;
 
