@@ -270,8 +270,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             (BatchKey key, DrawBatch batch) = (_order[i].Key, _order[i].Value);
             _shader.SetLit(!key.unlit);
-            SetColor(ref _shader.instancedMaterial, key.color);
-            Raylib.DrawMeshInstanced(_meshes[key.shape], _shader.instancedMaterial, batch.matrices, batch.count);
+            if (batch.count == 1)
+            {
+                // One solid of its colour: a plain draw skips uploading an instance buffer.
+                SetColor(ref _shader.singleMaterial, key.color);
+                Raylib.DrawMesh(_meshes[key.shape], _shader.singleMaterial, batch.matrices[0]);
+            }
+            else
+            {
+                SetColor(ref _shader.instancedMaterial, key.color);
+                Raylib.DrawMeshInstanced(_meshes[key.shape], _shader.instancedMaterial, batch.matrices, batch.count);
+            }
+
             drawCalls++;
         }
 
