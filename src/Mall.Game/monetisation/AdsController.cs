@@ -76,7 +76,18 @@ public sealed class AdsController : Singleton<AdsController>
         requests.Add(new AdsRequest(AdsRequestKind.SpawnWorker, kind, null, null, null, false));
 
     /// <summary>Switches the offers on (the tutorial does it on first reaching quest 8).</summary>
-    public void ActivateAds() => requests.Add(new AdsRequest(AdsRequestKind.Activate, -1, null, null, null, false));
+    public void ActivateAds()
+    {
+        requests.Add(new AdsRequest(AdsRequestKind.Activate, -1, null, null, null, false));
+        Guidance.TutorialHandler tutorial = Guidance.TutorialHandler.Instance;
+        tutorial.adsActivated = true;
+
+        // Until the offer popup exists it is as if it closed at once, which shows quest 8's text.
+        if (tutorial.currentQuestID == Guidance.TutorialHandler.AdsQuest)
+        {
+            tutorial.ShowQuest();
+        }
+    }
 
     /// <summary>Opens the rating prompt (once per installation, never in test mode).</summary>
     public void RateGame() => requests.Add(new AdsRequest(AdsRequestKind.Rate, -1, null, null, null, false));

@@ -115,20 +115,19 @@ public class QuestChainTests
     }
 
     [Fact]
-    public void First_arrival_at_quest_8_switches_the_offers_on_instead_of_showing_its_panel()
+    public void First_arrival_at_quest_8_switches_the_offers_on_once_and_later_quests_show_as_usual()
     {
         var f = new TutorialFixture(startQuest: 7);
-        f.Wait(3f); // quest 7's banner has collapsed into the small label
         f.Tutorial.QuestIncrement(7);
         Assert.Equal(8, f.Quest);
         Assert.Single(f.Ads.RequestsOf(AdsRequestKind.Activate));
-        Assert.Equal("Quest 7", f.Tutorial.questSmallText!.text); // the panels are left as they were
-        Assert.True(f.Small.activeSelf);
+        Assert.True(f.Tutorial.adsActivated);
 
-        // Once the offers are on, set-ups show their quests again (the offer popup shows quest 8 when it closes).
-        f.Tutorial.adsActivated = true;
-        f.Tutorial.ShowQuest();
-        Assert.Equal("Quest 8", f.Tutorial.questText!.text);
+        f.WalletTo(150);
+        Assert.Equal(9, f.Quest);
+        Assert.Single(f.Ads.RequestsOf(AdsRequestKind.Activate));
+        Assert.Equal("Quest 9", f.Tutorial.questText!.text);
+        Assert.True(f.Banner.activeSelf);
     }
 
     [Fact]
