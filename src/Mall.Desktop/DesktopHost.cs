@@ -59,14 +59,16 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _audio = RaylibAudioDevice.Open(log);
+        _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
+        _game.scene.audio.device = _audio;
+
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
-        int[] codepoints = TextCodepoints.Collect(new[] { typeof(MallGame).Assembly, typeof(Scene).Assembly, typeof(DesktopHost).Assembly });
+        int[] codepoints = TextCodepoints.Collect(
+            new[] { typeof(MallGame).Assembly, typeof(Scene).Assembly, typeof(DesktopHost).Assembly },
+            SceneTexts(_game.scene));
         _font = FontAtlas.Load(fonts, codepoints, log);
         _renderer = new SceneRenderer(_font);
         _hud = new HudRenderer(_font);
-
-        _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
-        _game.scene.audio.device = _audio;
         UpdateScreenSize();
         log.Info($"Mall Keeper started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir ?? "memory only"}).");
     }
@@ -233,6 +235,20 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return _options.screenshot != null && !shotTaken ? 1 : 0;
+    }
+
+    /// <summary>Every text the built scene holds (restored saves may carry texts no code spells out).</summary>
+    private static IEnumerable<string> SceneTexts(Scene scene)
+    {
+        foreach (Mall.Engine.UI.Text t in scene.FindObjectsOfType<Mall.Engine.UI.Text>(true))
+        {
+            yield return t.text;
+        }
+
+        foreach (Mall.Engine.Rendering.WorldLabel l in scene.FindObjectsOfType<Mall.Engine.Rendering.WorldLabel>(true))
+        {
+            yield return l.text;
+        }
     }
 
     private void DrawFrame(Scene scene)

@@ -12,6 +12,10 @@ namespace Mall.Desktop.Hud;
 /// </summary>
 internal static class AdCard
 {
+    private static string _countdown = string.Empty;
+    private static int _countdownSeconds = -1;
+    private static AdFormat _countdownFormat;
+
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
     public static bool Covers(IAdMediation ads) =>
         ads is SimulatedAdMediation sim && sim.IsShowing && sim.Showing != AdFormat.Banner;
@@ -37,9 +41,7 @@ internal static class AdCard
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(60, 40, 120, 255), new Color(20, 110, 160, 255));
         var c = new Vector2(w * 0.5f, h * 0.5f);
         font.DrawCentred("Advertisement", c - new Vector2(0f, 60f * u), 54f * u, Color.White);
-        string what = sim.Showing == AdFormat.Rewarded ? "Your reward arrives in " : "Back to the mall in ";
-        int left = (int)MathF.Ceiling(MathF.Max(0f, sim.Remaining));
-        font.DrawCentred(what + left.ToString(CultureInfo.InvariantCulture) + " s", c + new Vector2(0f, 10f * u), 26f * u, new Color(230, 236, 250, 255));
+        font.DrawCentred(Countdown(sim), c + new Vector2(0f, 10f * u), 26f * u, new Color(230, 236, 250, 255));
 
         float frac = sim.Duration > 0f ? Math.Clamp(1f - sim.Remaining / sim.Duration, 0f, 1f) : 1f;
         var bar = new Rectangle(c.X - 160f * u, c.Y + 50f * u, 320f * u, 10f * u);
@@ -52,5 +54,20 @@ internal static class AdCard
         {
             sim.Close(AdOutcome.Skipped);
         }
+    }
+
+    /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>
+    private static string Countdown(SimulatedAdMediation sim)
+    {
+        int left = (int)MathF.Ceiling(MathF.Max(0f, sim.Remaining));
+        if (left != _countdownSeconds || sim.Showing != _countdownFormat)
+        {
+            _countdownSeconds = left;
+            _countdownFormat = sim.Showing;
+            string what = sim.Showing == AdFormat.Rewarded ? "Your reward arrives in " : "Back to the mall in ";
+            _countdown = what + left.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+
+        return _countdown;
     }
 }
