@@ -45,4 +45,18 @@ public sealed class SessionFilesTests : IDisposable
         Assert.Contains("cannot write the log file", console.ToString());
         Assert.EndsWith("still here" + Environment.NewLine, console.ToString());
     }
+
+    [Fact]
+    public void Preferences_set_in_one_session_are_there_in_the_next()
+    {
+        using (var first = new SessionServices(_dir, null))
+        {
+            first.services.preferences.SetInt("Music", 0);
+            first.services.analytics.LogEvent("tutorial_progress", "{\"quest\":1}");
+        }
+
+        using var second = new SessionServices(_dir, null);
+        Assert.Equal(0, second.services.preferences.GetInt("Music", 1));
+        Assert.Contains("tutorial_progress", File.ReadAllText(Path.Combine(_dir, SessionServices.AnalyticsFileName)));
+    }
 }
