@@ -101,7 +101,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(480, 270);
         if (options.fullscreen)
         {
-            Raylib.ToggleFullscreen();
+            ToggleFullscreen();
         }
 
         try
@@ -266,7 +266,7 @@ internal sealed class DesktopHost : IDisposable
     private SettingsState CurrentSettings()
     {
         AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
-        return new SettingsState(_overlay.visible, Raylib.IsWindowFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true);
+        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true);
     }
 
     private void Apply(PauseChoice choice)
@@ -281,7 +281,7 @@ internal sealed class DesktopHost : IDisposable
                 _overlay.visible = !_overlay.visible;
                 break;
             case PauseChoice.ToggleFullscreen:
-                Raylib.ToggleFullscreen();
+                ToggleFullscreen();
                 break;
             case PauseChoice.ToggleMusic:
                 audio?.SwitchMusic();
@@ -314,7 +314,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            ToggleFullscreen();
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12);
@@ -348,6 +348,14 @@ internal sealed class DesktopHost : IDisposable
             // Leaving a duplicate picture behind is harmless.
         }
     }
+
+    /// <summary>
+    /// Full screen as a borderless window at the desktop's own resolution: no video mode switch, and the HUD
+    /// simply sees a bigger screen.
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     private void UpdateFocus()
     {
