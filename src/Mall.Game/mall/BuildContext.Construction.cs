@@ -65,6 +65,12 @@ public sealed partial class BuildContext
     /// <summary>Room depth (from the doorway, in the hall) of a room zone: in front of the doorway, clear of the hall's middle lane.</summary>
     public const float RoomZoneDepth = -2.5f;
 
+    /// <summary>
+    /// Where a room zone's price sits: just outside the square's near edge. Over a south room's zone the shop's sign
+    /// hangs right where a label inside the square would be; out here the two stay apart.
+    /// </summary>
+    public const float RoomLabelInset = -0.1f;
+
     /// <summary>Depth of a shop's back room: six units behind the back wall, room for a row of two racks and their queues.</summary>
     public const float ExtensionDepth = 6f;
 
@@ -216,13 +222,22 @@ public sealed partial class BuildContext
     public const float CinemaSeatSpacing = 1.15f;
 
     /// <summary>Depth (from the door) of the first row.</summary>
-    public const float CinemaFirstRowDepth = 4.2f;
+    public const float CinemaFirstRowDepth = 3.4f;
+
+    /// <summary>
+    /// Depth (from the door) of the screen: two units in from the far wall, because the camera looks at the far wall
+    /// from beyond it, and a screen right against it would hide behind it.
+    /// </summary>
+    public const float CinemaScreenDepth = 9.8f;
+
+    /// <summary>How far in front of the screen (towards the seats) the restart circle lies.</summary>
+    public const float CinemaCircleGap = 2.4f;
 
     /// <summary>Distance between rows.</summary>
     public const float CinemaRowSpacing = 2.1f;
 
     /// <summary>Room x of the restart button and its circle: beside the screen, at the side of the rows.</summary>
-    public const float CinemaButtonX = 1.75f;
+    public const float CinemaButtonX = 2.0f;
 
     /// <summary>Diameter of a restart circle.</summary>
     public const float CinemaCircleSize = 1.4f;

@@ -49,11 +49,14 @@ public static partial class MallBuilder
         room.whiteMat = new Material(name + " White", BuildContext.ScreenWhite, SurfaceStyle.Unlit);
         room.filmMat = new Material(name + " Film", BuildContext.ScreenFilm, SurfaceStyle.Unlit);
 
-        // The screen: a tall, thin panel across the far end; all of it changes colour, so it reads from any side.
-        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, BuildContext.CinemaRoomDepth - 0.45f, 1.45f), new Vector3(3.4f, 1.9f, 0.15f), BuildContext.ScreenWhite, frame.FacingDoor);
+        // The screen: a tall, thin panel standing a little in from the far wall, so the camera, which looks over
+        // that wall, sees all of it; the whole panel changes colour, so it reads from behind as well as from the seats.
+        float screenD = BuildContext.CinemaScreenDepth;
+        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), BuildContext.ScreenWhite, frame.FacingDoor);
         room.screen = screen.GetComponent<MeshRenderer>();
         room.screen!.sharedMaterial = room.whiteMat;
-        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, BuildContext.CinemaRoomDepth - 0.35f, 1.45f), new Vector3(3.7f, 2.2f, 0.1f), BuildContext.ScreenFrame, frame.FacingDoor);
+        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), BuildContext.ScreenFrame, frame.FacingDoor);
+        Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), BuildContext.ScreenFrame);
 
         // Seats in rows facing the screen; each seat is a direct child of the room, as the visitors expect.
         for (int row = 0; row < BuildContext.CinemaRows; row++)
@@ -68,12 +71,12 @@ public static partial class MallBuilder
 
         // The restart button beside the screen, and the circle the player stands on in front of it.
         GameObject buttonGo = scene.CreateObject("Button", roomGo.transform);
-        buttonGo.transform.position = At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f);
+        buttonGo.transform.position = At(BuildContext.CinemaButtonX, screenD);
         buttonGo.transform.rotation = frame.FacingDoor;
-        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f, 0.5f), new Vector3(0.5f, 1f, 0.5f), BuildContext.ScreenFrame);
+        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(BuildContext.CinemaButtonX, screenD, 0.5f), new Vector3(0.5f, 1f, 0.5f), BuildContext.ScreenFrame);
         Animator buttonAnim = buttonGo.AddComponent<Animator>();
         buttonAnim.controller = CinemaButtonAnimation;
-        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 0.6f, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), BuildContext.ButtonRed);
+        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(BuildContext.CinemaButtonX, screenD, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), BuildContext.ButtonRed);
         // The cap goes down while the press plays (the press state is called "Open", as doors' open state is).
         DoorLook press = buttonGo.AddComponent<DoorLook>();
         press.slideSpeed = 1f;
@@ -83,7 +86,7 @@ public static partial class MallBuilder
         room.button = button;
 
         GameObject circleGo = scene.CreateObject("Circle", roomGo.transform);
-        circleGo.transform.position = At(BuildContext.CinemaButtonX, BuildContext.CinemaRoomDepth - 2f, 0.03f);
+        circleGo.transform.position = At(BuildContext.CinemaButtonX, screenD - BuildContext.CinemaCircleGap, 0.03f);
         circleGo.transform.localScale = new Vector3(CinemaButtonScript.CircleScale);
         // The circle's visuals are sized in world units, under the circle's own half scale.
         float size = BuildContext.CinemaCircleSize / CinemaButtonScript.CircleScale;
@@ -136,10 +139,8 @@ public static partial class MallBuilder
         spinner.transform.position = at;
         spinner.transform.rotation = MathX.Euler(-90f, 0f, 0f);
         ArrowScript arrow = spinner.AddComponent<ArrowScript>();
-        GameObject cone = Blocks.Solid(scene, "Cone", spinner.transform, Shape.Cone, at, new Vector3(0.55f, 0.8f, 0.55f), BuildContext.ButtonRed, MathX.Euler(180f, 0f, 0f));
-        cone.transform.position = at;
-        GameObject fin = Blocks.Solid(scene, "Fin", spinner.transform, Shape.Cube, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.6f, 0.5f, 0.06f), BuildContext.ButtonRed);
-        fin.transform.position = at + new Vector3(0f, 0.6f, 0f);
+        Blocks.Solid(scene, "Tip", spinner.transform, Shape.Cone, at, new Vector3(0.6f, 0.6f, 0.6f), BuildContext.ButtonRed, MathX.Euler(180f, 0f, 0f));
+        Blocks.Solid(scene, "Shaft", spinner.transform, Shape.Cylinder, at + new Vector3(0f, 0.55f, 0f), new Vector3(0.24f, 0.6f, 0.24f), BuildContext.ButtonRed);
         spinner.SetActive(false);
         return arrow;
     }

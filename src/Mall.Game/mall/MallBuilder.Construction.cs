@@ -97,7 +97,7 @@ public static partial class MallBuilder
         foreach ((ShopType type, ZonePlan plan) in BuildContext.RoomPlans)
         {
             ShopFrame f = MallLayout.Frame(type);
-            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, "Buy Room " + type, parent, f.At(0f, BuildContext.RoomZoneDepth), BuildContext.RoomZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, "Buy Room " + type, parent, f.At(0f, BuildContext.RoomZoneDepth), BuildContext.RoomZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad, BuildContext.RoomLabelInset);
             GameObject gate = ctx.doorGates[type];
             Animator doors = gate.GetComponent<Animator>() ?? gate.AddComponent<Animator>();
             if (doors.controller == null)

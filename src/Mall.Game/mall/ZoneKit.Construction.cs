@@ -22,11 +22,11 @@ public sealed class ZoneKit
     /// <summary>Template id of the confetti burst of a completed zone.</summary>
     public const string ConfettiTemplateId = "zone_confetti";
 
-    /// <summary>Faint base of a zone's square: readable on both the hall floor and the shop carpets.</summary>
-    public static readonly Color SquareBase = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x90);
+    /// <summary>Base of a zone's square (drawn faint): a deep green that shows on the light hall floor and on every carpet.</summary>
+    public static readonly Color SquareBase = Color.FromBytes(0x14, 0x5A, 0x3A);
 
-    /// <summary>The filled part of a zone's square: money green.</summary>
-    public static readonly Color SquareFill = Color.FromBytes(0x27, 0xAE, 0x60);
+    /// <summary>The filled part of a zone's square: bright money green.</summary>
+    public static readonly Color SquareFill = Color.FromBytes(0x2E, 0xCC, 0x71);
 
     /// <summary>The plate behind a price: dark, so the white digits read from afar.</summary>
     public static readonly Color PricePlate = Color.FromBytes(0x1E, 0x8E, 0x4E, 0xE6);
@@ -43,8 +43,20 @@ public sealed class ZoneKit
     /// <summary>Green of the flying money notes.</summary>
     public static readonly Color MoneyGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
 
-    /// <summary>Height of the price label and the icons above the square.</summary>
+    /// <summary>The paper band around a note.</summary>
+    public static readonly Color MoneyBand = Color.FromBytes(0xF5, 0xF0, 0xD8);
+
+    /// <summary>Height of the lock icon above the square's middle.</summary>
     public const float IconHeight = 1.1f;
+
+    /// <summary>
+    /// Height of the price label (and the ad icon): low, on the square's near edge, so it reads as written on the
+    /// floor and never covers the character standing in the middle or the shop sign above a doorway.
+    /// </summary>
+    public const float LabelHeight = 0.3f;
+
+    /// <summary>How far in from the square's near (camera-side, −z) edge the price label sits.</summary>
+    public const float LabelInset = 0.5f;
 
     /// <summary>Letter height of the price label in world units: big enough to read at the camera's distance.</summary>
     public const float PriceSize = 0.55f;
@@ -66,12 +78,14 @@ public sealed class ZoneKit
     {
         Template money = scene.templates.Register(new Template(MoneyTemplateId, go =>
         {
-            // A small banknote: flat, wide and bright, so a stream of them reads as money.
-            MeshRenderer r = go.AddComponent<MeshRenderer>();
-            r.shape = Shape.Cube;
-            r.sharedMaterial = Blocks.Shared(MoneyGreen);
+            // A small banknote: flat, wide and bright, so a stream of them reads as money. The note is a child,
+            // so the flight's shrink to 0.75 scales the note rather than turning it into a cube.
+            GameObject note = Blocks.Solid(go.scene, "Note", go.transform, Shape.Cube, go.transform.position, new Vector3(0.46f, 0.06f, 0.26f), MoneyGreen);
+            note.transform.localPosition = Vector3.Zero;
+            GameObject band = Blocks.Solid(go.scene, "Band", go.transform, Shape.Cube, go.transform.position, new Vector3(0.1f, 0.07f, 0.27f), MoneyBand);
+            band.transform.localPosition = Vector3.Zero;
         })
-        { name = "Money", scale = new Vector3(0.42f, 0.08f, 0.24f) });
+        { name = "Money" });
 
         Template confetti = scene.templates.Register(new Template(ConfettiTemplateId, go =>
         {
@@ -99,7 +113,7 @@ public sealed class ZoneKit
     /// <paramref name="price"/>, locked up to quest <paramref name="lockLevel"/> and shown from more than
     /// <paramref name="shopLevel"/> open shops; an ad zone shows the ad icon instead of the price.
     /// </summary>
-    public T Zone<T>(Scene scene, string name, Transform? parent, Vector3 centre, float size, ShopType type, int price, int lockLevel, int shopLevel, bool ad = false)
+    public T Zone<T>(Scene scene, string name, Transform? parent, Vector3 centre, float size, ShopType type, int price, int lockLevel, int shopLevel, bool ad = false, float labelInset = LabelInset)
         where T : BuyScript, new()
     {
         GameObject go = Square(scene, name, parent, centre, size);
@@ -111,9 +125,9 @@ public sealed class ZoneKit
         zone.money = money;
         zone.confetti = confetti;
         zone.floorSprite = go.GetComponent<MeshRenderer>();
-        zone.capacityText = PriceLabel(scene, go.transform, size);
+        zone.capacityText = PriceLabel(scene, go.transform, size, labelInset);
         zone.lockImage = LockIcon(scene, go.transform, size);
-        zone.adsImage = ad ? AdIcon(scene, go.transform, size) : null;
+        zone.adsImage = ad ? AdIcon(scene, go.transform, size, labelInset) : null;
         if (ad)
         {
             zone.capacityText.gameObject.SetActive(false);
@@ -135,9 +149,9 @@ public sealed class ZoneKit
         obj.confetti = confetti;
         obj.frameMat = go.GetComponent<MeshRenderer>()!.sharedMaterial;
         obj.floorSprite = go.GetComponent<MeshRenderer>();
-        obj.capacityText = PriceLabel(scene, go.transform, size);
+        obj.capacityText = PriceLabel(scene, go.transform, size, LabelInset);
         obj.lockImage = LockIcon(scene, go.transform, size);
-        obj.adsImage = ad ? AdIcon(scene, go.transform, size) : null;
+        obj.adsImage = ad ? AdIcon(scene, go.transform, size, LabelInset) : null;
         if (ad)
         {
             obj.capacityText.gameObject.SetActive(false);
@@ -161,9 +175,9 @@ public sealed class ZoneKit
         return go;
     }
 
-    private static WorldLabel PriceLabel(Scene scene, Transform zone, float size)
+    private static WorldLabel PriceLabel(Scene scene, Transform zone, float size, float inset)
     {
-        GameObject go = Child(scene, "Price", zone, size, IconHeight);
+        GameObject go = Child(scene, "Price", zone, size, LabelHeight, -size * 0.5f + inset);
         WorldLabel label = go.AddComponent<WorldLabel>();
         label.size = PriceSize;
         label.color = Color.White;
@@ -171,9 +185,9 @@ public sealed class ZoneKit
         return label;
     }
 
-    private static GameObject AdIcon(Scene scene, Transform zone, float size)
+    private static GameObject AdIcon(Scene scene, Transform zone, float size, float inset)
     {
-        GameObject go = Child(scene, "Ads", zone, size, IconHeight);
+        GameObject go = Child(scene, "Ads", zone, size, LabelHeight, -size * 0.5f + inset);
         WorldLabel label = go.AddComponent<WorldLabel>();
         label.text = "AD";
         label.size = PriceSize;
@@ -186,19 +200,27 @@ public sealed class ZoneKit
     private static GameObject LockIcon(Scene scene, Transform zone, float size)
     {
         GameObject go = Child(scene, "Lock", zone, size, IconHeight - 0.3f);
-        Blocks.Solid(scene, "Body", go.transform, Shape.Cube, go.transform.position, new Vector3(0.6f, 0.48f, 0.22f), LockBody)
-            .transform.localPosition = Vector3.Zero;
-        GameObject shackle = Blocks.Solid(scene, "Shackle", go.transform, Shape.Ring, go.transform.position, new Vector3(0.46f, 1f, 0.46f), LockShackle, MathX.Euler(90f, 0f, 0f));
-        shackle.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        Part(scene, "Body", go.transform, new Vector3(0f, 0f, 0f), new Vector3(0.66f, 0.52f, 0.24f), LockBody);
+        Part(scene, "Keyhole", go.transform, new Vector3(0f, 0.02f, -0.125f), new Vector3(0.09f, 0.2f, 0.02f), LockShackle);
+        // The shackle: two posts and a bar, thick enough to read from the camera's distance.
+        Part(scene, "Shackle", go.transform, new Vector3(-0.2f, 0.4f, 0f), new Vector3(0.09f, 0.34f, 0.09f), LockShackle);
+        Part(scene, "Shackle", go.transform, new Vector3(0.2f, 0.4f, 0f), new Vector3(0.09f, 0.34f, 0.09f), LockShackle);
+        Part(scene, "Shackle", go.transform, new Vector3(0f, 0.57f, 0f), new Vector3(0.49f, 0.09f, 0.09f), LockShackle);
         go.SetActive(false);
         return go;
     }
 
+    private static void Part(Scene scene, string name, Transform parent, Vector3 local, Vector3 size, Color color)
+    {
+        GameObject go = Blocks.Solid(scene, name, parent, Shape.Cube, parent.position, size, color);
+        go.transform.localPosition = local;
+    }
+
     /// <summary>A child that keeps world units although its parent is scaled to the zone's size.</summary>
-    private static GameObject Child(Scene scene, string name, Transform zone, float size, float height)
+    private static GameObject Child(Scene scene, string name, Transform zone, float size, float height, float towardsCamera = 0f)
     {
         GameObject go = scene.CreateObject(name, zone);
-        go.transform.localPosition = new Vector3(0f, height / size, 0f);
+        go.transform.localPosition = new Vector3(0f, height, towardsCamera) / size;
         go.transform.localScale = new Vector3(1f / size);
         return go;
     }

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Navigation;
+using Mall.Engine.Platform;
+using Mall.Engine.Rendering;
+using Mall.Game;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+using Mall.Game.Monetisation;
+using Mall.Game.Venues;
+
+namespace Mall.Tests.Game.Construction;
+
+/// <summary>The progression in the real mall: the zones the builder makes, their order and gates, and buying them all.</summary>
+public class MallProgressionTests
+{
+    private static MallGame NewMall(bool debug = true, string? standAt = null) =>
+        MallGame.Create(new GameOptions { debug = debug, standAt = standAt }, PlatformServices.Headless());
+
+    private static void Run(MallGame game, float seconds)
+    {
+        for (int i = 0, n = (int)MathF.Round(seconds * 60f); i < n; i++)
+        {
+            game.StepFrame();
+        }
+    }
+
+    private static List<BuyScript> Zones(MallGame game) => game.scene.FindObjectsOfType<BuyScript>(true);
+
+    /// <summary>Stands the player in a zone or buy object until it is done (paying for an ad one by "watching" it).</summary>
+    private static void Buy(MallGame game, Component zone)
+    {
+        StickmanController player = StickmanController.Instance;
+        Vector3 p = zone.transform.position;
+        game.scene.input.SetJoystick(Vector2.Zero);
+        player.transform.position = new Vector3(p.X, 0f, p.Z);
+        player.dollars = Math.Max(player.dollars, 20000);
+        AdsController ads = AdsController.Instance;
+        for (int i = 0; i < 60 * 30 && zone.gameObject.activeSelf; i++)
+        {
+            game.StepFrame();
+            if (zone is BuyScript z && z.IsAdZone && z.capacity >= z.maxCapacity && !z.built)
+            {
+                ads.toBuyScr?.Buy();
+            }
+            else if (zone is BuyObject o && o.IsAdZone && o.capacity >= o.maxCapacity && !o.built)
+            {
+                ads.toBuy?.Buy();
+            }
+        }
+
+        Assert.False(zone.gameObject.activeSelf, zone.name + " was not bought");
+        Run(game, 1f);
+    }
+
+    [Fact]
+    public void The_tutorials_purchases_are_the_first_of_their_kind_and_fit_its_quests()
+    {
+        MallGame game = NewMall(debug: false);
+        TutorialHandler t = TutorialHandler.Instance;
+
+        BuyScript shelf = t.FindTarget(5, true)!.gameObject.GetComponent<BuyScript>()!;
+        Assert.Equal(ShopType.CLOTH, shelf.shopType);
+        Assert.NotNull(shelf.toBuild);
+        Assert.Equal(4, shelf.lockLevel); // opens with quest 5
+        Assert.Equal(50, shelf.maxCapacity);
+
+        BuyExtensionScript extension = t.FindTarget(7, true)!.gameObject.GetComponent<BuyExtensionScript>()!;
+        Assert.Equal(ShopType.CLOTH, extension.shopType);
+        Assert.Equal(6, extension.lockLevel);
+
+        BuyRoomScript cafe = t.FindTarget(11, true)!.gameObject.GetComponent<BuyRoomScript>()!;
+        Assert.Equal(ShopType.COFFEE, cafe.shopType);
+        Assert.Equal(10, cafe.lockLevel);
+        Assert.Equal(0, cafe.shopLevel);
+        Assert.True(shelf.maxCapacity < extension.maxCapacity && extension.maxCapacity <= cafe.maxCapacity);
+    }
+
+    [Fact]
+    public void Every_closed_shop_has_a_room_zone_and_every_zone_is_wired_to_what_it_builds()
+    {
+        MallGame game = NewMall();
+        List<BuyScript> zones = Zones(game);
+        foreach (ShopType type in ShopTypes.All)
+        {
+            int rooms = zones.Count(z => z is BuyRoomScript && z.shopType == type);
+            Assert.Equal(type == ShopType.CLOTH ? 0 : 1, rooms);
+        }
+
+        foreach (BuyScript z in zones)
+        {
+            Assert.True(z.maxCapacity > 0, z.name);
+            Assert.NotNull(z.money);
+            Assert.NotNull(z.confetti);
+            Assert.NotNull(z.capacityText);
+            Assert.NotNull(z.lockImage);
+            Assert.Equal(SurfaceStyle.FillFromEdge, z.GetComponent<MeshRenderer>()!.sharedMaterial!.style);
+            switch (z)
+            {
+                case BuyRoomScript room:
+                    Assert.NotNull(room.doors);
+                    break;
+                case BuyExtensionScript ext:
+                    Assert.False(ext.extension!.activeSelf);
+                    break;
+                case BuyElevatorScript esc:
+                    Assert.False(esc.escalator!.active);
+                    Assert.NotNull(esc.gates);
+                    break;
+                case BuyLiftScript lift:
+                    Assert.False(lift.elevator!.active);
+                    break;
+                case BuyCinemaRoomScript cin:
+                    Assert.False(cin.room!.unlocked);
+                    Assert.NotNull(cin.door);
+                    break;
+                default:
+                    Assert.NotNull(z.toBuild);
+                    Assert.False(z.toBuild!.gameObject.activeSelf);
+                    Assert.DoesNotContain(z.toBuild, ShopHandler.Instance.GetShop(z.shopType)!.itemRacks);
+                    break;
+            }
+        }
+
+        Assert.All(game.scene.FindObjectsOfType<BuyObject>(true), o => Assert.False(o.buildObject!.activeSelf));
+        Assert.Single(ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms, r => r.unlocked);
+    }
+
+    [Fact]
+    public void Standing_in_the_cafe_zone_with_a_full_wallet_opens_the_cafe_and_visitors_go_there()
+    {
+        MallGame game = NewMall(standAt: "room:COFFEE");
+        Run(game, 20f);
+        Shop cafe = ShopHandler.Instance.GetShop(ShopType.COFFEE)!;
+        Assert.True(cafe.open);
+        Assert.Equal(2, ShopHandler.Instance.OpenShopsCount());
+
+        Run(game, 60f);
+        Assert.True(CustomerStats.Of(game.scene).VisitorsOf(ShopType.COFFEE) > 0);
+        Assert.Contains("open=cloth,coffee", game.Summary());
+        Assert.Contains("zones_built=1", game.Summary());
+    }
+
+    [Fact]
+    public void A_bought_extension_becomes_walkable_ground_with_its_racks_reachable_from_the_hall()
+    {
+        MallGame game = NewMall();
+        Run(game, 1f);
+        BuyExtensionScript zone = Zones(game).OfType<BuyExtensionScript>().First(z => z.shopType == ShopType.CLOTH);
+        ShopFrame f = MallLayout.Frame(ShopType.CLOTH);
+        Vector3 inside = f.At(0f, MallLayout.ShopDepth + BuildContext.ExtensionDepth * 0.5f);
+        var corners = new List<Vector3>();
+        Assert.False(game.scene.navigation.IsWalkable(inside));
+
+        Buy(game, zone);
+        Run(game, 1f);
+        Assert.True(game.scene.navigation.IsWalkable(inside));
+        BuyScript rackZone = Zones(game).First(z => z.transform.parent == zone.extension!.transform && z.gameObject.activeSelf);
+        Buy(game, rackZone);
+        Run(game, 1f);
+        Vector3 queue = rackZone.toBuild!.GetPos(0);
+        Assert.Equal(NavMeshPathStatus.PathComplete, game.scene.navigation.CalculatePath(new Vector3(-20f, 0f, 0f), queue, corners));
+        Assert.Contains(rackZone.toBuild, ShopHandler.Instance.GetShop(ShopType.CLOTH)!.itemRacks);
+    }
+
+    [Fact]
+    public void The_whole_mall_can_be_bought_zone_by_zone_and_it_ends_with_every_shop_open()
+    {
+        MallGame game = NewMall();
+        Run(game, 1f);
+        int bought = 0;
+        for (int guard = 0; guard < 200; guard++)
+        {
+            Component? next = CheapestShown(game);
+            if (next == null)
+            {
+                break;
+            }
+
+            Buy(game, next);
+            bought++;
+        }
+
+        Run(game, 30f);
+        Assert.Equal(8, ShopHandler.Instance.OpenShopsCount());
+        Assert.All(ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms, r => Assert.True(r.unlocked));
+        Assert.All(game.scene.FindObjectsOfType<EscalatorScript>(true), e => Assert.True(e.active));
+        Assert.All(game.scene.FindObjectsOfType<ElevatorScript>(true), e => Assert.True(e.active));
+        Assert.DoesNotContain(Zones(game), z => z.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(game.scene.FindObjectsOfType<BuyObject>(true), o => o.gameObject.activeInHierarchy);
+        Assert.True(bought > 50);
+        Assert.True(GameStats.Of(game.scene).visitorsArrived > 0);
+    }
+
+    /// <summary>The cheapest zone or buy object the player can see and pay now.</summary>
+    private static Component? CheapestShown(MallGame game)
+    {
+        Component? best = null;
+        int price = int.MaxValue;
+        foreach (BuyScript z in game.scene.FindObjectsOfType<BuyScript>())
+        {
+            if (z.GetComponent<MeshRenderer>()!.enabled && !z.IsLockedByQuest() && !z.built && z.Remaining < price)
+            {
+                (best, price) = (z, z.Remaining);
+            }
+        }
+
+        foreach (BuyObject o in game.scene.FindObjectsOfType<BuyObject>())
+        {
+            if (o.GetComponent<MeshRenderer>()!.enabled && !o.IsLockedByQuest() && !o.built && o.Remaining < price)
+            {
+                (best, price) = (o, o.Remaining);
+            }
+        }
+
+        return best;
+    }
+
+    [Fact]
+    public void A_cinema_visitor_leaves_after_a_running_film_and_waits_angrily_on_a_white_screen()
+    {
+        MallGame game = NewMall();
+        Run(game, 1f);
+        BuyRoomScript cinemaZone = Zones(game).OfType<BuyRoomScript>().Single(z => z.shopType == ShopType.POPCORN);
+        cinemaZone.shopLevel = 0; // shown now, rather than after two more shops
+        cinemaZone.CheckShops(ShopHandler.Instance.OpenShopsCount());
+        Buy(game, cinemaZone);
+        CinemaRoomScript room = ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms.First(r => r.unlocked);
+        Assert.True(room.IsUsable());
+
+        // Every seat can be walked to from the cinema's doorway.
+        var corners = new List<Vector3>();
+        Vector3 doorway = MallLayout.Frame(ShopType.POPCORN).At(0f, 1f);
+        foreach (ChairScript seat in room.chairs)
+        {
+            Vector3 spot = seat.transform.position + 0.5f * seat.transform.forward;
+            Assert.Equal(NavMeshPathStatus.PathComplete, game.scene.navigation.CalculatePath(doorway, spot, corners));
+        }
+
+        VisitorScript Seat(int index)
+        {
+            ChairScript chair = room.chairs[index];
+            Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
+            VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(BuildContext.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
+            v.shop = ShopHandler.Instance.GetShop(ShopType.POPCORN);
+            v.state = VisitorState.WATCHING;
+            v.chair = chair;
+            v.gettingTimer = VisitorScript.WatchTicks;
+            chair.occupied = true;
+            // As if it had walked there after paying: on the mesh, heading for the spot it stands on.
+            NavMeshAgent agent = v.GetComponent<NavMeshAgent>()!;
+            agent.enabled = true;
+            agent.Warp(spot);
+            agent.SetDestination(spot);
+            return v;
+        }
+
+        VisitorScript happy = Seat(0);
+        Run(game, 6f);
+        Assert.Equal(VisitorState.LEAVING, happy.state);
+        Assert.False(room.chairs[0].occupied);
+
+        room.timer = 1f; // the film ends a moment later
+        VisitorScript angry = Seat(1);
+        bool sawAngry = false;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            game.StepFrame();
+            sawAngry |= angry.angryEffect is { isPlaying: true };
+        }
+
+        Assert.True(room.off);
+        Assert.True(sawAngry);
+        Assert.Equal(VisitorState.WATCHING, angry.state);
+        Assert.True(room.chairs[1].occupied);
+
+        room.Recharge();
+        Run(game, 5.5f);
+        Assert.Equal(VisitorState.LEAVING, angry.state);
+    }
+}
