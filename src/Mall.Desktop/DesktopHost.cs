@@ -295,7 +295,8 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Esc, F3 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
     private bool HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !AdCard.Covers(_ads))
+        // With a staff panel open, Esc belongs to the panel (it closes it) rather than the pause menu.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !AdCard.Covers(_ads) && (_pause.isOpen || !StaffPanelOpen()))
         {
             if (_pause.isOpen)
             {
@@ -319,6 +320,9 @@ internal sealed class DesktopHost : IDisposable
 
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
+
+    private static bool StaffPanelOpen() =>
+        Mall.Game.Construction.UpgradeHandler.Exists && Mall.Game.Construction.UpgradeHandler.Instance.OpenPanel() != null;
 
     private void SaveF12Shot()
     {

@@ -31,6 +31,13 @@ internal sealed class InputMapper
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.One, Key.Alpha1),
+        (KeyboardKey.Two, Key.Alpha2),
+        (KeyboardKey.Three, Key.Alpha3),
+        (KeyboardKey.Kp1, Key.Alpha1),
+        (KeyboardKey.Kp2, Key.Alpha2),
+        (KeyboardKey.Kp3, Key.Alpha3),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     private readonly List<RectTransform> _scratch = new();

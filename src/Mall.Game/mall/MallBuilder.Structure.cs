@@ -104,6 +104,9 @@ public static partial class MallBuilder
         label.background = Palette.Of(f.type);
         label.size = 0.8f;
 
+        // A bare concrete lot shows where a closed room will be; it carries no collider, so it is not walkable.
+        Blocks.Solid(scene, "Lot " + kind, s, Shape.Cube, f.At(0f, depth * 0.5f, -0.13f), new Vector3(MallLayout.ShopWidth, 0.2f, depth + 0.2f), Palette.Lot);
+
         GameObject room = scene.CreateObject("Shop " + kind);
         ctx.shopRoots[f.type] = room.transform;
         Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, Palette.ShopFloor);

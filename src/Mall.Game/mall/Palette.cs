@@ -12,6 +12,9 @@ public static class Palette
     /// <summary>Shop floors.</summary>
     public static readonly Color ShopFloor = Color.FromBytes(0xF4, 0xEF, 0xE6);
 
+    /// <summary>The bare floor of a room not yet bought.</summary>
+    public static readonly Color Lot = Color.FromBytes(0xA7, 0xA2, 0x9A);
+
     /// <summary>Walls.</summary>
     public static readonly Color Wall = Color.FromBytes(0xB9, 0xC4, 0xD0);
 
