@@ -3,6 +3,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Rendering;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Venues;
 
 namespace Mall.Game.Mall;
 
@@ -33,6 +34,54 @@ public static partial class MallBuilder
         {
             StandAtClothCounter(ctx);
         }
+        else if (ctx.options.standAt is { } spot && spot.StartsWith("crowd", StringComparison.Ordinal))
+        {
+            OpenForCrowd(ctx, spot);
+        }
+    }
+
+    /// <summary>
+    /// The crowd proof (<c>--stand-at crowd[:N][:KIND]</c>): every shop open with its gate gone, every entrance
+    /// working, the player in the middle of the hall (or of the room of KIND), and a <see cref="CrowdShowcase"/> that
+    /// keeps N visitors (150 unless given) busy.
+    /// </summary>
+    private static void OpenForCrowd(BuildContext ctx, string spot)
+    {
+        int crowd = 150;
+        Vector3 stand = Vector3.Zero;
+        foreach (string part in spot.Split(':').Skip(1))
+        {
+            if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            {
+                crowd = Math.Clamp(n, 1, 1000);
+            }
+            else if (Enum.TryParse(part, true, out ShopType kind) && Enum.IsDefined(kind))
+            {
+                stand = MallLayout.Frame(kind).At(-1.5f, 4.5f);
+            }
+        }
+
+        foreach (Shop shop in ctx.shopHandler.shops)
+        {
+            shop.open = true;
+            shop.shopObject?.SetActive(true);
+            ctx.doorGates[shop.type].SetActive(false);
+        }
+
+        foreach (ElevatorScript e in ctx.elevators)
+        {
+            e.Activate();
+        }
+
+        foreach (EscalatorScript e in ctx.escalators)
+        {
+            e.Activate();
+        }
+
+        ctx.player.transform.position = stand;
+        CrowdShowcase show = ctx.scene.CreateObject("Crowd Showcase").AddComponent<CrowdShowcase>();
+        show.crowd = crowd;
+        show.visitor = ctx.visitorTemplate;
     }
 
     /// <summary>A checkout desk near the doorway, its circle behind it, and the pile spot on its top.</summary>

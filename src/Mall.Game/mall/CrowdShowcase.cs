@@ -1,0 +1,104 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Monetisation;
+
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// For the crowd proof (<c>--stand-at crowd[:N]</c>, default 150): every shop is open, every entrance runs, every
+/// till is worked and every rack, table and tool is kept full, and the hall is kept at N visitors, so the mall can be
+/// watched and measured with a full crowd on its way everywhere.
+/// </summary>
+public sealed class CrowdShowcase : Component
+{
+    /// <summary>Seconds between two restocks of everything.</summary>
+    public const float RestockSeconds = 4f;
+
+    /// <summary>Most visitors added in one frame while topping the crowd up, so the build cost spreads over frames.</summary>
+    public const int SpawnsPerFrame = 10;
+
+    /// <summary>Visitors the crowd is kept at.</summary>
+    public int crowd = 150;
+
+    /// <summary>The visitor template.</summary>
+    public Template? visitor;
+
+    /// <summary>Seconds between two counts of the crowd (a count searches the whole scene).</summary>
+    public const float CountSeconds = 0.5f;
+
+    private float _restock;
+    private float _count;
+    private int _missing;
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        // Pending VIPs give every open shop room (before the tutorial's end), which lets the crowd grow past the tills' limits.
+        AdsController.Instance.vipCount = crowd;
+        _restock -= Time.deltaTime;
+        if (_restock <= 0f)
+        {
+            _restock = RestockSeconds;
+            Restock();
+        }
+
+        if (visitor == null)
+        {
+            return;
+        }
+
+        _count -= Time.deltaTime;
+        if (_count <= 0f)
+        {
+            _count = CountSeconds;
+            _missing = crowd - scene.FindObjectsOfType<VisitorScript>().Count;
+        }
+
+        for (int i = 0; i < SpawnsPerFrame && _missing > 0; i++, _missing--)
+        {
+            var at = new Vector3(Random.Range(MallLayout.HallWest + 6f, MallLayout.HallEast - 8f), 0f, Random.Range(-3.5f, 3.5f));
+            GameObject go = scene.Instantiate(visitor, at, MathX.Euler(0f, Random.Range(0f, 360f), 0f));
+            VisitorScript v = go.GetComponent<VisitorScript>()!;
+            v.SetShop();
+            v.Activate();
+        }
+    }
+
+    private void Restock()
+    {
+        foreach (ItemRack rack in scene.FindObjectsOfType<ItemRack>())
+        {
+            for (int k = 0; k < rack.maxAmount && rack.HasSpace(); k++)
+            {
+                rack.toAddAmount++;
+                rack.AddItem();
+            }
+        }
+
+        int collected = 0;
+        foreach (Counter counter in scene.FindObjectsOfType<Counter>())
+        {
+            if (counter.GetComponent<ItemRack>() == null)
+            {
+                counter.occupied = true;
+            }
+
+            // The piles are taken away now and then, as a player or the cart would, so they never pile up into towers.
+            foreach (MoneyScript pile in counter.money)
+            {
+                scene.Destroy(pile.gameObject);
+                collected++;
+            }
+
+            counter.money.Clear();
+        }
+
+        if (collected > 0)
+        {
+            StickmanController.Instance.AddDollars(collected * MoneyScript.Value, null);
+        }
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Mall.Engine.Animation;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Navigation;
+using Mall.Engine.Physics;
+using Mall.Engine.Platform;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+using Mall.Game.Monetisation;
+using Mall.Game.Presentation;
+using Mall.Game.Venues;
+
+namespace Mall.Tests.Game.Customers;
+
+/// <summary>
+/// A walkable floor with its navigation data, the managers, a catalogue with one record per shop kind (only the
+/// clothes shop open), a label canvas, the player and an exit. Tests add the counters, racks, tables, tools and
+/// entrances they are about, make visitors, and then act as a player would.
+/// </summary>
+internal sealed class CustomersFixture
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Where the player waits when it is "away": far from everything a test builds near the origin.</summary>
+    public static readonly Vector3 Away = new(-24f, 0f, 24f);
+
+    /// <summary>The exit, tagged "Finish".</summary>
+    public static readonly Vector3 ExitAt = new(20f, 0f, 0f);
+
+    private readonly NavMeshSurface _surface;
+    private int _made;
+
+    public CustomersFixture(int costumes = 4, int seed = 11)
+    {
+        Services = PlatformServices.Headless();
+        Scene = new Scene(Services, seed);
+        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 60f, 60f, Palette.HallFloor);
+        _surface = Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
+
+        GameObject managers = Scene.CreateObject("Managers");
+        Shops = managers.AddComponent<ShopHandler>();
+        foreach (ShopType type in Enum.GetValues<ShopType>())
+        {
+            Shops.shops.Add(new Shop { type = type, open = type == ShopType.CLOTH });
+        }
+
+        Tutorial = managers.AddComponent<TutorialHandler>();
+        Tutorial.currentQuestID = 5;
+        Tutorial.moved = true;
+        managers.AddComponent<UIHandler>();
+        Audio = managers.AddComponent<AudioController>();
+        Ads = managers.AddComponent<AdsController>();
+
+        Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
+        LabelTemplate = new Template("test.label", go =>
+        {
+            UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
+            go.AddComponent<Text>();
+        });
+        BarTemplate = new Template("test.bar", go =>
+        {
+            UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
+            go.AddComponent<Image>();
+        });
+
+        GameObject cam = Scene.CreateObject("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
+        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
+
+        GameObject exit = Scene.CreateObject("Exit");
+        exit.tag = "Finish";
+        exit.transform.position = ExitAt;
+
+        GameObject p = Scene.CreateObject("Player");
+        p.tag = "Player";
+        p.layer = Layers.Character;
+        p.transform.position = Away;
+        p.AddComponent<Rigidbody>();
+        CapsuleCollider capsule = p.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        Player = p.AddComponent<StickmanController>();
+        Player.itemPos = Scene.CreateObject("ItemPos", p.transform).transform;
+
+        Money = new Template("test.money", go => go.AddComponent<MoneyScript>()) { name = "Money" };
+        Fx = new Template("test.fx", go => go.AddComponent<ParticleEffect>()) { name = "Fx" };
+        VisitorTemplate = new Template("test.visitor", go => BuildVisitor(go, costumes)) { name = "Visitor" };
+    }
+
+    public PlatformServices Services { get; }
+
+    public Scene Scene { get; }
+
+    public ShopHandler Shops { get; }
+
+    public TutorialHandler Tutorial { get; }
+
+    public AudioController Audio { get; }
+
+    public AdsController Ads { get; }
+
+    public StickmanController Player { get; }
+
+    public RectTransform Canvas { get; }
+
+    public Template LabelTemplate { get; }
+
+    public Template BarTemplate { get; }
+
+    public Template Money { get; }
+
+    public Template Fx { get; }
+
+    public Template VisitorTemplate { get; }
+
+    public Shop Shop(ShopType type) => Shops.GetShop(type)!;
+
+    /// <summary>Wakes everything built so far and bakes the walkable data around it.</summary>
+    public void Begin()
+    {
+        Scene.Begin();
+        _surface.BuildNavMesh();
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+        }
+    }
+
+    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Frames until a condition holds (or -1 after the limit), one frame at a time.</summary>
+    public int FramesUntil(Func<bool> condition, int limit = 60 * 60)
+    {
+        for (int i = 1; i <= limit; i++)
+        {
+            Step();
+            if (condition())
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Puts the player on a point and lets go of the joystick.</summary>
+    public void StandAt(Vector3 at)
+    {
+        Player.stickmanSpeed = 5f;
+        Scene.input.SetJoystick(Vector2.Zero);
+        Player.transform.position = new Vector3(at.X, 0f, at.Z);
+    }
+
+    /// <summary>Holds the joystick over without the character getting anywhere: it counts as moving.</summary>
+    public void Fidget()
+    {
+        Player.stickmanSpeed = 0f;
+        Scene.input.SetJoystick(new Vector2(1f, 0f));
+    }
+
+    public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
+
+    public void Leave() => StandAt(Away);
+
+    public void OpenShop(ShopType type) => Shop(type).open = true;
+
+    /// <summary>A checkout counter of a shop at a point, its pile spot on top and (unless told not to) its circle 1.25 units to +x.</summary>
+    public (Counter Counter, CounterCircle Circle) Counter(Vector3 at, ShopType type = ShopType.CLOTH, float maxTimer = 60f, bool withCircle = true)
+    {
+        GameObject go = Scene.CreateObject("Counter " + ++_made);
+        go.transform.position = at;
+        GameObject piles = Scene.CreateObject("Money Spot", go.transform);
+        piles.transform.position = at + new Vector3(0f, 1f, 0f);
+        Counter counter = go.AddComponent<Counter>();
+        counter.maxTimer = maxTimer;
+        counter.moneyPos = piles.transform;
+        counter.progressPrefab = BarTemplate;
+        Shop(type).counter = counter;
+        CounterCircle? circle = null;
+        if (withCircle)
+        {
+            GameObject c = Scene.CreateObject("Counter Circle");
+            c.transform.position = at + new Vector3(1.25f, 0f, 0f);
+            c.transform.localScale = new Vector3(1.4f, 1f, 1.4f);
+            Blocks.Trigger(c, 1.4f, 1.4f);
+            circle = c.AddComponent<CounterCircle>();
+            circle.counter = counter;
+        }
+
+        return (counter, circle!);
+    }
+
+    /// <summary>A plain rack of a shop, registered with it; its queue runs towards −z.</summary>
+    public ItemRack Rack(Vector3 at, int amount, ShopType type = ShopType.CLOTH, int maxAmount = 4)
+    {
+        GameObject go = Scene.CreateObject("Rack " + ++_made);
+        go.transform.position = at;
+        ItemRack rack = go.AddComponent<ItemRack>();
+        rack.amount = amount;
+        rack.maxAmount = maxAmount;
+        rack.queueVector = new Vector3(0f, 0f, -1.25f);
+        for (int i = 0; i < maxAmount; i++)
+        {
+            GameObject place = Scene.CreateObject("Place " + i, go.transform);
+            place.SetActive(i < amount);
+            rack.items.Add(place);
+        }
+
+        Shop(type).RegisterRack(rack);
+        return rack;
+    }
+
+    /// <summary>A café table with chairs 1.2 units to either side (along x), its own pay point, registered with the café.</summary>
+    public Table Table(Vector3 at, int donuts = 0, int chairs = 2, int maxAmount = 4)
+    {
+        GameObject go = Scene.CreateObject("Table " + ++_made);
+        go.transform.position = at;
+        Table table = go.AddComponent<Table>();
+        table.amount = donuts;
+        table.maxAmount = maxAmount;
+        table.textPrefab = LabelTemplate;
+        table.donut = new Template("test.donut", d => d.AddComponent<MeshRenderer>()) { name = "Donut" };
+        for (int i = 0; i < chairs; i++)
+        {
+            GameObject seat = Scene.CreateObject("Chair " + i);
+            seat.transform.position = at + new Vector3(i % 2 == 0 ? -1.2f : 1.2f, 0f, 0.6f * (i / 2));
+            table.chairs.Add(seat.AddComponent<ChairScript>());
+        }
+
+        GameObject piles = Scene.CreateObject("Money Spot", go.transform);
+        piles.transform.position = at + new Vector3(0f, 0.8f, 0f);
+        go.AddComponent<Counter>().moneyPos = piles.transform;
+        Shop(ShopType.COFFEE).RegisterRack(table);
+        return table;
+    }
+
+    /// <summary>A gym tool with its seat and pay point, its queue running towards −z; registered with the gym.</summary>
+    public TrainingTool Tool(Vector3 at, string name = "Bench", int stock = 0, int toolID = 0, string anim = "Bench")
+    {
+        GameObject go = Scene.CreateObject(name);
+        go.transform.position = at;
+        TrainingTool tool = go.AddComponent<TrainingTool>();
+        tool.protCount = stock;
+        tool.toolID = toolID;
+        tool.animTitle = anim;
+        tool.queueVector = new Vector3(0f, 0f, -1.25f);
+        tool.textPrefab = LabelTemplate;
+        tool.trainingTool = Scene.CreateObject("Loose Gear", go.transform);
+        for (int i = 0; i < 4; i++)
+        {
+            GameObject towel = Scene.CreateObject("Towel " + i, go.transform);
+            towel.SetActive(false);
+            tool.towels.Add(towel);
+        }
+
+        go.AddComponent<ChairScript>();
+        GameObject piles = Scene.CreateObject("Money Spot", go.transform);
+        piles.transform.position = at + new Vector3(1f, 0f, 0f);
+        go.AddComponent<Counter>().moneyPos = piles.transform;
+        Shop(ShopType.GYM).RegisterRack(tool);
+        return tool;
+    }
+
+    /// <summary>A visitor of a shop standing at a point, its ride over: it heads for its first goal at once.</summary>
+    public VisitorScript ArrivedVisitor(ShopType type, Vector3 at, bool vip = false)
+    {
+        VisitorScript v = Visitor(type, at, vip);
+        v.Activate();
+        return v;
+    }
+
+    /// <summary>A visitor of a shop that has not set off yet (as if still riding in).</summary>
+    public VisitorScript Visitor(ShopType type, Vector3 at, bool vip = false)
+    {
+        VisitorScript v = Scene.Instantiate(VisitorTemplate, at, Quaternion.Identity).GetComponent<VisitorScript>()!;
+        v.shop = Shop(type);
+        v.shop.visitors.Add(v);
+        if (vip)
+        {
+            v.SetVip(true);
+        }
+
+        return v;
+    }
+
+    /// <summary>A pile lying on a counter, collectable.</summary>
+    public MoneyScript PileOn(Counter counter)
+    {
+        GameObject go = Scene.Instantiate(Money, counter.MoneyPos(), Quaternion.Identity);
+        MoneyScript pile = go.GetComponent<MoneyScript>()!;
+        pile.counter = counter;
+        pile.active = true;
+        counter.AddMoney(pile);
+        return pile;
+    }
+
+    public int CountAlive<T>()
+        where T : Component => Scene.FindObjectsOfType<T>(true).Count;
+
+    /// <summary>
+    /// The test visitor: the game's components on a plain body (no stick figure), with outfits, purchases and gear
+    /// as empty marker objects so tests can see which is shown.
+    /// </summary>
+    private void BuildVisitor(GameObject go, int costumes)
+    {
+        NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.acceleration = 20f;
+        agent.updateRotation = false;
+        agent.enabled = false;
+        go.AddComponent<Animator>().controller = FigureAnimations.Visitor;
+        GameObject bodyGo = Scene.CreateObject("Body", go.transform);
+        SkinnedMeshRenderer body = bodyGo.AddComponent<SkinnedMeshRenderer>();
+        body.sharedMaterial = new Material("shirt", Color.White);
+        VisitorScript v = go.AddComponent<VisitorScript>();
+        v.MR = body;
+        v.hand = Scene.CreateObject("Hand", go.transform).transform;
+        v.money = Money;
+        v.dressEffect = Fx;
+        v.foodEffect = Fx;
+        v.strongEffect = Fx;
+        for (int k = 0; k < 8; k++)
+        {
+            v.moneyAmount.Add(2);
+            v.itemsToShow.Add(Marker(go, "Item " + (ShopType)k));
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            v.zooCages.Add(Marker(go, "Cage " + i));
+        }
+
+        for (int i = 0; i < costumes; i++)
+        {
+            v.costumes.Add(Marker(go, "Costume " + i));
+            v.drugCostumes.Add(Marker(go, "Drug Costume " + i));
+            v.drugMaterials.Add(new Material("drug " + i, Color.White));
+        }
+
+        v.trainingTools.Add(Marker(go, "Barbell"));
+        v.vipCrown = Marker(go, "Crown");
+        SkinnedMeshRenderer robe = Scene.CreateObject("Robe", go.transform).AddComponent<SkinnedMeshRenderer>();
+        robe.gameObject.SetActive(false);
+        v.vipCostume = robe;
+        v.happyEffects.Add(Effect(go, "Happy"));
+        v.cuteEffects.Add(Effect(go, "Cute"));
+        v.trainingEffects.Add(Effect(go, "Training"));
+        v.angryEffect = Effect(go, "Angry");
+    }
+
+    private GameObject Marker(GameObject owner, string name)
+    {
+        GameObject m = Scene.CreateObject(name, owner.transform);
+        m.SetActive(false);
+        return m;
+    }
+
+    private ParticleEffect Effect(GameObject owner, string name)
+    {
+        ParticleEffect fx = Scene.CreateObject(name, owner.transform).AddComponent<ParticleEffect>();
+        fx.playOnAwake = false;
+        return fx;
+    }
+}
