@@ -46,7 +46,8 @@ public static class ZoneEffects
         }
 
         GameObject go = scene.Instantiate(money, from.position + Vector3.UnitY, Quaternion.Identity);
-        go.transform.DOScale(MoneyEndScale, MoneyFlight);
+        // Three quarters of the model's own size (a note-shaped model keeps its shape).
+        go.transform.DOScale(money.scale * MoneyEndScale, MoneyFlight);
         go.transform.DOJump(to, MoneyJump, 1, MoneyFlight).OnComplete(() => scene.Destroy(go));
     }
 
@@ -90,6 +91,7 @@ public sealed class FloorFill
     private readonly Scene _scene;
     private readonly Func<float> _get;
     private readonly Action<float> _set;
+    private Tween _running;
 
     /// <summary>Drives the fill of one zone's own material.</summary>
     public FloorFill(Scene scene, Material material)
@@ -109,14 +111,16 @@ public sealed class FloorFill
     /// <summary>Sets the fill at once.</summary>
     public void Set(float frac)
     {
-        _scene.tweens.Kill(material);
+        _running.Kill();
         material.SetFloat(ZoneEffects.Frac, frac);
     }
 
     /// <summary>Tweens the fill to a value; a newer tween replaces one still running, starting from where it got to.</summary>
     public void TweenTo(float frac, float seconds)
     {
-        _scene.tweens.Kill(material);
-        _scene.tweens.To(material, _get, _set, frac, seconds);
+        // Ending the one running tween through its handle, not by searching every tween for the material: a big
+        // step pays dozens of units in one frame while thousands of money tweens are in flight.
+        _running.Kill();
+        _running = _scene.tweens.To(material, _get, _set, frac, seconds);
     }
 }

@@ -43,8 +43,8 @@ public sealed class ZoneKit
     /// <summary>Green of the flying money notes.</summary>
     public static readonly Color MoneyGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
 
-    /// <summary>The paper band around a note.</summary>
-    public static readonly Color MoneyBand = Color.FromBytes(0xF5, 0xF0, 0xD8);
+    /// <summary>Size of a flying banknote.</summary>
+    public static readonly Vector3 NoteSize = new(0.46f, 0.06f, 0.26f);
 
     /// <summary>Height of the lock icon above the square's middle.</summary>
     public const float IconHeight = 1.1f;
@@ -78,14 +78,12 @@ public sealed class ZoneKit
     {
         Template money = scene.templates.Register(new Template(MoneyTemplateId, go =>
         {
-            // A small banknote: flat, wide and bright, so a stream of them reads as money. The note is a child,
-            // so the flight's shrink to 0.75 scales the note rather than turning it into a cube.
-            GameObject note = Blocks.Solid(go.scene, "Note", go.transform, Shape.Cube, go.transform.position, new Vector3(0.46f, 0.06f, 0.26f), MoneyGreen);
-            note.transform.localPosition = Vector3.Zero;
-            GameObject band = Blocks.Solid(go.scene, "Band", go.transform, Shape.Cube, go.transform.position, new Vector3(0.1f, 0.07f, 0.27f), MoneyBand);
-            band.transform.localPosition = Vector3.Zero;
+            // A small banknote: one flat, bright box per unit paid (a big step pays dozens in a frame, so it stays one object).
+            MeshRenderer r = go.AddComponent<MeshRenderer>();
+            r.shape = Shape.Cube;
+            r.sharedMaterial = Blocks.Shared(MoneyGreen);
         })
-        { name = "Money" });
+        { name = "Money", scale = NoteSize });
 
         Template confetti = scene.templates.Register(new Template(ConfettiTemplateId, go =>
         {
