@@ -125,6 +125,32 @@ public class ZoneKindTests
         Assert.True(room.capacity > 0);
     }
 
+    [Theory]
+    [InlineData("room", false)]
+    [InlineData("escalator", false)]
+    [InlineData("elevator", false)]
+    [InlineData("extension", true)]
+    [InlineData("cinema", true)]
+    public void An_empty_wallet_brings_the_free_unlock_offer_only_for_kinds_that_make_it(string kind, bool offers)
+    {
+        var f = new ZoneFixture(quest: 12);
+        BuyScript zone = kind switch
+        {
+            "room" => f.Zone<BuyRoomScript>(Spot, 100, ShopType.COFFEE),
+            "escalator" => f.Zone<BuyElevatorScript>(Spot, 100),
+            "elevator" => f.Zone<BuyLiftScript>(Spot, 100),
+            "extension" => f.Zone<BuyExtensionScript>(Spot, 100),
+            _ => f.Zone<BuyCinemaRoomScript>(Spot, 100, ShopType.POPCORN),
+        };
+        f.Begin(dollars: 0);
+        f.StandAt(Spot);
+        f.Wait(2f);
+
+        Assert.Equal(offers, f.Ads.requests.Any(r => r.call == AdsRequestKind.Popup && r.kind == 2 && r.zone == zone));
+        // Without an offer the steps go on at the normal pace, waiting for money.
+        Assert.Equal(!offers, zone.payStep > 5);
+    }
+
     [Fact]
     public void A_room_counts_for_the_coffee_shop_quest_and_a_room_zone_never_takes_a_free_unlock()
     {
