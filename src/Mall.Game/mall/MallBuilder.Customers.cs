@@ -41,8 +41,8 @@ public static partial class MallBuilder
     }
 
     /// <summary>
-    /// The crowd proof (<c>--stand-at crowd[:N][:KIND]</c>): every shop open with its gate gone, every entrance
-    /// working, the player in the middle of the hall (or of the room of KIND), and a <see cref="CrowdShowcase"/> that
+    /// The crowd proof (<c>--stand-at crowd[:N][:KIND|west|east]</c>): every shop open with its gate gone, every
+    /// entrance working, the player in the middle of the hall (or in the room of KIND, or at one end of the hall), and a <see cref="CrowdShowcase"/> that
     /// keeps N visitors (150 unless given) busy.
     /// </summary>
     private static void OpenForCrowd(BuildContext ctx, string spot)
@@ -58,6 +58,11 @@ public static partial class MallBuilder
             else if (Enum.TryParse(part, true, out ShopType kind) && Enum.IsDefined(kind))
             {
                 stand = MallLayout.Frame(kind).At(-1.5f, 4.5f);
+            }
+            else if (part == "west" || part == "east")
+            {
+                // The hall's ends: the elevators, or the escalators' openings.
+                stand = part == "west" ? new Vector3(MallLayout.HallWest + 7f, 0f, 0f) : new Vector3(MallLayout.HallEast - 9f, 0f, 0f);
             }
         }
 
