@@ -19,7 +19,7 @@ namespace Mall.Game.Construction;
 /// </summary>
 public class BuyScript : Component
 {
-    /// <summary>Seconds-times-pace the countdown restarts from after each step (and on entering).</summary>
+    /// <summary>What the step countdown restarts from after each step and on entering; it runs down at the zone's pace.</summary>
     public const float StepCountdown = 4f;
 
     /// <summary>Countdown set after the unlock-for-free offer, so the offer does not come straight back.</summary>

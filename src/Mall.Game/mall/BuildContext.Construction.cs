@@ -170,7 +170,7 @@ public sealed partial class BuildContext
     /// <summary>The escalators (south, north): steady extra visitors for a mall of three, then five shops.</summary>
     public static readonly ZonePlan[] EscalatorPlans = { new(1800, AfterTutorial, 2), new(4500, AfterTutorial, 4) };
 
-    /// <summary>The cinema rooms after the first (which opens with the cinema): one paid, one by watching an ad.</summary>
+    /// <summary>The cinema rooms after the one that opens with the cinema: one paid, one by watching an ad.</summary>
     public static readonly ZonePlan[] CinemaRoomPlans = { new(1200, AfterTutorial, 3), new(60, AfterTutorial, 3, ad: true) };
 
     /// <summary>The hall's decorations: small treats between the big purchases; the first plant is paid by watching an ad.</summary>
@@ -188,14 +188,23 @@ public sealed partial class BuildContext
     /// <summary>Cinema rooms side by side in the wing (room x of each room's centre in the popcorn shop's frame).</summary>
     public static readonly float[] CinemaRoomX = { -5f, 0f, 5f };
 
-    /// <summary>The cinema room that comes with the cinema (the middle one); the others have zones.</summary>
-    public const int CinemaOpenRoom = 1;
+    /// <summary>
+    /// The cinema room that comes with the cinema: the one by the shop's trash bin, so that no zone lies near the
+    /// bin (standing still there with goods would throw them away). The others have zones.
+    /// </summary>
+    public const int CinemaOpenRoom = 0;
+
+    /// <summary>The middle cinema room, whose door stands behind the cloth rack's place.</summary>
+    public const int CinemaMiddleRoom = 1;
 
     /// <summary>How far right of its room's centre the middle room's door sits: clear of the cloth rack standing before the centre.</summary>
     public const float CinemaMiddleDoorShift = 1.85f;
 
+    /// <summary>How far the middle room's zone sits right of its door: clear of the cloth rack's circle.</summary>
+    public const float CinemaMiddleZoneShift = 0.45f;
+
     /// <summary>How far in front of its door (towards the hall) a cinema room's zone lies.</summary>
-    public const float CinemaZoneDepth = 2.2f;
+    public const float CinemaZoneDepth = 2.6f;
 
     /// <summary>Depth of one cinema room (the wing's depth).</summary>
     public const float CinemaRoomDepth = MallLayout.CinemaDepth;

@@ -252,8 +252,8 @@ public static partial class MallBuilder
     }
 
     /// <summary>
-    /// The cinema wing: three rooms behind the popcorn shop's back wall, each behind its own door. The middle room
-    /// opens with the cinema; the others are bought from zones in the popcorn shop, in front of their doors.
+    /// The cinema wing: three rooms behind the popcorn shop's back wall, each behind its own door. One room opens
+    /// with the cinema; the others are bought from zones in the popcorn shop, in front of their doors.
     /// </summary>
     private static void BuildCinemaWing(BuildContext ctx)
     {
@@ -305,7 +305,8 @@ public static partial class MallBuilder
             }
 
             ZonePlan plan = BuildContext.CinemaRoomPlans[Math.Min(zoneIndex++, BuildContext.CinemaRoomPlans.Length - 1)];
-            Vector3 at = f.At(doors[i], d0 - BuildContext.CinemaZoneDepth);
+            float shift = i == BuildContext.CinemaMiddleRoom ? BuildContext.CinemaMiddleZoneShift : 0f;
+            Vector3 at = f.At(doors[i] + shift, d0 - BuildContext.CinemaZoneDepth);
             BuyCinemaRoomScript zone = ctx.zoneKit.Zone<BuyCinemaRoomScript>(scene, "Buy Cinema " + (i + 1), ctx.shopRoots[ShopType.POPCORN], at, BuildContext.SmallZoneSize, ShopType.POPCORN, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
             zone.door = door.transform.parent!.gameObject.GetComponent<Animator>();
             zone.room = room;
@@ -317,7 +318,7 @@ public static partial class MallBuilder
     private static float[] CinemaDoorX()
     {
         float[] x = (float[])BuildContext.CinemaRoomX.Clone();
-        x[BuildContext.CinemaOpenRoom] += BuildContext.CinemaMiddleDoorShift;
+        x[BuildContext.CinemaMiddleRoom] += BuildContext.CinemaMiddleDoorShift;
         return x;
     }
 
