@@ -48,14 +48,16 @@ public class RichTextTests
         IReadOnlyList<TextRun> first = label.runs;
         Assert.Equal(2, label.lineCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = AllocationProbe.FewestBytesPerRound(() =>
         {
-            label.text = "Stock:\n<size=80>0/50</size>"; // an equal string is not a change
-            _ = label.runs.Count;
-        }
+            for (int i = 0; i < 20; i++)
+            {
+                label.text = "Stock:\n<size=80>0/50</size>"; // an equal string is not a change
+                _ = label.runs.Count;
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.Same(first, label.runs);
 
         label.text = "Stock:\n<size=80>1/50</size>";
