@@ -138,8 +138,9 @@ public static partial class MallBuilder
         GameObject go = scene.CreateObject("Guide Arrow");
         GuideArrow guide = go.AddComponent<GuideArrow>();
         // The arrow's forward axis points along the path: the shaft lies along z, the tip in front of it.
-        Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.35f, -0.2f), new Vector3(0.14f, 0.55f, 0.14f), ArrowColor, MathX.Euler(90f, 0f, 0f));
-        Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.35f, 0.25f), new Vector3(0.42f, 0.4f, 0.42f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+        // About a forearm long at its guiding scale: big enough to read next to the figure, small enough not to hide it.
+        Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.45f, -0.3f), new Vector3(0.2f, 0.7f, 0.2f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+        Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.45f, 0.3f), new Vector3(0.6f, 0.55f, 0.6f), ArrowColor, MathX.Euler(90f, 0f, 0f));
         go.transform.localScale = Vector3.Zero;
 
         GameObject path = scene.CreateObject("Guide Path");
