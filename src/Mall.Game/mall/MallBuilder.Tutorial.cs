@@ -86,7 +86,7 @@ public static partial class MallBuilder
             Money(rackPrice, "Earn ${0} for a new shelf"),
             Count(QuestType.BUILD, 1, "Stand on the marked square to buy a shelf"),
             Money(extensionPrice, "Earn ${0} to make the shop bigger"),
-            Count(QuestType.BUILD, 1, "Buy the shop extension"),
+            Count(QuestType.BUILD, 1, "Stand on the marked square to make the shop bigger"),
             Money(FirstCashierPrice, "Earn ${0} to hire a cashier"),
             Count(QuestType.HIRE, 1, "Stand on the staff circle and hire a cashier"),
             Money(cafePrice, "Earn ${0} to open the café"),
