@@ -99,7 +99,7 @@ public class ItemRack : Component
 
         amount--;
         SetModelShown(amount, false);
-        SetLabel(CountText());
+        SetLabel(CountText(amount));
     }
 
     /// <summary>Whether the rack can take one more good.</summary>
@@ -121,7 +121,7 @@ public class ItemRack : Component
             amount++;
             toAddAmount--;
             SetModelShown(previous, true);
-            SetLabel(amount == maxAmount ? FullText : CountText());
+            ShowCount(amount);
         }
 
         if (toAddAmount < 0)
@@ -160,6 +160,21 @@ public class ItemRack : Component
     /// <summary>Start-up: the timer, the label and the models are rebuilt from the (possibly restored) counts.</summary>
     protected internal override void Start()
     {
+        StartCountdownAndLabel();
+        // The start label always counts, even on a full rack; "最大" appears with the next good that lands.
+        SetLabel(CountText(amount));
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].SetActive(i < amount);
+        }
+    }
+
+    /// <summary>Per-frame step: float the label over the rack and take goods from a player standing still beside it.</summary>
+    protected internal override void Update() => TakeDeliveries(PlayerRange, amount + toAddAmount < maxAmount, countInFlight: true);
+
+    /// <summary>Start-up every rack kind shares: the hand-over countdown and the in-flight count start afresh, and the count label is made.</summary>
+    protected void StartCountdownAndLabel()
+    {
         toAddAmount = 0;
         timer = maxTimer;
         canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
@@ -168,20 +183,18 @@ public class ItemRack : Component
             GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
             text = label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>(true);
         }
-
-        // The start label always counts, even on a full rack; "最大" appears with the next good that lands.
-        SetLabel(CountText());
-        for (int i = 0; i < items.Count; i++)
-        {
-            items[i].SetActive(i < amount);
-        }
     }
 
-    /// <summary>Per-frame step: float the label over the rack and take goods from a player standing still beside it.</summary>
-    protected internal override void Update()
+    /// <summary>
+    /// The delivery step every rack kind shares: within <paramref name="range"/> of the player the label floats over
+    /// the rack, and while it <paramref name="hasRoom"/> and the player stands still carrying its goods, one good is
+    /// taken every <see cref="maxTimer"/> ticks. With <paramref name="countInFlight"/> a good thrown counts as on its
+    /// way until it lands, so the rack asks for no more than it can hold.
+    /// </summary>
+    protected void TakeDeliveries(float range, bool hasRoom, bool countInFlight)
     {
         StickmanController player = StickmanController.Instance;
-        if (Vector3.Distance(player.transform.position, transform.position) > PlayerRange)
+        if (Vector3.Distance(player.transform.position, transform.position) > range)
         {
             ShowLabel(false);
             return;
@@ -189,21 +202,28 @@ public class ItemRack : Component
 
         ShowLabel(true);
         PlaceLabel();
-        if (amount + toAddAmount < maxAmount && !player.IsMoving() && player.HasItem(type))
+        if (hasRoom && !player.IsMoving() && player.HasItem(type))
         {
             // The countdown is not reset when the player walks off; it resumes where it stopped.
             timer -= 60f * Time.deltaTime;
             if (timer <= 0f)
             {
-                toAddAmount++;
+                if (countInFlight)
+                {
+                    toAddAmount++;
+                }
+
                 player.GiveItem(type, this);
                 timer = maxTimer;
             }
         }
     }
 
-    /// <summary>The "{0}/{1}" text for the current fill.</summary>
-    protected string CountText() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amount, maxAmount);
+    /// <summary>The "{0}/{1}" text for a fill of <paramref name="count"/>.</summary>
+    protected string CountText(int count) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maxAmount);
+
+    /// <summary>Shows a fill of <paramref name="count"/> on the label: the count, or "最大" once the capacity is reached.</summary>
+    protected void ShowCount(int count) => SetLabel(count >= maxAmount ? FullText : CountText(count));
 
     /// <summary>Sets the label's text, when there is a label.</summary>
     protected void SetLabel(string value)

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Tweening;
-using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 
@@ -100,7 +98,7 @@ public class Table : ItemRack
         top.transform.SetParent(hand, true);
         top.transform.DOLocalMove(Vector3.Zero, ToHandSeconds).OnComplete(() =>
         {
-            SetLabel(DonutCountText());
+            SetLabel(CountText(donutsList.Count));
             Vector3 held = top.transform.localScale;
             top.transform.DOScale(held, HoldSeconds).OnComplete(() =>
                 top.transform.DOScale(0f, ShrinkSeconds).OnComplete(() => scene.Destroy(top)));
@@ -123,7 +121,7 @@ public class Table : ItemRack
 
         SpawnDonut();
         amount++;
-        SetLabel(donutsList.Count >= maxAmount ? FullText : DonutCountText());
+        ShowCount(donutsList.Count);
     }
 
     /// <summary>Café visitors walk to their chair, not to the table's queue.</summary>
@@ -132,42 +130,14 @@ public class Table : ItemRack
     /// <summary>Start-up: label and timer; the donuts are rebuilt from the (possibly restored) count shortly after.</summary>
     protected internal override void Start()
     {
-        toAddAmount = 0;
-        timer = maxTimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
-        if (textPrefab != null && canvasRect != null)
-        {
-            GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
-            text = label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>(true);
-        }
-
-        SetLabel(DonutCountText());
+        StartCountdownAndLabel();
+        SetLabel(CountText(donutsList.Count));
         Invoke(RestoreDonuts, 0.1f);
     }
 
     /// <summary>Per-frame step: the label floats over the table and a standing player delivers donuts.</summary>
-    protected internal override void Update()
-    {
-        StickmanController player = StickmanController.Instance;
-        if (Vector3.Distance(player.transform.position, transform.position) > DeliveryRange)
-        {
-            ShowLabel(false);
-            return;
-        }
-
-        ShowLabel(true);
-        PlaceLabel();
-        // Goods in flight are not counted here: a table takes what arrives until it is full.
-        if (donutsList.Count < maxAmount && !player.IsMoving() && player.HasItem(type))
-        {
-            timer -= 60f * Time.deltaTime;
-            if (timer <= 0f)
-            {
-                player.GiveItem(type, this);
-                timer = maxTimer;
-            }
-        }
-    }
+    // Goods in flight are not counted here: a table takes what arrives until it is full.
+    protected internal override void Update() => TakeDeliveries(DeliveryRange, donutsList.Count < maxAmount, countInFlight: false);
 
     /// <summary>Rebuilds the donut models from the stored count.</summary>
     public void RestoreDonuts()
@@ -183,7 +153,7 @@ public class Table : ItemRack
             SpawnDonut();
         }
 
-        SetLabel(donutsList.Count >= maxAmount ? FullText : DonutCountText());
+        ShowCount(donutsList.Count);
     }
 
     private void SpawnDonut()
@@ -210,6 +180,4 @@ public class Table : ItemRack
 
         return n;
     }
-
-    private string DonutCountText() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", donutsList.Count, maxAmount);
 }

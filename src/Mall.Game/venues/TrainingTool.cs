@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Core;
-using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 
@@ -63,7 +61,7 @@ public class TrainingTool : ItemRack
 
         protCount--;
         trainingTool?.SetActive(false);
-        SetLabel(StockText());
+        SetLabel(CountText(protCount));
         ShowTowels();
     }
 
@@ -82,7 +80,7 @@ public class TrainingTool : ItemRack
             ShowTowels();
         }
 
-        SetLabel(protCount < maxAmount ? StockText() : FullText);
+        ShowCount(protCount);
     }
 
     /// <summary>The visitor got off: the loose equipment is back in place.</summary>
@@ -92,7 +90,7 @@ public class TrainingTool : ItemRack
     public void RestoreStock()
     {
         ShowTowels();
-        SetLabel(protCount < maxAmount ? StockText() : FullText);
+        ShowCount(protCount);
     }
 
     /// <summary>Start-up: the seat, label and timer; the towels follow the (possibly restored) stock shortly after.</summary>
@@ -105,41 +103,13 @@ public class TrainingTool : ItemRack
             chairs.Add(seat);
         }
 
-        toAddAmount = 0;
-        timer = maxTimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
-        if (textPrefab != null && canvasRect != null)
-        {
-            GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
-            text = label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>(true);
-        }
-
-        SetLabel(StockText());
+        StartCountdownAndLabel();
+        SetLabel(CountText(protCount));
         Invoke(RestoreStock, 0.1f);
     }
 
     /// <summary>Per-frame step: the label floats over the tool and a standing player delivers stock.</summary>
-    protected internal override void Update()
-    {
-        StickmanController player = StickmanController.Instance;
-        if (Vector3.Distance(player.transform.position, transform.position) > DeliveryRange)
-        {
-            ShowLabel(false);
-            return;
-        }
-
-        ShowLabel(true);
-        PlaceLabel();
-        if (protCount < maxAmount && !player.IsMoving() && player.HasItem(type))
-        {
-            timer -= 60f * Time.deltaTime;
-            if (timer <= 0f)
-            {
-                player.GiveItem(type, this);
-                timer = maxTimer;
-            }
-        }
-    }
+    protected internal override void Update() => TakeDeliveries(DeliveryRange, protCount < maxAmount, countInFlight: false);
 
     private void ShowTowels()
     {
@@ -148,6 +118,4 @@ public class TrainingTool : ItemRack
             towels[i].SetActive(i < protCount);
         }
     }
-
-    private string StockText() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", protCount, maxAmount);
 }
