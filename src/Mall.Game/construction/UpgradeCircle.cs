@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Physics;
@@ -16,22 +15,26 @@ public sealed class UpgradeCircle : Component
     /// <summary>Seconds the player takes to step onto the circle's centre and turn to the station.</summary>
     public const float SnapSeconds = 0.25f;
 
-    /// <summary>Seconds of one half of the pulse.</summary>
-    public const float PulseSeconds = 1.5f;
-
-    /// <summary>How much bigger the circle grows at the top of its pulse.</summary>
-    public const float PulseScale = 1.2f;
-
     /// <summary>The shop kind whose panel this circle opens.</summary>
     public ShopType type;
 
     /// <summary>True from the opening until the player leaves the circle.</summary>
     public bool occupied;
 
-    /// <summary>The circle's local scale captured at start.</summary>
-    public Vector3 restScale;
+    private readonly CirclePulse _pulse;
 
-    private Routine? _pulse;
+    /// <summary>Makes the circle; it pulses while the player stands on it.</summary>
+    public UpgradeCircle()
+    {
+        _pulse = new CirclePulse(this, () => occupied);
+    }
+
+    /// <summary>The circle's local scale captured at start.</summary>
+    public Vector3 restScale
+    {
+        get => _pulse.restScale;
+        set => _pulse.restScale = value;
+    }
 
     /// <summary>The shop kind whose panel this circle opens.</summary>
     public ShopType GetShopType() => type;
@@ -60,8 +63,7 @@ public sealed class UpgradeCircle : Component
         body.DOMove(new Vector3(c.X, body.position.Y, c.Z), SnapSeconds);
         Transform station = transform.parent ?? transform;
         body.DOLookAt(station.position, SnapSeconds, true);
-        StopCoroutine(_pulse);
-        _pulse = StartCoroutine(PulseRoutine());
+        _pulse.Start();
     }
 
     /// <inheritdoc/>
@@ -73,23 +75,6 @@ public sealed class UpgradeCircle : Component
         }
 
         occupied = false;
-        StopCoroutine(_pulse);
-        _pulse = null;
-        transform.DOKill();
-        transform.localScale = restScale;
+        _pulse.Stop();
     }
-
-    private IEnumerator PulseRoutine()
-    {
-        while (occupied)
-        {
-            transform.DOScale(restScale * PulseScale, PulseSeconds).OnComplete(ScaleBack);
-            yield return new WaitForSeconds(2f * PulseSeconds);
-        }
-
-        transform.DOKill();
-        transform.localScale = restScale;
-    }
-
-    private void ScaleBack() => transform.DOScale(restScale, PulseSeconds);
 }

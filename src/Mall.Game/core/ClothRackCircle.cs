@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
@@ -13,19 +12,23 @@ public class ClothRackCircle : Component
     /// <summary>Seconds the player takes to slide onto the circle and turn to the rack.</summary>
     public const float SnapSeconds = 0.25f;
 
-    /// <summary>Seconds of each half of the pulse.</summary>
-    public const float PulseHalfSeconds = 1.5f;
-
-    /// <summary>How much larger the circle grows at the top of a pulse.</summary>
-    public const float PulseScale = 1.2f;
-
     /// <summary>The cloth rack this circle serves.</summary>
     public ClothRack? rack;
 
-    /// <summary>The circle's local scale captured at start.</summary>
-    public Vector3 restScale;
+    private readonly CirclePulse _pulse;
 
-    private Routine? _pulse;
+    /// <summary>Makes the circle; it pulses while its rack is occupied.</summary>
+    public ClothRackCircle()
+    {
+        _pulse = new CirclePulse(this, () => rack != null && rack.occupied);
+    }
+
+    /// <summary>The circle's local scale captured at start.</summary>
+    public Vector3 restScale
+    {
+        get => _pulse.restScale;
+        set => _pulse.restScale = value;
+    }
 
     /// <summary>Start-up: remember the scale the pulse returns to.</summary>
     protected internal override void Start() => restScale = transform.localScale;
@@ -51,8 +54,7 @@ public class ClothRackCircle : Component
             player.DORotate(MathX.LookRotation(Vector3.Normalize(toRack)), SnapSeconds);
         }
 
-        StopCoroutine(_pulse);
-        _pulse = StartCoroutine(PulseRoutine());
+        _pulse.Start();
     }
 
     /// <summary>Leaving the circle frees the rack and stops the pulse at once.</summary>
@@ -68,24 +70,6 @@ public class ClothRackCircle : Component
             rack.occupied = false;
         }
 
-        StopCoroutine(_pulse);
-        _pulse = null;
-        transform.DOKill();
-        transform.localScale = restScale;
+        _pulse.Stop();
     }
-
-    /// <summary>Grows and shrinks the circle every 3 s while the rack stays occupied.</summary>
-    public IEnumerator PulseRoutine()
-    {
-        while (rack != null && rack.occupied)
-        {
-            transform.DOScale(restScale * PulseScale, PulseHalfSeconds).OnComplete(ScaleBack);
-            yield return new WaitForSeconds(2f * PulseHalfSeconds);
-        }
-
-        transform.DOKill();
-        transform.localScale = restScale;
-    }
-
-    private void ScaleBack() => transform.DOScale(restScale, PulseHalfSeconds);
 }

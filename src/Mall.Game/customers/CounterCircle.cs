@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Physics;
@@ -16,22 +15,26 @@ public class CounterCircle : Component
     /// <summary>Seconds a person takes to step onto the circle's centre and turn to the counter.</summary>
     public const float SettleSeconds = 0.25f;
 
-    /// <summary>Seconds of each half of a pulse.</summary>
-    public const float PulseSeconds = 1.5f;
-
-    /// <summary>How much bigger the circle grows at the top of a pulse.</summary>
-    public const float PulseScale = 1.2f;
-
     /// <summary>The counter this circle serves.</summary>
     public Counter? counter;
 
     /// <summary>The cashier that has taken this place, or null.</summary>
     public CashierScript? cashier;
 
-    /// <summary>The circle's local scale captured at start.</summary>
-    public Vector3 restScale;
+    private readonly CirclePulse _pulse;
 
-    private Routine? _pulse;
+    /// <summary>Makes the circle; it pulses while its counter is worked.</summary>
+    public CounterCircle()
+    {
+        _pulse = new CirclePulse(this, () => counter != null && counter.occupied);
+    }
+
+    /// <summary>The circle's local scale captured at start.</summary>
+    public Vector3 restScale
+    {
+        get => _pulse.restScale;
+        set => _pulse.restScale = value;
+    }
 
     /// <inheritdoc/>
     protected internal override void Start()
@@ -75,7 +78,7 @@ public class CounterCircle : Component
 
         // A circle held by a cashier stays worked for good; the player only holds it while standing in it.
         counter.occupied = false;
-        StopPulse();
+        _pulse.Stop();
     }
 
     private void Settle(Transform person)
@@ -91,30 +94,8 @@ public class CounterCircle : Component
 
     private void StartPulse()
     {
-        // One pulse at a time: a new holder restarts it rather than adding a second one.
-        StopPulse();
-        _pulse = StartCoroutine(PulseRoutine());
+        // One pulse at a time: a new holder restarts it from the rest size rather than adding a second one.
+        _pulse.Stop();
+        _pulse.Start();
     }
-
-    private void StopPulse()
-    {
-        StopCoroutine(_pulse);
-        _pulse = null;
-        transform.DOKill();
-        transform.localScale = restScale;
-    }
-
-    private IEnumerator PulseRoutine()
-    {
-        while (counter != null && counter.occupied)
-        {
-            transform.DOScale(restScale * PulseScale, PulseSeconds).OnComplete(ScaleBack);
-            yield return new WaitForSeconds(PulseSeconds * 2f);
-        }
-
-        transform.DOKill();
-        transform.localScale = restScale;
-    }
-
-    private void ScaleBack() => transform.DOScale(restScale, PulseSeconds);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Physics;
@@ -18,12 +17,6 @@ public class CinemaCircle : Component
 {
     /// <summary>Seconds the player takes to step onto the circle and turn to the button.</summary>
     public const float SnapSeconds = 0.25f;
-
-    /// <summary>How much bigger than its rest size the circle pulses.</summary>
-    public const float PulseScale = 1.2f;
-
-    /// <summary>Seconds of each half of a pulse.</summary>
-    public const float PulseSeconds = 1.5f;
 
     /// <summary>Height above the circle of the point the progress bar floats over.</summary>
     public const float ProgressHeight = 1f;
@@ -46,9 +39,6 @@ public class CinemaCircle : Component
     /// <summary>The button this circle presses.</summary>
     public CinemaButtonScript? button;
 
-    /// <summary>The circle's own scale at rest.</summary>
-    public Vector3 restScale;
-
     /// <summary>Pointer shown over the circle until the first press of any cinema button.</summary>
     public ArrowScript? arrow;
 
@@ -58,7 +48,20 @@ public class CinemaCircle : Component
     /// <summary>Template of the progress bar (an image whose fill shows the press).</summary>
     public Template? progressPrefab;
 
-    private Routine? _pulse;
+    private readonly CirclePulse _pulse;
+
+    /// <summary>Makes the circle; it pulses while the player presses.</summary>
+    public CinemaCircle()
+    {
+        _pulse = new CirclePulse(this, () => occupied);
+    }
+
+    /// <summary>The circle's own scale at rest.</summary>
+    public Vector3 restScale
+    {
+        get => _pulse.restScale;
+        set => _pulse.restScale = value;
+    }
 
     /// <summary>The circle has appeared: show the hint arrow unless a button has been pressed before.</summary>
     public void Activate()
@@ -80,8 +83,7 @@ public class CinemaCircle : Component
         }
 
         // The press is over; the button now puts the circle away, so the pulse must not restore it.
-        StopCoroutine(_pulse);
-        _pulse = null;
+        _pulse.Forget();
         button?.Press();
         occupied = false;
         timer = maxtimer;
@@ -151,8 +153,7 @@ public class CinemaCircle : Component
         p.DOMove(new Vector3(here.X, p.position.Y, here.Z), SnapSeconds);
         Vector3 b = button.transform.position;
         p.DOLookAt(new Vector3(b.X, here.Y, b.Z), SnapSeconds);
-        StopCoroutine(_pulse);
-        _pulse = StartCoroutine(PulseRoutine());
+        _pulse.Start();
     }
 
     /// <inheritdoc/>
@@ -165,10 +166,7 @@ public class CinemaCircle : Component
         }
 
         occupied = false;
-        StopCoroutine(_pulse);
-        _pulse = null;
-        transform.DOKill();
-        transform.localScale = restScale;
+        _pulse.Stop();
     }
 
     private bool RoomOff() => button?.room is { off: true };
@@ -179,18 +177,5 @@ public class CinemaCircle : Component
         {
             progressUI.gameObject.SetActive(show);
         }
-    }
-
-    private IEnumerator PulseRoutine()
-    {
-        while (occupied)
-        {
-            transform.DOScale(restScale * PulseScale, PulseSeconds)
-                .OnComplete(() => transform.DOScale(restScale, PulseSeconds));
-            yield return new WaitForSeconds(PulseSeconds * 2f);
-        }
-
-        transform.DOKill();
-        transform.localScale = restScale;
     }
 }
