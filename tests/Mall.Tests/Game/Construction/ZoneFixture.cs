@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mall.Engine.Core;
-using Mall.Engine.Physics;
-using Mall.Engine.Platform;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
@@ -15,50 +13,24 @@ namespace Mall.Tests.Game.Construction;
 /// least a purchase zone needs. Tests add their zones, then <see cref="Begin"/>, and act like a player: stand in
 /// a zone, wait, walk away.
 /// </summary>
-internal sealed class ZoneFixture
+internal sealed class ZoneFixture : MallFixture
 {
-    public const float Frame = 1f / 60f;
+    /// <summary>Where the player waits when it is "away": far from every zone a test builds near the origin.</summary>
+    public static readonly Vector3 Away = new(30f, 0f, 30f);
 
     public ZoneFixture(int quest = 12)
+        : base(null, 11, 80f)
     {
-        Services = PlatformServices.Headless();
-        Scene = new Scene(Services, 11);
-        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 80f, 80f, Palette.HallFloor);
         GameObject managers = Scene.CreateObject("Managers");
-        Shops = managers.AddComponent<ShopHandler>();
-        foreach (ShopType type in ShopTypes.All)
-        {
-            GameObject root = Scene.CreateObject("Shop " + type);
-            bool open = type == ShopType.CLOTH;
-            root.SetActive(open);
-            Shops.shops.Add(new Shop { type = type, shopObject = root, open = open });
-        }
-
-        Tutorial = managers.AddComponent<TutorialHandler>();
-        Tutorial.currentQuestID = quest;
-        Tutorial.moved = true;
-        Tutorial.adsActivated = true;
+        Shops = AddCatalogue(managers, type => type == ShopType.CLOTH, roots: true);
+        Tutorial = AddTutorial(managers, quest, adsActivated: true);
         managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
         managers.AddComponent<NavmeshBaker>();
         Kit = ZoneKit.Create(Scene);
-
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.layer = Layers.Character;
-        go.transform.position = new Vector3(30f, 0f, 30f);
-        go.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        Player = go.AddComponent<StickmanController>();
+        Player = MakePlayer(Away, hands: false);
     }
-
-    public PlatformServices Services { get; }
-
-    public Scene Scene { get; }
 
     public ShopHandler Shops { get; }
 
@@ -70,13 +42,10 @@ internal sealed class ZoneFixture
 
     public ZoneKit Kit { get; }
 
-    public StickmanController Player { get; }
+    public override StickmanController Player { get; }
 
-    public MemoryAnalytics Analytics => (MemoryAnalytics)Services.analytics;
-
-    public CountingSaveFacility Saves => (CountingSaveFacility)Services.save;
-
-    public RecordingHaptics Haptics => (RecordingHaptics)Services.haptics;
+    /// <inheritdoc/>
+    protected override int UntilLimit => 60 * 120;
 
     /// <summary>A zone of kind T, 3 units square, at a point of the floor.</summary>
     public T Zone<T>(Vector3 at, int price, ShopType type = ShopType.CLOTH, int lockLevel = -1, int shopLevel = 0, bool ad = false)
@@ -112,50 +81,11 @@ internal sealed class ZoneFixture
         Wait(0.3f); // start-up checks (0.05 s lock check, 0.1 s tutorial set-up, 0.25 s room restore) are done
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(Frame);
-        }
-    }
-
-    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
-
-    /// <summary>Puts the player on a point and lets go of the joystick.</summary>
-    public void StandAt(Vector3 at)
-    {
-        Scene.input.SetJoystick(Vector2.Zero);
-        Player.transform.position = new Vector3(at.X, 0f, at.Z);
-    }
-
-    /// <summary>Walks the player off far from every zone.</summary>
+    /// <summary>Walks the player off far from every zone, and gives the zones two frames to see it go.</summary>
     public void Leave()
     {
         Scene.input.SetJoystick(Vector2.Zero);
-        Player.transform.position = new Vector3(30f, 0f, 30f);
+        Player.transform.position = Away;
         Step(2);
-    }
-
-    /// <summary>Holds the joystick over without the character going anywhere (it has no speed).</summary>
-    public void Fidget()
-    {
-        Player.stickmanSpeed = 0f;
-        Scene.input.SetJoystick(new Vector2(1f, 0f));
-    }
-
-    /// <summary>Frames until a condition holds, stepping one frame at a time (or -1 after the limit).</summary>
-    public int FramesUntil(Func<bool> condition, int limit = 60 * 120)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }

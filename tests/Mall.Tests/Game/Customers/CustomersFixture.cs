@@ -1,10 +1,7 @@
 using System.Numerics;
 using Mall.Engine.Animation;
 using Mall.Engine.Core;
-using Mall.Engine.Maths;
 using Mall.Engine.Navigation;
-using Mall.Engine.Physics;
-using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 using Mall.Game.Core;
@@ -22,10 +19,8 @@ namespace Mall.Tests.Game.Customers;
 /// clothes shop open), a label canvas, the player and an exit. Tests add the counters, racks, tables, tools and
 /// entrances they are about, make visitors, and then act as a player would.
 /// </summary>
-internal sealed class CustomersFixture
+internal sealed class CustomersFixture : MallFixture
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>Where the player waits when it is "away": far from everything a test builds near the origin.</summary>
     public static readonly Vector3 Away = new(-24f, 0f, 24f);
 
@@ -36,67 +31,32 @@ internal sealed class CustomersFixture
     private int _made;
 
     public CustomersFixture(int costumes = 4, int seed = 11)
+        : base(null, seed, 60f)
     {
-        Services = PlatformServices.Headless();
-        Scene = new Scene(Services, seed);
-        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 60f, 60f, Palette.HallFloor);
         _surface = Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
 
         GameObject managers = Scene.CreateObject("Managers");
-        Shops = managers.AddComponent<ShopHandler>();
-        foreach (ShopType type in Enum.GetValues<ShopType>())
-        {
-            Shops.shops.Add(new Shop { type = type, open = type == ShopType.CLOTH });
-        }
-
-        Tutorial = managers.AddComponent<TutorialHandler>();
-        Tutorial.currentQuestID = 5;
-        Tutorial.moved = true;
+        Shops = AddCatalogue(managers, type => type == ShopType.CLOTH, roots: false);
+        Tutorial = AddTutorial(managers, 5);
         managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
 
         Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
-        LabelTemplate = new Template("test.label", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
-            go.AddComponent<Text>();
-        });
-        BarTemplate = new Template("test.bar", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
-            go.AddComponent<Image>();
-        });
-
-        GameObject cam = Scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
-        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
+        LabelTemplate = MakeLabelTemplate();
+        BarTemplate = MakeBarTemplate();
+        AddCamera();
 
         GameObject exit = Scene.CreateObject("Exit");
         exit.tag = "Finish";
         exit.transform.position = ExitAt;
 
-        GameObject p = Scene.CreateObject("Player");
-        p.tag = "Player";
-        p.layer = Layers.Character;
-        p.transform.position = Away;
-        p.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = p.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        Player = p.AddComponent<StickmanController>();
-        Player.itemPos = Scene.CreateObject("ItemPos", p.transform).transform;
+        Player = MakePlayer(Away, hands: true);
 
         Money = new Template("test.money", go => go.AddComponent<MoneyScript>()) { name = "Money" };
         Fx = new Template("test.fx", go => go.AddComponent<ParticleEffect>()) { name = "Fx" };
         VisitorTemplate = new Template("test.visitor", go => BuildVisitor(go, costumes)) { name = "Visitor" };
     }
-
-    public PlatformServices Services { get; }
-
-    public Scene Scene { get; }
 
     public ShopHandler Shops { get; }
 
@@ -106,7 +66,7 @@ internal sealed class CustomersFixture
 
     public AdsController Ads { get; }
 
-    public StickmanController Player { get; }
+    public override StickmanController Player { get; }
 
     public RectTransform Canvas { get; }
 
@@ -129,48 +89,6 @@ internal sealed class CustomersFixture
         _surface.BuildNavMesh();
         Step();
     }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(Frame);
-        }
-    }
-
-    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
-
-    /// <summary>Frames until a condition holds (or -1 after the limit), one frame at a time.</summary>
-    public int FramesUntil(Func<bool> condition, int limit = 60 * 60)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    /// <summary>Puts the player on a point and lets go of the joystick.</summary>
-    public void StandAt(Vector3 at)
-    {
-        Player.stickmanSpeed = 5f;
-        Scene.input.SetJoystick(Vector2.Zero);
-        Player.transform.position = new Vector3(at.X, 0f, at.Z);
-    }
-
-    /// <summary>Holds the joystick over without the character getting anywhere: it counts as moving.</summary>
-    public void Fidget()
-    {
-        Player.stickmanSpeed = 0f;
-        Scene.input.SetJoystick(new Vector2(1f, 0f));
-    }
-
-    public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
 
     public void Leave() => StandAt(Away);
 

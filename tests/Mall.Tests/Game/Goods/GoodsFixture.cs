@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mall.Engine.Core;
-using Mall.Engine.Maths;
-using Mall.Engine.Physics;
 using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
@@ -16,39 +14,25 @@ namespace Mall.Tests.Game.Goods;
 /// A floor, the managers, the two label canvases, a camera and the player: just what the goods flow needs. Tests
 /// add the racks, cloth racks, bins and stock points they are about, then act as a player would.
 /// </summary>
-internal sealed class GoodsFixture
+internal sealed class GoodsFixture : MallFixture
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>Where the player waits when it is "away": far from everything a test builds near the origin.</summary>
     public static readonly Vector3 Away = new(30f, 0f, 30f);
 
     private int _made;
 
     public GoodsFixture(int quest = 5, PlatformServices? services = null)
+        : base(services, 3, 80f)
     {
-        Services = services ?? PlatformServices.Headless();
-        Scene = new Scene(Services, 3);
-        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 80f, 80f, Palette.HallFloor);
         GameObject managers = Scene.CreateObject("Managers");
-        Tutorial = managers.AddComponent<TutorialHandler>();
-        Tutorial.currentQuestID = quest;
-        Tutorial.moved = true;
+        Tutorial = AddTutorial(managers, quest);
         Ui = managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
 
         Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
         StockCanvas = UiBuilder.Canvas(Scene, "StockCanvas").GetComponent<RectTransform>()!;
-        LabelTemplate = new Template("test.label", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
-            go.AddComponent<Text>();
-        });
-        BarTemplate = new Template("test.bar", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
-            go.AddComponent<Image>();
-        });
+        LabelTemplate = MakeLabelTemplate();
+        BarTemplate = MakeBarTemplate();
         StockLabelTemplate = new Template("test.stock", go =>
         {
             UiBuilder.MakeWidget(go, new Vector2(300f, 120f));
@@ -56,28 +40,10 @@ internal sealed class GoodsFixture
         });
         MoneyFx = new Template("test.moneyFx", go => go.AddComponent<ParticleEffect>()) { name = "MoneyFx" };
 
-        GameObject cam = Scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
-        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
-
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.layer = Layers.Character;
-        go.transform.position = Away;
-        go.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        Player = go.AddComponent<StickmanController>();
-        Player.itemPos = Scene.CreateObject("ItemPos", go.transform).transform;
+        AddCamera();
+        Player = MakePlayer(Away, hands: true);
         Player.maxAmount = 4;
     }
-
-    public PlatformServices Services { get; }
-
-    public Scene Scene { get; }
 
     public TutorialHandler Tutorial { get; }
 
@@ -85,7 +51,7 @@ internal sealed class GoodsFixture
 
     public AudioController Audio { get; }
 
-    public StickmanController Player { get; }
+    public override StickmanController Player { get; }
 
     public RectTransform Canvas { get; }
 
@@ -99,10 +65,6 @@ internal sealed class GoodsFixture
 
     public Template MoneyFx { get; }
 
-    public RecordingHaptics Haptics => (RecordingHaptics)Services.haptics;
-
-    public MemoryLog Log => (MemoryLog)Services.log;
-
     /// <summary>Runs the start-up of everything built so far.</summary>
     public void Begin()
     {
@@ -110,51 +72,8 @@ internal sealed class GoodsFixture
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(Frame);
-        }
-    }
-
-    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
-
-    /// <summary>Puts the player on a point and lets go of the joystick.</summary>
-    public void StandAt(Vector3 at)
-    {
-        Player.stickmanSpeed = 5f;
-        Scene.input.SetJoystick(Vector2.Zero);
-        Player.transform.position = new Vector3(at.X, 0f, at.Z);
-    }
-
-    /// <summary>Holds the joystick over without the character getting anywhere (it has no speed): it counts as moving.</summary>
-    public void Fidget()
-    {
-        Player.stickmanSpeed = 0f;
-        Scene.input.SetJoystick(new Vector2(1f, 0f));
-    }
-
-    /// <summary>Stops fidgeting where the player is.</summary>
-    public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
-
     /// <summary>Walks the player far away from everything.</summary>
     public void Leave() => StandAt(Away);
-
-    /// <summary>Frames until a condition holds (or -1 after the limit), one frame at a time.</summary>
-    public int FramesUntil(Func<bool> condition, int limit = 60 * 60)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 
     public ItemScript MakeGood(ShopType type)
     {

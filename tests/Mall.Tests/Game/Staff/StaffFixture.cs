@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Navigation;
-using Mall.Engine.Physics;
-using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -19,35 +17,20 @@ namespace Mall.Tests.Game.Staff;
 /// with the real panels and worker templates, a clothes cloth rack and the player. Tests add racks, stations or
 /// cinema rooms, then <see cref="Begin"/>, and act like a player: press a panel button, wait, look at the staff.
 /// </summary>
-internal sealed class StaffFixture
+internal sealed class StaffFixture : MallFixture
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>Where the clothes cloth rack stands.</summary>
     public static readonly Vector3 StockAt = new(0f, 0f, 0f);
 
     public StaffFixture(int quest = 12, int seed = 5)
+        : base(null, seed, 60f)
     {
-        Services = PlatformServices.Headless();
-        Scene = new Scene(Services, seed);
-        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 60f, 60f, Palette.HallFloor);
         GameObject nav = Scene.CreateObject("Navigation");
         NavMeshSurface surface = nav.AddComponent<NavMeshSurface>();
 
         GameObject managers = Scene.CreateObject("Managers");
-        Shops = managers.AddComponent<ShopHandler>();
-        foreach (ShopType type in ShopTypes.All)
-        {
-            GameObject root = Scene.CreateObject("Shop " + type);
-            bool open = type is ShopType.CLOTH or ShopType.POPCORN;
-            root.SetActive(open);
-            Shops.shops.Add(new Shop { type = type, shopObject = root, open = open });
-        }
-
-        Tutorial = managers.AddComponent<TutorialHandler>();
-        Tutorial.currentQuestID = quest;
-        Tutorial.moved = true;
-        Tutorial.adsActivated = true;
+        Shops = AddCatalogue(managers, type => type is ShopType.CLOTH or ShopType.POPCORN, roots: true);
+        Tutorial = AddTutorial(managers, quest, adsActivated: true);
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
@@ -65,23 +48,10 @@ internal sealed class StaffFixture
             Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
         }
 
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.layer = Layers.Character;
-        go.transform.position = new Vector3(-10f, 0f, -10f);
-        go.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        Player = go.AddComponent<StickmanController>();
+        Player = MakePlayer(new Vector3(-10f, 0f, -10f), hands: false);
 
         Stock = MakeClothRack(ShopType.CLOTH, StockAt, 6);
     }
-
-    public PlatformServices Services { get; }
-
-    public Scene Scene { get; }
 
     public ShopHandler Shops { get; }
 
@@ -91,11 +61,9 @@ internal sealed class StaffFixture
 
     public UpgradeHandler Handler { get; }
 
-    public StickmanController Player { get; }
+    public override StickmanController Player { get; }
 
     public ClothRack Stock { get; }
-
-    public CountingSaveFacility Saves => (CountingSaveFacility)Services.save;
 
     public Shop Clothes => Shops.GetShop(ShopType.CLOTH)!;
 
@@ -176,16 +144,6 @@ internal sealed class StaffFixture
         Player.dollars = dollars;
         Wait(0.6f);
     }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(Frame);
-        }
-    }
-
-    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     /// <summary>Holds the joystick in a direction (zero lets go).</summary>
     public void Steer(float x, float y) => Scene.input.SetJoystick(new Vector2(x, y));

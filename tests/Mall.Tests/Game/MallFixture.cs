@@ -1,0 +1,174 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Physics;
+using Mall.Engine.Platform;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+
+namespace Mall.Tests.Game;
+
+/// <summary>
+/// What every small-mall test fixture starts from: headless services, a seeded scene with a square floor, the
+/// pieces most of them build (the catalogue, the tutorial, the player, a camera, label templates) and the way a
+/// test drives the scene and the player. Each fixture builds its pieces in its own order, so its scene is
+/// exactly the one its tests were written against.
+/// </summary>
+internal abstract class MallFixture
+{
+    public const float Frame = 1f / 60f;
+
+    protected MallFixture(PlatformServices? services, int seed, float floorSize)
+    {
+        Services = services ?? PlatformServices.Headless();
+        Scene = new Scene(Services, seed);
+        Blocks.Floor(Scene, "Floor", null, Vector3.Zero, floorSize, floorSize, Palette.HallFloor);
+    }
+
+    public PlatformServices Services { get; }
+
+    public Scene Scene { get; }
+
+    /// <summary>The player the fixture made.</summary>
+    public abstract StickmanController Player { get; }
+
+    public MemoryAnalytics Analytics => (MemoryAnalytics)Services.analytics;
+
+    public CountingSaveFacility Saves => (CountingSaveFacility)Services.save;
+
+    public RecordingHaptics Haptics => (RecordingHaptics)Services.haptics;
+
+    public MemoryLog Log => (MemoryLog)Services.log;
+
+    /// <summary>How many frames <see cref="FramesUntil"/> tries when no limit is given.</summary>
+    protected virtual int UntilLimit => 60 * 60;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+        }
+    }
+
+    public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Frames until a condition holds (or -1 after the limit), one frame at a time.</summary>
+    public int FramesUntil(Func<bool> condition, int? limit = null)
+    {
+        int frames = limit ?? UntilLimit;
+        for (int i = 1; i <= frames; i++)
+        {
+            Step();
+            if (condition())
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Puts the player on a point at its usual speed and lets go of the joystick.</summary>
+    public void StandAt(Vector3 at)
+    {
+        Player.stickmanSpeed = 5f;
+        Scene.input.SetJoystick(Vector2.Zero);
+        Player.transform.position = new Vector3(at.X, 0f, at.Z);
+    }
+
+    /// <summary>Holds the joystick over without the character getting anywhere (it has no speed): it counts as moving.</summary>
+    public void Fidget()
+    {
+        Player.stickmanSpeed = 0f;
+        Scene.input.SetJoystick(new Vector2(1f, 0f));
+    }
+
+    /// <summary>Stops fidgeting where the player is.</summary>
+    public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
+
+    /// <summary>A label template: a widget with a text on it.</summary>
+    protected static Template MakeLabelTemplate() => new("test.label", go =>
+    {
+        UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
+        go.AddComponent<Text>();
+    });
+
+    /// <summary>A progress bar template: a widget with an image whose fill shows the progress.</summary>
+    protected static Template MakeBarTemplate() => new("test.bar", go =>
+    {
+        UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
+        go.AddComponent<Image>();
+    });
+
+    /// <summary>
+    /// The shop catalogue on <paramref name="managers"/>: a record for every shop kind, open where
+    /// <paramref name="open"/> says; with <paramref name="roots"/> each record gets a root object, active exactly
+    /// while its shop is open.
+    /// </summary>
+    protected ShopHandler AddCatalogue(GameObject managers, Func<ShopType, bool> open, bool roots)
+    {
+        ShopHandler shops = managers.AddComponent<ShopHandler>();
+        foreach (ShopType type in ShopTypes.All)
+        {
+            bool isOpen = open(type);
+            GameObject? root = null;
+            if (roots)
+            {
+                root = Scene.CreateObject("Shop " + type);
+                root.SetActive(isOpen);
+            }
+
+            shops.shops.Add(new Shop { type = type, shopObject = root, open = isOpen });
+        }
+
+        return shops;
+    }
+
+    /// <summary>The tutorial on <paramref name="managers"/>, at a quest and past the first move, so it holds nothing back.</summary>
+    protected static TutorialHandler AddTutorial(GameObject managers, int quest, bool adsActivated = false)
+    {
+        TutorialHandler tutorial = managers.AddComponent<TutorialHandler>();
+        tutorial.currentQuestID = quest;
+        tutorial.moved = true;
+        if (adsActivated)
+        {
+            tutorial.adsActivated = true;
+        }
+
+        return tutorial;
+    }
+
+    /// <summary>The main camera, looking down on the origin as the game's does.</summary>
+    protected void AddCamera()
+    {
+        GameObject cam = Scene.CreateObject("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
+        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
+    }
+
+    /// <summary>The player's body at a point: tagged, on the character layer, a capsule the triggers see; with <paramref name="hands"/> also the point its stack of goods hangs from.</summary>
+    protected StickmanController MakePlayer(Vector3 at, bool hands)
+    {
+        GameObject go = Scene.CreateObject("Player");
+        go.tag = "Player";
+        go.layer = Layers.Character;
+        go.transform.position = at;
+        go.AddComponent<Rigidbody>();
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        StickmanController player = go.AddComponent<StickmanController>();
+        if (hands)
+        {
+            player.itemPos = Scene.CreateObject("ItemPos", go.transform).transform;
+        }
+
+        return player;
+    }
+}
