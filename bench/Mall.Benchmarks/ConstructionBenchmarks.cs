@@ -24,8 +24,7 @@ public class ConstructionBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _game = MallGame.Create(new GameOptions { debug = true, seed = 5, standAt = "room:ELECTRONICS" }, PlatformServices.Headless());
-        _game.StepFrame();
+        _game = RunningMall.Start(new GameOptions { debug = true, seed = 5, standAt = "room:ELECTRONICS" });
         BuyScript zone = _zone = ZoneOf("room:ELECTRONICS");
         zone.shopLevel = 0;
         zone.CheckShops(ShopHandler.Instance.OpenShopsCount());
@@ -34,10 +33,7 @@ public class ConstructionBenchmarks
         zone.payStep = PaceStep;
         zone.maxCapacity = int.MaxValue;
         StickmanController.Instance.dollars = int.MaxValue;
-        for (int i = 0; i < 120; i++)
-        {
-            _game.StepFrame();
-        }
+        _game.Run(120);
     }
 
     /// <summary>One frame of the whole mall with money streaming into a zone, at a steady pace.</summary>

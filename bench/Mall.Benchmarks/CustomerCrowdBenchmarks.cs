@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Customers;
 
@@ -22,12 +21,8 @@ public class CustomerCrowdBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _game = MallGame.Create(new GameOptions { standAt = "crowd:" + Crowd }, PlatformServices.Headless());
         // Forty seconds in, the crowd is complete and every kind of visit is under way.
-        for (int i = 0; i < 60 * 40; i++)
-        {
-            _game.StepFrame();
-        }
+        _game = RunningMall.Start(new GameOptions { standAt = "crowd:" + Crowd }, 60 * 40);
 
         if (_game.scene.FindObjectsOfType<VisitorScript>().Count < Crowd * 9 / 10)
         {

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -23,18 +22,13 @@ public class StaffBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _game = MallGame.Create(new GameOptions { debug = true, seed = 3 }, PlatformServices.Headless());
-        _game.StepFrame();
+        _game = RunningMall.Start(new GameOptions { debug = true, seed = 3 });
         foreach (ShopType type in ShopTypes.All)
         {
             ShopHandler.Instance.OpenShop(type);
         }
 
-        for (int i = 0; i < 60; i++)
-        {
-            _game.StepFrame();
-        }
-
+        _game.Run(60);
         UpgradeHandler handler = UpgradeHandler.Instance;
         foreach (ShopType type in staffed ? ShopTypes.All : Array.Empty<ShopType>())
         {
@@ -50,19 +44,10 @@ public class StaffBenchmarks
             }
         }
 
-        for (int i = 0; i < 60 * 20; i++)
-        {
-            _game.StepFrame();
-        }
+        _game.Run(60 * 20);
     }
 
     /// <summary>One second of the staffed mall.</summary>
     [Benchmark]
-    public void StaffedMallSecond()
-    {
-        for (int i = 0; i < 60; i++)
-        {
-            _game.StepFrame();
-        }
-    }
+    public void StaffedMallSecond() => _game.Run(60);
 }
