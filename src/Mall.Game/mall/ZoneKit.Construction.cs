@@ -117,6 +117,25 @@ public sealed class ZoneKit
         GameObject go = Square(scene, name, parent, centre, size);
         T zone = go.AddComponent<T>();
         zone.shopType = type;
+        Dress(scene, go, zone, size, price, lockLevel, shopLevel, ad, labelInset);
+        return zone;
+    }
+
+    /// <summary>Makes a buy object's zone for <paramref name="buildObject"/> (see <see cref="Zone{T}"/>).</summary>
+    public BuyObject Object(Scene scene, string name, Transform? parent, Vector3 centre, float size, GameObject buildObject, int price, int lockLevel, int shopLevel, bool ad = false)
+    {
+        GameObject go = Square(scene, name, parent, centre, size);
+        BuyObject obj = go.AddComponent<BuyObject>();
+        obj.buildObject = buildObject;
+        obj.frameMat = go.GetComponent<MeshRenderer>()!.sharedMaterial;
+        Dress(scene, go, obj, size, price, lockLevel, shopLevel, ad, LabelInset);
+        buildObject.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>What every paid zone gets on its square: price and levels, the shared money and confetti, the price label, the lock and (for an ad zone, in place of the price) the ad icon.</summary>
+    private void Dress(Scene scene, GameObject go, PaidZone zone, float size, int price, int lockLevel, int shopLevel, bool ad, float labelInset)
+    {
         zone.maxCapacity = price;
         zone.lockLevel = lockLevel;
         zone.shopLevel = shopLevel;
@@ -130,33 +149,6 @@ public sealed class ZoneKit
         {
             zone.capacityText.gameObject.SetActive(false);
         }
-
-        return zone;
-    }
-
-    /// <summary>Makes a buy object's zone for <paramref name="buildObject"/> (see <see cref="Zone{T}"/>).</summary>
-    public BuyObject Object(Scene scene, string name, Transform? parent, Vector3 centre, float size, GameObject buildObject, int price, int lockLevel, int shopLevel, bool ad = false)
-    {
-        GameObject go = Square(scene, name, parent, centre, size);
-        BuyObject obj = go.AddComponent<BuyObject>();
-        obj.buildObject = buildObject;
-        obj.maxCapacity = price;
-        obj.lockLevel = lockLevel;
-        obj.shopLevel = shopLevel;
-        obj.money = money;
-        obj.confetti = confetti;
-        obj.frameMat = go.GetComponent<MeshRenderer>()!.sharedMaterial;
-        obj.floorSprite = go.GetComponent<MeshRenderer>();
-        obj.capacityText = PriceLabel(scene, go.transform, size, LabelInset);
-        obj.lockImage = LockIcon(scene, go.transform, size);
-        obj.adsImage = ad ? AdIcon(scene, go.transform, size, LabelInset) : null;
-        if (ad)
-        {
-            obj.capacityText.gameObject.SetActive(false);
-        }
-
-        buildObject.SetActive(false);
-        return obj;
     }
 
     /// <summary>The square itself: a flat quad scaled uniformly to the zone's size, with its trigger and fill material.</summary>
