@@ -1,7 +1,7 @@
 using Mall.Engine.Core;
 using Mall.Game.Customers;
-using Mall.Game.Monetisation;
 using Mall.Game.Guidance;
+using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Core;
