@@ -140,7 +140,7 @@ public sealed class Animator : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (string.IsNullOrEmpty(currentState) && _controller?.defaultState != null)
         {
@@ -151,7 +151,7 @@ public sealed class Animator : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => scene.animation.Unregister(this);
+    protected override void OnDisable() => scene.animation.Unregister(this);
 
     private void Enter(string state, float normalizedStart)
     {

@@ -123,7 +123,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         scene.audio.Register(this);
         if (playOnAwake)
@@ -133,7 +133,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopVoices();
         scene.audio.Unregister(this);

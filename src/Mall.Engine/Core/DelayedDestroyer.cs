@@ -9,7 +9,7 @@ public sealed class DelayedDestroyer : Component
     public void Arm(float seconds) => _due = scene.time.timeAsDouble + seconds;
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (scene.time.timeAsDouble + 1e-6 >= _due)
         {

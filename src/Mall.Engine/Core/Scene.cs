@@ -177,7 +177,7 @@ public sealed class Scene
                 Component c = _fixedUpdaters[i];
                 if (c.isEnabledInScene)
                 {
-                    c.FixedUpdate();
+                    c.RunFixedUpdate();
                 }
             }
 
@@ -194,7 +194,7 @@ public sealed class Scene
             Component c = _updaters[i];
             if (c.isEnabledInScene)
             {
-                c.Update();
+                c.RunUpdate();
             }
         }
 
@@ -210,7 +210,7 @@ public sealed class Scene
             Component c = _lateUpdaters[i];
             if (c.isEnabledInScene)
             {
-                c.LateUpdate();
+                c.RunLateUpdate();
             }
         }
 
@@ -221,14 +221,14 @@ public sealed class Scene
     public void SendApplicationFocus(bool hasFocus)
     {
         _current = this;
-        ForEachLiveComponent(c => c.OnApplicationFocus(hasFocus));
+        ForEachLiveComponent(c => c.RunApplicationFocus(hasFocus));
     }
 
     /// <summary>Tells every component that the application is quitting.</summary>
     public void SendApplicationQuit()
     {
         _current = this;
-        ForEachLiveComponent(c => c.OnApplicationQuit());
+        ForEachLiveComponent(c => c.RunApplicationQuit());
     }
 
     /// <summary>Removes an object (and its children) at the end of the frame.</summary>
@@ -379,7 +379,7 @@ public sealed class Scene
         if (!c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (c.removed || !c.gameObject.activeInHierarchy)
             {
                 return;
@@ -412,7 +412,7 @@ public sealed class Scene
         if (!c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (c.removed || !c.gameObject.activeInHierarchy)
             {
                 return;
@@ -429,7 +429,7 @@ public sealed class Scene
             Register(c);
         }
 
-        c.OnEnable();
+        c.RunOnEnable();
     }
 
     internal void DisableComponent(Component c)
@@ -441,7 +441,7 @@ public sealed class Scene
 
         c.isEnabledInScene = false;
         Unregister(c);
-        c.OnDisable();
+        c.RunOnDisable();
     }
 
     private void WakeTree(GameObject go)
@@ -485,7 +485,7 @@ public sealed class Scene
 
             c.started = true;
             Register(c);
-            c.Start();
+            c.RunStart();
         }
     }
 
@@ -603,7 +603,7 @@ public sealed class Scene
         tweens.KillOwnedBy(c);
         if (c.awoken)
         {
-            c.OnDestroy();
+            c.RunOnDestroy();
         }
 
         c.removed = true;

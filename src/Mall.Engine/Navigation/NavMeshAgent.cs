@@ -187,10 +187,10 @@ public sealed class NavMeshAgent : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => scene.physics.RefreshMoversUnder(gameObject);
+    protected override void Awake() => scene.physics.RefreshMoversUnder(gameObject);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _dataVersion = scene.navigation.dataVersion;
         _placed = false;
@@ -198,14 +198,14 @@ public sealed class NavMeshAgent : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         scene.navigation.RemoveAgent(this);
         ResetPath();
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy() => scene.physics.RefreshMoversUnder(gameObject);
+    protected override void OnDestroy() => scene.physics.RefreshMoversUnder(gameObject);
 
     /// <summary>Whether the agent waits in the search queue.</summary>
     internal bool queued { get; set; }

@@ -61,10 +61,10 @@ public sealed class NavMeshSurface : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => scene.navigation.AddSurface(this);
+    protected override void OnEnable() => scene.navigation.AddSurface(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => scene.navigation.RemoveSurface(this);
+    protected override void OnDisable() => scene.navigation.RemoveSurface(this);
 
     /// <summary>Advances the queued updates by up to <paramref name="budget"/> cells of work.</summary>
     internal void RunUpdates(int budget)

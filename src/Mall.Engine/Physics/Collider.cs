@@ -51,8 +51,8 @@ public abstract class Collider : Component
     internal abstract ColliderShape ComputeShape();
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => scene.physics.Register(this);
+    protected override void OnEnable() => scene.physics.Register(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => scene.physics.Unregister(this);
+    protected override void OnDisable() => scene.physics.Unregister(this);
 }

@@ -449,13 +449,13 @@ public sealed class PhysicsWorld
             switch (kind)
             {
                 case TriggerEventKind.Enter:
-                    c.OnTriggerEnter(other);
+                    c.RunTriggerEnter(other);
                     break;
                 case TriggerEventKind.Stay:
-                    c.OnTriggerStay(other);
+                    c.RunTriggerStay(other);
                     break;
                 default:
-                    c.OnTriggerExit(other);
+                    c.RunTriggerExit(other);
                     break;
             }
         }

@@ -23,16 +23,16 @@ public sealed class Rigidbody : Component
     public bool useGravity { get; set; }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => scene.physics.RefreshMoversUnder(gameObject);
+    protected override void Awake() => scene.physics.RefreshMoversUnder(gameObject);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => scene.physics.RegisterBody(this);
+    protected override void OnEnable() => scene.physics.RegisterBody(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => scene.physics.UnregisterBody(this);
+    protected override void OnDisable() => scene.physics.UnregisterBody(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy() => scene.physics.RefreshMoversUnder(gameObject);
+    protected override void OnDestroy() => scene.physics.RefreshMoversUnder(gameObject);
 
     internal void Integrate(float dt, Vector3 gravity)
     {

@@ -41,13 +41,13 @@ public sealed class Camera : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         scene.screen.camera ??= this;
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (scene.screen.camera == this)
         {

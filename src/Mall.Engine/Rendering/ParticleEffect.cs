@@ -96,7 +96,7 @@ public sealed class ParticleEffect : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         scene.effects.Register(this);
         if (playOnAwake)
@@ -106,7 +106,7 @@ public sealed class ParticleEffect : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         scene.effects.Unregister(this);
     }

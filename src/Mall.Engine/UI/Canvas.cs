@@ -34,7 +34,7 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<RectTransform>() == null)
         {
@@ -43,8 +43,8 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => scene.screen.Register(this);
+    protected override void OnEnable() => scene.screen.Register(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => scene.screen.Unregister(this);
+    protected override void OnDisable() => scene.screen.Unregister(this);
 }

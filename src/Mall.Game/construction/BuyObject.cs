@@ -51,14 +51,14 @@ public class BuyObject : PaidZone
     public sealed override bool CanPay(Collider player) => StickmanController.Instance.dollars >= 1 && !built;
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         floorSprite = GetComponent<MeshRenderer>();
         Invoke(CheckLevel, LockCheckDelay);
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         RefreshLabel();
         SetUpFill(frameMat);

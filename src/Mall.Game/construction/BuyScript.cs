@@ -66,7 +66,7 @@ public class BuyScript : PaidZone
     public ShopType GetShopType() => shopType;
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (ChecksLockWhenEnabled)
         {
@@ -75,7 +75,7 @@ public class BuyScript : PaidZone
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         RefreshLabel();
         floorSprite = GetComponent<MeshRenderer>();

@@ -88,7 +88,7 @@ public class CinemaWorkerScript : WorkerScript
     }
 
     /// <summary>Start-up: only the animator and the shop; hands and state are left as they are.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         animator = GetComponent<Animator>();
         RefreshShop();
@@ -98,7 +98,7 @@ public class CinemaWorkerScript : WorkerScript
     protected override void EnableAgent() => PlaceAndEnableAgent();
 
     /// <summary>The frame loop: choose a screen, walk to its circle, press the button whenever the film has ended.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (agent == null || !agent.isActiveAndEnabled)
         {

@@ -13,7 +13,7 @@ public sealed class ExtensionOpening : Component
     public List<GameObject> replaces = new();
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         foreach (GameObject go in replaces)
         {

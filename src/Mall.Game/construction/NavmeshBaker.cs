@@ -13,7 +13,7 @@ public sealed class NavmeshBaker : Singleton<NavmeshBaker>
     public void UpdateNavmesh() => Invoke(UpdateNow, 0.1f);
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (surface == null)
         {

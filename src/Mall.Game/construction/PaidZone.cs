@@ -134,7 +134,7 @@ public abstract class PaidZone : Component
     public bool IsLockedByQuest() => TutorialHandler.Instance.currentQuestID <= lockLevel;
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.tag == "Player")
         {
@@ -143,7 +143,7 @@ public abstract class PaidZone : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.gameObject.tag == "Player")
         {
@@ -152,7 +152,7 @@ public abstract class PaidZone : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.tag != "Player" || !IsAdZone)
         {

@@ -40,10 +40,10 @@ public sealed class UpgradeCircle : Component
     public ShopType GetShopType() => type;
 
     /// <inheritdoc/>
-    protected internal override void Start() => restScale = transform.localScale;
+    protected override void Start() => restScale = transform.localScale;
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (occupied || !other.gameObject.CompareTag("Player"))
         {
@@ -67,7 +67,7 @@ public sealed class UpgradeCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (!other.gameObject.CompareTag("Player"))
         {

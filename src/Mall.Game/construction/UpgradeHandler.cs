@@ -325,7 +325,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     public int GetWorkerLevel(ShopType type) => FindPanel(type)?.workerLevel ?? 0;
 
     /// <inheritdoc/>
-    protected internal override void Start() => Invoke(LimitSet, RefreshDelay);
+    protected override void Start() => Invoke(LimitSet, RefreshDelay);
 
     private static void RefreshLabels(UpgradeUI panel)
     {

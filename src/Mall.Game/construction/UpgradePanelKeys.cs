@@ -10,7 +10,7 @@ namespace Mall.Game.Construction;
 public sealed class UpgradePanelKeys : Component
 {
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         InputState input = scene.input;
         if (!UpgradeHandler.Exists)

@@ -100,7 +100,7 @@ public class WorkerScript : Component
     }
 
     /// <summary>Creation: the agent stays off for a moment so a restored copy can be placed first.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         agent = GetComponent<NavMeshAgent>();
         if (agent != null)
@@ -112,7 +112,7 @@ public class WorkerScript : Component
     }
 
     /// <summary>Start-up: empty hands, idle, and the shop looked up.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         animator = GetComponent<Animator>();
         items.Clear();
@@ -151,7 +151,7 @@ public class WorkerScript : Component
     }
 
     /// <summary>The frame loop: idle choice, walking to and working at the stock rack or a rack.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (agent == null || !agent.isActiveAndEnabled)
         {

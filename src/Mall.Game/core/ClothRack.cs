@@ -72,7 +72,7 @@ public class ClothRack : Component
     }
 
     /// <summary>Start-up: the rack always starts full, whatever was saved, and makes its two widgets.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         timer = maxTimer;
         canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
@@ -108,7 +108,7 @@ public class ClothRack : Component
     }
 
     /// <summary>Every frame: refill while nobody picks, else hand the standing player a good each interval.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!occupied || amount <= 0)
         {

@@ -31,10 +31,10 @@ public class ClothRackCircle : Component
     }
 
     /// <summary>Start-up: remember the scale the pulse returns to.</summary>
-    protected internal override void Start() => restScale = transform.localScale;
+    protected override void Start() => restScale = transform.localScale;
 
     /// <summary>A player standing still in the circle takes the rack, slides onto the circle and faces the rack.</summary>
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (rack == null || other.gameObject.tag != "Player" || rack.occupied || StickmanController.Instance.IsMoving())
         {
@@ -58,7 +58,7 @@ public class ClothRackCircle : Component
     }
 
     /// <summary>Leaving the circle frees the rack and stops the pulse at once.</summary>
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.tag != "Player")
         {

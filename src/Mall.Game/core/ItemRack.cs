@@ -158,7 +158,7 @@ public class ItemRack : Component
     }
 
     /// <summary>Start-up: the timer, the label and the models are rebuilt from the (possibly restored) counts.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCountdownAndLabel();
         // The start label always counts, even on a full rack; "最大" appears with the next good that lands.
@@ -170,7 +170,7 @@ public class ItemRack : Component
     }
 
     /// <summary>Per-frame step: float the label over the rack and take goods from a player standing still beside it.</summary>
-    protected internal override void Update() => TakeDeliveries(PlayerRange, amount + toAddAmount < maxAmount, countInFlight: true);
+    protected override void Update() => TakeDeliveries(PlayerRange, amount + toAddAmount < maxAmount, countInFlight: true);
 
     /// <summary>Start-up every rack kind shares: the hand-over countdown and the in-flight count start afresh, and the count label is made.</summary>
     protected void StartCountdownAndLabel()

@@ -38,7 +38,7 @@ public class ItemScript : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Invoke(CheckSavedCopy, 0.1f);
     }

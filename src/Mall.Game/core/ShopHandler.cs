@@ -110,7 +110,7 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (Shop s in shops)
         {

@@ -36,7 +36,7 @@ public abstract class Singleton<T> : Component
         Scene.Current is { } scene && scene.TryGetSingleton(typeof(T), out Component c) && c.IsAlive;
 
     /// <summary>Registration: the first instance is stored; any other removes its own scene object.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (scene.TryGetSingleton(typeof(T), out Component registered) && registered.IsAlive)
         {

@@ -193,7 +193,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (TutorialHandler.Instance.debug)
         {
@@ -208,7 +208,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (cart != null && scene.input.GetKeyDown(Key.Tab))
         {
@@ -256,7 +256,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_body != null)
         {
@@ -269,7 +269,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
@@ -278,7 +278,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     }
 
     /// <inheritdoc/>
-    protected internal override void OnApplicationQuit() => SaveProcess();
+    protected override void OnApplicationQuit() => SaveProcess();
 
     /// <summary>Whether there is walkable floor just ahead of the character.</summary>
     private bool IsGroundAhead()

@@ -70,7 +70,7 @@ public class StockScript : Component
         string.Format(CultureInfo.InvariantCulture, "Stock:\n<size=80>{0}/{1}</size>", current, limit);
 
     /// <summary>Start-up: find the canvas and the player, and make the label.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         canvasRect ??= scene.Find("StockCanvas")?.GetComponent<RectTransform>();
         _player = scene.FindWithTag("Player")?.GetComponent<StickmanController>();
@@ -89,7 +89,7 @@ public class StockScript : Component
     }
 
     /// <summary>Every frame: float the label, then pay out to a player nearby or refill while the player is away.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_labelRect != null && canvasRect != null)
         {

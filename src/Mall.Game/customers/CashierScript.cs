@@ -30,10 +30,10 @@ public class CashierScript : Component
     private bool _facing;
 
     /// <inheritdoc/>
-    protected internal override void Start() => AssignCounter();
+    protected override void Start() => AssignCounter();
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_agent != null && _agent.enabled)
         {

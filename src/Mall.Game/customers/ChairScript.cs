@@ -9,7 +9,7 @@ public class ChairScript : Component
     public bool occupied;
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         Invoke(ClearOccupied, 0.1f);
     }

@@ -126,7 +126,7 @@ public class Counter : Component
     public void RemoveMoney(MoneyScript pile) => money.Remove(pile);
 
     /// <summary>Start-up: the timer is full, the queue empty, and a shop counter makes its progress image.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         timer = maxTimer;
         if (GetComponent<Table>() == null)
@@ -144,7 +144,7 @@ public class Counter : Component
     }
 
     /// <summary>Serves the first visitor while somebody works the counter and that visitor stands at its place.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (queue.Count > 0 && !queue[0].IsAlive)
         {
@@ -181,7 +181,7 @@ public class Counter : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (progressUI != null && progressUI.IsAlive)
         {

@@ -37,13 +37,13 @@ public class CounterCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         restScale = transform.localScale;
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (counter == null)
         {
@@ -69,7 +69,7 @@ public class CounterCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (counter == null || other.gameObject.tag != "Player" || cashier != null)
         {

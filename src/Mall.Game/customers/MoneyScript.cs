@@ -53,7 +53,7 @@ public class MoneyScript : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (carted)
         {
@@ -70,7 +70,7 @@ public class MoneyScript : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (picked || !active)
         {

@@ -24,7 +24,7 @@ public partial class VisitorScript
     private string IdleState => fat ? "IdleFat" : "Idle";
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         switch (state)
         {

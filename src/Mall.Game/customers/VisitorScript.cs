@@ -254,7 +254,7 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         EnsureParts();
         int r = Random.Range(1, 101);

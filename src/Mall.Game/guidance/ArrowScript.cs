@@ -10,7 +10,7 @@ public sealed class ArrowScript : Component
     public const float DegreesPerSecond = 60f;
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         float radians = DegreesPerSecond * Time.deltaTime * (MathF.PI / 180f);
         // Turning about the local backward axis is a clockwise spin seen from the front.

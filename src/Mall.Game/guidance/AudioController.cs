@@ -221,7 +221,7 @@ public sealed class AudioController : SerializedSingleton<AudioController>
     }
 
     /// <summary>Start-up: the sources, the catalogue, the two stored switches and their looks.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         thisSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         lastSoundTime = 0f;

@@ -84,7 +84,7 @@ public sealed class CameraController : Singleton<CameraController>
     public void SetOldPlayer(Transform target) => player = target;
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.timeScale = 1f;
         if (cinematicPoints.Count == 0)
@@ -98,7 +98,7 @@ public sealed class CameraController : Singleton<CameraController>
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (player == null || !player.gameObject.IsAlive)
         {

@@ -60,7 +60,7 @@ public sealed class GuideArrow : Component
     public void SetInactive() => active = false;
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // After every Update, so the arrow sits where the player ended this frame.
         if (!active || target == null || !StickmanController.Exists)

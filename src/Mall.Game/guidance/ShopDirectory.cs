@@ -73,10 +73,10 @@ public sealed class ShopDirectory : Component
     }
 
     /// <summary>Shows the current state whenever the window opens.</summary>
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     /// <summary>Keeps the list current while the window is open (a room may be bought behind it by a reward).</summary>
-    protected internal override void Update() => Refresh();
+    protected override void Update() => Refresh();
 
     private void Refresh()
     {

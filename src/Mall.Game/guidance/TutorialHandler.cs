@@ -265,7 +265,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!moved && !debug)
         {

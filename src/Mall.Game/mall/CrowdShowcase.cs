@@ -34,7 +34,7 @@ public sealed class CrowdShowcase : Component
     private int _missing;
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         // Pending VIPs give every open shop room (before the tutorial's end), which lets the crowd grow past the tills' limits.
         AdsController.Instance.vipCount = crowd;

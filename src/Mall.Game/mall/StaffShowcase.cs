@@ -25,7 +25,7 @@ public sealed class StaffShowcase : Component
     public int clicks { get; private set; }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         UpgradeUI? panel = UpgradeHandler.Exists ? UpgradeHandler.Instance.OpenPanel() : null;
         if (panel == null || panel.type != type || _step > 5)

@@ -100,14 +100,14 @@ public sealed class StickFigure : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         EnsureBuilt();
         _animator = GetComponent<Animator>();
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         FigurePose pose = _animator == null
             ? FigurePoses.Idle(Time.time)

@@ -77,7 +77,7 @@ public class CinemaButtonScript : Component, IAnimationEventReceiver
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         _animator = GetComponent<Animator>();
         if (circle != null)

@@ -90,14 +90,14 @@ public class CinemaCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // Taken at creation, before the button puts the circle away at its own start-up.
         restScale = transform.localScale;
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         timer = maxtimer;
         canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
@@ -110,7 +110,7 @@ public class CinemaCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!occupied || !RoomOff())
         {
@@ -133,7 +133,7 @@ public class CinemaCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.gameObject.tag != "Player" || button == null || button.worker != null || occupied || !RoomOff())
         {
@@ -157,7 +157,7 @@ public class CinemaCircle : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         // Only a press in progress is undone: a circle that is growing in or being put away keeps its tween.
         if (other.gameObject.tag != "Player" || !occupied)

@@ -89,7 +89,7 @@ public class CinemaRoomScript : Component
     public CinemaButtonScript? GetButton() => button;
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         // A loaded room keeps being bought, but its film always starts from the beginning.
         off = false;
@@ -98,7 +98,7 @@ public class CinemaRoomScript : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!unlocked || off || !CinemaOpen())
         {

@@ -28,10 +28,10 @@ public sealed class DoorLook : Component
     public void AddPart(Transform part, Vector3 openOffset) => _parts.Add(new Part(part, part.localPosition, openOffset));
 
     /// <inheritdoc/>
-    protected internal override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake() => _animator = GetComponent<Animator>();
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         bool open = _animator != null && _animator.currentState == "Open";
         float step = slideSpeed * Time.deltaTime;

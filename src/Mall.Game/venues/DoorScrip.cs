@@ -16,7 +16,7 @@ public class DoorScrip : Component
     public ShopType type;
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         Invoke(OpenIfShopOpen, CheckDelay);
     }

@@ -62,7 +62,7 @@ public class ElevatorScript : Component
     public int DrawWaveBound() => Random.Range(WaveMin, WaveMax + 1);
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCoroutine(SpawnRoutine());
         Invoke(RestoreOpen, 0.1f);

@@ -45,7 +45,7 @@ public partial class EscalatorScript : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCoroutine(SpawnRoutine());
         // A bought escalator restored from a save keeps its bought look.

@@ -128,7 +128,7 @@ public class Table : ItemRack
     public override Vector3 GetPosition() => transform.position;
 
     /// <summary>Start-up: label and timer; the donuts are rebuilt from the (possibly restored) count shortly after.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCountdownAndLabel();
         SetLabel(CountText(donutsList.Count));
@@ -137,7 +137,7 @@ public class Table : ItemRack
 
     /// <summary>Per-frame step: the label floats over the table and a standing player delivers donuts.</summary>
     // Goods in flight are not counted here: a table takes what arrives until it is full.
-    protected internal override void Update() => TakeDeliveries(DeliveryRange, donutsList.Count < maxAmount, countInFlight: false);
+    protected override void Update() => TakeDeliveries(DeliveryRange, donutsList.Count < maxAmount, countInFlight: false);
 
     /// <summary>Rebuilds the donut models from the stored count.</summary>
     public void RestoreDonuts()

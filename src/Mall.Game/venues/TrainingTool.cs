@@ -94,7 +94,7 @@ public class TrainingTool : ItemRack
     }
 
     /// <summary>Start-up: the seat, label and timer; the towels follow the (possibly restored) stock shortly after.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         chairs.Clear();
         ChairScript? seat = GetComponent<ChairScript>();
@@ -109,7 +109,7 @@ public class TrainingTool : ItemRack
     }
 
     /// <summary>Per-frame step: the label floats over the tool and a standing player delivers stock.</summary>
-    protected internal override void Update() => TakeDeliveries(DeliveryRange, protCount < maxAmount, countInFlight: false);
+    protected override void Update() => TakeDeliveries(DeliveryRange, protCount < maxAmount, countInFlight: false);
 
     private void ShowTowels()
     {

@@ -49,7 +49,7 @@ public class TrashbinScript : Component
     }
 
     /// <summary>Start-up: the timer and the label.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         timer = maxTimer;
         canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
@@ -66,7 +66,7 @@ public class TrashbinScript : Component
     }
 
     /// <summary>Every frame: show the label near the player and take the top good of a player standing still.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         StickmanController player = StickmanController.Instance;
         if (Vector3.Distance(player.transform.position, transform.position) > PlayerRange

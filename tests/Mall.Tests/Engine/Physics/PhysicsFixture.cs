@@ -10,11 +10,11 @@ internal sealed class TriggerLog : Component
 {
     public List<string> events { get; } = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => events.Add($"{Time.frameCount}:Enter {other.name}");
+    protected override void OnTriggerEnter(Collider other) => events.Add($"{Time.frameCount}:Enter {other.name}");
 
-    protected internal override void OnTriggerStay(Collider other) => events.Add($"{Time.frameCount}:Stay {other.name}");
+    protected override void OnTriggerStay(Collider other) => events.Add($"{Time.frameCount}:Stay {other.name}");
 
-    protected internal override void OnTriggerExit(Collider other) => events.Add($"{Time.frameCount}:Exit {other.name}");
+    protected override void OnTriggerExit(Collider other) => events.Add($"{Time.frameCount}:Exit {other.name}");
 }
 
 /// <summary>Small builders for physics scenes.</summary>

@@ -168,7 +168,7 @@ public class TweenTimingTests
         public Tween tween;
         public double madeAt = -1;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (madeAt < 0)
             {
