@@ -8,6 +8,8 @@ namespace Mall.Desktop.Rendering;
 /// <summary>Draws the floating world labels (shop signs) as text on a coloured plate, at the label's projected point.</summary>
 internal sealed class LabelDrawer
 {
+    private const float MinLabelPixels = 11f;
+
     private readonly FontAtlas _font;
 
     public LabelDrawer(FontAtlas font)
@@ -26,6 +28,7 @@ internal sealed class LabelDrawer
         Vector3 forward = cam.transform.forward;
         float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         float screenH = Raylib.GetScreenHeight();
+        float screenW = Raylib.GetScreenWidth();
         for (int i = 0; i < labels.Count; i++)
         {
             (Vector3 p, WorldLabel label) = labels[i];
@@ -39,12 +42,17 @@ internal sealed class LabelDrawer
 
             Vector2 s = Raylib.GetWorldToScreen(MirrorSpace.Point(p), camera);
             // Perspective sizes a sign by its distance, within limits: a sign close to the camera would cover the
-            // view, a far one would not be read.
-            float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), 11f, screenH * 0.05f);
+            // view, a far one would not be read. On a very short window the readable floor wins.
+            float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), MinLabelPixels, MathF.Max(screenH * 0.05f, MinLabelPixels));
             float width = _font.Measure(label.text, size);
             float padX = size * 0.45f;
             float padY = size * 0.2f;
             var plate = new Rectangle(s.X - width * 0.5f - padX, s.Y - size * 0.5f - padY, width + padX * 2f, size * 1.15f + padY * 2f);
+            if (plate.X > screenW || plate.X + plate.Width < 0f || plate.Y > screenH || plate.Y + plate.Height + 3f < 0f)
+            {
+                continue; // off screen: nothing of it would show
+            }
+
             if (label.background.a > 0.01f)
             {
                 Raylib.DrawRectangleRounded(

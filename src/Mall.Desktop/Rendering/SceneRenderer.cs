@@ -11,8 +11,9 @@ namespace Mall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's solids, blob shadows, particles and floating labels. Each frame it walks the object tree once,
-/// computing world matrices top-down, sorts renderers into batches by (shape, colour, style) and draws each batch
-/// with one instanced call; see-through colours go after the opaque ones.
+/// computing world matrices top-down, leaves out whatever lies outside the camera's view, sorts the rest into batches
+/// by (shape, level of detail, colour, style) and draws each batch with one instanced call; see-through colours go
+/// after the opaque ones. Round parts far away use coarser meshes, since a crowd is mostly small limbs and heads.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -28,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
     private readonly List<(Vector3 Position, WorldLabel Label)> _labels = new();
     private readonly LabelDrawer _labelDrawer;
+    private ViewFrustum _view;
+    private int _litState = -1;
 
     public SceneRenderer(FontAtlas font)
     {
@@ -61,8 +64,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
-        Collect(scene);
         EngineCamera? cam = scene.screen.camera;
+        _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Collect(scene);
         Camera3D camera = CameraOf(cam);
         Rlgl.SetClipPlanes(cam?.nearClipPlane ?? 0.3, cam?.farClipPlane ?? 500);
         Raylib.BeginMode3D(camera);
@@ -90,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         _fills.Clear();
         _labels.Clear();
         drawnSolids = 0;
+        _litState = -1;
 
         IReadOnlyList<GameObject> objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
@@ -143,28 +148,63 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddRenderer(MeshRenderer r, in Matrix4x4 world)
     {
+        Shape shape = r.shape;
+        Vector3 center = world.Translation;
+
+        // The rows of a row-vector matrix are the images of the unit axes; the longest bounds the solid.
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float radius = BoundingRadius(shape) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        bool seen = _view.Sees(center, radius);
+
         Material? m = r.sharedMaterial;
         EngineColor color = m?.color ?? EngineColor.White;
         SurfaceStyle style = m?.style ?? SurfaceStyle.Solid;
-        drawnSolids++;
-        if (style == SurfaceStyle.FillFromEdge && m != null)
+        if (seen)
         {
-            _fills.Add((world, m));
-        }
-        else if (color.a > 0.001f)
-        {
-            Batch(new BatchKey(r.shape, color, style == SurfaceStyle.Unlit)).Add(MirrorSpace.Model(world));
+            drawnSolids++;
+            if (style == SurfaceStyle.FillFromEdge && m != null)
+            {
+                _fills.Add((world, m));
+            }
+            else if (color.a > 0.001f)
+            {
+                int level = 0;
+                if (ShapeMeshes.IsRound(shape))
+                {
+                    // Round solids turn about their y axis; their x and z widths are what a player sees as roundness.
+                    float across = 0.5f * MathF.Sqrt(MathF.Max(sx, sz));
+                    level = ShapeMeshes.LevelFor(across * _view.PixelsPerUnit(center));
+                }
+
+                Batch(new BatchKey(shape, level, color, style == SurfaceStyle.Unlit)).Add(MirrorSpace.Model(world));
+            }
         }
 
         if (r.castsBlobShadow)
         {
             // Boxes (walls, counters) get a footprint a little larger than themselves; round things a soft disc.
-            bool box = r.shape == Shape.Cube;
-            Shape shape = box ? Shape.Quad : Shape.Disc;
-            Batch(new BatchKey(shape, ShadowOuter, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 1f)));
-            Batch(new BatchKey(shape, ShadowInner, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 0.45f)));
+            bool box = shape == Shape.Cube;
+            Matrix4x4 outer = ShadowUnder(world, box, 1f);
+            float reach = MathF.Sqrt(MathF.Max(outer.M11 * outer.M11 + outer.M13 * outer.M13, outer.M31 * outer.M31 + outer.M33 * outer.M33));
+            if (_view.Sees(outer.Translation, reach))
+            {
+                Shape flat = box ? Shape.Quad : Shape.Disc;
+                Batch(new BatchKey(flat, 0, ShadowOuter, true)).Add(MirrorSpace.Model(outer));
+                Batch(new BatchKey(flat, 0, ShadowInner, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 0.45f)));
+            }
         }
     }
+
+    /// <summary>The radius of the sphere around a unit shape's centre that holds all of it.</summary>
+    private static float BoundingRadius(Shape shape) => shape switch
+    {
+        Shape.Sphere or Shape.Disc or Shape.Ring => 0.5f,
+        Shape.Capsule => 1f,
+        Shape.Cylinder or Shape.Cone or Shape.Quad => 0.7072f,
+        _ => 0.8661f,
+    };
 
     /// <summary>A flat shadow on the floor under a solid, as wide as its footprint and turned with it.</summary>
     private static Matrix4x4 ShadowUnder(in Matrix4x4 world, bool box, float spread)
@@ -219,7 +259,10 @@ internal sealed class SceneRenderer : IDisposable
                 Matrix4x4 m = Matrix4x4.CreateScale(s, flat ? s * 0.15f : s, s)
                     * Matrix4x4.CreateFromYawPitchRoll(p.spin, p.spin * 0.7f, 0f)
                     * Matrix4x4.CreateTranslation(p.position);
-                Batch(new BatchKey(Shape.Cube, p.color, fx.look == ParticleLook.Spark)).Add(MirrorSpace.Model(m));
+                if (_view.Sees(p.position, s))
+                {
+                    Batch(new BatchKey(Shape.Cube, 0, p.color, fx.look == ParticleLook.Spark)).Add(MirrorSpace.Model(m));
+                }
             }
         }
     }
@@ -245,41 +288,33 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
         }
 
-        // Shadows first among the see-through things, so translucent marks and parts draw over them.
         _order.Clear();
-        if (!opaque)
-        {
-            foreach (KeyValuePair<BatchKey, DrawBatch> kv in _batches)
-            {
-                if (kv.Value.count > 0 && IsShadow(kv.Key.color))
-                {
-                    _order.Add(kv);
-                }
-            }
-        }
-
         foreach (KeyValuePair<BatchKey, DrawBatch> kv in _batches)
         {
-            if (kv.Value.count > 0 && (kv.Key.color.a >= 0.999f) == opaque && !IsShadow(kv.Key.color))
+            if (kv.Value.count > 0 && (IsShadow(kv.Key.color) ? !opaque : (kv.Key.color.a >= 0.999f) == opaque))
             {
                 _order.Add(kv);
             }
         }
 
+        // Shadows first among the see-through things, so translucent marks and parts draw over them; otherwise
+        // draws that share a light setting and a mesh go together, in the same order every frame.
+        _order.Sort(DrawOrder);
         for (int i = 0; i < _order.Count; i++)
         {
             (BatchKey key, DrawBatch batch) = (_order[i].Key, _order[i].Value);
-            _shader.SetLit(!key.unlit);
+            SetLit(!key.unlit);
+            Mesh mesh = _meshes[key.shape, key.level];
             if (batch.count == 1)
             {
                 // One solid of its colour: a plain draw skips uploading an instance buffer.
                 SetColor(ref _shader.singleMaterial, key.color);
-                Raylib.DrawMesh(_meshes[key.shape], _shader.singleMaterial, batch.matrices[0]);
+                Raylib.DrawMesh(mesh, _shader.singleMaterial, batch.matrices[0]);
             }
             else
             {
                 SetColor(ref _shader.instancedMaterial, key.color);
-                Raylib.DrawMeshInstanced(_meshes[key.shape], _shader.instancedMaterial, batch.matrices, batch.count);
+                Raylib.DrawMeshInstanced(mesh, _shader.instancedMaterial, batch.matrices, batch.count);
             }
 
             drawCalls++;
@@ -288,6 +323,46 @@ internal sealed class SceneRenderer : IDisposable
         if (!opaque)
         {
             Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static int DrawOrder(KeyValuePair<BatchKey, DrawBatch> a, KeyValuePair<BatchKey, DrawBatch> b)
+    {
+        BatchKey x = a.Key;
+        BatchKey y = b.Key;
+        int c = IsShadow(y.color).CompareTo(IsShadow(x.color));
+        if (c == 0)
+        {
+            c = x.unlit.CompareTo(y.unlit);
+        }
+
+        if (c == 0)
+        {
+            c = ((int)x.shape).CompareTo((int)y.shape); // as ints: an enum's own CompareTo boxes
+        }
+
+        if (c == 0)
+        {
+            c = x.level.CompareTo(y.level);
+        }
+
+        return c != 0 ? c : Packed(x.color).CompareTo(Packed(y.color));
+    }
+
+    private static uint Packed(EngineColor c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return (uint)(r << 24 | g << 16 | b << 8 | a);
+    }
+
+    /// <summary>Switches the light on or off, touching the programs only when the setting changes.</summary>
+    private void SetLit(bool lit)
+    {
+        int want = lit ? 1 : 0;
+        if (_litState != want)
+        {
+            _shader.SetLit(lit);
+            _litState = want;
         }
     }
 
@@ -300,7 +375,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        _shader.SetLit(false);
+        SetLit(false);
         for (int i = 0; i < _fills.Count; i++)
         {
             (Matrix4x4 world, Material m) = _fills[i];
@@ -327,5 +402,6 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
     }
 
-    private readonly record struct BatchKey(Shape shape, EngineColor color, bool unlit);
+    /// <summary>What one instanced draw shares: the mesh (shape and level of detail), the colour and whether it is lit.</summary>
+    private readonly record struct BatchKey(Shape shape, int level, EngineColor color, bool unlit);
 }

@@ -9,7 +9,15 @@ namespace Mall.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGeometry
 {
-    private const int Slices = 16;
+    /// <summary>Slices around a round solid at full detail.</summary>
+    public const int FullSlices = 16;
+
+    private readonly int _slices;
+
+    private ShapeGeometry(int slices)
+    {
+        _slices = slices;
+    }
 
     public List<Vector3> positions { get; } = new();
 
@@ -17,17 +25,21 @@ internal sealed class ShapeGeometry
 
     public List<ushort> indices { get; } = new();
 
-    /// <summary>The unit solid of a shape, centred on its object as the engine describes it.</summary>
-    public static ShapeGeometry Of(Shape shape)
+    /// <summary>
+    /// The unit solid of a shape, centred on its object as the engine describes it; round solids are cut into
+    /// <paramref name="slices"/> around and about half as many from pole to pole.
+    /// </summary>
+    public static ShapeGeometry Of(Shape shape, int slices = FullSlices)
     {
-        var g = new ShapeGeometry();
+        var g = new ShapeGeometry(Math.Max(slices, 3));
+        int rings = Math.Max(4, (slices / 2 + 1) / 2 * 2);
         switch (shape)
         {
             case Shape.Cube:
                 g.AddBox();
                 break;
             case Shape.Sphere:
-                g.AddLathe(SphereProfile(0f, 0f, 8));
+                g.AddLathe(SphereProfile(0f, 0f, rings));
                 break;
             case Shape.Cylinder:
                 g.AddLathe(new[] { new Ring(0.5f, 0.5f, 0f, 1f), new Ring(-0.5f, 0.5f, 0f, 1f) });
@@ -42,7 +54,7 @@ internal sealed class ShapeGeometry
                 g.AddDisc(-0.5f, 0f, 0.5f, up: false);
                 break;
             case Shape.Capsule:
-                g.AddLathe(SphereProfile(0.5f, -0.5f, 8));
+                g.AddLathe(SphereProfile(0.5f, -0.5f, rings));
                 break;
             case Shape.Quad:
                 g.AddQuadTop();
@@ -116,9 +128,10 @@ internal sealed class ShapeGeometry
     }
 
     /// <summary>A flat annulus at height <paramref name="y"/> (inner radius 0 gives a full disc).</summary>
-    private void AddDisc(float y, float inner, float outer, bool up, int slices = Slices)
+    private void AddDisc(float y, float inner, float outer, bool up, int slices = 0)
     {
         Vector3 n = up ? Vector3.UnitY : -Vector3.UnitY;
+        slices = slices > 0 ? slices : _slices;
         int start = positions.Count;
         for (int i = 0; i <= slices; i++)
         {
@@ -146,12 +159,13 @@ internal sealed class ShapeGeometry
     private void AddLathe(Ring[] rings)
     {
         int start = positions.Count;
-        int perRing = Slices + 1;
+        int slices = _slices;
+        int perRing = slices + 1;
         foreach (Ring r in rings)
         {
-            for (int i = 0; i <= Slices; i++)
+            for (int i = 0; i <= slices; i++)
             {
-                float a = i * MathF.PI * 2f / Slices;
+                float a = i * MathF.PI * 2f / slices;
                 float c = MathF.Cos(a);
                 float s = MathF.Sin(a);
                 Add(new Vector3(c * r.radius, r.y, s * r.radius), Vector3.Normalize(new Vector3(c * r.normalRadial, r.normalY, s * r.normalRadial)));
@@ -160,7 +174,7 @@ internal sealed class ShapeGeometry
 
         for (int k = 0; k + 1 < rings.Length; k++)
         {
-            for (int i = 0; i < Slices; i++)
+            for (int i = 0; i < slices; i++)
             {
                 int a = start + k * perRing + i;
                 int b = a + 1;

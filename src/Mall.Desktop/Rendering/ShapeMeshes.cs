@@ -4,33 +4,77 @@ using Raylib_cs;
 
 namespace Mall.Desktop.Rendering;
 
-/// <summary>One GPU mesh per engine shape, built once after the window opens and shared by every draw.</summary>
+/// <summary>
+/// The GPU meshes of the engine's shapes, built once after the window opens and shared by every draw. Round shapes
+/// come in a few levels of detail (level 0 is the finest): a limb a few pixels wide needs far fewer triangles than
+/// a ball filling the view, and small far parts are most of what a crowd is made of.
+/// </summary>
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
+    /// <summary>Slices around a round shape at each level of detail.</summary>
+    private static readonly int[] LevelSlices = { ShapeGeometry.FullSlices, 10, 6 };
+
+    /// <summary>
+    /// The largest on-screen radius (pixels) each level draws with its outline within about half a pixel of the true
+    /// curve: the gap between a circle and an n-gon is r·(1 − cos(π/n)).
+    /// </summary>
+    private static readonly float[] LevelMaxRadius = Array.ConvertAll(LevelSlices, n => 0.5f / (1f - MathF.Cos(MathF.PI / n)));
+
+    private readonly Mesh[,] _meshes;
+    private readonly List<Mesh> _uploaded = new();
 
     public ShapeMeshes()
     {
         Shape[] shapes = Enum.GetValues<Shape>();
-        _meshes = new Mesh[shapes.Length];
+        _meshes = new Mesh[shapes.Length, LevelSlices.Length];
         foreach (Shape s in shapes)
         {
-            _meshes[(int)s] = Upload(ShapeGeometry.Of(s));
+            for (int level = 0; level < LevelSlices.Length; level++)
+            {
+                // Flat and boxy shapes look the same at every level, so they share one mesh.
+                _meshes[(int)s, level] = level > 0 && !IsRound(s) ? _meshes[(int)s, 0] : Upload(ShapeGeometry.Of(s, LevelSlices[level]));
+            }
         }
     }
 
-    /// <summary>The mesh of a shape.</summary>
-    public Mesh this[Shape shape] => _meshes[(int)shape < _meshes.Length && shape >= 0 ? (int)shape : 0];
+    /// <summary>Levels of detail held per shape.</summary>
+    public static int levels => LevelSlices.Length;
+
+    /// <summary>The finest mesh of a shape.</summary>
+    public Mesh this[Shape shape] => this[shape, 0];
+
+    /// <summary>The mesh of a shape at a level of detail (0 finest).</summary>
+    public Mesh this[Shape shape, int level] =>
+        _meshes[(int)shape < _meshes.GetLength(0) && shape >= 0 ? (int)shape : 0, Math.Clamp(level, 0, LevelSlices.Length - 1)];
+
+    /// <summary>Whether a shape is built of slices around its axis, and so has coarser levels.</summary>
+    public static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.Cylinder or Shape.Cone;
+
+    /// <summary>The coarsest level that still looks round for a cross-section of the given radius on screen.</summary>
+    public static int LevelFor(float radiusPixels)
+    {
+        for (int level = LevelSlices.Length - 1; level > 0; level--)
+        {
+            if (radiusPixels <= LevelMaxRadius[level])
+            {
+                return level;
+            }
+        }
+
+        return 0;
+    }
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++)
+        foreach (Mesh m in _uploaded)
         {
-            Raylib.UnloadMesh(_meshes[i]);
+            Raylib.UnloadMesh(m);
         }
+
+        _uploaded.Clear();
     }
 
-    private static Mesh Upload(ShapeGeometry g)
+    private Mesh Upload(ShapeGeometry g)
     {
         int n = g.positions.Count;
         var mesh = new Mesh
@@ -64,6 +108,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        _uploaded.Add(mesh);
         return mesh;
     }
 }
