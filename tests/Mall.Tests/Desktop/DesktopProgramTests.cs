@@ -35,6 +35,20 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_very_small_window_still_runs()
+    {
+        if (!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null)
+        {
+            return; // covered by the no-display case above
+        }
+
+        DesktopProcess.Result r = DesktopProcess.Run(
+            new[] { "--frames", "30", "--size", "320x180", "--data-dir", Path.Combine(_dir, "small") },
+            underXvfb: !DesktopProcess.HasDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+    }
+
+    [Fact]
     public void Without_a_display_it_says_how_to_run_and_exits()
     {
         DesktopProcess.Result r = DesktopProcess.Run(new[] { "--frames", "5", "--data-dir", _dir }, withoutDisplay: true);
