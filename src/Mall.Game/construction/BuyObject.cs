@@ -45,7 +45,7 @@ public class BuyObject : PaidZone
     }
 
     /// <summary>Applies the quest lock (unless the object is hidden), to the floor graphic found when it was switched on.</summary>
-    public void CheckLevel() => ApplyQuestLock();
+    public sealed override void CheckLevel() => ApplyQuestLock();
 
     /// <summary>Whether one more unit can be paid now: an ad object too needs a dollar in the wallet, though it takes none.</summary>
     public sealed override bool CanPay(Collider player) => StickmanController.Instance.dollars >= 1 && !built;

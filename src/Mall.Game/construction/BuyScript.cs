@@ -43,7 +43,7 @@ public class BuyScript : PaidZone
     }
 
     /// <summary>Applies the quest lock: the lock icon or the price, unless the zone is hidden.</summary>
-    public virtual void CheckLevel()
+    public override void CheckLevel()
     {
         floorSprite = GetComponent<MeshRenderer>();
         ApplyQuestLock();

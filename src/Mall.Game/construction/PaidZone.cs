@@ -110,6 +110,9 @@ public abstract class PaidZone : Component
     /// <summary>Whether one more unit can be paid now.</summary>
     public abstract bool CanPay(Collider player);
 
+    /// <summary>Applies the quest lock: the lock icon or the price, unless the zone is hidden.</summary>
+    public abstract void CheckLevel();
+
     /// <summary>Shows or hides the zone by the number of open shops.</summary>
     public void CheckShops(int openShops)
     {

@@ -122,14 +122,9 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
 
     private void CheckAllZones(int openCount)
     {
-        foreach (BuyScript zone in scene.FindObjectsOfType<BuyScript>())
+        foreach (PaidZone zone in scene.FindObjectsOfType<PaidZone>())
         {
             zone.CheckShops(openCount);
-        }
-
-        foreach (BuyObject obj in scene.FindObjectsOfType<BuyObject>())
-        {
-            obj.CheckShops(openCount);
         }
     }
 }

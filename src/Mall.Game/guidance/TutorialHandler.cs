@@ -166,14 +166,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         }
 
         // Zones compare their lock level with the new index.
-        foreach (BuyScript zone in scene.FindObjectsOfType<BuyScript>())
+        foreach (PaidZone zone in scene.FindObjectsOfType<PaidZone>())
         {
             zone.CheckLevel();
-        }
-
-        foreach (BuyObject obj in scene.FindObjectsOfType<BuyObject>())
-        {
-            obj.CheckLevel();
         }
 
         if (currentQuestID >= AdsQuest && !debug && !adsActivated)
