@@ -1,5 +1,7 @@
 using Mall.Game.Construction;
+using Mall.Engine.Core;
 using Mall.Game.Core;
+using Mall.Game.Venues;
 
 namespace Mall.Game.Monetisation;
 
@@ -26,6 +28,12 @@ public sealed class AdsController : Singleton<AdsController>
 
     /// <summary>The buy object a build reward or a paid-by-watching request refers to.</summary>
     public BuyObject? toBuy;
+
+    /// <summary>Template of the cart helper.</summary>
+    public Template<CartScript>? cart;
+
+    /// <summary>The cart helper alive now, if any; the cart clears it itself when its lifetime runs out.</summary>
+    public CartScript? cartInstance;
 
     /// <summary>Every request made so far, oldest first.</summary>
     public readonly List<AdsRequest> requests = new();
@@ -91,6 +99,26 @@ public sealed class AdsController : Singleton<AdsController>
 
     /// <summary>Opens the rating prompt (once per installation, never in test mode).</summary>
     public void RateGame() => requests.Add(new AdsRequest(AdsRequestKind.Rate, -1, null, null, null, false));
+
+    /// <summary>
+    /// The cart reward: makes the cart at the player's position with the template's rotation, or, while a cart
+    /// exists, gives it another <see cref="CartScript.RewardLifetime"/> seconds. There is never a second cart.
+    /// </summary>
+    public void GrantCart()
+    {
+        if (cartInstance != null && cartInstance.IsAlive)
+        {
+            cartInstance.lifeTime += CartScript.RewardLifetime;
+            return;
+        }
+
+        if (cart == null)
+        {
+            return;
+        }
+
+        cartInstance = scene.Instantiate(cart, StickmanController.Instance.transform.position, cart.rotation);
+    }
 
     /// <summary>One VIP visitor has been handed out.</summary>
     public void ReduceVipCount() => vipCount--;
