@@ -1,5 +1,5 @@
-using Mall.Game.Construction;
 using Mall.Engine.Core;
+using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Venues;
 
