@@ -9,6 +9,7 @@ using Mall.Engine.Rendering;
 using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Guidance;
+using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Core;
@@ -47,7 +48,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     /// <summary>The HUD money counter; where the money icon flies.</summary>
     public RectTransform? moneyRect;
 
-    /// <summary>Template of the cart helper, made by the Tab shortcut once it exists.</summary>
+    /// <summary>Template of the cart helper; while it is set, Tab grants a cart as the cart reward does.</summary>
     public Template? cart;
 
     /// <summary>Configuration values kept for the designers; no behaviour reads them.</summary>
@@ -212,7 +213,8 @@ public sealed class StickmanController : Singleton<StickmanController>
     {
         if (cart != null && scene.input.GetKeyDown(Key.Tab))
         {
-            scene.Instantiate(cart, transform.position, cart.rotation);
+            // The same path as the cart reward, so Tab never makes a second cart (it extends the live one).
+            AdsController.Instance.GrantCart();
         }
 
         _direction = scene.input.joystick;

@@ -19,10 +19,14 @@ public sealed class CustomerStats
     {
         _stats = GameStats.Of(scene);
         _stats.AddSummaryKey("piles_collected", () => pilesCollected.ToString(CultureInfo.InvariantCulture));
+        _stats.AddSummaryKey("cart_piles", () => cartPiles.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Money piles the player (or the cart) has collected.</summary>
     public int pilesCollected { get; private set; }
+
+    /// <summary>Money piles the player has picked off the cart helper (they count in <see cref="pilesCollected"/> too).</summary>
+    public int cartPiles { get; private set; }
 
     /// <summary>The stats of a scene, made on first use.</summary>
     public static CustomerStats Of(Scene scene) => ByScene.GetValue(scene, static s => new CustomerStats(s));
@@ -53,4 +57,7 @@ public sealed class CustomerStats
 
     /// <summary>A money pile was collected.</summary>
     public void PileCollected() => pilesCollected++;
+
+    /// <summary>A money pile was picked off the cart.</summary>
+    public void CartPileCollected() => cartPiles++;
 }

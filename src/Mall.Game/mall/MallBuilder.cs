@@ -28,6 +28,7 @@ public static partial class MallBuilder
         BuildCustomers(ctx);
         BuildConstruction(ctx);
         BuildStaff(ctx);
+        BuildCartHelper(ctx);
         BuildTutorial(ctx);
     }
 
