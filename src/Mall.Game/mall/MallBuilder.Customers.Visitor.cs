@@ -137,8 +137,12 @@ public static partial class MallBuilder
     }
 
     /// <summary>The costume shop's four outfits: each a suit over the body with one telling detail.</summary>
-    private static void AddCostumes(Scene scene, VisitorScript v, Transform torso)
+    private static void AddCostumes(Scene scene, VisitorScript v, Transform torso) => v.costumes.AddRange(CostumeLayers(scene, torso));
+
+    /// <summary>The costume shop's four outfits as hidden layers over a torso (visitors and the costume booth wear them).</summary>
+    private static List<GameObject> CostumeLayers(Scene scene, Transform torso)
     {
+        var made = new List<GameObject>();
         (Color suit, Color detail, Shape shape, Vector3 at, Vector3 size)[] outfits =
         {
             (Color.FromBytes(0xD6, 0x30, 0x31), Gold, Shape.Sphere, new Vector3(0f, 0.15f, 0.5f), new Vector3(0.4f, 0.4f, 0.1f)),
@@ -150,8 +154,10 @@ public static partial class MallBuilder
         {
             GameObject suit = CustomerKit.Hidden(CustomerKit.BodyLayer(scene, "Costume " + i, torso, outfits[i].suit).gameObject);
             CustomerKit.Piece(scene, "Detail", suit.transform, outfits[i].shape, outfits[i].at, outfits[i].size, outfits[i].detail);
-            v.costumes.Add(suit);
+            made.Add(suit);
         }
+
+        return made;
     }
 
     /// <summary>The pharmacy's looks: a new body colour and a small thing worn on the head.</summary>

@@ -29,6 +29,7 @@ public static partial class MallBuilder
         BuildConstruction(ctx);
         BuildStaff(ctx);
         BuildCartHelper(ctx);
+        BuildBooths(ctx);
         BuildTutorial(ctx);
     }
 

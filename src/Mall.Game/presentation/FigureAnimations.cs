@@ -45,4 +45,11 @@ public static class FigureAnimations
         .AddState("Treadmill", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
         .AddState("Dumbbell", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
         .AddState("Trampoline", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"));
+
+    /// <summary>
+    /// The display figure on a shop's booth: one looping show of a wave, a pose and a leap; the new outfit goes on at
+    /// the top of the leap ("ChangeSuit") and the figure lands ("Jumped") just before the show starts again.
+    /// </summary>
+    public static readonly AnimatorController Booth = new AnimatorController("booth") { defaultState = "BoothShow" }
+        .AddState("BoothShow", 3.2f, true, new AnimationEventInfo(0.76f, "ChangeSuit"), new AnimationEventInfo(0.98f, "Jumped"));
 }

@@ -26,6 +26,7 @@ public static class FigurePoses
         ["Treadmill"] = (t, _) => VisitorPoses.Treadmill(t),
         ["Dumbbell"] = (t, _) => VisitorPoses.Dumbbell(t),
         ["Trampoline"] = (t, _) => VisitorPoses.Trampoline(t),
+        ["BoothShow"] = BoothPoses.Show,
     };
 
     /// <summary>The pose of a state after <paramref name="time"/> seconds in it; <paramref name="length"/> is the state's cycle length.</summary>
