@@ -261,6 +261,52 @@ public class CartTests
         Assert.True(cart.lifeTime > 3f * CartScript.RewardLifetime, summary);
     }
 
+    [Fact]
+    public void A_cart_recreated_from_the_save_goes_on_with_its_tour_where_it_was()
+    {
+        var f = new CustomersFixture();
+        f.Counter(new Vector3(-6f, 0f, 0f), withCircle: false);
+        (Counter pharmacy, _) = f.Counter(new Vector3(6f, 0f, 6f), ShopType.DRUGS, withCircle: false);
+        f.OpenShop(ShopType.DRUGS);
+        f.Begin();
+        f.Ads.cart = MallBuilder.CartTemplate();
+
+        // As the save facility does: the copy is made, then its stored fields are written back before it wakes up.
+        CartScript cart = f.Scene.Instantiate(f.Ads.cart, Vector3.Zero, Quaternion.Identity);
+        cart.isSaved = true;
+        cart.type = ShopType.DRUGS;
+        cart.nearestCounter = pharmacy;
+        cart.lifeTime = 42f;
+        f.PileOn(pharmacy);
+
+        f.Wait(0.2f);
+        Assert.Equal(ShopType.DRUGS, cart.type); // not sent back to the clothes shop
+        Assert.Same(pharmacy, cart.nearestCounter);
+        Assert.True(cart.agent!.hasPath || cart.agent.pathPending);
+        int loaded = f.FramesUntil(() => cart.money.Count == 1, 60 * 10);
+        Assert.True(loaded > 0);
+        Assert.InRange(cart.lifeTime, 30f, 42f);
+    }
+
+    [Theory]
+    [InlineData(false)] // no shop open: the tour ends at once, every frame
+    [InlineData(true)] // one open shop with an empty counter: arrive, nothing there, start again
+    public void A_cart_with_nothing_to_collect_looks_again_every_frame_without_allocating(bool clothesOpen)
+    {
+        var f = new CustomersFixture();
+        f.Counter(new Vector3(3f, 0f, 0f), withCircle: false);
+        f.Shop(ShopType.CLOTH).open = clothesOpen;
+        f.Begin();
+        CartScript cart = MakeCart(f, Vector3.Zero);
+        f.Wait(3f); // at the counter (or giving up on the tour) and settled
+
+        long bytes = AllocationProbe.FewestBytesPerRound(() => f.Step(60));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(clothesOpen, cart.nearestCounter != null);
+        Assert.Equal(CartScript.IdleState, cart.GetComponent<Mall.Engine.Animation.Animator>()!.currentState); // it stands still, no flicker into the run
+    }
+
     /// <summary>Makes the cart the way a reward does, with the player standing at a point, then sends the player away.</summary>
     private static CartScript MakeCart(CustomersFixture f, Vector3 at)
     {
