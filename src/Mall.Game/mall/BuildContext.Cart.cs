@@ -18,8 +18,11 @@ public sealed partial class BuildContext
     /// <summary>How fast the cart turns (degrees per second): a vehicle swings round quicker than it could walk.</summary>
     public const float CartTurnSpeed = 540f;
 
-    /// <summary>How far short of a counter's pile spot the cart parks: right beside the desk's end, by the piles.</summary>
-    public const float CartParkDistance = 0.3f;
+    /// <summary>
+    /// How far short of a counter's pile spot the cart parks: it then turns its nose to the counter, and its nose
+    /// reaches 1.1 ahead of its middle, so it stops a cart's half-length off the desk instead of driving into it.
+    /// </summary>
+    public const float CartParkDistance = 1f;
 
     /// <summary>
     /// How far short of the player the cart stops with its load: clear of the player's feet, and close enough that
