@@ -307,6 +307,63 @@ public class CartTests
         Assert.Equal(CartScript.IdleState, cart.GetComponent<Mall.Engine.Animation.Animator>()!.currentState); // it stands still, no flicker into the run
     }
 
+    [Fact]
+    public void In_a_busy_mall_with_every_shop_open_the_cart_loads_at_the_counters_the_cafe_tables_and_the_gym_tools()
+    {
+        Mall.Game.MallGame game = Mall.Game.MallGame.Create(new Mall.Game.GameOptions(), Mall.Engine.Platform.PlatformServices.Headless());
+        Scene scene = game.scene;
+        foreach (ShopType type in Enum.GetValues<ShopType>())
+        {
+            ShopHandler.Instance.OpenShop(type);
+            scene.Find("Gate " + type)?.SetActive(false);
+        }
+
+        Mall.Game.Construction.NavmeshBaker.Instance.UpdateNavmesh();
+        foreach (ElevatorScript e in scene.FindObjectsOfType<ElevatorScript>())
+        {
+            e.Activate();
+        }
+
+        foreach (Counter c in scene.FindObjectsOfType<Counter>())
+        {
+            c.occupied = c.GetComponent<ItemRack>() == null; // a cashier at every till
+        }
+
+        Mall.Game.Monetisation.AdsController.Instance.GrantCart();
+        CartScript cart = Mall.Game.Monetisation.AdsController.Instance.cartInstance!;
+        var loadedFrom = new HashSet<Counter>();
+        Counter? at = null;
+        int before = 0;
+        for (int i = 0; i < 60 * 150; i++)
+        {
+            if (i % 300 == 0)
+            {
+                foreach (ItemRack rack in scene.FindObjectsOfType<ItemRack>())
+                {
+                    for (int k = 0; k < rack.maxAmount && rack.HasSpace(); k++)
+                    {
+                        rack.toAddAmount++;
+                        rack.AddItem();
+                    }
+                }
+            }
+
+            at = cart.nearestCounter;
+            before = cart.money.Count;
+            game.StepFrame();
+            if (at != null && cart.money.Count > before)
+            {
+                loadedFrom.Add(at);
+            }
+        }
+
+        string summary = game.Summary();
+        Assert.Contains(loadedFrom, c => c.GetComponent<Table>() != null);
+        Assert.Contains(loadedFrom, c => c.GetComponent<TrainingTool>() != null);
+        Assert.True(loadedFrom.Count(c => c.GetComponent<ItemRack>() == null) >= 3, summary);
+        Assert.True(CustomerStats.Of(scene).cartPiles > 0, summary);
+    }
+
     /// <summary>Makes the cart the way a reward does, with the player standing at a point, then sends the player away.</summary>
     private static CartScript MakeCart(CustomersFixture f, Vector3 at)
     {
