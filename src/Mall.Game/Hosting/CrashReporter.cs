@@ -88,7 +88,7 @@ public sealed class CrashReporter : IDisposable
     }
 
     /// <summary>
-    /// Reports a failure that ends the game: logs it with its stack trace, tries to save (a failing save is logged and
+    /// Reports a failure that ends the game (<paramref name="where"/> reads "in the frame loop", "on thread 7"): logs it with its stack trace, tries to save (a failing save is logged and
     /// never hides the first error), prints a short message naming the log, and returns that message for the window.
     /// </summary>
     public string ReportFatal(Exception error, string where)
@@ -96,7 +96,7 @@ public sealed class CrashReporter : IDisposable
         bool first;
         lock (_gate)
         {
-            Append("error", $"{GameVersion.Title} stopped on an unhandled exception in the {where}", error);
+            Append("error", $"{GameVersion.Title} stopped on an unhandled exception {where}", error);
             first = !_fatalSeen;
             _fatalSeen = true;
         }
@@ -131,20 +131,23 @@ public sealed class CrashReporter : IDisposable
     {
         lock (_gate)
         {
-            Append("error", $"{GameVersion.Title}: an exception nobody caught in a {where}; the game goes on", error);
-            Tell($"a background task failed ({error.GetType().Name}: {error.Message}); the details are in {logPath}");
+            Append("error", $"{GameVersion.Title}: an exception nobody caught {where}; the game goes on", error);
+
+            // A task's failure comes wrapped; the player is told the cause, the log keeps both.
+            Exception cause = error is AggregateException { InnerExceptions.Count: 1 } wrapped ? wrapped.InnerExceptions[0] : error;
+            Tell($"a background task failed ({cause.GetType().Name}: {cause.Message}); the details are in {logPath}");
         }
     }
 
     private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
         Exception error = e.ExceptionObject as Exception ?? new InvalidOperationException("Non-exception thrown: " + e.ExceptionObject);
-        ReportFatal(error, "thread " + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture));
+        ReportFatal(error, "on thread " + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture));
     }
 
     private void OnUnobservedTask(object? sender, UnobservedTaskExceptionEventArgs e)
     {
-        ReportSurvived(e.Exception, "background task");
+        ReportSurvived(e.Exception, "in a background task");
         e.SetObserved();
     }
 

@@ -9,7 +9,7 @@ public static class GameVersion
     public static string Text { get; } = Read();
 
     /// <summary>"Mall Keeper 0.1.0", for the pause menu and the log.</summary>
-    public static string Title => "Mall Keeper " + Text;
+    public static string Title { get; } = "Mall Keeper " + Text;
 
     private static string Read()
     {

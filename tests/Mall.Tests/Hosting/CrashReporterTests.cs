@@ -38,7 +38,7 @@ public sealed class CrashReporterTests : IDisposable
         using (var log = new FileLog(logPath, null))
         {
             log.Info("Mall Keeper started");
-            string shown = reporter.ReportFatal(Thrown(), "frame loop");
+            string shown = reporter.ReportFatal(Thrown(), "in the frame loop");
             log.Info("closing");
 
             Assert.Contains("InvalidOperationException: the rack fell over", shown);
@@ -65,8 +65,8 @@ public sealed class CrashReporterTests : IDisposable
         var errors = new StringWriter();
         using var reporter = new CrashReporter(_dir, errors) { save = () => throw new IOException("disk full") };
 
-        string shown = reporter.ReportFatal(Thrown(), "frame loop");
-        reporter.ReportFatal(new InvalidOperationException("second"), "frame loop");
+        string shown = reporter.ReportFatal(Thrown(), "in the frame loop");
+        reporter.ReportFatal(new InvalidOperationException("second"), "in the frame loop");
 
         string text = File.ReadAllText(reporter.logPath);
         int first = text.IndexOf("the rack fell over", StringComparison.Ordinal);
@@ -88,7 +88,7 @@ public sealed class CrashReporterTests : IDisposable
 
         string? shown = null;
         Task other = Task.Factory.StartNew(
-            () => shown = reporter.ReportFatal(Thrown(), "thread 9"),
+            () => shown = reporter.ReportFatal(Thrown(), "on thread 9"),
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -99,7 +99,7 @@ public sealed class CrashReporterTests : IDisposable
 
         Assert.Contains("the rack fell over", shown);
         Assert.Equal(loopThread, savedOn);
-        Assert.Contains("in the thread 9", File.ReadAllText(reporter.logPath));
+        Assert.Contains("stopped on an unhandled exception on thread 9", File.ReadAllText(reporter.logPath));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class CrashReporterTests : IDisposable
         bool saved = false;
         using var reporter = new CrashReporter(_dir, TextWriter.Null, TimeSpan.Zero) { save = () => saved = true };
 
-        await Task.Run(() => reporter.ReportFatal(Thrown(), "thread 9"));
+        await Task.Run(() => reporter.ReportFatal(Thrown(), "on thread 9"));
 
         Assert.False(saved);
         Assert.Contains("Could not save after the error: the frame loop did not answer", File.ReadAllText(reporter.logPath));
@@ -122,7 +122,7 @@ public sealed class CrashReporterTests : IDisposable
         var errors = new StringWriter();
         using var reporter = new CrashReporter(Path.Combine(blocker, "sub"), errors);
 
-        reporter.ReportFatal(Thrown(), "frame loop");
+        reporter.ReportFatal(Thrown(), "in the frame loop");
 
         Assert.Contains("cannot write the log", errors.ToString());
         Assert.Contains("ShelveTheImpossible", errors.ToString());
@@ -135,10 +135,10 @@ public sealed class CrashReporterTests : IDisposable
         int saves = 0;
         using var reporter = new CrashReporter(_dir, TextWriter.Null) { save = () => saves++ };
 
-        reporter.ReportSurvived(new AggregateException(Thrown()), "background task");
+        reporter.ReportSurvived(new AggregateException(Thrown()), "in a background task");
 
         string text = File.ReadAllText(reporter.logPath);
-        Assert.Contains("in a background task; the game goes on", text);
+        Assert.Contains("an exception nobody caught in a background task; the game goes on", text);
         Assert.Contains("ShelveTheImpossible", text);
         Assert.Equal(0, saves);
     }
