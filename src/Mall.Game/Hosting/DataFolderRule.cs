@@ -37,45 +37,50 @@ public static class DataFolderRule
     /// ~/Library/Application Support/Mall Keeper, Linux $XDG_DATA_HOME/mall-keeper or ~/.local/share/mall-keeper.
     /// <paramref name="userProfile"/> stands in for a missing HOME / USERPROFILE. Null when no base folder is known.
     /// </summary>
-    public static string? DefaultPath(DesktopOs os, Func<string, string?> env, string? userProfile = null)
+    public static string? DefaultPath(DesktopOs os, Func<string, string?> env, string? userProfile = null) => os switch
     {
-        switch (os)
-        {
-            case DesktopOs.Windows:
-            {
-                string? local = Rooted(os, env("LOCALAPPDATA"));
-                if (local != null)
-                {
-                    return Join(os, local, WindowsFolderName);
-                }
-
-                string? profile = Rooted(os, env("USERPROFILE")) ?? Rooted(os, userProfile);
-                return profile == null ? null : Join(os, profile, "AppData", "Local", WindowsFolderName);
-            }
-
-            case DesktopOs.MacOS:
-            {
-                string? home = Rooted(os, env("HOME")) ?? Rooted(os, userProfile);
-                return home == null ? null : Join(os, home, "Library", "Application Support", MacFolderName);
-            }
-
-            default:
-            {
-                // The XDG rule ignores a relative XDG_DATA_HOME.
-                string? xdg = Rooted(os, env("XDG_DATA_HOME"));
-                if (xdg != null)
-                {
-                    return Join(os, xdg, LinuxFolderName);
-                }
-
-                string? home = Rooted(os, env("HOME")) ?? Rooted(os, userProfile);
-                return home == null ? null : Join(os, home, ".local", "share", LinuxFolderName);
-            }
-        }
-    }
+        DesktopOs.Windows => WindowsPath(env, userProfile),
+        DesktopOs.MacOS => MacPath(env, userProfile),
+        _ => LinuxPath(env, userProfile),
+    };
 
     /// <summary>The variable whose absence leaves no default folder, for the message that says so.</summary>
     public static string HomeVariable(DesktopOs os) => os == DesktopOs.Windows ? "LOCALAPPDATA" : "HOME";
+
+    private static string? WindowsPath(Func<string, string?> env, string? userProfile)
+    {
+        const DesktopOs os = DesktopOs.Windows;
+        string? local = Rooted(os, env("LOCALAPPDATA"));
+        if (local != null)
+        {
+            return Join(os, local, WindowsFolderName);
+        }
+
+        string? profile = Rooted(os, env("USERPROFILE")) ?? Rooted(os, userProfile);
+        return profile == null ? null : Join(os, profile, "AppData", "Local", WindowsFolderName);
+    }
+
+    private static string? MacPath(Func<string, string?> env, string? userProfile)
+    {
+        const DesktopOs os = DesktopOs.MacOS;
+        string? home = Rooted(os, env("HOME")) ?? Rooted(os, userProfile);
+        return home == null ? null : Join(os, home, "Library", "Application Support", MacFolderName);
+    }
+
+    private static string? LinuxPath(Func<string, string?> env, string? userProfile)
+    {
+        const DesktopOs os = DesktopOs.Linux;
+
+        // The XDG rule ignores a relative XDG_DATA_HOME.
+        string? xdg = Rooted(os, env("XDG_DATA_HOME"));
+        if (xdg != null)
+        {
+            return Join(os, xdg, LinuxFolderName);
+        }
+
+        string? home = Rooted(os, env("HOME")) ?? Rooted(os, userProfile);
+        return home == null ? null : Join(os, home, ".local", "share", LinuxFolderName);
+    }
 
     private static char Separator(DesktopOs os) => os == DesktopOs.Windows ? '\\' : '/';
 
