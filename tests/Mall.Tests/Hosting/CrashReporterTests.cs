@@ -103,12 +103,21 @@ public sealed class CrashReporterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_frame_loop_that_never_answers_leaves_a_line_instead_of_a_hang()
+    public void A_frame_loop_that_never_answers_leaves_a_line_instead_of_a_hang()
     {
         bool saved = false;
         using var reporter = new CrashReporter(_dir, TextWriter.Null, TimeSpan.Zero) { save = () => saved = true };
 
-        await Task.Run(() => reporter.ReportFatal(Thrown(), "on thread 9"));
+        // A thread of its own: a pool thread could be the very one that made the reporter.
+        Task other = Task.Factory.StartNew(
+            () => reporter.ReportFatal(Thrown(), "on thread 9"),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        while (!other.IsCompleted)
+        {
+            // The frame loop is stuck: nothing pumps.
+        }
 
         Assert.False(saved);
         Assert.Contains("Could not save after the error: the frame loop did not answer", File.ReadAllText(reporter.logPath));
