@@ -62,8 +62,8 @@ internal sealed class DesktopHost : IDisposable
         _audio = RaylibAudioDevice.Open(log);
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
 
-        // After a failure the game saves the way it does when quitting.
-        crash.save = _game.Quit;
+        // After a failure the game saves the way it does when quitting (whichever game is running by then).
+        crash.save = () => _game.Quit();
         _game.scene.audio.device = _audio;
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
