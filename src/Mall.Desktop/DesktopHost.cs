@@ -16,7 +16,8 @@ namespace Mall.Desktop;
 /// <summary>
 /// The window session: opens the window, builds the game, and runs the frame loop. The game advances in fixed
 /// 1/60 s steps however fast frames are drawn; Esc opens the pause menu, F3 the frame-rate overlay, F12 saves a
-/// screenshot into the data folder. Losing focus pauses the game and tells it (it saves); closing the window quits it.
+/// screenshot into the data folder's screenshots/. Losing focus pauses the game and tells it (it saves); closing the
+/// window quits it. An exception in the loop goes to the crash reporter, which logs it and saves.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -37,29 +38,32 @@ internal sealed class DesktopHost : IDisposable
     private readonly PauseMenu _pause = new();
     private readonly FrameOverlay _overlay = new();
     private readonly FrameStepper _stepper = new();
+    private readonly ScreenshotNotice _shotNotice = new();
+    private readonly CrashTest _crashTest = new();
+    private readonly CrashReporter _crash;
+    private readonly RaylibShotSink _raylibShots;
     private readonly MallGame _game;
     private bool _focused = true;
     private bool _seenFocus;
     private bool _quit;
-    private int _raylibShots;
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
 
-    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output)
+    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots)
     {
         _options = options;
         _dataDir = dataDir;
         _output = output;
+        _crash = crash;
+        _raylibShots = raylibShots;
         _session = DesktopServices.Create(dataDir, output, _haptics, _ads);
         ILog log = _session.log;
-        if (dataDir != null)
-        {
-            // raylib's own F12 screenshot lands in the working folder; keep it out of wherever the game was started.
-            Directory.SetCurrentDirectory(dataDir);
-        }
-
+        GameIcon.Apply(log);
         _audio = RaylibAudioDevice.Open(log);
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
+
+        // After a failure the game saves the way it does when quitting (whichever game is running by then).
+        crash.save = () => _game.Quit();
         _game.scene.audio.device = _audio;
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -70,7 +74,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_font);
         _hud = new HudRenderer(_font);
         UpdateScreenSize();
-        log.Info($"Mall Keeper started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir ?? "memory only"}).");
+        log.Info($"{GameVersion.Title} started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir ?? "memory only"}).");
     }
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit code.</summary>
@@ -82,6 +86,15 @@ internal sealed class DesktopHost : IDisposable
             errors.WriteLine("mall-keeper: " + folder.warning);
         }
 
+        // A relative --screenshot path means the folder the player started the program from.
+        if (options.screenshot != null)
+        {
+            options = options with { screenshot = ScreenshotFolder.FromStartFolder(options.screenshot, Environment.CurrentDirectory) };
+        }
+
+        using var crash = new CrashReporter(folder.path, errors);
+        crash.Install();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.screenshot == null && options.frames == null)
@@ -90,7 +103,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.width, options.height, "Mall Keeper");
+        using RaylibShotSink raylibShots = RaylibShotSink.OpenWindowIn(() => Raylib.InitWindow(options.width, options.height, "Mall Keeper"));
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("mall-keeper: the window could not be opened (no usable OpenGL 3.3 display). Run it under `xvfb-run -a`, or use --headless.");
@@ -104,21 +117,23 @@ internal sealed class DesktopHost : IDisposable
             ToggleFullscreen();
         }
 
+        DesktopHost? host = null;
         try
         {
-            using var host = new DesktopHost(options, folder.path, output);
+            host = new DesktopHost(options, folder.path, output, crash, raylibShots);
             return host.Loop();
         }
-#pragma warning disable CA1031 // whatever went wrong, the player gets a clear line and the window closes cleanly
+#pragma warning disable CA1031 // whatever went wrong, it is logged, the game saves, the player is told, and the window closes cleanly
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            errors.WriteLine($"mall-keeper: the game stopped on an error: {e.GetType().Name}: {e.Message}");
-            errors.WriteLine(e.StackTrace);
+            string message = crash.ReportFatal(e, "in the frame loop");
+            CrashScreen.Show(message, waitForPlayer: options.frames == null && options.screenshot == null);
             return 1;
         }
         finally
         {
+            host?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -149,7 +164,7 @@ internal sealed class DesktopHost : IDisposable
             UpdateScreenSize();
             UpdateFocus();
             bool f12 = HandleHostKeys();
-            ForgetRaylibScreenshot();
+            _crashTest.Tick(frame);
 
             bool covered = AdCard.Covers(_ads);
             _input.Update(scene, blocked: _pause.isOpen || covered);
@@ -202,8 +217,10 @@ internal sealed class DesktopHost : IDisposable
                 shotTaken = Screenshot.Save(_options.screenshot, _session.log);
             }
 
+            _shotNotice.Draw(_font);
             _overlay.Sample(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, dt);
             Raylib.EndDrawing();
+            _crash.PumpFrameEnd();
             if (last)
             {
                 break;
@@ -259,6 +276,11 @@ internal sealed class DesktopHost : IDisposable
         _input.DrawJoystick();
         AdCard.Draw(_ads, _font);
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
+        if (_pause.isOpen)
+        {
+            VersionTag.Draw(_font);
+        }
+
         Apply(choice);
         _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
     }
@@ -326,31 +348,10 @@ internal sealed class DesktopHost : IDisposable
 
     private void SaveF12Shot()
     {
-        string folder = _dataDir ?? Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
-        Screenshot.Save(Screenshot.TimestampedPath(folder), _session.log);
-        _raylibShots++;
-    }
-
-    /// <summary>raylib writes its own numbered copy of an F12 shot after the frame; ours is already saved, so drop theirs.</summary>
-    private void ForgetRaylibScreenshot()
-    {
-        if (_raylibShots == 0 || _dataDir == null)
-        {
-            return;
-        }
-
-        string theirs = Path.Combine(_dataDir, string.Create(CultureInfo.InvariantCulture, $"screenshot{_raylibShots - 1:000}.png"));
-        try
-        {
-            if (File.Exists(theirs) && File.GetLastWriteTimeUtc(theirs) > DateTime.UtcNow.AddMinutes(-1))
-            {
-                File.Delete(theirs);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leaving a duplicate picture behind is harmless.
-        }
+        // raylib wrote its own copy when the key went down; ours is the one that is kept.
+        _raylibShots.Sweep();
+        string folder = ScreenshotFolder.For(_dataDir);
+        _shotNotice.Show(Screenshot.Save(ScreenshotFolder.TimestampedPath(folder, DateTime.Now), _session.log));
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mall.Engine.Platform;
 using Raylib_cs;
 
@@ -43,8 +42,4 @@ internal static class Screenshot
 
         return ok;
     }
-
-    /// <summary>A timestamped file name in <paramref name="folder"/>.</summary>
-    public static string TimestampedPath(string folder) =>
-        Path.Combine(folder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
 }

@@ -14,7 +14,7 @@ public static class DataFolder
     public const string AppFolderName = "mall-keeper";
 
     /// <summary>
-    /// The folder given on the command line, else $XDG_DATA_HOME/mall-keeper, else ~/.local/share/mall-keeper; created
+    /// The folder given on the command line, else the system's own place (<see cref="DataFolderRule"/>); created
     /// if missing. A folder that cannot be made or written falls back to an in-memory session with a warning saying why.
     /// </summary>
     public static DataFolderChoice Resolve(string? flag) => Resolve(flag, Environment.GetEnvironmentVariable);
@@ -25,7 +25,7 @@ public static class DataFolder
         string? path = string.IsNullOrWhiteSpace(flag) ? DefaultPath(env) : flag;
         if (path == null)
         {
-            return new DataFolderChoice(null, "No home folder is known (HOME is not set); this session keeps its progress in memory only.");
+            return new DataFolderChoice(null, $"No home folder is known ({DataFolderRule.HomeVariable(DataFolderRule.Current)} is not set); this session keeps its progress in memory only.");
         }
 
         try
@@ -45,22 +45,7 @@ public static class DataFolder
         }
     }
 
-    /// <summary>The default folder by the XDG rule, or null when neither XDG_DATA_HOME nor HOME is usable.</summary>
-    public static string? DefaultPath(Func<string, string?> env)
-    {
-        // The XDG rule ignores a relative XDG_DATA_HOME.
-        string? xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, AppFolderName);
-        }
-
-        string? home = env("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share", AppFolderName);
-    }
+    /// <summary>The default folder on this system (<see cref="DataFolderRule.DefaultPath"/>), or null when no home is known.</summary>
+    public static string? DefaultPath(Func<string, string?> env) =>
+        DataFolderRule.DefaultPath(DataFolderRule.Current, env, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 }

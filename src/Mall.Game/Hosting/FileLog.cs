@@ -66,6 +66,8 @@ public sealed class FileLog : ILog, IDisposable
 
         try
         {
+            // Another writer (the crash report) may have appended since: write after it, never over it.
+            _file.BaseStream.Seek(0, SeekOrigin.End);
             _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {level} {message}");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 
 namespace Mall.Game.Hosting;
 
@@ -47,31 +46,33 @@ public static class TextCodepoints
         return result;
     }
 
-    /// <summary>Every string literal compiled into an assembly (empty when its file cannot be read).</summary>
+    /// <summary>Every string literal compiled into an assembly (empty when its metadata cannot be read).</summary>
     public static IEnumerable<string> StringLiterals(Assembly assembly)
     {
-        string location = assembly.Location;
-        if (string.IsNullOrEmpty(location) || !File.Exists(location))
-        {
-            return Array.Empty<string>();
-        }
-
+        // The loaded assembly's own metadata, not its file: a single-file release has no file per assembly
+        // (Assembly.Location is empty there), and this needs no disk access either way.
         var found = new List<string>();
-        try
+        unsafe
         {
-            using FileStream stream = File.OpenRead(location);
-            using var pe = new PEReader(stream);
-            MetadataReader md = pe.GetMetadataReader();
-            UserStringHandle h = MetadataTokens.UserStringHandle(1);
-            while (!h.IsNil)
+            if (!assembly.TryGetRawMetadata(out byte* blob, out int length))
             {
-                found.Add(md.GetUserString(h));
-                h = md.GetNextHandle(h);
+                return found;
             }
-        }
-        catch (Exception e) when (e is BadImageFormatException or IOException or InvalidOperationException)
-        {
-            // A font missing a few glyphs is better than no game: the caller still gets ASCII.
+
+            try
+            {
+                var md = new MetadataReader(blob, length);
+                UserStringHandle h = MetadataTokens.UserStringHandle(1);
+                while (!h.IsNil)
+                {
+                    found.Add(md.GetUserString(h));
+                    h = md.GetNextHandle(h);
+                }
+            }
+            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
+            {
+                // A font missing a few glyphs is better than no game: the caller still gets ASCII.
+            }
         }
 
         return found;

@@ -5,7 +5,7 @@ namespace Mall.Tests.Desktop;
 /// <summary>Starts the real desktop program (built alongside the tests) as its own process and collects what it printed.</summary>
 internal static class DesktopProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors, int ProcessId);
 
     /// <summary>The program's dll, built into its own project's output folder with the same configuration as the tests.</summary>
     public static string DllPath()
@@ -26,44 +26,47 @@ internal static class DesktopProcess
         return dll;
     }
 
-    /// <summary>Whether a window can be opened here, directly or through xvfb-run.</summary>
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    /// <summary>Where xvfb-run is, if installed.</summary>
-    public static string? XvfbRun => File.Exists("/usr/bin/xvfb-run") ? "/usr/bin/xvfb-run" : null;
-
-    /// <summary>Runs the program with arguments; <paramref name="withoutDisplay"/> removes the display variables.</summary>
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, bool underXvfb = false, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the program with arguments on <paramref name="display"/> (null: none, the display variables removed), from
+    /// <paramref name="workingDirectory"/> if given, with extra environment variables.
+    /// </summary>
+    public static Result Run(
+        IEnumerable<string> args,
+        string? display = null,
+        string? workingDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null,
+        int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            psi.FileName = XvfbRun!;
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
-
         psi.ArgumentList.Add(DllPath());
         foreach (string a in args)
         {
             psi.ArgumentList.Add(a);
         }
 
-        if (withoutDisplay)
+        if (workingDirectory != null)
+        {
+            psi.WorkingDirectory = workingDirectory;
+        }
+
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
+        else
         {
             psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        foreach (KeyValuePair<string, string> kv in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[kv.Key] = kv.Value;
         }
 
         using Process p = Process.Start(psi)!;
@@ -76,6 +79,6 @@ internal static class DesktopProcess
         }
 
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, p.Id);
     }
 }
