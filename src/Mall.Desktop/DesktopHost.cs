@@ -9,6 +9,7 @@ using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
 using Mall.Game.Hosting;
+using Mall.Game.Mall;
 using Raylib_cs;
 
 namespace Mall.Desktop;
@@ -37,7 +38,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly PauseMenu _pause = new();
     private readonly FrameOverlay _overlay = new();
     private readonly FrameStepper _stepper = new();
-    private readonly MallGame _game;
+    private readonly NoticeBanner _notice = new();
+    private MallGame _game;
     private bool _focused = true;
     private bool _seenFocus;
     private bool _quit;
@@ -50,7 +52,7 @@ internal sealed class DesktopHost : IDisposable
         _options = options;
         _dataDir = dataDir;
         _output = output;
-        _session = DesktopServices.Create(dataDir, output, _haptics, _ads);
+        _session = DesktopServices.Create(dataDir, output, _haptics, _ads, options.newGame);
         ILog log = _session.log;
         if (dataDir != null)
         {
@@ -61,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         _audio = RaylibAudioDevice.Open(log);
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
         _game.scene.audio.device = _audio;
+        _notice.Show(_session.saveNotice);
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         int[] codepoints = TextCodepoints.Collect(
@@ -82,6 +85,22 @@ internal sealed class DesktopHost : IDisposable
             errors.WriteLine("mall-keeper: " + folder.warning);
         }
 
+        DataFolderLock? held = null;
+        if (folder.path != null)
+        {
+            held = DataFolderLock.TryAcquire(folder.path, out string? busy, out string? lockWarning);
+            if (busy != null)
+            {
+                errors.WriteLine("mall-keeper: " + busy);
+                return DataFolderLock.InUseExitCode;
+            }
+
+            if (lockWarning != null)
+            {
+                errors.WriteLine("mall-keeper: warning: " + lockWarning);
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.screenshot == null && options.frames == null)
@@ -93,6 +112,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.width, options.height, "Mall Keeper");
         if (!Raylib.IsWindowReady())
         {
+            held?.Dispose();
             errors.WriteLine("mall-keeper: the window could not be opened (no usable OpenGL 3.3 display). Run it under `xvfb-run -a`, or use --headless.");
             return Launcher.NoDisplayExitCode;
         }
@@ -107,6 +127,12 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             using var host = new DesktopHost(options, folder.path, output);
+            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
+            {
+                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
+                return CommandLine.UsageExitCode;
+            }
+
             return host.Loop();
         }
 #pragma warning disable CA1031 // whatever went wrong, the player gets a clear line and the window closes cleanly
@@ -120,6 +146,7 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.CloseWindow();
+            held?.Dispose();
         }
     }
 
@@ -133,7 +160,6 @@ internal sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        Scene scene = _game.scene;
         long started = Stopwatch.GetTimestamp();
         int frame = 0;
         bool shotTaken = false;
@@ -144,6 +170,7 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
 
+            Scene scene = _game.scene; // a new one after "Reset progress"
             long frameStart = Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             UpdateScreenSize();
@@ -214,7 +241,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.screenshot != null && !shotTaken)
         {
             Raylib.BeginDrawing();
-            DrawFrame(scene);
+            DrawFrame(_game.scene);
             shotTaken = Screenshot.Save(_options.screenshot, _session.log);
             Raylib.EndDrawing();
         }
@@ -258,6 +285,7 @@ internal sealed class DesktopHost : IDisposable
         _hud.Draw(scene);
         _input.DrawJoystick();
         AdCard.Draw(_ads, _font);
+        _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         Apply(choice);
         _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
@@ -289,7 +317,30 @@ internal sealed class DesktopHost : IDisposable
             case PauseChoice.ToggleVibration:
                 audio?.SwitchHaptic();
                 break;
+            case PauseChoice.ResetProgress:
+                ResetProgress();
+                break;
         }
+    }
+
+    /// <summary>
+    /// "Reset progress": the save is set aside (kept, not deleted) and a fresh mall is built in place of this one. The
+    /// old game is dropped without its quit-time save, so it cannot write itself back.
+    /// </summary>
+    private void ResetProgress()
+    {
+        foreach (Mall.Engine.Audio.AudioSource source in _game.scene.FindObjectsOfType<Mall.Engine.Audio.AudioSource>(true))
+        {
+            _audio.Stop(source);
+        }
+
+        string? kept = _session.ResetProgress();
+        _game = MallGame.Create(_options.game with { dataDir = _dataDir }, _session.services);
+        _game.scene.audio.device = _audio;
+        UpdateScreenSize();
+        _stepper.Reset();
+        _session.log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
+        _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
 
     /// <summary>Esc, F3 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
