@@ -43,6 +43,9 @@ public sealed class MemorySaveStore : ISaveStore
     /// <summary>Number of completed writes.</summary>
     public int writes { get; private set; }
 
+    /// <summary>Number of reads of the save (either slot).</summary>
+    public int reads { get; private set; }
+
     /// <inheritdoc/>
     public string name => "save.json";
 
@@ -67,6 +70,7 @@ public sealed class MemorySaveStore : ISaveStore
     public byte[]? Read(SaveSlot slot, out string? problem)
     {
         problem = null;
+        reads++;
         return this[slot];
     }
 
