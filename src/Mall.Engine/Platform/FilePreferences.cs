@@ -63,7 +63,12 @@ public sealed class FilePreferences : IPreferences
             return i;
         }
 
-        WrongType(key, v, "a whole number");
+        // A float asked for as an int is the caller's choice of type; a text where a number belongs is a broken file.
+        if (v is string)
+        {
+            WrongType(key, v, "a whole number");
+        }
+
         return fallback;
     }
 
