@@ -51,6 +51,7 @@ public sealed class MallGame
         SaveMarkers.Attach(scene);
         AutosaveClock.Attach(scene);
         services.save.LoadAll(scene);
+        LoadRepairs.Apply(scene);
         scene.Begin();
         return new MallGame(mall, options);
     }

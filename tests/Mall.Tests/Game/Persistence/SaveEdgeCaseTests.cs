@@ -222,3 +222,25 @@ public class SaveEdgeCaseTests
         Assert.Equal(before + 1, run.Store.writes);
     }
 }
+
+/// <summary>A game killed between the purchase save of the clothes extension and the count of its quest.</summary>
+public class ExtensionQuestRepairTests
+{
+    [Fact]
+    public void A_save_with_the_extension_bought_and_its_quest_open_moves_the_tutorial_on()
+    {
+        var run = new SavedMall();
+        run.Wait(0.5f);
+        Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID = 7;
+        BuyExtensionScript zone = run.One<BuyExtensionScript>(z => z.shopType == ShopType.CLOTH);
+        zone.built = true;
+        zone.gameObject.SetActive(false);
+        zone.extension!.SetActive(true);
+        run.Save();
+
+        SavedMall next = run.NextRun();
+        Assert.Equal(8, Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID);
+        next.Wait(0.5f);
+        Assert.True(next.One<BuyExtensionScript>(z => z.shopType == ShopType.CLOTH).built);
+    }
+}
