@@ -120,7 +120,7 @@ public sealed class ComponentSaveFacility : ISaveFacility
         JsonDocument? doc = ReadSlot(SaveSlot.Main, out string? mainProblem, out string? keptMain);
         if (doc == null)
         {
-            doc = ReadSlot(SaveSlot.Backup, out string? backupProblem, out _);
+            doc = ReadSlot(SaveSlot.Backup, out _, out _);
             if (doc != null && mainProblem != null)
             {
                 notice = "Your save could not be read; an earlier save was loaded.";
@@ -132,7 +132,6 @@ public sealed class ComponentSaveFacility : ISaveFacility
                     : $"Your save could not be read; a new game was started. The old file is left untouched.";
             }
 
-            _ = backupProblem;
         }
 
         if (doc == null)

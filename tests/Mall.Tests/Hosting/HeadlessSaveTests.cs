@@ -107,4 +107,22 @@ public class HeadlessSaveTests
         Assert.Contains("already running", run.Errors);
         Assert.False(File.Exists(dir.File(FileSaveStore.FileName)));
     }
+
+    [Fact]
+    public void Reset_progress_keeps_the_old_save_aside_and_the_next_game_starts_fresh()
+    {
+        using var dir = new TempFolder();
+        Run("--headless", "--autoplay", "--seconds", "120", "--data-dir", dir.path);
+        byte[] old = File.ReadAllBytes(dir.File("save.json"));
+
+        using (var session = new SessionServices(dir.path, console: null))
+        {
+            string? kept = session.ResetProgress();
+            Assert.NotNull(kept);
+            Assert.Equal(old, File.ReadAllBytes(dir.File(kept)));
+            Assert.False(File.Exists(dir.File("save.json")));
+        }
+
+        Assert.Equal("-1", Run("--headless", "--seconds", "1", "--data-dir", dir.path).Summary["quest"]);
+    }
 }
