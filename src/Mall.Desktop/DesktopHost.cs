@@ -39,10 +39,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly FrameOverlay _overlay = new();
     private readonly FrameStepper _stepper = new();
     private readonly NoticeBanner _notice = new();
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
     private MallGame _game;
     private bool _focused = true;
     private bool _seenFocus;
-    private bool _quit;
+    private volatile bool _quit;
     private int _raylibShots;
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
@@ -64,6 +65,16 @@ internal sealed class DesktopHost : IDisposable
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
         _game.scene.audio.device = _audio;
         _notice.Show(_session.saveNotice);
+
+        // A terminal's Ctrl+C or a system shutdown ends the loop like Quit, so the game saves on its way out.
+        foreach (System.Runtime.InteropServices.PosixSignal signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
+        {
+            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                _quit = true;
+            }));
+        }
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         int[] codepoints = TextCodepoints.Collect(
@@ -152,6 +163,11 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        foreach (System.Runtime.InteropServices.PosixSignalRegistration r in _signals)
+        {
+            r.Dispose();
+        }
+
         _renderer.Dispose();
         _font.Dispose();
         _audio.Dispose();
