@@ -9,6 +9,7 @@ using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
 using Mall.Game.Hosting;
+using Mall.Game.Mall;
 using Raylib_cs;
 
 namespace Mall.Desktop;
@@ -42,10 +43,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly CrashTest _crashTest = new();
     private readonly CrashReporter _crash;
     private readonly RaylibShotSink _raylibShots;
-    private readonly MallGame _game;
+    private readonly NoticeBanner _notice = new();
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
+    private MallGame _game;
     private bool _focused = true;
     private bool _seenFocus;
-    private bool _quit;
+    private volatile bool _quit;
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
 
@@ -56,7 +59,7 @@ internal sealed class DesktopHost : IDisposable
         _output = output;
         _crash = crash;
         _raylibShots = raylibShots;
-        _session = DesktopServices.Create(dataDir, output, _haptics, _ads);
+        _session = DesktopServices.Create(dataDir, output, _haptics, _ads, options.newGame);
         ILog log = _session.log;
         GameIcon.Apply(log);
         _audio = RaylibAudioDevice.Open(log);
@@ -65,6 +68,17 @@ internal sealed class DesktopHost : IDisposable
         // After a failure the game saves the way it does when quitting (whichever game is running by then).
         crash.save = () => _game.Quit();
         _game.scene.audio.device = _audio;
+        _notice.Show(_session.saveNotice);
+
+        // A terminal's Ctrl+C or a system shutdown ends the loop like Quit, so the game saves on its way out.
+        foreach (System.Runtime.InteropServices.PosixSignal signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
+        {
+            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                _quit = true;
+            }));
+        }
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         int[] codepoints = TextCodepoints.Collect(
@@ -95,6 +109,22 @@ internal sealed class DesktopHost : IDisposable
         using var crash = new CrashReporter(folder.path, errors);
         crash.Install();
 
+        DataFolderLock? held = null;
+        if (folder.path != null)
+        {
+            held = DataFolderLock.TryAcquire(folder.path, out string? busy, out string? lockWarning);
+            if (busy != null)
+            {
+                errors.WriteLine("mall-keeper: " + busy);
+                return DataFolderLock.InUseExitCode;
+            }
+
+            if (lockWarning != null)
+            {
+                errors.WriteLine("mall-keeper: warning: " + lockWarning);
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.screenshot == null && options.frames == null)
@@ -106,6 +136,7 @@ internal sealed class DesktopHost : IDisposable
         using RaylibShotSink raylibShots = RaylibShotSink.OpenWindowIn(() => Raylib.InitWindow(options.width, options.height, "Mall Keeper"));
         if (!Raylib.IsWindowReady())
         {
+            held?.Dispose();
             errors.WriteLine("mall-keeper: the window could not be opened (no usable OpenGL 3.3 display). Run it under `xvfb-run -a`, or use --headless.");
             return Launcher.NoDisplayExitCode;
         }
@@ -121,6 +152,12 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             host = new DesktopHost(options, folder.path, output, crash, raylibShots);
+            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
+            {
+                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
+                return CommandLine.UsageExitCode;
+            }
+
             return host.Loop();
         }
 #pragma warning disable CA1031 // whatever went wrong, it is logged, the game saves, the player is told, and the window closes cleanly
@@ -135,11 +172,17 @@ internal sealed class DesktopHost : IDisposable
         {
             host?.Dispose();
             Raylib.CloseWindow();
+            held?.Dispose();
         }
     }
 
     public void Dispose()
     {
+        foreach (System.Runtime.InteropServices.PosixSignalRegistration r in _signals)
+        {
+            r.Dispose();
+        }
+
         _renderer.Dispose();
         _font.Dispose();
         _audio.Dispose();
@@ -148,7 +191,6 @@ internal sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        Scene scene = _game.scene;
         long started = Stopwatch.GetTimestamp();
         int frame = 0;
         bool shotTaken = false;
@@ -159,6 +201,7 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
 
+            Scene scene = _game.scene; // a new one after "Reset progress"
             long frameStart = Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             UpdateScreenSize();
@@ -231,7 +274,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.screenshot != null && !shotTaken)
         {
             Raylib.BeginDrawing();
-            DrawFrame(scene);
+            DrawFrame(_game.scene);
             shotTaken = Screenshot.Save(_options.screenshot, _session.log);
             Raylib.EndDrawing();
         }
@@ -275,6 +318,7 @@ internal sealed class DesktopHost : IDisposable
         _hud.Draw(scene);
         _input.DrawJoystick();
         AdCard.Draw(_ads, _font);
+        _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         if (_pause.isOpen)
         {
@@ -311,7 +355,30 @@ internal sealed class DesktopHost : IDisposable
             case PauseChoice.ToggleVibration:
                 audio?.SwitchHaptic();
                 break;
+            case PauseChoice.ResetProgress:
+                ResetProgress();
+                break;
         }
+    }
+
+    /// <summary>
+    /// "Reset progress": the save is set aside (kept, not deleted) and a fresh mall is built in place of this one. The
+    /// old game is dropped without its quit-time save, so it cannot write itself back.
+    /// </summary>
+    private void ResetProgress()
+    {
+        foreach (Mall.Engine.Audio.AudioSource source in _game.scene.FindObjectsOfType<Mall.Engine.Audio.AudioSource>(true))
+        {
+            _audio.Stop(source);
+        }
+
+        string? kept = _session.ResetProgress();
+        _game = MallGame.Create(_options.game with { dataDir = _dataDir }, _session.services);
+        _game.scene.audio.device = _audio;
+        UpdateScreenSize();
+        _stepper.Reset();
+        _session.log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
+        _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
 
     /// <summary>Esc, F3 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>

@@ -5,6 +5,7 @@ using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
+using Mall.Game.Persistence;
 
 namespace Mall.Game;
 
@@ -45,8 +46,13 @@ public sealed class MallGame
     {
         var scene = new Scene(services, options.seed);
         MallScene mall = MallBuilder.Build(scene, options);
-        scene.Begin();
+
+        // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
+        SaveMarkers.Attach(scene);
+        AutosaveClock.Attach(scene);
         services.save.LoadAll(scene);
+        LoadRepairs.Apply(scene);
+        scene.Begin();
         return new MallGame(mall, options);
     }
 

@@ -14,12 +14,14 @@ internal enum PauseChoice
     ToggleFullscreen,
     ToggleMusic,
     ToggleVibration,
+    ResetProgress,
 }
 
 /// <summary>The Esc menu: Resume, Settings and Quit; Settings switches the frame-rate overlay, full screen, music and vibration.</summary>
 internal sealed class PauseMenu
 {
     private bool _settings;
+    private bool _confirmReset;
 
     public bool isOpen { get; private set; }
 
@@ -27,12 +29,17 @@ internal sealed class PauseMenu
     {
         isOpen = true;
         _settings = false;
+        _confirmReset = false;
     }
 
     /// <summary>Esc: back from the settings page, else close the menu.</summary>
     public void Back()
     {
-        if (_settings)
+        if (_confirmReset)
+        {
+            _confirmReset = false;
+        }
+        else if (_settings)
         {
             _settings = false;
         }
@@ -50,9 +57,20 @@ internal sealed class PauseMenu
             return PauseChoice.None;
         }
 
+        if (_confirmReset)
+        {
+            if (!ResetConfirm.Draw(font, ref _confirmReset))
+            {
+                return PauseChoice.None;
+            }
+
+            isOpen = false;
+            return PauseChoice.ResetProgress;
+        }
+
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        int rows = _settings ? 5 : 3;
+        int rows = _settings ? 6 : 3;
         Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
         font.DrawCentred(_settings ? "Settings" : "Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
@@ -103,6 +121,12 @@ internal sealed class PauseMenu
         if (HostUi.Button(font, row, state.vibration ? "Vibration: on" : "Vibration: off"))
         {
             choice = PauseChoice.ToggleVibration;
+        }
+
+        row.Y += 62f * u;
+        if (HostUi.Button(font, row, "Reset progress"))
+        {
+            _confirmReset = true;
         }
 
         row.Y += 62f * u;

@@ -5,10 +5,10 @@ namespace Mall.Desktop.Platform;
 
 /// <summary>
 /// The services of a window session: the log (file in the data folder and console), preferences and analytics in the
-/// data folder, the camera-shake haptics, the on-screen simulated ads, and the counting save facility.
+/// data folder, the camera-shake haptics, the on-screen simulated ads, and the save in the data folder.
 /// </summary>
 internal static class DesktopServices
 {
-    public static SessionServices Create(string? dataDir, TextWriter console, DesktopHaptics haptics, SimulatedAdMediation ads) =>
-        new(dataDir, console, haptics, ads);
+    public static SessionServices Create(string? dataDir, TextWriter console, DesktopHaptics haptics, SimulatedAdMediation ads, bool newGame = false) =>
+        new(dataDir, console, haptics, ads, newGame: newGame);
 }

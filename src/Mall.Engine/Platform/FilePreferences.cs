@@ -10,17 +10,22 @@ namespace Mall.Engine.Platform;
 /// round trip (a float is always written with a decimal point). The file is read once at construction and
 /// rewritten atomically (a temporary file, then a rename) on every change, and on <see cref="Save"/> when
 /// something is not yet on disk (an earlier write failed, or the file read at start needs replacing).
-/// A missing file is a fresh start. A file that cannot be read, or values of a kind the store does not keep,
-/// give defaults for what could not be read, one log line, and a copy of the file as <c>&lt;name&gt;.corrupt</c>,
-/// so nothing stored is lost before the next write replaces the file. Write failures are logged, never thrown:
-/// the values stay in memory and the next write tries again.
+/// A missing file is a fresh start. A file that cannot be read (not JSON, invalid UTF-8, an unpaired surrogate
+/// escape), or values of a kind the store does not keep, give defaults for what could not be read, one log line,
+/// and a copy of the file named by the time (<c>preferences.corrupt-&lt;UTC time&gt;.json</c>), so nothing stored is
+/// lost before the next write replaces the file; when no copy can be made, the file is never written this session.
+/// Only regular files are opened: a folder, pipe or device in the file's place is reported, never read or waited on.
+/// A value read as the wrong type is logged once. Write failures are logged, never thrown: the values stay in
+/// memory and the next write tries again.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
+    private readonly HashSet<string> _typeWarned = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _writeFailureLogged;
+    private bool _frozen;
 
     /// <summary>Opens (or starts) the store at <paramref name="folder"/>/<paramref name="fileName"/>.</summary>
     public FilePreferences(string folder, ILog log, string fileName = "preferences.json")
@@ -33,8 +38,11 @@ public sealed class FilePreferences : IPreferences
     /// <summary>The file the values live in.</summary>
     public string path { get; }
 
-    /// <summary>Where an unreadable file is copied to.</summary>
-    public string corruptPath => path + ".corrupt";
+    /// <summary>Where an unreadable file was copied to this session (empty when none was).</summary>
+    public string corruptPath { get; private set; } = string.Empty;
+
+    /// <summary>True when the file on disk could not be read nor copied aside: it is left untouched and never written.</summary>
+    public bool frozen => _frozen;
 
     /// <summary>True when loading met something it could not read (and logged it).</summary>
     public bool hadLoadProblem { get; private set; }
@@ -43,7 +51,26 @@ public sealed class FilePreferences : IPreferences
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <inheritdoc/>
-    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out object? v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!_values.TryGetValue(key, out object? v))
+        {
+            return fallback;
+        }
+
+        if (v is int i)
+        {
+            return i;
+        }
+
+        // A float asked for as an int is the caller's choice of type; a text where a number belongs is a broken file.
+        if (v is string)
+        {
+            WrongType(key, v, "a whole number");
+        }
+
+        return fallback;
+    }
 
     /// <inheritdoc/>
     public float GetFloat(string key, float fallback = 0f)
@@ -54,16 +81,34 @@ public sealed class FilePreferences : IPreferences
         }
 
         // A hand-edited "12" where "12.0" was meant still reads as the float it obviously is.
-        return v switch
+        switch (v)
         {
-            float f => f,
-            int i => i,
-            _ => fallback,
-        };
+            case float f:
+                return f;
+            case int i:
+                return i;
+            default:
+                WrongType(key, v, "a number");
+                return fallback;
+        }
     }
 
     /// <inheritdoc/>
-    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out object? v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        if (!_values.TryGetValue(key, out object? v))
+        {
+            return fallback;
+        }
+
+        if (v is string s)
+        {
+            return s;
+        }
+
+        WrongType(key, v, "a text");
+        return fallback;
+    }
 
     /// <inheritdoc/>
     public void SetInt(string key, int value) => Set(key, value);
@@ -107,8 +152,26 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (!File.Exists(path))
+        if (Directory.Exists(path))
         {
+            hadLoadProblem = true;
+            _frozen = true;
+            _log.Warn($"Preferences file {path} is a folder, not a file; using defaults and leaving it alone.");
+            return;
+        }
+
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            return;
+        }
+
+        if (info.Length == 0)
+        {
+            // An empty file holds nothing to keep; a pipe or a device reports no length and must never be opened.
+            hadLoadProblem = true;
+            _dirty = true;
+            _log.Warn($"Preferences file {path} is empty or not a regular file; using defaults.");
             return;
         }
 
@@ -147,8 +210,9 @@ public sealed class FilePreferences : IPreferences
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // Invalid UTF-8 and unpaired surrogate escapes surface as the last two when a name or text is read.
             _values.Clear();
             problems.Add("it is not valid JSON (" + e.Message + ")");
         }
@@ -206,19 +270,44 @@ public sealed class FilePreferences : IPreferences
 
     private string KeepCorruptCopy()
     {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stem = Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path) + ".corrupt-" + stamp);
+        string target = stem + ".json";
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+        }
+
         try
         {
-            File.Copy(path, corruptPath, overwrite: true);
-            return "the original is kept as " + corruptPath;
+            File.Copy(path, target, overwrite: false);
+            corruptPath = target;
+            return "the original is kept as " + target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "a copy could not be kept (" + e.Message + "), so the file is left untouched until the next change";
+            // Writing now would destroy the only copy: the file stays as it is and this session keeps its values in memory.
+            _frozen = true;
+            return "a copy could not be kept (" + e.Message + "), so the file is left untouched and not written this session";
+        }
+    }
+
+    private void WrongType(string key, object value, string wanted)
+    {
+        if (_typeWarned.Add(key))
+        {
+            string held = value is string ? "a text" : value is float ? "a number with a fraction" : "a whole number";
+            _log.Warn($"Preferences: \"{key}\" holds {held} where {wanted} was expected; using the default.");
         }
     }
 
     private void Write()
     {
+        if (_frozen)
+        {
+            return;
+        }
+
         string tmp = path + ".tmp";
         try
         {

@@ -35,6 +35,7 @@ public static class CommandLine
         "                      (default: %LOCALAPPDATA%\\MallKeeper on Windows,",
         "                      ~/Library/Application Support/Mall Keeper on macOS,",
         "                      $XDG_DATA_HOME/mall-keeper or ~/.local/share/mall-keeper on Linux)",
+        "  --new-game          start a new game; an existing save is set aside, not deleted",
         "  --seed N            seed of the random source (default 1)",
         "  --debug             test mode: tutorial skipped, wallet starts at 9999",
         "  --autoplay          let the character play by itself",
@@ -81,6 +82,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     g = g with { autoplay = true };
+                    break;
+                case "--new-game":
+                    o = o with { newGame = true };
                     break;
                 case "--size":
                     if (TakeValue(args, ref i, flag, inline, out string size, ref error) && TryParseSize(size, out int w, out int h, ref error))
@@ -170,7 +174,7 @@ public static class CommandLine
                 return new CommandLineResult(null, error);
             }
 
-            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--help")
+            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--new-game" or "--help")
             {
                 return new CommandLineResult(null, $"{flag} takes no value.");
             }

@@ -40,6 +40,9 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    /// <summary>Echo only warnings to the console (a headless run keeps its standard output for the summary).</summary>
+    public bool consoleWarningsOnly { get; init; }
+
     /// <summary>Whether lines reach a file.</summary>
     public bool writesFile => _file != null;
 
@@ -58,7 +61,15 @@ public sealed class FileLog : ILog, IDisposable
 
     private void Write(string level, string message)
     {
-        _console?.WriteLine(level == "info" ? message : level + ": " + message);
+        if (level != "info")
+        {
+            _console?.WriteLine(level + ": " + message);
+        }
+        else if (!consoleWarningsOnly)
+        {
+            _console?.WriteLine(message);
+        }
+
         if (_file == null)
         {
             return;

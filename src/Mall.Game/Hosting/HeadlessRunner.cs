@@ -1,15 +1,22 @@
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Hosting;
 
 /// <summary>Runs the game with no window: a fixed 1/60 s step for the asked length of game time, then a one-line summary.</summary>
 public static class HeadlessRunner
 {
+    /// <summary>The same run with warnings left out (kept for callers that only read the summary).</summary>
+    public static int Run(LaunchOptions options, TextWriter output) => Run(options, output, TextWriter.Null);
+
     /// <summary>
     /// Builds the game, steps it, writes <see cref="MallGame.Summary"/> to <paramref name="output"/> and returns the exit
-    /// code (0). Files are written only when a data folder was given on the command line; otherwise nothing touches the disk.
+    /// code (0). Files are written only when a data folder was given on the command line; otherwise nothing touches the
+    /// disk. With a folder the saved game is loaded at start and saved at the end, as the window does. Warnings go to
+    /// <paramref name="errors"/>, so standard output holds only the summary. A <c>--stand-at</c> name the mall does not
+    /// know is a bad value (exit code 2, with the list of names); a folder in use by another game gives exit code 4.
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter output)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         string? dataDir = null;
         if (options.dataDir != null)
@@ -17,27 +24,51 @@ public static class HeadlessRunner
             DataFolderChoice folder = DataFolder.Resolve(options.dataDir);
             if (folder.warning != null)
             {
-                output.WriteLine("warning: " + folder.warning);
+                errors.WriteLine("warning: " + folder.warning);
             }
 
             dataDir = folder.path;
         }
 
-        // The log stays off the console so the summary is the run's only line of output.
-        using var session = new SessionServices(dataDir, console: null);
-        MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
-        var ads = session.services.ads as SimulatedAdMediation;
-        long frames = options.HeadlessFrames();
-        for (long i = 0; i < frames; i++)
+        DataFolderLock? held = null;
+        if (dataDir != null)
         {
-            game.StepFrame();
+            held = DataFolderLock.TryAcquire(dataDir, out string? busy, out string? lockWarning);
+            if (busy != null)
+            {
+                errors.WriteLine("mall-keeper: " + busy);
+                return DataFolderLock.InUseExitCode;
+            }
 
-            // Simulated ads play out in game time, so rewards arrive in a headless run too.
-            ads?.Tick(MallGame.FrameStep);
+            if (lockWarning != null)
+            {
+                errors.WriteLine("warning: " + lockWarning);
+            }
         }
 
-        game.Quit();
-        output.WriteLine(game.Summary());
-        return 0;
+        using (held)
+        {
+            using var session = new SessionServices(dataDir, console: errors, newGame: options.newGame, consoleWarningsOnly: true);
+            MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
+            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, game.mall))
+            {
+                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(game.mall))}.");
+                return CommandLine.UsageExitCode;
+            }
+
+            var ads = session.services.ads as SimulatedAdMediation;
+            long frames = options.HeadlessFrames();
+            for (long i = 0; i < frames; i++)
+            {
+                game.StepFrame();
+
+                // Simulated ads play out in game time, so rewards arrive in a headless run too.
+                ads?.Tick(MallGame.FrameStep);
+            }
+
+            game.Quit();
+            output.WriteLine(game.Summary());
+            return 0;
+        }
     }
 }

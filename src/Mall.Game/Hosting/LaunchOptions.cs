@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>The folder given with --data-dir, or null for the default folder.</summary>
     public string? dataDir { get; init; }
 
+    /// <summary>Start a new game: an existing save in the data folder is set aside for this run.</summary>
+    public bool newGame { get; init; }
+
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? frames { get; init; }
 

@@ -1,4 +1,6 @@
+using Mall.Engine.Persistence;
 using Mall.Engine.Platform;
+using Mall.Game.Persistence;
 
 namespace Mall.Game.Hosting;
 
@@ -18,13 +20,29 @@ public sealed class SessionServices : IDisposable
     private readonly FileAnalytics? _analytics;
 
     /// <summary>
-    /// Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/>. Without a
-    /// <paramref name="save"/> facility the session counts save requests and stores nothing.
+    /// Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/> (only
+    /// warnings with <paramref name="consoleWarningsOnly"/>). With a data folder the game is saved in it
+    /// (<see cref="FileSaveStore"/>); <paramref name="newGame"/> first sets an existing save aside. Without a folder and
+    /// without a <paramref name="save"/> facility the session counts save requests and stores nothing.
     /// </summary>
-    public SessionServices(string? dataDir, TextWriter? console, IHaptics? haptics = null, IAdMediation? ads = null, ISaveFacility? save = null)
+    public SessionServices(string? dataDir, TextWriter? console, IHaptics? haptics = null, IAdMediation? ads = null, ISaveFacility? save = null, bool newGame = false, bool consoleWarningsOnly = false)
     {
         this.dataDir = dataDir;
-        _log = new FileLog(dataDir == null ? null : Path.Combine(dataDir, LogFileName), console);
+        _log = new FileLog(dataDir == null ? null : Path.Combine(dataDir, LogFileName), console) { consoleWarningsOnly = consoleWarningsOnly };
+        if (save == null && dataDir != null)
+        {
+            saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(dataDir), _log);
+            save = saveFacility;
+            if (newGame)
+            {
+                saveFacility.SetAside("new-game");
+            }
+        }
+        else
+        {
+            saveFacility = save as ComponentSaveFacility;
+        }
+
         IAnalytics analytics;
         IPreferences preferences;
         if (dataDir != null)
@@ -56,8 +74,20 @@ public sealed class SessionServices : IDisposable
     /// <summary>The services to hand to the game.</summary>
     public PlatformServices services { get; }
 
+    /// <summary>The file-backed save facility of the session, or null when nothing is saved.</summary>
+    public ComponentSaveFacility? saveFacility { get; }
+
+    /// <summary>What the player should be told about the save at start (it could not be read), or null.</summary>
+    public string? saveNotice => saveFacility?.notice;
+
     /// <summary>The session's log.</summary>
     public ILog log => _log;
+
+    /// <summary>
+    /// "Reset progress": the save and its backup are set aside (never deleted) so the next game starts fresh. Returns
+    /// the name the old save was kept as, or null when there was none.
+    /// </summary>
+    public string? ResetProgress() => saveFacility?.SetAside("reset");
 
     /// <inheritdoc/>
     public void Dispose()

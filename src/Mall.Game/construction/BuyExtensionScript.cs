@@ -51,6 +51,10 @@ public class BuyExtensionScript : BuyScript
                 NavmeshBaker.Instance.UpdateNavmesh();
                 UIHandler.Instance.ShowRoomText();
                 TutorialHandler.Instance.QuestIncrement(7);
+
+                // Saved again once the quest it completes has moved on, so the save does not hold a bought
+                // extension with its quest still open for longer than this settle.
+                StickmanController.Instance.SaveProcess();
             });
         }
 

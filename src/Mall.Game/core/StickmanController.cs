@@ -64,6 +64,9 @@ public sealed class StickmanController : Singleton<StickmanController>
     private Rigidbody? _body;
     private Vector2 _direction;
 
+    /// <summary>Dollars already earned that the wallet is still counting up (the settled wallet is <see cref="dollars"/> plus these).</summary>
+    public int countingDollars { get; private set; }
+
     /// <summary>The animation state chosen this frame.</summary>
     public string currentState { get; private set; } = "Idle";
 
@@ -151,6 +154,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         {
             SoftHaptic();
             AudioController.Instance.Play("Cash", true);
+            countingDollars += amount;
             StartCoroutine(CountUpDollars(amount));
             return;
         }
@@ -296,6 +300,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         if (n >= 1)
         {
             yield return new WaitForSeconds(0.05f);
+            countingDollars--;
             dollars++;
             WalletChanged();
             StartCoroutine(CountUpDollars(n - 1));

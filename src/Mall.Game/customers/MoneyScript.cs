@@ -119,10 +119,12 @@ public class MoneyScript : Component
         scene.Destroy(gameObject);
     }
 
-    // A restored copy of a pile that was riding on the cart: the cart makes its own piles again.
+    // A restored copy of a pile that was riding on the cart: the new run's cart starts empty, so the pile's money
+    // goes straight into the wallet rather than vanish with it.
     private void DropCartedCopy()
     {
         counter?.RemoveMoney(this);
+        StickmanController.Instance.AddDollars(Value, null);
         scene.Destroy(gameObject);
     }
 

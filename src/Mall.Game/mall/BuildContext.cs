@@ -55,5 +55,7 @@ public sealed partial class BuildContext
         camera = camera,
         surface = surface,
         shopRoots = shopRoots,
+        zoneKeys = zones.Keys.Concat(buyObjects.Keys).ToList(),
+        stations = upgradeCircles.Keys.ToList(),
     };
 }

@@ -22,4 +22,10 @@ public sealed class MallScene
 
     /// <summary>The root of each shop's room contents, by kind.</summary>
     public required Dictionary<ShopType, Transform> shopRoots { get; init; }
+
+    /// <summary>The keys of every purchase zone and buy object (as <c>--stand-at</c> names them).</summary>
+    public IReadOnlyCollection<string> zoneKeys { get; init; } = Array.Empty<string>();
+
+    /// <summary>The shop kinds with a staff station.</summary>
+    public IReadOnlyCollection<ShopType> stations { get; init; } = Array.Empty<ShopType>();
 }

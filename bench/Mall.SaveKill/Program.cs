@@ -1,0 +1,3 @@
+using Mall.SaveKill;
+
+return KillLoop.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,40 @@
+using Mall.Engine.Core;
+using Mall.Game.Core;
+
+namespace Mall.Game.Persistence;
+
+/// <summary>
+/// Saves the game every minute of play, on top of the save points (purchases, hires, focus loss, quit), so a
+/// crash or a power cut never costs more than a minute. It counts game time, so a paused game does not save.
+/// </summary>
+public sealed class AutosaveClock : Component
+{
+    /// <summary>Seconds of play between two autosaves.</summary>
+    public const float Interval = 60f;
+
+    /// <summary>Seconds of play since the last autosave.</summary>
+    public float elapsed;
+
+    /// <summary>Autosaves made so far.</summary>
+    public int autosaves { get; private set; }
+
+    /// <summary>Adds the clock to a scene.</summary>
+    public static AutosaveClock Attach(Scene scene) => scene.CreateObject("Autosave").AddComponent<AutosaveClock>();
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        elapsed += Time.deltaTime;
+        if (elapsed < Interval)
+        {
+            return;
+        }
+
+        elapsed -= Interval;
+        autosaves++;
+        if (StickmanController.Exists)
+        {
+            StickmanController.Instance.SaveProcess();
+        }
+    }
+}

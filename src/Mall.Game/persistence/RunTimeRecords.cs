@@ -1,0 +1,142 @@
+using Mall.Engine.Core;
+using Mall.Engine.Persistence;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Venues;
+
+namespace Mall.Game.Persistence;
+
+/// <summary>A hired worker (or, under its own key, a cinema worker): the restored flag and its shop.</summary>
+internal sealed class WorkerRecord : ComponentRecord<WorkerScript, StaffBody>
+{
+    public WorkerRecord(string key = "WorkerScript")
+        : base(key, RecordJsonContext.Default.StaffBody)
+    {
+    }
+
+    protected override StaffBody Capture(WorkerScript c, SaveWriteContext context) => new() { isSaved = c.isSaved, type = (int)c.type };
+
+    protected override void Apply(WorkerScript c, StaffBody r, SaveReadContext context)
+    {
+        c.isSaved = r.isSaved ?? c.isSaved;
+        if (RecordChecks.Kind(r.type, context) is ShopType kind)
+        {
+            c.type = kind;
+        }
+    }
+}
+
+/// <summary>The cinema worker's record: the worker's, under its own key so the right class is made again.</summary>
+internal sealed class CinemaWorkerRecord : IComponentRecord
+{
+    private readonly WorkerRecord _worker = new("CinemaWorkerScript");
+
+    public Type componentType => typeof(CinemaWorkerScript);
+
+    public string key => _worker.key;
+
+    public bool IsWorthSaving(Component component) => true;
+
+    public void Write(Component component, System.Text.Json.Utf8JsonWriter writer, SaveWriteContext context) => _worker.Write(component, writer, context);
+
+    public void Read(Component component, System.Text.Json.JsonElement value, SaveReadContext context) => _worker.Read(component, value, context);
+}
+
+/// <summary>A hired cashier: the restored flag and its shop.</summary>
+internal sealed class CashierRecord : ComponentRecord<CashierScript, StaffBody>
+{
+    public CashierRecord()
+        : base("CashierScript", RecordJsonContext.Default.StaffBody)
+    {
+    }
+
+    protected override StaffBody Capture(CashierScript c, SaveWriteContext context) => new() { isSaved = c.isSaved, type = (int)c.type };
+
+    protected override void Apply(CashierScript c, StaffBody r, SaveReadContext context)
+    {
+        c.isSaved = r.isSaved ?? c.isSaved;
+        if (RecordChecks.Kind(r.type, context) is ShopType kind)
+        {
+            c.type = kind;
+        }
+    }
+}
+
+/// <summary>
+/// The cart helper. Its record holds the fields the cart has today (restored flag, lifetime, state); the cart's
+/// further fields join <see cref="CartBody"/> here as they are added.
+/// </summary>
+internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
+{
+    public CartRecord()
+        : base("CartScript", RecordJsonContext.Default.CartBody)
+    {
+    }
+
+    protected override CartBody Capture(CartScript c, SaveWriteContext context) =>
+        new() { isSaved = c.isSaved, lifeTime = Finite(c.lifeTime), state = (int)c.state };
+
+    protected override void Apply(CartScript c, CartBody r, SaveReadContext context)
+    {
+        c.isSaved = r.isSaved ?? c.isSaved;
+        if (r.lifeTime is float life)
+        {
+            c.lifeTime = context.Clamp(life, 0f, 100f * CartScript.RewardLifetime, "lifeTime");
+        }
+
+        if (r.state is int s)
+        {
+            if (Enum.IsDefined(typeof(CartState), s))
+            {
+                c.state = (CartState)s;
+            }
+            else
+            {
+                context.Problem($"cart state {s} is unknown; kept as made");
+            }
+        }
+    }
+}
+
+/// <summary>
+/// A money pile at a counter (or on the cart). A pile already flying to the player is not stored: its ten dollars
+/// are in the wallet's settled amount.
+/// </summary>
+internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
+{
+    public MoneyRecord()
+        : base("MoneyScript", RecordJsonContext.Default.MoneyBody)
+    {
+    }
+
+    public override bool IsWorthSaving(Component component) => !((MoneyScript)component).picked;
+
+    protected override MoneyBody Capture(MoneyScript c, SaveWriteContext context) =>
+        new() { saved = c.saved, carted = c.carted, picked = c.picked, counter = context.IdOf(c.counter) };
+
+    protected override void Apply(MoneyScript c, MoneyBody r, SaveReadContext context)
+    {
+        c.saved = r.saved ?? c.saved;
+        c.carted = r.carted ?? c.carted;
+        if (r.picked == true)
+        {
+            // Its money was counted into the wallet when it was saved; the pile itself has nowhere to go.
+            context.Problem("a pile already collected; dropped");
+            c.gameObject.SetActive(false);
+            c.scene.Destroy(c.gameObject);
+            return;
+        }
+
+        if (r.counter != null)
+        {
+            c.counter = context.Find<Counter>(r.counter, "the pile's counter");
+        }
+
+        if (c.saved && c.counter == null)
+        {
+            // A pile whose counter is gone could never be collected again: it pays into the wallet as a carted one does.
+            c.carted = true;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Mall.Tests.Hosting;
+
+/// <summary>The kill-during-save tool, run with a few kills: a killed save never loses the game nor leaves a bad file.</summary>
+public class SaveKillToolTests
+{
+    [Fact]
+    public async Task Killing_a_game_in_the_middle_of_saving_loses_nothing()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        DirectoryInfo? root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mall.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        string dll = Path.Combine(root.FullName, "bench", "Mall.SaveKill", "bin", here.Parent!.Name, here.Name, "Mall.SaveKill.dll");
+        Assert.True(File.Exists(dll), "The kill tool was not built at " + dll);
+
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { dll, "--kills", "4", "--seed", "11" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using Process tool = Process.Start(psi)!;
+        Task<string> errors = tool.StandardError.ReadToEndAsync();
+        string output = await tool.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await tool.WaitForExitAsync(timeout.Token);
+
+        Assert.True(tool.ExitCode == 0, output + await errors);
+        Assert.StartsWith("kills=4 lost=0 corrupt_loaded=0", output);
+    }
+}
