@@ -202,6 +202,12 @@ public sealed class CartBody
 
     /// <summary>What the cart is doing, as its number.</summary>
     public int? state { get; set; }
+
+    /// <summary>The shop kind whose counters it is touring, as its number.</summary>
+    public int? type { get; set; }
+
+    /// <summary>The counter it was heading for, by its place in the scene.</summary>
+    public string? nearestCounter { get; set; }
 }
 
 /// <summary>A money pile.</summary>

@@ -64,8 +64,9 @@ internal sealed class CashierRecord : ComponentRecord<CashierScript, StaffBody>
 }
 
 /// <summary>
-/// The cart helper. Its record holds the fields the cart has today (restored flag, lifetime, state); the cart's
-/// further fields join <see cref="CartBody"/> here as they are added.
+/// The cart helper: its restored flag, lifetime, state, the shop kind of its tour and the counter it was heading
+/// for, so a re-created cart drives on where it left off. Its piles are not kept (they pay into the wallet on load)
+/// and the rest of its tour is found again from the open shops.
 /// </summary>
 internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
 {
@@ -75,7 +76,14 @@ internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
     }
 
     protected override CartBody Capture(CartScript c, SaveWriteContext context) =>
-        new() { isSaved = c.isSaved, lifeTime = Finite(c.lifeTime), state = (int)c.state };
+        new()
+        {
+            isSaved = c.isSaved,
+            lifeTime = Finite(c.lifeTime),
+            state = (int)c.state,
+            type = (int)c.type,
+            nearestCounter = context.IdOf(c.nearestCounter),
+        };
 
     protected override void Apply(CartScript c, CartBody r, SaveReadContext context)
     {
@@ -95,6 +103,23 @@ internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
             {
                 context.Problem($"cart state {s} is unknown; kept as made");
             }
+        }
+
+        if (r.type is int t)
+        {
+            if (Enum.IsDefined(typeof(ShopType), t))
+            {
+                c.type = (ShopType)t;
+            }
+            else
+            {
+                context.Problem($"cart tour kind {t} is unknown; kept as made");
+            }
+        }
+
+        if (r.nearestCounter != null)
+        {
+            c.nearestCounter = context.Find<Counter>(r.nearestCounter, "the cart's counter");
         }
     }
 }
