@@ -52,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
         _output = output;
         _session = DesktopServices.Create(dataDir, output, _haptics, _ads);
         ILog log = _session.log;
+        _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         if (dataDir != null)
         {
             // raylib's own F12 screenshot lands in the working folder; keep it out of wherever the game was started.
@@ -169,8 +170,6 @@ internal sealed class DesktopHost : IDisposable
                     // A key press counts on the first game frame that sees it, however many frames run now.
                     scene.input.EndFrame();
                 }
-
-                _ads.Tick(dt);
             }
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
@@ -266,7 +265,8 @@ internal sealed class DesktopHost : IDisposable
     private SettingsState CurrentSettings()
     {
         AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
-        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true);
+        bool adsOff = Mall.Game.Monetisation.AdsController.Exists && Mall.Game.Monetisation.AdsController.Instance.adsOff;
+        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true, adsOff);
     }
 
     private void Apply(PauseChoice choice)
@@ -288,6 +288,10 @@ internal sealed class DesktopHost : IDisposable
                 break;
             case PauseChoice.ToggleVibration:
                 audio?.SwitchHaptic();
+                break;
+            case PauseChoice.ToggleAds when Mall.Game.Monetisation.AdsController.Exists:
+                Mall.Game.Monetisation.AdsController ads = Mall.Game.Monetisation.AdsController.Instance;
+                ads.SetAdsOff(!ads.adsOff);
                 break;
         }
     }

@@ -26,14 +26,11 @@ public static class HeadlessRunner
         // The log stays off the console so the summary is the run's only line of output.
         using var session = new SessionServices(dataDir, console: null);
         MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
-        var ads = session.services.ads as SimulatedAdMediation;
         long frames = options.HeadlessFrames();
         for (long i = 0; i < frames; i++)
         {
+            // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
             game.StepFrame();
-
-            // Simulated ads play out in game time, so rewards arrive in a headless run too.
-            ads?.Tick(MallGame.FrameStep);
         }
 
         game.Quit();
