@@ -61,8 +61,8 @@ internal static class OfferWidgets
 
     private static void BuildSideButtons(RectTransform root, AdsController ads)
     {
-        ads.vipButton = SideButton(root, "VipButton", "vip", "VIP", 210f, () => ads.ShowRewardToUser(OfferRules.Vip));
-        ads.crowdButton = SideButton(root, "CrowdButton", "crowd", "Crowd", 60f, () => ads.ShowRewardToUser(OfferRules.Crowd));
+        ads.vipButton = SideButton(root, "VipButton", "vip", "VIP", 190f, () => ads.ShowRewardToUser(OfferRules.Vip));
+        ads.crowdButton = SideButton(root, "CrowdButton", "crowd", "Crowd", 50f, () => ads.ShowRewardToUser(OfferRules.Crowd));
         ads.cartButton = SideButton(root, "CartButton", "cart", "Cart", -90f, () => ads.ShowRewardToUser(OfferRules.Cart));
     }
 
@@ -83,9 +83,9 @@ internal static class OfferWidgets
     private static void BuildCountdown(RectTransform root, AdsController ads)
     {
         // The ring is the countdown itself; the disc inside it (the ring's inner fifth is left open) backs the seconds.
-        Image ring = UiBuilder.Image(root.transform, "AdsCircle", "ring", new Vector2(-85f, -210f), new Vector2(110f, 110f));
+        Image ring = UiBuilder.Image(root.transform, "AdsCircle", "ring", new Vector2(85f, -200f), new Vector2(110f, 110f));
         RectTransform r = ring.GetComponent<RectTransform>()!;
-        r.SetAnchor(new Vector2(1f, 1f));
+        r.SetAnchor(new Vector2(0f, 1f));
         ring.fillMethod = FillMethod.Radial360;
         ring.color = Note;
         ring.raycastTarget = false;
@@ -100,7 +100,7 @@ internal static class OfferWidgets
 
     private static void BuildHelperTimer(RectTransform root, AdsController ads)
     {
-        Image pill = UiBuilder.Image(root.transform, "HelperCart", BuildContext.SpritePanel, new Vector2(140f, -210f), new Vector2(230f, 90f));
+        Image pill = UiBuilder.Image(root.transform, "HelperCart", BuildContext.SpritePanel, new Vector2(140f, -350f), new Vector2(230f, 90f));
         pill.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 1f));
         pill.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         pill.raycastTarget = false;
@@ -113,18 +113,18 @@ internal static class OfferWidgets
 
     private static void BuildWorkerWindow(RectTransform root, AdsController ads)
     {
-        Image window = UiBuilder.Image(root.transform, "WorkerWindow", null, new Vector2(AdsController.WorkerAway, -250f), new Vector2(190f, 330f));
+        Image window = UiBuilder.Image(root.transform, "WorkerWindow", null, new Vector2(AdsController.WorkerAway, -340f), new Vector2(190f, 300f));
         window.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         window.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         window.fillMethod = FillMethod.Vertical;
         RectTransform w = window.GetComponent<RectTransform>()!;
-        Label(w, "Title", "Free worker!", new Vector2(0f, 135f), new Vector2(180f, 44f), 28f, Color.White, true);
-        Button worker = UiBuilder.Button(w.transform, "WorkerButton", BuildContext.SpriteButton, new Vector2(0f, 40f), new Vector2(170f, 130f));
+        Label(w, "Title", "Free worker!", new Vector2(0f, 124f), new Vector2(180f, 44f), 28f, Color.White, true);
+        Button worker = UiBuilder.Button(w.transform, "WorkerButton", BuildContext.SpriteButton, new Vector2(0f, 36f), new Vector2(170f, 120f));
         worker.GetComponent<Image>()!.color = Go;
         UiBuilder.Image(worker.transform, "Icon", "worker", new Vector2(0f, 16f), new Vector2(64f, 64f)).raycastTarget = false;
         Label(worker.GetComponent<RectTransform>()!, "Caption", "Worker ▶ ad", new Vector2(0f, -42f), new Vector2(170f, 36f), 24f, Color.White, true);
         worker.onClick.AddListener(ads.WorkerButtonClicked);
-        Button cart = UiBuilder.Button(w.transform, "CartOfferButton", BuildContext.SpriteButton, new Vector2(0f, -100f), new Vector2(170f, 120f));
+        Button cart = UiBuilder.Button(w.transform, "CartOfferButton", BuildContext.SpriteButton, new Vector2(0f, -90f), new Vector2(170f, 110f));
         cart.GetComponent<Image>()!.color = Side;
         UiBuilder.Image(cart.transform, "Icon", "cart", new Vector2(0f, 14f), new Vector2(60f, 60f)).raycastTarget = false;
         Label(cart.GetComponent<RectTransform>()!, "Caption", "Cart ▶ ad", new Vector2(0f, -38f), new Vector2(170f, 36f), 24f, Color.White, true);

@@ -37,12 +37,12 @@ public static class OfferRules
     {
         string what = kind switch
         {
-            Vip => "VIP visitors pay three times as much",
+            Vip => "VIP visitors who pay triple",
             Crowd => "a crowd of extra visitors",
-            Build => "build this now, for free",
-            _ => "a helper cart that collects your money",
+            Build => "this build, for free",
+            _ => "a cart that collects your money",
         };
-        return free ? "Free gift: " + what : adsOff ? "Ads are off: " + what + ", no ad" : "Watch a short simulated ad: " + what;
+        return free ? "A free gift: " + what : adsOff ? "Ads are off: " + what + ", no ad" : "Watch a short simulated ad for " + what;
     }
 
     /// <summary>The reward button's label: the free gift's, or the usual one.</summary>
