@@ -39,6 +39,9 @@ public abstract class PaidZone : Component
     /// <summary>Seconds a unit's fill tween takes.</summary>
     public const float FillSeconds = 0.05f;
 
+    /// <summary>Seconds an ad zone whose ad was refused or cut short waits before it fills again, so it never badgers the ad service.</summary>
+    public const float AdRetrySeconds = 3f;
+
     /// <summary>Delay of the lock check after the zone is switched on.</summary>
     public const float LockCheckDelay = 0.05f;
 
@@ -88,6 +91,8 @@ public abstract class PaidZone : Component
 
     /// <summary>A full ad zone has asked for its ad and waits for the answer; it takes no steps meanwhile.</summary>
     public bool adPending { get; private set; }
+
+    private float _adRetryAt = float.MinValue;
 
     /// <summary>Whether this is an ad zone (paid by watching instead of money).</summary>
     public bool IsAdZone => adsImage != null;
@@ -184,6 +189,7 @@ public abstract class PaidZone : Component
 
         capacity = 0;
         _fill?.TweenTo(0f, FillSeconds);
+        _adRetryAt = Time.time + AdRetrySeconds;
     }
 
     /// <summary>Opens the offer to unlock this zone for free by watching an ad.</summary>
@@ -314,7 +320,7 @@ public abstract class PaidZone : Component
 
     private void PayStep(Collider player)
     {
-        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Instance.IsMoving() || built || adPending)
+        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Instance.IsMoving() || built || adPending || Time.time < _adRetryAt)
         {
             return;
         }
