@@ -6,7 +6,7 @@ namespace Mall.Engine.Platform;
 
 /// <summary>
 /// Analytics written to a local file, one JSON object per line: <c>{"time": ISO-8601 UTC, "name": ..., "payload": ...}</c>,
-/// the payload embedded as given when it is valid JSON and as a string otherwise. Events are buffered and appended on
+/// the payload embedded as given (byte for byte) when it is valid JSON on one line, compacted onto the line when it spans several, and as a string otherwise. Events are buffered and appended on
 /// <see cref="Flush"/>, when the buffer reaches <see cref="batchSize"/> events, and on dispose. A failed write is logged
 /// once (until a write succeeds again) and its events are dropped; nothing is ever thrown to the game. When a write
 /// would take the file past <see cref="maxBytes"/>, the file is first moved aside to <see cref="previousPath"/>
@@ -14,6 +14,8 @@ namespace Mall.Engine.Platform;
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IDisposable
 {
+    private static readonly char[] LineBreaks = { '\n', '\r' };
+
     private readonly List<string> _pending = new();
     private readonly ILog _log;
     private readonly Func<DateTimeOffset> _clock;
@@ -124,7 +126,11 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
             w.WriteString("name", name);
             w.WritePropertyName("payload");
             using JsonDocument? doc = TryParse(payload);
-            if (doc != null)
+            if (doc != null && payload!.IndexOfAny(LineBreaks) < 0)
+            {
+                w.WriteRawValue(payload, skipInputValidation: true); // kept byte for byte: the events' texts are fixed
+            }
+            else if (doc != null)
             {
                 doc.RootElement.WriteTo(w); // re-written compactly, so an indented payload stays on its line
             }

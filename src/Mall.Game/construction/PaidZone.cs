@@ -346,6 +346,11 @@ public abstract class PaidZone : Component
             }
 
             AddMoney(player.transform);
+            if (adPending || Time.time < _adRetryAt)
+            {
+                // The zone has asked for its ad (or was just refused one): the rest of this step waits too.
+                break;
+            }
         }
 
         payStep++;

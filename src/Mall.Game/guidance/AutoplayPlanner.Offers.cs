@@ -15,7 +15,11 @@ public sealed partial class AutoplayPlanner
     /// <summary>Seconds between two presses of a side button, so the pilot does not watch ads back to back.</summary>
     public const float SideButtonSeconds = 60f;
 
+    /// <summary>Seconds between two presses of the popup's button when its ad was not ready yet.</summary>
+    public const float PopupRetrySeconds = 1f;
+
     private float _sideButtonAt = 20f;
+    private float _popupPressAt;
 
     /// <summary>Whether a full-screen ad is on screen (the pilot then waits, as a player watching it would).</summary>
     public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads is SimulatedAdMediation { IsShowing: true };
@@ -36,7 +40,14 @@ public sealed partial class AutoplayPlanner
 
         if (ads.popupOpen)
         {
-            return Visible(ads.rewardPopup) && Press(ads.popupButton);
+            // A player whose press brought no ad tries again a moment later, not every frame.
+            if (!Visible(ads.rewardPopup) || _scene.time.time < _popupPressAt)
+            {
+                return false;
+            }
+
+            _popupPressAt = _scene.time.time + PopupRetrySeconds;
+            return Press(ads.popupButton);
         }
 
         if (ads.workerTimer > 1f && ads.workerButton != null && !ads.adsShown)

@@ -53,6 +53,13 @@ internal static class OfferWidgets
         note.gameObject.SetActive(false);
         ads.noteText = note;
 
+        // With --stand-at rate the rating prompt is up from the first frame, for a look at it.
+        if (ctx.options.standAt == "rate" && ads.rateGroup != null)
+        {
+            ads.rateGroup.gameObject.SetActive(true);
+            ads.rateGroup.alpha = 1f;
+        }
+
         GameStats stats = GameStats.Of(scene);
         stats.AddSummaryKey("ads_shown", () => ads.adsStarted.ToString(CultureInfo.InvariantCulture));
         stats.AddSummaryKey("rewards", () => ads.rewardsGranted.ToString(CultureInfo.InvariantCulture));

@@ -86,4 +86,15 @@ public class FileAnalyticsTests
         string last = File.ReadAllLines(analytics.path)[^1];
         Assert.Contains("\"n\":\"199\"", last, StringComparison.Ordinal); // the newest event is always kept
     }
+
+    [Fact]
+    public void A_one_line_payload_is_kept_byte_for_byte()
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon);
+        const string body = "{\"ad_type\":\"rewarded\", \"placement\":\"hanger_buy\", \"result\":\"success\", \"connection\":\"1\", \"time\":\"12.5\"}";
+        analytics.LogEvent("video_ads_available", body);
+        analytics.Flush();
+        Assert.EndsWith("\"payload\":" + body + "}", File.ReadAllLines(analytics.path)[0], StringComparison.Ordinal);
+    }
 }
