@@ -107,8 +107,9 @@ internal static class OfferWidgets
 
     private static void BuildHelperTimer(RectTransform root, AdsController ads)
     {
-        Image pill = UiBuilder.Image(root.transform, "HelperCart", BuildContext.SpritePanel, new Vector2(140f, -350f), new Vector2(230f, 90f));
-        pill.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 1f));
+        // Beside the cart's side button: the helper's remaining life, "m:ss".
+        Image pill = UiBuilder.Image(root.transform, "HelperCart", BuildContext.SpritePanel, new Vector2(-285f, -90f), new Vector2(230f, 90f));
+        pill.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         pill.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         pill.raycastTarget = false;
         Image icon = UiBuilder.Image(pill.transform, "Icon", "cart", new Vector2(-70f, 0f), new Vector2(64f, 64f));

@@ -12,15 +12,18 @@ public sealed partial class AdsController
     /// <summary>A full paid-by-watching zone asks for its ad; a repeat for the zone already waiting is ignored.</summary>
     public void ShowRewardToUser(BuyScript zone)
     {
-        if (zone == toBuyScr)
+        // Only a zone whose own ad is still playing is ignored: one remembered by the popup's build offer still asks.
+        if (zone == toBuyScr && zone == _zoneAsking)
         {
             return;
         }
 
         toBuyScr = zone;
         rewardType = OfferRules.Build;
+        _zoneAsking = zone;
         bool asked = RequestRewarded("hanger_buy", OfferRules.Build, false, true, null, watched =>
         {
+            Answered(zone);
             if (watched && toBuyScr == zone)
             {
                 BuyOnce(zone);
@@ -36,6 +39,7 @@ public sealed partial class AdsController
         if (!asked)
         {
             // Refused: forget the zone, so that standing in it again asks again rather than being ignored for ever.
+            Answered(zone);
             ForgetZone(zone);
             zone.AdAnswered(false);
         }
@@ -44,15 +48,17 @@ public sealed partial class AdsController
     /// <summary>A full paid-by-watching buy object asks for its ad; a repeat for the object already waiting is ignored.</summary>
     public void ShowRewardToUser(BuyObject obj)
     {
-        if (obj == toBuy)
+        if (obj == toBuy && obj == _zoneAsking)
         {
             return;
         }
 
         toBuy = obj;
         rewardType = OfferRules.Build;
+        _zoneAsking = obj;
         bool asked = RequestRewarded("decor_buy", OfferRules.Build, false, true, null, watched =>
         {
+            Answered(obj);
             if (watched && toBuy == obj)
             {
                 BuyOnce(obj);
@@ -67,6 +73,7 @@ public sealed partial class AdsController
         });
         if (!asked)
         {
+            Answered(obj);
             if (toBuy == obj)
             {
                 toBuy = null;
@@ -340,6 +347,14 @@ public sealed partial class AdsController
     }
 
     private void CountReward() => rewardsGranted++;
+
+    private void Answered(PaidZone zone)
+    {
+        if (_zoneAsking == zone)
+        {
+            _zoneAsking = null;
+        }
+    }
 
     /// <summary>Completes a zone or object unless it is already bought (buying twice would register its rack twice).</summary>
     private static void BuyOnce(PaidZone zone)

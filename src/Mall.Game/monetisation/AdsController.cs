@@ -209,6 +209,7 @@ public sealed partial class AdsController : Singleton<AdsController>
     public string pendingReward = string.Empty;
 
     private bool _popupOpen;
+    private PaidZone? _zoneAsking;
     private float _noteUntil = -1f;
     private int _shownSeconds = int.MinValue;
     private int _helperSeconds = int.MinValue;

@@ -117,4 +117,29 @@ public class AdsManagerTests
         Assert.Contains("warning: [Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
         Assert.False(m.hasConnection);
     }
+
+    [Fact]
+    public void The_ready_made_buttons_wait_for_their_answer_and_say_what_happened()
+    {
+        var f = new OffersFixture(manager: false);
+        Mall.Engine.UI.Button ad = Mall.Engine.UI.UiBuilder.Button(f.Popup.transform, "AdButton", null, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        AdButton adButton = ad.gameObject.AddComponent<AdButton>();
+        f.Scene.CreateObject("Bare").AddComponent<InterstitialButton>();
+        f.Popup.gameObject.SetActive(true);
+        f.Begin();
+        Assert.Contains("warning: [Vorlent] Please add a Button component!", f.Log.Lines);
+
+        ad.Click();
+        Assert.Contains("[Vorlent] Ad has not been loaded yet", f.Log.Lines);
+        Assert.True(ad.interactable);
+
+        f.AddAdsManager();
+        f.Wait(1f);
+        ad.Click();
+        Assert.False(ad.interactable); // waits for the answer
+        f.WatchAd();
+        Assert.True(ad.interactable);
+        Assert.True(adButton.lastResult);
+        Assert.Contains("[Vorlent] Give reward to user!", f.Log.Lines);
+    }
 }

@@ -28,6 +28,32 @@ public class OfferFaultTests
         Assert.True(zone.adPending);
         Assert.Equal(20, zone.capacity);
         Assert.Equal(2, f.Analytics.Events.Count(e => e.Payload.Contains("hanger_buy", StringComparison.Ordinal))); // success, start
+
+        // Asked again while its ad plays: ignored.
+        f.Ads.ShowRewardToUser(zone);
+        Assert.Single(service.shows);
+        Assert.Equal(2, f.AdEvents("hanger_buy").Count);
+    }
+
+    [Fact]
+    public void An_ad_object_remembered_by_the_declined_build_offer_still_gets_its_own_ad_once_it_is_full()
+    {
+        var f = new ZoneFixture();
+        BuyObject obj = f.BuyObject(Spot, 30, ad: true);
+        f.AddAdsManager();
+        f.Begin(dollars: 0);
+        f.StandAt(Spot);
+        f.FramesUntil(() => f.Ads.popupOpen); // an empty wallet brings the free build offer
+        f.Ads.RewardDismissed();
+        Assert.Same(obj, f.Ads.toBuy);
+
+        f.Player.dollars = 1;
+        f.Leave();
+        f.StandAt(Spot);
+        f.FramesUntil(() => obj.built, 60 * 20);
+        Assert.True(obj.built);
+        Assert.Equal(1, f.AcceptedAds("decor_buy"));
+        Assert.Equal(1, f.Player.dollars); // an ad object takes no money
     }
 
     [Fact]

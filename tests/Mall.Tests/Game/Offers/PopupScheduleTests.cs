@@ -129,6 +129,10 @@ public class PopupScheduleTests
 
         f.Wait(10f);
         Assert.Equal(3, f.AdEvents("banner").Count);
+        AdsManager.ToggleBanner(false, BannerPosition.TopLeft); // hiding ignores the position
+        f.Step();
+        Assert.False(f.AdService.BannerVisible);
+        Assert.Equal(BannerPosition.BottomCenter, f.AdService.bannerPosition);
         f.Scene.SendApplicationQuit();
         Assert.InRange(prefs.GetFloat(AdsController.TotalTimeKey), 113f, 113.2f);
     }
