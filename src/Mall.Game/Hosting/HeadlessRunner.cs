@@ -1,5 +1,3 @@
-using Mall.Engine.Platform;
-
 namespace Mall.Game.Hosting;
 
 /// <summary>Runs the game with no window: a fixed 1/60 s step for the asked length of game time, then a one-line summary.</summary>

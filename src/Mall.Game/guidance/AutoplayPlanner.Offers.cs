@@ -18,6 +18,9 @@ public sealed partial class AutoplayPlanner
     /// <summary>Seconds between two presses of the popup's button when its ad was not ready yet.</summary>
     public const float PopupRetrySeconds = 1f;
 
+    /// <summary>Seconds after an ad before the pilot presses a side button.</summary>
+    public const float AfterAdSeconds = 2f;
+
     private float _sideButtonAt = 20f;
     private float _popupPressAt;
 
@@ -27,8 +30,15 @@ public sealed partial class AutoplayPlanner
     /// <summary>Clicks what the offers put on screen; returns whether it clicked something.</summary>
     private bool ActOnOffers()
     {
-        if (!AdsController.Exists || AdPlaying(_scene))
+        if (!AdsController.Exists)
         {
+            return false;
+        }
+
+        if (AdPlaying(_scene))
+        {
+            // After an ad the next one takes a moment to load; a player would not press again at once either.
+            _sideButtonAt = MathF.Max(_sideButtonAt, _scene.time.time + AfterAdSeconds);
             return false;
         }
 
@@ -61,7 +71,8 @@ public sealed partial class AutoplayPlanner
             return false;
         }
 
-        if (PressSide(ads.vipButton) || PressSide(ads.crowdButton) || PressSide(ads.cartButton))
+        // A side button whose reward is still being handed out slides away; the pilot leaves it alone meanwhile.
+        if ((ads.vipCount <= 0 && PressSide(ads.vipButton)) || (ads.crowdCount <= 0 && PressSide(ads.crowdButton)) || PressSide(ads.cartButton))
         {
             _sideButtonAt = now + SideButtonSeconds;
             return true;
