@@ -175,11 +175,7 @@ public sealed partial class AdsController
             handler.AdsWorker();
             handler.LimitSet();
         });
-        if (UpgradeHandler.Exists)
-        {
-            UpgradeHandler.Instance.currentShopType = (int)type;
-        }
-
+        UpgradeHandler.Instance.currentShopType = (int)type;
         workerTimer = 0f;
     }
 

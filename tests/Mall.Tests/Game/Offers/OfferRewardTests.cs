@@ -151,4 +151,27 @@ public class OfferRewardTests
         Assert.Equal(1, f.Ads.rewardsGranted);
         Assert.Contains(("video_ads_watch", "watched"), f.AdEvents("ads_helper"));
     }
+
+    [Fact]
+    public void The_free_worker_window_stays_ten_seconds_a_repeat_restarts_it_and_its_button_closes_it_and_hires_for_its_shop()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
+        f.Wait(6f);
+        f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
+        f.Wait(9.9f);
+        Assert.True(f.Ads.workerTimer > 0f);
+        f.Wait(0.2f);
+        Assert.Equal(-1f, f.Ads.workerTimer);
+
+        f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
+        f.Ads.WorkerButtonClicked();
+        Assert.Equal((int)Mall.Game.Core.ShopType.COSTUME, Mall.Game.Construction.UpgradeHandler.Instance.currentShopType);
+        f.Step(2);
+        Assert.Equal(-1f, f.Ads.workerTimer);
+        Assert.Equal(1, f.AcceptedAds("avatar_helper"));
+        f.WatchAd();
+        Assert.Equal(1, f.Ads.rewardsGranted);
+    }
 }
