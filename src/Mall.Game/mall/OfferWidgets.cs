@@ -15,8 +15,11 @@ namespace Mall.Game.Mall;
 /// </summary>
 internal static class OfferWidgets
 {
-    /// <summary>Draw order of the offers' canvas: over the HUD and its panels.</summary>
+    /// <summary>Draw order of the popup and the rating prompt: over the HUD and its panels.</summary>
     public const int SortingOrder = 20;
+
+    /// <summary>Draw order of the side buttons, the countdown and the windows: under the HUD; they step aside while a staff panel is open.</summary>
+    public const int ButtonsSortingOrder = 9;
 
     private static readonly Color Card = Color.White;
     private static readonly Color Ink = Color.FromBytes(0x2B, 0x2D, 0x42);
@@ -36,15 +39,16 @@ internal static class OfferWidgets
         managerGo.AddComponent<MediationComp>();
         managerGo.AddComponent<AdsManager>();
 
-        Canvas canvas = UiBuilder.Canvas(scene, "OffersCanvas", SortingOrder);
-        canvas.referenceResolution = new Vector2(BuildContext.HudReferenceHeight * 16f / 9f, BuildContext.HudReferenceHeight);
-        RectTransform root = canvas.GetComponent<RectTransform>()!;
+        RectTransform root = MakeCanvas(scene, "OffersCanvas", SortingOrder);
+        RectTransform buttons = MakeCanvas(scene, "OfferButtonsCanvas", ButtonsSortingOrder);
+        SideButtonsGroup side = buttons.gameObject.AddComponent<SideButtonsGroup>();
+        side.group = buttons.gameObject.AddComponent<CanvasGroup>();
 
         ads.rewardSprites.AddRange(new[] { "vip", "crowd", "build", "cart" });
-        BuildSideButtons(root, ads);
-        BuildCountdown(root, ads);
-        BuildHelperTimer(root, ads);
-        BuildWorkerWindow(root, ads);
+        BuildSideButtons(buttons, ads);
+        BuildCountdown(buttons, ads);
+        BuildHelperTimer(buttons, ads);
+        BuildWorkerWindow(buttons, ads);
         BuildPopup(root, ads);
         BuildRating(root, ads);
 
@@ -64,6 +68,13 @@ internal static class OfferWidgets
         stats.AddSummaryKey("ads_shown", () => ads.adsStarted.ToString(CultureInfo.InvariantCulture));
         stats.AddSummaryKey("rewards", () => ads.rewardsGranted.ToString(CultureInfo.InvariantCulture));
         stats.AddSummaryKey("vip_visitors", () => ads.vipVisitors.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static RectTransform MakeCanvas(Scene scene, string name, int order)
+    {
+        Canvas canvas = UiBuilder.Canvas(scene, name, order);
+        canvas.referenceResolution = new Vector2(BuildContext.HudReferenceHeight * 16f / 9f, BuildContext.HudReferenceHeight);
+        return canvas.GetComponent<RectTransform>()!;
     }
 
     private static void BuildSideButtons(RectTransform root, AdsController ads)
