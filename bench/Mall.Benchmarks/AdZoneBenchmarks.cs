@@ -8,7 +8,7 @@ namespace Mall.Benchmarks;
 
 /// <summary>
 /// Standing in a full ad zone of the real mall while the ad service has nothing to show, the case that used to flood
-/// the service with a request at every payment step: one minute of it, with what it allocates. The zone asks once per
+/// the service with a request at every payment step: a minute and an hour of it, with what they allocate. The zone asks once per
 /// fill, waits out its pause after each refusal, and the memory it leaves behind stays flat.
 /// </summary>
 [MemoryDiagnoser]
@@ -40,4 +40,8 @@ public class AdZoneBenchmarks
     /// <summary>A minute of the whole mall with the player standing in the full ad zone.</summary>
     [Benchmark]
     public void MinuteInAdZone() => _game.Run(MinuteFrames);
+
+    /// <summary>An hour of it: what it allocates in all, and (in the report) that it is sixty minutes' worth, not more.</summary>
+    [Benchmark]
+    public void HourInAdZone() => _game.Run(MinuteFrames * 60);
 }

@@ -245,7 +245,7 @@ public sealed partial class AdsController
             ShowNote();
             onAnswer(true);
             adsTimer = OfferRules.PopupSeconds;
-            adsShown = false;
+            OfferOver();
             return true;
         }
 
@@ -255,11 +255,11 @@ public sealed partial class AdsController
             AdsAnalytics.Report(scene, AdType.REWARDED, placement, watched ? AdsAnalytics.Watched : AdsAnalytics.Canceled, popupBuild);
             onAnswer(watched);
             adsTimer = OfferRules.PopupSeconds;
-            adsShown = false;
+            OfferOver();
         }, RequestPlacement);
         if (result != AdShowResult.OK)
         {
-            adsShown = false;
+            OfferOver();
             if (reportRequest)
             {
                 AdsAnalytics.Report(scene, AdType.REWARDED, placement, AdsAnalytics.NotAvailable, popupBuild);

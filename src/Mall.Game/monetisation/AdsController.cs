@@ -298,11 +298,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
             ClosePopup(showQuest: true);
             noAds = false;
-            if (TutorialHandler.Instance.adsActivated)
-            {
-                adsShown = false;
-            }
-
+            OfferOver();
             return;
         }
 
@@ -333,13 +329,13 @@ public sealed partial class AdsController : Singleton<AdsController>
         if (popupKind == OfferRules.Build)
         {
             ClosePopup(showQuest: false);
-            adsShown = false;
+            OfferOver();
         }
         else
         {
             popupKind = OfferRules.Next(popupKind, OpenShops());
             ClosePopup(showQuest: false);
-            adsShown = false;
+            OfferOver();
             ShowDeclineInterstitial();
         }
 
@@ -516,6 +512,18 @@ public sealed partial class AdsController : Singleton<AdsController>
         if (!hasFocus)
         {
             SavePlayTime();
+        }
+    }
+
+    /// <summary>
+    /// An offer or ad is over: the automatic countdown runs again, but only once the offers are switched on. Before
+    /// quest 8 an early offer (a free build, a free VIP gift) must not wake the automatic popups.
+    /// </summary>
+    private void OfferOver()
+    {
+        if (TutorialHandler.Instance.adsActivated)
+        {
+            adsShown = false;
         }
     }
 

@@ -10,7 +10,7 @@ public class PopupScheduleTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(AdsController.ActivatedKey, 1);
-        var f = new OffersFixture(prefs: prefs);
+        var f = new OffersFixture(prefs: prefs, activated: false);
         f.Begin();
         Assert.True(f.Ads.popupOpen); // every later start
         Assert.Equal(1, f.Ads.popupsOpened);
@@ -77,7 +77,7 @@ public class PopupScheduleTests
     [Fact]
     public void Quest_8_switches_the_offers_on_and_its_panel_pops_when_the_first_popup_closes()
     {
-        var f = new OffersFixture(quest: 8);
+        var f = new OffersFixture(quest: 8, activated: false);
         f.Begin();
         Assert.True(f.Ads.popupOpen);
         Assert.Equal(1, f.Services.preferences.GetInt(AdsController.ActivatedKey));
@@ -164,5 +164,17 @@ public class PopupScheduleTests
         test.Begin();
         test.Ads.RateGame();
         Assert.False(test.Ads.rateUs);
+    }
+
+    [Fact]
+    public void Before_the_offers_are_switched_on_a_declined_early_offer_leaves_the_automatic_popups_asleep()
+    {
+        var f = new OffersFixture(quest: 5, activated: false);
+        f.Begin();
+        f.Ads.ShowRewardedPopup(OfferRules.Build, null, null); // a zone the wallet cannot pay
+        f.Ads.RewardDismissed();
+        f.Wait(100f);
+        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.False(f.Tutorial.adsActivated);
     }
 }
