@@ -62,6 +62,7 @@ internal sealed class DesktopHost : IDisposable
         _session = DesktopServices.Create(dataDir, output, _haptics, _ads, options.newGame);
         ILog log = _session.log;
         GameIcon.Apply(log);
+        _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
 
@@ -227,8 +228,6 @@ internal sealed class DesktopHost : IDisposable
                     // A key press counts on the first game frame that sees it, however many frames run now.
                     scene.input.EndFrame();
                 }
-
-                _ads.Tick(dt);
             }
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
@@ -332,7 +331,8 @@ internal sealed class DesktopHost : IDisposable
     private SettingsState CurrentSettings()
     {
         AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
-        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true);
+        bool adsOff = Mall.Game.Monetisation.AdsController.Exists && Mall.Game.Monetisation.AdsController.Instance.adsOff;
+        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true, adsOff);
     }
 
     private void Apply(PauseChoice choice)
@@ -357,6 +357,10 @@ internal sealed class DesktopHost : IDisposable
                 break;
             case PauseChoice.ResetProgress:
                 ResetProgress();
+                break;
+            case PauseChoice.ToggleAds when Mall.Game.Monetisation.AdsController.Exists:
+                Mall.Game.Monetisation.AdsController ads = Mall.Game.Monetisation.AdsController.Instance;
+                ads.SetAdsOff(!ads.adsOff);
                 break;
         }
     }

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Mall.Desktop.Rendering;
 using Mall.Engine.Platform;
+using Mall.Game.Monetisation;
 using Raylib_cs;
 
 namespace Mall.Desktop.Hud;
 
 /// <summary>
-/// The simulated advertisement: a full-screen card with a countdown and a close button while a full-screen ad
-/// plays, a strip along the bottom for a banner. Closing early skips the ad (no reward).
+/// The simulated advertisement, drawn plainly as what it is: a full-screen card saying it is a stand-in, with what it
+/// pays for, a countdown and one real close button (closing a rewarded ad early forfeits the reward, and the button
+/// says so); and a thin banner strip at the bottom centre, clear of the HUD's buttons. No sound, no fake buttons.
 /// </summary>
 internal static class AdCard
 {
@@ -17,12 +19,11 @@ internal static class AdCard
     private static AdFormat _countdownFormat;
 
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
-    public static bool Covers(IAdMediation ads) =>
-        ads is SimulatedAdMediation sim && sim.IsShowing && sim.Showing != AdFormat.Banner;
+    public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
 
     public static void Draw(IAdMediation ads, FontAtlas font)
     {
-        if (ads is not SimulatedAdMediation sim || !sim.IsShowing)
+        if (ads is not SimulatedAdMediation sim)
         {
             return;
         }
@@ -30,30 +31,52 @@ internal static class AdCard
         float u = HostUi.Unit;
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
-        if (sim.Showing == AdFormat.Banner)
+        if (sim.BannerVisible && !sim.IsShowing)
         {
-            float bh = 44f * u;
-            Raylib.DrawRectangleRec(new Rectangle(0f, h - bh, w, bh), new Color(250, 250, 252, 235));
-            font.DrawCentred("Advertisement", new Vector2(w * 0.5f, h - bh * 0.5f), 20f * u, new Color(90, 96, 110, 255));
+            DrawBanner(font, u, w, h);
+        }
+
+        if (!sim.IsShowing)
+        {
             return;
         }
 
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(60, 40, 120, 255), new Color(20, 110, 160, 255));
         var c = new Vector2(w * 0.5f, h * 0.5f);
-        font.DrawCentred("Advertisement", c - new Vector2(0f, 60f * u), 54f * u, Color.White);
-        font.DrawCentred(Countdown(sim), c + new Vector2(0f, 10f * u), 26f * u, new Color(230, 236, 250, 255));
+        font.DrawCentred("Simulated advertisement", c - new Vector2(0f, 110f * u), 50f * u, Color.White);
+        font.DrawCentred("A stand-in for a real ad: nothing is loaded from the internet and nothing is tracked.", c - new Vector2(0f, 60f * u), 20f * u, new Color(220, 226, 245, 255));
+        string reward = sim.Showing == AdFormat.Rewarded && AdsController.Exists ? AdsController.Instance.pendingReward : string.Empty;
+        if (reward.Length > 0)
+        {
+            font.DrawCentred(reward, c - new Vector2(0f, 14f * u), 28f * u, new Color(255, 211, 61, 255));
+        }
+
+        font.DrawCentred(Countdown(sim), c + new Vector2(0f, 30f * u), 26f * u, new Color(230, 236, 250, 255));
 
         float frac = sim.Duration > 0f ? Math.Clamp(1f - sim.Remaining / sim.Duration, 0f, 1f) : 1f;
-        var bar = new Rectangle(c.X - 160f * u, c.Y + 50f * u, 320f * u, 10f * u);
+        var bar = new Rectangle(c.X - 160f * u, c.Y + 66f * u, 320f * u, 10f * u);
         Raylib.DrawRectangleRounded(bar, 1f, 6, new Color(255, 255, 255, 60));
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * frac }, 1f, 6, Color.White);
 
-        float s = 44f * u;
-        var close = new Rectangle(w - s - 16f * u, 16f * u, s, s);
-        if (HostUi.Button(font, close, "×"))
+        bool forfeits = sim.Showing == AdFormat.Rewarded && sim.Remaining > 0f;
+        string label = forfeits ? "Close (no reward)  ×" : "Close  ×";
+        float bw = (forfeits ? 250f : 130f) * u;
+        var close = new Rectangle(w - bw - 16f * u, 16f * u, bw, 46f * u);
+        if (HostUi.Button(font, close, label))
         {
-            sim.Close(AdOutcome.Skipped);
+            sim.RequestClose();
         }
+    }
+
+    /// <summary>A thin strip at the bottom centre, narrow enough to stay clear of the corner and side widgets.</summary>
+    private static void DrawBanner(FontAtlas font, float u, int w, int h)
+    {
+        float bw = MathF.Min(560f * u, w * 0.45f);
+        float bh = 34f * u;
+        var strip = new Rectangle((w - bw) * 0.5f, h - bh - 6f * u, bw, bh);
+        Raylib.DrawRectangleRounded(strip, 0.4f, 6, new Color(250, 250, 252, 230));
+        Raylib.DrawRectangleRoundedLinesEx(strip, 0.4f, 6, 1f, new Color(150, 156, 170, 255));
+        font.DrawCentred("Simulated banner ad (stand-in)", new Vector2(w * 0.5f, strip.Y + bh * 0.5f), 17f * u, new Color(90, 96, 110, 255));
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>

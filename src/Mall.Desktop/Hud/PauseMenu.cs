@@ -15,9 +15,10 @@ internal enum PauseChoice
     ToggleMusic,
     ToggleVibration,
     ResetProgress,
+    ToggleAds,
 }
 
-/// <summary>The Esc menu: Resume, Settings and Quit; Settings switches the frame-rate overlay, full screen, music and vibration.</summary>
+/// <summary>The Esc menu: Resume, Settings and Quit; Settings switches the frame-rate overlay, full screen, music, vibration and ads.</summary>
 internal sealed class PauseMenu
 {
     private bool _settings;
@@ -70,7 +71,7 @@ internal sealed class PauseMenu
 
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        int rows = _settings ? 6 : 3;
+        int rows = _settings ? 7 : 3;
         Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
         font.DrawCentred(_settings ? "Settings" : "Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
@@ -130,6 +131,12 @@ internal sealed class PauseMenu
         }
 
         row.Y += 62f * u;
+        if (HostUi.Button(font, row, state.adsOff ? "Ads: off" : "Ads: simulated"))
+        {
+            choice = PauseChoice.ToggleAds;
+        }
+
+        row.Y += 62f * u;
         if (HostUi.Button(font, row, "Back", highlighted: true))
         {
             _settings = false;
@@ -140,4 +147,4 @@ internal sealed class PauseMenu
 }
 
 /// <summary>The switches the settings page shows.</summary>
-internal readonly record struct SettingsState(bool overlay, bool fullscreen, bool music, bool vibration);
+internal readonly record struct SettingsState(bool overlay, bool fullscreen, bool music, bool vibration, bool adsOff);

@@ -6,28 +6,43 @@ namespace Mall.Engine.Platform;
 
 /// <summary>
 /// Analytics written to a local file, one JSON object per line: <c>{"time": ISO-8601 UTC, "name": ..., "payload": ...}</c>,
-/// the payload embedded as given when it is valid JSON and as a string otherwise. Events are buffered and appended on
+/// the payload embedded as given (byte for byte) when it is valid JSON on one line, compacted onto the line when it spans several, and as a string otherwise. Events are buffered and appended on
 /// <see cref="Flush"/>, when the buffer reaches <see cref="batchSize"/> events, and on dispose. A failed write is logged
-/// once (until a write succeeds again) and its events are dropped; nothing is ever thrown to the game.
+/// once (until a write succeeds again) and its events are dropped; nothing is ever thrown to the game. When a write
+/// would take the file past <see cref="maxBytes"/>, the file is first moved aside to <see cref="previousPath"/>
+/// (replacing the one kept before), so the events never take more than about twice that on disk.
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IDisposable
 {
+    private static readonly char[] LineBreaks = { '\n', '\r' };
+
     private readonly List<string> _pending = new();
     private readonly ILog _log;
     private readonly Func<DateTimeOffset> _clock;
     private bool _failureLogged;
 
     /// <summary>Opens (or starts) the event file at <paramref name="folder"/>/<paramref name="fileName"/>.</summary>
-    public FileAnalytics(string folder, ILog log, string fileName = "analytics.jsonl", Func<DateTimeOffset>? clock = null, int batchSize = 20)
+    public FileAnalytics(string folder, ILog log, string fileName = "analytics.jsonl", Func<DateTimeOffset>? clock = null, int batchSize = 20, long maxBytes = DefaultMaxBytes)
     {
         _log = log;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         this.batchSize = Math.Max(1, batchSize);
+        this.maxBytes = Math.Max(1, maxBytes);
         path = Path.Combine(folder, fileName);
+        previousPath = Path.Combine(folder, Path.GetFileNameWithoutExtension(fileName) + ".1" + Path.GetExtension(fileName));
     }
+
+    /// <summary>The size at which the file is moved aside: a megabyte holds several thousand events.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
 
     /// <summary>The file events are appended to.</summary>
     public string path { get; }
+
+    /// <summary>Where the previous file is kept after a rotation.</summary>
+    public string previousPath { get; }
+
+    /// <summary>The size the file may reach before it is moved aside.</summary>
+    public long maxBytes { get; }
 
     /// <summary>Number of buffered events that trigger a write.</summary>
     public int batchSize { get; }
@@ -67,7 +82,9 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
                 sb.Append(line).Append('\n');
             }
 
-            File.AppendAllText(path, sb.ToString(), new UTF8Encoding(false));
+            string text = sb.ToString();
+            RotateIfFull(Encoding.UTF8.GetByteCount(text));
+            File.AppendAllText(path, text, new UTF8Encoding(false));
             _failureLogged = false;
         }
 #pragma warning disable CA1031 // analytics must never break the game, whatever the file system does
@@ -86,6 +103,16 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         }
     }
 
+    /// <summary>Moves a file that the coming write would take past the limit aside, dropping the one kept before.</summary>
+    private void RotateIfFull(long adding)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists && file.Length > 0 && file.Length + adding > maxBytes)
+        {
+            File.Move(path, previousPath, overwrite: true);
+        }
+    }
+
     /// <summary>Writes what is still buffered.</summary>
     public void Dispose() => Flush();
 
@@ -99,7 +126,11 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
             w.WriteString("name", name);
             w.WritePropertyName("payload");
             using JsonDocument? doc = TryParse(payload);
-            if (doc != null)
+            if (doc != null && payload!.IndexOfAny(LineBreaks) < 0)
+            {
+                w.WriteRawValue(payload, skipInputValidation: true); // kept byte for byte: the events' texts are fixed
+            }
+            else if (doc != null)
             {
                 doc.RootElement.WriteTo(w); // re-written compactly, so an indented payload stays on its line
             }

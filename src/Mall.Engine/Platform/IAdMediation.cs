@@ -1,17 +1,6 @@
+using Mall.Engine.UI;
+
 namespace Mall.Engine.Platform;
-
-/// <summary>How a shown advertisement ended.</summary>
-public enum AdOutcome
-{
-    /// <summary>Watched to the end (a rewarded ad grants its reward).</summary>
-    Completed,
-
-    /// <summary>Closed early.</summary>
-    Skipped,
-
-    /// <summary>Could not be shown.</summary>
-    Failed,
-}
 
 /// <summary>The kinds of advertisement the mediation service serves.</summary>
 public enum AdFormat
@@ -26,80 +15,144 @@ public enum AdFormat
     Banner,
 }
 
-/// <summary>The ad-mediation service. On the desktop a simulated one shows its "advertisement" in the window.</summary>
-public interface IAdMediation
+/// <summary>The nine places a banner can sit on the screen.</summary>
+public enum BannerPosition
 {
-    /// <summary>Whether an ad of a format is ready to show.</summary>
-    bool IsReady(AdFormat format);
+    /// <summary>Top left corner.</summary>
+    TopLeft,
 
-    /// <summary>Shows an ad; <paramref name="onClosed"/> is called on the frame loop when it ends.</summary>
-    void Show(AdFormat format, string placement, Action<AdOutcome> onClosed);
+    /// <summary>Top edge, centred.</summary>
+    TopCenter,
 
-    /// <summary>Whether an ad is on screen now.</summary>
-    bool IsShowing { get; }
+    /// <summary>Top right corner.</summary>
+    TopRight,
+
+    /// <summary>Left edge, centred.</summary>
+    CenterLeft,
+
+    /// <summary>The middle of the screen.</summary>
+    Centered,
+
+    /// <summary>Right edge, centred.</summary>
+    CenterRight,
+
+    /// <summary>Bottom left corner.</summary>
+    BottomLeft,
+
+    /// <summary>Bottom edge, centred.</summary>
+    BottomCenter,
+
+    /// <summary>Bottom right corner.</summary>
+    BottomRight,
 }
 
+/// <summary>What the service tells about one advertisement.</summary>
+/// <param name="adUnit">The ad unit it belongs to.</param>
+/// <param name="placement">The placement it was shown for (empty before it is shown).</param>
+/// <param name="network">The network that filled it.</param>
+/// <param name="revenue">Revenue the service credits for it.</param>
+public readonly record struct AdInfo(string adUnit, string placement, string network, double revenue);
+
+/// <summary>Why the service could not load or show an advertisement.</summary>
+/// <param name="code">The service's error code (−23 and −5602 are never worth retrying).</param>
+/// <param name="message">A readable reason.</param>
+public readonly record struct AdError(int code, string message);
+
 /// <summary>
-/// An ad service that always has an ad ready and "plays" it for a few seconds of game time; the host draws it.
+/// The ad-mediation service, by the roles the game needs of one: initialise with an SDK key, keep one rewarded
+/// advertisement, one interstitial and one banner per ad unit, and report what happens to them. Notifications are
+/// delivered only from <see cref="Update"/>, which the game calls once a frame on its main thread, so nothing ever
+/// arrives in the middle of another call.
 /// </summary>
-public sealed class SimulatedAdMediation : IAdMediation
+public interface IAdMediation
 {
-    private Action<AdOutcome>? _pending;
+    /// <summary>The service has finished initialising.</summary>
+    event Action? Initialized;
 
-    /// <summary>Seconds a simulated ad lasts.</summary>
-    public float Duration { get; init; } = 3f;
+    /// <summary>A rewarded ad of a unit has loaded.</summary>
+    event Action<string, AdInfo>? RewardedLoaded;
 
-    /// <summary>Seconds left of the ad on screen.</summary>
-    public float Remaining { get; private set; }
+    /// <summary>A rewarded ad of a unit could not be loaded.</summary>
+    event Action<string, AdError>? RewardedLoadFailed;
 
-    /// <summary>The format on screen.</summary>
-    public AdFormat Showing { get; private set; }
+    /// <summary>A rewarded ad is on screen.</summary>
+    event Action<string, AdInfo>? RewardedDisplayed;
 
-    /// <summary>The placement on screen.</summary>
-    public string Placement { get; private set; } = string.Empty;
+    /// <summary>A rewarded ad left the screen (watched or closed).</summary>
+    event Action<string, AdInfo>? RewardedHidden;
 
-    /// <inheritdoc/>
-    public bool IsShowing => _pending != null;
+    /// <summary>A rewarded ad could not be shown.</summary>
+    event Action<string, AdError, AdInfo>? RewardedDisplayFailed;
 
-    /// <inheritdoc/>
-    public bool IsReady(AdFormat format) => true;
+    /// <summary>A rewarded ad was watched far enough to earn its reward.</summary>
+    event Action<string, AdInfo>? RewardReceived;
 
-    /// <inheritdoc/>
-    public void Show(AdFormat format, string placement, Action<AdOutcome> onClosed)
-    {
-        if (_pending != null)
-        {
-            onClosed(AdOutcome.Failed);
-            return;
-        }
+    /// <summary>An interstitial of a unit has loaded.</summary>
+    event Action<string, AdInfo>? InterstitialLoaded;
 
-        _pending = onClosed;
-        Showing = format;
-        Placement = placement;
-        Remaining = Duration;
-    }
+    /// <summary>An interstitial could not be loaded.</summary>
+    event Action<string, AdError>? InterstitialLoadFailed;
 
-    /// <summary>Advances the simulated ad; the host calls this once a frame.</summary>
-    public void Tick(float seconds)
-    {
-        if (_pending == null)
-        {
-            return;
-        }
+    /// <summary>An interstitial left the screen.</summary>
+    event Action<string, AdInfo>? InterstitialHidden;
 
-        Remaining -= seconds;
-        if (Remaining <= 0f)
-        {
-            Close(AdOutcome.Completed);
-        }
-    }
+    /// <summary>An interstitial could not be shown.</summary>
+    event Action<string, AdError, AdInfo>? InterstitialDisplayFailed;
 
-    /// <summary>Ends the ad early (the player closed it).</summary>
-    public void Close(AdOutcome outcome)
-    {
-        Action<AdOutcome>? cb = _pending;
-        _pending = null;
-        Remaining = 0f;
-        cb?.Invoke(outcome);
-    }
+    /// <summary>A banner has loaded.</summary>
+    event Action<string, AdInfo>? BannerLoaded;
+
+    /// <summary>A banner could not be loaded.</summary>
+    event Action<string, AdError>? BannerLoadFailed;
+
+    /// <summary>A banner earned revenue.</summary>
+    event Action<string, AdInfo>? BannerRevenuePaid;
+
+    /// <summary>Sets the account's SDK key (before <see cref="Initialize"/>).</summary>
+    void SetSdkKey(string key);
+
+    /// <summary>Starts initialising; <see cref="Initialized"/> follows.</summary>
+    void Initialize();
+
+    /// <summary>Opens the service's own debugging screen.</summary>
+    void ShowMediationDebugger();
+
+    /// <summary>Declares whether the user has consented to personalised advertising.</summary>
+    void SetHasUserConsent(bool consent);
+
+    /// <summary>Starts loading a rewarded ad for a unit.</summary>
+    void LoadRewarded(string adUnit);
+
+    /// <summary>Whether a rewarded ad of a unit is loaded and can be shown.</summary>
+    bool IsRewardedReady(string adUnit);
+
+    /// <summary>Shows the loaded rewarded ad of a unit.</summary>
+    void ShowRewarded(string adUnit, string placement);
+
+    /// <summary>Starts loading an interstitial for a unit.</summary>
+    void LoadInterstitial(string adUnit);
+
+    /// <summary>Whether an interstitial of a unit is loaded.</summary>
+    bool IsInterstitialReady(string adUnit);
+
+    /// <summary>Shows the loaded interstitial of a unit.</summary>
+    void ShowInterstitial(string adUnit, string placement);
+
+    /// <summary>Creates (and starts loading) a hidden banner for a unit at a position.</summary>
+    void CreateBanner(string adUnit, BannerPosition position);
+
+    /// <summary>Sets the colour behind the banner.</summary>
+    void SetBannerBackgroundColor(string adUnit, Color color);
+
+    /// <summary>Moves a banner.</summary>
+    void UpdateBannerPosition(string adUnit, BannerPosition position);
+
+    /// <summary>Shows a created banner.</summary>
+    void ShowBanner(string adUnit);
+
+    /// <summary>Hides a banner.</summary>
+    void HideBanner(string adUnit);
+
+    /// <summary>Advances the service by a frame and delivers what has happened since the last call.</summary>
+    void Update(float seconds);
 }

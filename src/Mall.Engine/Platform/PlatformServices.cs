@@ -27,8 +27,8 @@ public sealed class PlatformServices
     /// <summary>Header-only web requests.</summary>
     public IWebRequests web { get; init; } = new OfflineWebRequests();
 
-    /// <summary>Opening a web page (the store page).</summary>
-    public IPageOpener pages { get; init; } = new RecordingPageOpener();
+    /// <summary>Opening a web page (the store page); a window host puts in the real browser once it knows the run is interactive.</summary>
+    public IPageOpener pages { get; set; } = new RecordingPageOpener();
 
     /// <summary>In-memory services for tests and headless runs.</summary>
     public static PlatformServices Headless() => new();

@@ -56,14 +56,11 @@ public static class HeadlessRunner
                 return CommandLine.UsageExitCode;
             }
 
-            var ads = session.services.ads as SimulatedAdMediation;
             long frames = options.HeadlessFrames();
             for (long i = 0; i < frames; i++)
             {
+                // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
                 game.StepFrame();
-
-                // Simulated ads play out in game time, so rewards arrive in a headless run too.
-                ads?.Tick(MallGame.FrameStep);
             }
 
             game.Quit();

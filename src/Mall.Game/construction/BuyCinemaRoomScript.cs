@@ -28,7 +28,7 @@ public class BuyCinemaRoomScript : BuyScript
 
         if (IsAdZone)
         {
-            AdsController.Instance.ShowRewardToUser(this);
+            AskForAdOnce();
             return;
         }
 

@@ -39,6 +39,9 @@ public abstract class PaidZone : Component
     /// <summary>Seconds a unit's fill tween takes.</summary>
     public const float FillSeconds = 0.05f;
 
+    /// <summary>Seconds an ad zone whose ad was refused or cut short waits before it fills again, so it never badgers the ad service.</summary>
+    public const float AdRetrySeconds = 3f;
+
     /// <summary>Delay of the lock check after the zone is switched on.</summary>
     public const float LockCheckDelay = 0.05f;
 
@@ -85,6 +88,11 @@ public abstract class PaidZone : Component
     public Material? fillMaterial;
 
     private FloorFill? _fill;
+
+    /// <summary>A full ad zone has asked for its ad and waits for the answer; it takes no steps meanwhile.</summary>
+    public bool adPending { get; private set; }
+
+    private float _adRetryAt = float.MinValue;
 
     /// <summary>Whether this is an ad zone (paid by watching instead of money).</summary>
     public bool IsAdZone => adsImage != null;
@@ -167,6 +175,23 @@ public abstract class PaidZone : Component
         _fill?.TweenTo(0f, FillSeconds);
     }
 
+    /// <summary>
+    /// The answer to this zone's ad: a watched ad has bought the zone already; otherwise the zone empties, so the
+    /// player fills it again (by standing in it) to ask once more.
+    /// </summary>
+    public void AdAnswered(bool watched)
+    {
+        adPending = false;
+        if (watched || built)
+        {
+            return;
+        }
+
+        capacity = 0;
+        _fill?.TweenTo(0f, FillSeconds);
+        _adRetryAt = Time.time + AdRetrySeconds;
+    }
+
     /// <summary>Opens the offer to unlock this zone for free by watching an ad.</summary>
     protected abstract void OfferFreeUnlock();
 
@@ -232,7 +257,7 @@ public abstract class PaidZone : Component
         {
             if (IsAdZone)
             {
-                AskForAd();
+                AskForAdOnce();
             }
             else
             {
@@ -240,6 +265,21 @@ public abstract class PaidZone : Component
                 built = true;
             }
         }
+    }
+
+    /// <summary>
+    /// Asks for the ad of a full ad zone, once: the zone then waits for the answer instead of asking again at every
+    /// payment step (which, at the growing pace, would flood the ad service).
+    /// </summary>
+    protected void AskForAdOnce()
+    {
+        if (adPending || built)
+        {
+            return;
+        }
+
+        adPending = true;
+        AskForAd();
     }
 
     /// <summary>Shows what is still to pay on the price label.</summary>
@@ -280,7 +320,7 @@ public abstract class PaidZone : Component
 
     private void PayStep(Collider player)
     {
-        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Instance.IsMoving() || built)
+        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Instance.IsMoving() || built || adPending || Time.time < _adRetryAt)
         {
             return;
         }
@@ -306,6 +346,11 @@ public abstract class PaidZone : Component
             }
 
             AddMoney(player.transform);
+            if (adPending || Time.time < _adRetryAt)
+            {
+                // The zone has asked for its ad (or was just refused one): the rest of this step waits too.
+                break;
+            }
         }
 
         payStep++;

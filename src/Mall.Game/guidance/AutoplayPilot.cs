@@ -46,6 +46,13 @@ public sealed class AutoplayPilot
         }
 
         _planner ??= new AutoplayPlanner(_scene);
+        if (AutoplayPlanner.AdPlaying(_scene))
+        {
+            // Watching: hands off until the ad is over.
+            _scene.input.SetJoystick(System.Numerics.Vector2.Zero);
+            return;
+        }
+
         float now = _scene.time.time;
         if (tutorialDoneAt == null && TutorialHandler.Instance.currentQuestID >= TutorialHandler.TutorialEnd)
         {

@@ -20,7 +20,7 @@ public sealed partial class AutoplayPlanner
     /// <summary>Clicks whatever the chosen goal needs on screen: the hire button on arrival, or the close button of a panel left open.</summary>
     public void Act(bool arrived)
     {
-        if (!UpgradeHandler.Exists)
+        if (ActOnOffers() || !UpgradeHandler.Exists)
         {
             return;
         }

@@ -121,6 +121,11 @@ public sealed partial class AutoplayPlanner
             {
                 return buy;
             }
+
+            if (AdZoneGoal(player) is AutoplayGoal watch)
+            {
+                return watch;
+            }
         }
 
         if (CollectPile(player, null) is AutoplayGoal pile)
@@ -177,6 +182,8 @@ public sealed partial class AutoplayPlanner
                 return AutoplayGoal.StandOn(_goal.task, zone.transform.position);
             case BuyObject obj when obj.IsAlive && ObjectOpen(obj) && player.dollars > 0:
                 return AutoplayGoal.StandOn(_goal.task, obj.transform.position);
+            case PaidZone ad when ad.IsAlive && AdZoneOpen(ad) && (ad is BuyScript || player.dollars > 0):
+                return AutoplayGoal.StandOn(_goal.task, ad.transform.position);
             default:
                 return null;
         }

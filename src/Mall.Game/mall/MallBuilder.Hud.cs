@@ -57,6 +57,7 @@ public static partial class MallBuilder
         BuildPrompt(ctx, ui);
         BuildSettings(ctx, audio);
         BuildShopWindow(ctx, ui);
+        OfferWidgets.Build(ctx);
         OpenPanelAtStart(ctx, ui, audio);
     }
 

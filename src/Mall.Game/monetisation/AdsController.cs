@@ -1,33 +1,170 @@
+using System.Globalization;
 using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Engine.Tweening;
+using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Guidance;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Monetisation;
 
 /// <summary>
-/// The rewarded-offer controller. For now it keeps the counters other parts of the mall read and writes down
-/// every request made to it in <see cref="requests"/>; the offers themselves (popups, ads, rewards) come later.
+/// The rewarded-offer controller: turns watched advertisements into boosts (VIP visitors, a crowd, a free build, the
+/// cart helper, free hires). Offers reach the player through the offer popup (when the tutorial first reaches quest 8,
+/// at every later start, every 45 s of play and when a zone cannot be paid), the side buttons, ad-paid zones, the
+/// hiring panels' ad buttons and the free-worker window. It also shows the banner once per run, an interstitial when
+/// an offer is declined, and the rating prompt once. With ads switched off every reward comes at once, without an ad.
 /// </summary>
-public sealed class AdsController : Singleton<AdsController>
+public sealed partial class AdsController : Singleton<AdsController>
 {
+    /// <summary>Preference: 1 once the offers have been switched on.</summary>
+    public const string ActivatedKey = "Activated";
+
+    /// <summary>Preference: 1 once the rating prompt was shown.</summary>
+    public const string RateKey = "Rate";
+
+    /// <summary>Preference: seconds of play so far.</summary>
+    public const string TotalTimeKey = "Totaltime";
+
+    /// <summary>Preference: 1 simulated ads (the default), 0 ads switched off.</summary>
+    public const string AdsKey = "Ads";
+
+    /// <summary>Seconds after start at which the banner is asked for and the free mode ends.</summary>
+    public const float BannerDelay = 2.5f;
+
+    /// <summary>Seconds the popup takes to fade in.</summary>
+    public const float FadeInSeconds = 0.5f;
+
+    /// <summary>Seconds the popup and the rating prompt take to fade out.</summary>
+    public const float FadeOutSeconds = 0.25f;
+
+    /// <summary>Seconds a side button or the worker window takes to slide.</summary>
+    public const float SlideSeconds = 0.5f;
+
+    /// <summary>Anchored x of a side button on screen.</summary>
+    public const float SideShown = -85f;
+
+    /// <summary>Anchored x of a side button put away.</summary>
+    public const float SideAway = 85f;
+
+    /// <summary>Anchored x of the worker window on screen, and off it.</summary>
+    public const float WorkerShown = -103f;
+
+    /// <summary>Anchored x of the worker window off screen.</summary>
+    public const float WorkerAway = 103f;
+
+    /// <summary>Seconds the free-worker window stays open.</summary>
+    public const float WorkerWindowSeconds = 10f;
+
+    /// <summary>Seconds the "ads are off" note stays up.</summary>
+    public const float NoteSeconds = 2.5f;
+
+    /// <summary>What the note says when a reward came without an ad.</summary>
+    public const string AdsOffNote = "Ads are off: reward granted without an advertisement";
+
+    /// <summary>The placement every rewarded request is made with (the offers report their own).</summary>
+    public const string RequestPlacement = "none";
+
+    /// <summary>Free mode: the next popup grants its reward without an advertisement.</summary>
+    public bool noAds;
+
+    /// <summary>The shop for which the worker offer window is open.</summary>
+    public ShopType shopType;
+
+    /// <summary>Seconds of play, kept in the preference "Totaltime".</summary>
+    public float totalTime;
+
+    /// <summary>The rating prompt has been shown (preference "Rate").</summary>
+    public bool rateUs;
+
+    /// <summary>An offer or advertisement is in progress; the automatic popup's countdown stands still meanwhile.</summary>
+    public bool adsShown;
+
+    /// <summary>The VIP side button has been introduced.</summary>
+    public bool vipInit;
+
+    /// <summary>The crowd side button has been introduced.</summary>
+    public bool crowdInit;
+
+    /// <summary>The cart side button has been introduced.</summary>
+    public bool cartInit;
+
+    /// <summary>The next VIP visitor to arrive gets a short camera close-up.</summary>
+    public bool bonusCamera;
+
     /// <summary>VIP visitors still to come from a watched offer.</summary>
     public int vipCount;
 
     /// <summary>Fast escalator spawns still to go from a watched crowd offer.</summary>
     public int crowdCount;
 
-    /// <summary>The next VIP visitor to arrive gets a short camera close-up.</summary>
-    public bool bonusCamera;
-
-    /// <summary>The shop for which the free-worker offer window is open.</summary>
-    public ShopType shopType;
+    /// <summary>The buy object a build reward or a paid-by-watching request refers to.</summary>
+    public BuyObject? toBuy;
 
     /// <summary>The purchase zone a build reward or a paid-by-watching request refers to.</summary>
     public BuyScript? toBuyScr;
 
-    /// <summary>The buy object a build reward or a paid-by-watching request refers to.</summary>
-    public BuyObject? toBuy;
+    /// <summary>Offer kind of the reward in flight.</summary>
+    public int rewardType;
+
+    /// <summary>Seconds to the next automatic popup.</summary>
+    public float adsTimer = OfferRules.PopupSeconds;
+
+    /// <summary>Seconds left of the free-worker window; −1 when it is closed.</summary>
+    public float workerTimer = -1f;
+
+    /// <summary>The countdown ring of the automatic popup.</summary>
+    public Image? adsCircle;
+
+    /// <summary>The countdown's seconds.</summary>
+    public Text? adsTimerText;
+
+    /// <summary>Kind of the next popup offer.</summary>
+    public int popupKind;
+
+    /// <summary>The picture of each offer kind.</summary>
+    public List<string> rewardSprites = new();
+
+    /// <summary>The offer popup.</summary>
+    public CanvasGroup? rewardPopup;
+
+    /// <summary>The rating prompt.</summary>
+    public CanvasGroup? rateGroup;
+
+    /// <summary>The popup's picture of the offer.</summary>
+    public Image? rewardImage;
+
+    /// <summary>The popup's question.</summary>
+    public Text? popupText;
+
+    /// <summary>The reward button's label.</summary>
+    public Text? rewardText;
+
+    /// <summary>The cart helper's remaining life ("m:ss").</summary>
+    public Text? helperTimer;
+
+    /// <summary>The popup's decline button.</summary>
+    public Button? noThanksButton;
+
+    /// <summary>The VIP side button.</summary>
+    public Button? vipButton;
+
+    /// <summary>The crowd side button.</summary>
+    public Button? crowdButton;
+
+    /// <summary>The free-worker window's offer button.</summary>
+    public Button? workerButton;
+
+    /// <summary>The cart side button.</summary>
+    public Button? cartButton;
+
+    /// <summary>The free-worker window (its fill shows the time left).</summary>
+    public Image? workerTimerImage;
+
+    /// <summary>The cart helper's life display, shown while a cart exists.</summary>
+    public Image? helperCartImage;
 
     /// <summary>Template of the cart helper.</summary>
     public Template<CartScript>? cart;
@@ -35,12 +172,68 @@ public sealed class AdsController : Singleton<AdsController>
     /// <summary>The cart helper alive now, if any; the cart clears it itself when its lifetime runs out.</summary>
     public CartScript? cartInstance;
 
-    /// <summary>Every request made so far, oldest first.</summary>
-    public readonly List<AdsRequest> requests = new();
+    /// <summary>The banner has been asked for in this run.</summary>
+    public bool bannerShown;
+
+    /// <summary>The popup's reward button (the one a player presses to watch).</summary>
+    public Button? popupButton;
+
+    /// <summary>A short line in English under the popup's question.</summary>
+    public Text? popupHint;
+
+    /// <summary>The note that tells the player a reward came without an ad.</summary>
+    public Text? noteText;
+
+    /// <summary>The store's product-page address; the application identifier is appended.</summary>
+    public string storePage = "https://store.example/app/";
+
+    /// <summary>The application identifier on the store.</summary>
+    public string applicationId = "mall.keeper";
+
+    /// <summary>Ads switched off by the player: rewards come at once, no card, no banner, no interstitial.</summary>
+    public bool adsOff;
+
+    /// <summary>Advertisements that started playing in this run.</summary>
+    public int adsStarted;
+
+    /// <summary>Rewards granted in this run.</summary>
+    public int rewardsGranted;
+
+    /// <summary>VIP visitors handed out in this run.</summary>
+    public int vipVisitors;
+
+    /// <summary>Times the offer popup was opened in this run.</summary>
+    public int popupsOpened;
+
+    /// <summary>What the advertisement in flight pays for, for the card that shows it.</summary>
+    public string pendingReward = string.Empty;
+
+    private bool _popupOpen;
+    private PaidZone? _zoneAsking;
+    private float _noteUntil = -1f;
+    private int _shownSeconds = int.MinValue;
+    private int _helperSeconds = int.MinValue;
+
+    /// <summary>Whether the offer popup is open (up or fading in).</summary>
+    public bool popupOpen => _popupOpen;
+
+    /// <summary>Whether the rating prompt is up.</summary>
+    public bool rateOpen => rateGroup != null && rateGroup.gameObject.activeSelf;
 
     /// <summary>Opens the offer popup of a kind (−1: the next automatic kind), remembering the zone or object it is about.</summary>
     public void ShowRewardedPopup(int kind, BuyScript? zone, BuyObject? obj)
     {
+        popupsOpened++;
+        _popupOpen = true;
+        if (rewardPopup != null)
+        {
+            rewardPopup.DOKill();
+            rewardPopup.gameObject.SetActive(true);
+            rewardPopup.DOFade(1f, FadeInSeconds);
+        }
+
+        int open = ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+        popupKind = kind >= 0 ? kind : OfferRules.Automatic(popupKind, open);
         if (zone != null)
         {
             toBuyScr = zone;
@@ -51,54 +244,151 @@ public sealed class AdsController : Singleton<AdsController>
             toBuy = obj;
         }
 
-        requests.Add(new AdsRequest(AdsRequestKind.Popup, kind, zone, obj, null, false));
-    }
-
-    /// <summary>Opens the offer popup of a kind with no zone or object; <paramref name="free"/> grants it without an ad.</summary>
-    public void ShowRewardedPopup(int kind, bool free) =>
-        requests.Add(new AdsRequest(AdsRequestKind.Popup, kind, null, null, null, free));
-
-    /// <summary>Plays a rewarded ad for a full paid-by-watching zone and remembers the zone (a repeat changes nothing).</summary>
-    public void ShowRewardToUser(BuyScript zone)
-    {
-        requests.Add(new AdsRequest(AdsRequestKind.ZoneAd, 2, zone, null, null, false));
-        toBuyScr = zone;
-    }
-
-    /// <summary>Plays a rewarded ad for a full paid-by-watching buy object and remembers it (a repeat changes nothing).</summary>
-    public void ShowRewardToUser(BuyObject obj)
-    {
-        requests.Add(new AdsRequest(AdsRequestKind.ObjectAd, 2, null, obj, null, false));
-        toBuy = obj;
-    }
-
-    /// <summary>Opens the free-worker offer window for a shop kind (after an extension is bought late in the game).</summary>
-    public void ShowRewardToUser(ShopType type)
-    {
-        shopType = type;
-        requests.Add(new AdsRequest(AdsRequestKind.WorkerOffer, -1, null, null, type, false));
-    }
-
-    /// <summary>A hiring panel's ad button: a rewarded ad for 0 a cashier, 1 a worker, 2 a worker upgrade, 3 the cart.</summary>
-    public void ShowRewardSpawnWorker(int kind) =>
-        requests.Add(new AdsRequest(AdsRequestKind.SpawnWorker, kind, null, null, null, false));
-
-    /// <summary>Switches the offers on (the tutorial does it on first reaching quest 8).</summary>
-    public void ActivateAds()
-    {
-        requests.Add(new AdsRequest(AdsRequestKind.Activate, -1, null, null, null, false));
-        Guidance.TutorialHandler tutorial = Guidance.TutorialHandler.Instance;
-        tutorial.adsActivated = true;
-
-        // Until the offer popup exists it is as if it closed at once, which shows quest 8's text.
-        if (tutorial.currentQuestID == Guidance.TutorialHandler.AdsQuest)
+        adsShown = true;
+        noThanksButton?.gameObject.SetActive(!noAds);
+        if (rewardText != null)
         {
-            tutorial.ShowQuest();
+            rewardText.text = OfferRules.RewardText(noAds);
+            rewardText.alignment = noAds ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
+        }
+
+        if (popupText != null)
+        {
+            popupText.text = OfferRules.PopupText(popupKind, CartAlive());
+        }
+
+        if (popupHint != null)
+        {
+            popupHint.text = OfferRules.PopupHint(popupKind, noAds, adsOff);
+        }
+
+        IntroduceSideButton(popupKind);
+        if (rewardImage != null && popupKind >= 0 && popupKind < rewardSprites.Count)
+        {
+            rewardImage.sprite = rewardSprites[popupKind];
         }
     }
 
-    /// <summary>Opens the rating prompt (once per installation, never in test mode).</summary>
-    public void RateGame() => requests.Add(new AdsRequest(AdsRequestKind.Rate, -1, null, null, null, false));
+    /// <summary>Opens the VIP popup (or another kind) with no zone or object; <paramref name="free"/> grants it without an ad.</summary>
+    public void ShowRewardedPopup(int kind, bool free)
+    {
+        noAds = free;
+        ShowRewardedPopup(kind, null, null);
+    }
+
+    /// <summary>The popup's reward button: the free gift at once, else the advertisement for the offer shown.</summary>
+    public void ShowPopupRewardToUser()
+    {
+        rewardType = popupKind;
+        int kind = popupKind;
+        if (noAds)
+        {
+            if (kind != OfferRules.Build)
+            {
+                Grant(kind);
+            }
+
+            if (kind == OfferRules.Vip)
+            {
+                foreach (EscalatorScript escalator in scene.FindObjectsOfType<EscalatorScript>())
+                {
+                    escalator.InstantSpawn();
+                }
+            }
+
+            ClosePopup(showQuest: true);
+            noAds = false;
+            OfferOver();
+            return;
+        }
+
+        RequestRewarded(
+            OfferRules.PopupPlacement(kind),
+            kind,
+            popupBuild: kind == OfferRules.Build,
+            reportRequest: true,
+            onAccepted: () => popupKind = OfferRules.Next(kind, OpenShops()),
+            onAnswer: watched =>
+            {
+                if (watched)
+                {
+                    Grant(kind);
+                }
+                else
+                {
+                    Forget();
+                }
+
+                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest);
+            });
+    }
+
+    /// <summary>The popup's decline button: the popup closes and, unless it offered a build, an interstitial plays.</summary>
+    public void RewardDismissed()
+    {
+        if (popupKind == OfferRules.Build)
+        {
+            ClosePopup(showQuest: false);
+            OfferOver();
+        }
+        else
+        {
+            popupKind = OfferRules.Next(popupKind, OpenShops());
+            ClosePopup(showQuest: false);
+            OfferOver();
+            ShowDeclineInterstitial();
+        }
+
+        if (TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest)
+        {
+            TutorialHandler.Instance.ShowQuest();
+        }
+    }
+
+    /// <summary>Switches the offers on (the tutorial does it on first reaching quest 8; every later start does it again).</summary>
+    public void ActivateAds()
+    {
+        adsCircle?.gameObject.SetActive(true);
+        adsShown = false;
+        ShowRewardedPopup(-1, null, null);
+        TutorialHandler.Instance.adsActivated = true;
+        scene.services.preferences.SetInt(ActivatedKey, 1);
+    }
+
+    /// <summary>Switches ads off (rewards at once, no card) or back to the simulated service; kept in the preference "Ads".</summary>
+    public void SetAdsOff(bool off)
+    {
+        adsOff = off;
+        scene.services.preferences.SetInt(AdsKey, off ? 0 : 1);
+        if (bannerShown)
+        {
+            AdsManager.ToggleBanner(!off, BannerPosition.BottomCenter);
+        }
+
+        if (popupHint != null && _popupOpen)
+        {
+            popupHint.text = OfferRules.PopupHint(popupKind, noAds, adsOff);
+        }
+    }
+
+    /// <summary>One VIP visitor has been handed out; the VIP button comes back once none are left.</summary>
+    public void ReduceVipCount()
+    {
+        vipVisitors++;
+        if (vipCount-- <= 1)
+        {
+            Slide(vipButton, SideShown);
+        }
+    }
+
+    /// <summary>One crowd visitor has been handed out; the crowd button comes back once none are left.</summary>
+    public void ReduceCrowdCount()
+    {
+        if (crowdCount-- <= 1)
+        {
+            Slide(crowdButton, SideShown);
+        }
+    }
 
     /// <summary>
     /// The cart reward: makes the cart at the player's position with the template's rotation, or, while a cart
@@ -120,12 +410,217 @@ public sealed class AdsController : Singleton<AdsController>
         cartInstance = scene.Instantiate(cart, StickmanController.Instance.transform.position, cart.rotation);
     }
 
-    /// <summary>One VIP visitor has been handed out.</summary>
-    public void ReduceVipCount() => vipCount--;
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        IPreferences prefs = scene.services.preferences;
+        rateUs = prefs.GetInt(RateKey) == 1;
+        adsShown = true;
+        float stored = prefs.GetFloat(TotalTimeKey);
+        totalTime = float.IsFinite(stored) && stored > 0f ? stored : 0f;
+        bannerShown = false;
+        adsOff = prefs.GetInt(AdsKey, 1) == 0;
+        if (prefs.GetInt(ActivatedKey) == 1)
+        {
+            ActivateAds();
+        }
 
-    /// <summary>One crowd visitor has been handed out.</summary>
-    public void ReduceCrowdCount() => crowdCount--;
+        adsTimer = OfferRules.PopupSeconds;
+        cartInstance = scene.FindObjectOfType<CartScript>();
+        Invoke(AfterStart, BannerDelay);
+    }
 
-    /// <summary>The requests of one kind, oldest first.</summary>
-    public List<AdsRequest> RequestsOf(AdsRequestKind kind) => requests.FindAll(r => r.call == kind);
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (_noteUntil >= 0f && Time.time >= _noteUntil)
+        {
+            _noteUntil = -1f;
+            noteText?.gameObject.SetActive(false);
+        }
+
+        if (adsShown || _popupOpen)
+        {
+            return;
+        }
+
+        adsTimer -= Time.deltaTime;
+        if (adsTimer < 0f)
+        {
+            ShowRewardedPopup(-1, null, null);
+            adsTimer = OfferRules.PopupSeconds;
+            return;
+        }
+
+        if (adsCircle != null)
+        {
+            adsCircle.fillAmount = adsTimer / OfferRules.PopupSeconds;
+        }
+
+        int seconds = (int)MathF.Ceiling(adsTimer);
+        if (adsTimerText != null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            adsTimerText.text = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void FixedUpdate()
+    {
+        float step = Time.fixedDeltaTime;
+        totalTime += step;
+        if (workerTimer > 0f)
+        {
+            workerTimer -= step;
+            if (workerTimerImage != null)
+            {
+                workerTimerImage.fillAmount = Math.Clamp(workerTimer / WorkerWindowSeconds, 0f, 1f);
+            }
+        }
+        else if (workerTimer > -1f)
+        {
+            Slide(workerTimerImage, WorkerAway);
+            workerTimer = -1f;
+        }
+
+        bool cartAlive = CartAlive();
+        if (helperCartImage != null && helperCartImage.gameObject.activeSelf != cartAlive)
+        {
+            helperCartImage.gameObject.SetActive(cartAlive);
+        }
+
+        if (cartAlive && helperTimer != null)
+        {
+            // The label is rebuilt only when its whole seconds change.
+            int seconds = (int)MathF.Floor(MathF.Max(0f, cartInstance!.lifeTime));
+            if (seconds != _helperSeconds)
+            {
+                _helperSeconds = seconds;
+                helperTimer.text = OfferRules.HelperTime(cartInstance.lifeTime);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnApplicationQuit() => SavePlayTime();
+
+    /// <inheritdoc/>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Also on focus loss: a session killed later keeps its play time.
+        if (!hasFocus)
+        {
+            SavePlayTime();
+        }
+    }
+
+    /// <summary>
+    /// An offer or ad is over: the automatic countdown runs again, but only once the offers are switched on. Before
+    /// quest 8 an early offer (a free build, a free VIP gift) must not wake the automatic popups.
+    /// </summary>
+    private void OfferOver()
+    {
+        if (TutorialHandler.Instance.adsActivated)
+        {
+            adsShown = false;
+        }
+    }
+
+    private void SavePlayTime() => scene.services.preferences.SetFloat(TotalTimeKey, totalTime);
+
+    private void AfterStart()
+    {
+        noAds = false;
+        if (bannerShown)
+        {
+            return;
+        }
+
+        if (!adsOff)
+        {
+            AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+            AdsAnalytics.Report(scene, AdType.BANNER, "banner", AdsAnalytics.Success);
+            AdsAnalytics.Report(scene, AdType.BANNER, "banner", AdsAnalytics.Start);
+        }
+
+        bannerShown = true;
+    }
+
+    private bool CartAlive() => cartInstance != null && cartInstance.IsAlive;
+
+    private int OpenShops() => ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+
+    private void IntroduceSideButton(int kind)
+    {
+        switch (kind)
+        {
+            case OfferRules.Vip when !vipInit:
+                vipInit = true;
+                Slide(vipButton, SideShown);
+                break;
+            case OfferRules.Crowd when !crowdInit:
+                crowdInit = true;
+                Slide(crowdButton, SideShown);
+                break;
+            case OfferRules.Cart when !cartInit:
+                cartInit = true;
+                Slide(cartButton, SideShown);
+                break;
+        }
+    }
+
+    /// <summary>Fades the popup out and hides it; with <paramref name="showQuest"/> the quest panel pops when it is gone.</summary>
+    private void ClosePopup(bool showQuest)
+    {
+        _popupOpen = false;
+        if (rewardPopup == null)
+        {
+            if (showQuest)
+            {
+                TutorialHandler.Instance.ShowQuest();
+            }
+
+            return;
+        }
+
+        CanvasGroup popup = rewardPopup;
+        popup.DOKill();
+        popup.DOFade(0f, FadeOutSeconds).OnComplete(() =>
+        {
+            if (!_popupOpen)
+            {
+                popup.gameObject.SetActive(false);
+            }
+
+            if (showQuest)
+            {
+                TutorialHandler.Instance.ShowQuest();
+            }
+        });
+    }
+
+    private static void Slide(Component? widget, float x)
+    {
+        RectTransform? rect = widget?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+
+        rect.DOKill();
+        rect.DOAnchorPosX(x, SlideSeconds);
+    }
+
+    private void ShowNote()
+    {
+        if (noteText == null)
+        {
+            return;
+        }
+
+        noteText.text = AdsOffNote;
+        noteText.gameObject.SetActive(true);
+        _noteUntil = Time.time + NoteSeconds;
+    }
 }

@@ -43,6 +43,43 @@ internal abstract class MallFixture
 
     public MemoryLog Log => (MemoryLog)Services.log;
 
+    /// <summary>The simulated ad service of the headless services.</summary>
+    public SimulatedAdMediation AdService => (SimulatedAdMediation)Services.ads;
+
+    /// <summary>The ads manager, once <see cref="AddAdsManager"/> made one.</summary>
+    public Mall.Game.Monetisation.AdsManager? AdsManager { get; private set; }
+
+    /// <summary>
+    /// Puts the ads manager in the scene, over the simulated service (it fills every load in half a second and plays
+    /// a five-second rewarded ad), so requests are answered as in play.
+    /// </summary>
+    public Mall.Game.Monetisation.AdsManager AddAdsManager()
+    {
+        GameObject go = Scene.CreateObject("AdsManager");
+        go.AddComponent<Mall.Game.Monetisation.MediationComp>();
+        AdsManager = go.AddComponent<Mall.Game.Monetisation.AdsManager>();
+        return AdsManager;
+    }
+
+    /// <summary>The advertisement events reported for a placement, as (event name, result), oldest first.</summary>
+    public List<(string name, string result)> AdEvents(string placement)
+    {
+        var found = new List<(string, string)>();
+        foreach ((string name, string payload) in Analytics.Events)
+        {
+            if (payload.Contains("\"placement\":\"" + placement + "\"", StringComparison.Ordinal))
+            {
+                int at = payload.IndexOf("\"result\":\"", StringComparison.Ordinal) + 10;
+                found.Add((name, payload[at..payload.IndexOf('"', at)]));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>How many requests for a placement were accepted.</summary>
+    public int AcceptedAds(string placement) => AdEvents(placement).Count(e => e.result == "success");
+
     /// <summary>How many frames <see cref="FramesUntil"/> tries when no limit is given.</summary>
     protected virtual int UntilLimit => 60 * 60;
 

@@ -68,4 +68,33 @@ public class FileAnalyticsTests
         Assert.Single(log.Lines);
         Assert.Equal(0, analytics.pendingCount);
     }
+
+    [Fact]
+    public void A_full_file_is_moved_aside_once_keeping_only_the_one_before_so_the_events_stay_bounded()
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon, batchSize: 1, maxBytes: 1000);
+        for (int i = 0; i < 200; i++)
+        {
+            analytics.LogEvent("video_ads_watch", "{\"n\":\"" + i + "\"}");
+        }
+
+        Assert.True(File.Exists(analytics.previousPath));
+        Assert.InRange(new FileInfo(analytics.path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(analytics.previousPath).Length, 1, 1000);
+        Assert.Equal(2, Directory.GetFiles(dir.path).Length);
+        string last = File.ReadAllLines(analytics.path)[^1];
+        Assert.Contains("\"n\":\"199\"", last, StringComparison.Ordinal); // the newest event is always kept
+    }
+
+    [Fact]
+    public void A_one_line_payload_is_kept_byte_for_byte()
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon);
+        const string body = "{\"ad_type\":\"rewarded\", \"placement\":\"hanger_buy\", \"result\":\"success\", \"connection\":\"1\", \"time\":\"12.5\"}";
+        analytics.LogEvent("video_ads_available", body);
+        analytics.Flush();
+        Assert.EndsWith("\"payload\":" + body + "}", File.ReadAllLines(analytics.path)[0], StringComparison.Ordinal);
+    }
 }

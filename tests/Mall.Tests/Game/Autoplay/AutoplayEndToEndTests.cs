@@ -32,6 +32,11 @@ public class AutoplayEndToEndTests
         Dictionary<string, string> values = summary.Split(' ').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
         Assert.True(int.Parse(values["quest"], CultureInfo.InvariantCulture) >= 12, summary);
         Assert.True(float.Parse(values["tutorial_done"], CultureInfo.InvariantCulture) <= TutorialBudgetSeconds, summary);
+
+        // The pilot takes the offers as a player does: it watches the popup's ads and VIP visitors come.
+        Assert.True(int.Parse(values["ads_shown"], CultureInfo.InvariantCulture) > 0, summary);
+        Assert.True(int.Parse(values["rewards"], CultureInfo.InvariantCulture) > 0, summary);
+        Assert.True(int.Parse(values["vip_visitors"], CultureInfo.InvariantCulture) > 0, summary);
     }
 
     [Fact]

@@ -18,11 +18,12 @@ public class BuyObjectTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
 
-        int frames = f.FramesUntil(() => f.Ads.requests.Count > 0);
+        int frames = f.FramesUntil(() => f.Ads.popupsOpened > 0);
         Assert.InRange(frames, 4, 5);
-        AdsRequest offer = Assert.Single(f.Ads.requests);
-        Assert.Equal((AdsRequestKind.Popup, 2, obj), (offer.call, offer.kind, offer.obj));
-        Assert.Null(offer.zone);
+        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(2, f.Ads.popupKind);
+        Assert.Same(obj, f.Ads.toBuy);
+        Assert.Null(f.Ads.toBuyScr);
         Assert.Equal(0, obj.capacity);
     }
 
@@ -31,6 +32,7 @@ public class BuyObjectTests
     {
         var f = new ZoneFixture();
         BuyObject obj = f.BuyObject(Spot, 100, ad: true);
+        f.AddAdsManager();
         f.Begin(dollars: 1);
         f.StandAt(Spot);
         f.Wait(4f);
@@ -38,8 +40,8 @@ public class BuyObjectTests
         Assert.Equal(100, obj.capacity);
         Assert.Equal(1, f.Player.dollars);
         Assert.False(obj.built);
-        Assert.Contains(f.Ads.requests, r => r.call == AdsRequestKind.ObjectAd && r.obj == obj);
-        Assert.DoesNotContain(f.Ads.requests, r => r.call == AdsRequestKind.Popup);
+        Assert.Equal(1, f.AcceptedAds("decor_buy"));
+        Assert.Equal(0, f.Ads.popupsOpened);
     }
 
     [Fact]
@@ -48,16 +50,19 @@ public class BuyObjectTests
         var f = new ZoneFixture(quest: 5);
         f.Tutorial.quests.AddRange(Enumerable.Range(0, 12).Select(_ => new Quest { type = QuestType.BUILD, maxAmount = 9 }));
         BuyObject obj = f.BuyObject(Spot, 100);
+        f.AddAdsManager();
         f.Begin(dollars: 40);
         f.StandAt(Spot);
-        f.FramesUntil(() => f.Ads.requests.Count > 0);
+        f.FramesUntil(() => f.Ads.popupsOpened > 0);
         Assert.Equal(40, obj.capacity);
         Assert.Equal(0, f.Player.dollars);
         Assert.Equal("60", obj.capacityText!.text);
         Assert.Same(obj, f.Ads.toBuy);
 
-        // The ad was watched: the controller buys it.
-        f.Ads.toBuy!.Buy();
+        // The player takes the offer and watches the ad to its end: the controller buys it.
+        f.Ads.ShowPopupRewardToUser();
+        Assert.True(f.AdService.IsShowing);
+        f.FramesUntil(() => obj.built);
         Assert.True(obj.built);
         Assert.Equal("Cheer", f.Audio.lastSound);
         f.Wait(0.5f);

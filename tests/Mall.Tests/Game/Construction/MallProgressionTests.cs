@@ -38,18 +38,10 @@ public class MallProgressionTests
         game.scene.input.SetJoystick(Vector2.Zero);
         player.transform.position = new Vector3(p.X, 0f, p.Z);
         player.dollars = Math.Max(player.dollars, 20000);
-        AdsController ads = AdsController.Instance;
         for (int i = 0; i < 60 * 30 && zone.gameObject.activeSelf; i++)
         {
+            // An ad zone asks for its ad once it is full; the simulated ad plays out and the watched ad buys it.
             game.StepFrame();
-            if (zone is BuyScript z && z.IsAdZone && z.capacity >= z.maxCapacity && !z.built)
-            {
-                ads.toBuyScr?.Buy();
-            }
-            else if (zone is BuyObject o && o.IsAdZone && o.capacity >= o.maxCapacity && !o.built)
-            {
-                ads.toBuy?.Buy();
-            }
         }
 
         Assert.False(zone.gameObject.activeSelf, zone.name + " was not bought");

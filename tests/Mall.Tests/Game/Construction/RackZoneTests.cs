@@ -38,7 +38,7 @@ public class RackZoneTests
         f.Wait(0.3f);
         Assert.Equal(new Vector3(2f, 1f, 1f), rack.transform.localScale);
         Assert.Equal(saves + 1, f.Saves.Saves);
-        Assert.Empty(f.Ads.requests); // no VIP offer without showVip
+        Assert.Equal(0, f.Ads.popupsOpened); // no VIP offer without showVip
     }
 
     [Fact]
@@ -52,10 +52,11 @@ public class RackZoneTests
         f.FramesUntil(() => zone.built);
 
         f.Wait(0.5f + 0.2f);
-        Assert.Empty(f.Ads.requests);
+        Assert.Equal(0, f.Ads.popupsOpened);
         f.Wait(0.1f);
-        AdsRequest vip = Assert.Single(f.Ads.requests);
-        Assert.Equal((AdsRequestKind.Popup, 0, true), (vip.call, vip.kind, vip.free));
+        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.True(f.Ads.popupOpen);
+        Assert.Equal((0, true), (f.Ads.popupKind, f.Ads.noAds));
     }
 
     [Fact]
@@ -63,6 +64,7 @@ public class RackZoneTests
     {
         var f = new ZoneFixture();
         BuyScript zone = f.RackZone(Spot, 20, ad: true);
+        f.AddAdsManager();
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(3f);
@@ -71,17 +73,17 @@ public class RackZoneTests
         Assert.Equal(0, f.Player.dollars);
         Assert.False(zone.built);
         Assert.DoesNotContain(f.Scene.objects, o => o.name == "Money");
-        Assert.All(f.Ads.requests, r => Assert.Equal((AdsRequestKind.ZoneAd, zone), (r.call, r.zone)));
-        Assert.NotEmpty(f.Ads.requests);
+        Assert.Equal(1, f.AcceptedAds("hanger_buy")); // one ad for the full zone, however long the player stands
+        Assert.True(f.AdService.IsShowing);
         Assert.Same(zone, f.Ads.toBuyScr);
 
         // The watched ad pays for it.
-        f.Ads.toBuyScr!.Buy();
-        int asked = f.Ads.requests.Count;
+        f.FramesUntil(() => zone.built);
         f.Wait(0.8f);
         Assert.False(zone.gameObject.activeSelf);
         Assert.True(zone.toBuild!.gameObject.activeSelf);
-        Assert.Equal(asked, f.Ads.requests.Count); // no second ad while it shrinks
+        Assert.Equal(1, f.AcceptedAds("hanger_buy")); // no second ad while it shrinks
+        Assert.Contains(("video_ads_watch", "watched"), f.AdEvents("hanger_buy"));
     }
 
     [Fact]

@@ -18,8 +18,8 @@ internal sealed class ZoneFixture : MallFixture
     /// <summary>Where the player waits when it is "away": far from every zone a test builds near the origin.</summary>
     public static readonly Vector3 Away = new(30f, 0f, 30f);
 
-    public ZoneFixture(int quest = 12)
-        : base(null, 11, 80f)
+    public ZoneFixture(int quest = 12, Mall.Engine.Platform.PlatformServices? services = null)
+        : base(services, 11, 80f)
     {
         GameObject managers = Scene.CreateObject("Managers");
         Shops = AddCatalogue(managers, type => type == ShopType.CLOTH, roots: true);

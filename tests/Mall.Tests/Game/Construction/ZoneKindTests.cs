@@ -117,7 +117,7 @@ public class ZoneKindTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(3f);
-        Assert.Empty(f.Ads.requests);
+        Assert.Equal(0, f.Ads.popupsOpened);
         Assert.Equal(0, room.capacity);
 
         f.Player.dollars = 50;
@@ -146,7 +146,7 @@ public class ZoneKindTests
         f.StandAt(Spot);
         f.Wait(2f);
 
-        Assert.Equal(offers, f.Ads.requests.Any(r => r.call == AdsRequestKind.Popup && r.kind == 2 && r.zone == zone));
+        Assert.Equal(offers, f.Ads.popupsOpened > 0 && f.Ads.popupKind == 2 && f.Ads.toBuyScr == zone);
         // Without an offer the steps go on at the normal pace, waiting for money.
         Assert.Equal(!offers, zone.payStep > 5);
     }
@@ -188,7 +188,7 @@ public class ZoneKindTests
         Assert.Contains(("room_progress", "{\"CLOTH\":\"upgrade_1\"}"), f.Analytics.Events);
         Assert.True(f.Analytics.Flushes > 0);
         Assert.Equal(saves + 1, f.Saves.Saves);
-        Assert.Equal(offer, f.Ads.requests.Any(r => r.call == AdsRequestKind.WorkerOffer && r.shop == ShopType.CLOTH));
+        Assert.Equal(offer, f.Ads.workerTimer > 0f && f.Ads.shopType == ShopType.CLOTH); // the free-worker window is open
         f.Wait(0.3f);
         Assert.Equal(Vector3.One, zone.extension.transform.localScale);
     }
@@ -214,7 +214,7 @@ public class ZoneKindTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(1f);
-        Assert.Empty(f.Ads.requests); // an escalator zone never offers a free unlock
+        Assert.Equal(0, f.Ads.popupsOpened); // an escalator zone never offers a free unlock
         f.Player.dollars = 10;
         f.FramesUntil(() => zone.built);
         f.Wait(0.5f);
@@ -252,15 +252,17 @@ public class ZoneKindTests
         GameObject door = f.Scene.CreateObject("Door");
         zone.door = door.AddComponent<Animator>();
         zone.room = f.Scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+        f.AddAdsManager();
         f.Begin(dollars: 1);
         f.StandAt(Spot);
         f.Wait(2f);
         Assert.Equal(10, zone.capacity);
-        Assert.Contains(f.Ads.requests, r => r.call == AdsRequestKind.ZoneAd && r.zone == zone);
+        Assert.Equal(1, f.AcceptedAds("hanger_buy"));
         Assert.False(zone.room.unlocked);
         Assert.True(zone.gameObject.activeSelf);
 
-        zone.Buy();
+        // The ad plays to its end and pays for the room.
+        f.FramesUntil(() => zone.room.unlocked);
         Assert.True(zone.room.unlocked);
         Assert.True(zone.door.GetBool("Open"));
         Assert.True(zone.built);

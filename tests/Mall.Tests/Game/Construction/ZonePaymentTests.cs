@@ -92,21 +92,22 @@ public class ZonePaymentTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
 
-        int frames = f.FramesUntil(() => f.Ads.requests.Count > 0);
+        int frames = f.FramesUntil(() => f.Ads.popupsOpened > 0);
         Assert.InRange(frames, 12, 14);
-        AdsRequest offer = Assert.Single(f.Ads.requests);
-        Assert.Equal((AdsRequestKind.Popup, 2, zone), (offer.call, offer.kind, offer.zone));
+        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(2, f.Ads.popupKind);
+        Assert.Same(zone, f.Ads.toBuyScr);
         Assert.Equal(0, zone.payStep);
 
         f.Wait(49f);
-        Assert.Single(f.Ads.requests);
+        Assert.Equal(1, f.Ads.popupsOpened);
         f.Wait(1.5f);
-        Assert.Equal(2, f.Ads.requests.Count);
+        Assert.Equal(2, f.Ads.popupsOpened);
 
         f.Leave();
         f.StandAt(Spot);
         f.Wait(0.3f);
-        Assert.Equal(3, f.Ads.requests.Count);
+        Assert.Equal(3, f.Ads.popupsOpened);
         Assert.Equal(0, zone.capacity);
     }
 
@@ -164,6 +165,6 @@ public class ZonePaymentTests
         f.Wait(3f);
         Assert.Equal(0, locked.capacity);
         Assert.Equal(100, f.Player.dollars);
-        Assert.Empty(f.Ads.requests);
+        Assert.Equal(0, f.Ads.popupsOpened);
     }
 }

@@ -203,8 +203,8 @@ public sealed class HiringTests
         f.Wait(0.3f);
 
         StaffFixture.Press(panel.helperAds);
-        AdsRequest request = Assert.Single(f.Ads.RequestsOf(AdsRequestKind.SpawnWorker));
-        Assert.Equal(1, request.kind);
+        Assert.Equal(1, f.Ads.rewardType);
+        Assert.Equal(("video_ads_available", "not_available"), Assert.Single(f.AdEvents("ads_helper"))); // no ad service here
 
         panel.workerCount = panel.maxWorkerCount;
         f.Handler.AdsWorker();

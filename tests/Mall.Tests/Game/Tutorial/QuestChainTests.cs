@@ -120,12 +120,13 @@ public class QuestChainTests
         var f = new TutorialFixture(startQuest: 7);
         f.Tutorial.QuestIncrement(7);
         Assert.Equal(8, f.Quest);
-        Assert.Single(f.Ads.RequestsOf(AdsRequestKind.Activate));
+        Assert.Equal(1, f.Ads.popupsOpened); // the offers are on: their popup opens
         Assert.True(f.Tutorial.adsActivated);
+        Assert.Equal(1, f.Services.preferences.GetInt("Activated"));
 
         f.WalletTo(150);
         Assert.Equal(9, f.Quest);
-        Assert.Single(f.Ads.RequestsOf(AdsRequestKind.Activate));
+        Assert.Equal(1, f.Ads.popupsOpened);
         Assert.Equal("Quest 9", f.Tutorial.questText!.text);
         Assert.True(f.Banner.activeSelf);
     }
@@ -138,7 +139,8 @@ public class QuestChainTests
         Assert.False(f.Hint.activeSelf);
         Assert.False(f.Banner.activeSelf);
         Assert.False(f.Small.activeSelf);
-        Assert.Empty(f.Ads.RequestsOf(AdsRequestKind.Activate));
+        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.False(f.Tutorial.adsActivated);
         Assert.Empty(f.Analytics.Events);
         f.Tutorial.ShowQuest();
         Assert.False(f.Banner.activeSelf);

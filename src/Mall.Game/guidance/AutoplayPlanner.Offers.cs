@@ -1,0 +1,128 @@
+using Mall.Engine.Platform;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Monetisation;
+
+namespace Mall.Game.Guidance;
+
+/// <summary>
+/// Taking the rewarded offers as a player does: press the popup's watch button, a side button now and then, the
+/// free-worker window's button, close the rating prompt, stand in the ad-paid zones, and wait while an ad plays.
+/// </summary>
+public sealed partial class AutoplayPlanner
+{
+    /// <summary>Seconds between two presses of a side button, so the pilot does not watch ads back to back.</summary>
+    public const float SideButtonSeconds = 60f;
+
+    /// <summary>Seconds between two presses of the popup's button when its ad was not ready yet.</summary>
+    public const float PopupRetrySeconds = 1f;
+
+    /// <summary>Seconds after an ad before the pilot presses a side button.</summary>
+    public const float AfterAdSeconds = 2f;
+
+    private float _sideButtonAt = 20f;
+    private float _popupPressAt;
+
+    /// <summary>Whether a full-screen ad is on screen (the pilot then waits, as a player watching it would).</summary>
+    public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads is SimulatedAdMediation { IsShowing: true };
+
+    /// <summary>Clicks what the offers put on screen; returns whether it clicked something.</summary>
+    private bool ActOnOffers()
+    {
+        if (!AdsController.Exists)
+        {
+            return false;
+        }
+
+        if (AdPlaying(_scene))
+        {
+            // After an ad the next one takes a moment to load; a player would not press again at once either.
+            _sideButtonAt = MathF.Max(_sideButtonAt, _scene.time.time + AfterAdSeconds);
+            return false;
+        }
+
+        AdsController ads = AdsController.Instance;
+        if (ads.rateOpen && Visible(ads.rateGroup))
+        {
+            return Press(ads.rateGroup!.transform.FindDeep("NotNowButton")?.gameObject.GetComponent<Button>());
+        }
+
+        if (ads.popupOpen)
+        {
+            // A player whose press brought no ad tries again a moment later, not every frame.
+            if (!Visible(ads.rewardPopup) || _scene.time.time < _popupPressAt)
+            {
+                return false;
+            }
+
+            _popupPressAt = _scene.time.time + PopupRetrySeconds;
+            return Press(ads.popupButton);
+        }
+
+        if (ads.workerTimer > 1f && ads.workerButton != null && !ads.adsShown)
+        {
+            return Press(ads.workerButton);
+        }
+
+        float now = _scene.time.time;
+        if (now < _sideButtonAt || ads.adsShown)
+        {
+            return false;
+        }
+
+        // A side button whose reward is still being handed out slides away; the pilot leaves it alone meanwhile.
+        if ((ads.vipCount <= 0 && PressSide(ads.vipButton)) || (ads.crowdCount <= 0 && PressSide(ads.crowdButton)) || PressSide(ads.cartButton))
+        {
+            _sideButtonAt = now + SideButtonSeconds;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static bool PressSide(Button? side) => side != null && side.gameObject.activeInHierarchy && SlidIn(side) && Press(side);
+
+    /// <summary>An ad-paid zone or object that is on show and unlocked: the pilot stands in it until its ad has paid.</summary>
+    private AutoplayGoal? AdZoneGoal(StickmanController player)
+    {
+        foreach (BuyScript zone in _zones)
+        {
+            if (AdZoneOpen(zone))
+            {
+                return Keep(AutoplayGoal.StandOn("watch an ad for " + zone.name, zone.transform.position), zone);
+            }
+        }
+
+        foreach (BuyObject obj in _objects)
+        {
+            // An ad object needs a dollar in the wallet, though it takes none.
+            if (AdZoneOpen(obj) && player.dollars > 0)
+            {
+                return Keep(AutoplayGoal.StandOn("watch an ad for " + obj.name, obj.transform.position), obj);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>An ad zone the player can fill now.</summary>
+    private static bool AdZoneOpen(PaidZone zone) =>
+        zone.isActiveAndEnabled && zone.IsAdZone && !zone.built && !zone.IsLockedByQuest() && zone.floorSprite is { enabled: true };
+
+    private static bool SlidIn(Button button)
+    {
+        RectTransform? r = button.GetComponent<RectTransform>();
+        return r != null && MathF.Abs(r.anchoredPosition.X - AdsController.SideShown) < 1f;
+    }
+
+    private static bool Press(Button? button)
+    {
+        if (button == null || !button.IsClickable())
+        {
+            return false;
+        }
+
+        return button.Click();
+    }
+}

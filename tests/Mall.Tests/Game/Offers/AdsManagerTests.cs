@@ -1,0 +1,145 @@
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Game.Monetisation;
+
+namespace Mall.Tests.Game.Offers;
+
+public class AdsManagerTests
+{
+    [Fact]
+    public void The_first_interstitial_passes_the_cooldown_and_one_10_s_after_a_rewarded_ad_waits_about_20_s_more()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowInter("inter_placement"));
+        f.WatchAd();
+        f.Wait(1f);
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
+
+        f.Wait(40f);
+        var owner = f.Scene.CreateObject("Owner");
+        bool? watched = null;
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, w => watched = w, "none"));
+        f.WatchAd();
+        Assert.True(watched);
+        f.Wait(10f);
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
+        Assert.InRange(AdsManager.CooldownLeft, 19.9f, 20.1f);
+        Assert.False(AdsManager.HasLoadedAd(AdType.INTER));
+        Assert.True(AdsManager.HasLoadedAd(AdType.REWARDED));
+        Assert.False(AdsManager.HasLoadedAd(AdType.BANNER));
+        Assert.Contains("warning: [Vorlent] Can't use this for banners!", f.Log.Lines);
+    }
+
+    [Fact]
+    public void Without_a_manager_requests_give_error_and_say_so()
+    {
+        var f = new OffersFixture(manager: false);
+        f.Begin();
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(null, null, "none"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter("x"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(null, null, "x"));
+        Assert.Equal(-1f, AdsManager.CooldownLeft);
+        Assert.False(AdsManager.HasLoadedAd(AdType.REWARDED));
+        AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+        Assert.Equal(3, f.Log.Lines.Count(l => l == "warning: [Vorlent] Ads Manager doesn't exist!")); // the forced interstitial answers without a line
+    }
+
+    [Theory]
+    [InlineData(true, false, "pop_r", AdFormat.Rewarded)]
+    [InlineData(false, true, "pop_i", AdFormat.Interstitial)]
+    public void A_missing_format_is_substituted_by_the_other_under_a_marked_placement(bool rewardeds, bool inters, string placement, AdFormat shown)
+    {
+        var f = new OffersFixture(manager: false);
+        GameObject go = f.Scene.CreateObject("AdsManager");
+        go.AddComponent<MediationComp>();
+        AdsManager m = go.AddComponent<AdsManager>();
+        m.CustomSettings.bUseRewardeds = rewardeds;
+        m.CustomSettings.bUseInters = inters;
+        m.InitMediation();
+        f.Begin();
+
+        GameObject owner = f.Scene.CreateObject("Owner");
+        bool ok = inters ? AdsManager.ShowRewardedWithSubstitution(owner, null, "pop") : AdsManager.ShowInterWithSubstitution(owner, null, "pop");
+        Assert.True(ok);
+        Assert.Equal((shown, placement), (f.AdService.Showing, f.AdService.Placement));
+        Assert.False(AdsManager.ShowInterWithSubstitution(null, null, "pop")); // no owner, no ad
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_before_its_reward_answers_false_exactly_once()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        var answers = new List<bool>();
+        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        f.Wait(1f);
+        f.CloseAd();
+        f.Wait(2f);
+        Assert.Equal(new[] { false }, answers);
+    }
+
+    [Fact]
+    public void An_owner_destroyed_before_the_answer_gets_nothing_and_the_log_says_why()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        GameObject owner = f.Scene.CreateObject("Owner");
+        int answers = 0;
+        AdsManager.ShowRewarded(owner, _ => answers++, "none");
+        f.Scene.Destroy(owner);
+        f.WatchAd();
+        Assert.Equal(0, answers);
+        Assert.Contains("warning: [Vorlent] Ads Instigator was destroyed or nulled", f.Log.Lines);
+    }
+
+    [Fact]
+    public void Starting_up_twice_keeps_the_first_manager_and_an_empty_key_stops_the_service()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        GameObject second = f.Scene.CreateObject("AdsManager2");
+        second.AddComponent<AdsManager>();
+        f.Step();
+        Assert.True(second.destroyed);
+        Assert.Contains("warning: [Vorlent] Two AdsManagers at the same time!", f.Log.Lines);
+
+        var g = new OffersFixture(manager: false);
+        GameObject go = g.Scene.CreateObject("AdsManager");
+        AdsManager m = go.AddComponent<AdsManager>();
+        m.CustomSettings.SDKKey = string.Empty;
+        m.InitMediation();
+        g.Begin();
+        Assert.False(m.adsComp!.sdkReady);
+        Assert.Contains("warning: [Vorlent] Cant init SDK with a null SDK key!", g.Log.Lines);
+        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+        g.Wait(3.5f);
+        Assert.Contains("warning: [Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
+        Assert.False(m.hasConnection);
+    }
+
+    [Fact]
+    public void The_ready_made_buttons_wait_for_their_answer_and_say_what_happened()
+    {
+        var f = new OffersFixture(manager: false);
+        Mall.Engine.UI.Button ad = Mall.Engine.UI.UiBuilder.Button(f.Popup.transform, "AdButton", null, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        AdButton adButton = ad.gameObject.AddComponent<AdButton>();
+        f.Scene.CreateObject("Bare").AddComponent<InterstitialButton>();
+        f.Popup.gameObject.SetActive(true);
+        f.Begin();
+        Assert.Contains("warning: [Vorlent] Please add a Button component!", f.Log.Lines);
+
+        ad.Click();
+        Assert.Contains("[Vorlent] Ad has not been loaded yet", f.Log.Lines);
+        Assert.True(ad.interactable);
+
+        f.AddAdsManager();
+        f.Wait(1f);
+        ad.Click();
+        Assert.False(ad.interactable); // waits for the answer
+        f.WatchAd();
+        Assert.True(ad.interactable);
+        Assert.True(adButton.lastResult);
+        Assert.Contains("[Vorlent] Give reward to user!", f.Log.Lines);
+    }
+}

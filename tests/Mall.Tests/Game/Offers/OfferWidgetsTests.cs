@@ -1,0 +1,46 @@
+using Mall.Engine.Platform;
+using Mall.Engine.UI;
+using Mall.Game;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Monetisation;
+
+namespace Mall.Tests.Game.Offers;
+
+public class OfferWidgetsTests
+{
+    [Fact]
+    public void In_the_built_mall_the_popups_button_plays_the_ad_and_the_side_widgets_step_aside_for_a_staff_panel()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(AdsController.ActivatedKey, 1);
+        var services = new PlatformServices { preferences = prefs };
+        MallGame game = MallGame.Create(new GameOptions(), services);
+        for (int i = 0; i < 60; i++)
+        {
+            game.StepFrame();
+        }
+
+        AdsController ads = AdsController.Instance;
+        Assert.True(ads.popupOpen);
+        Assert.Equal("您想要贵宾客户吗？", ads.popupText!.text);
+        Assert.True(ads.popupButton!.Click());
+        var service = (SimulatedAdMediation)services.ads;
+        Assert.True(service.IsShowing);
+        Assert.Equal("Reward: VIP visitors", ads.pendingReward);
+
+        // A staff panel at the same screen edge: the side buttons make way and cannot be clicked through it.
+        Button vip = ads.vipButton!;
+        Assert.True(vip.IsClickable());
+        UpgradeHandler.Instance.OpenCanvas((int)ShopType.CLOTH);
+        game.StepFrame();
+        Assert.False(vip.IsClickable());
+        UpgradeHandler.Instance.CloseCanvas((int)ShopType.CLOTH);
+        for (int i = 0; i < 30; i++)
+        {
+            game.StepFrame();
+        }
+
+        Assert.True(vip.IsClickable());
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
+using Mall.Engine.UI;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Monetisation;
+using Mall.Game.Venues;
+
+namespace Mall.Tests.Game.Offers;
+
+/// <summary>
+/// The managers with some shops open, the player, the offer controller with its popup texts, and (unless left out)
+/// the ads manager over a simulated ad service. Tests press the controller's buttons as a player would and wait.
+/// </summary>
+internal sealed class OffersFixture : MallFixture
+{
+    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true)
+        : base(new PlatformServices { ads = service ?? new SimulatedAdMediation(ads), preferences = prefs ?? new MemoryPreferences() }, 5, 40f)
+    {
+        GameObject managers = Scene.CreateObject("Managers");
+        Shops = AddCatalogue(managers, type => (int)type < openShops, roots: false);
+        Tutorial = AddTutorial(managers, quest, activated);
+        Tutorial.debug = debug;
+        for (int i = 0; i < 12; i++)
+        {
+            Tutorial.quests.Add(new Quest { type = QuestType.BUILD, maxAmount = 9, text = "Quest " + i });
+        }
+
+        Tutorial.questText = UiBuilder.Text(Scene.CreateObject("QuestCanvas").AddComponent<RectTransform>().transform, "QuestText", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
+        managers.AddComponent<UIHandler>();
+        managers.AddComponent<AudioController>();
+        Ads = managers.AddComponent<AdsController>();
+        Ads.cart = new Template<CartScript>("test.cart", go => go.AddComponent<CartScript>());
+        Popup = Scene.CreateObject("Popup").AddComponent<CanvasGroup>();
+        Popup.gameObject.SetActive(false);
+        Ads.rewardPopup = Popup;
+        Ads.popupText = UiBuilder.Text(Popup.transform, "PopupText", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
+        Ads.helperTimer = UiBuilder.Text(Popup.transform, "HelperTimer", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
+        Ads.helperCartImage = Scene.CreateObject("HelperCart").AddComponent<Image>();
+        Ads.helperCartImage.gameObject.SetActive(false);
+        if (manager)
+        {
+            AddAdsManager();
+        }
+
+        Player = MakePlayer(Vector3.Zero, hands: false);
+    }
+
+    public ShopHandler Shops { get; }
+
+    public TutorialHandler Tutorial { get; }
+
+    public AdsController Ads { get; }
+
+    public CanvasGroup Popup { get; }
+
+    public override StickmanController Player { get; }
+
+    public RecordingPageOpener Pages => (RecordingPageOpener)Services.pages;
+
+    /// <summary>Wakes the scene and gives the ad service time to start and load (a second).</summary>
+    public void Begin()
+    {
+        Scene.Begin();
+        Step();
+        Wait(1f);
+    }
+
+    /// <summary>Waits until the ad on screen has ended by itself; returns the seconds it took.</summary>
+    public float WatchAd()
+    {
+        Assert.True(AdService.IsShowing, "no ad is on screen");
+        int frames = FramesUntil(() => !AdService.IsShowing);
+        Step();
+        return frames / 60f;
+    }
+
+    /// <summary>Closes the ad on screen early and waits until the game has had its answer.</summary>
+    public void CloseAd()
+    {
+        Assert.True(AdService.IsShowing, "no ad is on screen");
+        AdService.RequestClose();
+        Wait(MediationComp.LateRewardSeconds + 0.1f);
+    }
+}
