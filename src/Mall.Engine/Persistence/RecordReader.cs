@@ -10,6 +10,30 @@ namespace Mall.Engine.Persistence;
 /// </summary>
 public static class RecordReader
 {
+    /// <summary>
+    /// The entries of the list stored under <paramref name="key"/> of a record, each read into a new T; none when the
+    /// key is absent, and none with a problem reported when the key holds something other than a list.
+    /// </summary>
+    public static IEnumerable<T> ReadList<T>(JsonElement value, string key, JsonTypeInfo<T> info, SaveReadContext context)
+        where T : class, new()
+    {
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty(key, out JsonElement list))
+        {
+            yield break;
+        }
+
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            context.Problem($"{key} is not a list; kept as built");
+            yield break;
+        }
+
+        foreach (JsonElement entry in list.EnumerateArray())
+        {
+            yield return Read(entry, info, context);
+        }
+    }
+
     /// <summary>Reads <paramref name="value"/> into a new record of type T.</summary>
     public static T Read<T>(JsonElement value, JsonTypeInfo<T> info, SaveReadContext context)
         where T : class, new()

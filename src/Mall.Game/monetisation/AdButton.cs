@@ -1,15 +1,12 @@
 using Mall.Engine.Core;
-using Mall.Engine.UI;
 
 namespace Mall.Game.Monetisation;
 
 /// <summary>A ready-made button that asks for a rewarded advertisement for its placement and waits for the answer.</summary>
-public sealed class AdButton : Component
+public sealed class AdButton : MediationButton
 {
     /// <summary>The placement the ad is asked for.</summary>
     public string Placement = "none";
-
-    private Button? _button;
 
     /// <summary>What the last answer was: true watched, false closed early, null none yet.</summary>
     public bool? lastResult { get; private set; }
@@ -18,42 +15,22 @@ public sealed class AdButton : Component
     public Action<bool>? onResult;
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override bool Press()
     {
-        _button = GetComponent<Button>();
-        if (_button == null)
+        if (AdsManager.ShowRewarded(gameObject, OnAnswer, Placement) == AdShowResult.OK)
         {
-            scene.services.log.Warn("[Vorlent] Please add a Button component!");
-            return;
+            return true;
         }
 
-        _button.onClick.AddListener(OnClick);
-    }
-
-    private void OnClick()
-    {
-        if (_button == null)
-        {
-            return;
-        }
-
-        _button.interactable = false;
-        if (AdsManager.ShowRewarded(gameObject, OnAnswer, Placement) != AdShowResult.OK)
-        {
-            scene.services.log.Info("[Vorlent] Ad has not been loaded yet");
-            _button.interactable = true;
-        }
+        scene.services.log.Info("[Vorlent] Ad has not been loaded yet");
+        return false;
     }
 
     private void OnAnswer(bool watched)
     {
         scene.services.log.Info(watched ? "[Vorlent] Give reward to user!" : "[Vorlent] User closed rewarded ad before it was finished");
         lastResult = watched;
-        if (_button != null)
-        {
-            _button.interactable = true;
-        }
-
+        Release();
         onResult?.Invoke(watched);
     }
 }

@@ -42,20 +42,8 @@ internal sealed class ShopsRecord : IComponentRecord
     public void Read(Component component, JsonElement value, SaveReadContext context)
     {
         var handler = (ShopHandler)component;
-        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("shops", out JsonElement list))
+        foreach (ShopBody r in RecordReader.ReadList(value, "shops", RecordJsonContext.Default.ShopBody, context))
         {
-            return;
-        }
-
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            context.Problem("shops is not a list; kept as built");
-            return;
-        }
-
-        foreach (JsonElement entry in list.EnumerateArray())
-        {
-            ShopBody r = RecordReader.Read(entry, RecordJsonContext.Default.ShopBody, context);
             if (RecordChecks.Kind(r.type, context) is not ShopType kind)
             {
                 continue;

@@ -53,20 +53,8 @@ internal sealed class UpgradeHandlerRecord : IComponentRecord
     public void Read(Component component, JsonElement value, SaveReadContext context)
     {
         var handler = (UpgradeHandler)component;
-        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("upgradeUIs", out JsonElement list))
+        foreach (UpgradeUIBody r in RecordReader.ReadList(value, "upgradeUIs", RecordJsonContext.Default.UpgradeUIBody, context))
         {
-            return;
-        }
-
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            context.Problem("upgradeUIs is not a list; kept as built");
-            return;
-        }
-
-        foreach (JsonElement entry in list.EnumerateArray())
-        {
-            UpgradeUIBody r = RecordReader.Read(entry, RecordJsonContext.Default.UpgradeUIBody, context);
             if (RecordChecks.Kind(r.type, context) is not ShopType kind)
             {
                 continue;
