@@ -377,6 +377,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         string? kept = _session.ResetProgress();
+        _game.Close();
         _game = MallGame.Create(_options.game with { dataDir = _dataDir }, _session.services);
         _game.scene.audio.device = _audio;
         UpdateScreenSize();

@@ -73,6 +73,12 @@ public sealed class MallGame
     /// <summary>The application is quitting.</summary>
     public void Quit() => scene.SendApplicationQuit();
 
+    /// <summary>
+    /// Ends this game without saving it, for a game that replaces it on the same services (a progress reset): its
+    /// scene is taken down, so nothing of it answers the ad service or writes itself back later.
+    /// </summary>
+    public void Close() => scene.Close();
+
     /// <summary>A one-line summary of the session as <c>key=value</c> pairs (for headless runs and logs).</summary>
     public string Summary()
     {

@@ -231,6 +231,26 @@ public sealed class Scene
         ForEachLiveComponent(c => c.RunApplicationQuit());
     }
 
+    /// <summary>
+    /// Takes the whole scene down now: every object is destroyed and its components' destroy hooks run, so nothing
+    /// of it stays attached to the services it shared with a scene that replaces it.
+    /// </summary>
+    public void Close()
+    {
+        Scene? previous = _current;
+        _current = this;
+        foreach (GameObject go in _objects)
+        {
+            if (go.transform.parent == null)
+            {
+                Destroy(go);
+            }
+        }
+
+        FlushDestroyed();
+        _current = previous;
+    }
+
     /// <summary>Removes an object (and its children) at the end of the frame.</summary>
     public void Destroy(GameObject? obj)
     {

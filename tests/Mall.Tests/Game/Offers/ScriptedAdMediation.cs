@@ -106,6 +106,9 @@ internal sealed class ScriptedAdMediation : IAdMediation
 
     public void RaiseRewardedLoaded() => RewardedLoaded?.Invoke("u", default);
 
+    /// <summary>How many handlers listen for a received reward (one per live game using this service).</summary>
+    public int rewardListeners => RewardReceived?.GetInvocationList().Length ?? 0;
+
     public void RaiseRewardReceived() => RewardReceived?.Invoke("u", default);
 
     public void RaiseRewardedHidden() => RewardedHidden?.Invoke("u", default);
