@@ -17,7 +17,7 @@ namespace Mall.Game.Mall;
 /// The staff: the hiring manager, one upgrade station per shop (a kiosk with its floor circle), one hiring
 /// panel per shop on the HUD canvas, and the worker, cashier and upgrade-effect templates.
 /// </summary>
-public static partial class MallBuilder
+public static class StaffBuilder
 {
     /// <summary>Staff shirts are plain white so the shop-coloured apron and cap stand out from the visitors' shirts.</summary>
     private static readonly Color StaffShirt = Color.FromBytes(0xF7, 0xF7, 0xF2);
@@ -25,7 +25,7 @@ public static partial class MallBuilder
     /// <summary>Staff trousers: one dark uniform colour for every shop.</summary>
     private static readonly Color StaffTrousers = Color.FromBytes(0x2B, 0x2D, 0x42);
 
-    static partial void BuildStaff(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject managers = scene.Find("Managers") ?? scene.CreateObject("Managers");

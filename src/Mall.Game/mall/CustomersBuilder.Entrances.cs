@@ -10,7 +10,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The visitors' ways in: elevators on the west wall, escalators rising into the east end, and the shop doors.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     private static readonly Color CabinSteel = Color.FromBytes(0x9A, 0xA5, 0xB1);
     private static readonly Color DoorSteel = Color.FromBytes(0xC9, 0xD1, 0xD9);

@@ -12,7 +12,7 @@ using Mall.Game.Guidance;
 namespace Mall.Game.Mall;
 
 /// <summary>The quest chain, the quest panels, the 3D arrow marker and the guide arrow to the café.</summary>
-public static partial class MallBuilder
+public static class TutorialBuilder
 {
     /// <summary>Goods to pick off the clothes rack in quest 0: a full armful, so the next quest has plenty to shelve.</summary>
     public const int QuestPickGoods = 3;
@@ -56,7 +56,7 @@ public static partial class MallBuilder
     /// <summary>The bright colour of both arrows: warm yellow stands out against every shop colour and the pale floor.</summary>
     public static readonly Color ArrowColor = Color.FromBytes(0xFF, 0xD2, 0x1F);
 
-    static partial void BuildTutorial(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         TutorialHandler tutorial = scene.FindObjectOfType<TutorialHandler>(true)
@@ -119,7 +119,7 @@ public static partial class MallBuilder
         // Leaned back by the camera's pitch, the arrow shows its full side to the camera and still points
         // straight down the screen at its target (seen from above, an upright cone would read as a disc).
         GameObject tilt = scene.CreateObject("Tilt", bob.transform);
-        tilt.transform.localRotation = MathX.Euler(CameraPitch, 0f, 0f);
+        tilt.transform.localRotation = MathX.Euler(PlayerBuilder.CameraPitch, 0f, 0f);
         Blocks.Solid(scene, "Arrow Shaft", tilt.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.34f, 1.1f, 0.34f), ArrowColor).transform.localPosition = new Vector3(0f, 1.15f, 0f);
         // The cone is upright; turned over, its tip points down.
         GameObject tip = Blocks.Solid(scene, "Arrow Tip", tilt.transform, Shape.Cone, Vector3.Zero, new Vector3(0.95f, 0.7f, 0.95f), ArrowColor);

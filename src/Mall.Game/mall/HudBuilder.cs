@@ -8,7 +8,7 @@ using Mall.Game.Guidance;
 namespace Mall.Game.Mall;
 
 /// <summary>The HUD: the canvases of floating labels, the wallet, the prompt label, the settings panel and the shop window.</summary>
-public static partial class MallBuilder
+public static class HudBuilder
 {
     /// <summary>Prompts shown after a purchase, one picked at random: short and cheerful, so they never get in the way.</summary>
     public static readonly string[] BuildingTexts = { "Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!" };
@@ -37,7 +37,7 @@ public static partial class MallBuilder
     /// <summary>Colour of the prompt: a warm yellow that stands out on the mall's pale floors.</summary>
     public static readonly Color PromptColor = Color.FromBytes(0xFF, 0xD3, 0x3D);
 
-    static partial void BuildHud(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         ctx.canvasRect = MakeCanvas(scene, "Canvas", BuildContext.WorldLabelReferenceHeight, WorldLabelSortingOrder);

@@ -16,7 +16,7 @@ namespace Mall.Game.Mall;
 /// The cart helper's template: a little yellow utility cart on a dark chassis, with a flat bed at the back for the
 /// money piles, a cab with a windscreen and a roof beacon at the front, and a green pennant on a pole.
 /// </summary>
-public static partial class MallBuilder
+public static class CartBuilder
 {
     private static readonly Color CartYellow = Color.FromBytes(0xF2, 0xB7, 0x05);
     private static readonly Color CartChassis = Color.FromBytes(0x2B, 0x2D, 0x42);
@@ -27,7 +27,7 @@ public static partial class MallBuilder
     private static readonly Color CartBeacon = Color.FromBytes(0xFF, 0x7A, 0x1A);
 
     /// <summary>Registers the cart template and hands it to the rewards and to the Tab shortcut.</summary>
-    private static void BuildCartHelper(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Template<CartScript> cart = ctx.scene.templates.Register(CartTemplate());
         AdsController? ads = ctx.scene.FindObjectOfType<AdsController>(true);

@@ -11,7 +11,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The café's tables with their chairs and donuts, and the gym's four training tools.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     private static readonly Color TableWood = Color.FromBytes(0xC8, 0x9B, 0x6A);
     private static readonly Color Dough = Color.FromBytes(0xD9, 0x9A, 0x5B);
@@ -40,7 +40,7 @@ public static partial class MallBuilder
     }
 
     /// <summary>A round table (scaled so its donut heights suit the figures), its two chairs and its pay point.</summary>
-    private static Table BuildTable(BuildContext ctx, ShopFrame f, Vector3 at, string name, Template donut)
+    internal static Table BuildTable(BuildContext ctx, ShopFrame f, Vector3 at, string name, Template donut)
     {
         Scene scene = ctx.scene;
         Transform room = ctx.shopRoots[f.type];

@@ -13,9 +13,9 @@ namespace Mall.Game.Mall;
 /// stand from the start, the trash bins and the money stock points. A closed shop's furniture sits under its room
 /// root, which stays inactive until the room is bought.
 /// </summary>
-public static partial class MallBuilder
+public static class GoodsBuilder
 {
-    static partial void BuildGoods(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         ctx.moneyEffectTemplate = ctx.scene.templates.Register(new Template("fx.money", BuildMoneyEffect) { name = "MoneyVFX" });
         foreach (ShopType type in Enum.GetValues<ShopType>())
@@ -86,12 +86,12 @@ public static partial class MallBuilder
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = spot.position;
         go.transform.rotation = spot.rotation;
-        List<Vector3> slots = BuildShelves(go.transform, type, RackWidth, BuildContext.RackCapacity / ShelfHeights.Length);
+        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.RackWidth, BuildContext.RackCapacity / GoodsModels.ShelfHeights.Length);
         ItemRack rack = go.AddComponent<ItemRack>();
         rack.type = type;
         rack.maxAmount = BuildContext.RackCapacity;
         rack.amount = Math.Clamp(amount, 0, rack.maxAmount);
-        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
         rack.canvasRect = ctx.canvasRect;
         rack.textPrefab = ctx.labelTemplate;
 
@@ -142,7 +142,7 @@ public static partial class MallBuilder
         {
             ItemScript item = go.AddComponent<ItemScript>();
             item.type = type;
-            item.height = BuildGoodModel(go.transform, type);
+            item.height = GoodsModels.BuildGoodModel(go.transform, type);
         })
         {
             name = "Good " + type,
@@ -157,10 +157,10 @@ public static partial class MallBuilder
         GameObject go = scene.CreateObject("ClothRack " + type, room);
         go.transform.position = f.At(0f, BuildContext.ClothRackDepth);
         go.transform.rotation = f.FacingDoor;
-        List<Vector3> slots = BuildShelves(go.transform, type, ClothRackWidth, BuildContext.ClothRackSlots / ShelfHeights.Length);
+        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.ClothRackWidth, BuildContext.ClothRackSlots / GoodsModels.ShelfHeights.Length);
         ClothRack rack = go.AddComponent<ClothRack>();
         rack.item = ctx.goodTemplates[type];
-        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
         rack.amount = rack.items.Count;
         rack.maxAmount = rack.items.Count;
         rack.canvasRect = ctx.canvasRect;
@@ -184,7 +184,7 @@ public static partial class MallBuilder
         GameObject go = ctx.scene.CreateObject("Trash Bin " + f.type, room);
         go.transform.position = f.At(BuildContext.TrashBinAt.X, BuildContext.TrashBinAt.Y);
         go.transform.rotation = f.FacingDoor;
-        BuildBinModel(go.transform);
+        GoodsModels.BuildBinModel(go.transform);
         TrashbinScript bin = go.AddComponent<TrashbinScript>();
         bin.canvasRect = ctx.canvasRect;
         bin.textPrefab = ctx.labelTemplate;
@@ -195,7 +195,7 @@ public static partial class MallBuilder
     {
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = at;
-        BuildStockModel(go.transform);
+        GoodsModels.BuildStockModel(go.transform);
         StockScript stock = go.AddComponent<StockScript>();
         stock.canvasRect = ctx.stockCanvasRect;
         stock.stockUIPrefab = ctx.stockLabelTemplate;

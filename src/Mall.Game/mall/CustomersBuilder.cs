@@ -9,14 +9,14 @@ namespace Mall.Game.Mall;
 
 /// <summary>
 /// The customer side of the mall: visitor and pile templates, checkout counters with their circles, café tables,
-/// gym tools (MallBuilder.Customers.Venues.cs) and the entrances (MallBuilder.Customers.Entrances.cs).
+/// gym tools (CustomersBuilder.Venues.cs) and the entrances (CustomersBuilder.Entrances.cs).
 /// </summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
     public static readonly ShopType[] CounterShops = { ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS };
 
-    static partial void BuildCustomers(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         RegisterCustomerTemplates(ctx);
         foreach (ShopType type in CounterShops)

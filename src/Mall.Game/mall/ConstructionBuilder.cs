@@ -18,9 +18,9 @@ namespace Mall.Game.Mall;
 /// rack spots, a back room (extension) behind most shops, the second elevator and the escalators behind zones, the
 /// cinema wing behind the popcorn shop, and the hall's decorations. Prices and gates come from BuildContext.Construction.cs.
 /// </summary>
-public static partial class MallBuilder
+public static partial class ConstructionBuilder
 {
-    static partial void BuildConstruction(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         ctx.zoneKit = ZoneKit.Create(ctx.scene);
         GameObject hall = ctx.scene.CreateObject("Purchase Zones");
@@ -71,7 +71,7 @@ public static partial class MallBuilder
                 }
 
                 number++;
-                ItemRack rack = BuildRack(ctx, type, spots[i], ctx.shopRoots[type], "Rack " + type + " " + number, 0);
+                ItemRack rack = GoodsBuilder.BuildRack(ctx, type, spots[i], ctx.shopRoots[type], "Rack " + type + " " + number, 0);
                 rack.animalType = number % BuildContext.AnimalKinds;
                 AddRackZone(ctx, type, rack, plans[i], ctx.shopRoots[type], BuildContext.RackZoneSize);
             }
@@ -189,7 +189,7 @@ public static partial class MallBuilder
             var spot = new RackSpot(f.At(BuildContext.ExtensionRackX[i], BuildContext.ExtensionRackDepth), f.FacingDoor);
             ItemRack rack = type == ShopType.COFFEE
                 ? BuildExtensionTable(ctx, f, spot.position, e, i)
-                : BuildRack(ctx, type, spot, e, "Rack " + type + " Extension " + (i + 1), 0);
+                : GoodsBuilder.BuildRack(ctx, type, spot, e, "Rack " + type + " Extension " + (i + 1), 0);
             rack.animalType = i % BuildContext.AnimalKinds;
             AddRackZone(ctx, type, rack, racks[i], e, BuildContext.RackZoneSize);
         }
@@ -208,7 +208,7 @@ public static partial class MallBuilder
     private static ItemRack BuildExtensionTable(BuildContext ctx, ShopFrame f, Vector3 at, Transform parent, int index)
     {
         Template donut = ctx.scene.templates.Get("donut") ?? new Template("donut.fallback", _ => { });
-        Table table = BuildTable(ctx, f, at, "Table Extension " + (index + 1), donut);
+        Table table = CustomersBuilder.BuildTable(ctx, f, at, "Table Extension " + (index + 1), donut);
         table.transform.SetParent(parent, true);
         KeepChairsWithTable(table);
         return table;

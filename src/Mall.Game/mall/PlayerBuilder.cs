@@ -12,7 +12,7 @@ using Mall.Game.Presentation;
 namespace Mall.Game.Mall;
 
 /// <summary>The player's character and the camera that follows it.</summary>
-public static partial class MallBuilder
+public static class PlayerBuilder
 {
     /// <summary>Walking speed of the player in units per second: brisk, so the hall takes about 15 s end to end.</summary>
     public const float PlayerSpeed = 5.5f;
@@ -23,7 +23,7 @@ public static partial class MallBuilder
     /// <summary>Distance from the camera to the player along its view.</summary>
     public const float CameraDistance = 19f;
 
-    private static void BuildPlayerAndCamera(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject go = scene.CreateObject("Player");

@@ -12,7 +12,7 @@ using Mall.Game.Presentation;
 namespace Mall.Game.Mall;
 
 /// <summary>The visitor's template: a stick figure with its outfits, purchases, gym gear, crown and bursts.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     /// <summary>Shirt colours visitors are dressed in (picked by the looks-only random source).</summary>
     private static readonly Color[] VisitorShirts =
@@ -140,7 +140,7 @@ public static partial class MallBuilder
     private static void AddCostumes(Scene scene, VisitorScript v, Transform torso) => v.costumes.AddRange(CostumeLayers(scene, torso));
 
     /// <summary>The costume shop's four outfits as hidden layers over a torso (visitors and the costume booth wear them).</summary>
-    private static List<GameObject> CostumeLayers(Scene scene, Transform torso)
+    internal static List<GameObject> CostumeLayers(Scene scene, Transform torso)
     {
         var made = new List<GameObject>();
         (Color suit, Color detail, Shape shape, Vector3 at, Vector3 size)[] outfits =

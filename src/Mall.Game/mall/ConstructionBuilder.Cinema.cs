@@ -14,7 +14,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The cinema wing behind the popcorn shop: its rooms, each with seats, a screen, a restart button and its circle.</summary>
-public static partial class MallBuilder
+public static partial class ConstructionBuilder
 {
     /// <summary>The press animation of a cinema button: its "Open" state plays while "Open" is set and raises "Pressed" at its end.</summary>
     public static readonly AnimatorController CinemaButtonAnimation = MakeButtonAnimation();
