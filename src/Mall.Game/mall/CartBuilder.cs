@@ -44,20 +44,20 @@ public static class CartBuilder
             CartShowcase show = ctx.scene.CreateObject("Cart Showcase").AddComponent<CartShowcase>();
             show.pile = ctx.moneyPileTemplate;
             show.counter = ctx.counters.GetValueOrDefault(ShopType.CLOTH);
-            show.piles = BuildContext.CartShowcasePiles;
+            show.piles = CartTuning.CartShowcasePiles;
         }
     }
 
     /// <summary>The cart helper: the model (facing +z), its agent, its animator and the script.</summary>
     internal static Template<CartScript> CartTemplate() =>
-        new(BuildContext.CartTemplateId, go =>
+        new(CartTuning.CartTemplateId, go =>
         {
             Scene scene = go.scene;
             NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = BuildContext.CartSpeed;
-            agent.acceleration = BuildContext.CartAcceleration;
-            agent.angularSpeed = BuildContext.CartTurnSpeed;
-            agent.stoppingDistance = BuildContext.CartParkDistance;
+            agent.speed = CartTuning.CartSpeed;
+            agent.acceleration = CartTuning.CartAcceleration;
+            agent.angularSpeed = CartTuning.CartTurnSpeed;
+            agent.stoppingDistance = CartTuning.CartParkDistance;
             go.AddComponent<Animator>().controller = CartLook.Controller;
 
             // The body is the part that rocks; the bed's pile point sits under it, two levels below the cart.
@@ -81,8 +81,8 @@ public static class CartBuilder
 
             CartScript script = go.AddComponent<CartScript>();
             script.moneyPos = piles;
-            script.parkDistance = BuildContext.CartParkDistance;
-            script.handOverDistance = BuildContext.CartHandOverDistance;
+            script.parkDistance = CartTuning.CartParkDistance;
+            script.handOverDistance = CartTuning.CartHandOverDistance;
         })
         {
             name = "Cart Helper",

@@ -61,7 +61,7 @@ public static partial class CustomersBuilder
 
         ElevatorScript elevator = go.AddComponent<ElevatorScript>();
         elevator.visitor = ctx.visitorTemplate;
-        elevator.delay = BuildContext.ElevatorDelay;
+        elevator.delay = CustomerTuning.ElevatorDelay;
         elevator.anim = anim;
         if (working)
         {
@@ -104,7 +104,7 @@ public static partial class CustomersBuilder
 
         EscalatorScript escalator = go.AddComponent<EscalatorScript>();
         escalator.visitor = ctx.visitorTemplate;
-        escalator.delay = BuildContext.EscalatorDelay;
+        escalator.delay = CustomerTuning.EscalatorDelay;
         escalator.inactiveMR = cover.GetComponent<MeshRenderer>();
         escalator.activeMR = stepsLook;
         return escalator;

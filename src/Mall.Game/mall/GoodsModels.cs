@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
@@ -27,7 +28,7 @@ public static class GoodsModels
     public const float ClothRackWidth = 2.4f;
 
     /// <summary>Heights of the two shelves of every shelf unit.</summary>
-    public static readonly float[] ShelfHeights = { 0.4f, 0.85f };
+    public static readonly ImmutableArray<float> ShelfHeights = [0.4f, 0.85f];
 
     /// <summary>Light wood of the shelves, the same in every shop so the goods' colours stand out.</summary>
     public static readonly Color ShelfWood = Color.FromBytes(0xDE, 0xC9, 0xA6);

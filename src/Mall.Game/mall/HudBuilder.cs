@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Audio;
 using Mall.Engine.Core;
@@ -11,7 +12,7 @@ namespace Mall.Game.Mall;
 public static class HudBuilder
 {
     /// <summary>Prompts shown after a purchase, one picked at random: short and cheerful, so they never get in the way.</summary>
-    public static readonly string[] BuildingTexts = { "Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!" };
+    public static readonly ImmutableArray<string> BuildingTexts = ["Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!"];
 
     /// <summary>The world-label canvases sit under the HUD; the HUD under the popups of later issues.</summary>
     public const int WorldLabelSortingOrder = 0;
@@ -40,9 +41,9 @@ public static class HudBuilder
     public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
-        ctx.canvasRect = MakeCanvas(scene, "Canvas", BuildContext.WorldLabelReferenceHeight, WorldLabelSortingOrder);
-        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", BuildContext.StockLabelReferenceHeight, WorldLabelSortingOrder);
-        ctx.hudRect = MakeCanvas(scene, "HUD", BuildContext.HudReferenceHeight, HudSortingOrder);
+        ctx.canvasRect = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, WorldLabelSortingOrder);
+        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, WorldLabelSortingOrder);
+        ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudSortingOrder);
         RegisterHudTemplates(ctx);
 
         UIHandler ui = scene.FindObjectOfType<UIHandler>(true) ?? scene.CreateObject("UIHandler").AddComponent<UIHandler>();
@@ -90,17 +91,17 @@ public static class HudBuilder
         {
             UiBuilder.MakeWidget(go, new Vector2(900f, 220f));
             Text text = go.AddComponent<Text>();
-            text.fontSize = BuildContext.LabelFontSize;
+            text.fontSize = HudTuning.LabelFontSize;
             text.bold = true;
-            text.color = BuildContext.LabelColor;
+            text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
         });
 
         ctx.progressTemplate = Widget(t, "hud.progress", "Progress", go =>
         {
-            UiBuilder.MakeWidget(go, BuildContext.ProgressSize);
+            UiBuilder.MakeWidget(go, HudTuning.ProgressSize);
             Image fill = go.AddComponent<Image>();
-            fill.color = BuildContext.ProgressColor;
+            fill.color = HudTuning.ProgressColor;
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillAmount = 0f;
             fill.raycastTarget = false;
@@ -115,12 +116,12 @@ public static class HudBuilder
 
         ctx.stockLabelTemplate = Widget(t, "hud.stockLabel", "StockUI", go =>
         {
-            RectTransform r = UiBuilder.MakeWidget(go, BuildContext.StockLabelSize);
+            RectTransform r = UiBuilder.MakeWidget(go, HudTuning.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
-            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), BuildContext.StockFontSize, Vector2.Zero, Vector2.Zero);
+            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
             text.GetComponent<RectTransform>()!.Stretch();
             text.bold = true;
-            text.color = BuildContext.LabelColor;
+            text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
         });
 
@@ -128,7 +129,7 @@ public static class HudBuilder
         {
             UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
             Image icon = go.AddComponent<Image>();
-            icon.sprite = BuildContext.SpriteMoney;
+            icon.sprite = HudTuning.SpriteMoney;
             icon.raycastTarget = false;
         });
     }
@@ -140,13 +141,13 @@ public static class HudBuilder
     /// <summary>The wallet pill at the top centre; returns its icon, where flying money lands.</summary>
     private static RectTransform BuildWallet(BuildContext ctx, UIHandler ui)
     {
-        Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", BuildContext.SpritePanel, new Vector2(0f, -72f), WalletSize);
+        Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", HudTuning.SpritePanel, new Vector2(0f, -72f), WalletSize);
         RectTransform r = pill.rectTransform!;
         r.SetAnchor(new Vector2(0.5f, 1f));
         pill.color = PanelColor;
         pill.raycastTarget = false;
 
-        Image icon = UiBuilder.Image(r.transform, "MoneyIcon", BuildContext.SpriteMoney, new Vector2(-WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
+        Image icon = UiBuilder.Image(r.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(-WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
         icon.raycastTarget = false;
 
         Text counter = UiBuilder.Text(r.transform, "DollarCounter", "0", 60f, new Vector2(36f, 0f), new Vector2(WalletSize.X - 110f, WalletSize.Y));
@@ -181,16 +182,16 @@ public static class HudBuilder
         Image dim = root.gameObject.AddComponent<Image>();
         dim.color = DimColor;
 
-        Image panel = UiBuilder.Image(root.transform, "Panel", BuildContext.SpritePanel, Vector2.Zero, new Vector2(640f, 440f));
+        Image panel = UiBuilder.Image(root.transform, "Panel", HudTuning.SpritePanel, Vector2.Zero, new Vector2(640f, 440f));
         panel.color = PanelColor;
         Transform p = panel.transform;
         Title(p, "Settings", 190f);
 
-        Button music = UiBuilder.Button(p, "MusicButton", BuildContext.SpriteMusicOn, new Vector2(-130f, -10f), new Vector2(150f, 150f));
+        Button music = UiBuilder.Button(p, "MusicButton", HudTuning.SpriteMusicOn, new Vector2(-130f, -10f), new Vector2(150f, 150f));
         music.onClick.AddListener(audio.SwitchMusic);
         Caption(p, "Music", new Vector2(-130f, -125f));
 
-        Button haptic = UiBuilder.Button(p, "HapticButton", BuildContext.SpriteHapticOn, new Vector2(130f, -10f), new Vector2(150f, 150f));
+        Button haptic = UiBuilder.Button(p, "HapticButton", HudTuning.SpriteHapticOn, new Vector2(130f, -10f), new Vector2(150f, 150f));
         haptic.onClick.AddListener(audio.SwitchHaptic);
         Caption(p, "Vibration", new Vector2(130f, -125f));
 
@@ -200,10 +201,10 @@ public static class HudBuilder
         audio.settingsCanvas = group;
         audio.musicImage = music.GetComponent<Image>();
         audio.hapticImage = haptic.GetComponent<Image>();
-        audio.musicOn = BuildContext.SpriteMusicOn;
-        audio.musicOff = BuildContext.SpriteMusicOff;
-        audio.hapticOn = BuildContext.SpriteHapticOn;
-        audio.hapticOff = BuildContext.SpriteHapticOff;
+        audio.musicOn = HudTuning.SpriteMusicOn;
+        audio.musicOff = HudTuning.SpriteMusicOff;
+        audio.hapticOn = HudTuning.SpriteHapticOn;
+        audio.hapticOff = HudTuning.SpriteHapticOff;
 
         // One source on the controller's own object for the effects, one beside it for the music.
         audio.thisSource = audio.GetComponent<AudioSource>() ?? audio.gameObject.AddComponent<AudioSource>();
@@ -222,7 +223,7 @@ public static class HudBuilder
         open.onClick.AddListener(ui.OpenShop);
 
         var windowSize = new Vector2(760f, 760f);
-        Image window = UiBuilder.Image(hud, "ShopWindow", BuildContext.SpritePanel, Vector2.Zero, windowSize);
+        Image window = UiBuilder.Image(hud, "ShopWindow", HudTuning.SpritePanel, Vector2.Zero, windowSize);
         window.color = PanelColor;
         CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
         Transform w = window.transform;
@@ -254,7 +255,7 @@ public static class HudBuilder
     /// <summary>A rounded button pinned to a corner of the screen, with a word on it.</summary>
     private static Button CornerButton(Transform hud, string name, string word, Vector2 anchor, Vector2 position)
     {
-        Button button = UiBuilder.Button(hud, name, BuildContext.SpriteButton, position, CornerButtonSize);
+        Button button = UiBuilder.Button(hud, name, HudTuning.SpriteButton, position, CornerButtonSize);
         button.GetComponent<RectTransform>()!.SetAnchor(anchor);
         button.GetComponent<Image>()!.color = PanelColor;
         Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, CornerButtonSize);
@@ -278,7 +279,7 @@ public static class HudBuilder
 
     private static void CloseButton(Transform panel, Vector2 panelSize, Action onClick)
     {
-        Button close = UiBuilder.Button(panel, "CloseButton", BuildContext.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
+        Button close = UiBuilder.Button(panel, "CloseButton", HudTuning.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
         close.onClick.AddListener(onClick);
     }
 }

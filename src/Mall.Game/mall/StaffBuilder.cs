@@ -31,7 +31,7 @@ public static class StaffBuilder
         GameObject managers = scene.Find("Managers") ?? scene.CreateObject("Managers");
         UpgradeHandler handler = managers.AddComponent<UpgradeHandler>();
         managers.AddComponent<UpgradePanelKeys>();
-        handler.shakeStrength = BuildContext.RefusedShakeStrength;
+        handler.shakeStrength = StaffTuning.RefusedShakeStrength;
         handler.upgradeEffect = scene.templates.Register(UpgradeEffectTemplate());
         ctx.upgradeHandler = handler;
 
@@ -85,7 +85,7 @@ public static class StaffBuilder
         Scene scene = ctx.scene;
         Transform room = ctx.shopRoots[f.type];
         Color colour = Palette.Of(f.type);
-        Vector3 at = f.At(BuildContext.StationX, BuildContext.StationDepth);
+        Vector3 at = f.At(StaffTuning.StationX, StaffTuning.StationDepth);
 
         GameObject station = scene.CreateObject("Upgrade Station " + f.type, room);
         station.transform.position = at;
@@ -99,8 +99,8 @@ public static class StaffBuilder
         label.size = 0.45f;
         label.background = colour;
 
-        Vector3 spot = f.At(BuildContext.StationCircleX, BuildContext.StationDepth);
-        float d = BuildContext.StationCircleSize;
+        Vector3 spot = f.At(StaffTuning.StationCircleX, StaffTuning.StationDepth);
+        float d = StaffTuning.StationCircleSize;
         GameObject circleGo = Blocks.Mark(scene, "Upgrade Circle " + f.type, station.transform, Shape.Disc, spot, d, d, Palette.Circle.WithAlpha(0.55f));
         GameObject ring = Blocks.Mark(scene, "Ring", circleGo.transform, Shape.Ring, spot, d, d, colour);
         ring.transform.localScale = Vector3.One;
@@ -150,9 +150,9 @@ public static class StaffBuilder
         new("worker_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = BuildContext.WorkerSpeed;
-            agent.acceleration = BuildContext.WorkerAcceleration;
-            agent.stoppingDistance = BuildContext.WorkerStoppingDistance;
+            agent.speed = StaffTuning.WorkerSpeed;
+            agent.acceleration = StaffTuning.WorkerAcceleration;
+            agent.stoppingDistance = StaffTuning.WorkerStoppingDistance;
             GameObject stack = go.scene.CreateObject("ItemPos", go.transform);
             stack.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
             WorkerScript worker = type == ShopType.POPCORN ? go.AddComponent<CinemaWorkerScript>() : go.AddComponent<WorkerScript>();
@@ -177,8 +177,8 @@ public static class StaffBuilder
         return ctx.scene.templates.Register(new Template<CashierScript>("cashier_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = BuildContext.WorkerSpeed;
-            agent.acceleration = BuildContext.WorkerAcceleration;
+            agent.speed = StaffTuning.WorkerSpeed;
+            agent.acceleration = StaffTuning.WorkerAcceleration;
             agent.stoppingDistance = 0.05f;
             CapsuleCollider body = go.AddComponent<CapsuleCollider>();
             body.radius = 0.3f;
@@ -239,7 +239,7 @@ public static class StaffBuilder
             fx.size = 0.17f;
             fx.look = ParticleLook.Spark;
             fx.colors = new[] { Color.FromBytes(0xFF, 0xD7, 0x3A), Color.FromBytes(0xFF, 0xF4, 0xC2), Color.White };
-            go.scene.Destroy(go, BuildContext.UpgradeEffectSeconds);
+            go.scene.Destroy(go, StaffTuning.UpgradeEffectSeconds);
         })
         {
             name = "Upgrade Effect",

@@ -143,7 +143,7 @@ public class MallProgressionTests
         Run(game, 1f);
         BuyExtensionScript zone = Zones(game).OfType<BuyExtensionScript>().First(z => z.shopType == ShopType.CLOTH);
         ShopFrame f = MallLayout.Frame(ShopType.CLOTH);
-        Vector3 inside = f.At(0f, MallLayout.ShopDepth + BuildContext.ExtensionDepth * 0.5f);
+        Vector3 inside = f.At(0f, MallLayout.ShopDepth + ConstructionTuning.ExtensionDepth * 0.5f);
         var corners = new List<Vector3>();
         Assert.False(game.scene.navigation.IsWalkable(inside));
 
@@ -236,7 +236,7 @@ public class MallProgressionTests
         {
             ChairScript chair = room.chairs[index];
             Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
-            VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(BuildContext.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
+            VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(CustomerTuning.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
             v.shop = ShopHandler.Instance.GetShop(ShopType.POPCORN);
             v.state = VisitorState.WATCHING;
             v.chair = chair;

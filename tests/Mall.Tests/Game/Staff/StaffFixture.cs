@@ -39,7 +39,7 @@ internal sealed class StaffFixture : MallFixture
         Canvas canvas = UiBuilder.Canvas(Scene);
         Handler = managers.AddComponent<UpgradeHandler>();
         managers.AddComponent<UpgradePanelKeys>();
-        Handler.shakeStrength = BuildContext.RefusedShakeStrength;
+        Handler.shakeStrength = StaffTuning.RefusedShakeStrength;
         Handler.upgradeEffect = StaffBuilder.UpgradeEffectTemplate();
         foreach (ShopType type in ShopTypes.All)
         {

@@ -246,8 +246,8 @@ public class CartTests
         }
 
         string summary = game.Summary();
-        Assert.Contains("cart_piles=" + BuildContext.CartShowcasePiles, summary);
-        Assert.Equal(BuildContext.CartShowcasePiles * MoneyScript.Value, StickmanController.Instance.dollars);
+        Assert.Contains("cart_piles=" + CartTuning.CartShowcasePiles, summary);
+        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, StickmanController.Instance.dollars);
 
         for (int i = 0; i < 3; i++)
         {

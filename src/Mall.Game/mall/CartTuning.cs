@@ -1,7 +1,7 @@
 namespace Mall.Game.Mall;
 
-/// <summary>The cart helper's tuning values.</summary>
-public sealed partial class BuildContext
+/// <summary>The cart helper's tuning: its template id, speeds and where it parks.</summary>
+public static class CartTuning
 {
     /// <summary>Id of the cart helper's template (the save facility re-creates a saved cart from it).</summary>
     public const string CartTemplateId = "cart.helper";
