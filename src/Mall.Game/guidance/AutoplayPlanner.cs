@@ -76,25 +76,25 @@ public sealed partial class AutoplayPlanner
                 // Any step starts the chain; the first one goes the way quest 0 will lead anyway.
                 Vector3 towards = StandOnCloth(ShopType.CLOTH)?.point ?? player.transform.position + Vector3.UnitX;
                 return AutoplayGoal.PassBy("take the first step", towards, 0f);
-            case 0:
+            case Quests.PickClothes:
                 return StandOnCloth(ShopType.CLOTH) ?? EconomyGoal(player, true);
-            case 1:
+            case Quests.ShelveClothes:
                 if (!player.HasItem(ShopType.CLOTH))
                 {
                     return StandOnCloth(ShopType.CLOTH) ?? EconomyGoal(player, true);
                 }
 
                 return Deliver(player, ShopType.CLOTH) ?? EconomyGoal(player, true);
-            case 2:
+            case Quests.ServeCheckout:
                 CounterCircle? first = CircleOf(FirstCounter());
                 return first != null ? Keep(AutoplayGoal.StandOn("serve at the checkout", first.transform.position), first) : EconomyGoal(player, true);
-            case 3:
+            case Quests.CollectMoney:
                 return CollectPile(player, FirstCounter()) ?? EconomyGoal(player, true);
-            case 5:
-            case 7:
-            case 11:
+            case Quests.BuyShelf:
+            case Quests.BuyExtension:
+            case Quests.OpenCafe:
                 return BuyQuestZone(player, tutorial) ?? EconomyGoal(player, true);
-            case 9:
+            case Quests.HireCashier:
                 return HireCashierGoal(player, ShopType.CLOTH) ?? EconomyGoal(player, true);
             default:
                 return EconomyGoal(player, true);

@@ -17,16 +17,10 @@ namespace Mall.Game.Guidance;
 public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 {
     /// <summary>Index from which the tutorial is over.</summary>
-    public const int TutorialEnd = 12;
+    public const int TutorialEnd = Quests.Count;
 
     /// <summary>Index of the first quest at which the rewarded offers are switched on.</summary>
-    public const int AdsQuest = 8;
-
-    /// <summary>Index of the cashier quest (its progress first puts the camera back on the player).</summary>
-    public const int CashierQuest = 9;
-
-    /// <summary>Index of the coffee-shop quest, which also starts the guide arrow.</summary>
-    public const int CoffeeQuest = 11;
+    public const int AdsQuest = Quests.SaveForCashier;
 
     /// <summary>How far above its target the arrow floats.</summary>
     public const float ArrowHeight = 4f;
@@ -106,7 +100,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
-        if (questID == CashierQuest && CameraController.Exists)
+        if (questID == Quests.HireCashier && CameraController.Exists)
         {
             // The camera may still be on the upgrade station from the quest's own focus move.
             Transform? player = scene.FindWithTag("Player")?.transform;
@@ -308,7 +302,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 
         scene.services.analytics.LogEvent("tutorial_progress", ProgressPayload(step.key));
         scene.services.analytics.Flush();
-        if (index == CoffeeQuest)
+        if (index == Quests.OpenCafe)
         {
             scene.FindObjectOfType<GuideArrow>(true)?.SetTarget();
         }

@@ -84,7 +84,7 @@ public static partial class ConstructionBuilder
     /// <summary>A zone on a rack's floor spot that builds it; the rack stays switched off until bought.</summary>
     private static BuyScript AddRackZone(BuildContext ctx, ShopType type, ItemRack rack, ZonePlan plan, Transform parent, float size)
     {
-        BuyScript zone = ctx.zoneKit.Zone<BuyScript>(ctx.scene, "Buy " + rack.name, parent, rack.transform.position, size, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+        BuyScript zone = ctx.zoneKit.Zone<BuyScript>(ctx.scene, new ZoneSquare("Buy " + rack.name, parent, rack.transform.position, size), type, plan);
         zone.toBuild = rack;
         zone.showVip = plan.showVip;
         rack.gameObject.SetActive(false);
@@ -98,7 +98,7 @@ public static partial class ConstructionBuilder
         foreach ((ShopType type, ZonePlan plan) in ConstructionTuning.RoomPlans)
         {
             ShopFrame f = MallLayout.Frame(type);
-            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, "Buy Room " + type, parent, f.At(0f, ConstructionTuning.RoomZoneDepth), ConstructionTuning.RoomZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad, ConstructionTuning.RoomLabelInset);
+            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, new ZoneSquare("Buy Room " + type, parent, f.At(0f, ConstructionTuning.RoomZoneDepth), ConstructionTuning.RoomZoneSize, ConstructionTuning.RoomLabelInset), type, plan);
             GameObject gate = ctx.doorGates[type];
             Animator doors = gate.GetComponent<Animator>() ?? gate.AddComponent<Animator>();
             if (doors.controller == null)
@@ -179,10 +179,7 @@ public static partial class ConstructionBuilder
         BuildDecorationModel(scene, DecorationModel.Plant, e, f.At(hw - 1f, d1 - 1f));
 
         ExtensionOpening opening = ext.AddComponent<ExtensionOpening>();
-        if (ctx.structure.Find("Cube Back " + type) is { } oldWall)
-        {
-            opening.replaces.Add(oldWall.gameObject);
-        }
+        opening.replaces.Add(BuildLookups.Require(ctx.structure, BuildLookups.BackWall(type)).gameObject);
 
         ImmutableArray<ZonePlan> racks = ConstructionTuning.ExtensionRackPlans[type];
         for (int i = 0; i < racks.Length && i < ConstructionTuning.ExtensionRackX.Length; i++)
@@ -199,7 +196,7 @@ public static partial class ConstructionBuilder
         ctx.extensions[type] = ext;
 
         Vector2 at = ConstructionTuning.ExtensionZoneAt;
-        BuyExtensionScript zone = ctx.zoneKit.Zone<BuyExtensionScript>(scene, "Buy Extension " + type, ctx.shopRoots[type], f.At(at.X, at.Y), ConstructionTuning.ExtensionZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+        BuyExtensionScript zone = ctx.zoneKit.Zone<BuyExtensionScript>(scene, new ZoneSquare("Buy Extension " + type, ctx.shopRoots[type], f.At(at.X, at.Y), ConstructionTuning.ExtensionZoneSize), type, plan);
         zone.extension = ext;
         zone.extensionID = 0;
         Register(ctx.zones, "extension:" + type, zone);
@@ -208,7 +205,7 @@ public static partial class ConstructionBuilder
     /// <summary>A café table for the back room, made like the café's own and moved in with its chairs.</summary>
     private static ItemRack BuildExtensionTable(BuildContext ctx, ShopFrame f, Vector3 at, Transform parent, int index)
     {
-        Template donut = ctx.scene.templates.Get("donut") ?? new Template("donut.fallback", _ => { });
+        Template donut = BuildLookups.Require(ctx.scene.templates, BuildLookups.DonutTemplateId);
         Table table = CustomersBuilder.BuildTable(ctx, f, at, "Table Extension " + (index + 1), donut);
         table.transform.SetParent(parent, true);
         KeepChairsWithTable(table);
@@ -229,7 +226,7 @@ public static partial class ConstructionBuilder
 
             ZonePlan plan = ConstructionTuning.ElevatorPlan;
             Vector3 at = ConstructionTuning.ElevatorZoneAt;
-            BuyLiftScript zone = ctx.zoneKit.Zone<BuyLiftScript>(scene, "Buy Elevator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize, ShopType.CLOTH, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            BuyLiftScript zone = ctx.zoneKit.Zone<BuyLiftScript>(scene, new ZoneSquare("Buy Elevator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize), ShopType.CLOTH, plan);
             zone.elevator = elevator;
             Register(ctx.zones, "elevator", zone);
         }
@@ -245,7 +242,7 @@ public static partial class ConstructionBuilder
             Blocks.Obstacle(scene, "Cube Gate Bar", gates.transform, gates.transform.position + new Vector3(0f, size.Y * 0.5f, 0f), size, Palette.Gate);
             Blocks.Solid(scene, "Gate Stripe", gates.transform, Shape.Cube, gates.transform.position + new Vector3(0f, size.Y * 0.8f, 0f), new Vector3(size.X + 0.04f, 0.16f, size.Z + 0.04f), ConstructionTuning.ButtonRed);
             Vector3 at = landing - new Vector3(ConstructionTuning.EscalatorZoneOffset - ConstructionTuning.GateOffset, 0f, 0f);
-            BuyElevatorScript zone = ctx.zoneKit.Zone<BuyElevatorScript>(scene, "Buy Escalator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize, ShopType.CLOTH, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            BuyElevatorScript zone = ctx.zoneKit.Zone<BuyElevatorScript>(scene, new ZoneSquare("Buy Escalator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize), ShopType.CLOTH, plan);
             zone.gates = gates.transform;
             zone.escalator = escalator;
             Register(ctx.zones, "escalator:" + (i + 1), zone);
@@ -278,7 +275,7 @@ public static partial class ConstructionBuilder
         }
 
         // The popcorn shop's back wall gives way to one with a door into each room.
-        ctx.structure.Find("Cube Back POPCORN")?.gameObject.SetActive(false);
+        BuildLookups.Require(ctx.structure, BuildLookups.BackWall(ShopType.POPCORN)).gameObject.SetActive(false);
         float[] doors = CinemaDoorX();
         float from = -hw;
         float half = ConstructionTuning.CinemaDoorWidth * 0.5f;
@@ -308,7 +305,7 @@ public static partial class ConstructionBuilder
             ZonePlan plan = ConstructionTuning.CinemaRoomPlans[Math.Min(zoneIndex++, ConstructionTuning.CinemaRoomPlans.Length - 1)];
             float shift = i == ConstructionTuning.CinemaMiddleRoom ? ConstructionTuning.CinemaMiddleZoneShift : 0f;
             Vector3 at = f.At(doors[i] + shift, d0 - ConstructionTuning.CinemaZoneDepth);
-            BuyCinemaRoomScript zone = ctx.zoneKit.Zone<BuyCinemaRoomScript>(scene, "Buy Cinema " + (i + 1), ctx.shopRoots[ShopType.POPCORN], at, ConstructionTuning.SmallZoneSize, ShopType.POPCORN, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            BuyCinemaRoomScript zone = ctx.zoneKit.Zone<BuyCinemaRoomScript>(scene, new ZoneSquare("Buy Cinema " + (i + 1), ctx.shopRoots[ShopType.POPCORN], at, ConstructionTuning.SmallZoneSize), ShopType.POPCORN, plan);
             zone.door = door.transform.parent!.gameObject.GetComponent<Animator>();
             zone.room = room;
             Register(ctx.zones, "cinema:" + (i + 1), zone);
@@ -332,7 +329,7 @@ public static partial class ConstructionBuilder
             model.name = d.name;
             ZonePlan p = d.plan;
             float size = d.model == DecorationModel.Fountain ? ConstructionTuning.RoomZoneSize : ConstructionTuning.SmallZoneSize;
-            BuyObject obj = ctx.zoneKit.Object(ctx.scene, "Buy " + d.name, parent, d.position, size, model, p.price, p.lockLevel, p.shopLevel, p.ad);
+            BuyObject obj = ctx.zoneKit.Object(ctx.scene, new ZoneSquare("Buy " + d.name, parent, d.position, size), model, p);
             Register(ctx.buyObjects, "object:" + d.name, obj);
         }
     }

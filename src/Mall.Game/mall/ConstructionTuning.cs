@@ -4,6 +4,7 @@ using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Guidance;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Mall;
@@ -49,7 +50,7 @@ public enum DecorationModel
 public static class ConstructionTuning
 {
     /// <summary>The lock level of everything that waits for the end of the tutorial (quest 11 is its last).</summary>
-    public const int AfterTutorial = 11;
+    public const int AfterTutorial = Quests.OpenCafe;
 
     /// <summary>Side of a room zone's square: the widest zone, as the doorway behind it.</summary>
     public const float RoomZoneSize = 3.2f;
@@ -111,7 +112,7 @@ public static class ConstructionTuning
     /// <summary>Each room's price and gates. The clothes shop starts open. The café's lock level lets quest 11 build it.</summary>
     public static readonly IReadOnlyDictionary<ShopType, ZonePlan> RoomPlans = new Dictionary<ShopType, ZonePlan>
     {
-        [ShopType.COFFEE] = new(300, 10, 0),
+        [ShopType.COFFEE] = new(300, Quests.SaveForCafe, 0),
         [ShopType.COSTUME] = new(800, AfterTutorial, 1),
         [ShopType.DRUGS] = new(1500, AfterTutorial, 2),
         [ShopType.POPCORN] = new(2500, AfterTutorial, 3),
@@ -127,7 +128,7 @@ public static class ConstructionTuning
     /// </summary>
     public static readonly IReadOnlyDictionary<ShopType, ImmutableArray<ZonePlan>> RackZonePlans = new Dictionary<ShopType, ImmutableArray<ZonePlan>>
     {
-        [ShopType.CLOTH] = [new(150, 8, 0), new(50, 4, 0), new(40, AfterTutorial, 1, ad: true)],
+        [ShopType.CLOTH] = [new(150, Quests.SaveForCashier, 0), new(50, Quests.SaveForShelf, 0), new(40, AfterTutorial, 1, ad: true)],
         [ShopType.COSTUME] = [new(350, AfterTutorial, 1), new(200, AfterTutorial, 1, showVip: true), new(500, AfterTutorial, 1)],
         [ShopType.DRUGS] = [new(450, AfterTutorial, 2), new(300, AfterTutorial, 2, showVip: true), new(650, AfterTutorial, 2)],
         [ShopType.ZOO] = [new(1000, AfterTutorial, 5), new(700, AfterTutorial, 5, showVip: true), new(1300, AfterTutorial, 5)],
@@ -138,7 +139,7 @@ public static class ConstructionTuning
     public const int FirstRackZoneSpot = 1;
 
     /// <summary>The café's held-back tables: cheap, since a table seats two and the café pays only two piles a visit.</summary>
-    public static readonly ImmutableArray<ZonePlan> TableZonePlans = [new(150, 10, 0), new(250, AfterTutorial, 1)];
+    public static readonly ImmutableArray<ZonePlan> TableZonePlans = [new(150, Quests.SaveForCafe, 0), new(250, AfterTutorial, 1)];
 
     /// <summary>The gym's held-back tools.</summary>
     public static readonly ImmutableArray<ZonePlan> ToolZonePlans = [new(900, AfterTutorial, 4), new(1300, AfterTutorial, 4, showVip: true)];
@@ -146,7 +147,7 @@ public static class ConstructionTuning
     /// <summary>Each extension (a back room behind the shop) and its price; quest 7 builds the clothes shop's.</summary>
     public static readonly IReadOnlyDictionary<ShopType, ZonePlan> ExtensionPlans = new Dictionary<ShopType, ZonePlan>
     {
-        [ShopType.CLOTH] = new(150, 6, 0),
+        [ShopType.CLOTH] = new(150, Quests.SaveForExtension, 0),
         [ShopType.COFFEE] = new(700, AfterTutorial, 1),
         [ShopType.COSTUME] = new(1000, AfterTutorial, 1),
         [ShopType.DRUGS] = new(1800, AfterTutorial, 2),

@@ -22,7 +22,7 @@ public static partial class CustomersBuilder
 
     private static void BuildCafeTables(BuildContext ctx, ShopFrame f)
     {
-        Template donut = ctx.scene.templates.Register(new Template("donut", BuildDonut) { name = "Donut" });
+        Template donut = ctx.scene.templates.Register(new Template(BuildLookups.DonutTemplateId, BuildDonut) { name = "Donut" });
         Shop cafe = ctx.Shop(ShopType.COFFEE);
         for (int i = 0; i < CustomerTuning.TableSpots.Length; i++)
         {

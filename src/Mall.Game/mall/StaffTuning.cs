@@ -3,6 +3,8 @@ using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 
+using Mall.Game.Guidance;
+
 namespace Mall.Game.Mall;
 
 /// <summary>The staff's tuning: where the upgrade kiosk stands, how workers move, how a refused button shakes.</summary>
@@ -43,4 +45,22 @@ public static class StaffTuning
 
     /// <summary>Seconds the upgrade sparkle lives before it removes itself.</summary>
     public const float UpgradeEffectSeconds = 1.6f;
+
+    /// <summary>Hiring: the first hire of each kind is cheap so the player tries it early.</summary>
+    public const int FirstHirePrice = 150;
+
+    /// <summary>Every later hire costs this times the number already hired.</summary>
+    public const int HireStep = 250;
+
+    /// <summary>Each worker level costs this times the level it leads to.</summary>
+    public const int UpgradeStep = 250;
+
+    /// <summary>The highest level money can buy; watched ads go on beyond it.</summary>
+    public const int MaxBoughtLevel = 3;
+
+    /// <summary>The quest after which cashiers can be hired.</summary>
+    public const int CashierQuestGate = Quests.SaveForCashier;
+
+    /// <summary>The quest after which workers can be hired (and the panel shows ad offers).</summary>
+    public const int WorkerQuestGate = Quests.SaveForCafe;
 }

@@ -85,7 +85,7 @@ public static class StructureBuilder
 
         Blocks.Wall(scene, "Side " + kind, s, f.At(-hw, 0f), f.At(-hw, depth), h, Palette.Wall);
         Blocks.Wall(scene, "Side " + kind, s, f.At(hw, 0f), f.At(hw, depth), h, Palette.Wall);
-        Blocks.Wall(scene, "Back " + kind, s, f.At(-hw, depth), f.At(hw, depth), h, Palette.Wall);
+        Blocks.Wall(scene, BuildLookups.BackWallPart(f.type), s, f.At(-hw, depth), f.At(hw, depth), h, Palette.Wall);
 
         // A closed room shows its gate across the doorway; buying the room opens it.
         GameObject gate = Blocks.Obstacle(

@@ -26,18 +26,6 @@ public static class TutorialBuilder
     /// <summary>Money piles to collect in quest 3: one is enough to show that walking near them collects them.</summary>
     public const int QuestCollectPiles = 1;
 
-    /// <summary>Money goal before the first rack when no rack zone is found (the usual rack price).</summary>
-    public const int FallbackRackPrice = 100;
-
-    /// <summary>Money goal before the extension when no extension zone is found.</summary>
-    public const int FallbackExtensionPrice = 200;
-
-    /// <summary>Money goal before hiring: the price of the first cashier.</summary>
-    public const int FirstCashierPrice = 150;
-
-    /// <summary>Money goal before the café when no café room zone is found.</summary>
-    public const int FallbackCafePrice = 300;
-
     /// <summary>
     /// How far below the arrow's anchor (4 units over the target) its tip hangs. Seen at the camera's pitch, a tip
     /// 4 units up would appear over whatever stands behind the target; at about 2.8 units it reads as "this one" and still clears the head of a player standing on the target.
@@ -74,9 +62,9 @@ public static class TutorialBuilder
     private static List<Quest> QuestChain(BuildContext ctx)
     {
         TutorialHandler t = ctx.tutorial;
-        int rackPrice = PriceOf(t.FindTarget(5, true), FallbackRackPrice);
-        int extensionPrice = PriceOf(t.FindTarget(7, true), FallbackExtensionPrice);
-        int cafePrice = PriceOf(t.FindTarget(11, true), FallbackCafePrice);
+        int rackPrice = PriceOf(t, Quests.BuyShelf);
+        int extensionPrice = PriceOf(t, Quests.BuyExtension);
+        int cafePrice = PriceOf(t, Quests.OpenCafe);
         return new List<Quest>
         {
             Count(QuestType.JOB, QuestPickGoods, "Stand on the circle by the rack to pick up clothes"),
@@ -87,7 +75,7 @@ public static class TutorialBuilder
             Count(QuestType.BUILD, 1, "Stand on the marked square to buy a shelf"),
             Money(extensionPrice, "Earn ${0} to make the shop bigger"),
             Count(QuestType.BUILD, 1, "Stand on the marked square to make the shop bigger"),
-            Money(FirstCashierPrice, "Earn ${0} to hire a cashier"),
+            Money(StaffTuning.FirstHirePrice, "Earn ${0} to hire a cashier"),
             Count(QuestType.HIRE, 1, "Stand on the staff circle and hire a cashier"),
             Money(cafePrice, "Earn ${0} to open the café"),
             Count(QuestType.BUILD, 1, "Follow the arrow and open the café"),
@@ -103,11 +91,16 @@ public static class TutorialBuilder
         text = string.Format(CultureInfo.InvariantCulture, format, goal),
     };
 
-    /// <summary>The full price of the zone a money quest saves up for.</summary>
-    private static int PriceOf(Transform? zone, int fallback)
+    /// <summary>
+    /// The full price of the zone the quest <paramref name="buyQuest"/> buys, which the money quest before it saves
+    /// up for. A chain whose buying quest finds no priced zone is a broken mall, so it fails the build by name.
+    /// </summary>
+    private static int PriceOf(TutorialHandler tutorial, int buyQuest)
     {
-        BuyScript? z = zone?.gameObject.GetComponent<BuyScript>();
-        return z != null && z.maxCapacity > 0 ? z.maxCapacity : fallback;
+        BuyScript? z = tutorial.FindTarget(buyQuest, true)?.gameObject.GetComponent<BuyScript>();
+        return z != null && z.maxCapacity > 0
+            ? z.maxCapacity
+            : throw new InvalidOperationException("Quest " + buyQuest.ToString(CultureInfo.InvariantCulture) + " of the tutorial has no priced zone to buy.");
     }
 
     /// <summary>The arrow marker: a bright shaft and tip pointing down, bobbing gently. Hidden until a quest points it.</summary>
@@ -152,7 +145,7 @@ public static class TutorialBuilder
             new(cafe.doorway.X, GuidePathHeight, 0f),
             cafe.At(0f, -1.5f, GuidePathHeight),
         };
-        Transform? cafeZone = ctx.tutorial.FindTarget(TutorialHandler.CoffeeQuest, true);
+        Transform? cafeZone = ctx.tutorial.FindTarget(Quests.OpenCafe, true);
         if (cafeZone != null)
         {
             Vector3 z = cafeZone.position;
