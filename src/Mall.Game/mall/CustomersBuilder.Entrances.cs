@@ -78,7 +78,7 @@ public static partial class CustomersBuilder
     private static EscalatorScript BuildEscalator(BuildContext ctx, Transform parent, Vector3 landing, int number)
     {
         Scene scene = ctx.scene;
-        Vector3 top = landing + new Vector3(EscalatorScript.StepOffDistance, 0f, 0f);
+        Vector3 top = landing + new Vector3(EntranceTuning.EscalatorStepOffDistance, 0f, 0f);
         Vector3 foot = top - EscalatorScript.RideOffset;
         GameObject go = scene.CreateObject("Escalator " + number, parent);
         go.transform.position = foot;

@@ -143,7 +143,7 @@ public class CartTests
         f.Ads.GrantCart();
 
         Assert.Same(cart, Assert.Single(f.Scene.FindObjectsOfType<CartScript>()));
-        Assert.InRange(cart.lifeTime, (3f * CartScript.RewardLifetime) - 1.1f, (3f * CartScript.RewardLifetime) - 0.9f);
+        Assert.InRange(cart.lifeTime, (3f * CartTuning.RewardLifetime) - 1.1f, (3f * CartTuning.RewardLifetime) - 0.9f);
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public class CartTests
         }
 
         CartScript cart = Assert.Single(game.scene.FindObjectsOfType<CartScript>());
-        Assert.True(cart.lifeTime > 3f * CartScript.RewardLifetime, summary);
+        Assert.True(cart.lifeTime > 3f * CartTuning.RewardLifetime, summary);
     }
 
     [Fact]
