@@ -5,6 +5,7 @@ using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Guidance;
@@ -18,9 +19,6 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 {
     /// <summary>Index from which the tutorial is over.</summary>
     public const int TutorialEnd = Quests.Count;
-
-    /// <summary>Index of the first quest at which the rewarded offers are switched on.</summary>
-    public const int AdsQuest = Quests.SaveForCashier;
 
     /// <summary>How far above its target the arrow floats.</summary>
     public const float ArrowHeight = 4f;
@@ -165,7 +163,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             zone.CheckLevel();
         }
 
-        if (currentQuestID >= AdsQuest && !debug && !adsActivated)
+        if (currentQuestID >= OfferTuning.OffersFromQuest && !debug && !adsActivated)
         {
             // The offer popup takes the screen; it shows this quest's text when it closes.
             AdsController.Instance.ActivateAds();

@@ -1,3 +1,5 @@
+using Mall.Game.Guidance;
+
 namespace Mall.Game.Mall;
 
 /// <summary>The offers' tuning: when the automatic offer popups come, how long a rewarded window stays, how the ads service retries.</summary>
@@ -29,4 +31,7 @@ public static class OfferTuning
 
     /// <summary>Seconds the connectivity check waits for its answer.</summary>
     public const float ConnectivityTimeout = 3f;
+
+    /// <summary>Index of the first quest at which the rewarded offers are switched on.</summary>
+    public const int OffersFromQuest = Quests.SaveForCashier;
 }

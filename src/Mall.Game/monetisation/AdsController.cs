@@ -311,7 +311,7 @@ public sealed partial class AdsController : Singleton<AdsController>
                     Forget();
                 }
 
-                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest);
+                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest);
             });
     }
 
@@ -331,7 +331,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             ShowDeclineInterstitial();
         }
 
-        if (TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest)
+        if (TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest)
         {
             TutorialHandler.Instance.ShowQuest();
         }
