@@ -88,4 +88,7 @@ public static class CustomerTuning
 
     /// <summary>Id of the money pile template.</summary>
     public const string MoneyPileTemplateId = "money.pile";
+
+    /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
+    public static readonly ImmutableArray<ShopType> CounterShops = [ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS];
 }

@@ -14,13 +14,10 @@ namespace Mall.Game.Mall;
 /// </summary>
 public static partial class CustomersBuilder
 {
-    /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
-    public static readonly ImmutableArray<ShopType> CounterShops = [ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS];
-
     public static void Build(BuildContext ctx)
     {
         RegisterCustomerTemplates(ctx);
-        foreach (ShopType type in CounterShops)
+        foreach (ShopType type in CustomerTuning.CounterShops)
         {
             BuildCounter(ctx, MallLayout.Frame(type));
         }

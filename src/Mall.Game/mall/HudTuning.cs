@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
@@ -69,4 +70,31 @@ public static class HudTuning
 
     /// <summary>Rounded panel background.</summary>
     public const string SpritePanel = "panel";
+
+    /// <summary>Prompts shown after a purchase, one picked at random: short and cheerful, so they never get in the way.</summary>
+    public static readonly ImmutableArray<string> BuildingTexts = ["Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!"];
+
+    /// <summary>The world-label canvases sit under the HUD; the HUD under the popups of later issues.</summary>
+    public const int WorldLabelSortingOrder = 0;
+
+    /// <summary>Draw order of the HUD canvas.</summary>
+    public const int HudSortingOrder = 10;
+
+    /// <summary>Size of the wallet pill at the top centre, in HUD units.</summary>
+    public static readonly Vector2 WalletSize = new(300f, 96f);
+
+    /// <summary>Size of the corner buttons (settings, shops): wide enough for their word.</summary>
+    public static readonly Vector2 CornerButtonSize = new(180f, 84f);
+
+    /// <summary>Letter height of the prompt label: large, it celebrates.</summary>
+    public const float PromptFontSize = 84f;
+
+    /// <summary>Dark translucent backing of the wallet and panels.</summary>
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
+
+    /// <summary>Screen dimmer behind an open panel.</summary>
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>Colour of the prompt: a warm yellow that stands out on the mall's pale floors.</summary>
+    public static readonly Color PromptColor = Color.FromBytes(0xFF, 0xD3, 0x3D);
 }
