@@ -54,17 +54,17 @@ public class MallProgressionTests
         MallGame game = NewMall(debug: false);
         TutorialHandler t = TutorialHandler.Instance;
 
-        BuyScript shelf = t.FindTarget(5, true)!.gameObject.GetComponent<BuyScript>()!;
+        BuyScript shelf = t.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         Assert.Equal(ShopType.CLOTH, shelf.shopType);
         Assert.NotNull(shelf.toBuild);
         Assert.Equal(4, shelf.lockLevel); // opens with quest 5
         Assert.Equal(50, shelf.maxCapacity);
 
-        BuyExtensionScript extension = t.FindTarget(7, true)!.gameObject.GetComponent<BuyExtensionScript>()!;
+        BuyExtensionScript extension = t.FindTarget(Quests.BuyExtension, true)!.gameObject.GetComponent<BuyExtensionScript>()!;
         Assert.Equal(ShopType.CLOTH, extension.shopType);
         Assert.Equal(6, extension.lockLevel);
 
-        BuyRoomScript cafe = t.FindTarget(11, true)!.gameObject.GetComponent<BuyRoomScript>()!;
+        BuyRoomScript cafe = t.FindTarget(Quests.OpenCafe, true)!.gameObject.GetComponent<BuyRoomScript>()!;
         Assert.Equal(ShopType.COFFEE, cafe.shopType);
         Assert.Equal(10, cafe.lockLevel);
         Assert.Equal(0, cafe.shopLevel);
