@@ -43,7 +43,7 @@ public static class CartBuilder
             ctx.player.transform.position = MallLayout.Frame(ShopType.CLOTH).At(-3f, 8.5f);
             CartShowcase show = ctx.scene.CreateObject("Cart Showcase").AddComponent<CartShowcase>();
             show.pile = ctx.moneyPileTemplate;
-            show.counter = ctx.counters.GetValueOrDefault(ShopType.CLOTH);
+            show.counter = ctx.counters[ShopType.CLOTH];
             show.piles = CartTuning.CartShowcasePiles;
         }
     }

@@ -52,7 +52,7 @@ public static partial class ConstructionBuilder
     {
         foreach ((ShopType type, ImmutableArray<ZonePlan> plans) in ConstructionTuning.RackZonePlans)
         {
-            List<RackSpot> spots = ctx.freeRackSpots.GetValueOrDefault(type) ?? new List<RackSpot>();
+            List<RackSpot> spots = ctx.freeRackSpots[type];
             int n = Math.Min(spots.Count, plans.Length);
             var order = new List<int> { Math.Min(ConstructionTuning.FirstRackZoneSpot, n - 1) };
             for (int i = 0; i < n; i++)
@@ -63,7 +63,7 @@ public static partial class ConstructionBuilder
                 }
             }
 
-            int number = ctx.builtRacks.GetValueOrDefault(type)?.Count ?? 0;
+            int number = ctx.builtRacks[type].Count;
             foreach (int i in order)
             {
                 if (i < 0)

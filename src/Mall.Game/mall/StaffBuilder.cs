@@ -69,11 +69,10 @@ public static class StaffBuilder
     private static string Count<T>(Scene scene)
         where T : class => scene.FindObjectsOfType<T>().Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The HUD canvas the panels live on; a scene without a HUD gets a canvas of its own for them.</summary>
+    /// <summary>The canvas the panels live on ("Canvas", made by the HUD builder, which runs first).</summary>
     private static RectTransform StaffCanvas(BuildContext ctx)
     {
-        RectTransform? hud = ctx.scene.Find("Canvas")?.GetComponent<RectTransform>();
-        return hud ?? UiBuilder.Canvas(ctx.scene, "Staff Canvas", 5).GetComponent<RectTransform>()!;
+        return ctx.canvasRect;
     }
 
     /// <summary>

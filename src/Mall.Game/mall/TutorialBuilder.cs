@@ -177,16 +177,6 @@ public static class TutorialBuilder
         tutorial.questSmallText = labelText;
     }
 
-    /// <summary>The HUD canvas (1080 units high); made here when the HUD builder has not made one.</summary>
-    private static Transform HudCanvas(BuildContext ctx)
-    {
-        if (ctx.hudRect != null)
-        {
-            return ctx.hudRect.transform;
-        }
-
-        Canvas canvas = UiBuilder.Canvas(ctx.scene, "HUD", 10);
-        canvas.referenceResolution = new Vector2(1920f, 1080f);
-        return canvas.transform;
-    }
+    /// <summary>The HUD canvas (1080 units high) the HUD builder made before this one runs.</summary>
+    private static Transform HudCanvas(BuildContext ctx) => ctx.hudRect.transform;
 }
