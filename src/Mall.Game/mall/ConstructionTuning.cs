@@ -11,7 +11,7 @@ namespace Mall.Game.Mall;
 
 /// <summary>One purchase of the mall's progression: its price and when its zone shows and unlocks.</summary>
 /// <param name="price">Dollars to pay (for an ad zone: the units that fill while the player stands in it).</param>
-/// <param name="lockLevel">Locked while the tutorial's current quest is at most this (11: until the tutorial is done).</param>
+/// <param name="lockLevel">Locked while the tutorial's current quest is at most this (a <see cref="Quests"/> index; <see cref="Quests.OpenCafe"/>: until the tutorial is done).</param>
 /// <param name="shopLevel">Shown only while more than this many shops are open.</param>
 /// <param name="ad">Paid by watching an ad instead of money.</param>
 /// <param name="showVip">A rack zone that offers free VIP visitors once its rack stands.</param>
