@@ -46,17 +46,17 @@ public static partial class ConstructionBuilder
         room.maxTimer = ConstructionTuning.CinemaFilmUnits;
         room.timer = room.maxTimer;
         room.doorCollider = doorCollider;
-        room.whiteMat = new Material(name + " White", ConstructionTuning.ScreenWhite, SurfaceStyle.Unlit);
-        room.filmMat = new Material(name + " Film", ConstructionTuning.ScreenFilm, SurfaceStyle.Unlit);
+        room.whiteMat = new Material(name + " White", Palette.ScreenWhite, SurfaceStyle.Unlit);
+        room.filmMat = new Material(name + " Film", Palette.ScreenFilm, SurfaceStyle.Unlit);
 
         // The screen: a tall, thin panel standing a little in from the far wall, so the camera, which looks over
         // that wall, sees all of it; the whole panel changes colour, so it reads from behind as well as from the seats.
         float screenD = ConstructionTuning.CinemaScreenDepth;
-        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), ConstructionTuning.ScreenWhite, frame.FacingDoor);
+        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), Palette.ScreenWhite, frame.FacingDoor);
         room.screen = screen.GetComponent<MeshRenderer>();
         room.screen!.sharedMaterial = room.whiteMat;
-        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), ConstructionTuning.ScreenFrame, frame.FacingDoor);
-        Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), ConstructionTuning.ScreenFrame);
+        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), Palette.ScreenFrame, frame.FacingDoor);
+        Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), Palette.ScreenFrame);
 
         // Seats in rows facing the screen; each seat is a direct child of the room, as the visitors expect.
         for (int row = 0; row < ConstructionTuning.CinemaRows; row++)
@@ -73,10 +73,10 @@ public static partial class ConstructionBuilder
         GameObject buttonGo = scene.CreateObject("Button", roomGo.transform);
         buttonGo.transform.position = At(ConstructionTuning.CinemaButtonX, screenD);
         buttonGo.transform.rotation = frame.FacingDoor;
-        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(ConstructionTuning.CinemaButtonX, screenD, 0.5f), new Vector3(0.5f, 1f, 0.5f), ConstructionTuning.ScreenFrame);
+        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(ConstructionTuning.CinemaButtonX, screenD, 0.5f), new Vector3(0.5f, 1f, 0.5f), Palette.ScreenFrame);
         Animator buttonAnim = buttonGo.AddComponent<Animator>();
         buttonAnim.controller = CinemaButtonAnimation;
-        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(ConstructionTuning.CinemaButtonX, screenD, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), ConstructionTuning.ButtonRed);
+        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(ConstructionTuning.CinemaButtonX, screenD, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), Palette.ButtonRed);
         // The cap goes down while the press plays (the press state is called "Open", as doors' open state is).
         DoorLook press = buttonGo.AddComponent<DoorLook>();
         press.slideSpeed = 1f;
@@ -92,7 +92,7 @@ public static partial class ConstructionBuilder
         float size = ConstructionTuning.CinemaCircleSize / CinemaButtonScript.CircleScale;
         Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
             .transform.localScale = new Vector3(size, 1f, size);
-        Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), ConstructionTuning.ButtonRed)
+        Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), Palette.ButtonRed)
             .transform.localScale = new Vector3(size, 1f, size);
         Blocks.Trigger(circleGo, ConstructionTuning.CinemaCircleSize, ConstructionTuning.CinemaCircleSize);
         CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
@@ -126,9 +126,9 @@ public static partial class ConstructionBuilder
         seat.transform.rotation = facing;
         ChairScript chair = seat.AddComponent<ChairScript>();
         Vector3 back = -MathX.ForwardOf(facing) * 0.32f;
-        Blocks.Solid(scene, "Cushion", seat.transform, Shape.Cube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.16f, 0.6f), ConstructionTuning.SeatRed, facing);
-        Blocks.Solid(scene, "Back", seat.transform, Shape.Cube, at + back + new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.6f, 0.12f), ConstructionTuning.SeatRed, facing);
-        Blocks.Solid(scene, "Foot", seat.transform, Shape.Cube, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f), ConstructionTuning.ScreenFrame, facing);
+        Blocks.Solid(scene, "Cushion", seat.transform, Shape.Cube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.16f, 0.6f), Palette.SeatRed, facing);
+        Blocks.Solid(scene, "Back", seat.transform, Shape.Cube, at + back + new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.6f, 0.12f), Palette.SeatRed, facing);
+        Blocks.Solid(scene, "Foot", seat.transform, Shape.Cube, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f), Palette.ScreenFrame, facing);
         return chair;
     }
 
@@ -139,8 +139,8 @@ public static partial class ConstructionBuilder
         spinner.transform.position = at;
         spinner.transform.rotation = MathX.Euler(-90f, 0f, 0f);
         ArrowScript arrow = spinner.AddComponent<ArrowScript>();
-        Blocks.Solid(scene, "Tip", spinner.transform, Shape.Cone, at, new Vector3(0.6f, 0.6f, 0.6f), ConstructionTuning.ButtonRed, MathX.Euler(180f, 0f, 0f));
-        Blocks.Solid(scene, "Shaft", spinner.transform, Shape.Cylinder, at + new Vector3(0f, 0.55f, 0f), new Vector3(0.24f, 0.6f, 0.24f), ConstructionTuning.ButtonRed);
+        Blocks.Solid(scene, "Tip", spinner.transform, Shape.Cone, at, new Vector3(0.6f, 0.6f, 0.6f), Palette.ButtonRed, MathX.Euler(180f, 0f, 0f));
+        Blocks.Solid(scene, "Shaft", spinner.transform, Shape.Cylinder, at + new Vector3(0f, 0.55f, 0f), new Vector3(0.24f, 0.6f, 0.24f), Palette.ButtonRed);
         spinner.SetActive(false);
         return arrow;
     }

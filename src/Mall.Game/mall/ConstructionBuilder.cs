@@ -240,7 +240,7 @@ public static partial class ConstructionBuilder
             gates.transform.position = landing + new Vector3(ConstructionTuning.GateOffset, 0f, 0f);
             Vector3 size = ConstructionTuning.GateSize;
             Blocks.Obstacle(scene, "Cube Gate Bar", gates.transform, gates.transform.position + new Vector3(0f, size.Y * 0.5f, 0f), size, Palette.Gate);
-            Blocks.Solid(scene, "Gate Stripe", gates.transform, Shape.Cube, gates.transform.position + new Vector3(0f, size.Y * 0.8f, 0f), new Vector3(size.X + 0.04f, 0.16f, size.Z + 0.04f), ConstructionTuning.ButtonRed);
+            Blocks.Solid(scene, "Gate Stripe", gates.transform, Shape.Cube, gates.transform.position + new Vector3(0f, size.Y * 0.8f, 0f), new Vector3(size.X + 0.04f, 0.16f, size.Z + 0.04f), Palette.ButtonRed);
             Vector3 at = landing - new Vector3(ConstructionTuning.EscalatorZoneOffset - ConstructionTuning.GateOffset, 0f, 0f);
             BuyElevatorScript zone = ctx.zoneKit.Zone<BuyElevatorScript>(scene, new ZoneSquare("Buy Escalator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize), ShopType.CLOTH, plan);
             zone.gates = gates.transform;
@@ -263,7 +263,7 @@ public static partial class ConstructionBuilder
         float h = MallLayout.WallHeight;
         GameObject wing = scene.CreateObject("Cinema Wing");
         Transform w = wing.transform;
-        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.CinemaRoomDepth + 0.2f, ConstructionTuning.CinemaFloor);
+        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.CinemaRoomDepth + 0.2f, Palette.CinemaFloor);
         Blocks.Wall(scene, "Side Cinema", w, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Cinema", w, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Cinema", w, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);
@@ -343,21 +343,21 @@ public static partial class ConstructionBuilder
         switch (model)
         {
             case DecorationModel.Plant:
-                Blocks.Obstacle(scene, "Cube Pot", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.6f, 0.7f), ConstructionTuning.PotBrown);
-                Blocks.Solid(scene, "Leaves", t, Shape.Sphere, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 1.1f, 1.1f), ConstructionTuning.LeafGreen);
-                Blocks.Solid(scene, "Leaves Top", t, Shape.Sphere, at + new Vector3(0.1f, 1.55f, -0.05f), new Vector3(0.7f, 0.7f, 0.7f), ConstructionTuning.LeafLight);
+                Blocks.Obstacle(scene, "Cube Pot", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.6f, 0.7f), Palette.PotBrown);
+                Blocks.Solid(scene, "Leaves", t, Shape.Sphere, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 1.1f, 1.1f), Palette.LeafGreen);
+                Blocks.Solid(scene, "Leaves Top", t, Shape.Sphere, at + new Vector3(0.1f, 1.55f, -0.05f), new Vector3(0.7f, 0.7f, 0.7f), Palette.LeafLight);
                 break;
             case DecorationModel.Bench:
-                Blocks.Obstacle(scene, "Cube Bench", t, at + new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.12f, 0.7f), ConstructionTuning.BenchWood);
-                Blocks.Solid(scene, "Bench Back", t, Shape.Cube, at + new Vector3(0f, 0.8f, MathF.Sign(at.Z) * 0.3f), new Vector3(2.4f, 0.45f, 0.1f), ConstructionTuning.BenchWood);
-                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(-1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), ConstructionTuning.ScreenFrame);
-                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), ConstructionTuning.ScreenFrame);
+                Blocks.Obstacle(scene, "Cube Bench", t, at + new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.12f, 0.7f), Palette.BenchWood);
+                Blocks.Solid(scene, "Bench Back", t, Shape.Cube, at + new Vector3(0f, 0.8f, MathF.Sign(at.Z) * 0.3f), new Vector3(2.4f, 0.45f, 0.1f), Palette.BenchWood);
+                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(-1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), Palette.ScreenFrame);
+                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), Palette.ScreenFrame);
                 break;
             case DecorationModel.Flowers:
-                Blocks.Obstacle(scene, "Cube Flower Bed", t, at + new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 0.9f), ConstructionTuning.PotBrown);
+                Blocks.Obstacle(scene, "Cube Flower Bed", t, at + new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 0.9f), Palette.PotBrown);
                 for (int i = 0; i < 5; i++)
                 {
-                    Color c = ConstructionTuning.FlowerColors[i % ConstructionTuning.FlowerColors.Length];
+                    Color c = Palette.FlowerColors[i % Palette.FlowerColors.Length];
                     Blocks.Solid(scene, "Flower", t, Shape.Sphere, at + new Vector3(-0.8f + i * 0.4f, 0.55f, (i % 2 == 0 ? -0.15f : 0.15f)), new Vector3(0.32f), c);
                 }
 
@@ -365,9 +365,9 @@ public static partial class ConstructionBuilder
             case DecorationModel.Fountain:
                 Blocks.Obstacle(scene, "Cube Fountain", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(2.2f, 0.6f, 2.2f), Palette.Wall)
                     .GetComponent<MeshRenderer>()!.shape = Shape.Cylinder;
-                Blocks.Solid(scene, "Water", t, Shape.Cylinder, at + new Vector3(0f, 0.61f, 0f), new Vector3(1.9f, 0.04f, 1.9f), ConstructionTuning.Water);
+                Blocks.Solid(scene, "Water", t, Shape.Cylinder, at + new Vector3(0f, 0.61f, 0f), new Vector3(1.9f, 0.04f, 1.9f), Palette.Water);
                 Blocks.Solid(scene, "Spout", t, Shape.Cylinder, at + new Vector3(0f, 1f, 0f), new Vector3(0.25f, 0.8f, 0.25f), Palette.Wall);
-                Blocks.Solid(scene, "Spray", t, Shape.Sphere, at + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 0.35f, 0.6f), ConstructionTuning.Water);
+                Blocks.Solid(scene, "Spray", t, Shape.Sphere, at + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 0.35f, 0.6f), Palette.Water);
                 break;
         }
 
