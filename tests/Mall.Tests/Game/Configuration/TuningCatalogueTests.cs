@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game;
@@ -179,5 +181,28 @@ public class TuningCatalogueTests
         Assert.Contains("Cube Back ZOO", wall.Message);
         var template = Assert.Throws<InvalidOperationException>(() => BuildLookups.Require(scene.templates, BuildLookups.DonutTemplateId));
         Assert.Contains("donut", template.Message);
+    }
+
+    [Fact]
+    public void The_catalogue_holds_only_constants_and_read_only_tables()
+    {
+        var tuning = typeof(ConstructionTuning).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(ConstructionTuning).Namespace && t.Name.EndsWith("Tuning", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(tuning.Count >= 10, "the tuning classes were not found");
+        foreach (FieldInfo field in tuning.SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)))
+        {
+            string name = field.DeclaringType!.Name + "." + field.Name;
+            Assert.True(field.IsLiteral || field.IsInitOnly, name + " can be reassigned");
+            if (!field.IsLiteral && field.GetValue(null) is IEnumerable table and not string)
+            {
+                // A table must not be editable through what it is: no arrays, lists or writable dictionaries.
+                Assert.False(table is Array, name + " is an array");
+                Assert.False(table is IList { IsReadOnly: false }, name + " is a writable list");
+                Assert.False(table is IDictionary { IsReadOnly: false }, name + " is a writable dictionary");
+            }
+        }
+
+        Assert.DoesNotContain(tuning.SelectMany(t => t.GetProperties(BindingFlags.Static | BindingFlags.Public)), p => p.CanWrite);
     }
 }
