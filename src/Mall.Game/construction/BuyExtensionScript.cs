@@ -62,7 +62,7 @@ public class BuyExtensionScript : BuyScript
         scene.services.analytics.Flush();
         StickmanController.Instance.SaveProcess();
         built = true;
-        if (TutorialHandler.Instance.currentQuestID > 11)
+        if (TutorialHandler.Instance.currentQuestID > Quests.OpenCafe)
         {
             AdsController.Instance.ShowRewardToUser(shopType);
         }

@@ -6,6 +6,7 @@ using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Construction;
 
@@ -213,7 +214,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             StickmanController player = StickmanController.Instance;
             int level = panel.workerLevel;
             int price = UpgradeUI.UpgradePrice(level);
-            if (level >= UpgradeUI.MaxBoughtLevel || !player.EnoughMoney(price))
+            if (level >= StaffTuning.MaxBoughtLevel || !player.EnoughMoney(price))
             {
                 Shake(panel.helperUpgradeButton);
                 return;
@@ -296,7 +297,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         foreach (UpgradeUI panel in upgradeUIs)
         {
             // During the tutorial the clothes panel keeps the labels its hires set.
-            if (panel.type != ShopType.CLOTH || quest > UpgradeUI.WorkerQuestGate)
+            if (panel.type != ShopType.CLOTH || quest > StaffTuning.WorkerQuestGate)
             {
                 RefreshLabels(panel);
             }
@@ -319,7 +320,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker() ?? false;
 
     /// <summary>Whether the workers of a kind can still be upgraded for money.</summary>
-    public bool NeedsUpgrade(ShopType type) => (FindPanel(type)?.workerLevel ?? UpgradeUI.MaxBoughtLevel) < UpgradeUI.MaxBoughtLevel;
+    public bool NeedsUpgrade(ShopType type) => (FindPanel(type)?.workerLevel ?? StaffTuning.MaxBoughtLevel) < StaffTuning.MaxBoughtLevel;
 
     /// <summary>The current worker level of a kind (0 for a kind without a panel).</summary>
     public int GetWorkerLevel(ShopType type) => FindPanel(type)?.workerLevel ?? 0;

@@ -4,6 +4,7 @@ using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Construction;
 
@@ -21,24 +22,6 @@ public sealed class UpgradeUI
 
     /// <summary>What the cashier caption reads once every cashier has been hired.</summary>
     public const string AllHiredText = "All hired";
-
-    /// <summary>The first hire of each kind is cheap so the player tries it early.</summary>
-    public const int FirstHirePrice = 150;
-
-    /// <summary>Every later hire costs this times the number already hired.</summary>
-    public const int HireStep = 250;
-
-    /// <summary>Each worker level costs this times the level it leads to.</summary>
-    public const int UpgradeStep = 250;
-
-    /// <summary>The highest level money can buy; watched ads go on beyond it.</summary>
-    public const int MaxBoughtLevel = 3;
-
-    /// <summary>The quest after which cashiers can be hired.</summary>
-    public const int CashierQuestGate = 8;
-
-    /// <summary>The quest after which workers can be hired (and the panel shows ad offers).</summary>
-    public const int WorkerQuestGate = 10;
 
     /// <summary>The shop kind.</summary>
     public ShopType type;
@@ -107,20 +90,20 @@ public sealed class UpgradeUI
     public bool isOpen { get; internal set; }
 
     /// <summary>The price of hiring when <paramref name="count"/> are already hired: 150, then 250, 500, 750, ...</summary>
-    public static int HirePrice(int count) => count == 0 ? FirstHirePrice : count * HireStep;
+    public static int HirePrice(int count) => count == 0 ? StaffTuning.FirstHirePrice : count * StaffTuning.HireStep;
 
     /// <summary>The price of upgrading workers from level <paramref name="level"/>: 250, 500, 750.</summary>
-    public static int UpgradePrice(int level) => (level + 1) * UpgradeStep;
+    public static int UpgradePrice(int level) => (level + 1) * StaffTuning.UpgradeStep;
 
     /// <summary>How a hire price reads on its label: "$150" for the first hire, plain digits after that.</summary>
     public static string HirePriceText(int count) =>
-        count == 0 ? "$" + FirstHirePrice.ToString(CultureInfo.InvariantCulture) : HirePrice(count).ToString(CultureInfo.InvariantCulture);
+        count == 0 ? "$" + StaffTuning.FirstHirePrice.ToString(CultureInfo.InvariantCulture) : HirePrice(count).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level caption: "Level " and the level counted from 1.</summary>
     public static string LevelText(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether one more cashier may be hired for money.</summary>
-    public bool CanHireCashier() => cashierCount < maxCashierCount && TutorialHandler.Instance.currentQuestID > CashierQuestGate;
+    public bool CanHireCashier() => cashierCount < maxCashierCount && TutorialHandler.Instance.currentQuestID > StaffTuning.CashierQuestGate;
 
     /// <summary>Whether one more worker may be hired for money; the popcorn shop has one per unlocked cinema room.</summary>
     public bool CanHireWorker()
@@ -131,7 +114,7 @@ public sealed class UpgradeUI
             return popcorn != null && workerCount < popcorn.UnlockedRoomsCount();
         }
 
-        return workerCount < maxWorkerCount && TutorialHandler.Instance.currentQuestID > WorkerQuestGate;
+        return workerCount < maxWorkerCount && TutorialHandler.Instance.currentQuestID > StaffTuning.WorkerQuestGate;
     }
 
     /// <summary>
@@ -141,7 +124,7 @@ public sealed class UpgradeUI
     public void RefreshAdButtons()
     {
         StickmanController player = StickmanController.Instance;
-        bool tutorial = TutorialHandler.Instance.currentQuestID <= WorkerQuestGate;
+        bool tutorial = TutorialHandler.Instance.currentQuestID <= StaffTuning.WorkerQuestGate;
         Swap(cashierAds, cashierButton, tutorial || player.EnoughMoney(HirePrice(cashierCount)));
         Swap(helperAds, helperButton, tutorial || player.EnoughMoney(HirePrice(workerCount)));
         Swap(helperUpgradeAds, helperUpgradeButton, tutorial || player.EnoughMoney(UpgradePrice(workerLevel)));
@@ -154,7 +137,7 @@ public sealed class UpgradeUI
     internal string CashierPriceText() => CanHireCashier() ? HirePrice(cashierCount).ToString(CultureInfo.InvariantCulture) : MaxText;
 
     /// <summary>The price label text of the next upgrade.</summary>
-    internal string UpgradePriceText() => workerLevel < MaxBoughtLevel ? UpgradePrice(workerLevel).ToString(CultureInfo.InvariantCulture) : MaxText;
+    internal string UpgradePriceText() => workerLevel < StaffTuning.MaxBoughtLevel ? UpgradePrice(workerLevel).ToString(CultureInfo.InvariantCulture) : MaxText;
 
     internal static void SetText(Text? label, string value)
     {

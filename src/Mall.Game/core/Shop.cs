@@ -41,7 +41,7 @@ public sealed class Shop
             return false;
         }
 
-        if (AdsController.Instance.vipCount > 0 && TutorialHandler.Instance.currentQuestID < 12)
+        if (AdsController.Instance.vipCount > 0 && TutorialHandler.Instance.currentQuestID < Quests.Count)
         {
             return true;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -9,7 +10,7 @@ public readonly record struct AutoplayGoal(string task, Vector3 point, float rad
     public static AutoplayGoal None => new("idle", Vector3.Zero, float.MaxValue, true);
 
     /// <summary>Walk onto a spot (a floor circle or a purchase zone) and stand still on it.</summary>
-    public static AutoplayGoal StandOn(string task, Vector3 point) => new(task, point, AutoplaySteering.OnSpotRadius, true);
+    public static AutoplayGoal StandOn(string task, Vector3 point) => new(task, point, AutoplayTuning.OnSpotRadius, true);
 
     /// <summary>Walk to within a distance of a point and stand still there.</summary>
     public static AutoplayGoal StandNear(string task, Vector3 point, float radius) => new(task, point, radius, true);

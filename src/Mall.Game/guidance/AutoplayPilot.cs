@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -13,9 +14,6 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed class AutoplayPilot
 {
-    /// <summary>Seconds between two decisions: often enough to react, rarely enough to keep to a task.</summary>
-    public const float DecideSeconds = 0.25f;
-
     private readonly Scene _scene;
     private AutoplayPlanner? _planner;
     private readonly AutoplaySteering _steering = new();
@@ -61,7 +59,7 @@ public sealed class AutoplayPilot
 
         if (now >= _decideAt)
         {
-            _decideAt = now + DecideSeconds;
+            _decideAt = now + AutoplayTuning.DecideSeconds;
             _goal = _planner.Decide();
         }
 

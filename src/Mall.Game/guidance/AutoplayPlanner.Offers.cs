@@ -2,6 +2,7 @@ using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Guidance;
@@ -12,15 +13,6 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed partial class AutoplayPlanner
 {
-    /// <summary>Seconds between two presses of a side button, so the pilot does not watch ads back to back.</summary>
-    public const float SideButtonSeconds = 60f;
-
-    /// <summary>Seconds between two presses of the popup's button when its ad was not ready yet.</summary>
-    public const float PopupRetrySeconds = 1f;
-
-    /// <summary>Seconds after an ad before the pilot presses a side button.</summary>
-    public const float AfterAdSeconds = 2f;
-
     private float _sideButtonAt = 20f;
     private float _popupPressAt;
 
@@ -38,7 +30,7 @@ public sealed partial class AutoplayPlanner
         if (AdPlaying(_scene))
         {
             // After an ad the next one takes a moment to load; a player would not press again at once either.
-            _sideButtonAt = MathF.Max(_sideButtonAt, _scene.time.time + AfterAdSeconds);
+            _sideButtonAt = MathF.Max(_sideButtonAt, _scene.time.time + AutoplayTuning.AfterAdSeconds);
             return false;
         }
 
@@ -56,7 +48,7 @@ public sealed partial class AutoplayPlanner
                 return false;
             }
 
-            _popupPressAt = _scene.time.time + PopupRetrySeconds;
+            _popupPressAt = _scene.time.time + AutoplayTuning.PopupRetrySeconds;
             return Press(ads.popupButton);
         }
 
@@ -74,7 +66,7 @@ public sealed partial class AutoplayPlanner
         // A side button whose reward is still being handed out slides away; the pilot leaves it alone meanwhile.
         if ((ads.vipCount <= 0 && PressSide(ads.vipButton)) || (ads.crowdCount <= 0 && PressSide(ads.crowdButton)) || PressSide(ads.cartButton))
         {
-            _sideButtonAt = now + SideButtonSeconds;
+            _sideButtonAt = now + AutoplayTuning.SideButtonSeconds;
             return true;
         }
 

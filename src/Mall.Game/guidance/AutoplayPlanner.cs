@@ -5,6 +5,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -15,18 +16,6 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed partial class AutoplayPlanner
 {
-    /// <summary>How near a rack the pilot stands to hand goods over (the rack takes goods from 4 units).</summary>
-    public const float RackReach = 2.6f;
-
-    /// <summary>How near a money pile the pilot walks (piles fly over from 2.5 units).</summary>
-    public const float PileReach = 1.6f;
-
-    /// <summary>A money stock point worth a detour holds at least this many dollars.</summary>
-    public const int StockWorthVisiting = 20;
-
-    /// <summary>Seconds the pilot keeps to one task before it looks again at everything (a busy checkout never empties).</summary>
-    public const float MaxTaskSeconds = 15f;
-
     private readonly Scene _scene;
     private readonly List<ClothRackCircle> _clothCircles;
     private readonly List<ItemRack> _racks;
@@ -76,25 +65,25 @@ public sealed partial class AutoplayPlanner
                 // Any step starts the chain; the first one goes the way quest 0 will lead anyway.
                 Vector3 towards = StandOnCloth(ShopType.CLOTH)?.point ?? player.transform.position + Vector3.UnitX;
                 return AutoplayGoal.PassBy("take the first step", towards, 0f);
-            case 0:
+            case Quests.PickClothes:
                 return StandOnCloth(ShopType.CLOTH) ?? EconomyGoal(player, true);
-            case 1:
+            case Quests.ShelveClothes:
                 if (!player.HasItem(ShopType.CLOTH))
                 {
                     return StandOnCloth(ShopType.CLOTH) ?? EconomyGoal(player, true);
                 }
 
                 return Deliver(player, ShopType.CLOTH) ?? EconomyGoal(player, true);
-            case 2:
+            case Quests.ServeCheckout:
                 CounterCircle? first = CircleOf(FirstCounter());
                 return first != null ? Keep(AutoplayGoal.StandOn("serve at the checkout", first.transform.position), first) : EconomyGoal(player, true);
-            case 3:
+            case Quests.CollectMoney:
                 return CollectPile(player, FirstCounter()) ?? EconomyGoal(player, true);
-            case 5:
-            case 7:
-            case 11:
+            case Quests.BuyShelf:
+            case Quests.BuyExtension:
+            case Quests.OpenCafe:
                 return BuyQuestZone(player, tutorial) ?? EconomyGoal(player, true);
-            case 9:
+            case Quests.HireCashier:
                 return HireCashierGoal(player, ShopType.CLOTH) ?? EconomyGoal(player, true);
             default:
                 return EconomyGoal(player, true);
@@ -166,7 +155,7 @@ public sealed partial class AutoplayPlanner
     /// <summary>Stays with the task in hand while it still makes sense, so the pilot does not dither between two.</summary>
     private AutoplayGoal? Sticky(StickmanController player)
     {
-        if (_scene.time.time - _subjectSince > MaxTaskSeconds)
+        if (_scene.time.time - _subjectSince > AutoplayTuning.MaxTaskSeconds)
         {
             return null;
         }
@@ -233,7 +222,7 @@ public sealed partial class AutoplayPlanner
             }
         }
 
-        return best != null ? Keep(AutoplayGoal.StandNear("stock the shelf", best.transform.position, RackReach), best) : null;
+        return best != null ? Keep(AutoplayGoal.StandNear("stock the shelf", best.transform.position, AutoplayTuning.RackReach), best) : null;
     }
 
     /// <summary>Walks over the nearest money pile (of one counter, or of any).</summary>
@@ -264,7 +253,7 @@ public sealed partial class AutoplayPlanner
             }
         }
 
-        return best != null ? Keep(AutoplayGoal.PassBy("collect money", best.transform.position, PileReach), best) : null;
+        return best != null ? Keep(AutoplayGoal.PassBy("collect money", best.transform.position, AutoplayTuning.PileReach), best) : null;
     }
 
     /// <summary>Works a checkout whose queue waits and that has no cashier.</summary>
@@ -315,7 +304,7 @@ public sealed partial class AutoplayPlanner
     {
         foreach (StockScript stock in _stocks)
         {
-            if (stock.isActiveAndEnabled && stock.stockCurrent >= StockWorthVisiting)
+            if (stock.isActiveAndEnabled && stock.stockCurrent >= AutoplayTuning.StockWorthVisiting)
             {
                 return Keep(AutoplayGoal.StandNear("empty the stock point", stock.transform.position, stock.distance * 0.6f), stock);
             }

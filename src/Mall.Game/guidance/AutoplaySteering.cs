@@ -2,6 +2,7 @@ using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
 using Mall.Engine.Navigation;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -12,24 +13,6 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed class AutoplaySteering
 {
-    /// <summary>How close to the middle of a floor circle or zone counts as standing on it.</summary>
-    public const float OnSpotRadius = 0.3f;
-
-    /// <summary>A path corner counts as passed from this distance.</summary>
-    public const float CornerRadius = 0.3f;
-
-    /// <summary>Seconds between two path searches towards the same goal (people and doors move).</summary>
-    public const float ReplanSeconds = 1f;
-
-    /// <summary>A goal that moved farther than this is searched for again at once.</summary>
-    public const float GoalMovedDistance = 0.5f;
-
-    /// <summary>Seconds of walking without getting anywhere before the pilot side-steps.</summary>
-    public const float StuckSeconds = 0.6f;
-
-    /// <summary>Seconds one side-step lasts.</summary>
-    public const float SidestepSeconds = 0.35f;
-
     private readonly List<Vector3> _corners = new(64);
     private int _next;
     private Vector3 _pathGoal;
@@ -69,12 +52,12 @@ public sealed class AutoplaySteering
         }
 
         arrived = false;
-        if (!_hasPath || now >= _replanAt || MathX.HorizontalDistance(_pathGoal, goal.point) > GoalMovedDistance)
+        if (!_hasPath || now >= _replanAt || MathX.HorizontalDistance(_pathGoal, goal.point) > AutoplayTuning.GoalMovedDistance)
         {
             Plan(scene, position, goal.point, now);
         }
 
-        while (_next < _corners.Count && MathX.HorizontalDistance(position, _corners[_next]) <= CornerRadius)
+        while (_next < _corners.Count && MathX.HorizontalDistance(position, _corners[_next]) <= AutoplayTuning.CornerRadius)
         {
             _next++;
         }
@@ -102,12 +85,12 @@ public sealed class AutoplaySteering
         float moved = MathX.HorizontalDistance(position, _lastPosition);
         _lastPosition = position;
         _stuckFor = moved < 0.2f * dt ? _stuckFor + dt : 0f;
-        if (_stuckFor >= StuckSeconds)
+        if (_stuckFor >= AutoplayTuning.StuckSeconds)
         {
             // Alternate sides, so a pilot pinned at a corner tries both ways round.
             _sidestepTurn++;
             _sidestep = (_sidestepTurn & 1) == 0 ? new Vector2(-dir.Y, dir.X) : new Vector2(dir.Y, -dir.X);
-            _sidestepUntil = now + SidestepSeconds;
+            _sidestepUntil = now + AutoplayTuning.SidestepSeconds;
             _stuckFor = 0f;
             _hasPath = false;
         }
@@ -118,7 +101,7 @@ public sealed class AutoplaySteering
     private void Plan(Scene scene, Vector3 from, Vector3 to, float now)
     {
         _pathGoal = to;
-        _replanAt = now + ReplanSeconds;
+        _replanAt = now + AutoplayTuning.ReplanSeconds;
         _hasPath = true;
         NavMeshPathStatus status = scene.navigation.CalculatePath(from, to, _corners);
         if (status == NavMeshPathStatus.PathInvalid)

@@ -44,7 +44,7 @@ public sealed partial class TutorialHandler
         bool all = includeInactive;
         switch (index)
         {
-            case 0:
+            case Quests.PickClothes:
                 foreach (ClothRackCircle circle in scene.FindObjectsOfType<ClothRackCircle>(all))
                 {
                     if (circle.rack != null && GoodsOf(circle.rack) == ShopType.CLOTH)
@@ -54,7 +54,7 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 1:
+            case Quests.ShelveClothes:
                 foreach (ItemRack rack in scene.FindObjectsOfType<ItemRack>(all))
                 {
                     if (rack.type == ShopType.CLOTH)
@@ -64,7 +64,7 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 2:
+            case Quests.ServeCheckout:
                 Counter? first = FirstShopCounter();
                 foreach (CounterCircle circle in scene.FindObjectsOfType<CounterCircle>(all))
                 {
@@ -75,9 +75,9 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 3:
+            case Quests.CollectMoney:
                 return FirstShopCounter()?.transform;
-            case 5:
+            case Quests.BuyShelf:
                 foreach (BuyScript zone in scene.FindObjectsOfType<BuyScript>(all))
                 {
                     if (zone.shopType == ShopType.CLOTH
@@ -90,7 +90,7 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 7:
+            case Quests.BuyExtension:
                 foreach (BuyExtensionScript zone in scene.FindObjectsOfType<BuyExtensionScript>(all))
                 {
                     if (zone.shopType == ShopType.CLOTH)
@@ -100,7 +100,7 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 9:
+            case Quests.HireCashier:
                 foreach (UpgradeCircle circle in scene.FindObjectsOfType<UpgradeCircle>(all))
                 {
                     if (circle.type == ShopType.CLOTH)
@@ -110,7 +110,7 @@ public sealed partial class TutorialHandler
                 }
 
                 return null;
-            case 11:
+            case Quests.OpenCafe:
                 foreach (BuyRoomScript zone in scene.FindObjectsOfType<BuyRoomScript>(all))
                 {
                     if (zone.shopType == ShopType.COFFEE)

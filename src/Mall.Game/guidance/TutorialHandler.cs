@@ -5,6 +5,7 @@ using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Guidance;
@@ -17,16 +18,7 @@ namespace Mall.Game.Guidance;
 public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 {
     /// <summary>Index from which the tutorial is over.</summary>
-    public const int TutorialEnd = 12;
-
-    /// <summary>Index of the first quest at which the rewarded offers are switched on.</summary>
-    public const int AdsQuest = 8;
-
-    /// <summary>Index of the cashier quest (its progress first puts the camera back on the player).</summary>
-    public const int CashierQuest = 9;
-
-    /// <summary>Index of the coffee-shop quest, which also starts the guide arrow.</summary>
-    public const int CoffeeQuest = 11;
+    public const int TutorialEnd = Quests.Count;
 
     /// <summary>How far above its target the arrow floats.</summary>
     public const float ArrowHeight = 4f;
@@ -106,7 +98,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
-        if (questID == CashierQuest && CameraController.Exists)
+        if (questID == Quests.HireCashier && CameraController.Exists)
         {
             // The camera may still be on the upgrade station from the quest's own focus move.
             Transform? player = scene.FindWithTag("Player")?.transform;
@@ -171,7 +163,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             zone.CheckLevel();
         }
 
-        if (currentQuestID >= AdsQuest && !debug && !adsActivated)
+        if (currentQuestID >= OfferTuning.OffersFromQuest && !debug && !adsActivated)
         {
             // The offer popup takes the screen; it shows this quest's text when it closes.
             AdsController.Instance.ActivateAds();
@@ -308,7 +300,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
 
         scene.services.analytics.LogEvent("tutorial_progress", ProgressPayload(step.key));
         scene.services.analytics.Flush();
-        if (index == CoffeeQuest)
+        if (index == Quests.OpenCafe)
         {
             scene.FindObjectOfType<GuideArrow>(true)?.SetTarget();
         }

@@ -17,7 +17,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     public const string UpgradeText = "Upgraded!";
 
     /// <summary>Prompts start once the tutorial is past this quest: during it the player has enough to read.</summary>
-    public const int LastTutorialQuest = 10;
+    public const int LastTutorialQuest = Quests.SaveForCafe;
 
     /// <summary>Seconds the prompt takes to grow in and fade in.</summary>
     public const float PromptInSeconds = 0.75f;

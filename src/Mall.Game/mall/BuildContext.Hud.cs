@@ -4,72 +4,9 @@ using Mall.Engine.UI;
 
 namespace Mall.Game.Mall;
 
-/// <summary>The HUD's canvases, widget templates and tuning, for the builders that float labels and bars over the mall.</summary>
+/// <summary>The HUD's canvases and widget templates, for the builders that float labels and bars over the mall.</summary>
 public sealed partial class BuildContext
 {
-    /// <summary>
-    /// Canvas units of the screen height on the canvases of floating labels ("Canvas", "StockCanvas"). The game's
-    /// labels sit a fixed number of canvas units above the projected point (225 over a rack, 200 over a cloth rack,
-    /// 375 over a stock point). With the camera 19 units away at 55° pitch and a 40° field of view, one unit of
-    /// height is about 30 px of a 720 px window; on a 1080-unit canvas 225 units would be 150 px, five units of
-    /// height, halfway up the screen. 4320 units (four times 1080) turn 225 units into 37 px, so a rack's count
-    /// sits about one unit over the rack's top, and the same holds in any window because both scale with its height.
-    /// </summary>
-    public const float WorldLabelReferenceHeight = 4320f;
-
-    /// <summary>
-    /// Canvas units of the screen height on "StockCanvas". A stock label's amount is set in a fixed letter height of
-    /// 80 canvas units by its own size tag, so this canvas must be finer than the rack labels' one or the amount would
-    /// shrink to 13 px: at 2880 units it is 20 px, the 375 units of lift are 94 px, and the label hangs down from that
-    /// point (its pivot is its top edge), so it floats a little over two units of height above the stock point.
-    /// </summary>
-    public const float StockLabelReferenceHeight = 2880f;
-
-    /// <summary>Canvas units of the screen height on the HUD canvas: the usual 1080, so sizes read as 1080p pixels.</summary>
-    public const float HudReferenceHeight = 1080f;
-
-    /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
-    public const float LabelFontSize = 160f;
-
-    /// <summary>Letter height of the "Stock:" line (about 15 px); the amount below it is set to 80 units by its own size tag.</summary>
-    public const float StockFontSize = 60f;
-
-    /// <summary>Size of a stock label in its canvas units: room for the two lines.</summary>
-    public static readonly Vector2 StockLabelSize = new(600f, 150f);
-
-    /// <summary>Size of a floating progress bar in world-label canvas units (about 80 x 12 px at 720 px).</summary>
-    public static readonly Vector2 ProgressSize = new(480f, 72f);
-
-    /// <summary>Colour of a progress bar's fill: a fresh green that reads as "coming".</summary>
-    public static readonly Color ProgressColor = Color.FromBytes(0x4C, 0xD9, 0x64);
-
-    /// <summary>Colour of floating count labels: white, outlined by the host, readable on every floor colour.</summary>
-    public static readonly Color LabelColor = Color.White;
-
-    /// <summary>Picture ids the HUD uses; the host draws each.</summary>
-    public const string SpriteMoney = "icon_money";
-
-    /// <summary>Rounded button background; the corner buttons carry a word on it.</summary>
-    public const string SpriteButton = "button";
-
-    /// <summary>Picture of a close button.</summary>
-    public const string SpriteClose = "close";
-
-    /// <summary>Music switch, on.</summary>
-    public const string SpriteMusicOn = "music_on";
-
-    /// <summary>Music switch, off.</summary>
-    public const string SpriteMusicOff = "music_off";
-
-    /// <summary>Vibration switch, on.</summary>
-    public const string SpriteHapticOn = "haptic_on";
-
-    /// <summary>Vibration switch, off.</summary>
-    public const string SpriteHapticOff = "haptic_off";
-
-    /// <summary>Rounded panel background.</summary>
-    public const string SpritePanel = "panel";
-
     /// <summary>The canvas of floating labels and progress bars, named "Canvas".</summary>
     public RectTransform canvasRect { get; set; } = null!;
 

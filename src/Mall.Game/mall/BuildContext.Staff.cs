@@ -5,45 +5,9 @@ using Mall.Game.Customers;
 
 namespace Mall.Game.Mall;
 
-/// <summary>The staff's tuning values, and what the staff builder made that later steps (the tutorial, saves) look up.</summary>
+/// <summary>What the staff builder made that later steps (the tutorial, saves) look up.</summary>
 public sealed partial class BuildContext
 {
-    /// <summary>Where the upgrade kiosk stands in every room (shop-local x): against the left wall, out of the goods' way.</summary>
-    public const float StationX = -5.9f;
-
-    /// <summary>Where the upgrade kiosk stands in every room (depth): near the doorway, so a player walking in sees it.</summary>
-    public const float StationDepth = 3.5f;
-
-    /// <summary>Where the upgrade circle lies (shop-local x): a step in front of the kiosk, inside the reserved corner.</summary>
-    public const float StationCircleX = -4.1f;
-
-    /// <summary>Diameter of the upgrade circle: as wide as the other floor circles, easy to stop on.</summary>
-    public const float StationCircleSize = 1.7f;
-
-    /// <summary>
-    /// Workers' walking speed: a little slower than the player (5.5), so the player stays the quickest way to
-    /// stock a rack and hiring feels like help, not a replacement.
-    /// </summary>
-    public const float WorkerSpeed = 3.6f;
-
-    /// <summary>Workers' acceleration: brisk starts and stops, so their short trips do not look sluggish.</summary>
-    public const float WorkerAcceleration = 14f;
-
-    /// <summary>
-    /// How close a worker stops to its rack or cloth rack: those stand inside their own solid footprint, so the
-    /// walkable edge is about half a rack away; 0.9 stops at that edge instead of circling it.
-    /// </summary>
-    public const float WorkerStoppingDistance = 0.9f;
-
-    /// <summary>
-    /// How far (canvas units) a refused button shakes. The panels are screen overlays 1080 units tall, where a
-    /// shake of a quarter unit would not show at all; 14 reads as a clear "no" without hiding the label.
-    /// </summary>
-    public const float RefusedShakeStrength = 14f;
-
-    /// <summary>Seconds the upgrade sparkle lives before it removes itself.</summary>
-    public const float UpgradeEffectSeconds = 1.6f;
-
     /// <summary>Each kind's upgrade circle (inactive while its shop is closed).</summary>
     public Dictionary<ShopType, UpgradeCircle> upgradeCircles { get; } = new();
 

@@ -6,8 +6,9 @@ using Mall.Game.Guidance;
 namespace Mall.Game.Mall;
 
 /// <summary>
-/// What the builder steps share while the mall is being put together. Each subsystem's builder keeps the
-/// lookups it shares with later steps in its own part of this class (BuildContext.&lt;Subsystem&gt;.cs).
+/// The build state: what the builder steps fill and share while the mall is being put together. Each subsystem's
+/// builder keeps the lookups it shares with later steps in its own part of this class (BuildContext.&lt;Subsystem&gt;.cs);
+/// the values they read are in the tuning catalogue (the *Tuning classes beside it), never here.
 /// </summary>
 public sealed partial class BuildContext
 {

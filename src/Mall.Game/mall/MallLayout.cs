@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Game.Core;
 
@@ -45,22 +46,19 @@ public static class MallLayout
     public static Vector3 Exit => new(HallEast - 1.2f, 0f, 0f);
 
     /// <summary>Elevator doors along the west wall: the first works from the start, the second is bought.</summary>
-    public static readonly Vector3[] Elevators =
-    {
+    public static readonly ImmutableArray<Vector3> Elevators = [
         new(HallWest + 1.2f, 0f, -2.2f),
         new(HallWest + 1.2f, 0f, 2.2f),
-    };
+   ];
 
     /// <summary>Escalator landings at the east end of the hall: where a visitor steps off after riding up from the east.</summary>
-    public static readonly Vector3[] Escalators =
-    {
+    public static readonly ImmutableArray<Vector3> Escalators = [
         new(31.5f, 0f, -3.4f),
         new(31.5f, 0f, 3.4f),
-    };
+   ];
 
     /// <summary>The eight rooms, west to east, north and south of the hall.</summary>
-    public static readonly ShopFrame[] Shops =
-    {
+    public static readonly ImmutableArray<ShopFrame> Shops = [
         new(ShopType.CLOTH, new Vector3(-27f, 0f, HallHalfWidth), true),
         new(ShopType.COFFEE, new Vector3(-27f, 0f, -HallHalfWidth), false),
         new(ShopType.COSTUME, new Vector3(-11f, 0f, HallHalfWidth), true),
@@ -69,7 +67,7 @@ public static class MallLayout
         new(ShopType.POPCORN, new Vector3(5f, 0f, -HallHalfWidth), false),
         new(ShopType.ZOO, new Vector3(21f, 0f, HallHalfWidth), true),
         new(ShopType.ELECTRONICS, new Vector3(21f, 0f, -HallHalfWidth), false),
-    };
+   ];
 
     /// <summary>The room of a shop kind.</summary>
     public static ShopFrame Frame(ShopType type)

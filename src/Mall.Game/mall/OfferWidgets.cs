@@ -73,7 +73,7 @@ internal static class OfferWidgets
     private static RectTransform MakeCanvas(Scene scene, string name, int order)
     {
         Canvas canvas = UiBuilder.Canvas(scene, name, order);
-        canvas.referenceResolution = new Vector2(BuildContext.HudReferenceHeight * 16f / 9f, BuildContext.HudReferenceHeight);
+        canvas.referenceResolution = new Vector2(HudTuning.HudReferenceHeight * 16f / 9f, HudTuning.HudReferenceHeight);
         return canvas.GetComponent<RectTransform>()!;
     }
 
@@ -87,7 +87,7 @@ internal static class OfferWidgets
     /// <summary>A button at the right edge, put away (x +85) until its offer is introduced.</summary>
     private static Button SideButton(RectTransform root, string name, string sprite, string caption, float y, Action onClick)
     {
-        Button b = UiBuilder.Button(root.transform, name, BuildContext.SpriteButton, new Vector2(AdsController.SideAway, y), new Vector2(150f, 130f));
+        Button b = UiBuilder.Button(root.transform, name, HudTuning.SpriteButton, new Vector2(AdsController.SideAway, y), new Vector2(150f, 130f));
         b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         b.GetComponent<Image>()!.color = Side;
         RectTransform r = b.GetComponent<RectTransform>()!;
@@ -119,7 +119,7 @@ internal static class OfferWidgets
     private static void BuildHelperTimer(RectTransform root, AdsController ads)
     {
         // Beside the cart's side button: the helper's remaining life, "m:ss".
-        Image pill = UiBuilder.Image(root.transform, "HelperCart", BuildContext.SpritePanel, new Vector2(-285f, -90f), new Vector2(230f, 90f));
+        Image pill = UiBuilder.Image(root.transform, "HelperCart", HudTuning.SpritePanel, new Vector2(-285f, -90f), new Vector2(230f, 90f));
         pill.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         pill.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         pill.raycastTarget = false;
@@ -138,12 +138,12 @@ internal static class OfferWidgets
         window.fillMethod = FillMethod.Vertical;
         RectTransform w = window.GetComponent<RectTransform>()!;
         Label(w, "Title", "Free worker!", new Vector2(0f, 124f), new Vector2(180f, 44f), 28f, Color.White, true);
-        Button worker = UiBuilder.Button(w.transform, "WorkerButton", BuildContext.SpriteButton, new Vector2(0f, 36f), new Vector2(170f, 120f));
+        Button worker = UiBuilder.Button(w.transform, "WorkerButton", HudTuning.SpriteButton, new Vector2(0f, 36f), new Vector2(170f, 120f));
         worker.GetComponent<Image>()!.color = Go;
         UiBuilder.Image(worker.transform, "Icon", "worker", new Vector2(0f, 16f), new Vector2(64f, 64f)).raycastTarget = false;
         Label(worker.GetComponent<RectTransform>()!, "Caption", "Worker ▶ ad", new Vector2(0f, -42f), new Vector2(170f, 36f), 24f, Color.White, true);
         worker.onClick.AddListener(ads.WorkerButtonClicked);
-        Button cart = UiBuilder.Button(w.transform, "CartOfferButton", BuildContext.SpriteButton, new Vector2(0f, -90f), new Vector2(170f, 110f));
+        Button cart = UiBuilder.Button(w.transform, "CartOfferButton", HudTuning.SpriteButton, new Vector2(0f, -90f), new Vector2(170f, 110f));
         cart.GetComponent<Image>()!.color = Side;
         UiBuilder.Image(cart.transform, "Icon", "cart", new Vector2(0f, 14f), new Vector2(60f, 60f)).raycastTarget = false;
         Label(cart.GetComponent<RectTransform>()!, "Caption", "Cart ▶ ad", new Vector2(0f, -38f), new Vector2(170f, 36f), 24f, Color.White, true);
@@ -161,7 +161,7 @@ internal static class OfferWidgets
         group.alpha = 0f;
         popup.gameObject.AddComponent<Image>().color = Dim;
 
-        Image card = UiBuilder.Image(popup.transform, "Card", BuildContext.SpritePanel, Vector2.Zero, new Vector2(860f, 640f));
+        Image card = UiBuilder.Image(popup.transform, "Card", HudTuning.SpritePanel, Vector2.Zero, new Vector2(860f, 640f));
         card.color = Card;
         RectTransform c = card.GetComponent<RectTransform>()!;
         Label(c, "Title", "Special offer", new Vector2(0f, 260f), new Vector2(800f, 70f), 50f, Ink, true);
@@ -170,12 +170,12 @@ internal static class OfferWidgets
         ads.popupText = Label(c, "PopupText", string.Empty, new Vector2(0f, 10f), new Vector2(820f, 70f), 46f, Ink, true);
         ads.popupHint = Label(c, "PopupHint", string.Empty, new Vector2(0f, -52f), new Vector2(820f, 44f), 30f, Muted, false);
 
-        Button watch = UiBuilder.Button(c.transform, "RewardButton", BuildContext.SpriteButton, new Vector2(0f, -150f), new Vector2(460f, 104f));
+        Button watch = UiBuilder.Button(c.transform, "RewardButton", HudTuning.SpriteButton, new Vector2(0f, -150f), new Vector2(460f, 104f));
         watch.GetComponent<Image>()!.color = Go;
         ads.rewardText = Label(watch.GetComponent<RectTransform>()!, "RewardText", OfferRules.RewardText(false), Vector2.Zero, new Vector2(400f, 90f), 46f, Color.White, true);
         watch.onClick.AddListener(ads.ShowPopupRewardToUser);
 
-        Button no = UiBuilder.Button(c.transform, "NoThanksButton", BuildContext.SpriteButton, new Vector2(0f, -262f), new Vector2(300f, 72f));
+        Button no = UiBuilder.Button(c.transform, "NoThanksButton", HudTuning.SpriteButton, new Vector2(0f, -262f), new Vector2(300f, 72f));
         no.GetComponent<Image>()!.color = Plain;
         Label(no.GetComponent<RectTransform>()!, "Caption", "No thanks", Vector2.Zero, new Vector2(280f, 60f), 32f, Ink, false);
         no.onClick.AddListener(ads.RewardDismissed);
@@ -194,17 +194,17 @@ internal static class OfferWidgets
         CanvasGroup group = prompt.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         prompt.gameObject.AddComponent<Image>().color = Dim;
-        Image card = UiBuilder.Image(prompt.transform, "Card", BuildContext.SpritePanel, Vector2.Zero, new Vector2(760f, 420f));
+        Image card = UiBuilder.Image(prompt.transform, "Card", HudTuning.SpritePanel, Vector2.Zero, new Vector2(760f, 420f));
         card.color = Card;
         RectTransform c = card.GetComponent<RectTransform>()!;
         UiBuilder.Image(c.transform, "Star", "star", new Vector2(0f, 130f), new Vector2(100f, 100f)).raycastTarget = false;
         Label(c, "Title", "Enjoying Mall Keeper?", new Vector2(0f, 40f), new Vector2(720f, 64f), 46f, Ink, true);
         Label(c, "Text", "A rating on the store page helps a lot.", new Vector2(0f, -20f), new Vector2(720f, 44f), 30f, Muted, false);
-        Button rate = UiBuilder.Button(c.transform, "RateButton", BuildContext.SpriteButton, new Vector2(-150f, -130f), new Vector2(260f, 90f));
+        Button rate = UiBuilder.Button(c.transform, "RateButton", HudTuning.SpriteButton, new Vector2(-150f, -130f), new Vector2(260f, 90f));
         rate.GetComponent<Image>()!.color = Go;
         Label(rate.GetComponent<RectTransform>()!, "Caption", "Rate", Vector2.Zero, new Vector2(240f, 80f), 38f, Color.White, true);
         rate.onClick.AddListener(ads.RatePressed);
-        Button later = UiBuilder.Button(c.transform, "NotNowButton", BuildContext.SpriteButton, new Vector2(150f, -130f), new Vector2(260f, 90f));
+        Button later = UiBuilder.Button(c.transform, "NotNowButton", HudTuning.SpriteButton, new Vector2(150f, -130f), new Vector2(260f, 90f));
         later.GetComponent<Image>()!.color = Plain;
         Label(later.GetComponent<RectTransform>()!, "Caption", "Not now", Vector2.Zero, new Vector2(240f, 80f), 38f, Ink, false);
         later.onClick.AddListener(ads.CloseRate);

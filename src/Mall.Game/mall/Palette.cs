@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 
@@ -60,4 +61,43 @@ public static class Palette
         ShopType.ELECTRONICS => "Electronics",
         _ => type.ToString(),
     };
+
+    /// <summary>A screen between films.</summary>
+    public static readonly Color ScreenWhite = Color.FromBytes(0xFA, 0xFA, 0xF5);
+
+    /// <summary>A screen showing a film: a deep evening blue.</summary>
+    public static readonly Color ScreenFilm = Color.FromBytes(0x3A, 0x2E, 0x8C);
+
+    /// <summary>Frames, stands and seat feet in the cinema.</summary>
+    public static readonly Color ScreenFrame = Color.FromBytes(0x2C, 0x2C, 0x34);
+
+    /// <summary>Seat cushions.</summary>
+    public static readonly Color SeatRed = Color.FromBytes(0xB0, 0x2A, 0x37);
+
+    /// <summary>The restart button, its ring and hint arrow.</summary>
+    public static readonly Color ButtonRed = Color.FromBytes(0xE7, 0x4C, 0x3C);
+
+    /// <summary>Plant pots and flower beds.</summary>
+    public static readonly Color PotBrown = Color.FromBytes(0x9C, 0x64, 0x3C);
+
+    /// <summary>Leaves.</summary>
+    public static readonly Color LeafGreen = Color.FromBytes(0x2E, 0x8B, 0x57);
+
+    /// <summary>Young leaves on top.</summary>
+    public static readonly Color LeafLight = Color.FromBytes(0x6A, 0xBE, 0x45);
+
+    /// <summary>Bench seats.</summary>
+    public static readonly Color BenchWood = Color.FromBytes(0xC8, 0x8A, 0x4A);
+
+    /// <summary>Fountain water.</summary>
+    public static readonly Color Water = Color.FromBytes(0x5D, 0xAD, 0xE2);
+
+    /// <summary>The flowers of a flower bed, in turn.</summary>
+    public static readonly ImmutableArray<Color> FlowerColors =
+    [
+        Color.FromBytes(0xE9, 0x4F, 0x64), Color.FromBytes(0xF1, 0xC4, 0x0F), Color.FromBytes(0xFF, 0xFF, 0xFF), Color.FromBytes(0x9B, 0x59, 0xB6),
+    ];
+
+    /// <summary>The wing's floor.</summary>
+    public static readonly Color CinemaFloor = Color.FromBytes(0x4A, 0x3B, 0x4F);
 }

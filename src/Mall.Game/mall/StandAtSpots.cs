@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Mall.Game.Core;
 
 namespace Mall.Game.Mall;
@@ -6,7 +7,7 @@ namespace Mall.Game.Mall;
 public static class StandAtSpots
 {
     /// <summary>Spots with a fixed name.</summary>
-    public static readonly string[] Fixed = { "counter", "clothrack", "stock", "bin", "settings", "shops" };
+    public static readonly ImmutableArray<string> Fixed = ["counter", "clothrack", "stock", "bin", "settings", "shops"];
 
     /// <summary>Every name the built mall takes, in a stable order (the crowd forms are described, not listed).</summary>
     public static List<string> Names(MallScene mall)
@@ -27,7 +28,7 @@ public static class StandAtSpots
     /// <summary>Whether the built mall knows a spot by that name (with the builders' own case rules).</summary>
     public static bool IsKnown(string spot, MallScene mall)
     {
-        if (Array.IndexOf(Fixed, spot) >= 0 || spot == "crowd" || spot.StartsWith("crowd:", StringComparison.Ordinal))
+        if (Fixed.Contains(spot) || spot == "crowd" || spot.StartsWith("crowd:", StringComparison.Ordinal))
         {
             return true;
         }

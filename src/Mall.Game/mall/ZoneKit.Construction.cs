@@ -14,6 +14,14 @@ namespace Mall.Game.Mall;
 /// label, the lock and ad icons, and the money model and confetti they share. The builder and the tests use the
 /// same parts, so a zone in a test is the zone in the mall.
 /// </summary>
+/// <summary>Where a zone's square lies and how big it is.</summary>
+/// <param name="name">Name of the zone's object ("Buy …").</param>
+/// <param name="parent">What it hangs under (a shop's room, the hall), or nothing.</param>
+/// <param name="centre">Its centre on the floor.</param>
+/// <param name="size">Side of the square.</param>
+/// <param name="labelInset">How far inside the near edge its price sits.</param>
+public readonly record struct ZoneSquare(string name, Transform? parent, Vector3 centre, float size, float labelInset = ZoneKit.LabelInset);
+
 public sealed class ZoneKit
 {
     /// <summary>Template id of the money model that flies into a zone.</summary>
@@ -107,38 +115,40 @@ public sealed class ZoneKit
     }
 
     /// <summary>
-    /// Makes a zone of kind T: a square of <paramref name="size"/> units centred at <paramref name="centre"/>, priced
-    /// <paramref name="price"/>, locked up to quest <paramref name="lockLevel"/> and shown from more than
-    /// <paramref name="shopLevel"/> open shops; an ad zone shows the ad icon instead of the price.
+    /// Makes a zone of kind T for <paramref name="type"/>: the square <paramref name="square"/> describes, priced and
+    /// gated as <paramref name="plan"/> says; an ad zone shows the ad icon instead of the price.
     /// </summary>
-    public T Zone<T>(Scene scene, string name, Transform? parent, Vector3 centre, float size, ShopType type, int price, int lockLevel, int shopLevel, bool ad = false, float labelInset = LabelInset)
+    public T Zone<T>(Scene scene, ZoneSquare square, ShopType type, ZonePlan plan)
         where T : BuyScript, new()
     {
-        GameObject go = Square(scene, name, parent, centre, size);
+        GameObject go = Square(scene, square);
         T zone = go.AddComponent<T>();
         zone.shopType = type;
-        Dress(scene, go, zone, size, price, lockLevel, shopLevel, ad, labelInset);
+        Dress(scene, go, zone, square, plan);
         return zone;
     }
 
     /// <summary>Makes a buy object's zone for <paramref name="buildObject"/> (see <see cref="Zone{T}"/>).</summary>
-    public BuyObject Object(Scene scene, string name, Transform? parent, Vector3 centre, float size, GameObject buildObject, int price, int lockLevel, int shopLevel, bool ad = false)
+    public BuyObject Object(Scene scene, ZoneSquare square, GameObject buildObject, ZonePlan plan)
     {
-        GameObject go = Square(scene, name, parent, centre, size);
+        GameObject go = Square(scene, square);
         BuyObject obj = go.AddComponent<BuyObject>();
         obj.buildObject = buildObject;
         obj.frameMat = go.GetComponent<MeshRenderer>()!.sharedMaterial;
-        Dress(scene, go, obj, size, price, lockLevel, shopLevel, ad, LabelInset);
+        Dress(scene, go, obj, square, plan);
         buildObject.SetActive(false);
         return obj;
     }
 
     /// <summary>What every paid zone gets on its square: price and levels, the shared money and confetti, the price label, the lock and (for an ad zone, in place of the price) the ad icon.</summary>
-    private void Dress(Scene scene, GameObject go, PaidZone zone, float size, int price, int lockLevel, int shopLevel, bool ad, float labelInset)
+    private void Dress(Scene scene, GameObject go, PaidZone zone, ZoneSquare square, ZonePlan plan)
     {
-        zone.maxCapacity = price;
-        zone.lockLevel = lockLevel;
-        zone.shopLevel = shopLevel;
+        float size = square.size;
+        float labelInset = square.labelInset;
+        bool ad = plan.ad;
+        zone.maxCapacity = plan.price;
+        zone.lockLevel = plan.lockLevel;
+        zone.shopLevel = plan.shopLevel;
         zone.money = money;
         zone.confetti = confetti;
         zone.floorSprite = go.GetComponent<MeshRenderer>();
@@ -152,8 +162,9 @@ public sealed class ZoneKit
     }
 
     /// <summary>The square itself: a flat quad scaled uniformly to the zone's size, with its trigger and fill material.</summary>
-    private static GameObject Square(Scene scene, string name, Transform? parent, Vector3 centre, float size)
+    private static GameObject Square(Scene scene, ZoneSquare square)
     {
+        (string name, Transform? parent, Vector3 centre, float size, _) = square;
         GameObject go = scene.CreateObject(name, parent);
         go.transform.position = new Vector3(centre.X, 0.03f, centre.Z);
         // Uniform scale: the quad becomes the square, and the icons below undo it with 1/size.

@@ -3,6 +3,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -93,7 +94,7 @@ public sealed partial class AdsController
             Slide(workerTimerImage, WorkerShown);
         }
 
-        workerTimer = WorkerWindowSeconds;
+        workerTimer = OfferTuning.WorkerWindowSeconds;
     }
 
     /// <summary>A side button's offer: 0 VIP visitors, 1 a crowd, 3 the cart (2, a build, reports only its outcome).</summary>
@@ -244,7 +245,7 @@ public sealed partial class AdsController
             onAccepted?.Invoke();
             ShowNote();
             onAnswer(true);
-            adsTimer = OfferRules.PopupSeconds;
+            adsTimer = OfferTuning.PopupSeconds;
             OfferOver();
             return true;
         }
@@ -254,7 +255,7 @@ public sealed partial class AdsController
         {
             AdsAnalytics.Report(scene, AdType.REWARDED, placement, watched ? AdsAnalytics.Watched : AdsAnalytics.Canceled, popupBuild);
             onAnswer(watched);
-            adsTimer = OfferRules.PopupSeconds;
+            adsTimer = OfferTuning.PopupSeconds;
             OfferOver();
         }, RequestPlacement);
         if (result != AdShowResult.OK)

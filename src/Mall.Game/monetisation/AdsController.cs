@@ -6,6 +6,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Monetisation;
@@ -31,9 +32,6 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// <summary>Preference: 1 simulated ads (the default), 0 ads switched off.</summary>
     public const string AdsKey = "Ads";
 
-    /// <summary>Seconds after start at which the banner is asked for and the free mode ends.</summary>
-    public const float BannerDelay = 2.5f;
-
     /// <summary>Seconds the popup takes to fade in.</summary>
     public const float FadeInSeconds = 0.5f;
 
@@ -54,12 +52,6 @@ public sealed partial class AdsController : Singleton<AdsController>
 
     /// <summary>Anchored x of the worker window off screen.</summary>
     public const float WorkerAway = 103f;
-
-    /// <summary>Seconds the free-worker window stays open.</summary>
-    public const float WorkerWindowSeconds = 10f;
-
-    /// <summary>Seconds the "ads are off" note stays up.</summary>
-    public const float NoteSeconds = 2.5f;
 
     /// <summary>What the note says when a reward came without an ad.</summary>
     public const string AdsOffNote = "Ads are off: reward granted without an advertisement";
@@ -110,7 +102,7 @@ public sealed partial class AdsController : Singleton<AdsController>
     public int rewardType;
 
     /// <summary>Seconds to the next automatic popup.</summary>
-    public float adsTimer = OfferRules.PopupSeconds;
+    public float adsTimer = OfferTuning.PopupSeconds;
 
     /// <summary>Seconds left of the free-worker window; −1 when it is closed.</summary>
     public float workerTimer = -1f;
@@ -319,7 +311,7 @@ public sealed partial class AdsController : Singleton<AdsController>
                     Forget();
                 }
 
-                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest);
+                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest);
             });
     }
 
@@ -339,7 +331,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             ShowDeclineInterstitial();
         }
 
-        if (TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest)
+        if (TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest)
         {
             TutorialHandler.Instance.ShowQuest();
         }
@@ -392,13 +384,13 @@ public sealed partial class AdsController : Singleton<AdsController>
 
     /// <summary>
     /// The cart reward: makes the cart at the player's position with the template's rotation, or, while a cart
-    /// exists, gives it another <see cref="CartScript.RewardLifetime"/> seconds. There is never a second cart.
+    /// exists, gives it another <see cref="CartTuning.RewardLifetime"/> seconds. There is never a second cart.
     /// </summary>
     public void GrantCart()
     {
         if (cartInstance != null && cartInstance.IsAlive)
         {
-            cartInstance.lifeTime += CartScript.RewardLifetime;
+            cartInstance.lifeTime += CartTuning.RewardLifetime;
             return;
         }
 
@@ -425,9 +417,9 @@ public sealed partial class AdsController : Singleton<AdsController>
             ActivateAds();
         }
 
-        adsTimer = OfferRules.PopupSeconds;
+        adsTimer = OfferTuning.PopupSeconds;
         cartInstance = scene.FindObjectOfType<CartScript>();
-        Invoke(AfterStart, BannerDelay);
+        Invoke(AfterStart, OfferTuning.BannerDelay);
     }
 
     /// <inheritdoc/>
@@ -448,13 +440,13 @@ public sealed partial class AdsController : Singleton<AdsController>
         if (adsTimer < 0f)
         {
             ShowRewardedPopup(-1, null, null);
-            adsTimer = OfferRules.PopupSeconds;
+            adsTimer = OfferTuning.PopupSeconds;
             return;
         }
 
         if (adsCircle != null)
         {
-            adsCircle.fillAmount = adsTimer / OfferRules.PopupSeconds;
+            adsCircle.fillAmount = adsTimer / OfferTuning.PopupSeconds;
         }
 
         int seconds = (int)MathF.Ceiling(adsTimer);
@@ -475,7 +467,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             workerTimer -= step;
             if (workerTimerImage != null)
             {
-                workerTimerImage.fillAmount = Math.Clamp(workerTimer / WorkerWindowSeconds, 0f, 1f);
+                workerTimerImage.fillAmount = Math.Clamp(workerTimer / OfferTuning.WorkerWindowSeconds, 0f, 1f);
             }
         }
         else if (workerTimer > -1f)
@@ -621,6 +613,6 @@ public sealed partial class AdsController : Singleton<AdsController>
 
         noteText.text = AdsOffNote;
         noteText.gameObject.SetActive(true);
-        _noteUntil = Time.time + NoteSeconds;
+        _noteUntil = Time.time + OfferTuning.NoteSeconds;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -14,9 +15,6 @@ public sealed class AdsManager : Component
 {
     /// <summary>Error codes that a display retry cannot help.</summary>
     public static readonly int[] NoRetryCodes = { -23, -5602 };
-
-    /// <summary>Seconds the connectivity check waits for its answer.</summary>
-    public const float ConnectivityTimeout = 3f;
 
     /// <summary>Initialise the mediation service when the manager is created.</summary>
     public bool bInitializeOnStart = true;
@@ -460,8 +458,8 @@ public sealed class AdsManager : Component
     private IEnumerator ConnectivityCheck()
     {
         bool? answer = null;
-        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(ConnectivityTimeout), ok => answer = ok);
-        float until = Time.time + ConnectivityTimeout;
+        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(OfferTuning.ConnectivityTimeout), ok => answer = ok);
+        float until = Time.time + OfferTuning.ConnectivityTimeout;
         while (answer == null && Time.time < until)
         {
             yield return null;

@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -11,15 +12,6 @@ namespace Mall.Game.Monetisation;
 /// </summary>
 public sealed class MediationComp : Component
 {
-    /// <summary>Seconds a failed load waits before it is tried again.</summary>
-    public const float RetryLoadSeconds = 3f;
-
-    /// <summary>
-    /// Seconds a rewarded ad that was hidden without its reward waits for a late "reward received" before it counts as
-    /// closed early (some networks report the two the other way round).
-    /// </summary>
-    public const float LateRewardSeconds = 0.5f;
-
     /// <summary>The ad unit a component starts with before the settings give one.</summary>
     public const string EmptyUnit = "empty";
 
@@ -366,7 +358,7 @@ public sealed class MediationComp : Component
     private void OnRewardedLoadFailed(string unit, AdError error)
     {
         Debug("OnRewardedAdLoadFailedEvent invoked");
-        Invoke(LoadRewarded, RetryLoadSeconds);
+        Invoke(LoadRewarded, OfferTuning.RetryLoadSeconds);
     }
 
     private void OnRewardedDisplayed(string unit, AdInfo info)
@@ -381,7 +373,7 @@ public sealed class MediationComp : Component
         if (rewardedAdInfo != null)
         {
             // No reward yet: give a late "reward received" a moment before calling the ad closed early.
-            _lateRewardUntil = Time.time + LateRewardSeconds;
+            _lateRewardUntil = Time.time + OfferTuning.LateRewardSeconds;
         }
 
         LoadRewarded();
@@ -413,7 +405,7 @@ public sealed class MediationComp : Component
 
     private void OnInterLoadFailed(string unit, AdError error)
     {
-        Invoke(LoadInterstitial, RetryLoadSeconds);
+        Invoke(LoadInterstitial, OfferTuning.RetryLoadSeconds);
         Warn("OnInterstitialFailedEvent");
     }
 

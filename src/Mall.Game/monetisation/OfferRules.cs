@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -16,12 +17,6 @@ public static class OfferRules
 
     /// <summary>Offer kind: the cart helper.</summary>
     public const int Cart = 3;
-
-    /// <summary>Seconds between two automatic popups.</summary>
-    public const float PopupSeconds = 45f;
-
-    /// <summary>Open shops from which the cart helper takes the place of VIP visitors in the rotation.</summary>
-    public const int CartShops = 3;
 
     /// <summary>The popup's question for a kind; the cart's depends on whether a helper is already at work.</summary>
     public static string PopupText(int kind, bool cartExists) => kind switch
@@ -49,10 +44,10 @@ public static class OfferRules
     public static string RewardText(bool free) => free ? "获取贵宾！" : "获取奖励！";
 
     /// <summary>The kind after <paramref name="kind"/>: VIP and crowd alternate, the cart takes VIP's turn from three open shops.</summary>
-    public static int Next(int kind, int openShops) => kind + 1 <= Crowd ? kind + 1 : openShops < CartShops ? Vip : Cart;
+    public static int Next(int kind, int openShops) => kind + 1 <= Crowd ? kind + 1 : openShops < OfferTuning.CartShops ? Vip : Cart;
 
     /// <summary>The kind an automatic popup opens with after <paramref name="kind"/> was last offered.</summary>
-    public static int Automatic(int kind, int openShops) => kind >= Build ? (openShops < CartShops ? Vip : Cart) : kind;
+    public static int Automatic(int kind, int openShops) => kind >= Build ? (openShops < OfferTuning.CartShops ? Vip : Cart) : kind;
 
     /// <summary>The analytics placement of the popup's offer of a kind.</summary>
     public static string PopupPlacement(int kind) => kind switch

@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Persistence;
 
@@ -9,9 +10,6 @@ namespace Mall.Game.Persistence;
 /// </summary>
 public sealed class AutosaveClock : Component
 {
-    /// <summary>Seconds of play between two autosaves.</summary>
-    public const float Interval = 60f;
-
     /// <summary>Seconds of play since the last autosave.</summary>
     public float elapsed;
 
@@ -25,12 +23,12 @@ public sealed class AutosaveClock : Component
     protected override void Update()
     {
         elapsed += Time.deltaTime;
-        if (elapsed < Interval)
+        if (elapsed < SaveTuning.AutosaveSeconds)
         {
             return;
         }
 
-        elapsed -= Interval;
+        elapsed -= SaveTuning.AutosaveSeconds;
         autosaves++;
         if (StickmanController.Exists)
         {

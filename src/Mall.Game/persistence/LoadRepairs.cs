@@ -13,7 +13,7 @@ namespace Mall.Game.Persistence;
 public static class LoadRepairs
 {
     /// <summary>The quest finished by buying the clothes shop's extension.</summary>
-    public const int ExtensionQuest = 7;
+    public const int ExtensionQuest = Quests.BuyExtension;
 
     /// <summary>Applies the repairs to a scene whose save has just been loaded.</summary>
     public static void Apply(Scene scene)

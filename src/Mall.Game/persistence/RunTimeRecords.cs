@@ -3,6 +3,7 @@ using Mall.Engine.Persistence;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Persistence;
@@ -90,7 +91,7 @@ internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
         c.isSaved = r.isSaved ?? c.isSaved;
         if (r.lifeTime is float life)
         {
-            c.lifeTime = context.Clamp(life, 0f, 100f * CartScript.RewardLifetime, "lifeTime");
+            c.lifeTime = context.Clamp(life, 0f, 100f * CartTuning.RewardLifetime, "lifeTime");
         }
 
         if (r.state is int s)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mall.Engine.Tweening;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Venues;
@@ -74,7 +75,7 @@ public partial class CartScript
         if (target == null || target.money.Count == 0)
         {
             GoToNextCounter();
-            collectTimer = FirstPileTicks;
+            collectTimer = CartTuning.FirstPileTicks;
             return;
         }
 
@@ -86,7 +87,7 @@ public partial class CartScript
         }
 
         LoadLastPile(target);
-        collectTimer = NextPileTicks;
+        collectTimer = CartTuning.NextPileTicks;
     }
 
     private void UpdateGiving()
@@ -122,7 +123,7 @@ public partial class CartScript
     private void FollowPlayer()
     {
         Vector3 player = StickmanController.Instance.transform.position;
-        if (!_following || Vector3.DistanceSquared(player, _followTarget) > FollowReplanDistance * FollowReplanDistance)
+        if (!_following || Vector3.DistanceSquared(player, _followTarget) > CartTuning.FollowReplanDistance * CartTuning.FollowReplanDistance)
         {
             _following = true;
             _followTarget = player;

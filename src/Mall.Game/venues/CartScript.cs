@@ -4,6 +4,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Navigation;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Venues;
 
@@ -13,17 +14,8 @@ namespace Mall.Game.Venues;
 /// </summary>
 public partial class CartScript : Component, IMoneyCarrier
 {
-    /// <summary>Seconds one cart reward adds to the cart's life.</summary>
-    public const float RewardLifetime = 180f;
-
     /// <summary>Seconds after creation at which a new cart starts its first tour (a re-created one just goes on).</summary>
     public const float RestoreCheckDelay = 0.1f;
-
-    /// <summary>Ticks from arriving at a counter to taking its first pile (0.5 s).</summary>
-    public const float FirstPileTicks = 30f;
-
-    /// <summary>Ticks between two piles taken from the same counter (0.125 s).</summary>
-    public const float NextPileTicks = 7.5f;
 
     /// <summary>Distance between two piles of a row on the cart's bed (a pile is 0.3 deep, so rows are tight).</summary>
     public const float PileSpacing = 0.31f;
@@ -40,9 +32,6 @@ public partial class CartScript : Component, IMoneyCarrier
     /// <summary>Slack on arrival: the agent brakes to stop its stopping distance short, and rounding can leave it a hair further.</summary>
     public const float ArrivalSlack = 0.01f;
 
-    /// <summary>How far the player must have walked before the cart, on its way to them, plans its path again.</summary>
-    public const float FollowReplanDistance = 0.5f;
-
     /// <summary>Set shortly after creation; already set on a cart re-created from the save.</summary>
     public bool isSaved;
 
@@ -53,7 +42,7 @@ public partial class CartScript : Component, IMoneyCarrier
     public bool hasAnim;
 
     /// <summary>Remaining lifetime in seconds.</summary>
-    public float lifeTime = RewardLifetime;
+    public float lifeTime = CartTuning.RewardLifetime;
 
     /// <summary>The shop kind whose counters are being toured.</summary>
     public ShopType type = ShopType.CLOTH;
@@ -77,7 +66,7 @@ public partial class CartScript : Component, IMoneyCarrier
     public Transform? moneyPos;
 
     /// <summary>Countdown in ticks (1/60 s) to taking the next pile.</summary>
-    public float collectTimer = FirstPileTicks;
+    public float collectTimer = CartTuning.FirstPileTicks;
 
     /// <summary>How far short of a counter's pile spot the cart parks (scene configuration).</summary>
     public float parkDistance = 0.3f;

@@ -6,6 +6,7 @@ using Mall.Engine.Maths;
 using Mall.Engine.Tweening;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Venues;
@@ -16,24 +17,6 @@ namespace Mall.Game.Venues;
 /// </summary>
 public class ElevatorScript : Component
 {
-    /// <summary>Fewest visitors a wave can have.</summary>
-    public const int WaveMin = 3;
-
-    /// <summary>Most visitors a wave can have.</summary>
-    public const int WaveMax = 6;
-
-    /// <summary>How far a visitor steps out of the cabin, along world +x.</summary>
-    public const float StepOutDistance = 4.25f;
-
-    /// <summary>Seconds the step out takes.</summary>
-    public const float StepOutSeconds = 1.75f;
-
-    /// <summary>Seconds between two visitors of a wave.</summary>
-    public const float WaveGapSeconds = 2.5f;
-
-    /// <summary>Seconds of a camera close-up on a VIP.</summary>
-    public const float CloseUpSeconds = 4f;
-
     /// <summary>The elevator has been bought and works.</summary>
     public bool active;
 
@@ -59,7 +42,7 @@ public class ElevatorScript : Component
     }
 
     /// <summary>The size bound drawn before each visitor of a wave: 3 to 6.</summary>
-    public int DrawWaveBound() => Random.Range(WaveMin, WaveMax + 1);
+    public int DrawWaveBound() => Random.Range(EntranceTuning.ElevatorWaveMin, EntranceTuning.ElevatorWaveMax + 1);
 
     /// <inheritdoc/>
     protected override void Start()
@@ -79,7 +62,7 @@ public class ElevatorScript : Component
     private IEnumerator SpawnRoutine()
     {
         var wait = new WaitForSeconds(delay);
-        var gap = new WaitForSeconds(WaveGapSeconds);
+        var gap = new WaitForSeconds(EntranceTuning.ElevatorWaveGapSeconds);
         while (true)
         {
             _candidate = null;
@@ -131,7 +114,7 @@ public class ElevatorScript : Component
         }
 
         v.elevator = true;
-        v.transform.DOMove(at + new Vector3(StepOutDistance, 0f, 0f), StepOutSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(v));
+        v.transform.DOMove(at + new Vector3(EntranceTuning.ElevatorStepOutDistance, 0f, 0f), EntranceTuning.ElevatorStepOutSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(v));
     }
 
     private void Arrived(VisitorScript v)
@@ -146,7 +129,7 @@ public class ElevatorScript : Component
         AdsController ads = AdsController.Instance;
         if (ads.bonusCamera && v == _candidate)
         {
-            CameraController.Instance.Focus(v.transform, CloseUpSeconds);
+            CameraController.Instance.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
             ads.bonusCamera = false;
             _candidate = null;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Venues;
@@ -11,9 +12,6 @@ namespace Mall.Game.Venues;
 /// </summary>
 public partial class EscalatorScript : Component
 {
-    /// <summary>Share of the usual pause taken while a crowd reward is running.</summary>
-    public const float CrowdPauseFactor = 0.1f;
-
     /// <summary>The escalator has been bought and works.</summary>
     public bool active;
 
@@ -72,7 +70,7 @@ public partial class EscalatorScript : Component
             AdsController ads = AdsController.Instance;
             if (VisitorSpawner.CanSpawn() && active && ads.crowdCount > 0)
             {
-                yield return new WaitForSeconds(delay * CrowdPauseFactor);
+                yield return new WaitForSeconds(delay * EntranceTuning.EscalatorCrowdPauseFactor);
                 ads.ReduceCrowdCount();
             }
             else

@@ -3,6 +3,7 @@ using Mall.Engine.Maths;
 using Mall.Engine.Tweening;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Game.Venues;
@@ -12,15 +13,6 @@ public partial class EscalatorScript
 {
     /// <summary>The ride from the escalator's foot to its top.</summary>
     public static readonly Vector3 RideOffset = new(-18f, 10.25f, 0f);
-
-    /// <summary>Seconds the ride up takes.</summary>
-    public const float RideSeconds = 5f;
-
-    /// <summary>How far a visitor steps off the top, along world −x.</summary>
-    public const float StepOffDistance = 3f;
-
-    /// <summary>Seconds the step off takes.</summary>
-    public const float StepOffSeconds = 0.75f;
 
     /// <summary>Carries one visitor up now (also used by the VIP reward on every working escalator).</summary>
     public void InstantSpawn()
@@ -39,7 +31,7 @@ public partial class EscalatorScript
 
         spawned++;
         Vector3 top = foot + RideOffset;
-        v.transform.DOMove(top, RideSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        v.transform.DOMove(top, EntranceTuning.EscalatorRideSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (!v.IsAlive)
             {
@@ -49,11 +41,11 @@ public partial class EscalatorScript
             AdsController ads = AdsController.Instance;
             if (ads.bonusCamera && madeVip)
             {
-                CameraController.Instance.Focus(v.transform, ElevatorScript.CloseUpSeconds);
+                CameraController.Instance.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
                 ads.bonusCamera = false;
             }
 
-            v.transform.DOMove(top + new Vector3(-StepOffDistance, 0f, 0f), StepOffSeconds).SetEase(Ease.Linear).OnComplete(() =>
+            v.transform.DOMove(top + new Vector3(-EntranceTuning.EscalatorStepOffDistance, 0f, 0f), EntranceTuning.EscalatorStepOffSeconds).SetEase(Ease.Linear).OnComplete(() =>
             {
                 if (v.IsAlive)
                 {

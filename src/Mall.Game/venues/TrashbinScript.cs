@@ -17,7 +17,7 @@ public class TrashbinScript : Component
     public const float PlayerRange = 4f;
 
     /// <summary>The first quest in which bins work: the first two quests teach picking and filling, not throwing away.</summary>
-    public const int FirstQuest = 2;
+    public const int FirstQuest = Quests.ServeCheckout;
 
     /// <summary>Height above the bin of the point its label floats over.</summary>
     public const float LabelHeight = 1f;

@@ -52,7 +52,7 @@ public class AutoplayEndToEndTests
         }
 
         string summary = game.Summary();
-        Assert.True(TutorialHandler.Instance.currentQuestID >= 12, "autoplay stalled: " + summary + " goal=" + game.pilot!.goal.task);
+        Assert.True(TutorialHandler.Instance.currentQuestID >= Quests.Count, "autoplay stalled: " + summary + " goal=" + game.pilot!.goal.task);
         for (int q = 0; q < 12; q++)
         {
             Assert.Contains(q, seenQuests); // one step at a time, none skipped

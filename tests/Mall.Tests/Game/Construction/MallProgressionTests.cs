@@ -54,17 +54,17 @@ public class MallProgressionTests
         MallGame game = NewMall(debug: false);
         TutorialHandler t = TutorialHandler.Instance;
 
-        BuyScript shelf = t.FindTarget(5, true)!.gameObject.GetComponent<BuyScript>()!;
+        BuyScript shelf = t.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         Assert.Equal(ShopType.CLOTH, shelf.shopType);
         Assert.NotNull(shelf.toBuild);
         Assert.Equal(4, shelf.lockLevel); // opens with quest 5
         Assert.Equal(50, shelf.maxCapacity);
 
-        BuyExtensionScript extension = t.FindTarget(7, true)!.gameObject.GetComponent<BuyExtensionScript>()!;
+        BuyExtensionScript extension = t.FindTarget(Quests.BuyExtension, true)!.gameObject.GetComponent<BuyExtensionScript>()!;
         Assert.Equal(ShopType.CLOTH, extension.shopType);
         Assert.Equal(6, extension.lockLevel);
 
-        BuyRoomScript cafe = t.FindTarget(11, true)!.gameObject.GetComponent<BuyRoomScript>()!;
+        BuyRoomScript cafe = t.FindTarget(Quests.OpenCafe, true)!.gameObject.GetComponent<BuyRoomScript>()!;
         Assert.Equal(ShopType.COFFEE, cafe.shopType);
         Assert.Equal(10, cafe.lockLevel);
         Assert.Equal(0, cafe.shopLevel);
@@ -143,7 +143,7 @@ public class MallProgressionTests
         Run(game, 1f);
         BuyExtensionScript zone = Zones(game).OfType<BuyExtensionScript>().First(z => z.shopType == ShopType.CLOTH);
         ShopFrame f = MallLayout.Frame(ShopType.CLOTH);
-        Vector3 inside = f.At(0f, MallLayout.ShopDepth + BuildContext.ExtensionDepth * 0.5f);
+        Vector3 inside = f.At(0f, MallLayout.ShopDepth + ConstructionTuning.ExtensionDepth * 0.5f);
         var corners = new List<Vector3>();
         Assert.False(game.scene.navigation.IsWalkable(inside));
 
@@ -236,7 +236,7 @@ public class MallProgressionTests
         {
             ChairScript chair = room.chairs[index];
             Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
-            VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(BuildContext.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
+            VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(CustomerTuning.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
             v.shop = ShopHandler.Instance.GetShop(ShopType.POPCORN);
             v.state = VisitorState.WATCHING;
             v.chair = chair;

@@ -50,7 +50,7 @@ internal sealed class ZoneFixture : MallFixture
     /// <summary>A zone of kind T, 3 units square, at a point of the floor.</summary>
     public T Zone<T>(Vector3 at, int price, ShopType type = ShopType.CLOTH, int lockLevel = -1, int shopLevel = 0, bool ad = false)
         where T : BuyScript, new() =>
-        Kit.Zone<T>(Scene, "Zone", null, at, 3f, type, price, lockLevel, shopLevel, ad);
+        Kit.Zone<T>(Scene, new ZoneSquare("Zone", null, at, 3f), type, new ZonePlan(price, lockLevel, shopLevel, ad));
 
     /// <summary>A rack zone with its (switched off) rack.</summary>
     public BuyScript RackZone(Vector3 at, int price, bool ad = false, int lockLevel = -1, int shopLevel = 0)
@@ -69,7 +69,7 @@ internal sealed class ZoneFixture : MallFixture
     {
         GameObject plant = Scene.CreateObject("Plant");
         plant.transform.position = at + new Vector3(0f, 0f, 4f);
-        return Kit.Object(Scene, "Object", null, at, 3f, plant, price, lockLevel, shopLevel, ad);
+        return Kit.Object(Scene, new ZoneSquare("Object", null, at, 3f), plant, new ZonePlan(price, lockLevel, shopLevel, ad));
     }
 
     /// <summary>Wakes the scene and runs its first frame.</summary>

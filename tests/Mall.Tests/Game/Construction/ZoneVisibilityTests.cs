@@ -3,6 +3,7 @@ using Mall.Engine.Physics;
 using Mall.Engine.Rendering;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Guidance;
 
 namespace Mall.Tests.Game.Construction;
 
@@ -41,7 +42,7 @@ public class ZoneVisibilityTests
         f.Begin(dollars: 100);
         Assert.True(zone.lockImage!.activeSelf);
 
-        f.Tutorial.currentQuestID = 5;
+        f.Tutorial.currentQuestID = Quests.BuyShelf;
         zone.CheckLevel();
         Assert.False(zone.lockImage.activeSelf);
         Assert.True(zone.capacityText!.gameObject.activeSelf);
@@ -107,7 +108,7 @@ public class ZoneVisibilityTests
         Assert.True(zone.adsImage!.activeSelf);
         Assert.False(zone.capacityText!.gameObject.activeSelf);
 
-        f.Tutorial.currentQuestID = 0;
+        f.Tutorial.currentQuestID = Quests.PickClothes;
         zone.lockLevel = 4;
         zone.CheckLevel();
         Assert.False(zone.adsImage.activeSelf);

@@ -115,7 +115,7 @@ public class ShopCatalogueTests
     public void Space_and_random_choice_follow_the_shops_with_room()
     {
         var c = new Catalogue();
-        c.Tutorial.currentQuestID = 12;
+        c.Tutorial.currentQuestID = Quests.Count;
         Shop full = c.AddShop(ShopType.CLOTH, true, 1, counterCapacity: 1);
         c.Fill(full, 1);
         c.AddShop(ShopType.DRUGS, false, 1, counterCapacity: 5);

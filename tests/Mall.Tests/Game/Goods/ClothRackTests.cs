@@ -18,7 +18,7 @@ public class ClothRackTests
         var f = new GoodsFixture();
         Quest pick = new() { maxAmount = 99 };
         f.Tutorial.quests.Add(pick);
-        f.Tutorial.currentQuestID = 0;
+        f.Tutorial.currentQuestID = Quests.PickClothes;
         (ClothRack rack, _) = f.ClothRack(RackAt);
         f.Begin();
         f.StandAt(OnCircle);

@@ -21,7 +21,7 @@ public class RackTests
         var f = new GoodsFixture();
         Quest fill = new() { maxAmount = 5 };
         f.Tutorial.quests.AddRange(new[] { new Quest { maxAmount = 99 }, fill });
-        f.Tutorial.currentQuestID = 1;
+        f.Tutorial.currentQuestID = Quests.ShelveClothes;
         ItemRack rack = f.Rack(RackAt, amount: 3);
         f.Begin();
         f.Carry(ShopType.CLOTH, 3);

@@ -1,4 +1,5 @@
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -47,7 +48,7 @@ public class OfferRewardTests
         Assert.Equal(kind == OfferRules.Cart, f.Ads.cartInstance != null);
         Assert.False(f.Ads.popupOpen);
         Assert.False(f.Ads.adsShown);
-        Assert.Equal(OfferRules.PopupSeconds, f.Ads.adsTimer, 1);
+        Assert.Equal(OfferTuning.PopupSeconds, f.Ads.adsTimer, 1);
         Assert.Equal(
             new[] { ("video_ads_available", "success"), ("video_ads_started", "start"), ("video_ads_watch", "watched") },
             f.AdEvents(placement));
@@ -136,7 +137,7 @@ public class OfferRewardTests
         Assert.False(f.AdService.IsShowing);
         Assert.Empty(f.AdEvents("reward_dismissed"));
         Assert.Empty(f.AdEvents("button_crowd_clients"));
-        f.Wait(AdsController.NoteSeconds + 0.1f);
+        f.Wait(OfferTuning.NoteSeconds + 0.1f);
         Assert.False(f.Ads.noteText.gameObject.activeSelf);
     }
 

@@ -4,6 +4,7 @@ using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -81,6 +82,6 @@ internal sealed class OffersFixture : MallFixture
     {
         Assert.True(AdService.IsShowing, "no ad is on screen");
         AdService.RequestClose();
-        Wait(MediationComp.LateRewardSeconds + 0.1f);
+        Wait(OfferTuning.LateRewardSeconds + 0.1f);
     }
 }

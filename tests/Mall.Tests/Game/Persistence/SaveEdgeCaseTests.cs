@@ -5,6 +5,7 @@ using Mall.Engine.Platform;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Guidance;
 using Mall.Game.Persistence;
 using Mall.Game.Venues;
 
@@ -231,7 +232,7 @@ public class ExtensionQuestRepairTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID = 7;
+        Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID = Quests.BuyExtension;
         BuyExtensionScript zone = run.One<BuyExtensionScript>(z => z.shopType == ShopType.CLOTH);
         zone.built = true;
         zone.gameObject.SetActive(false);

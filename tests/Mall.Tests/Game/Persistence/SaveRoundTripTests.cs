@@ -102,7 +102,7 @@ public class SaveRoundTripTests
         run.One<Table>(t => t.gameObject.activeInHierarchy).amount = 2;
         run.One<TrainingTool>(_ => true).protCount = 1;
         run.One<CinemaRoomScript>(r => !r.unlocked).unlocked = true;
-        TutorialHandler.Instance.currentQuestID = 6;
+        TutorialHandler.Instance.currentQuestID = Quests.SaveForExtension;
         TutorialHandler.Instance.quests[6].amount = 1;
         run.Player.dollars = 2345;
         run.Save();

@@ -75,7 +75,7 @@ internal sealed class SavedMall
     /// <summary>A money pile thrown onto a counter.</summary>
     public MoneyScript ThrowPile(Counter counter)
     {
-        Template template = Scene.templates.Get(Mall.Game.Mall.BuildContext.MoneyPileTemplateId)!;
+        Template template = Scene.templates.Get(Mall.Game.Mall.CustomerTuning.MoneyPileTemplateId)!;
         MoneyScript pile = Scene.Instantiate(template, counter.transform.position + new Vector3(0f, 2f, 0f), Quaternion.Identity).GetComponent<MoneyScript>()!;
         pile.ThrowOnto(counter);
         return pile;

@@ -39,11 +39,11 @@ internal sealed class StaffFixture : MallFixture
         Canvas canvas = UiBuilder.Canvas(Scene);
         Handler = managers.AddComponent<UpgradeHandler>();
         managers.AddComponent<UpgradePanelKeys>();
-        Handler.shakeStrength = BuildContext.RefusedShakeStrength;
-        Handler.upgradeEffect = MallBuilder.UpgradeEffectTemplate();
+        Handler.shakeStrength = StaffTuning.RefusedShakeStrength;
+        Handler.upgradeEffect = StaffBuilder.UpgradeEffectTemplate();
         foreach (ShopType type in ShopTypes.All)
         {
-            Template<WorkerScript> worker = MallBuilder.WorkerTemplate(type);
+            Template<WorkerScript> worker = StaffBuilder.WorkerTemplate(type);
             Handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = CashierTemplate(type), worker = worker });
             Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
         }

@@ -28,7 +28,7 @@ public class MallQuestChainTests
             }
         }
 
-        Assert.Equal(tutorial.FindTarget(TutorialHandler.CoffeeQuest, true)!.position.X, game.mall.scene.FindObjectOfType<GuideArrow>(true)!.targets[^1].position.X);
+        Assert.Equal(tutorial.FindTarget(Quests.OpenCafe, true)!.position.X, game.mall.scene.FindObjectOfType<GuideArrow>(true)!.targets[^1].position.X);
     }
 
     [Theory]

@@ -132,7 +132,7 @@ public class CartTests
         var f = new CustomersFixture();
         f.Counter(new Vector3(6f, 0f, 0f), withCircle: false);
         f.Begin();
-        f.Player.cart = f.Ads.cart = MallBuilder.CartTemplate();
+        f.Player.cart = f.Ads.cart = CartBuilder.CartTemplate();
         f.StandAt(Vector3.Zero);
 
         TapTab(f);
@@ -143,7 +143,7 @@ public class CartTests
         f.Ads.GrantCart();
 
         Assert.Same(cart, Assert.Single(f.Scene.FindObjectsOfType<CartScript>()));
-        Assert.InRange(cart.lifeTime, (3f * CartScript.RewardLifetime) - 1.1f, (3f * CartScript.RewardLifetime) - 0.9f);
+        Assert.InRange(cart.lifeTime, (3f * CartTuning.RewardLifetime) - 1.1f, (3f * CartTuning.RewardLifetime) - 0.9f);
     }
 
     [Fact]
@@ -246,8 +246,8 @@ public class CartTests
         }
 
         string summary = game.Summary();
-        Assert.Contains("cart_piles=" + BuildContext.CartShowcasePiles, summary);
-        Assert.Equal(BuildContext.CartShowcasePiles * MoneyScript.Value, StickmanController.Instance.dollars);
+        Assert.Contains("cart_piles=" + CartTuning.CartShowcasePiles, summary);
+        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, StickmanController.Instance.dollars);
 
         for (int i = 0; i < 3; i++)
         {
@@ -258,7 +258,7 @@ public class CartTests
         }
 
         CartScript cart = Assert.Single(game.scene.FindObjectsOfType<CartScript>());
-        Assert.True(cart.lifeTime > 3f * CartScript.RewardLifetime, summary);
+        Assert.True(cart.lifeTime > 3f * CartTuning.RewardLifetime, summary);
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public class CartTests
         (Counter pharmacy, _) = f.Counter(new Vector3(6f, 0f, 6f), ShopType.DRUGS, withCircle: false);
         f.OpenShop(ShopType.DRUGS);
         f.Begin();
-        f.Ads.cart = MallBuilder.CartTemplate();
+        f.Ads.cart = CartBuilder.CartTemplate();
 
         // As the save facility does: the copy is made, then its stored fields are written back before it wakes up.
         CartScript cart = f.Scene.Instantiate(f.Ads.cart, Vector3.Zero, Quaternion.Identity);
@@ -367,7 +367,7 @@ public class CartTests
     /// <summary>Makes the cart the way a reward does, with the player standing at a point, then sends the player away.</summary>
     private static CartScript MakeCart(CustomersFixture f, Vector3 at)
     {
-        f.Ads.cart = MallBuilder.CartTemplate();
+        f.Ads.cart = CartBuilder.CartTemplate();
         f.StandAt(at);
         f.Ads.GrantCart();
         f.Leave();

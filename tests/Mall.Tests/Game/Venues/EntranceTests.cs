@@ -7,6 +7,7 @@ using Mall.Engine.Rendering;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 using Mall.Tests.Game.Customers;
 using Xunit;
@@ -95,7 +96,7 @@ public class EntranceTests
         f.Wait(0.1f);
 
         Assert.False(v.elevator);
-        Assert.Equal(start.X + ElevatorScript.StepOutDistance, v.transform.position.X, 1);
+        Assert.Equal(start.X + EntranceTuning.ElevatorStepOutDistance, v.transform.position.X, 1);
         Assert.Equal(start.Z, v.transform.position.Z, 1);
         Assert.True(v.agent!.enabled);
         Assert.Equal(VisitorState.LEAVING, v.state); // the shop has no rack yet, so it strolls out

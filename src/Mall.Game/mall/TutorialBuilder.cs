@@ -12,51 +12,9 @@ using Mall.Game.Guidance;
 namespace Mall.Game.Mall;
 
 /// <summary>The quest chain, the quest panels, the 3D arrow marker and the guide arrow to the café.</summary>
-public static partial class MallBuilder
+public static class TutorialBuilder
 {
-    /// <summary>Goods to pick off the clothes rack in quest 0: a full armful, so the next quest has plenty to shelve.</summary>
-    public const int QuestPickGoods = 3;
-
-    /// <summary>Goods to put on the rack in quest 1: everything just picked up.</summary>
-    public const int QuestShelveGoods = 3;
-
-    /// <summary>Customers to serve in quest 2: two, so the player sees the queue move up once.</summary>
-    public const int QuestServeCustomers = 2;
-
-    /// <summary>Money piles to collect in quest 3: one is enough to show that walking near them collects them.</summary>
-    public const int QuestCollectPiles = 1;
-
-    /// <summary>Money goal before the first rack when no rack zone is found (the usual rack price).</summary>
-    public const int FallbackRackPrice = 100;
-
-    /// <summary>Money goal before the extension when no extension zone is found.</summary>
-    public const int FallbackExtensionPrice = 200;
-
-    /// <summary>Money goal before hiring: the price of the first cashier.</summary>
-    public const int FirstCashierPrice = 150;
-
-    /// <summary>Money goal before the café when no café room zone is found.</summary>
-    public const int FallbackCafePrice = 300;
-
-    /// <summary>
-    /// How far below the arrow's anchor (4 units over the target) its tip hangs. Seen at the camera's pitch, a tip
-    /// 4 units up would appear over whatever stands behind the target; at about 2.8 units it reads as "this one" and still clears the head of a player standing on the target.
-    /// </summary>
-    public const float ArrowTipDrop = 1.2f;
-
-    /// <summary>How far the quest arrow bobs up and down, in world units.</summary>
-    public const float ArrowBobHeight = 0.45f;
-
-    /// <summary>Seconds of one bob up (the same again down): a calm rhythm that still catches the eye.</summary>
-    public const float ArrowBobSeconds = 0.6f;
-
-    /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
-    public const float GuidePathHeight = 0.5f;
-
-    /// <summary>The bright colour of both arrows: warm yellow stands out against every shop colour and the pale floor.</summary>
-    public static readonly Color ArrowColor = Color.FromBytes(0xFF, 0xD2, 0x1F);
-
-    static partial void BuildTutorial(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         TutorialHandler tutorial = scene.FindObjectOfType<TutorialHandler>(true)
@@ -74,20 +32,20 @@ public static partial class MallBuilder
     private static List<Quest> QuestChain(BuildContext ctx)
     {
         TutorialHandler t = ctx.tutorial;
-        int rackPrice = PriceOf(t.FindTarget(5, true), FallbackRackPrice);
-        int extensionPrice = PriceOf(t.FindTarget(7, true), FallbackExtensionPrice);
-        int cafePrice = PriceOf(t.FindTarget(11, true), FallbackCafePrice);
+        int rackPrice = PriceOf(t, Quests.BuyShelf);
+        int extensionPrice = PriceOf(t, Quests.BuyExtension);
+        int cafePrice = PriceOf(t, Quests.OpenCafe);
         return new List<Quest>
         {
-            Count(QuestType.JOB, QuestPickGoods, "Stand on the circle by the rack to pick up clothes"),
-            Count(QuestType.JOB, QuestShelveGoods, "Put the clothes on the shelf"),
-            Count(QuestType.JOB, QuestServeCustomers, "Stand at the checkout to serve customers"),
-            Count(QuestType.JOB, QuestCollectPiles, "Walk over the money to collect it"),
+            Count(QuestType.JOB, TutorialTuning.QuestPickGoods, "Stand on the circle by the rack to pick up clothes"),
+            Count(QuestType.JOB, TutorialTuning.QuestShelveGoods, "Put the clothes on the shelf"),
+            Count(QuestType.JOB, TutorialTuning.QuestServeCustomers, "Stand at the checkout to serve customers"),
+            Count(QuestType.JOB, TutorialTuning.QuestCollectPiles, "Walk over the money to collect it"),
             Money(rackPrice, "Earn ${0} for a new shelf"),
             Count(QuestType.BUILD, 1, "Stand on the marked square to buy a shelf"),
             Money(extensionPrice, "Earn ${0} to make the shop bigger"),
             Count(QuestType.BUILD, 1, "Stand on the marked square to make the shop bigger"),
-            Money(FirstCashierPrice, "Earn ${0} to hire a cashier"),
+            Money(StaffTuning.FirstHirePrice, "Earn ${0} to hire a cashier"),
             Count(QuestType.HIRE, 1, "Stand on the staff circle and hire a cashier"),
             Money(cafePrice, "Earn ${0} to open the café"),
             Count(QuestType.BUILD, 1, "Follow the arrow and open the café"),
@@ -103,11 +61,16 @@ public static partial class MallBuilder
         text = string.Format(CultureInfo.InvariantCulture, format, goal),
     };
 
-    /// <summary>The full price of the zone a money quest saves up for.</summary>
-    private static int PriceOf(Transform? zone, int fallback)
+    /// <summary>
+    /// The full price of the zone the quest <paramref name="buyQuest"/> buys, which the money quest before it saves
+    /// up for. A chain whose buying quest finds no priced zone is a broken mall, so it fails the build by name.
+    /// </summary>
+    private static int PriceOf(TutorialHandler tutorial, int buyQuest)
     {
-        BuyScript? z = zone?.gameObject.GetComponent<BuyScript>();
-        return z != null && z.maxCapacity > 0 ? z.maxCapacity : fallback;
+        BuyScript? z = tutorial.FindTarget(buyQuest, true)?.gameObject.GetComponent<BuyScript>();
+        return z != null && z.maxCapacity > 0
+            ? z.maxCapacity
+            : throw new InvalidOperationException("Quest " + buyQuest.ToString(CultureInfo.InvariantCulture) + " of the tutorial has no priced zone to buy.");
     }
 
     /// <summary>The arrow marker: a bright shaft and tip pointing down, bobbing gently. Hidden until a quest points it.</summary>
@@ -115,19 +78,19 @@ public static partial class MallBuilder
     {
         GameObject root = scene.CreateObject("Quest Arrow");
         GameObject bob = scene.CreateObject("Bob", root.transform);
-        bob.transform.localPosition = new Vector3(0f, -ArrowTipDrop, 0f);
+        bob.transform.localPosition = new Vector3(0f, -TutorialTuning.ArrowTipDrop, 0f);
         // Leaned back by the camera's pitch, the arrow shows its full side to the camera and still points
         // straight down the screen at its target (seen from above, an upright cone would read as a disc).
         GameObject tilt = scene.CreateObject("Tilt", bob.transform);
-        tilt.transform.localRotation = MathX.Euler(CameraPitch, 0f, 0f);
-        Blocks.Solid(scene, "Arrow Shaft", tilt.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.34f, 1.1f, 0.34f), ArrowColor).transform.localPosition = new Vector3(0f, 1.15f, 0f);
+        tilt.transform.localRotation = MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f);
+        Blocks.Solid(scene, "Arrow Shaft", tilt.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.34f, 1.1f, 0.34f), TutorialTuning.ArrowColor).transform.localPosition = new Vector3(0f, 1.15f, 0f);
         // The cone is upright; turned over, its tip points down.
-        GameObject tip = Blocks.Solid(scene, "Arrow Tip", tilt.transform, Shape.Cone, Vector3.Zero, new Vector3(0.95f, 0.7f, 0.95f), ArrowColor);
+        GameObject tip = Blocks.Solid(scene, "Arrow Tip", tilt.transform, Shape.Cone, Vector3.Zero, new Vector3(0.95f, 0.7f, 0.95f), TutorialTuning.ArrowColor);
         tip.transform.localPosition = new Vector3(0f, 0.35f, 0f);
         tip.transform.localRotation = MathX.Euler(180f, 0f, 0f);
         root.transform.localScale = Vector3.Zero;
         root.SetActive(false);
-        bob.transform.DOLocalMove(new Vector3(0f, ArrowBobHeight - ArrowTipDrop, 0f), ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        bob.transform.DOLocalMove(new Vector3(0f, TutorialTuning.ArrowBobHeight - TutorialTuning.ArrowTipDrop, 0f), TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return root;
     }
 
@@ -139,8 +102,8 @@ public static partial class MallBuilder
         GuideArrow guide = go.AddComponent<GuideArrow>();
         // The arrow's forward axis points along the path: the shaft lies along z, the tip in front of it.
         // About a forearm long at its guiding scale: big enough to read next to the figure, small enough not to hide it.
-        Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.45f, -0.3f), new Vector3(0.2f, 0.7f, 0.2f), ArrowColor, MathX.Euler(90f, 0f, 0f));
-        Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.45f, 0.3f), new Vector3(0.6f, 0.55f, 0.6f), ArrowColor, MathX.Euler(90f, 0f, 0f));
+        Blocks.Solid(scene, "Guide Shaft", go.transform, Shape.Cylinder, new Vector3(0f, 0.45f, -0.3f), new Vector3(0.2f, 0.7f, 0.2f), TutorialTuning.ArrowColor, MathX.Euler(90f, 0f, 0f));
+        Blocks.Solid(scene, "Guide Tip", go.transform, Shape.Cone, new Vector3(0f, 0.45f, 0.3f), new Vector3(0.6f, 0.55f, 0.6f), TutorialTuning.ArrowColor, MathX.Euler(90f, 0f, 0f));
         go.transform.localScale = Vector3.Zero;
 
         GameObject path = scene.CreateObject("Guide Path");
@@ -148,15 +111,15 @@ public static partial class MallBuilder
         ShopFrame cafe = MallLayout.Frame(ShopType.COFFEE);
         var points = new List<Vector3>
         {
-            cloth.At(0f, 0.5f, GuidePathHeight),
-            new(cafe.doorway.X, GuidePathHeight, 0f),
-            cafe.At(0f, -1.5f, GuidePathHeight),
+            cloth.At(0f, 0.5f, TutorialTuning.GuidePathHeight),
+            new(cafe.doorway.X, TutorialTuning.GuidePathHeight, 0f),
+            cafe.At(0f, -1.5f, TutorialTuning.GuidePathHeight),
         };
-        Transform? cafeZone = ctx.tutorial.FindTarget(TutorialHandler.CoffeeQuest, true);
+        Transform? cafeZone = ctx.tutorial.FindTarget(Quests.OpenCafe, true);
         if (cafeZone != null)
         {
             Vector3 z = cafeZone.position;
-            points.Add(new Vector3(z.X, GuidePathHeight, z.Z));
+            points.Add(new Vector3(z.X, TutorialTuning.GuidePathHeight, z.Z));
         }
 
         for (int i = 0; i < points.Count; i++)
@@ -192,7 +155,7 @@ public static partial class MallBuilder
         bannerBack.color = Color.FromBytes(0x1F, 0x2A, 0x44, 0xE6);
         bannerBack.raycastTarget = false;
         Text bannerText = UiBuilder.Text(banner.transform, "Quest Text", string.Empty, 60f, Vector2.Zero, new Vector2(1160f, 170f));
-        bannerText.color = ArrowColor;
+        bannerText.color = TutorialTuning.ArrowColor;
         bannerText.bold = true;
         bannerText.raycastTarget = false;
         // It pops up from nothing each time a quest begins.
@@ -214,16 +177,6 @@ public static partial class MallBuilder
         tutorial.questSmallText = labelText;
     }
 
-    /// <summary>The HUD canvas (1080 units high); made here when the HUD builder has not made one.</summary>
-    private static Transform HudCanvas(BuildContext ctx)
-    {
-        if (ctx.hudRect != null)
-        {
-            return ctx.hudRect.transform;
-        }
-
-        Canvas canvas = UiBuilder.Canvas(ctx.scene, "HUD", 10);
-        canvas.referenceResolution = new Vector2(1920f, 1080f);
-        return canvas.transform;
-    }
+    /// <summary>The HUD canvas (1080 units high) the HUD builder made before this one runs.</summary>
+    private static Transform HudCanvas(BuildContext ctx) => ctx.hudRect.transform;
 }

@@ -12,18 +12,9 @@ using Mall.Game.Presentation;
 namespace Mall.Game.Mall;
 
 /// <summary>The player's character and the camera that follows it.</summary>
-public static partial class MallBuilder
+public static class PlayerBuilder
 {
-    /// <summary>Walking speed of the player in units per second: brisk, so the hall takes about 15 s end to end.</summary>
-    public const float PlayerSpeed = 5.5f;
-
-    /// <summary>The camera looks down at this angle (degrees) from behind the player.</summary>
-    public const float CameraPitch = 55f;
-
-    /// <summary>Distance from the camera to the player along its view.</summary>
-    public const float CameraDistance = 19f;
-
-    private static void BuildPlayerAndCamera(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject go = scene.CreateObject("Player");
@@ -68,7 +59,7 @@ public static partial class MallBuilder
         player.itemPos = stackPoint.transform;
         player.plate = plate;
         player.movementVFX = dustFx;
-        player.stickmanSpeed = PlayerSpeed;
+        player.stickmanSpeed = PlayerTuning.PlayerSpeed;
         player.maxAmount = 4;
         ctx.player = player;
 
@@ -76,8 +67,8 @@ public static partial class MallBuilder
         Camera cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         CameraController rig = camGo.AddComponent<CameraController>();
-        Quaternion look = MathX.Euler(CameraPitch, 0f, 0f);
-        rig.cameraOffset = -MathX.ForwardOf(look) * CameraDistance;
+        Quaternion look = MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f);
+        rig.cameraOffset = -MathX.ForwardOf(look) * PlayerTuning.CameraDistance;
         camGo.transform.rotation = look;
         rig.player = go.transform;
         rig.cameraCatchUpDistance = 2f;

@@ -15,7 +15,7 @@ namespace Mall.Game.Mall;
 /// The display booths in the hall: a round stand in a shop's colour beside its doorway, with a figure on it that
 /// shows off one outfit after another. They are decoration only.
 /// </summary>
-public static partial class MallBuilder
+public static class BoothsBuilder
 {
     /// <summary>
     /// How far (x) a booth stands from its shop's doorway centre: just past the doorway's edge (2.5), on the east
@@ -48,7 +48,7 @@ public static partial class MallBuilder
     /// walks out of), trying on shirts and shorts, and the costume shop's (the next shop to buy), trying on costumes,
     /// so the hall shows what is on offer before that shop opens.
     /// </summary>
-    private static void BuildBooths(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         BoothVisitorScript clothes = BuildBooth(ctx, ShopType.CLOTH);
         foreach (Color c in BoothShirts)
@@ -63,7 +63,7 @@ public static partial class MallBuilder
 
         BoothVisitorScript costumes = BuildBooth(ctx, ShopType.COSTUME);
         Transform torso = costumes.transform.FindDeep("Torso")!;
-        costumes.suits.AddRange(CostumeLayers(ctx.scene, torso));
+        costumes.suits.AddRange(CustomersBuilder.CostumeLayers(ctx.scene, torso));
         costumes.suits[0].SetActive(true);
 
         if (ctx.options.standAt == "booth")

@@ -10,9 +10,9 @@ using Mall.Game.Monetisation;
 namespace Mall.Game.Mall;
 
 /// <summary>The mall's static structure: hall, rooms, walls, gates, signs and the exit.</summary>
-public static partial class MallBuilder
+public static class StructureBuilder
 {
-    private static void BuildStructure(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject root = scene.CreateObject("Structure");
@@ -85,7 +85,7 @@ public static partial class MallBuilder
 
         Blocks.Wall(scene, "Side " + kind, s, f.At(-hw, 0f), f.At(-hw, depth), h, Palette.Wall);
         Blocks.Wall(scene, "Side " + kind, s, f.At(hw, 0f), f.At(hw, depth), h, Palette.Wall);
-        Blocks.Wall(scene, "Back " + kind, s, f.At(-hw, depth), f.At(hw, depth), h, Palette.Wall);
+        Blocks.Wall(scene, BuildLookups.BackWallPart(f.type), s, f.At(-hw, depth), f.At(hw, depth), h, Palette.Wall);
 
         // A closed room shows its gate across the doorway; buying the room opens it.
         GameObject gate = Blocks.Obstacle(
@@ -113,7 +113,7 @@ public static partial class MallBuilder
         Blocks.Mark(scene, "Carpet " + kind, room.transform, Shape.Quad, f.At(0f, depth * 0.5f), MallLayout.ShopWidth - 2f, depth - 2f, Palette.Of(f.type).WithAlpha(0.18f));
     }
 
-    private static void BuildManagers(BuildContext ctx)
+    public static void BuildManagers(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject managers = scene.CreateObject("Managers");

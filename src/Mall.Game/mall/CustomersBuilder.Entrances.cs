@@ -10,7 +10,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The visitors' ways in: elevators on the west wall, escalators rising into the east end, and the shop doors.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     private static readonly Color CabinSteel = Color.FromBytes(0x9A, 0xA5, 0xB1);
     private static readonly Color DoorSteel = Color.FromBytes(0xC9, 0xD1, 0xD9);
@@ -61,7 +61,7 @@ public static partial class MallBuilder
 
         ElevatorScript elevator = go.AddComponent<ElevatorScript>();
         elevator.visitor = ctx.visitorTemplate;
-        elevator.delay = BuildContext.ElevatorDelay;
+        elevator.delay = CustomerTuning.ElevatorDelay;
         elevator.anim = anim;
         if (working)
         {
@@ -78,7 +78,7 @@ public static partial class MallBuilder
     private static EscalatorScript BuildEscalator(BuildContext ctx, Transform parent, Vector3 landing, int number)
     {
         Scene scene = ctx.scene;
-        Vector3 top = landing + new Vector3(EscalatorScript.StepOffDistance, 0f, 0f);
+        Vector3 top = landing + new Vector3(EntranceTuning.EscalatorStepOffDistance, 0f, 0f);
         Vector3 foot = top - EscalatorScript.RideOffset;
         GameObject go = scene.CreateObject("Escalator " + number, parent);
         go.transform.position = foot;
@@ -104,7 +104,7 @@ public static partial class MallBuilder
 
         EscalatorScript escalator = go.AddComponent<EscalatorScript>();
         escalator.visitor = ctx.visitorTemplate;
-        escalator.delay = BuildContext.EscalatorDelay;
+        escalator.delay = CustomerTuning.EscalatorDelay;
         escalator.inactiveMR = cover.GetComponent<MeshRenderer>();
         escalator.activeMR = stepsLook;
         return escalator;

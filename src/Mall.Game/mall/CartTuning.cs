@@ -1,7 +1,7 @@
 namespace Mall.Game.Mall;
 
-/// <summary>The cart helper's tuning values.</summary>
-public sealed partial class BuildContext
+/// <summary>The cart helper's tuning: its template id, speeds and where it parks.</summary>
+public static class CartTuning
 {
     /// <summary>Id of the cart helper's template (the save facility re-creates a saved cart from it).</summary>
     public const string CartTemplateId = "cart.helper";
@@ -32,4 +32,16 @@ public sealed partial class BuildContext
 
     /// <summary>Piles lying on the clothes counter when the cart showcase starts (three layers' worth on the cart).</summary>
     public const int CartShowcasePiles = 12;
+
+    /// <summary>Seconds one cart reward adds to the cart's life.</summary>
+    public const float RewardLifetime = 180f;
+
+    /// <summary>Ticks from arriving at a counter to taking its first pile (0.5 s).</summary>
+    public const float FirstPileTicks = 30f;
+
+    /// <summary>Ticks between two piles taken from the same counter (0.125 s).</summary>
+    public const float NextPileTicks = 7.5f;
+
+    /// <summary>How far the player must have walked before the cart, on its way to them, plans its path again.</summary>
+    public const float FollowReplanDistance = 0.5f;
 }

@@ -14,7 +14,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The cinema wing behind the popcorn shop: its rooms, each with seats, a screen, a restart button and its circle.</summary>
-public static partial class MallBuilder
+public static partial class ConstructionBuilder
 {
     /// <summary>The press animation of a cinema button: its "Open" state plays while "Open" is set and raises "Pressed" at its end.</summary>
     public static readonly AnimatorController CinemaButtonAnimation = MakeButtonAnimation();
@@ -41,42 +41,42 @@ public static partial class MallBuilder
         Quaternion towardsScreen = frame.FacingBack;
 
         GameObject roomGo = scene.CreateObject(name, parent);
-        roomGo.transform.position = At(0f, BuildContext.CinemaRoomDepth * 0.5f);
+        roomGo.transform.position = At(0f, ConstructionTuning.CinemaRoomDepth * 0.5f);
         CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
-        room.maxTimer = BuildContext.CinemaFilmUnits;
+        room.maxTimer = ConstructionTuning.CinemaFilmUnits;
         room.timer = room.maxTimer;
         room.doorCollider = doorCollider;
-        room.whiteMat = new Material(name + " White", BuildContext.ScreenWhite, SurfaceStyle.Unlit);
-        room.filmMat = new Material(name + " Film", BuildContext.ScreenFilm, SurfaceStyle.Unlit);
+        room.whiteMat = new Material(name + " White", Palette.ScreenWhite, SurfaceStyle.Unlit);
+        room.filmMat = new Material(name + " Film", Palette.ScreenFilm, SurfaceStyle.Unlit);
 
         // The screen: a tall, thin panel standing a little in from the far wall, so the camera, which looks over
         // that wall, sees all of it; the whole panel changes colour, so it reads from behind as well as from the seats.
-        float screenD = BuildContext.CinemaScreenDepth;
-        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), BuildContext.ScreenWhite, frame.FacingDoor);
+        float screenD = ConstructionTuning.CinemaScreenDepth;
+        GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), Palette.ScreenWhite, frame.FacingDoor);
         room.screen = screen.GetComponent<MeshRenderer>();
         room.screen!.sharedMaterial = room.whiteMat;
-        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), BuildContext.ScreenFrame, frame.FacingDoor);
-        Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), BuildContext.ScreenFrame);
+        Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), Palette.ScreenFrame, frame.FacingDoor);
+        Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), Palette.ScreenFrame);
 
         // Seats in rows facing the screen; each seat is a direct child of the room, as the visitors expect.
-        for (int row = 0; row < BuildContext.CinemaRows; row++)
+        for (int row = 0; row < ConstructionTuning.CinemaRows; row++)
         {
-            for (int col = 0; col < BuildContext.CinemaSeatsPerRow; col++)
+            for (int col = 0; col < ConstructionTuning.CinemaSeatsPerRow; col++)
             {
-                float x = (col - (BuildContext.CinemaSeatsPerRow - 1) * 0.5f) * BuildContext.CinemaSeatSpacing;
-                float d = BuildContext.CinemaFirstRowDepth + row * BuildContext.CinemaRowSpacing;
+                float x = (col - (ConstructionTuning.CinemaSeatsPerRow - 1) * 0.5f) * ConstructionTuning.CinemaSeatSpacing;
+                float d = ConstructionTuning.CinemaFirstRowDepth + row * ConstructionTuning.CinemaRowSpacing;
                 room.chairs.Add(BuildCinemaSeat(scene, roomGo.transform, At(x, d), towardsScreen));
             }
         }
 
         // The restart button beside the screen, and the circle the player stands on in front of it.
         GameObject buttonGo = scene.CreateObject("Button", roomGo.transform);
-        buttonGo.transform.position = At(BuildContext.CinemaButtonX, screenD);
+        buttonGo.transform.position = At(ConstructionTuning.CinemaButtonX, screenD);
         buttonGo.transform.rotation = frame.FacingDoor;
-        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(BuildContext.CinemaButtonX, screenD, 0.5f), new Vector3(0.5f, 1f, 0.5f), BuildContext.ScreenFrame);
+        Blocks.Obstacle(scene, "Cube Button Stand", buttonGo.transform, At(ConstructionTuning.CinemaButtonX, screenD, 0.5f), new Vector3(0.5f, 1f, 0.5f), Palette.ScreenFrame);
         Animator buttonAnim = buttonGo.AddComponent<Animator>();
         buttonAnim.controller = CinemaButtonAnimation;
-        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(BuildContext.CinemaButtonX, screenD, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), BuildContext.ButtonRed);
+        GameObject cap = Blocks.Solid(scene, "Cap", buttonGo.transform, Shape.Cylinder, At(ConstructionTuning.CinemaButtonX, screenD, 1.08f), new Vector3(0.36f, 0.16f, 0.36f), Palette.ButtonRed);
         // The cap goes down while the press plays (the press state is called "Open", as doors' open state is).
         DoorLook press = buttonGo.AddComponent<DoorLook>();
         press.slideSpeed = 1f;
@@ -86,18 +86,18 @@ public static partial class MallBuilder
         room.button = button;
 
         GameObject circleGo = scene.CreateObject("Circle", roomGo.transform);
-        circleGo.transform.position = At(BuildContext.CinemaButtonX, screenD - BuildContext.CinemaCircleGap, 0.03f);
+        circleGo.transform.position = At(ConstructionTuning.CinemaButtonX, screenD - ConstructionTuning.CinemaCircleGap, 0.03f);
         circleGo.transform.localScale = new Vector3(CinemaButtonScript.CircleScale);
         // The circle's visuals are sized in world units, under the circle's own half scale.
-        float size = BuildContext.CinemaCircleSize / CinemaButtonScript.CircleScale;
-        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(BuildContext.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
+        float size = ConstructionTuning.CinemaCircleSize / CinemaButtonScript.CircleScale;
+        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
             .transform.localScale = new Vector3(size, 1f, size);
-        Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(BuildContext.CinemaCircleSize), BuildContext.ButtonRed)
+        Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), Palette.ButtonRed)
             .transform.localScale = new Vector3(size, 1f, size);
-        Blocks.Trigger(circleGo, BuildContext.CinemaCircleSize, BuildContext.CinemaCircleSize);
+        Blocks.Trigger(circleGo, ConstructionTuning.CinemaCircleSize, ConstructionTuning.CinemaCircleSize);
         CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
         circle.button = button;
-        circle.maxtimer = BuildContext.CinemaPressTicks;
+        circle.maxtimer = ConstructionTuning.CinemaPressTicks;
         circle.timer = circle.maxtimer;
         circle.canvasRect = canvasRect;
         circle.progressPrefab = progressPrefab;
@@ -126,9 +126,9 @@ public static partial class MallBuilder
         seat.transform.rotation = facing;
         ChairScript chair = seat.AddComponent<ChairScript>();
         Vector3 back = -MathX.ForwardOf(facing) * 0.32f;
-        Blocks.Solid(scene, "Cushion", seat.transform, Shape.Cube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.16f, 0.6f), BuildContext.SeatRed, facing);
-        Blocks.Solid(scene, "Back", seat.transform, Shape.Cube, at + back + new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.6f, 0.12f), BuildContext.SeatRed, facing);
-        Blocks.Solid(scene, "Foot", seat.transform, Shape.Cube, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f), BuildContext.ScreenFrame, facing);
+        Blocks.Solid(scene, "Cushion", seat.transform, Shape.Cube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.16f, 0.6f), Palette.SeatRed, facing);
+        Blocks.Solid(scene, "Back", seat.transform, Shape.Cube, at + back + new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.6f, 0.12f), Palette.SeatRed, facing);
+        Blocks.Solid(scene, "Foot", seat.transform, Shape.Cube, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f), Palette.ScreenFrame, facing);
         return chair;
     }
 
@@ -139,8 +139,8 @@ public static partial class MallBuilder
         spinner.transform.position = at;
         spinner.transform.rotation = MathX.Euler(-90f, 0f, 0f);
         ArrowScript arrow = spinner.AddComponent<ArrowScript>();
-        Blocks.Solid(scene, "Tip", spinner.transform, Shape.Cone, at, new Vector3(0.6f, 0.6f, 0.6f), BuildContext.ButtonRed, MathX.Euler(180f, 0f, 0f));
-        Blocks.Solid(scene, "Shaft", spinner.transform, Shape.Cylinder, at + new Vector3(0f, 0.55f, 0f), new Vector3(0.24f, 0.6f, 0.24f), BuildContext.ButtonRed);
+        Blocks.Solid(scene, "Tip", spinner.transform, Shape.Cone, at, new Vector3(0.6f, 0.6f, 0.6f), Palette.ButtonRed, MathX.Euler(180f, 0f, 0f));
+        Blocks.Solid(scene, "Shaft", spinner.transform, Shape.Cylinder, at + new Vector3(0f, 0.55f, 0f), new Vector3(0.24f, 0.6f, 0.24f), Palette.ButtonRed);
         spinner.SetActive(false);
         return arrow;
     }
@@ -149,7 +149,7 @@ public static partial class MallBuilder
     {
         var c = new AnimatorController("cinema_button")
             .AddState("Closed", 1f, true)
-            .AddState("Open", BuildContext.CinemaPressAnimationSeconds, false, new AnimationEventInfo(1f, "Pressed"))
+            .AddState("Open", ConstructionTuning.CinemaPressAnimationSeconds, false, new AnimationEventInfo(1f, "Pressed"))
             .AddTransition(null, "Open", "Open", true)
             .AddTransition(null, "Closed", "Open", false);
         c.defaultState = "Closed";

@@ -17,7 +17,7 @@ namespace Mall.Game.Mall;
 /// The staff: the hiring manager, one upgrade station per shop (a kiosk with its floor circle), one hiring
 /// panel per shop on the HUD canvas, and the worker, cashier and upgrade-effect templates.
 /// </summary>
-public static partial class MallBuilder
+public static class StaffBuilder
 {
     /// <summary>Staff shirts are plain white so the shop-coloured apron and cap stand out from the visitors' shirts.</summary>
     private static readonly Color StaffShirt = Color.FromBytes(0xF7, 0xF7, 0xF2);
@@ -25,13 +25,13 @@ public static partial class MallBuilder
     /// <summary>Staff trousers: one dark uniform colour for every shop.</summary>
     private static readonly Color StaffTrousers = Color.FromBytes(0x2B, 0x2D, 0x42);
 
-    static partial void BuildStaff(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
         GameObject managers = scene.Find("Managers") ?? scene.CreateObject("Managers");
         UpgradeHandler handler = managers.AddComponent<UpgradeHandler>();
         managers.AddComponent<UpgradePanelKeys>();
-        handler.shakeStrength = BuildContext.RefusedShakeStrength;
+        handler.shakeStrength = StaffTuning.RefusedShakeStrength;
         handler.upgradeEffect = scene.templates.Register(UpgradeEffectTemplate());
         ctx.upgradeHandler = handler;
 
@@ -69,11 +69,10 @@ public static partial class MallBuilder
     private static string Count<T>(Scene scene)
         where T : class => scene.FindObjectsOfType<T>().Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The HUD canvas the panels live on; a scene without a HUD gets a canvas of its own for them.</summary>
+    /// <summary>The canvas the panels live on ("Canvas", made by the HUD builder, which runs first).</summary>
     private static RectTransform StaffCanvas(BuildContext ctx)
     {
-        RectTransform? hud = ctx.scene.Find("Canvas")?.GetComponent<RectTransform>();
-        return hud ?? UiBuilder.Canvas(ctx.scene, "Staff Canvas", 5).GetComponent<RectTransform>()!;
+        return ctx.canvasRect;
     }
 
     /// <summary>
@@ -85,7 +84,7 @@ public static partial class MallBuilder
         Scene scene = ctx.scene;
         Transform room = ctx.shopRoots[f.type];
         Color colour = Palette.Of(f.type);
-        Vector3 at = f.At(BuildContext.StationX, BuildContext.StationDepth);
+        Vector3 at = f.At(StaffTuning.StationX, StaffTuning.StationDepth);
 
         GameObject station = scene.CreateObject("Upgrade Station " + f.type, room);
         station.transform.position = at;
@@ -99,8 +98,8 @@ public static partial class MallBuilder
         label.size = 0.45f;
         label.background = colour;
 
-        Vector3 spot = f.At(BuildContext.StationCircleX, BuildContext.StationDepth);
-        float d = BuildContext.StationCircleSize;
+        Vector3 spot = f.At(StaffTuning.StationCircleX, StaffTuning.StationDepth);
+        float d = StaffTuning.StationCircleSize;
         GameObject circleGo = Blocks.Mark(scene, "Upgrade Circle " + f.type, station.transform, Shape.Disc, spot, d, d, Palette.Circle.WithAlpha(0.55f));
         GameObject ring = Blocks.Mark(scene, "Ring", circleGo.transform, Shape.Ring, spot, d, d, colour);
         ring.transform.localScale = Vector3.One;
@@ -150,9 +149,9 @@ public static partial class MallBuilder
         new("worker_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = BuildContext.WorkerSpeed;
-            agent.acceleration = BuildContext.WorkerAcceleration;
-            agent.stoppingDistance = BuildContext.WorkerStoppingDistance;
+            agent.speed = StaffTuning.WorkerSpeed;
+            agent.acceleration = StaffTuning.WorkerAcceleration;
+            agent.stoppingDistance = StaffTuning.WorkerStoppingDistance;
             GameObject stack = go.scene.CreateObject("ItemPos", go.transform);
             stack.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
             WorkerScript worker = type == ShopType.POPCORN ? go.AddComponent<CinemaWorkerScript>() : go.AddComponent<WorkerScript>();
@@ -177,8 +176,8 @@ public static partial class MallBuilder
         return ctx.scene.templates.Register(new Template<CashierScript>("cashier_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = BuildContext.WorkerSpeed;
-            agent.acceleration = BuildContext.WorkerAcceleration;
+            agent.speed = StaffTuning.WorkerSpeed;
+            agent.acceleration = StaffTuning.WorkerAcceleration;
             agent.stoppingDistance = 0.05f;
             CapsuleCollider body = go.AddComponent<CapsuleCollider>();
             body.radius = 0.3f;
@@ -239,7 +238,7 @@ public static partial class MallBuilder
             fx.size = 0.17f;
             fx.look = ParticleLook.Spark;
             fx.colors = new[] { Color.FromBytes(0xFF, 0xD7, 0x3A), Color.FromBytes(0xFF, 0xF4, 0xC2), Color.White };
-            go.scene.Destroy(go, BuildContext.UpgradeEffectSeconds);
+            go.scene.Destroy(go, StaffTuning.UpgradeEffectSeconds);
         })
         {
             name = "Upgrade Effect",

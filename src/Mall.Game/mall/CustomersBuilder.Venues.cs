@@ -11,7 +11,7 @@ using Mall.Game.Venues;
 namespace Mall.Game.Mall;
 
 /// <summary>The café's tables with their chairs and donuts, and the gym's four training tools.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     private static readonly Color TableWood = Color.FromBytes(0xC8, 0x9B, 0x6A);
     private static readonly Color Dough = Color.FromBytes(0xD9, 0x9A, 0x5B);
@@ -22,11 +22,11 @@ public static partial class MallBuilder
 
     private static void BuildCafeTables(BuildContext ctx, ShopFrame f)
     {
-        Template donut = ctx.scene.templates.Register(new Template("donut", BuildDonut) { name = "Donut" });
+        Template donut = ctx.scene.templates.Register(new Template(BuildLookups.DonutTemplateId, BuildDonut) { name = "Donut" });
         Shop cafe = ctx.Shop(ShopType.COFFEE);
-        for (int i = 0; i < BuildContext.TableSpots.Length; i++)
+        for (int i = 0; i < CustomerTuning.TableSpots.Length; i++)
         {
-            Vector2 s = BuildContext.TableSpots[i];
+            Vector2 s = CustomerTuning.TableSpots[i];
             Table table = BuildTable(ctx, f, f.At(s.X, s.Y), "Table " + (i + 1), donut);
             cafe.RegisterRack(table);
             ctx.tables.Add(table);
@@ -40,13 +40,13 @@ public static partial class MallBuilder
     }
 
     /// <summary>A round table (scaled so its donut heights suit the figures), its two chairs and its pay point.</summary>
-    private static Table BuildTable(BuildContext ctx, ShopFrame f, Vector3 at, string name, Template donut)
+    internal static Table BuildTable(BuildContext ctx, ShopFrame f, Vector3 at, string name, Template donut)
     {
         Scene scene = ctx.scene;
         Transform room = ctx.shopRoots[f.type];
         GameObject go = scene.CreateObject(name, room);
         go.transform.position = at;
-        go.transform.localScale = Vector3.One * BuildContext.TableScale;
+        go.transform.localScale = Vector3.One * CustomerTuning.TableScale;
         CustomerKit.Piece(scene, "Foot", go.transform, Shape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(1.4f, 0.1f, 1.4f), GymIron);
         CustomerKit.Piece(scene, "Stem", go.transform, Shape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 1.6f, 0.35f), GymIron);
         GameObject top = CustomerKit.Piece(scene, "Cube Table Top", go.transform, Shape.Cylinder, new Vector3(0f, 1.64f, 0f), new Vector3(2.6f, 0.12f, 2.6f), TableWood);
@@ -55,7 +55,7 @@ public static partial class MallBuilder
         piles.transform.localPosition = new Vector3(0.95f, 1.72f, -0.9f);
 
         Table table = go.AddComponent<Table>();
-        table.maxAmount = BuildContext.TableCapacity;
+        table.maxAmount = CustomerTuning.TableCapacity;
         table.donut = donut;
         table.textPrefab = ctx.labelTemplate;
         table.canvasRect = ctx.canvasRect;
@@ -64,7 +64,7 @@ public static partial class MallBuilder
 
         for (int side = -1; side <= 1; side += 2)
         {
-            Vector3 seat = at + f.inward * (side * BuildContext.ChairDistance);
+            Vector3 seat = at + f.inward * (side * CustomerTuning.ChairDistance);
             GameObject chairGo = scene.CreateObject(name + " Chair", room);
             chairGo.transform.position = seat;
             chairGo.transform.rotation = MathX.LookRotation(at - seat);
@@ -86,9 +86,9 @@ public static partial class MallBuilder
             ("Dumbbell Rack", "Dumbbell", 1, Vector3.Zero, BuildDumbbellRack),
             ("Trampoline", "Trampoline", -1, Vector3.Zero, BuildTrampoline),
         };
-        for (int i = 0; i < kinds.Length && i < BuildContext.ToolSpots.Length; i++)
+        for (int i = 0; i < kinds.Length && i < CustomerTuning.ToolSpots.Length; i++)
         {
-            Vector3 at = f.At(BuildContext.ToolSpots[i], BuildContext.ToolRowDepth);
+            Vector3 at = f.At(CustomerTuning.ToolSpots[i], CustomerTuning.ToolRowDepth);
             GameObject go = ctx.scene.CreateObject(kinds[i].name, ctx.shopRoots[f.type]);
             go.transform.position = at;
             // The tool's +z faces the doorway, so a visitor on it faces the hall (and the camera) unless told otherwise.
@@ -97,8 +97,8 @@ public static partial class MallBuilder
             tool.animTitle = kinds[i].anim;
             tool.toolID = kinds[i].toolId;
             tool.rotAngle = kinds[i].rot;
-            tool.maxAmount = BuildContext.ToolCapacity;
-            tool.queueVector = -f.inward * BuildContext.ToolQueueStep;
+            tool.maxAmount = CustomerTuning.ToolCapacity;
+            tool.queueVector = -f.inward * CustomerTuning.ToolQueueStep;
             tool.textPrefab = ctx.labelTemplate;
             tool.canvasRect = ctx.canvasRect;
             go.AddComponent<ChairScript>();

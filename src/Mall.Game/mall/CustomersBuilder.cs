@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
@@ -9,17 +10,14 @@ namespace Mall.Game.Mall;
 
 /// <summary>
 /// The customer side of the mall: visitor and pile templates, checkout counters with their circles, café tables,
-/// gym tools (MallBuilder.Customers.Venues.cs) and the entrances (MallBuilder.Customers.Entrances.cs).
+/// gym tools (CustomersBuilder.Venues.cs) and the entrances (CustomersBuilder.Entrances.cs).
 /// </summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
-    /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
-    public static readonly ShopType[] CounterShops = { ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS };
-
-    static partial void BuildCustomers(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         RegisterCustomerTemplates(ctx);
-        foreach (ShopType type in CounterShops)
+        foreach (ShopType type in CustomerTuning.CounterShops)
         {
             BuildCounter(ctx, MallLayout.Frame(type));
         }
@@ -94,8 +92,8 @@ public static partial class MallBuilder
     {
         Scene scene = ctx.scene;
         string kind = f.type.ToString();
-        Vector3 spot = f.At(BuildContext.CounterSpot.X, BuildContext.CounterSpot.Y);
-        Vector3 desk = BuildContext.CounterDeskSize;
+        Vector3 spot = f.At(CustomerTuning.CounterSpot.X, CustomerTuning.CounterSpot.Y);
+        Vector3 desk = CustomerTuning.CounterDeskSize;
 
         GameObject root = scene.CreateObject("Counter " + kind, ctx.shopRoots[f.type]);
         root.transform.position = spot;
@@ -107,17 +105,17 @@ public static partial class MallBuilder
         piles.transform.position = spot + new Vector3(0f, desk.Y + 0.06f, -desk.Z * 0.5f + 0.25f);
 
         Counter counter = root.AddComponent<Counter>();
-        counter.maxAmount = BuildContext.CounterCapacity;
-        counter.maxTimer = BuildContext.CounterServeTicks;
-        counter.queueVector = -f.across * BuildContext.CounterQueueStep;
+        counter.maxAmount = CustomerTuning.CounterCapacity;
+        counter.maxTimer = CustomerTuning.CounterServeTicks;
+        counter.queueVector = -f.across * CustomerTuning.CounterQueueStep;
         counter.moneyPos = piles.transform;
         counter.progressPrefab = ctx.progressTemplate;
         counter.canvasRect = ctx.canvasRect;
         ctx.counters[f.type] = counter;
         ctx.Shop(f.type).counter = counter;
 
-        Vector3 centre = spot + f.across * BuildContext.CounterCircleOffset;
-        float size = BuildContext.CounterCircleSize;
+        Vector3 centre = spot + f.across * CustomerTuning.CounterCircleOffset;
+        float size = CustomerTuning.CounterCircleSize;
         GameObject circleGo = Blocks.Mark(scene, "Counter Circle " + kind, root.transform, Shape.Ring, centre, size, size, Palette.Circle);
         GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);

@@ -16,7 +16,7 @@ namespace Mall.Game.Mall;
 /// The cart helper's template: a little yellow utility cart on a dark chassis, with a flat bed at the back for the
 /// money piles, a cab with a windscreen and a roof beacon at the front, and a green pennant on a pole.
 /// </summary>
-public static partial class MallBuilder
+public static class CartBuilder
 {
     private static readonly Color CartYellow = Color.FromBytes(0xF2, 0xB7, 0x05);
     private static readonly Color CartChassis = Color.FromBytes(0x2B, 0x2D, 0x42);
@@ -27,7 +27,7 @@ public static partial class MallBuilder
     private static readonly Color CartBeacon = Color.FromBytes(0xFF, 0x7A, 0x1A);
 
     /// <summary>Registers the cart template and hands it to the rewards and to the Tab shortcut.</summary>
-    private static void BuildCartHelper(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Template<CartScript> cart = ctx.scene.templates.Register(CartTemplate());
         AdsController? ads = ctx.scene.FindObjectOfType<AdsController>(true);
@@ -43,21 +43,21 @@ public static partial class MallBuilder
             ctx.player.transform.position = MallLayout.Frame(ShopType.CLOTH).At(-3f, 8.5f);
             CartShowcase show = ctx.scene.CreateObject("Cart Showcase").AddComponent<CartShowcase>();
             show.pile = ctx.moneyPileTemplate;
-            show.counter = ctx.counters.GetValueOrDefault(ShopType.CLOTH);
-            show.piles = BuildContext.CartShowcasePiles;
+            show.counter = ctx.counters[ShopType.CLOTH];
+            show.piles = CartTuning.CartShowcasePiles;
         }
     }
 
     /// <summary>The cart helper: the model (facing +z), its agent, its animator and the script.</summary>
     internal static Template<CartScript> CartTemplate() =>
-        new(BuildContext.CartTemplateId, go =>
+        new(CartTuning.CartTemplateId, go =>
         {
             Scene scene = go.scene;
             NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = BuildContext.CartSpeed;
-            agent.acceleration = BuildContext.CartAcceleration;
-            agent.angularSpeed = BuildContext.CartTurnSpeed;
-            agent.stoppingDistance = BuildContext.CartParkDistance;
+            agent.speed = CartTuning.CartSpeed;
+            agent.acceleration = CartTuning.CartAcceleration;
+            agent.angularSpeed = CartTuning.CartTurnSpeed;
+            agent.stoppingDistance = CartTuning.CartParkDistance;
             go.AddComponent<Animator>().controller = CartLook.Controller;
 
             // The body is the part that rocks; the bed's pile point sits under it, two levels below the cart.
@@ -81,8 +81,8 @@ public static partial class MallBuilder
 
             CartScript script = go.AddComponent<CartScript>();
             script.moneyPos = piles;
-            script.parkDistance = BuildContext.CartParkDistance;
-            script.handOverDistance = BuildContext.CartHandOverDistance;
+            script.parkDistance = CartTuning.CartParkDistance;
+            script.handOverDistance = CartTuning.CartHandOverDistance;
         })
         {
             name = "Cart Helper",

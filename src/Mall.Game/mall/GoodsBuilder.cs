@@ -13,9 +13,9 @@ namespace Mall.Game.Mall;
 /// stand from the start, the trash bins and the money stock points. A closed shop's furniture sits under its room
 /// root, which stays inactive until the room is bought.
 /// </summary>
-public static partial class MallBuilder
+public static class GoodsBuilder
 {
-    static partial void BuildGoods(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         ctx.moneyEffectTemplate = ctx.scene.templates.Register(new Template("fx.money", BuildMoneyEffect) { name = "MoneyVFX" });
         foreach (ShopType type in Enum.GetValues<ShopType>())
@@ -29,9 +29,9 @@ public static partial class MallBuilder
         }
 
         Transform hall = ctx.structure;
-        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock Hall", BuildContext.HallStockAt, hall));
+        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock Hall", GoodsTuning.HallStockAt, hall));
         ShopFrame cloth = MallLayout.Frame(ShopType.CLOTH);
-        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock CLOTH", cloth.At(BuildContext.ShopStockAt.X, BuildContext.ShopStockAt.Y), ctx.shopRoots[ShopType.CLOTH]));
+        ctx.stockPoints.Add(BuildStockPoint(ctx, "Stock CLOTH", cloth.At(GoodsTuning.ShopStockAt.X, GoodsTuning.ShopStockAt.Y), ctx.shopRoots[ShopType.CLOTH]));
         PlaceAtGoods(ctx);
         AddGoodsSummary(ctx);
     }
@@ -66,9 +66,9 @@ public static partial class MallBuilder
     {
         Vector3? at = ctx.options.standAt switch
         {
-            "clothrack" => MallLayout.Frame(ShopType.CLOTH).At(0f, BuildContext.ClothCircleDepth),
-            "stock" => BuildContext.HallStockAt + new Vector3(1f, 0f, 0f),
-            "bin" => MallLayout.Frame(ShopType.CLOTH).At(BuildContext.TrashBinAt.X + 1.5f, BuildContext.TrashBinAt.Y - 1.5f),
+            "clothrack" => MallLayout.Frame(ShopType.CLOTH).At(0f, GoodsTuning.ClothCircleDepth),
+            "stock" => GoodsTuning.HallStockAt + new Vector3(1f, 0f, 0f),
+            "bin" => MallLayout.Frame(ShopType.CLOTH).At(GoodsTuning.TrashBinAt.X + 1.5f, GoodsTuning.TrashBinAt.Y - 1.5f),
             _ => null,
         };
         if (at is Vector3 p)
@@ -86,22 +86,22 @@ public static partial class MallBuilder
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = spot.position;
         go.transform.rotation = spot.rotation;
-        List<Vector3> slots = BuildShelves(go.transform, type, RackWidth, BuildContext.RackCapacity / ShelfHeights.Length);
+        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.RackWidth, GoodsTuning.RackCapacity / GoodsModels.ShelfHeights.Length);
         ItemRack rack = go.AddComponent<ItemRack>();
         rack.type = type;
-        rack.maxAmount = BuildContext.RackCapacity;
+        rack.maxAmount = GoodsTuning.RackCapacity;
         rack.amount = Math.Clamp(amount, 0, rack.maxAmount);
-        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
         rack.canvasRect = ctx.canvasRect;
         rack.textPrefab = ctx.labelTemplate;
 
         // Zoo racks take turns with the cage models, so visitors leave with different animals.
         int made = ctx.racksMade.GetValueOrDefault(type);
         ctx.racksMade[type] = made + 1;
-        rack.animalType = made % BuildContext.AnimalKinds;
+        rack.animalType = made % GoodsTuning.AnimalKinds;
 
         // Visitors line up from the rack's front towards the doorway.
-        rack.queueVector = Vector3.Transform(Vector3.UnitZ, spot.rotation) * BuildContext.QueueSpacing;
+        rack.queueVector = Vector3.Transform(Vector3.UnitZ, spot.rotation) * GoodsTuning.QueueSpacing;
         return rack;
     }
 
@@ -118,19 +118,19 @@ public static partial class MallBuilder
         var spots = new List<RackSpot>();
         ctx.freeRackSpots[type] = spots;
         ctx.builtRacks[type] = new List<ItemRack>();
-        if (Array.IndexOf(BuildContext.RackShops, type) < 0)
+        if (!GoodsTuning.RackShops.Contains(type))
         {
             return;
         }
 
-        for (int i = 0; i < BuildContext.RackSpotsX.Length; i++)
+        for (int i = 0; i < GoodsTuning.RackSpotsX.Length; i++)
         {
-            spots.Add(new RackSpot(f.At(BuildContext.RackSpotsX[i], BuildContext.RackRowDepth), f.FacingDoor));
+            spots.Add(new RackSpot(f.At(GoodsTuning.RackSpotsX[i], GoodsTuning.RackRowDepth), f.FacingDoor));
         }
 
-        RackSpot first = spots[BuildContext.StartRackSpot];
-        spots.RemoveAt(BuildContext.StartRackSpot);
-        int stock = type == ShopType.CLOTH ? 0 : BuildContext.OpeningRackStock;
+        RackSpot first = spots[GoodsTuning.StartRackSpot];
+        spots.RemoveAt(GoodsTuning.StartRackSpot);
+        int stock = type == ShopType.CLOTH ? 0 : GoodsTuning.OpeningRackStock;
         ItemRack rack = BuildRack(ctx, type, first, room, "Rack " + type + " 1", stock);
         shop.RegisterRack(rack);
         ctx.builtRacks[type].Add(rack);
@@ -142,7 +142,7 @@ public static partial class MallBuilder
         {
             ItemScript item = go.AddComponent<ItemScript>();
             item.type = type;
-            item.height = BuildGoodModel(go.transform, type);
+            item.height = GoodsModels.BuildGoodModel(go.transform, type);
         })
         {
             name = "Good " + type,
@@ -155,20 +155,20 @@ public static partial class MallBuilder
         Scene scene = ctx.scene;
         ShopType type = f.type;
         GameObject go = scene.CreateObject("ClothRack " + type, room);
-        go.transform.position = f.At(0f, BuildContext.ClothRackDepth);
+        go.transform.position = f.At(0f, GoodsTuning.ClothRackDepth);
         go.transform.rotation = f.FacingDoor;
-        List<Vector3> slots = BuildShelves(go.transform, type, ClothRackWidth, BuildContext.ClothRackSlots / ShelfHeights.Length);
+        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.ClothRackWidth, GoodsTuning.ClothRackSlots / GoodsModels.ShelfHeights.Length);
         ClothRack rack = go.AddComponent<ClothRack>();
         rack.item = ctx.goodTemplates[type];
-        rack.items.AddRange(BuildSlotModels(go.transform, type, slots));
+        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
         rack.amount = rack.items.Count;
         rack.maxAmount = rack.items.Count;
         rack.canvasRect = ctx.canvasRect;
         rack.progressPrefab = ctx.progressTemplate;
         rack.textPrefab = ctx.labelTemplate;
 
-        Vector3 at = f.At(0f, BuildContext.ClothCircleDepth);
-        float size = BuildContext.ClothCircleSize;
+        Vector3 at = f.At(0f, GoodsTuning.ClothCircleDepth);
+        float size = GoodsTuning.ClothCircleSize;
         GameObject circle = Blocks.Mark(scene, "Circle " + type, room, Shape.Ring, at, size, size, Palette.Circle);
         GameObject fill = Blocks.Mark(scene, "Circle Fill", circle.transform, Shape.Disc, at, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
@@ -182,9 +182,9 @@ public static partial class MallBuilder
     private static TrashbinScript BuildTrashBin(BuildContext ctx, ShopFrame f, Transform room)
     {
         GameObject go = ctx.scene.CreateObject("Trash Bin " + f.type, room);
-        go.transform.position = f.At(BuildContext.TrashBinAt.X, BuildContext.TrashBinAt.Y);
+        go.transform.position = f.At(GoodsTuning.TrashBinAt.X, GoodsTuning.TrashBinAt.Y);
         go.transform.rotation = f.FacingDoor;
-        BuildBinModel(go.transform);
+        GoodsModels.BuildBinModel(go.transform);
         TrashbinScript bin = go.AddComponent<TrashbinScript>();
         bin.canvasRect = ctx.canvasRect;
         bin.textPrefab = ctx.labelTemplate;
@@ -195,7 +195,7 @@ public static partial class MallBuilder
     {
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = at;
-        BuildStockModel(go.transform);
+        GoodsModels.BuildStockModel(go.transform);
         StockScript stock = go.AddComponent<StockScript>();
         stock.canvasRect = ctx.stockCanvasRect;
         stock.stockUIPrefab = ctx.stockLabelTemplate;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
@@ -12,7 +13,7 @@ namespace Mall.Game.Mall;
 /// The looks of the goods flow, built from the engine's solids: one small, recognisable model per kind of good
 /// (its pivot at the bottom centre, its front towards +z), the shelves they stand on, the bins and the stock points.
 /// </summary>
-public static partial class MallBuilder
+public static class GoodsModels
 {
     /// <summary>Width of a rack's shelf unit.</summary>
     public const float RackWidth = 1.6f;
@@ -27,7 +28,7 @@ public static partial class MallBuilder
     public const float ClothRackWidth = 2.4f;
 
     /// <summary>Heights of the two shelves of every shelf unit.</summary>
-    public static readonly float[] ShelfHeights = { 0.4f, 0.85f };
+    public static readonly ImmutableArray<float> ShelfHeights = [0.4f, 0.85f];
 
     /// <summary>Light wood of the shelves, the same in every shop so the goods' colours stand out.</summary>
     public static readonly Color ShelfWood = Color.FromBytes(0xDE, 0xC9, 0xA6);
@@ -119,7 +120,7 @@ public static partial class MallBuilder
     /// A shelf unit of two open shelves standing on the floor at its root, front towards +z, with a shop-coloured top
     /// trim; returns the slot points (local to the root) where the goods stand, filled bottom shelf first, left to right.
     /// </summary>
-    private static List<Vector3> BuildShelves(Transform root, ShopType type, float width, int perShelf)
+    internal static List<Vector3> BuildShelves(Transform root, ShopType type, float width, int perShelf)
     {
         Color trim = Palette.Of(type);
         Part(root, "Plinth", Shape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, RackDepth), Color.Lerp(ShelfWood, Color.Black, 0.25f));
@@ -147,7 +148,7 @@ public static partial class MallBuilder
     }
 
     /// <summary>Fills the slot points with good models; each is one scene object that the rack shows or hides.</summary>
-    private static List<GameObject> BuildSlotModels(Transform root, ShopType type, List<Vector3> slots)
+    internal static List<GameObject> BuildSlotModels(Transform root, ShopType type, List<Vector3> slots)
     {
         var models = new List<GameObject>(slots.Count);
         for (int i = 0; i < slots.Count; i++)
@@ -162,7 +163,7 @@ public static partial class MallBuilder
     }
 
     /// <summary>A bin: a grey-green barrel with a darker lid, blocking the way like any furniture.</summary>
-    private static void BuildBinModel(Transform root)
+    internal static void BuildBinModel(Transform root)
     {
         Color body = Color.FromBytes(0x5E, 0x8C, 0x6A);
         Part(root, "Barrel", Shape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.62f, 0.8f, 0.62f), body);
@@ -175,7 +176,7 @@ public static partial class MallBuilder
     }
 
     /// <summary>A stock point: a green floor square with a few bundles of bills on it (walkable: the player stands on it).</summary>
-    private static void BuildStockModel(Transform root)
+    internal static void BuildStockModel(Transform root)
     {
         Color bill = Color.FromBytes(0x3D, 0xB8, 0x6B);
         GameObject mat = Blocks.Mark(root.gameObject.scene, "Stock Mat", root, Shape.Quad, root.position, 1.8f, 1.8f, bill.WithAlpha(0.35f));

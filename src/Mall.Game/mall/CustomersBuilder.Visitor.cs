@@ -12,7 +12,7 @@ using Mall.Game.Presentation;
 namespace Mall.Game.Mall;
 
 /// <summary>The visitor's template: a stick figure with its outfits, purchases, gym gear, crown and bursts.</summary>
-public static partial class MallBuilder
+public static partial class CustomersBuilder
 {
     /// <summary>Shirt colours visitors are dressed in (picked by the looks-only random source).</summary>
     private static readonly Color[] VisitorShirts =
@@ -45,12 +45,12 @@ public static partial class MallBuilder
     private static void RegisterCustomerTemplates(BuildContext ctx)
     {
         TemplateCatalog t = ctx.scene.templates;
-        ctx.moneyPileTemplate = t.Register(new Template(BuildContext.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile" });
+        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile" });
         Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect" });
         Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect" });
         Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect" });
         Template money = ctx.moneyPileTemplate;
-        ctx.visitorTemplate = t.Register(new Template(BuildContext.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor" });
+        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor" });
     }
 
     private static void BuildMoneyPile(GameObject go)
@@ -68,8 +68,8 @@ public static partial class MallBuilder
         go.layer = Layers.Character;
 
         NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = BuildContext.VisitorWalkSpeed;
-        agent.acceleration = BuildContext.VisitorAcceleration;
+        agent.speed = CustomerTuning.VisitorWalkSpeed;
+        agent.acceleration = CustomerTuning.VisitorAcceleration;
         agent.stoppingDistance = 0f;
         agent.updateRotation = false; // the visitor turns itself, quicker than an agent would
         agent.enabled = false; // riding in: the agent starts when the visitor steps off
@@ -89,12 +89,12 @@ public static partial class MallBuilder
         Transform hand = CustomerKit.Anchor(scene, "Hand", shoulder, new Vector3(0f, -0.56f, 0f));
 
         VisitorScript v = go.AddComponent<VisitorScript>();
-        v.walkSpeed = BuildContext.VisitorWalkSpeed;
-        v.fatWalkSpeed = BuildContext.FatVisitorWalkSpeed;
+        v.walkSpeed = CustomerTuning.VisitorWalkSpeed;
+        v.fatWalkSpeed = CustomerTuning.FatVisitorWalkSpeed;
         v.MR = figure.body;
         v.hand = hand;
         v.money = money;
-        v.moneyAmount.AddRange(BuildContext.PilesPerVisit);
+        v.moneyAmount.AddRange(CustomerTuning.PilesPerVisit);
         v.dressEffect = dress;
         v.foodEffect = food;
         v.strongEffect = strong;
@@ -140,7 +140,7 @@ public static partial class MallBuilder
     private static void AddCostumes(Scene scene, VisitorScript v, Transform torso) => v.costumes.AddRange(CostumeLayers(scene, torso));
 
     /// <summary>The costume shop's four outfits as hidden layers over a torso (visitors and the costume booth wear them).</summary>
-    private static List<GameObject> CostumeLayers(Scene scene, Transform torso)
+    internal static List<GameObject> CostumeLayers(Scene scene, Transform torso)
     {
         var made = new List<GameObject>();
         (Color suit, Color detail, Shape shape, Vector3 at, Vector3 size)[] outfits =

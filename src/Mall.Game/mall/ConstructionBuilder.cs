@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -18,9 +19,9 @@ namespace Mall.Game.Mall;
 /// rack spots, a back room (extension) behind most shops, the second elevator and the escalators behind zones, the
 /// cinema wing behind the popcorn shop, and the hall's decorations. Prices and gates come from BuildContext.Construction.cs.
 /// </summary>
-public static partial class MallBuilder
+public static partial class ConstructionBuilder
 {
-    static partial void BuildConstruction(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         ctx.zoneKit = ZoneKit.Create(ctx.scene);
         GameObject hall = ctx.scene.CreateObject("Purchase Zones");
@@ -29,7 +30,7 @@ public static partial class MallBuilder
         BuildRackZones(ctx);
         BuildRoomZones(ctx, hall.transform);
         BuildHeldBackZones(ctx);
-        foreach ((ShopType type, ZonePlan plan) in BuildContext.ExtensionPlans)
+        foreach ((ShopType type, ZonePlan plan) in ConstructionTuning.ExtensionPlans)
         {
             BuildExtension(ctx, MallLayout.Frame(type), plan);
         }
@@ -49,11 +50,11 @@ public static partial class MallBuilder
     /// <summary>Rack zones on the free rack spots of every room that sells from plain racks.</summary>
     private static void BuildRackZones(BuildContext ctx)
     {
-        foreach ((ShopType type, ZonePlan[] plans) in BuildContext.RackZonePlans)
+        foreach ((ShopType type, ImmutableArray<ZonePlan> plans) in ConstructionTuning.RackZonePlans)
         {
-            List<RackSpot> spots = ctx.freeRackSpots.GetValueOrDefault(type) ?? new List<RackSpot>();
+            List<RackSpot> spots = ctx.freeRackSpots[type];
             int n = Math.Min(spots.Count, plans.Length);
-            var order = new List<int> { Math.Min(BuildContext.FirstRackZoneSpot, n - 1) };
+            var order = new List<int> { Math.Min(ConstructionTuning.FirstRackZoneSpot, n - 1) };
             for (int i = 0; i < n; i++)
             {
                 if (!order.Contains(i))
@@ -62,7 +63,7 @@ public static partial class MallBuilder
                 }
             }
 
-            int number = ctx.builtRacks.GetValueOrDefault(type)?.Count ?? 0;
+            int number = ctx.builtRacks[type].Count;
             foreach (int i in order)
             {
                 if (i < 0)
@@ -71,9 +72,9 @@ public static partial class MallBuilder
                 }
 
                 number++;
-                ItemRack rack = BuildRack(ctx, type, spots[i], ctx.shopRoots[type], "Rack " + type + " " + number, 0);
-                rack.animalType = number % BuildContext.AnimalKinds;
-                AddRackZone(ctx, type, rack, plans[i], ctx.shopRoots[type], BuildContext.RackZoneSize);
+                ItemRack rack = GoodsBuilder.BuildRack(ctx, type, spots[i], ctx.shopRoots[type], "Rack " + type + " " + number, 0);
+                rack.animalType = number % GoodsTuning.AnimalKinds;
+                AddRackZone(ctx, type, rack, plans[i], ctx.shopRoots[type], ConstructionTuning.RackZoneSize);
             }
 
             spots.Clear();
@@ -83,7 +84,7 @@ public static partial class MallBuilder
     /// <summary>A zone on a rack's floor spot that builds it; the rack stays switched off until bought.</summary>
     private static BuyScript AddRackZone(BuildContext ctx, ShopType type, ItemRack rack, ZonePlan plan, Transform parent, float size)
     {
-        BuyScript zone = ctx.zoneKit.Zone<BuyScript>(ctx.scene, "Buy " + rack.name, parent, rack.transform.position, size, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+        BuyScript zone = ctx.zoneKit.Zone<BuyScript>(ctx.scene, new ZoneSquare("Buy " + rack.name, parent, rack.transform.position, size), type, plan);
         zone.toBuild = rack;
         zone.showVip = plan.showVip;
         rack.gameObject.SetActive(false);
@@ -94,10 +95,10 @@ public static partial class MallBuilder
     /// <summary>A zone in the hall in front of every closed shop; it opens the doors (the gate) and the shop.</summary>
     private static void BuildRoomZones(BuildContext ctx, Transform parent)
     {
-        foreach ((ShopType type, ZonePlan plan) in BuildContext.RoomPlans)
+        foreach ((ShopType type, ZonePlan plan) in ConstructionTuning.RoomPlans)
         {
             ShopFrame f = MallLayout.Frame(type);
-            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, "Buy Room " + type, parent, f.At(0f, BuildContext.RoomZoneDepth), BuildContext.RoomZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad, BuildContext.RoomLabelInset);
+            BuyRoomScript zone = ctx.zoneKit.Zone<BuyRoomScript>(ctx.scene, new ZoneSquare("Buy Room " + type, parent, f.At(0f, ConstructionTuning.RoomZoneDepth), ConstructionTuning.RoomZoneSize, ConstructionTuning.RoomLabelInset), type, plan);
             GameObject gate = ctx.doorGates[type];
             Animator doors = gate.GetComponent<Animator>() ?? gate.AddComponent<Animator>();
             if (doors.controller == null)
@@ -117,11 +118,11 @@ public static partial class MallBuilder
     /// </summary>
     private static void BuildHeldBackZones(BuildContext ctx)
     {
-        HoldBack(ctx, ShopType.COFFEE, ctx.tables.ConvertAll(t => (ItemRack)t), BuildContext.TableZoneIndices, BuildContext.TableZonePlans);
-        HoldBack(ctx, ShopType.GYM, ctx.tools.ConvertAll(t => (ItemRack)t), BuildContext.ToolZoneIndices, BuildContext.ToolZonePlans);
+        HoldBack(ctx, ShopType.COFFEE, ctx.tables.ConvertAll(t => (ItemRack)t), ConstructionTuning.TableZoneIndices, ConstructionTuning.TableZonePlans);
+        HoldBack(ctx, ShopType.GYM, ctx.tools.ConvertAll(t => (ItemRack)t), ConstructionTuning.ToolZoneIndices, ConstructionTuning.ToolZonePlans);
     }
 
-    private static void HoldBack(BuildContext ctx, ShopType type, List<ItemRack> racks, int[] indices, ZonePlan[] plans)
+    private static void HoldBack(BuildContext ctx, ShopType type, List<ItemRack> racks, ImmutableArray<int> indices, ImmutableArray<ZonePlan> plans)
     {
         Shop shop = ctx.Shop(type);
         for (int k = 0; k < indices.Length && k < plans.Length; k++)
@@ -134,7 +135,7 @@ public static partial class MallBuilder
             ItemRack rack = racks[indices[k]];
             shop.itemRacks.Remove(rack);
             KeepChairsWithTable(rack);
-            AddRackZone(ctx, type, rack, plans[k], ctx.shopRoots[type], BuildContext.RackZoneSize + 0.4f);
+            AddRackZone(ctx, type, rack, plans[k], ctx.shopRoots[type], ConstructionTuning.RackZoneSize + 0.4f);
         }
     }
 
@@ -160,45 +161,42 @@ public static partial class MallBuilder
         Scene scene = ctx.scene;
         ShopType type = f.type;
         float d0 = MallLayout.ShopDepth;
-        float d1 = d0 + BuildContext.ExtensionDepth;
+        float d1 = d0 + ConstructionTuning.ExtensionDepth;
         float hw = MallLayout.ShopWidth * 0.5f;
-        float h = BuildContext.ExtensionWallHeight;
+        float h = ConstructionTuning.ExtensionWallHeight;
         GameObject ext = scene.CreateObject("Extension " + type, ctx.shopRoots[type]);
         ext.transform.position = f.At(0f, (d0 + d1) * 0.5f);
         Transform e = ext.transform;
 
-        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, BuildContext.ExtensionDepth + 0.2f, Palette.ShopFloor);
-        Blocks.Mark(scene, "Carpet Extension " + type, e, Shape.Quad, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth - 2f, BuildContext.ExtensionDepth - 1.4f, Palette.Of(type).WithAlpha(0.25f));
+        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, Palette.ShopFloor);
+        Blocks.Mark(scene, "Carpet Extension " + type, e, Shape.Quad, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth - 2f, ConstructionTuning.ExtensionDepth - 1.4f, Palette.Of(type).WithAlpha(0.25f));
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Extension " + type, e, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);
-        Vector2 gap = BuildContext.ExtensionOpening;
+        Vector2 gap = ConstructionTuning.ExtensionOpening;
         Blocks.Wall(scene, "Back " + type + " Left", e, f.At(-hw, d0), f.At(gap.X - MallLayout.WallThickness * 0.5f, d0), h, Palette.Wall);
         Blocks.Wall(scene, "Back " + type + " Right", e, f.At(gap.Y + MallLayout.WallThickness * 0.5f, d0), f.At(hw, d0), h, Palette.Wall);
         BuildDecorationModel(scene, DecorationModel.Plant, e, f.At(hw - 1f, d1 - 1f));
 
         ExtensionOpening opening = ext.AddComponent<ExtensionOpening>();
-        if (ctx.structure.Find("Cube Back " + type) is { } oldWall)
-        {
-            opening.replaces.Add(oldWall.gameObject);
-        }
+        opening.replaces.Add(BuildLookups.Require(ctx.structure, BuildLookups.BackWall(type)).gameObject);
 
-        ZonePlan[] racks = BuildContext.ExtensionRackPlans.GetValueOrDefault(type) ?? Array.Empty<ZonePlan>();
-        for (int i = 0; i < racks.Length && i < BuildContext.ExtensionRackX.Length; i++)
+        ImmutableArray<ZonePlan> racks = ConstructionTuning.ExtensionRackPlans[type];
+        for (int i = 0; i < racks.Length && i < ConstructionTuning.ExtensionRackX.Length; i++)
         {
-            var spot = new RackSpot(f.At(BuildContext.ExtensionRackX[i], BuildContext.ExtensionRackDepth), f.FacingDoor);
+            var spot = new RackSpot(f.At(ConstructionTuning.ExtensionRackX[i], ConstructionTuning.ExtensionRackDepth), f.FacingDoor);
             ItemRack rack = type == ShopType.COFFEE
                 ? BuildExtensionTable(ctx, f, spot.position, e, i)
-                : BuildRack(ctx, type, spot, e, "Rack " + type + " Extension " + (i + 1), 0);
-            rack.animalType = i % BuildContext.AnimalKinds;
-            AddRackZone(ctx, type, rack, racks[i], e, BuildContext.RackZoneSize);
+                : GoodsBuilder.BuildRack(ctx, type, spot, e, "Rack " + type + " Extension " + (i + 1), 0);
+            rack.animalType = i % GoodsTuning.AnimalKinds;
+            AddRackZone(ctx, type, rack, racks[i], e, ConstructionTuning.RackZoneSize);
         }
 
         ext.SetActive(false);
         ctx.extensions[type] = ext;
 
-        Vector2 at = BuildContext.ExtensionZoneAt;
-        BuyExtensionScript zone = ctx.zoneKit.Zone<BuyExtensionScript>(scene, "Buy Extension " + type, ctx.shopRoots[type], f.At(at.X, at.Y), BuildContext.ExtensionZoneSize, type, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+        Vector2 at = ConstructionTuning.ExtensionZoneAt;
+        BuyExtensionScript zone = ctx.zoneKit.Zone<BuyExtensionScript>(scene, new ZoneSquare("Buy Extension " + type, ctx.shopRoots[type], f.At(at.X, at.Y), ConstructionTuning.ExtensionZoneSize), type, plan);
         zone.extension = ext;
         zone.extensionID = 0;
         Register(ctx.zones, "extension:" + type, zone);
@@ -207,8 +205,8 @@ public static partial class MallBuilder
     /// <summary>A café table for the back room, made like the café's own and moved in with its chairs.</summary>
     private static ItemRack BuildExtensionTable(BuildContext ctx, ShopFrame f, Vector3 at, Transform parent, int index)
     {
-        Template donut = ctx.scene.templates.Get("donut") ?? new Template("donut.fallback", _ => { });
-        Table table = BuildTable(ctx, f, at, "Table Extension " + (index + 1), donut);
+        Template donut = BuildLookups.Require(ctx.scene.templates, BuildLookups.DonutTemplateId);
+        Table table = CustomersBuilder.BuildTable(ctx, f, at, "Table Extension " + (index + 1), donut);
         table.transform.SetParent(parent, true);
         KeepChairsWithTable(table);
         return table;
@@ -226,25 +224,25 @@ public static partial class MallBuilder
                 continue;
             }
 
-            ZonePlan plan = BuildContext.ElevatorPlan;
-            Vector3 at = BuildContext.ElevatorZoneAt;
-            BuyLiftScript zone = ctx.zoneKit.Zone<BuyLiftScript>(scene, "Buy Elevator " + (i + 1), parent, at, BuildContext.SmallZoneSize, ShopType.CLOTH, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            ZonePlan plan = ConstructionTuning.ElevatorPlan;
+            Vector3 at = ConstructionTuning.ElevatorZoneAt;
+            BuyLiftScript zone = ctx.zoneKit.Zone<BuyLiftScript>(scene, new ZoneSquare("Buy Elevator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize), ShopType.CLOTH, plan);
             zone.elevator = elevator;
             Register(ctx.zones, "elevator", zone);
         }
 
-        for (int i = 0; i < ctx.escalators.Count && i < BuildContext.EscalatorPlans.Length; i++)
+        for (int i = 0; i < ctx.escalators.Count && i < ConstructionTuning.EscalatorPlans.Length; i++)
         {
             EscalatorScript escalator = ctx.escalators[i];
             Vector3 landing = MallLayout.Escalators[Math.Min(i, MallLayout.Escalators.Length - 1)];
-            ZonePlan plan = BuildContext.EscalatorPlans[i];
+            ZonePlan plan = ConstructionTuning.EscalatorPlans[i];
             GameObject gates = scene.CreateObject("Escalator Gates " + (i + 1), parent);
-            gates.transform.position = landing + new Vector3(BuildContext.GateOffset, 0f, 0f);
-            Vector3 size = BuildContext.GateSize;
+            gates.transform.position = landing + new Vector3(ConstructionTuning.GateOffset, 0f, 0f);
+            Vector3 size = ConstructionTuning.GateSize;
             Blocks.Obstacle(scene, "Cube Gate Bar", gates.transform, gates.transform.position + new Vector3(0f, size.Y * 0.5f, 0f), size, Palette.Gate);
-            Blocks.Solid(scene, "Gate Stripe", gates.transform, Shape.Cube, gates.transform.position + new Vector3(0f, size.Y * 0.8f, 0f), new Vector3(size.X + 0.04f, 0.16f, size.Z + 0.04f), BuildContext.ButtonRed);
-            Vector3 at = landing - new Vector3(BuildContext.EscalatorZoneOffset - BuildContext.GateOffset, 0f, 0f);
-            BuyElevatorScript zone = ctx.zoneKit.Zone<BuyElevatorScript>(scene, "Buy Escalator " + (i + 1), parent, at, BuildContext.SmallZoneSize, ShopType.CLOTH, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            Blocks.Solid(scene, "Gate Stripe", gates.transform, Shape.Cube, gates.transform.position + new Vector3(0f, size.Y * 0.8f, 0f), new Vector3(size.X + 0.04f, 0.16f, size.Z + 0.04f), Palette.ButtonRed);
+            Vector3 at = landing - new Vector3(ConstructionTuning.EscalatorZoneOffset - ConstructionTuning.GateOffset, 0f, 0f);
+            BuyElevatorScript zone = ctx.zoneKit.Zone<BuyElevatorScript>(scene, new ZoneSquare("Buy Escalator " + (i + 1), parent, at, ConstructionTuning.SmallZoneSize), ShopType.CLOTH, plan);
             zone.gates = gates.transform;
             zone.escalator = escalator;
             Register(ctx.zones, "escalator:" + (i + 1), zone);
@@ -260,27 +258,27 @@ public static partial class MallBuilder
         Scene scene = ctx.scene;
         ShopFrame f = MallLayout.Frame(ShopType.POPCORN);
         float d0 = MallLayout.ShopDepth;
-        float d1 = d0 + BuildContext.CinemaRoomDepth;
+        float d1 = d0 + ConstructionTuning.CinemaRoomDepth;
         float hw = MallLayout.ShopWidth * 0.5f;
         float h = MallLayout.WallHeight;
         GameObject wing = scene.CreateObject("Cinema Wing");
         Transform w = wing.transform;
-        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, BuildContext.CinemaRoomDepth + 0.2f, BuildContext.CinemaFloor);
+        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.CinemaRoomDepth + 0.2f, Palette.CinemaFloor);
         Blocks.Wall(scene, "Side Cinema", w, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Cinema", w, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Cinema", w, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);
-        float roomHalf = MallLayout.ShopWidth / BuildContext.CinemaRoomX.Length * 0.5f;
-        for (int i = 1; i < BuildContext.CinemaRoomX.Length; i++)
+        float roomHalf = MallLayout.ShopWidth / ConstructionTuning.CinemaRoomX.Length * 0.5f;
+        for (int i = 1; i < ConstructionTuning.CinemaRoomX.Length; i++)
         {
-            float x = BuildContext.CinemaRoomX[i] - roomHalf;
+            float x = ConstructionTuning.CinemaRoomX[i] - roomHalf;
             Blocks.Wall(scene, "Between Cinemas", w, f.At(x, d0), f.At(x, d1), h, Palette.Wall);
         }
 
         // The popcorn shop's back wall gives way to one with a door into each room.
-        ctx.structure.Find("Cube Back POPCORN")?.gameObject.SetActive(false);
+        BuildLookups.Require(ctx.structure, BuildLookups.BackWall(ShopType.POPCORN)).gameObject.SetActive(false);
         float[] doors = CinemaDoorX();
         float from = -hw;
-        float half = BuildContext.CinemaDoorWidth * 0.5f;
+        float half = ConstructionTuning.CinemaDoorWidth * 0.5f;
         foreach (float x in doors)
         {
             Blocks.Wall(scene, "Back POPCORN", w, f.At(from, d0), f.At(x - half - MallLayout.WallThickness * 0.5f, d0), h, Palette.Wall);
@@ -291,23 +289,23 @@ public static partial class MallBuilder
 
         Shop cinema = ctx.Shop(ShopType.POPCORN);
         int zoneIndex = 0;
-        for (int i = 0; i < BuildContext.CinemaRoomX.Length; i++)
+        for (int i = 0; i < ConstructionTuning.CinemaRoomX.Length; i++)
         {
-            BoxCollider door = BuildSinkingDoor(scene, "Cinema Door " + (i + 1), w, f.At(doors[i], d0), new Vector3(BuildContext.CinemaDoorWidth, h, 0.3f), Palette.Gate);
-            CinemaRoomScript room = BuildCinemaRoom(scene, "Cinema Room " + (i + 1), w, f, BuildContext.CinemaRoomX[i], d0, door, ctx.canvasRect, ctx.progressTemplate);
+            BoxCollider door = BuildSinkingDoor(scene, "Cinema Door " + (i + 1), w, f.At(doors[i], d0), new Vector3(ConstructionTuning.CinemaDoorWidth, h, 0.3f), Palette.Gate);
+            CinemaRoomScript room = BuildCinemaRoom(scene, "Cinema Room " + (i + 1), w, f, ConstructionTuning.CinemaRoomX[i], d0, door, ctx.canvasRect, ctx.progressTemplate);
             cinema.rooms.Add(room);
             ctx.cinemaRooms.Add(room);
-            if (i == BuildContext.CinemaOpenRoom)
+            if (i == ConstructionTuning.CinemaOpenRoom)
             {
                 // This room comes with the cinema: it is bought already and opens when the cinema does.
                 room.unlocked = true;
                 continue;
             }
 
-            ZonePlan plan = BuildContext.CinemaRoomPlans[Math.Min(zoneIndex++, BuildContext.CinemaRoomPlans.Length - 1)];
-            float shift = i == BuildContext.CinemaMiddleRoom ? BuildContext.CinemaMiddleZoneShift : 0f;
-            Vector3 at = f.At(doors[i] + shift, d0 - BuildContext.CinemaZoneDepth);
-            BuyCinemaRoomScript zone = ctx.zoneKit.Zone<BuyCinemaRoomScript>(scene, "Buy Cinema " + (i + 1), ctx.shopRoots[ShopType.POPCORN], at, BuildContext.SmallZoneSize, ShopType.POPCORN, plan.price, plan.lockLevel, plan.shopLevel, plan.ad);
+            ZonePlan plan = ConstructionTuning.CinemaRoomPlans[Math.Min(zoneIndex++, ConstructionTuning.CinemaRoomPlans.Length - 1)];
+            float shift = i == ConstructionTuning.CinemaMiddleRoom ? ConstructionTuning.CinemaMiddleZoneShift : 0f;
+            Vector3 at = f.At(doors[i] + shift, d0 - ConstructionTuning.CinemaZoneDepth);
+            BuyCinemaRoomScript zone = ctx.zoneKit.Zone<BuyCinemaRoomScript>(scene, new ZoneSquare("Buy Cinema " + (i + 1), ctx.shopRoots[ShopType.POPCORN], at, ConstructionTuning.SmallZoneSize), ShopType.POPCORN, plan);
             zone.door = door.transform.parent!.gameObject.GetComponent<Animator>();
             zone.room = room;
             Register(ctx.zones, "cinema:" + (i + 1), zone);
@@ -317,21 +315,21 @@ public static partial class MallBuilder
     /// <summary>Room x of each cinema door: the middle room's door sits right of the cloth rack, which stands before its centre.</summary>
     private static float[] CinemaDoorX()
     {
-        float[] x = (float[])BuildContext.CinemaRoomX.Clone();
-        x[BuildContext.CinemaMiddleRoom] += BuildContext.CinemaMiddleDoorShift;
+        float[] x = ConstructionTuning.CinemaRoomX.ToArray();
+        x[ConstructionTuning.CinemaMiddleRoom] += ConstructionTuning.CinemaMiddleDoorShift;
         return x;
     }
 
     /// <summary>The hall's decorations, each behind its buy object.</summary>
     private static void BuildDecorations(BuildContext ctx, Transform parent)
     {
-        foreach (DecorationPlan d in BuildContext.DecorationPlans)
+        foreach (DecorationPlan d in ConstructionTuning.DecorationPlans)
         {
             GameObject model = BuildDecorationModel(ctx.scene, d.model, parent, d.position);
             model.name = d.name;
             ZonePlan p = d.plan;
-            float size = d.model == DecorationModel.Fountain ? BuildContext.RoomZoneSize : BuildContext.SmallZoneSize;
-            BuyObject obj = ctx.zoneKit.Object(ctx.scene, "Buy " + d.name, parent, d.position, size, model, p.price, p.lockLevel, p.shopLevel, p.ad);
+            float size = d.model == DecorationModel.Fountain ? ConstructionTuning.RoomZoneSize : ConstructionTuning.SmallZoneSize;
+            BuyObject obj = ctx.zoneKit.Object(ctx.scene, new ZoneSquare("Buy " + d.name, parent, d.position, size), model, p);
             Register(ctx.buyObjects, "object:" + d.name, obj);
         }
     }
@@ -345,21 +343,21 @@ public static partial class MallBuilder
         switch (model)
         {
             case DecorationModel.Plant:
-                Blocks.Obstacle(scene, "Cube Pot", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.6f, 0.7f), BuildContext.PotBrown);
-                Blocks.Solid(scene, "Leaves", t, Shape.Sphere, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 1.1f, 1.1f), BuildContext.LeafGreen);
-                Blocks.Solid(scene, "Leaves Top", t, Shape.Sphere, at + new Vector3(0.1f, 1.55f, -0.05f), new Vector3(0.7f, 0.7f, 0.7f), BuildContext.LeafLight);
+                Blocks.Obstacle(scene, "Cube Pot", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.6f, 0.7f), Palette.PotBrown);
+                Blocks.Solid(scene, "Leaves", t, Shape.Sphere, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 1.1f, 1.1f), Palette.LeafGreen);
+                Blocks.Solid(scene, "Leaves Top", t, Shape.Sphere, at + new Vector3(0.1f, 1.55f, -0.05f), new Vector3(0.7f, 0.7f, 0.7f), Palette.LeafLight);
                 break;
             case DecorationModel.Bench:
-                Blocks.Obstacle(scene, "Cube Bench", t, at + new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.12f, 0.7f), BuildContext.BenchWood);
-                Blocks.Solid(scene, "Bench Back", t, Shape.Cube, at + new Vector3(0f, 0.8f, MathF.Sign(at.Z) * 0.3f), new Vector3(2.4f, 0.45f, 0.1f), BuildContext.BenchWood);
-                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(-1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), BuildContext.ScreenFrame);
-                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), BuildContext.ScreenFrame);
+                Blocks.Obstacle(scene, "Cube Bench", t, at + new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.12f, 0.7f), Palette.BenchWood);
+                Blocks.Solid(scene, "Bench Back", t, Shape.Cube, at + new Vector3(0f, 0.8f, MathF.Sign(at.Z) * 0.3f), new Vector3(2.4f, 0.45f, 0.1f), Palette.BenchWood);
+                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(-1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), Palette.ScreenFrame);
+                Blocks.Solid(scene, "Bench Leg", t, Shape.Cube, at + new Vector3(1f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.6f), Palette.ScreenFrame);
                 break;
             case DecorationModel.Flowers:
-                Blocks.Obstacle(scene, "Cube Flower Bed", t, at + new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 0.9f), BuildContext.PotBrown);
+                Blocks.Obstacle(scene, "Cube Flower Bed", t, at + new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 0.9f), Palette.PotBrown);
                 for (int i = 0; i < 5; i++)
                 {
-                    Color c = BuildContext.FlowerColors[i % BuildContext.FlowerColors.Length];
+                    Color c = Palette.FlowerColors[i % Palette.FlowerColors.Length];
                     Blocks.Solid(scene, "Flower", t, Shape.Sphere, at + new Vector3(-0.8f + i * 0.4f, 0.55f, (i % 2 == 0 ? -0.15f : 0.15f)), new Vector3(0.32f), c);
                 }
 
@@ -367,9 +365,9 @@ public static partial class MallBuilder
             case DecorationModel.Fountain:
                 Blocks.Obstacle(scene, "Cube Fountain", t, at + new Vector3(0f, 0.3f, 0f), new Vector3(2.2f, 0.6f, 2.2f), Palette.Wall)
                     .GetComponent<MeshRenderer>()!.shape = Shape.Cylinder;
-                Blocks.Solid(scene, "Water", t, Shape.Cylinder, at + new Vector3(0f, 0.61f, 0f), new Vector3(1.9f, 0.04f, 1.9f), BuildContext.Water);
+                Blocks.Solid(scene, "Water", t, Shape.Cylinder, at + new Vector3(0f, 0.61f, 0f), new Vector3(1.9f, 0.04f, 1.9f), Palette.Water);
                 Blocks.Solid(scene, "Spout", t, Shape.Cylinder, at + new Vector3(0f, 1f, 0f), new Vector3(0.25f, 0.8f, 0.25f), Palette.Wall);
-                Blocks.Solid(scene, "Spray", t, Shape.Sphere, at + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 0.35f, 0.6f), BuildContext.Water);
+                Blocks.Solid(scene, "Spray", t, Shape.Sphere, at + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 0.35f, 0.6f), Palette.Water);
                 break;
         }
 

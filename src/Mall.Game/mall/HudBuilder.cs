@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Audio;
 using Mall.Engine.Core;
@@ -8,41 +9,14 @@ using Mall.Game.Guidance;
 namespace Mall.Game.Mall;
 
 /// <summary>The HUD: the canvases of floating labels, the wallet, the prompt label, the settings panel and the shop window.</summary>
-public static partial class MallBuilder
+public static class HudBuilder
 {
-    /// <summary>Prompts shown after a purchase, one picked at random: short and cheerful, so they never get in the way.</summary>
-    public static readonly string[] BuildingTexts = { "Great!", "Awesome!", "Nice!", "Well done!", "Cool!", "Amazing!" };
-
-    /// <summary>The world-label canvases sit under the HUD; the HUD under the popups of later issues.</summary>
-    public const int WorldLabelSortingOrder = 0;
-
-    /// <summary>Draw order of the HUD canvas.</summary>
-    public const int HudSortingOrder = 10;
-
-    /// <summary>Size of the wallet pill at the top centre, in HUD units.</summary>
-    public static readonly Vector2 WalletSize = new(300f, 96f);
-
-    /// <summary>Size of the corner buttons (settings, shops): wide enough for their word.</summary>
-    public static readonly Vector2 CornerButtonSize = new(180f, 84f);
-
-    /// <summary>Letter height of the prompt label: large, it celebrates.</summary>
-    public const float PromptFontSize = 84f;
-
-    /// <summary>Dark translucent backing of the wallet and panels.</summary>
-    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
-
-    /// <summary>Screen dimmer behind an open panel.</summary>
-    public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
-
-    /// <summary>Colour of the prompt: a warm yellow that stands out on the mall's pale floors.</summary>
-    public static readonly Color PromptColor = Color.FromBytes(0xFF, 0xD3, 0x3D);
-
-    static partial void BuildHud(BuildContext ctx)
+    public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
-        ctx.canvasRect = MakeCanvas(scene, "Canvas", BuildContext.WorldLabelReferenceHeight, WorldLabelSortingOrder);
-        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", BuildContext.StockLabelReferenceHeight, WorldLabelSortingOrder);
-        ctx.hudRect = MakeCanvas(scene, "HUD", BuildContext.HudReferenceHeight, HudSortingOrder);
+        ctx.canvasRect = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
+        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
+        ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudTuning.HudSortingOrder);
         RegisterHudTemplates(ctx);
 
         UIHandler ui = scene.FindObjectOfType<UIHandler>(true) ?? scene.CreateObject("UIHandler").AddComponent<UIHandler>();
@@ -90,17 +64,17 @@ public static partial class MallBuilder
         {
             UiBuilder.MakeWidget(go, new Vector2(900f, 220f));
             Text text = go.AddComponent<Text>();
-            text.fontSize = BuildContext.LabelFontSize;
+            text.fontSize = HudTuning.LabelFontSize;
             text.bold = true;
-            text.color = BuildContext.LabelColor;
+            text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
         });
 
         ctx.progressTemplate = Widget(t, "hud.progress", "Progress", go =>
         {
-            UiBuilder.MakeWidget(go, BuildContext.ProgressSize);
+            UiBuilder.MakeWidget(go, HudTuning.ProgressSize);
             Image fill = go.AddComponent<Image>();
-            fill.color = BuildContext.ProgressColor;
+            fill.color = HudTuning.ProgressColor;
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillAmount = 0f;
             fill.raycastTarget = false;
@@ -115,12 +89,12 @@ public static partial class MallBuilder
 
         ctx.stockLabelTemplate = Widget(t, "hud.stockLabel", "StockUI", go =>
         {
-            RectTransform r = UiBuilder.MakeWidget(go, BuildContext.StockLabelSize);
+            RectTransform r = UiBuilder.MakeWidget(go, HudTuning.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
-            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), BuildContext.StockFontSize, Vector2.Zero, Vector2.Zero);
+            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
             text.GetComponent<RectTransform>()!.Stretch();
             text.bold = true;
-            text.color = BuildContext.LabelColor;
+            text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
         });
 
@@ -128,7 +102,7 @@ public static partial class MallBuilder
         {
             UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
             Image icon = go.AddComponent<Image>();
-            icon.sprite = BuildContext.SpriteMoney;
+            icon.sprite = HudTuning.SpriteMoney;
             icon.raycastTarget = false;
         });
     }
@@ -140,16 +114,16 @@ public static partial class MallBuilder
     /// <summary>The wallet pill at the top centre; returns its icon, where flying money lands.</summary>
     private static RectTransform BuildWallet(BuildContext ctx, UIHandler ui)
     {
-        Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", BuildContext.SpritePanel, new Vector2(0f, -72f), WalletSize);
+        Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", HudTuning.SpritePanel, new Vector2(0f, -72f), HudTuning.WalletSize);
         RectTransform r = pill.rectTransform!;
         r.SetAnchor(new Vector2(0.5f, 1f));
-        pill.color = PanelColor;
+        pill.color = HudTuning.PanelColor;
         pill.raycastTarget = false;
 
-        Image icon = UiBuilder.Image(r.transform, "MoneyIcon", BuildContext.SpriteMoney, new Vector2(-WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
+        Image icon = UiBuilder.Image(r.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(-HudTuning.WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
         icon.raycastTarget = false;
 
-        Text counter = UiBuilder.Text(r.transform, "DollarCounter", "0", 60f, new Vector2(36f, 0f), new Vector2(WalletSize.X - 110f, WalletSize.Y));
+        Text counter = UiBuilder.Text(r.transform, "DollarCounter", "0", 60f, new Vector2(36f, 0f), new Vector2(HudTuning.WalletSize.X - 110f, HudTuning.WalletSize.Y));
         counter.bold = true;
         counter.alignment = TextAnchor.MiddleCenter;
         counter.raycastTarget = false;
@@ -159,19 +133,19 @@ public static partial class MallBuilder
 
     private static void BuildPrompt(BuildContext ctx, UIHandler ui)
     {
-        Text prompt = UiBuilder.Text(ctx.hudRect.transform, "Prompt", string.Empty, PromptFontSize, new Vector2(0f, 250f), new Vector2(1200f, 160f));
+        Text prompt = UiBuilder.Text(ctx.hudRect.transform, "Prompt", string.Empty, HudTuning.PromptFontSize, new Vector2(0f, 250f), new Vector2(1200f, 160f));
         prompt.bold = true;
-        prompt.color = PromptColor.WithAlpha(0f);
+        prompt.color = HudTuning.PromptColor.WithAlpha(0f);
         prompt.raycastTarget = false;
         prompt.transform.localScale = Vector3.Zero;
         ui.label = prompt;
-        ui.buildingTexts.AddRange(BuildingTexts);
+        ui.buildingTexts.AddRange(HudTuning.BuildingTexts);
     }
 
     private static void BuildSettings(BuildContext ctx, AudioController audio)
     {
         Transform hud = ctx.hudRect.transform;
-        Button open = CornerButton(hud, "SettingsButton", "Settings", new Vector2(1f, 1f), new Vector2(-CornerButtonSize.X * 0.5f - 24f, -72f));
+        Button open = CornerButton(hud, "SettingsButton", "Settings", new Vector2(1f, 1f), new Vector2(-HudTuning.CornerButtonSize.X * 0.5f - 24f, -72f));
         open.onClick.AddListener(audio.OpenSettings);
 
         RectTransform root = UiBuilder.Rect(hud, "Settings", Vector2.Zero, Vector2.Zero);
@@ -179,18 +153,18 @@ public static partial class MallBuilder
         CanvasGroup group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         Image dim = root.gameObject.AddComponent<Image>();
-        dim.color = DimColor;
+        dim.color = HudTuning.DimColor;
 
-        Image panel = UiBuilder.Image(root.transform, "Panel", BuildContext.SpritePanel, Vector2.Zero, new Vector2(640f, 440f));
-        panel.color = PanelColor;
+        Image panel = UiBuilder.Image(root.transform, "Panel", HudTuning.SpritePanel, Vector2.Zero, new Vector2(640f, 440f));
+        panel.color = HudTuning.PanelColor;
         Transform p = panel.transform;
         Title(p, "Settings", 190f);
 
-        Button music = UiBuilder.Button(p, "MusicButton", BuildContext.SpriteMusicOn, new Vector2(-130f, -10f), new Vector2(150f, 150f));
+        Button music = UiBuilder.Button(p, "MusicButton", HudTuning.SpriteMusicOn, new Vector2(-130f, -10f), new Vector2(150f, 150f));
         music.onClick.AddListener(audio.SwitchMusic);
         Caption(p, "Music", new Vector2(-130f, -125f));
 
-        Button haptic = UiBuilder.Button(p, "HapticButton", BuildContext.SpriteHapticOn, new Vector2(130f, -10f), new Vector2(150f, 150f));
+        Button haptic = UiBuilder.Button(p, "HapticButton", HudTuning.SpriteHapticOn, new Vector2(130f, -10f), new Vector2(150f, 150f));
         haptic.onClick.AddListener(audio.SwitchHaptic);
         Caption(p, "Vibration", new Vector2(130f, -125f));
 
@@ -200,10 +174,10 @@ public static partial class MallBuilder
         audio.settingsCanvas = group;
         audio.musicImage = music.GetComponent<Image>();
         audio.hapticImage = haptic.GetComponent<Image>();
-        audio.musicOn = BuildContext.SpriteMusicOn;
-        audio.musicOff = BuildContext.SpriteMusicOff;
-        audio.hapticOn = BuildContext.SpriteHapticOn;
-        audio.hapticOff = BuildContext.SpriteHapticOff;
+        audio.musicOn = HudTuning.SpriteMusicOn;
+        audio.musicOff = HudTuning.SpriteMusicOff;
+        audio.hapticOn = HudTuning.SpriteHapticOn;
+        audio.hapticOff = HudTuning.SpriteHapticOff;
 
         // One source on the controller's own object for the effects, one beside it for the music.
         audio.thisSource = audio.GetComponent<AudioSource>() ?? audio.gameObject.AddComponent<AudioSource>();
@@ -218,12 +192,12 @@ public static partial class MallBuilder
     private static void BuildShopWindow(BuildContext ctx, UIHandler ui)
     {
         Transform hud = ctx.hudRect.transform;
-        Button open = CornerButton(hud, "ShopButton", "Shops", new Vector2(0f, 1f), new Vector2(CornerButtonSize.X * 0.5f + 24f, -72f));
+        Button open = CornerButton(hud, "ShopButton", "Shops", new Vector2(0f, 1f), new Vector2(HudTuning.CornerButtonSize.X * 0.5f + 24f, -72f));
         open.onClick.AddListener(ui.OpenShop);
 
         var windowSize = new Vector2(760f, 760f);
-        Image window = UiBuilder.Image(hud, "ShopWindow", BuildContext.SpritePanel, Vector2.Zero, windowSize);
-        window.color = PanelColor;
+        Image window = UiBuilder.Image(hud, "ShopWindow", HudTuning.SpritePanel, Vector2.Zero, windowSize);
+        window.color = HudTuning.PanelColor;
         CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
         Transform w = window.transform;
         Title(w, "Mall Directory", windowSize.Y * 0.5f - 60f);
@@ -254,10 +228,10 @@ public static partial class MallBuilder
     /// <summary>A rounded button pinned to a corner of the screen, with a word on it.</summary>
     private static Button CornerButton(Transform hud, string name, string word, Vector2 anchor, Vector2 position)
     {
-        Button button = UiBuilder.Button(hud, name, BuildContext.SpriteButton, position, CornerButtonSize);
+        Button button = UiBuilder.Button(hud, name, HudTuning.SpriteButton, position, HudTuning.CornerButtonSize);
         button.GetComponent<RectTransform>()!.SetAnchor(anchor);
-        button.GetComponent<Image>()!.color = PanelColor;
-        Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, CornerButtonSize);
+        button.GetComponent<Image>()!.color = HudTuning.PanelColor;
+        Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, HudTuning.CornerButtonSize);
         caption.bold = true;
         caption.raycastTarget = false;
         return button;
@@ -278,7 +252,7 @@ public static partial class MallBuilder
 
     private static void CloseButton(Transform panel, Vector2 panelSize, Action onClick)
     {
-        Button close = UiBuilder.Button(panel, "CloseButton", BuildContext.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
+        Button close = UiBuilder.Button(panel, "CloseButton", HudTuning.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
         close.onClick.AddListener(onClick);
     }
 }

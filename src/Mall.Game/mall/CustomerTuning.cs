@@ -1,0 +1,94 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Game.Core;
+using Mall.Game.Customers;
+using Mall.Game.Venues;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The customer side's tuning: visitor speeds, counters, entrances, café tables and gym tools.</summary>
+public static class CustomerTuning
+{
+    /// <summary>Walking speed of a slim visitor: a stroll, clearly slower than the player's 5.5 so the player overtakes the crowd.</summary>
+    public const float VisitorWalkSpeed = 3f;
+
+    /// <summary>Walking speed of a heavy visitor: a little slower again, so the heavier figures read as taking their time.</summary>
+    public const float FatVisitorWalkSpeed = 2.5f;
+
+    /// <summary>How quickly visitors get going and stop: brisk enough that they stop on their queue place without overshooting.</summary>
+    public const float VisitorAcceleration = 10f;
+
+    /// <summary>Ticks of standing in the circle to serve one visitor: one second, quick enough that a queue of five clears in a few breaths.</summary>
+    public const float CounterServeTicks = 60f;
+
+    /// <summary>Visitors a shop with a counter takes at once (the counter's capacity): five fill a queue without it leaving the room.</summary>
+    public const int CounterCapacity = 5;
+
+    /// <summary>Seconds between elevator waves: short, so a shop with room fills again soon after a wave is served.</summary>
+    public const float ElevatorDelay = 5f;
+
+    /// <summary>Seconds between escalator riders: a steady trickle that adds to the elevators rather than replacing them.</summary>
+    public const float EscalatorDelay = 7f;
+
+    /// <summary>Shop-local position (across, depth) of a shop's counter: the front right of the room, near the doorway.</summary>
+    public static readonly Vector2 CounterSpot = new(4.5f, 3.1f);
+
+    /// <summary>Counter desk size (across, height, depth): long along the depth, so the piles lie in a row along its top.</summary>
+    public static readonly Vector3 CounterDeskSize = new(0.9f, 1f, 2.2f);
+
+    /// <summary>How far the counter circle lies from the counter, on the side away from the queue: behind the desk.</summary>
+    public const float CounterCircleOffset = 1.25f;
+
+    /// <summary>Size of the counter circle: about a stride, easy to stop in.</summary>
+    public const float CounterCircleSize = 1.4f;
+
+    /// <summary>Length of one queue step at a counter (the queue runs from the counter towards the room's middle).</summary>
+    public const float CounterQueueStep = 1.25f;
+
+    /// <summary>Money piles a visit pays, by shop kind (CLOTH … ELECTRONICS): dearer shops, which open later, pay more.</summary>
+    public static readonly ImmutableArray<int> PilesPerVisit = [2, 3, 3, 2, 2, 3, 4, 5];
+
+    /// <summary>
+    /// Shop-local positions (across, depth) of the café tables: a row of three across the middle and one in the front
+    /// right corner, each more than 5 units (the delivery reach) from the cloth rack's circle, so picking up goods
+    /// there never feeds a table by accident, and clear of the staff station in the front left corner.
+    /// </summary>
+    public static readonly ImmutableArray<Vector2> TableSpots = [new(-3.6f, 6.6f), new(0f, 6.6f), new(3.6f, 6.6f), new(3.6f, 2.8f)];
+
+    /// <summary>
+    /// Scale of a café table's object. Donuts stack at local heights 1.75 + 0.3 n; at 0.45 the first donut sits on a
+    /// table top at hip height (0.8) and each next one 0.135 higher, which suits the figures' size.
+    /// </summary>
+    public const float TableScale = 0.45f;
+
+    /// <summary>Donuts a table holds.</summary>
+    public const int TableCapacity = 4;
+
+    /// <summary>How far (world units) a table's two chairs stand from its centre, front and back: a seated figure's knees just reach under it.</summary>
+    public const float ChairDistance = 1.15f;
+
+    /// <summary>
+    /// Shop-local depth of the row of gym tools: more than 5 units (the delivery reach) from the cloth rack's circle,
+    /// with room for their queues towards the doorway.
+    /// </summary>
+    public const float ToolRowDepth = 7f;
+
+    /// <summary>Shop-local across positions of the gym tools, evenly spread and clear of the staff kiosk.</summary>
+    public static readonly ImmutableArray<float> ToolSpots = [-4.6f, -1.6f, 1.6f, 4.6f];
+
+    /// <summary>One queue step at a gym tool: shorter than at a counter, so five in a line still fit between the tool and the doorway.</summary>
+    public const float ToolQueueStep = 1f;
+
+    /// <summary>Towels (stock) a gym tool holds.</summary>
+    public const int ToolCapacity = 4;
+
+    /// <summary>Id of the visitor template.</summary>
+    public const string VisitorTemplateId = "visitor";
+
+    /// <summary>Id of the money pile template.</summary>
+    public const string MoneyPileTemplateId = "money.pile";
+
+    /// <summary>Shops whose visitors pay at a checkout counter: those selling from plain racks, and the cinema's ticket desk.</summary>
+    public static readonly ImmutableArray<ShopType> CounterShops = [ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN, ShopType.ZOO, ShopType.ELECTRONICS];
+}

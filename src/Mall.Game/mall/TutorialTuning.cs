@@ -1,0 +1,37 @@
+using Mall.Engine.UI;
+
+namespace Mall.Game.Mall;
+
+/// <summary>The tutorial's tuning: the goals of its counting quests (the money quests take the prices of what they lead to) and how its arrows move.</summary>
+public static class TutorialTuning
+{
+    /// <summary>Goods to pick off the clothes rack in quest 0: a full armful, so the next quest has plenty to shelve.</summary>
+    public const int QuestPickGoods = 3;
+
+    /// <summary>Goods to put on the rack in quest 1: everything just picked up.</summary>
+    public const int QuestShelveGoods = 3;
+
+    /// <summary>Customers to serve in quest 2: two, so the player sees the queue move up once.</summary>
+    public const int QuestServeCustomers = 2;
+
+    /// <summary>Money piles to collect in quest 3: one is enough to show that walking near them collects them.</summary>
+    public const int QuestCollectPiles = 1;
+
+    /// <summary>
+    /// How far below the arrow's anchor (4 units over the target) its tip hangs. Seen at the camera's pitch, a tip
+    /// 4 units up would appear over whatever stands behind the target; at about 2.8 units it reads as "this one" and still clears the head of a player standing on the target.
+    /// </summary>
+    public const float ArrowTipDrop = 1.2f;
+
+    /// <summary>How far the quest arrow bobs up and down, in world units.</summary>
+    public const float ArrowBobHeight = 0.45f;
+
+    /// <summary>Seconds of one bob up (the same again down): a calm rhythm that still catches the eye.</summary>
+    public const float ArrowBobSeconds = 0.6f;
+
+    /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
+    public const float GuidePathHeight = 0.5f;
+
+    /// <summary>The bright colour of both arrows: warm yellow stands out against every shop colour and the pale floor.</summary>
+    public static readonly Color ArrowColor = Color.FromBytes(0xFF, 0xD2, 0x1F);
+}
