@@ -1,3 +1,4 @@
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -32,6 +33,6 @@ public class SavedCartTests
 
         AdsController.Instance.GrantCart();
         Assert.Single(next.Scene.FindObjectsOfType<CartScript>(true), c => c.IsAlive);
-        Assert.InRange(again.lifeTime, 94f + CartScript.RewardLifetime, 95f + CartScript.RewardLifetime);
+        Assert.InRange(again.lifeTime, 94f + CartTuning.RewardLifetime, 95f + CartTuning.RewardLifetime);
     }
 }
