@@ -25,11 +25,11 @@ public class StaffBenchmarks
         _game = RunningMall.Start(new GameOptions { debug = true, seed = 3 });
         foreach (ShopType type in ShopTypes.All)
         {
-            ShopHandler.Instance.OpenShop(type);
+            _game.shops.OpenShop(type);
         }
 
         _game.Run(60);
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = _game.upgrades;
         foreach (ShopType type in staffed ? ShopTypes.All : Array.Empty<ShopType>())
         {
             handler.currentShopType = (int)type;

@@ -40,7 +40,7 @@ public class BuyElevatorScript : BuyScript
     private void CompleteEscalator()
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-        AudioController.Instance.Play("Cheer", false);
+        AudioController.Of(scene).Play("Cheer", false);
         Vanish();
         if (gates == null)
         {
@@ -56,8 +56,8 @@ public class BuyElevatorScript : BuyScript
         ZoneEffects.SpawnConfetti(scene, confetti, transform);
         escalator?.Activate();
         gates?.gameObject.SetActive(false);
-        NavmeshBaker.Instance.UpdateNavmesh();
-        UIHandler.Instance.ShowBuildingText();
-        StickmanController.Instance.SaveProcess();
+        NavmeshBaker.Of(scene).UpdateNavmesh();
+        UIHandler.Of(scene).ShowBuildingText();
+        StickmanController.Of(scene).SaveProcess();
     }
 }

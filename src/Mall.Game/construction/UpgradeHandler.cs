@@ -111,8 +111,8 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             panel.canvas.DOFade(1f, FadeSeconds);
         }
 
-        panel.RefreshAdButtons();
-        CameraController.Instance.FocusOnPlayerUpgrade();
+        panel.RefreshAdButtons(scene);
+        CameraController.In(scene)?.FocusOnPlayerUpgrade(); // without a camera rig there is nothing to move
     }
 
     /// <summary>Closes the panel of a kind: it fades out, then the camera returns to the player and the panel switches off.</summary>
@@ -149,7 +149,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             return;
         }
 
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         int price = UpgradeUI.HirePrice(panel.cashierCount);
         Template<CashierScript>? template = CashierTemplate(panel);
         if (!NeedsCashier(panel.type) || !player.EnoughMoney(price) || template == null)
@@ -161,8 +161,8 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         scene.Instantiate(template, player.transform.position, Quaternion.Identity);
         player.RemoveDollars(price);
         panel.cashierCount++;
-        Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText()));
-        TutorialHandler.Instance.QuestIncrement(9);
+        Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene)));
+        TutorialHandler.Of(scene).QuestIncrement(9);
         player.SaveProcess();
     }
 
@@ -177,7 +177,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         try
         {
-            StickmanController player = StickmanController.Instance;
+            StickmanController player = StickmanController.Of(scene);
             int price = UpgradeUI.HirePrice(panel.workerCount);
             Template<WorkerScript>? template = WorkerTemplate(panel);
             if (!NeedsWorkers(panel.type) || !player.EnoughMoney(price) || template == null)
@@ -210,7 +210,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         try
         {
-            StickmanController player = StickmanController.Instance;
+            StickmanController player = StickmanController.Of(scene);
             int level = panel.workerLevel;
             int price = UpgradeUI.UpgradePrice(level);
             if (level >= UpgradeUI.MaxBoughtLevel || !player.EnoughMoney(price))
@@ -219,7 +219,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
                 return;
             }
 
-            TutorialHandler.Instance.CheckQuestsCompletion(9);
+            TutorialHandler.Of(scene).CheckQuestsCompletion(9);
             player.RemoveDollars(price);
             panel.workerLevel++;
             LevelUpWorkers(panel.type);
@@ -244,13 +244,13 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         Template<CashierScript>? template = CashierTemplate(panel);
         if (template != null)
         {
-            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+            scene.Instantiate(template, StickmanController.Of(scene).transform.position, Quaternion.Identity);
         }
 
         panel.cashierCount++;
-        UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText());
-        TutorialHandler.Instance.QuestIncrement(9);
-        StickmanController.Instance.SaveProcess();
+        UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene));
+        TutorialHandler.Of(scene).QuestIncrement(9);
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>A free worker for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
@@ -265,12 +265,12 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         Template<WorkerScript>? template = WorkerTemplate(panel);
         if (template != null)
         {
-            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+            scene.Instantiate(template, StickmanController.Of(scene).transform.position, Quaternion.Identity);
         }
 
         panel.workerCount++;
         RefreshWorkerLabels(panel);
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>A free worker level for the last opened panel's kind, after a watched ad; it may go beyond the bought levels.</summary>
@@ -282,17 +282,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             return;
         }
 
-        TutorialHandler.Instance.CheckQuestsCompletion(9);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(9);
         panel.workerLevel++;
         LevelUpWorkers(panel.type);
         RefreshUpgradeLabels(panel);
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>Refreshes every panel's labels from its counts and re-links its templates, then updates the walkable mesh.</summary>
     public void LimitSet()
     {
-        int quest = TutorialHandler.Instance.currentQuestID;
+        int quest = TutorialHandler.Of(scene).currentQuestID;
         foreach (UpgradeUI panel in upgradeUIs)
         {
             // During the tutorial the clothes panel keeps the labels its hires set.
@@ -306,17 +306,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             panel.worker = prefab?.worker;
         }
 
-        if (NavmeshBaker.Exists)
+        if (NavmeshBaker.ExistsIn(scene))
         {
-            NavmeshBaker.Instance.UpdateNavmesh();
+            NavmeshBaker.Of(scene).UpdateNavmesh();
         }
     }
 
     /// <summary>Whether a cashier may be hired for money for a kind.</summary>
-    public bool NeedsCashier(ShopType type) => FindPanel(type)?.CanHireCashier() ?? false;
+    public bool NeedsCashier(ShopType type) => FindPanel(type)?.CanHireCashier(scene) ?? false;
 
     /// <summary>Whether a worker may be hired for money for a kind.</summary>
-    public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker() ?? false;
+    public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker(scene) ?? false;
 
     /// <summary>Whether the workers of a kind can still be upgraded for money.</summary>
     public bool NeedsUpgrade(ShopType type) => (FindPanel(type)?.workerLevel ?? UpgradeUI.MaxBoughtLevel) < UpgradeUI.MaxBoughtLevel;
@@ -327,11 +327,11 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <inheritdoc/>
     protected override void Start() => Invoke(LimitSet, RefreshDelay);
 
-    private static void RefreshLabels(UpgradeUI panel)
+    private void RefreshLabels(UpgradeUI panel)
     {
         if (panel.cashierPrice != null)
         {
-            if (panel.CanHireCashier())
+            if (panel.CanHireCashier(scene))
             {
                 panel.cashierPrice.text = UpgradeUI.HirePriceText(panel.cashierCount);
                 UpgradeUI.SetShown(panel.cashierText, false);
@@ -346,17 +346,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         if (panel.helperPrice != null)
         {
             UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
-            panel.helperPrice.text = panel.CanHireWorker() ? UpgradeUI.HirePriceText(panel.workerCount) : UpgradeUI.MaxText;
+            panel.helperPrice.text = panel.CanHireWorker(scene) ? UpgradeUI.HirePriceText(panel.workerCount) : UpgradeUI.MaxText;
         }
 
         UpgradeUI.SetText(panel.helperUpgradeText, UpgradeUI.LevelText(panel.workerLevel));
         UpgradeUI.SetText(panel.helperUpgradePrice, panel.UpgradePriceText());
     }
 
-    private static void RefreshWorkerLabels(UpgradeUI panel)
+    private void RefreshWorkerLabels(UpgradeUI panel)
     {
         UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
-        UpgradeUI.SetText(panel.helperPrice, panel.WorkerPriceText());
+        UpgradeUI.SetText(panel.helperPrice, panel.WorkerPriceText(scene));
     }
 
     private static void RefreshUpgradeLabels(UpgradeUI panel)
@@ -423,8 +423,10 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
     private void CameraBack()
     {
-        CameraController camera = CameraController.Instance;
-        camera.upgrade = false;
-        camera.FocusOnPlayer();
+        if (CameraController.In(scene) is { } camera)
+        {
+            camera.upgrade = false;
+            camera.FocusOnPlayer();
+        }
     }
 }

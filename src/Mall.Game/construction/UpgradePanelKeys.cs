@@ -13,12 +13,12 @@ public sealed class UpgradePanelKeys : Component
     protected override void Update()
     {
         InputState input = scene.input;
-        if (!UpgradeHandler.Exists)
+        if (!UpgradeHandler.ExistsIn(scene))
         {
             return;
         }
 
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = UpgradeHandler.Of(scene);
         UpgradeUI? panel = handler.OpenPanel();
         if (panel == null)
         {

@@ -31,7 +31,7 @@ public static class ZoneEffects
     /// <summary>Plays a vibration preset when the player has vibration on.</summary>
     public static void Haptic(Scene scene, HapticPreset preset)
     {
-        if (AudioController.Instance.HasHaptic())
+        if (AudioController.Of(scene).HasHaptic())
         {
             scene.services.haptics.Play(preset);
         }

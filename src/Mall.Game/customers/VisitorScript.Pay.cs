@@ -29,7 +29,7 @@ public partial class VisitorScript
         int n = PileCount();
         if (vip)
         {
-            AdsController.Instance.RateGame();
+            AdsController.Of(scene).RateGame();
         }
 
         Counter? target = counter ?? shop?.counter;
@@ -59,7 +59,7 @@ public partial class VisitorScript
 
         if (shop?.type == ShopType.POPCORN)
         {
-            chair = shop.PickFreeCinemaChair();
+            chair = shop.PickFreeCinemaChair(scene.random);
             if (chair != null)
             {
                 state = VisitorState.WATCHING;
@@ -73,10 +73,10 @@ public partial class VisitorScript
             // Every seat is taken: the visitor has its ticket and goes home rather than stand about.
         }
 
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
         {
-            AudioController.Instance.Play("Yahoo", false);
+            AudioController.Of(scene).Play("Yahoo", false);
         }
 
         GoToExit();

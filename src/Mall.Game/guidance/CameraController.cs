@@ -125,7 +125,7 @@ public sealed class CameraController : Singleton<CameraController>
     private IEnumerator ReturnToPlayer(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        player = StickmanController.Instance.transform;
+        player = StickmanController.Of(scene).transform;
         cameraSpeed = oldCameraSpeed;
     }
 

@@ -126,9 +126,14 @@ public sealed partial class TutorialHandler
     }
 
     /// <summary>The kind of goods a cloth rack hands out: the kind of the shop that lists it.</summary>
-    private static ShopType? GoodsOf(ClothRack rack)
+    private ShopType? GoodsOf(ClothRack rack)
     {
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        if (ShopHandler.In(scene) is not { } catalogue)
+        {
+            return null;
+        }
+
+        foreach (Shop shop in catalogue.shops)
         {
             if (shop.clothRack == rack)
             {
@@ -140,9 +145,9 @@ public sealed partial class TutorialHandler
     }
 
     /// <summary>The counter of the catalogue's first shop.</summary>
-    private static Counter? FirstShopCounter()
+    private Counter? FirstShopCounter()
     {
-        List<Shop> shops = ShopHandler.Instance.shops;
-        return shops.Count > 0 ? shops[0].counter : null;
+        List<Shop>? shops = ShopHandler.In(scene)?.shops;
+        return shops is { Count: > 0 } ? shops[0].counter : null;
     }
 }

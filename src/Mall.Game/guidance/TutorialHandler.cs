@@ -106,13 +106,13 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
-        if (questID == CashierQuest && CameraController.Exists)
+        if (questID == CashierQuest && CameraController.ExistsIn(scene))
         {
             // The camera may still be on the upgrade station from the quest's own focus move.
             Transform? player = scene.FindWithTag("Player")?.transform;
             if (player != null)
             {
-                CameraController.Instance.player = player;
+                CameraController.Of(scene).player = player;
             }
         }
 
@@ -134,7 +134,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
                 return;
             }
 
-            if (quests[id].IsComplete(StickmanController.Instance))
+            if (quests[id].IsComplete(StickmanController.Of(scene)))
             {
                 currentQuestID++;
                 SetupQuest();
@@ -174,7 +174,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         if (currentQuestID >= AdsQuest && !debug && !adsActivated)
         {
             // The offer popup takes the screen; it shows this quest's text when it closes.
-            AdsController.Instance.ActivateAds();
+            AdsController.Of(scene).ActivateAds();
             return;
         }
 
@@ -187,7 +187,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
                 movementTutorial?.SetActive(false);
             }
 
-            UpgradeHandler.Instance.LimitSet();
+            UpgradeHandler.In(scene)?.LimitSet(); // a scene without staff has no panels to refresh
             questPanel?.SetActive(false);
             questSmallPanel?.SetActive(false);
             return;
@@ -292,9 +292,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         Transform? target = FindTarget(index);
         if (target != null)
         {
-            if (step.cameraSeconds > 0f && CameraController.Exists)
+            if (step.cameraSeconds > 0f && CameraController.ExistsIn(scene))
             {
-                CameraController.Instance.Focus(target, step.cameraSeconds);
+                CameraController.Of(scene).Focus(target, step.cameraSeconds);
             }
 
             PointArrow(target);

@@ -122,7 +122,7 @@ public sealed partial class AdsController
     public void ShowRewardSpawnWorker(int kind)
     {
         rewardType = kind;
-        int shop = UpgradeHandler.Exists ? UpgradeHandler.Instance.currentShopType : 0;
+        int shop = UpgradeHandler.ExistsIn(scene) ? UpgradeHandler.Of(scene).currentShopType : 0;
         RequestRewarded(OfferRules.StaffPlacement(kind), kind, false, true, null, watched =>
         {
             if (!watched)
@@ -137,7 +137,7 @@ public sealed partial class AdsController
                 return;
             }
 
-            UpgradeHandler handler = UpgradeHandler.Instance;
+            UpgradeHandler handler = UpgradeHandler.Of(scene);
 
             // The panel asked about may have been left for another meanwhile: hire for the one the button was on.
             handler.currentShopType = shop;
@@ -170,12 +170,12 @@ public sealed partial class AdsController
             }
 
             CountReward();
-            UpgradeHandler handler = UpgradeHandler.Instance;
+            UpgradeHandler handler = UpgradeHandler.Of(scene);
             handler.currentShopType = (int)type;
             handler.AdsWorker();
             handler.LimitSet();
         });
-        UpgradeHandler.Instance.currentShopType = (int)type;
+        UpgradeHandler.Of(scene).currentShopType = (int)type;
         workerTimer = 0f;
     }
 
@@ -196,7 +196,7 @@ public sealed partial class AdsController
     /// <summary>Opens the rating prompt once per installation (never in test mode).</summary>
     public void RateGame()
     {
-        if (TutorialHandler.Instance.debug || rateUs)
+        if (TutorialHandler.Of(scene).debug || rateUs)
         {
             return;
         }

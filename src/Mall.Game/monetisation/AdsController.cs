@@ -232,7 +232,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             rewardPopup.DOFade(1f, FadeInSeconds);
         }
 
-        int open = ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+        int open = ShopHandler.ExistsIn(scene) ? ShopHandler.Of(scene).OpenShopsCount() : 0;
         popupKind = kind >= 0 ? kind : OfferRules.Automatic(popupKind, open);
         if (zone != null)
         {
@@ -319,7 +319,7 @@ public sealed partial class AdsController : Singleton<AdsController>
                     Forget();
                 }
 
-                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest);
+                ClosePopup(showQuest: TutorialHandler.Of(scene).currentQuestID == TutorialHandler.AdsQuest);
             });
     }
 
@@ -339,9 +339,9 @@ public sealed partial class AdsController : Singleton<AdsController>
             ShowDeclineInterstitial();
         }
 
-        if (TutorialHandler.Instance.currentQuestID == TutorialHandler.AdsQuest)
+        if (TutorialHandler.Of(scene).currentQuestID == TutorialHandler.AdsQuest)
         {
-            TutorialHandler.Instance.ShowQuest();
+            TutorialHandler.Of(scene).ShowQuest();
         }
     }
 
@@ -351,7 +351,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         adsCircle?.gameObject.SetActive(true);
         adsShown = false;
         ShowRewardedPopup(-1, null, null);
-        TutorialHandler.Instance.adsActivated = true;
+        TutorialHandler.Of(scene).adsActivated = true;
         scene.services.preferences.SetInt(ActivatedKey, 1);
     }
 
@@ -407,7 +407,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             return;
         }
 
-        cartInstance = scene.Instantiate(cart, StickmanController.Instance.transform.position, cart.rotation);
+        cartInstance = scene.Instantiate(cart, StickmanController.Of(scene).transform.position, cart.rotation);
     }
 
     /// <inheritdoc/>
@@ -521,7 +521,7 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// </summary>
     private void OfferOver()
     {
-        if (TutorialHandler.Instance.adsActivated)
+        if (TutorialHandler.Of(scene).adsActivated)
         {
             adsShown = false;
         }
@@ -549,7 +549,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
     private bool CartAlive() => cartInstance != null && cartInstance.IsAlive;
 
-    private int OpenShops() => ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+    private int OpenShops() => ShopHandler.ExistsIn(scene) ? ShopHandler.Of(scene).OpenShopsCount() : 0;
 
     private void IntroduceSideButton(int kind)
     {
@@ -578,7 +578,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         {
             if (showQuest)
             {
-                TutorialHandler.Instance.ShowQuest();
+                TutorialHandler.Of(scene).ShowQuest();
             }
 
             return;
@@ -595,7 +595,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
             if (showQuest)
             {
-                TutorialHandler.Instance.ShowQuest();
+                TutorialHandler.Of(scene).ShowQuest();
             }
         });
     }

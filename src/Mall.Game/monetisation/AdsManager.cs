@@ -92,7 +92,10 @@ public sealed class AdsManager : Component
     /// <summary>Whether the running scene has a manager.</summary>
     public static bool Exist => Find() != null;
 
-    /// <summary>The running scene's manager; made (with a log line) when there is none.</summary>
+    /// <summary>
+    /// The running scene's manager; made (with a log line) when there is none. This on-demand creation stays on
+    /// purpose: the ad calls are reached from anywhere and the manager announces its own late creation.
+    /// </summary>
     public static AdsManager Instance
     {
         get
@@ -116,10 +119,10 @@ public sealed class AdsManager : Component
     /// <summary>Asks for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
     public static AdShowResult ShowRewarded(GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(owner);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(owner);
             return AdShowResult.ERROR;
         }
 
@@ -137,10 +140,10 @@ public sealed class AdsManager : Component
     /// <summary>Asks for an interstitial, subject to the cooldown.</summary>
     public static AdShowResult ShowInter(GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(owner);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(owner);
             return AdShowResult.ERROR;
         }
 
@@ -157,7 +160,7 @@ public sealed class AdsManager : Component
 
     /// <summary>Asks for an interstitial without the cooldown test.</summary>
     public static AdShowResult ShowInterForced(GameObject? owner, Action<bool>? callback, string placement) =>
-        Find() is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
+        Find(owner) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
 
     /// <summary>An interstitial, or a rewarded ad in its place when none is loaded; false without an owner.</summary>
     public static bool ShowInterWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
@@ -256,7 +259,7 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        AdsManager? other = Find();
+        AdsManager? other = Find(gameObject);
         if (other != null && other != this)
         {
             scene.services.log.Warn("[Vorlent] Two AdsManagers at the same time!");
@@ -275,10 +278,11 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Shutdown();
 
-    private static AdsManager? Find() =>
-        Scene.Current is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
+    private static AdsManager? Find(GameObject? owner = null) =>
+        (owner?.scene ?? Scene.Current) is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
 
-    private static void LogMissing() => Scene.Current?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
+    /// <summary>The caller's scene: the owner's when one is given, else the scene running a frame or a dispatch.</summary>
+    private static void LogMissing(GameObject? owner = null) => (owner?.scene ?? Scene.Current)?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
 
     /// <summary>Detaches everything and answers a caller still waiting: a destroyed manager can never answer it.</summary>
     private void Shutdown()

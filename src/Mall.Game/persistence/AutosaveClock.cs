@@ -32,9 +32,9 @@ public sealed class AutosaveClock : Component
 
         elapsed -= Interval;
         autosaves++;
-        if (StickmanController.Exists)
+        if (StickmanController.ExistsIn(scene))
         {
-            StickmanController.Instance.SaveProcess();
+            StickmanController.Of(scene).SaveProcess();
         }
     }
 }

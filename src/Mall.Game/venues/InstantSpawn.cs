@@ -46,10 +46,10 @@ public partial class EscalatorScript
                 return;
             }
 
-            AdsController ads = AdsController.Instance;
+            AdsController ads = AdsController.Of(scene);
             if (ads.bonusCamera && madeVip)
             {
-                CameraController.Instance.Focus(v.transform, ElevatorScript.CloseUpSeconds);
+                CameraController.Of(scene).Focus(v.transform, ElevatorScript.CloseUpSeconds);
                 ads.bonusCamera = false;
             }
 

@@ -30,7 +30,7 @@ public class ZoneKindTests
     {
         Canvas canvas = UiBuilder.Canvas(f.Scene);
         Text label = UiBuilder.Text(canvas.transform, "Prompt", string.Empty, 40f, Vector2.Zero, new Vector2(600f, 80f));
-        UIHandler.Instance.label = label;
+        UIHandler.Of(f.Scene).label = label;
         return label;
     }
 

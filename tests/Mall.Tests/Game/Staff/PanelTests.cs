@@ -62,7 +62,7 @@ public sealed class PanelTests
     {
         var f = new StaffFixture();
         f.Begin();
-        CameraController camera = CameraController.Instance;
+        CameraController camera = CameraController.Of(f.Scene);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
         f.Handler.OpenCanvas((int)ShopType.CLOTH);
         f.Wait(0.3f);
