@@ -30,7 +30,7 @@ public class StaffBenchmarks
 
         _game.Run(60);
         UpgradeHandler handler = _game.upgrades;
-        foreach (ShopType type in staffed ? ShopTypes.All : Array.Empty<ShopType>())
+        foreach (ShopType type in staffed ? ShopTypes.All : System.Collections.Immutable.ImmutableArray<ShopType>.Empty)
         {
             handler.currentShopType = (int)type;
             for (int w = 0; w < 3; w++)

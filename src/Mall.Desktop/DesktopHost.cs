@@ -38,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly InputMapper _input = new();
     private readonly PauseMenu _pause = new();
     private readonly FrameOverlay _overlay = new();
+    private readonly AdCard _adCard = new();
     private readonly FrameStepper _stepper = new();
     private readonly ScreenshotNotice _shotNotice = new();
     private readonly CrashTest _crashTest = new();
@@ -316,7 +317,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(scene);
         _hud.Draw(scene);
         _input.DrawJoystick();
-        AdCard.Draw(_ads, _font, _game.ads);
+        _adCard.Draw(_ads, _font, _game.ads);
         _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         if (_pause.isOpen)

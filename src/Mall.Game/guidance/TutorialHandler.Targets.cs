@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Mall.Engine.Core;
 using Mall.Game.Construction;
@@ -12,8 +13,8 @@ public sealed partial class TutorialHandler
     /// <summary>One index of the fixed chain: camera look in seconds (0: none) and the progress key (null: no target).</summary>
     private readonly record struct QuestStep(float cameraSeconds, string? key);
 
-    private static readonly QuestStep[] Steps =
-    {
+    private static readonly ImmutableArray<QuestStep> Steps =
+    [
         new(2.5f, "get_cloth"),
         new(2.5f, "give_cloth"),
         new(2f, "counter"),
@@ -26,7 +27,7 @@ public sealed partial class TutorialHandler
         new(3f, "buy_cashier"),
         new(0f, null),
         new(3f, "buy_coffeeshop"),
-    };
+    ];
 
     /// <summary>The "tutorial_progress" payload for a key: one member whose value is the text 1.</summary>
     public static string ProgressPayload(string? key) =>

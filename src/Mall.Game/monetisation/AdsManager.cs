@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 
@@ -13,7 +14,7 @@ namespace Mall.Game.Monetisation;
 public sealed class AdsManager : Component
 {
     /// <summary>Error codes that a display retry cannot help.</summary>
-    public static readonly int[] NoRetryCodes = { -23, -5602 };
+    public static readonly ImmutableArray<int> NoRetryCodes = [-23, -5602];
 
     /// <summary>Seconds the connectivity check waits for its answer.</summary>
     public const float ConnectivityTimeout = 3f;
@@ -394,7 +395,7 @@ public sealed class AdsManager : Component
         OnAdDisplayError?.Invoke(info, error, currentAdEvent ?? new AdEventInfo("unknown", type, true, "available"));
 
         // One retry at most, and none for errors a retry cannot mend.
-        bool retry = !_retried && Array.IndexOf(NoRetryCodes, error.code) < 0 && currentAdEvent != null;
+        bool retry = !_retried && !NoRetryCodes.Contains(error.code) && currentAdEvent != null;
         if (type == AdType.INTER)
         {
             if (retry && adsComp != null && adsComp.IsReady(false))
