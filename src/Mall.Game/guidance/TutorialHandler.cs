@@ -82,6 +82,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     /// <summary>The object the current quest points at (arrow and camera), or null when it points at nothing.</summary>
     public Transform? questTarget { get; private set; }
 
+    // Set by every quest set-up: the delayed start-up one is skipped when a step (the first move) came first.
+    private bool _setUp;
+
     /// <summary>Whether the chain is running (an index inside the quest list).</summary>
     public bool IsRunning => currentQuestID >= 0 && currentQuestID < quests.Count;
 
@@ -151,6 +154,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     /// <summary>Sets up the quest at the current index: arrow, camera, analytics, zone locks and the quest text.</summary>
     public void SetupQuest()
     {
+        _setUp = true;
         if (debug)
         {
             currentQuestID = TutorialEnd;
@@ -267,7 +271,16 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             movementTutorial?.SetActive(true);
         }
 
-        Invoke(SetupQuest, SetupDelay);
+        Invoke(SetupFirstQuest, SetupDelay);
+    }
+
+    /// <summary>The start-up set-up of the loaded quest, unless the player's first step has already set one up.</summary>
+    private void SetupFirstQuest()
+    {
+        if (!_setUp)
+        {
+            SetupQuest();
+        }
     }
 
     private void DisableArrow() => arrow?.SetActive(false);
