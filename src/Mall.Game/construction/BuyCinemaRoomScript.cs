@@ -47,6 +47,7 @@ public class BuyCinemaRoomScript : BuyScript
         Vanish();
         door?.SetBool("Open", true);
         room?.Unlock();
+        room?.CheckUnlocked(); // a room bought while the cinema is open starts its film at once, not on a white screen
         NavmeshBaker.Of(scene).UpdateNavmesh();
         UIHandler.Of(scene).ShowBuildingText();
         built = true;

@@ -41,7 +41,7 @@ public class BuyElevatorScript : BuyScript
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
         AudioController.Of(scene).Play("Cheer", false);
-        Vanish();
+        gameObject.SetActive(false); // no confetti yet: it comes once, when the gates are down
         if (gates == null)
         {
             OpenEscalator();

@@ -57,6 +57,7 @@ public partial class VisitorScript
             _agent.isStopped = false;
         }
 
+        bool seatless = false;
         if (shop?.type == ShopType.POPCORN)
         {
             chair = shop.PickFreeCinemaChair(scene.random);
@@ -70,11 +71,13 @@ public partial class VisitorScript
                 yield break;
             }
 
-            // Every seat is taken: the visitor has its ticket and goes home rather than stand about.
+            // Every seat is taken: the visitor has its ticket and goes home rather than stand about, without the
+            // cheer of a satisfied shopper.
+            seatless = true;
         }
 
         StickmanController player = StickmanController.Of(scene);
-        if (Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
+        if (!seatless && Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
         {
             AudioController.Of(scene).Play("Yahoo", false);
         }
