@@ -95,7 +95,7 @@ public class SaveBenchmarks
         UpgradeHandler staff = UpgradeHandler.Of(scene);
         foreach (UpgradeUI panel in staff.upgradeUIs)
         {
-            staff.currentShopType = (int)panel.type;
+            staff.currentShopType = panel.type;
             for (int i = 0; i < 3; i++)
             {
                 staff.AdsWorker();

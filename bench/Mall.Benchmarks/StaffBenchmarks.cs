@@ -32,7 +32,7 @@ public class StaffBenchmarks
         UpgradeHandler handler = _game.upgrades;
         foreach (ShopType type in staffed ? ShopTypes.All : System.Collections.Immutable.ImmutableArray<ShopType>.Empty)
         {
-            handler.currentShopType = (int)type;
+            handler.currentShopType = type;
             for (int w = 0; w < 3; w++)
             {
                 handler.AdsWorker();

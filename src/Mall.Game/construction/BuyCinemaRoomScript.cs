@@ -35,7 +35,7 @@ public class BuyCinemaRoomScript : BuyScript
         if (!built)
         {
             ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-            AudioController.Of(scene).Play("BigCheer", false);
+            AudioController.Of(scene).Play("BigCheer", raisePitch: false);
             built = true;
             Shrink(Buy);
         }

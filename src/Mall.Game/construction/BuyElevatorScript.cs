@@ -40,7 +40,7 @@ public class BuyElevatorScript : BuyScript
     private void CompleteEscalator()
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-        AudioController.Of(scene).Play("Cheer", false);
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
         gameObject.SetActive(false); // no confetti yet: it comes once, when the gates are down
         if (gates == null)
         {

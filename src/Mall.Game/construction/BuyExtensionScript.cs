@@ -30,7 +30,7 @@ public class BuyExtensionScript : BuyScript
         TakeUnit(from, spawnMoneyForAd: true);
         if (capacity >= maxCapacity && !built)
         {
-            AudioController.Of(scene).Play("Cheer", false);
+            AudioController.Of(scene).Play("Cheer", raisePitch: false);
             ZoneEffects.Haptic(scene, HapticPreset.Success);
             built = true;
             Shrink(Buy);

@@ -22,7 +22,7 @@ public class BuyLiftScript : BuyScript
         if (capacity >= maxCapacity && !built)
         {
             ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-            AudioController.Of(scene).Play("Cheer", false);
+            AudioController.Of(scene).Play("Cheer", raisePitch: false);
             built = true;
             Shrink(CompleteElevator);
         }

@@ -39,7 +39,7 @@ public class BuyObject : PaidZone
     public sealed override void Buy()
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-        AudioController.Of(scene).Play("Cheer", false);
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
         built = true;
         Shrink(Complete);
     }

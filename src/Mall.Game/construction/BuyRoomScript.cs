@@ -82,7 +82,7 @@ public class BuyRoomScript : BuyScript
 
     private void CompleteRoom()
     {
-        AudioController.Of(scene).Play("BigCheer", false);
+        AudioController.Of(scene).Play("BigCheer", raisePitch: false);
         Vanish();
         OpenDoors();
         TutorialHandler.Of(scene).QuestIncrement(11);

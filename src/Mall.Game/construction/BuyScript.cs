@@ -100,7 +100,7 @@ public class BuyScript : PaidZone
 
     private void CompleteRack()
     {
-        AudioController.Of(scene).Play("Cheer", false);
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
         TutorialHandler.Of(scene).QuestIncrement(5);
         Vanish();
         if (toBuild == null)

@@ -235,7 +235,7 @@ public abstract class PaidZone : Component
     {
         if (capacity < maxCapacity)
         {
-            AudioController.Of(scene).Play("Pick", false);
+            AudioController.Of(scene).Play("Pick", raisePitch: false);
             capacity++;
             _fill?.TweenTo(capacity / (float)maxCapacity, FillSeconds);
             if (!IsAdZone || spawnMoneyForAd)

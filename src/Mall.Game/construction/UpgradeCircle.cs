@@ -57,7 +57,7 @@ public sealed class UpgradeCircle : Component
         }
 
         occupied = true;
-        UpgradeHandler.Of(scene).OpenCanvas((int)type);
+        UpgradeHandler.Of(scene).OpenCanvas(type);
         Vector3 c = transform.position;
         Transform body = player.transform;
         body.DOMove(new Vector3(c.X, body.position.Y, c.Z), SnapSeconds);

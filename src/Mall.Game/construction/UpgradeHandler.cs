@@ -31,7 +31,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     public const float RefreshDelay = 0.5f;
 
     /// <summary>The shop kind whose panel was opened last; the ad-paid purchases act on it.</summary>
-    public int currentShopType;
+    public ShopType currentShopType;
 
     /// <summary>One panel per shop kind (the first match of a kind is used).</summary>
     public List<UpgradeUI> upgradeUIs = new();
@@ -79,15 +79,15 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>The panel that is open now, or null.</summary>
     public UpgradeUI? OpenPanel()
     {
-        UpgradeUI? current = FindPanel((ShopType)currentShopType);
+        UpgradeUI? current = FindPanel(currentShopType);
         return current is { isOpen: true } ? current : null;
     }
 
     /// <summary>Opens the panel of a kind: it fades in, its ad buttons are refreshed and the camera is told.</summary>
-    public void OpenCanvas(int type)
+    public void OpenCanvas(ShopType type)
     {
         currentShopType = type;
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -98,7 +98,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         {
             if (other != panel && other.isOpen)
             {
-                CloseCanvas((int)other.type);
+                CloseCanvas(other.type);
             }
         }
 
@@ -116,9 +116,9 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Closes the panel of a kind: it fades out, then the camera returns to the player and the panel switches off.</summary>
-    public void CloseCanvas(int type)
+    public void CloseCanvas(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -141,25 +141,26 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Hires a cashier for money, or shakes the button when that is not allowed or not affordable.</summary>
-    public void BuyCashier(int type)
+    public void BuyCashier(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
         }
 
+        // The rule first; then the effects: the hire, the button, the quest and the save.
         StickmanController player = StickmanController.Of(scene);
-        int price = UpgradeUI.HirePrice(panel.cashierCount);
+        StaffOffer offer = StaffRules.Cashier(panel.StateIn(scene), player.dollars);
         Template<CashierScript>? template = CashierTemplate(panel);
-        if (!NeedsCashier(panel.type) || !player.EnoughMoney(price) || template == null)
+        if (!offer.goesAhead || template == null)
         {
             Shake(panel.cashierButton);
             return;
         }
 
         scene.Instantiate(template, player.transform.position, Quaternion.Identity);
-        player.RemoveDollars(price);
+        player.RemoveDollars(offer.price);
         panel.cashierCount++;
         Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene)));
         TutorialHandler.Of(scene).QuestIncrement(9);
@@ -167,9 +168,9 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Hires a worker for money, or shakes the button when that is not allowed or not affordable.</summary>
-    public void BuyWorker(int type)
+    public void BuyWorker(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -178,16 +179,16 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         try
         {
             StickmanController player = StickmanController.Of(scene);
-            int price = UpgradeUI.HirePrice(panel.workerCount);
+            StaffOffer offer = StaffRules.Worker(panel.StateIn(scene), player.dollars);
             Template<WorkerScript>? template = WorkerTemplate(panel);
-            if (!NeedsWorkers(panel.type) || !player.EnoughMoney(price) || template == null)
+            if (!offer.goesAhead || template == null)
             {
                 Shake(panel.helperButton);
                 return;
             }
 
             scene.Instantiate(template, player.transform.position, Quaternion.Identity);
-            player.RemoveDollars(price);
+            player.RemoveDollars(offer.price);
             panel.workerCount++;
             Punch(panel.helperButton, () => RefreshWorkerLabels(panel));
             player.SaveProcess();
@@ -200,9 +201,9 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Raises the level of every worker of a kind for money, or shakes the button at the limit or when short of money.</summary>
-    public void UpgradeWorkers(int type)
+    public void UpgradeWorkers(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -211,16 +212,15 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         try
         {
             StickmanController player = StickmanController.Of(scene);
-            int level = panel.workerLevel;
-            int price = UpgradeUI.UpgradePrice(level);
-            if (level >= UpgradeUI.MaxBoughtLevel || !player.EnoughMoney(price))
+            StaffOffer offer = StaffRules.Upgrade(panel.StateIn(scene), player.dollars);
+            if (!offer.goesAhead)
             {
                 Shake(panel.helperUpgradeButton);
                 return;
             }
 
             TutorialHandler.Of(scene).CheckQuestsCompletion(9);
-            player.RemoveDollars(price);
+            player.RemoveDollars(offer.price);
             panel.workerLevel++;
             LevelUpWorkers(panel.type);
             Punch(panel.helperUpgradeButton, () => RefreshUpgradeLabels(panel));
@@ -235,7 +235,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>A free cashier for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
     public void AdsCashier()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
@@ -256,7 +256,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>A free worker for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
     public void AdsWorker()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
@@ -276,7 +276,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>A free worker level for the last opened panel's kind, after a watched ad; it may go beyond the bought levels.</summary>
     public void AdsUpgradeWorkers()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
@@ -418,7 +418,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         // A shake still running ends at its start first, so repeated presses never walk the button away.
         rect.DOKill(true);
-        rect.DOShakeAnchorPos(ShakeSeconds, shakeStrength, 10, 90f, false, true);
+        rect.DOShakeAnchorPos(ShakeSeconds, shakeStrength, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
     }
 
     private void CameraBack()

@@ -27,7 +27,7 @@ public sealed class UpgradePanelKeys : Component
 
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace))
         {
-            handler.CloseCanvas((int)panel.type);
+            handler.CloseCanvas(panel.type);
         }
         else if (input.GetKeyDown(Key.Alpha1))
         {

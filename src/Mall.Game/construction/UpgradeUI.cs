@@ -120,18 +120,16 @@ public sealed class UpgradeUI
     public static string LevelText(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether one more cashier may be hired for money.</summary>
-    public bool CanHireCashier(Scene scene) => cashierCount < maxCashierCount && TutorialHandler.Of(scene).currentQuestID > CashierQuestGate;
+    public bool CanHireCashier(Scene scene) => StaffRules.MayHireCashier(StateIn(scene));
 
     /// <summary>Whether one more worker may be hired for money; the popcorn shop has one per unlocked cinema room.</summary>
-    public bool CanHireWorker(Scene scene)
-    {
-        if (type == ShopType.POPCORN)
-        {
-            Shop? popcorn = ShopHandler.Of(scene).GetShop(ShopType.POPCORN);
-            return popcorn != null && workerCount < popcorn.UnlockedRoomsCount();
-        }
+    public bool CanHireWorker(Scene scene) => StaffRules.MayHireWorker(StateIn(scene));
 
-        return workerCount < maxWorkerCount && TutorialHandler.Of(scene).currentQuestID > WorkerQuestGate;
+    /// <summary>What the hiring rules read for this panel in <paramref name="scene"/>.</summary>
+    public StaffState StateIn(Scene scene)
+    {
+        int rooms = type == ShopType.POPCORN ? ShopHandler.Of(scene).GetShop(ShopType.POPCORN)?.UnlockedRoomsCount() ?? 0 : 0;
+        return new StaffState(type, cashierCount, maxCashierCount, workerCount, maxWorkerCount, workerLevel, TutorialHandler.Of(scene).currentQuestID, rooms);
     }
 
     /// <summary>

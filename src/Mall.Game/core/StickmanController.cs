@@ -74,7 +74,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     public void AddItem(ItemScript item)
     {
         SoftHaptic();
-        AudioController.Of(scene).Play("Pick", true);
+        AudioController.Of(scene).Play("Pick", raisePitch: true);
         item.transform.SetParent(itemPos ?? transform);
         var p = new Vector3(0f, StackHeight(), 0f);
         item.Pick(p);
@@ -92,7 +92,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         }
 
         SoftHaptic();
-        AudioController.Of(scene).Play("Whoosh", true);
+        AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(k);
         if (type != ShopType.COFFEE)
         {
@@ -116,7 +116,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         }
 
         SoftHaptic();
-        AudioController.Of(scene).Play("Whoosh", true);
+        AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(items.Count - 1);
         good.transform.DOScale(0.3f, 0.5f);
         good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => scene.Destroy(good.gameObject));
@@ -153,7 +153,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         if (amount >= 1)
         {
             SoftHaptic();
-            AudioController.Of(scene).Play("Cash", true);
+            AudioController.Of(scene).Play("Cash", raisePitch: true);
             countingDollars += amount;
             StartCoroutine(CountUpDollars(amount));
             return;

@@ -79,7 +79,7 @@ public partial class VisitorScript
         StickmanController player = StickmanController.Of(scene);
         if (!seatless && Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
         {
-            AudioController.Of(scene).Play("Yahoo", false);
+            AudioController.Of(scene).Play("Yahoo", raisePitch: false);
         }
 
         GoToExit();

@@ -43,7 +43,7 @@ public sealed class StaffShowcase : Component
         if (_step == 5)
         {
             _step++;
-            UpgradeHandler.Of(scene).CloseCanvas((int)type);
+            UpgradeHandler.Of(scene).CloseCanvas(type);
             return;
         }
 

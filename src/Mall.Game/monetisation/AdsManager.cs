@@ -127,7 +127,7 @@ public sealed class AdsManager : Component
             return AdShowResult.ERROR;
         }
 
-        if (m.adsComp != null && m.adsComp.IsReady(true))
+        if (m.adsComp != null && m.adsComp.IsReady(rewarded: true))
         {
             m.Accept(owner, callback);
             m.StartAd(AdType.REWARDED, placement);
@@ -214,9 +214,9 @@ public sealed class AdsManager : Component
         switch (type)
         {
             case AdType.REWARDED:
-                return m.adsComp.IsReady(true);
+                return m.adsComp.IsReady(rewarded: true);
             case AdType.INTER:
-                return m.adsComp.IsReady(false) && m.Time.time - m.lastInterTime > m.CooldownBetweenInterstitials;
+                return m.adsComp.IsReady(rewarded: false) && m.Time.time - m.lastInterTime > m.CooldownBetweenInterstitials;
             default:
                 m.scene.services.log.Warn("[Vorlent] Can't use this for banners!");
                 return false;
@@ -315,7 +315,7 @@ public sealed class AdsManager : Component
 
     private AdShowResult ShowInterNow(GameObject? owner, Action<bool>? callback, string placement)
     {
-        if (adsComp == null || !adsComp.IsReady(false))
+        if (adsComp == null || !adsComp.IsReady(rewarded: false))
         {
             return AdShowResult.NOT_LOADED;
         }
@@ -336,7 +336,7 @@ public sealed class AdsManager : Component
 
     private void StartAd(AdType type, string placement)
     {
-        currentAdEvent = new AdEventInfo(placement, type, true, "available");
+        currentAdEvent = new AdEventInfo(placement, type, hasConnection: true, "available");
         _retried = false;
         OnAdAvailable?.Invoke(currentAdEvent);
         OnAdStarted?.Invoke(currentAdEvent);
@@ -392,13 +392,13 @@ public sealed class AdsManager : Component
 
     private void OnError(AdInfo? info, AdError error, AdType type)
     {
-        OnAdDisplayError?.Invoke(info, error, currentAdEvent ?? new AdEventInfo("unknown", type, true, "available"));
+        OnAdDisplayError?.Invoke(info, error, currentAdEvent ?? new AdEventInfo("unknown", type, hasConnection: true, "available"));
 
         // One retry at most, and none for errors a retry cannot mend.
         bool retry = !_retried && !NoRetryCodes.Contains(error.code) && currentAdEvent != null;
         if (type == AdType.INTER)
         {
-            if (retry && adsComp != null && adsComp.IsReady(false))
+            if (retry && adsComp != null && adsComp.IsReady(rewarded: false))
             {
                 Retry(AdType.INTER);
                 return;
@@ -409,7 +409,7 @@ public sealed class AdsManager : Component
             return;
         }
 
-        if (retry && adCallback != null && adsComp != null && adsComp.IsReady(true))
+        if (retry && adCallback != null && adsComp != null && adsComp.IsReady(rewarded: true))
         {
             Retry(AdType.REWARDED);
             return;

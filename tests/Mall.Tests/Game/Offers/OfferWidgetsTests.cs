@@ -32,10 +32,10 @@ public class OfferWidgetsTests
         // A staff panel at the same screen edge: the side buttons make way and cannot be clicked through it.
         Button vip = ads.vipButton!;
         Assert.True(vip.IsClickable());
-        game.upgrades.OpenCanvas((int)ShopType.CLOTH);
+        game.upgrades.OpenCanvas(ShopType.CLOTH);
         game.StepFrame();
         Assert.False(vip.IsClickable());
-        game.upgrades.CloseCanvas((int)ShopType.CLOTH);
+        game.upgrades.CloseCanvas(ShopType.CLOTH);
         for (int i = 0; i < 30; i++)
         {
             game.StepFrame();

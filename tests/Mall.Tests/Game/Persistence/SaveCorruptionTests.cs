@@ -21,7 +21,7 @@ public class SaveCorruptionTests
         run.Player.dollars = 3000;
         run.Complete(run.Room(ShopType.COFFEE));
         run.RackZone(ShopType.CLOTH).capacity = 12;
-        run.Game.upgrades.currentShopType = (int)ShopType.CLOTH;
+        run.Game.upgrades.currentShopType = ShopType.CLOTH;
         run.Game.upgrades.AdsWorker();
         run.Game.upgrades.AdsCashier();
         run.ThrowPile(run.CounterOf(ShopType.CLOTH));

@@ -101,7 +101,7 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Game.upgrades.currentShopType = (int)ShopType.CLOTH;
+        run.Game.upgrades.currentShopType = ShopType.CLOTH;
         run.Game.upgrades.AdsWorker();
         run.Wait(0.5f);
         WorkerScript worker = run.One<WorkerScript>(_ => true);

@@ -85,7 +85,7 @@ public class SaveRoundTripTests
         run.RackZone(ShopType.CLOTH).capacity = 37;
 
         UpgradeHandler staff = run.Game.upgrades;
-        staff.currentShopType = (int)ShopType.CLOTH;
+        staff.currentShopType = ShopType.CLOTH;
         staff.AdsWorker();
         staff.AdsWorker();
         staff.AdsCashier();
