@@ -387,39 +387,10 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         }
     }
 
-    /// <summary>A bought purchase: the button grows and tilts, settles back, and its labels refresh as it settles.</summary>
-    private static void Punch(Button? button, Action refresh)
-    {
-        if (button == null)
-        {
-            refresh();
-            return;
-        }
-
-        Transform t = button.transform;
-        t.DOKill();
-        t.DOScale(1.1f, PunchSeconds);
-        t.DORotate(new Vector3(0f, 0f, -20f), PunchSeconds).OnComplete(() =>
-        {
-            t.DOScale(1f, SettleSeconds);
-            t.DORotate(Vector3.Zero, SettleSeconds);
-            refresh();
-        });
-    }
-
     /// <summary>A refused purchase: the button shakes where it stands and nothing else changes.</summary>
-    private void Shake(Button? button)
-    {
-        RectTransform? rect = button?.GetComponent<RectTransform>();
-        if (rect == null)
-        {
-            return;
-        }
+    private void Shake(Button? button) => PanelButtonMotion.Shake(button, ShakeSeconds, shakeStrength);
 
-        // A shake still running ends at its start first, so repeated presses never walk the button away.
-        rect.DOKill(true);
-        rect.DOShakeAnchorPos(ShakeSeconds, shakeStrength, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
-    }
+    private static void Punch(Button? button, Action refresh) => PanelButtonMotion.Punch(button, PunchSeconds, SettleSeconds, refresh);
 
     private void CameraBack()
     {
