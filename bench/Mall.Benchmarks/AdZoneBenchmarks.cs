@@ -30,7 +30,7 @@ public class AdZoneBenchmarks
             {
                 // Shown with one shop open, so the player standing on it fills it.
                 z.shopLevel = 0;
-                z.CheckShops(ShopHandler.Instance.OpenShopsCount());
+                z.CheckShops(_game.shops.OpenShopsCount());
             }
         }
 

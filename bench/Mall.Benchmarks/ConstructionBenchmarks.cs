@@ -27,12 +27,12 @@ public class ConstructionBenchmarks
         _game = RunningMall.Start(new GameOptions { debug = true, seed = 5, standAt = "room:ELECTRONICS" });
         BuyScript zone = _zone = ZoneOf("room:ELECTRONICS");
         zone.shopLevel = 0;
-        zone.CheckShops(ShopHandler.Instance.OpenShopsCount());
+        zone.CheckShops(_game.shops.OpenShopsCount());
         // The pace the zone reaches near the end of its 9000 (step 230: 77 units a step, 28 steps a second), and a
         // price it never reaches, so every measured frame is a paying frame.
         zone.payStep = PaceStep;
         zone.maxCapacity = int.MaxValue;
-        StickmanController.Instance.dollars = int.MaxValue;
+        _game.player.dollars = int.MaxValue;
         _game.Run(120);
     }
 
@@ -46,7 +46,7 @@ public class ConstructionBenchmarks
 
     /// <summary>Opening a shop: the catalogue and every zone and buy object in the scene re-check what they show.</summary>
     [Benchmark]
-    public void OpenShop() => ShopHandler.Instance.OpenShop(ShopType.COFFEE);
+    public void OpenShop() => _game.shops.OpenShop(ShopType.COFFEE);
 
     /// <summary>Building the mall from nothing (floor plan, furniture, every zone) and waking it.</summary>
     [Benchmark]

@@ -84,7 +84,7 @@ public class SaveBenchmarks
                     break;
                 case BuyScript rack when rack.toBuild != null:
                     rack.toBuild.gameObject.SetActive(true);
-                    ShopHandler.Instance.AddRack(rack.shopType, rack.toBuild);
+                    ShopHandler.Of(scene).AddRack(rack.shopType, rack.toBuild);
                     break;
                 case BuyObject obj:
                     obj.buildObject?.SetActive(true);
@@ -92,10 +92,10 @@ public class SaveBenchmarks
             }
         }
 
-        UpgradeHandler staff = UpgradeHandler.Instance;
+        UpgradeHandler staff = UpgradeHandler.Of(scene);
         foreach (UpgradeUI panel in staff.upgradeUIs)
         {
-            staff.currentShopType = (int)panel.type;
+            staff.currentShopType = panel.type;
             for (int i = 0; i < 3; i++)
             {
                 staff.AdsWorker();
@@ -105,7 +105,7 @@ public class SaveBenchmarks
         }
 
         Template pile = scene.templates.Get("money.pile")!;
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        foreach (Shop shop in ShopHandler.Of(scene).shops)
         {
             for (int i = 0; shop.counter != null && i < 15; i++)
             {

@@ -25,14 +25,14 @@ public class StaffBenchmarks
         _game = RunningMall.Start(new GameOptions { debug = true, seed = 3 });
         foreach (ShopType type in ShopTypes.All)
         {
-            ShopHandler.Instance.OpenShop(type);
+            _game.shops.OpenShop(type);
         }
 
         _game.Run(60);
-        UpgradeHandler handler = UpgradeHandler.Instance;
-        foreach (ShopType type in staffed ? ShopTypes.All : Array.Empty<ShopType>())
+        UpgradeHandler handler = _game.upgrades;
+        foreach (ShopType type in staffed ? ShopTypes.All : System.Collections.Immutable.ImmutableArray<ShopType>.Empty)
         {
-            handler.currentShopType = (int)type;
+            handler.currentShopType = type;
             for (int w = 0; w < 3; w++)
             {
                 handler.AdsWorker();

@@ -27,7 +27,7 @@ internal static class SavingChild
         MallGame game = MallGame.Create(new GameOptions(), new PlatformServices { log = log, save = facility });
         Scene scene = game.scene;
         Template pile = scene.templates.Get("money.pile")!;
-        Counter? counter = ShopHandler.Instance.GetShop(ShopType.CLOTH)?.counter;
+        Counter? counter = game.shops.GetShop(ShopType.CLOTH)?.counter;
         output.WriteLine("ready");
         output.Flush();
         for (int i = 0; ; i++)

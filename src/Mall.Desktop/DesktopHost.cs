@@ -38,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly InputMapper _input = new();
     private readonly PauseMenu _pause = new();
     private readonly FrameOverlay _overlay = new();
+    private readonly AdCard _adCard = new();
     private readonly FrameStepper _stepper = new();
     private readonly ScreenshotNotice _shotNotice = new();
     private readonly CrashTest _crashTest = new();
@@ -316,7 +317,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Draw(scene);
         _hud.Draw(scene);
         _input.DrawJoystick();
-        AdCard.Draw(_ads, _font);
+        _adCard.Draw(_ads, _font, _game.ads);
         _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         if (_pause.isOpen)
@@ -330,14 +331,13 @@ internal sealed class DesktopHost : IDisposable
 
     private SettingsState CurrentSettings()
     {
-        AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
-        bool adsOff = Mall.Game.Monetisation.AdsController.Exists && Mall.Game.Monetisation.AdsController.Instance.adsOff;
-        return new SettingsState(_overlay.visible, IsFullscreen(), audio?.HasMusic() ?? true, audio?.HasHaptic() ?? true, adsOff);
+        AudioController audio = _game.audio;
+        return new SettingsState(_overlay.visible, IsFullscreen(), audio.HasMusic(), audio.HasHaptic(), _game.ads.adsOff);
     }
 
     private void Apply(PauseChoice choice)
     {
-        AudioController? audio = AudioController.Exists ? AudioController.Instance : null;
+        AudioController audio = _game.audio;
         switch (choice)
         {
             case PauseChoice.Quit:
@@ -350,17 +350,17 @@ internal sealed class DesktopHost : IDisposable
                 ToggleFullscreen();
                 break;
             case PauseChoice.ToggleMusic:
-                audio?.SwitchMusic();
+                _game.Dispatch(audio.SwitchMusic);
                 break;
             case PauseChoice.ToggleVibration:
-                audio?.SwitchHaptic();
+                _game.Dispatch(audio.SwitchHaptic);
                 break;
             case PauseChoice.ResetProgress:
                 ResetProgress();
                 break;
-            case PauseChoice.ToggleAds when Mall.Game.Monetisation.AdsController.Exists:
-                Mall.Game.Monetisation.AdsController ads = Mall.Game.Monetisation.AdsController.Instance;
-                ads.SetAdsOff(!ads.adsOff);
+            case PauseChoice.ToggleAds:
+                Mall.Game.Monetisation.AdsController ads = _game.ads;
+                _game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
                 break;
         }
     }
@@ -415,8 +415,7 @@ internal sealed class DesktopHost : IDisposable
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
-    private static bool StaffPanelOpen() =>
-        Mall.Game.Construction.UpgradeHandler.Exists && Mall.Game.Construction.UpgradeHandler.Instance.OpenPanel() != null;
+    private bool StaffPanelOpen() => _game.upgrades.OpenPanel() != null;
 
     private void SaveF12Shot()
     {

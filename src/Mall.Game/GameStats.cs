@@ -13,11 +13,20 @@ public sealed class GameStats : Component
     /// <summary>Visitors served at a counter.</summary>
     public int visitorsServed;
 
-    /// <summary>The stats of a scene, made on first use.</summary>
+    /// <summary>The customer side's counters, hung here so each scene has its own (see <see cref="Customers.CustomerStats.Of"/>).</summary>
+    internal Customers.CustomerStats? customers;
+
+    /// <summary>The stats of a scene, made on first use (and registered, so later calls skip the scene search).</summary>
     public static GameStats Of(Scene scene)
     {
-        GameStats? s = scene.FindObjectOfType<GameStats>(true);
-        return s ?? scene.CreateObject("Stats").AddComponent<GameStats>();
+        if (scene.TryGetSingleton(typeof(GameStats), out Component registered) && registered.IsAlive)
+        {
+            return (GameStats)registered;
+        }
+
+        GameStats s = scene.FindObjectOfType<GameStats>(true) ?? scene.CreateObject("Stats").AddComponent<GameStats>();
+        scene.SetSingleton(typeof(GameStats), s);
+        return s;
     }
 
     /// <summary>Adds a summary key whose value is read when the summary is printed.</summary>

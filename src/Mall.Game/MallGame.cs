@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Text;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
+using Mall.Game.Monetisation;
 using Mall.Game.Persistence;
 
 namespace Mall.Game;
@@ -19,6 +21,14 @@ public sealed class MallGame
     {
         this.mall = mall;
         this.options = options;
+        player = mall.player;
+        camera = mall.camera;
+        tutorial = Resolve<TutorialHandler>();
+        shops = Resolve<ShopHandler>();
+        upgrades = Resolve<UpgradeHandler>();
+        ads = Resolve<AdsController>();
+        hud = Resolve<UIHandler>();
+        audio = Resolve<AudioController>();
         if (options.autoplay)
         {
             pilot = new AutoplayPilot(mall.scene);
@@ -31,6 +41,30 @@ public sealed class MallGame
 
     /// <summary>What the builder made.</summary>
     public MallScene mall { get; }
+
+    /// <summary>The player's character and wallet.</summary>
+    public StickmanController player { get; }
+
+    /// <summary>The quest chain.</summary>
+    public TutorialHandler tutorial { get; }
+
+    /// <summary>The shop catalogue.</summary>
+    public ShopHandler shops { get; }
+
+    /// <summary>Staff hiring and upgrades.</summary>
+    public UpgradeHandler upgrades { get; }
+
+    /// <summary>Offers, rewarded advertisements and their rewards.</summary>
+    public AdsController ads { get; }
+
+    /// <summary>The camera rig.</summary>
+    public CameraController camera { get; }
+
+    /// <summary>The HUD: counters, labels and panels.</summary>
+    public UIHandler hud { get; }
+
+    /// <summary>Sounds, music and the settings panel.</summary>
+    public AudioController audio { get; }
 
     /// <summary>The choices the session was started with.</summary>
     public GameOptions options { get; }
@@ -45,16 +79,29 @@ public sealed class MallGame
     public static MallGame Create(GameOptions options, PlatformServices services)
     {
         var scene = new Scene(services, options.seed);
-        MallScene mall = MallBuilder.Build(scene, options);
+        MallScene mall;
 
-        // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
-        SaveMarkers.Attach(scene);
-        AutosaveClock.Attach(scene);
-        services.save.LoadAll(scene);
-        LoadRepairs.Apply(scene);
-        scene.Begin();
-        return new MallGame(mall, options);
+        // Building, loading and waking are the scene's start-up: it is current for that span only.
+        using (scene.Enter())
+        {
+            mall = MallBuilder.Build(scene, options);
+
+            // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
+            SaveMarkers.Attach(scene);
+            AutosaveClock.Attach(scene);
+            services.save.LoadAll(scene);
+            LoadRepairs.Apply(scene);
+            scene.Begin();
+        }
+
+        using (scene.Enter())
+        {
+            return new MallGame(mall, options);
+        }
     }
+
+    /// <summary>Runs <paramref name="action"/> as a dispatch into this game's scene (a host command between frames).</summary>
+    public void Dispatch(Action action) => scene.Dispatch(action);
 
     /// <summary>Advances the game by one fixed frame unless paused.</summary>
     public void StepFrame()
@@ -62,7 +109,14 @@ public sealed class MallGame
         if (!paused)
         {
             // Autoplay steers after the host wrote this frame's input, so its joystick wins.
-            pilot?.Steer();
+            if (pilot != null)
+            {
+                using (scene.Enter())
+                {
+                    pilot.Steer();
+                }
+            }
+
             scene.Step(FrameStep);
         }
     }
@@ -79,16 +133,30 @@ public sealed class MallGame
     /// </summary>
     public void Close() => scene.Close();
 
+    /// <summary>The built scene's one instance of <typeparamref name="T"/>; the builder makes every one of them.</summary>
+    private T Resolve<T>()
+        where T : Component
+    {
+        if (scene.TryGetSingleton(typeof(T), out Component registered) && registered.IsAlive)
+        {
+            return (T)registered;
+        }
+
+        return scene.FindObjectOfType<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"The built mall has no {typeof(T).Name}.");
+    }
+
     /// <summary>A one-line summary of the session as <c>key=value</c> pairs (for headless runs and logs).</summary>
     public string Summary()
     {
+        using Scene.CurrentScope current = scene.Enter(); // the summary keys added by components read their scene
         var parts = new List<(string Key, string Value)>
         {
             ("seconds", scene.time.time.ToString("0.##", CultureInfo.InvariantCulture)),
             ("frames", scene.time.frameCount.ToString(CultureInfo.InvariantCulture)),
-            ("dollars", StickmanController.Instance.dollars.ToString(CultureInfo.InvariantCulture)),
-            ("quest", TutorialHandler.Instance.currentQuestID.ToString(CultureInfo.InvariantCulture)),
-            ("shops_open", ShopHandler.Instance.OpenShopsCount().ToString(CultureInfo.InvariantCulture)),
+            ("dollars", player.dollars.ToString(CultureInfo.InvariantCulture)),
+            ("quest", tutorial.currentQuestID.ToString(CultureInfo.InvariantCulture)),
+            ("shops_open", shops.OpenShopsCount().ToString(CultureInfo.InvariantCulture)),
             ("visitors", GameStats.Of(scene).visitorsArrived.ToString(CultureInfo.InvariantCulture)),
             ("served", GameStats.Of(scene).visitorsServed.ToString(CultureInfo.InvariantCulture)),
         };

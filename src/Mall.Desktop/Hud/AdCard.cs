@@ -12,16 +12,18 @@ namespace Mall.Desktop.Hud;
 /// pays for, a countdown and one real close button (closing a rewarded ad early forfeits the reward, and the button
 /// says so); and a thin banner strip at the bottom centre, clear of the HUD's buttons. No sound, no fake buttons.
 /// </summary>
-internal static class AdCard
+internal sealed class AdCard
 {
-    private static string _countdown = string.Empty;
-    private static int _countdownSeconds = -1;
-    private static AdFormat _countdownFormat;
+    // The countdown text is rebuilt only when its second changes, so a frame of the card allocates nothing.
+    private string _countdown = string.Empty;
+    private int _countdownSeconds = -1;
+    private AdFormat _countdownFormat;
 
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
     public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
 
-    public static void Draw(IAdMediation ads, FontAtlas font)
+    /// <summary>Draws the full-screen card or the banner strip of the simulated service, if either shows.</summary>
+    public void Draw(IAdMediation ads, FontAtlas font, AdsController offers)
     {
         if (ads is not SimulatedAdMediation sim)
         {
@@ -45,7 +47,7 @@ internal static class AdCard
         var c = new Vector2(w * 0.5f, h * 0.5f);
         font.DrawCentred("Simulated advertisement", c - new Vector2(0f, 110f * u), 50f * u, Color.White);
         font.DrawCentred("A stand-in for a real ad: nothing is loaded from the internet and nothing is tracked.", c - new Vector2(0f, 60f * u), 20f * u, new Color(220, 226, 245, 255));
-        string reward = sim.Showing == AdFormat.Rewarded && AdsController.Exists ? AdsController.Instance.pendingReward : string.Empty;
+        string reward = sim.Showing == AdFormat.Rewarded ? offers.pendingReward : string.Empty;
         if (reward.Length > 0)
         {
             font.DrawCentred(reward, c - new Vector2(0f, 14f * u), 28f * u, new Color(255, 211, 61, 255));
@@ -80,7 +82,7 @@ internal static class AdCard
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>
-    private static string Countdown(SimulatedAdMediation sim)
+    private string Countdown(SimulatedAdMediation sim)
     {
         int left = (int)MathF.Ceiling(MathF.Max(0f, sim.Remaining));
         if (left != _countdownSeconds || sim.Showing != _countdownFormat)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Raylib_cs;
 
@@ -18,7 +19,7 @@ internal static class SpriteIcons
     private static readonly Color Blue = new(52, 132, 230, 255);
 
     /// <summary>Picture ids and how each is drawn into a rectangle with a tint.</summary>
-    public static readonly Dictionary<string, Action<Rectangle, Color>> Table = new(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, Action<Rectangle, Color>> Table = new Dictionary<string, Action<Rectangle, Color>>(StringComparer.Ordinal)
     {
         ["icon_money"] = Money,
         ["money"] = Money,
@@ -48,7 +49,7 @@ internal static class SpriteIcons
         ["check"] = Check,
         ["timer"] = Timer,
         ["speed"] = Speed,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Draws a picture; false when the id is unknown (the caller draws a rectangle).</summary>
     public static bool TryDraw(string id, Rectangle r, Color tint)

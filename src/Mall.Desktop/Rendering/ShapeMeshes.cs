@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Rendering;
 using Raylib_cs;
@@ -12,13 +13,13 @@ namespace Mall.Desktop.Rendering;
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     /// <summary>Slices around a round shape at each level of detail.</summary>
-    private static readonly int[] LevelSlices = { ShapeGeometry.FullSlices, 10, 6 };
+    private static readonly ImmutableArray<int> LevelSlices = [ShapeGeometry.FullSlices, 10, 6];
 
     /// <summary>
     /// The largest on-screen radius (pixels) each level draws with its outline within about half a pixel of the true
     /// curve: the gap between a circle and an n-gon is r·(1 − cos(π/n)).
     /// </summary>
-    private static readonly float[] LevelMaxRadius = Array.ConvertAll(LevelSlices, n => 0.5f / (1f - MathF.Cos(MathF.PI / n)));
+    private static readonly ImmutableArray<float> LevelMaxRadius = LevelSlices.Select(n => 0.5f / (1f - MathF.Cos(MathF.PI / n))).ToImmutableArray();
 
     private readonly Mesh[,] _meshes;
     private readonly List<Mesh> _uploaded = new();

@@ -12,7 +12,9 @@ namespace Mall.Engine.Core;
 
 /// <summary>
 /// One running world: its scene objects and components, clock, random source, services and frame loop.
-/// Everything runs on the thread that steps it.
+/// Everything runs on the thread that steps it. The scene is <see cref="Current"/> only while it runs a frame,
+/// a dispatch or its start-up: each entry point sets it and restores the previous value on the way out, so two
+/// scenes on one thread never see each other.
 /// </summary>
 public sealed class Scene
 {
@@ -30,6 +32,7 @@ public sealed class Scene
     private int _nextObjectId;
     private long _sequence;
     private bool _begun;
+    private bool _startingUp = true;
     private bool _compactNeeded;
 
     /// <summary>Creates an empty scene with its own clock, random source and services.</summary>
@@ -49,11 +52,16 @@ public sealed class Scene
         screen = new ScreenInfo();
         audio = new AudioSystem(this);
         effects = new EffectSystem(this);
-        _current = this;
     }
 
-    /// <summary>The scene most recently created or stepped on this thread; used by scene-wide accessors.</summary>
+    /// <summary>The scene running a frame, a dispatch or its start-up on this thread, else null; used by scene-wide accessors.</summary>
     public static Scene? Current => _current;
+
+    /// <summary>
+    /// True from creation until <see cref="Begin"/> has woken everything: the span in which the mall is built, its
+    /// save applied and its creation hooks run. Scene-wide accessors may make a missing piece only then.
+    /// </summary>
+    public bool startingUp => _startingUp;
 
     /// <summary>The game clock.</summary>
     public Clock time { get; }
@@ -142,27 +150,67 @@ public sealed class Scene
         }
 
         _begun = true;
-        _current = this;
-        // Wake in creation order; objects made by a hook are woken by their own creation.
-        for (int i = 0; i < _objects.Count; i++)
+        using (Enter())
         {
-            GameObject go = _objects[i];
-            if (go.transform.parent == null && go.activeInHierarchy)
+            // Wake in creation order; objects made by a hook are woken by their own creation.
+            for (int i = 0; i < _objects.Count; i++)
             {
-                WakeTree(go);
+                GameObject go = _objects[i];
+                if (go.transform.parent == null && go.activeInHierarchy)
+                {
+                    WakeTree(go);
+                }
             }
+        }
+
+        _startingUp = false;
+    }
+
+    /// <summary>
+    /// Makes this scene current until the returned scope is disposed, then restores whichever scene was current before.
+    /// The host and tests use it (or <see cref="Dispatch"/>) to call into the game between frames.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        Scene? previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    /// <summary>Runs <paramref name="action"/> as a dispatch into this scene: current while it runs, restored after.</summary>
+    public void Dispatch(Action action)
+    {
+        using (Enter())
+        {
+            action();
+        }
+    }
+
+    /// <summary>Runs <paramref name="query"/> as a dispatch into this scene and returns its answer.</summary>
+    public T Dispatch<T>(Func<T> query)
+    {
+        using (Enter())
+        {
+            return query();
         }
     }
 
     /// <summary>Advances the world by one frame of <paramref name="seconds"/> seconds.</summary>
     public void Step(float seconds)
     {
-        _current = this;
         if (!_begun)
         {
             Begin();
         }
 
+        using (Enter())
+        {
+            RunFrame(seconds);
+        }
+    }
+
+    private void RunFrame(float seconds)
+    {
         time.Advance(seconds);
         StartPending();
 
@@ -220,15 +268,19 @@ public sealed class Scene
     /// <summary>Tells every component that the application gained or lost focus.</summary>
     public void SendApplicationFocus(bool hasFocus)
     {
-        _current = this;
-        ForEachLiveComponent(c => c.RunApplicationFocus(hasFocus));
+        using (Enter())
+        {
+            ForEachLiveComponent(c => c.RunApplicationFocus(hasFocus));
+        }
     }
 
     /// <summary>Tells every component that the application is quitting.</summary>
     public void SendApplicationQuit()
     {
-        _current = this;
-        ForEachLiveComponent(c => c.RunApplicationQuit());
+        using (Enter())
+        {
+            ForEachLiveComponent(c => c.RunApplicationQuit());
+        }
     }
 
     /// <summary>
@@ -237,8 +289,7 @@ public sealed class Scene
     /// </summary>
     public void Close()
     {
-        Scene? previous = _current;
-        _current = this;
+        using CurrentScope scope = Enter();
         foreach (GameObject go in _objects)
         {
             if (go.transform.parent == null)
@@ -248,7 +299,6 @@ public sealed class Scene
         }
 
         FlushDestroyed();
-        _current = previous;
     }
 
     /// <summary>Removes an object (and its children) at the end of the frame.</summary>
@@ -649,5 +699,16 @@ public sealed class Scene
                 }
             }
         }
+    }
+
+    /// <summary>The span in which a scene is current; disposing it restores the scene that was current before.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Scene? _previous;
+
+        internal CurrentScope(Scene? previous) => _previous = previous;
+
+        /// <summary>Restores the previously current scene.</summary>
+        public void Dispose() => _current = _previous;
     }
 }

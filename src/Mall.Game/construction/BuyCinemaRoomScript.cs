@@ -35,7 +35,7 @@ public class BuyCinemaRoomScript : BuyScript
         if (!built)
         {
             ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-            AudioController.Instance.Play("BigCheer", false);
+            AudioController.Of(scene).Play("BigCheer", raisePitch: false);
             built = true;
             Shrink(Buy);
         }
@@ -47,10 +47,11 @@ public class BuyCinemaRoomScript : BuyScript
         Vanish();
         door?.SetBool("Open", true);
         room?.Unlock();
-        NavmeshBaker.Instance.UpdateNavmesh();
-        UIHandler.Instance.ShowBuildingText();
+        room?.CheckUnlocked(); // a room bought while the cinema is open starts its film at once, not on a white screen
+        NavmeshBaker.Of(scene).UpdateNavmesh();
+        UIHandler.Of(scene).ShowBuildingText();
         built = true;
         // Keep the bought room even if the game is killed before the next save point.
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
     }
 }

@@ -40,8 +40,8 @@ public class BuyElevatorScript : BuyScript
     private void CompleteEscalator()
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-        AudioController.Instance.Play("Cheer", false);
-        Vanish();
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
+        gameObject.SetActive(false); // no confetti yet: it comes once, when the gates are down
         if (gates == null)
         {
             OpenEscalator();
@@ -56,8 +56,8 @@ public class BuyElevatorScript : BuyScript
         ZoneEffects.SpawnConfetti(scene, confetti, transform);
         escalator?.Activate();
         gates?.gameObject.SetActive(false);
-        NavmeshBaker.Instance.UpdateNavmesh();
-        UIHandler.Instance.ShowBuildingText();
-        StickmanController.Instance.SaveProcess();
+        NavmeshBaker.Of(scene).UpdateNavmesh();
+        UIHandler.Of(scene).ShowBuildingText();
+        StickmanController.Of(scene).SaveProcess();
     }
 }

@@ -30,7 +30,7 @@ public class BuyExtensionScript : BuyScript
         TakeUnit(from, spawnMoneyForAd: true);
         if (capacity >= maxCapacity && !built)
         {
-            AudioController.Instance.Play("Cheer", false);
+            AudioController.Of(scene).Play("Cheer", raisePitch: false);
             ZoneEffects.Haptic(scene, HapticPreset.Success);
             built = true;
             Shrink(Buy);
@@ -48,23 +48,23 @@ public class BuyExtensionScript : BuyScript
             extension.transform.localScale = new Vector3(PopScale);
             extension.transform.DOScale(1f, SettleSeconds).OnComplete(() =>
             {
-                NavmeshBaker.Instance.UpdateNavmesh();
-                UIHandler.Instance.ShowRoomText();
-                TutorialHandler.Instance.QuestIncrement(7);
+                NavmeshBaker.Of(scene).UpdateNavmesh();
+                UIHandler.Of(scene).ShowRoomText();
+                TutorialHandler.Of(scene).QuestIncrement(7);
 
                 // Saved again once the quest it completes has moved on, so the save does not hold a bought
                 // extension with its quest still open for longer than this settle.
-                StickmanController.Instance.SaveProcess();
+                StickmanController.Of(scene).SaveProcess();
             });
         }
 
         scene.services.analytics.LogEvent("room_progress", ProgressPayload());
         scene.services.analytics.Flush();
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
         built = true;
-        if (TutorialHandler.Instance.currentQuestID > Quests.OpenCafe)
+        if (TutorialHandler.Of(scene).currentQuestID > Quests.OpenCafe)
         {
-            AdsController.Instance.ShowRewardToUser(shopType);
+            AdsController.Of(scene).ShowRewardToUser(shopType);
         }
     }
 

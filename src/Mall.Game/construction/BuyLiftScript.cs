@@ -22,7 +22,7 @@ public class BuyLiftScript : BuyScript
         if (capacity >= maxCapacity && !built)
         {
             ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-            AudioController.Instance.Play("Cheer", false);
+            AudioController.Of(scene).Play("Cheer", raisePitch: false);
             built = true;
             Shrink(CompleteElevator);
         }
@@ -32,8 +32,8 @@ public class BuyLiftScript : BuyScript
     {
         Vanish();
         elevator?.Activate();
-        NavmeshBaker.Instance.UpdateNavmesh();
-        UIHandler.Instance.ShowBuildingText();
-        StickmanController.Instance.SaveProcess();
+        NavmeshBaker.Of(scene).UpdateNavmesh();
+        UIHandler.Of(scene).ShowBuildingText();
+        StickmanController.Of(scene).SaveProcess();
     }
 }

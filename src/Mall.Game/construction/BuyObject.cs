@@ -39,7 +39,7 @@ public class BuyObject : PaidZone
     public sealed override void Buy()
     {
         ZoneEffects.Haptic(scene, HapticPreset.SoftImpact);
-        AudioController.Instance.Play("Cheer", false);
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
         built = true;
         Shrink(Complete);
     }
@@ -48,7 +48,7 @@ public class BuyObject : PaidZone
     public sealed override void CheckLevel() => ApplyQuestLock();
 
     /// <summary>Whether one more unit can be paid now: an ad object too needs a dollar in the wallet, though it takes none.</summary>
-    public sealed override bool CanPay(Collider player) => StickmanController.Instance.dollars >= 1 && !built;
+    public sealed override bool CanPay(Collider player) => StickmanController.Of(scene).dollars >= 1 && !built;
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -65,14 +65,14 @@ public class BuyObject : PaidZone
     }
 
     /// <inheritdoc/>
-    protected override void OfferFreeUnlock() => AdsController.Instance.ShowRewardedPopup(2, null, this);
+    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(2, null, this);
 
     /// <inheritdoc/>
-    protected override void AskForAd() => AdsController.Instance.ShowRewardToUser(this);
+    protected override void AskForAd() => AdsController.Of(scene).ShowRewardToUser(this);
 
     private void Complete()
     {
-        TutorialHandler.Instance.QuestIncrement(5);
+        TutorialHandler.Of(scene).QuestIncrement(5);
         Vanish();
         if (buildObject == null)
         {

@@ -41,7 +41,7 @@ public class BuyRoomScript : BuyScript
     }
 
     /// <summary>A room is paid with real money only, even when it shows an ad icon.</summary>
-    public override bool CanPay(Collider player) => StickmanController.Instance.dollars >= 1 && !built;
+    public override bool CanPay(Collider player) => StickmanController.Of(scene).dollars >= 1 && !built;
 
     /// <summary>
     /// Restores a room bought in an earlier run (or whose shop is open already) without any fanfare, else
@@ -49,13 +49,13 @@ public class BuyRoomScript : BuyScript
     /// </summary>
     public void RestoreOrCheck()
     {
-        Shop? shop = ShopHandler.Instance.GetShop(shopType);
+        Shop? shop = ShopHandler.Of(scene).GetShop(shopType);
         if ((doors != null && built) || (shop != null && shop.open))
         {
             gameObject.SetActive(false);
             OpenDoors();
-            ShopHandler.Instance.OpenShop(shopType);
-            NavmeshBaker.Instance.UpdateNavmesh();
+            ShopHandler.Of(scene).OpenShop(shopType);
+            NavmeshBaker.Of(scene).UpdateNavmesh();
             return;
         }
 
@@ -82,15 +82,15 @@ public class BuyRoomScript : BuyScript
 
     private void CompleteRoom()
     {
-        AudioController.Instance.Play("BigCheer", false);
+        AudioController.Of(scene).Play("BigCheer", raisePitch: false);
         Vanish();
         OpenDoors();
-        TutorialHandler.Instance.QuestIncrement(11);
+        TutorialHandler.Of(scene).QuestIncrement(11);
         ZoneEffects.ShakeCamera(scene);
-        ShopHandler.Instance.OpenShop(shopType);
-        NavmeshBaker.Instance.UpdateNavmesh();
-        UIHandler.Instance.ShowRoomText();
-        StickmanController.Instance.SaveProcess();
+        ShopHandler.Of(scene).OpenShop(shopType);
+        NavmeshBaker.Of(scene).UpdateNavmesh();
+        UIHandler.Of(scene).ShowRoomText();
+        StickmanController.Of(scene).SaveProcess();
         foreach (BuyRoomScript other in scene.FindObjectsOfType<BuyRoomScript>())
         {
             if (other != this)

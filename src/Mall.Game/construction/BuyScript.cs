@@ -57,7 +57,7 @@ public class BuyScript : PaidZone
     }
 
     /// <summary>Whether one more unit can be paid now.</summary>
-    public override bool CanPay(Collider player) => (StickmanController.Instance.dollars > 0 || IsAdZone) && !built;
+    public override bool CanPay(Collider player) => (StickmanController.Of(scene).dollars > 0 || IsAdZone) && !built;
 
     /// <summary>The object of the rack this zone builds.</summary>
     public GameObject? ToBuild() => toBuild?.gameObject;
@@ -93,15 +93,15 @@ public class BuyScript : PaidZone
     }
 
     /// <inheritdoc/>
-    protected override void OfferFreeUnlock() => AdsController.Instance.ShowRewardedPopup(2, this, null);
+    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(2, this, null);
 
     /// <inheritdoc/>
-    protected override void AskForAd() => AdsController.Instance.ShowRewardToUser(this);
+    protected override void AskForAd() => AdsController.Of(scene).ShowRewardToUser(this);
 
     private void CompleteRack()
     {
-        AudioController.Instance.Play("Cheer", false);
-        TutorialHandler.Instance.QuestIncrement(5);
+        AudioController.Of(scene).Play("Cheer", raisePitch: false);
+        TutorialHandler.Of(scene).QuestIncrement(5);
         Vanish();
         if (toBuild == null)
         {
@@ -109,7 +109,7 @@ public class BuyScript : PaidZone
         }
 
         toBuild.gameObject.SetActive(true);
-        ShopHandler.Instance.AddRack(shopType, toBuild);
+        ShopHandler.Of(scene).AddRack(shopType, toBuild);
         GrowIntoPlace(toBuild.transform, RackGrowSeconds, OfferVip);
     }
 
@@ -117,7 +117,7 @@ public class BuyScript : PaidZone
     {
         if (showVip)
         {
-            AdsController.Instance.ShowRewardedPopup(0, true);
+            AdsController.Of(scene).ShowRewardedPopup(0, true);
         }
     }
 }

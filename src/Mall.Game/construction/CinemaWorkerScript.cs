@@ -24,8 +24,8 @@ public class CinemaWorkerScript : WorkerScript
     /// <summary>Looks up the shop and the worker level; a cinema worker needs no stock rack.</summary>
     public override void RefreshShop()
     {
-        shop = ShopHandler.Instance.GetShop(type);
-        workerLevel = UpgradeHandler.Instance.GetWorkerLevel(type);
+        shop = ShopHandler.Of(scene).GetShop(type);
+        workerLevel = UpgradeHandler.Of(scene).GetWorkerLevel(type);
     }
 
     /// <summary>

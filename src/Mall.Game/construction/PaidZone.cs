@@ -142,7 +142,7 @@ public abstract class PaidZone : Component
     }
 
     /// <summary>Whether the tutorial has not yet reached past the zone's lock level.</summary>
-    public bool IsLockedByQuest() => TutorialHandler.Instance.currentQuestID <= lockLevel;
+    public bool IsLockedByQuest() => TutorialHandler.Of(scene).currentQuestID <= lockLevel;
 
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
@@ -235,7 +235,7 @@ public abstract class PaidZone : Component
     {
         if (capacity < maxCapacity)
         {
-            AudioController.Instance.Play("Pick", false);
+            AudioController.Of(scene).Play("Pick", raisePitch: false);
             capacity++;
             _fill?.TweenTo(capacity / (float)maxCapacity, FillSeconds);
             if (!IsAdZone || spawnMoneyForAd)
@@ -311,16 +311,16 @@ public abstract class PaidZone : Component
         bought.localScale = Vector3.Zero;
         bought.DOScale(rest, seconds).OnComplete(() =>
         {
-            NavmeshBaker.Instance.UpdateNavmesh();
-            UIHandler.Instance.ShowBuildingText();
-            StickmanController.Instance.SaveProcess();
+            NavmeshBaker.Of(scene).UpdateNavmesh();
+            UIHandler.Of(scene).ShowBuildingText();
+            StickmanController.Of(scene).SaveProcess();
             then?.Invoke();
         });
     }
 
     private void PayStep(Collider player)
     {
-        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Instance.IsMoving() || built || adPending || Time.time < _adRetryAt)
+        if ((lockImage != null && lockImage.activeSelf) || StickmanController.Of(scene).IsMoving() || built || adPending || Time.time < _adRetryAt)
         {
             return;
         }
@@ -342,7 +342,7 @@ public abstract class PaidZone : Component
 
             if (!IsAdZone)
             {
-                StickmanController.Instance.AddDollars(-1, null);
+                StickmanController.Of(scene).AddDollars(-1, null);
             }
 
             AddMoney(player.transform);

@@ -50,14 +50,14 @@ public sealed class UpgradeCircle : Component
             return;
         }
 
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (player.IsMoving())
         {
             return;
         }
 
         occupied = true;
-        UpgradeHandler.Instance.OpenCanvas((int)type);
+        UpgradeHandler.Of(scene).OpenCanvas(type);
         Vector3 c = transform.position;
         Transform body = player.transform;
         body.DOMove(new Vector3(c.X, body.position.Y, c.Z), SnapSeconds);

@@ -32,7 +32,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     public const float RefreshDelay = 0.5f;
 
     /// <summary>The shop kind whose panel was opened last; the ad-paid purchases act on it.</summary>
-    public int currentShopType;
+    public ShopType currentShopType;
 
     /// <summary>One panel per shop kind (the first match of a kind is used).</summary>
     public List<UpgradeUI> upgradeUIs = new();
@@ -80,15 +80,15 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>The panel that is open now, or null.</summary>
     public UpgradeUI? OpenPanel()
     {
-        UpgradeUI? current = FindPanel((ShopType)currentShopType);
+        UpgradeUI? current = FindPanel(currentShopType);
         return current is { isOpen: true } ? current : null;
     }
 
     /// <summary>Opens the panel of a kind: it fades in, its ad buttons are refreshed and the camera is told.</summary>
-    public void OpenCanvas(int type)
+    public void OpenCanvas(ShopType type)
     {
         currentShopType = type;
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -99,7 +99,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         {
             if (other != panel && other.isOpen)
             {
-                CloseCanvas((int)other.type);
+                CloseCanvas(other.type);
             }
         }
 
@@ -112,14 +112,14 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             panel.canvas.DOFade(1f, FadeSeconds);
         }
 
-        panel.RefreshAdButtons();
-        CameraController.Instance.FocusOnPlayerUpgrade();
+        panel.RefreshAdButtons(scene);
+        CameraController.In(scene)?.FocusOnPlayerUpgrade(); // without a camera rig there is nothing to move
     }
 
     /// <summary>Closes the panel of a kind: it fades out, then the camera returns to the player and the panel switches off.</summary>
-    public void CloseCanvas(int type)
+    public void CloseCanvas(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -142,35 +142,36 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Hires a cashier for money, or shakes the button when that is not allowed or not affordable.</summary>
-    public void BuyCashier(int type)
+    public void BuyCashier(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
         }
 
-        StickmanController player = StickmanController.Instance;
-        int price = UpgradeUI.HirePrice(panel.cashierCount);
+        // The rule first; then the effects: the hire, the button, the quest and the save.
+        StickmanController player = StickmanController.Of(scene);
+        StaffOffer offer = StaffRules.Cashier(panel.StateIn(scene), player.dollars);
         Template<CashierScript>? template = CashierTemplate(panel);
-        if (!NeedsCashier(panel.type) || !player.EnoughMoney(price) || template == null)
+        if (!offer.goesAhead || template == null)
         {
             Shake(panel.cashierButton);
             return;
         }
 
         scene.Instantiate(template, player.transform.position, Quaternion.Identity);
-        player.RemoveDollars(price);
+        player.RemoveDollars(offer.price);
         panel.cashierCount++;
-        Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText()));
-        TutorialHandler.Instance.QuestIncrement(9);
+        Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene)));
+        TutorialHandler.Of(scene).QuestIncrement(9);
         player.SaveProcess();
     }
 
     /// <summary>Hires a worker for money, or shakes the button when that is not allowed or not affordable.</summary>
-    public void BuyWorker(int type)
+    public void BuyWorker(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -178,17 +179,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         try
         {
-            StickmanController player = StickmanController.Instance;
-            int price = UpgradeUI.HirePrice(panel.workerCount);
+            StickmanController player = StickmanController.Of(scene);
+            StaffOffer offer = StaffRules.Worker(panel.StateIn(scene), player.dollars);
             Template<WorkerScript>? template = WorkerTemplate(panel);
-            if (!NeedsWorkers(panel.type) || !player.EnoughMoney(price) || template == null)
+            if (!offer.goesAhead || template == null)
             {
                 Shake(panel.helperButton);
                 return;
             }
 
             scene.Instantiate(template, player.transform.position, Quaternion.Identity);
-            player.RemoveDollars(price);
+            player.RemoveDollars(offer.price);
             panel.workerCount++;
             Punch(panel.helperButton, () => RefreshWorkerLabels(panel));
             player.SaveProcess();
@@ -201,9 +202,9 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>Raises the level of every worker of a kind for money, or shakes the button at the limit or when short of money.</summary>
-    public void UpgradeWorkers(int type)
+    public void UpgradeWorkers(ShopType type)
     {
-        UpgradeUI? panel = FindPanel((ShopType)type);
+        UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
             return;
@@ -211,17 +212,16 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         try
         {
-            StickmanController player = StickmanController.Instance;
-            int level = panel.workerLevel;
-            int price = UpgradeUI.UpgradePrice(level);
-            if (level >= StaffTuning.MaxBoughtLevel || !player.EnoughMoney(price))
+            StickmanController player = StickmanController.Of(scene);
+            StaffOffer offer = StaffRules.Upgrade(panel.StateIn(scene), player.dollars);
+            if (!offer.goesAhead)
             {
                 Shake(panel.helperUpgradeButton);
                 return;
             }
 
-            TutorialHandler.Instance.CheckQuestsCompletion(9);
-            player.RemoveDollars(price);
+            TutorialHandler.Of(scene).CheckQuestsCompletion(9);
+            player.RemoveDollars(offer.price);
             panel.workerLevel++;
             LevelUpWorkers(panel.type);
             Punch(panel.helperUpgradeButton, () => RefreshUpgradeLabels(panel));
@@ -236,7 +236,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>A free cashier for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
     public void AdsCashier()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
@@ -245,19 +245,19 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         Template<CashierScript>? template = CashierTemplate(panel);
         if (template != null)
         {
-            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+            scene.Instantiate(template, StickmanController.Of(scene).transform.position, Quaternion.Identity);
         }
 
         panel.cashierCount++;
-        UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText());
-        TutorialHandler.Instance.QuestIncrement(9);
-        StickmanController.Instance.SaveProcess();
+        UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene));
+        TutorialHandler.Of(scene).QuestIncrement(9);
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>A free worker for the last opened panel's kind, after a watched ad; limits do not apply.</summary>
     public void AdsWorker()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
@@ -266,34 +266,34 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         Template<WorkerScript>? template = WorkerTemplate(panel);
         if (template != null)
         {
-            scene.Instantiate(template, StickmanController.Instance.transform.position, Quaternion.Identity);
+            scene.Instantiate(template, StickmanController.Of(scene).transform.position, Quaternion.Identity);
         }
 
         panel.workerCount++;
         RefreshWorkerLabels(panel);
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>A free worker level for the last opened panel's kind, after a watched ad; it may go beyond the bought levels.</summary>
     public void AdsUpgradeWorkers()
     {
-        UpgradeUI? panel = FindPanel((ShopType)currentShopType);
+        UpgradeUI? panel = FindPanel(currentShopType);
         if (panel == null)
         {
             return;
         }
 
-        TutorialHandler.Instance.CheckQuestsCompletion(9);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(9);
         panel.workerLevel++;
         LevelUpWorkers(panel.type);
         RefreshUpgradeLabels(panel);
-        StickmanController.Instance.SaveProcess();
+        StickmanController.Of(scene).SaveProcess();
     }
 
     /// <summary>Refreshes every panel's labels from its counts and re-links its templates, then updates the walkable mesh.</summary>
     public void LimitSet()
     {
-        int quest = TutorialHandler.Instance.currentQuestID;
+        int quest = TutorialHandler.Of(scene).currentQuestID;
         foreach (UpgradeUI panel in upgradeUIs)
         {
             // During the tutorial the clothes panel keeps the labels its hires set.
@@ -307,17 +307,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             panel.worker = prefab?.worker;
         }
 
-        if (NavmeshBaker.Exists)
+        if (NavmeshBaker.ExistsIn(scene))
         {
-            NavmeshBaker.Instance.UpdateNavmesh();
+            NavmeshBaker.Of(scene).UpdateNavmesh();
         }
     }
 
     /// <summary>Whether a cashier may be hired for money for a kind.</summary>
-    public bool NeedsCashier(ShopType type) => FindPanel(type)?.CanHireCashier() ?? false;
+    public bool NeedsCashier(ShopType type) => FindPanel(type)?.CanHireCashier(scene) ?? false;
 
     /// <summary>Whether a worker may be hired for money for a kind.</summary>
-    public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker() ?? false;
+    public bool NeedsWorkers(ShopType type) => FindPanel(type)?.CanHireWorker(scene) ?? false;
 
     /// <summary>Whether the workers of a kind can still be upgraded for money.</summary>
     public bool NeedsUpgrade(ShopType type) => (FindPanel(type)?.workerLevel ?? StaffTuning.MaxBoughtLevel) < StaffTuning.MaxBoughtLevel;
@@ -328,11 +328,11 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <inheritdoc/>
     protected override void Start() => Invoke(LimitSet, RefreshDelay);
 
-    private static void RefreshLabels(UpgradeUI panel)
+    private void RefreshLabels(UpgradeUI panel)
     {
         if (panel.cashierPrice != null)
         {
-            if (panel.CanHireCashier())
+            if (panel.CanHireCashier(scene))
             {
                 panel.cashierPrice.text = UpgradeUI.HirePriceText(panel.cashierCount);
                 UpgradeUI.SetShown(panel.cashierText, false);
@@ -347,17 +347,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         if (panel.helperPrice != null)
         {
             UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
-            panel.helperPrice.text = panel.CanHireWorker() ? UpgradeUI.HirePriceText(panel.workerCount) : UpgradeUI.MaxText;
+            panel.helperPrice.text = panel.CanHireWorker(scene) ? UpgradeUI.HirePriceText(panel.workerCount) : UpgradeUI.MaxText;
         }
 
         UpgradeUI.SetText(panel.helperUpgradeText, UpgradeUI.LevelText(panel.workerLevel));
         UpgradeUI.SetText(panel.helperUpgradePrice, panel.UpgradePriceText());
     }
 
-    private static void RefreshWorkerLabels(UpgradeUI panel)
+    private void RefreshWorkerLabels(UpgradeUI panel)
     {
         UpgradeUI.SetText(panel.helperText, panel.workerCount.ToString(CultureInfo.InvariantCulture));
-        UpgradeUI.SetText(panel.helperPrice, panel.WorkerPriceText());
+        UpgradeUI.SetText(panel.helperPrice, panel.WorkerPriceText(scene));
     }
 
     private static void RefreshUpgradeLabels(UpgradeUI panel)
@@ -388,44 +388,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         }
     }
 
-    /// <summary>A bought purchase: the button grows and tilts, settles back, and its labels refresh as it settles.</summary>
-    private static void Punch(Button? button, Action refresh)
-    {
-        if (button == null)
-        {
-            refresh();
-            return;
-        }
-
-        Transform t = button.transform;
-        t.DOKill();
-        t.DOScale(1.1f, PunchSeconds);
-        t.DORotate(new Vector3(0f, 0f, -20f), PunchSeconds).OnComplete(() =>
-        {
-            t.DOScale(1f, SettleSeconds);
-            t.DORotate(Vector3.Zero, SettleSeconds);
-            refresh();
-        });
-    }
-
     /// <summary>A refused purchase: the button shakes where it stands and nothing else changes.</summary>
-    private void Shake(Button? button)
-    {
-        RectTransform? rect = button?.GetComponent<RectTransform>();
-        if (rect == null)
-        {
-            return;
-        }
+    private void Shake(Button? button) => PanelButtonMotion.Shake(button, ShakeSeconds, shakeStrength);
 
-        // A shake still running ends at its start first, so repeated presses never walk the button away.
-        rect.DOKill(true);
-        rect.DOShakeAnchorPos(ShakeSeconds, shakeStrength, 10, 90f, false, true);
-    }
+    private static void Punch(Button? button, Action refresh) => PanelButtonMotion.Punch(button, PunchSeconds, SettleSeconds, refresh);
 
     private void CameraBack()
     {
-        CameraController camera = CameraController.Instance;
-        camera.upgrade = false;
-        camera.FocusOnPlayer();
+        if (CameraController.In(scene) is { } camera)
+        {
+            camera.upgrade = false;
+            camera.FocusOnPlayer();
+        }
     }
 }

@@ -13,12 +13,12 @@ public sealed class UpgradePanelKeys : Component
     protected override void Update()
     {
         InputState input = scene.input;
-        if (!UpgradeHandler.Exists)
+        if (!UpgradeHandler.ExistsIn(scene))
         {
             return;
         }
 
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = UpgradeHandler.Of(scene);
         UpgradeUI? panel = handler.OpenPanel();
         if (panel == null)
         {
@@ -27,7 +27,7 @@ public sealed class UpgradePanelKeys : Component
 
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace))
         {
-            handler.CloseCanvas((int)panel.type);
+            handler.CloseCanvas(panel.type);
         }
         else if (input.GetKeyDown(Key.Alpha1))
         {

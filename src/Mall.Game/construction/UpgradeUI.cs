@@ -103,38 +103,36 @@ public sealed class UpgradeUI
     public static string LevelText(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether one more cashier may be hired for money.</summary>
-    public bool CanHireCashier() => cashierCount < maxCashierCount && TutorialHandler.Instance.currentQuestID > StaffTuning.CashierQuestGate;
+    public bool CanHireCashier(Scene scene) => StaffRules.MayHireCashier(StateIn(scene));
 
     /// <summary>Whether one more worker may be hired for money; the popcorn shop has one per unlocked cinema room.</summary>
-    public bool CanHireWorker()
-    {
-        if (type == ShopType.POPCORN)
-        {
-            Shop? popcorn = ShopHandler.Instance.GetShop(ShopType.POPCORN);
-            return popcorn != null && workerCount < popcorn.UnlockedRoomsCount();
-        }
+    public bool CanHireWorker(Scene scene) => StaffRules.MayHireWorker(StateIn(scene));
 
-        return workerCount < maxWorkerCount && TutorialHandler.Instance.currentQuestID > StaffTuning.WorkerQuestGate;
+    /// <summary>What the hiring rules read for this panel in <paramref name="scene"/>.</summary>
+    public StaffState StateIn(Scene scene)
+    {
+        int rooms = type == ShopType.POPCORN ? ShopHandler.Of(scene).GetShop(ShopType.POPCORN)?.UnlockedRoomsCount() ?? 0 : 0;
+        return new StaffState(type, cashierCount, maxCashierCount, workerCount, maxWorkerCount, workerLevel, TutorialHandler.Of(scene).currentQuestID, rooms);
     }
 
     /// <summary>
     /// Shows each purchase's ad button instead of its buy button when the player cannot afford it, but never
     /// during the tutorial. Limits do not matter here.
     /// </summary>
-    public void RefreshAdButtons()
+    public void RefreshAdButtons(Scene scene)
     {
-        StickmanController player = StickmanController.Instance;
-        bool tutorial = TutorialHandler.Instance.currentQuestID <= StaffTuning.WorkerQuestGate;
+        StickmanController player = StickmanController.Of(scene);
+        bool tutorial = TutorialHandler.Of(scene).currentQuestID <= StaffTuning.WorkerQuestGate;
         Swap(cashierAds, cashierButton, tutorial || player.EnoughMoney(HirePrice(cashierCount)));
         Swap(helperAds, helperButton, tutorial || player.EnoughMoney(HirePrice(workerCount)));
         Swap(helperUpgradeAds, helperUpgradeButton, tutorial || player.EnoughMoney(UpgradePrice(workerLevel)));
     }
 
     /// <summary>The price label text of the next worker hire.</summary>
-    internal string WorkerPriceText() => CanHireWorker() ? HirePrice(workerCount).ToString(CultureInfo.InvariantCulture) : MaxText;
+    internal string WorkerPriceText(Scene scene) => CanHireWorker(scene) ? HirePrice(workerCount).ToString(CultureInfo.InvariantCulture) : MaxText;
 
     /// <summary>The price label text of the next cashier hire.</summary>
-    internal string CashierPriceText() => CanHireCashier() ? HirePrice(cashierCount).ToString(CultureInfo.InvariantCulture) : MaxText;
+    internal string CashierPriceText(Scene scene) => CanHireCashier(scene) ? HirePrice(cashierCount).ToString(CultureInfo.InvariantCulture) : MaxText;
 
     /// <summary>The price label text of the next upgrade.</summary>
     internal string UpgradePriceText() => workerLevel < StaffTuning.MaxBoughtLevel ? UpgradePrice(workerLevel).ToString(CultureInfo.InvariantCulture) : MaxText;

@@ -94,9 +94,9 @@ public class WorkerScript : Component
     /// <summary>Looks up the shop, its stock rack and the shop kind's current worker level.</summary>
     public virtual void RefreshShop()
     {
-        shop = ShopHandler.Instance.GetShop(type);
+        shop = ShopHandler.In(scene)?.GetShop(type);
         clothRack = shop?.clothRack;
-        workerLevel = UpgradeHandler.Instance.GetWorkerLevel(type);
+        workerLevel = UpgradeHandler.In(scene)?.GetWorkerLevel(type) ?? 0; // no staff handler: the base level
     }
 
     /// <summary>Creation: the agent stays off for a moment so a restored copy can be placed first.</summary>
@@ -224,7 +224,7 @@ public class WorkerScript : Component
             return;
         }
 
-        rack = shop?.PickRackToFill();
+        rack = shop?.PickRackToFill(scene.random);
         if (rack == null)
         {
             state = WorkerState.IDLE;
@@ -340,9 +340,9 @@ public class WorkerScript : Component
             {
                 int before = target.amount;
                 target.AddItem();
-                if (target.amount > before && UpgradeHandler.Exists)
+                if (target.amount > before && UpgradeHandler.ExistsIn(scene))
                 {
-                    UpgradeHandler.Instance.goodsDelivered++;
+                    UpgradeHandler.Of(scene).goodsDelivered++;
                 }
             }
 

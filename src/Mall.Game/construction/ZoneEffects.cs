@@ -31,7 +31,7 @@ public static class ZoneEffects
     /// <summary>Plays a vibration preset when the player has vibration on.</summary>
     public static void Haptic(Scene scene, HapticPreset preset)
     {
-        if (AudioController.Instance.HasHaptic())
+        if (AudioController.Of(scene).HasHaptic())
         {
             scene.services.haptics.Play(preset);
         }
@@ -79,7 +79,7 @@ public static class ZoneEffects
         GameObject probe = scene.Find(ShakeProbeName) ?? scene.CreateObject(ShakeProbeName);
         probe.transform.DOKill();
         probe.transform.localPosition = Vector3.Zero;
-        probe.transform.DOShakePosition(0.25f, 0.5f, 10, 90f, false, true)
+        probe.transform.DOShakePosition(0.25f, 0.5f, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true)
             .OnUpdate(() => cam.shakeOffset = probe.transform.localPosition)
             .OnComplete(() => cam.shakeOffset = Vector3.Zero);
     }

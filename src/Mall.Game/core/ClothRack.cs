@@ -128,7 +128,7 @@ public class ClothRack : Component
             return;
         }
 
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (player.IsMoving())
         {
             Show(progressUI, false);
@@ -154,7 +154,7 @@ public class ClothRack : Component
             timer = maxTimer;
             amount--;
             SetSlotShown(amount, false);
-            TutorialHandler.Instance.QuestIncrement(0);
+            TutorialHandler.Of(scene).QuestIncrement(0);
         }
 
         Show(text, false);

@@ -36,7 +36,7 @@ public class ClothRackCircle : Component
     /// <summary>A player standing still in the circle takes the rack, slides onto the circle and faces the rack.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (rack == null || other.gameObject.tag != "Player" || rack.occupied || StickmanController.Instance.IsMoving())
+        if (rack == null || other.gameObject.tag != "Player" || rack.occupied || StickmanController.Of(scene).IsMoving())
         {
             return;
         }

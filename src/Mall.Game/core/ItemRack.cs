@@ -116,7 +116,7 @@ public class ItemRack : Component
     {
         if (amount < maxAmount)
         {
-            TutorialHandler.Instance.QuestIncrement(1);
+            TutorialHandler.Of(scene).QuestIncrement(1);
             int previous = amount;
             amount++;
             toAddAmount--;
@@ -193,7 +193,7 @@ public class ItemRack : Component
     /// </summary>
     protected void TakeDeliveries(float range, bool hasRoom, bool countInFlight)
     {
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) > range)
         {
             ShowLabel(false);

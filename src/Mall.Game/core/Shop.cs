@@ -34,14 +34,14 @@ public sealed class Shop
     public List<CinemaRoomScript> rooms = new();
 
     /// <summary>Whether the shop accepts one more visitor.</summary>
-    public bool HasRoom()
+    public bool HasRoom(Scene scene)
     {
         if (!open)
         {
             return false;
         }
 
-        if (AdsController.Instance.vipCount > 0 && TutorialHandler.Instance.currentQuestID < Quests.Count)
+        if (AdsController.Of(scene).vipCount > 0 && TutorialHandler.Of(scene).currentQuestID < Quests.Count)
         {
             return true;
         }
@@ -63,16 +63,16 @@ public sealed class Shop
 
     /// <summary>
     /// The rack a visitor goes to: a random available one, else a random one of all. A shop without
-    /// racks has no candidate and yields null; the visitor then skips choosing.
+    /// racks has no candidate and yields null; the visitor then skips choosing. Draws from <paramref name="random"/>,
+    /// the scene's gameplay source.
     /// </summary>
-    public ItemRack? PickVisitorRack()
+    public ItemRack? PickVisitorRack(GameRandom random)
     {
         if (itemRacks.Count == 0)
         {
             return null;
         }
 
-        GameRandom random = Scene.Current!.random;
         int available = 0;
         foreach (ItemRack r in itemRacks)
         {
@@ -102,8 +102,8 @@ public sealed class Shop
     /// <summary>True exactly for the café and the gym.</summary>
     public bool IsTableOrToolShop() => type is ShopType.COFFEE or ShopType.GYM;
 
-    /// <summary>A random rack that has space, or null when every rack is full.</summary>
-    public ItemRack? PickRackToFill()
+    /// <summary>A random rack that has space (drawn from <paramref name="random"/>), or null when every rack is full.</summary>
+    public ItemRack? PickRackToFill(GameRandom random)
     {
         int withSpace = 0;
         foreach (ItemRack r in itemRacks)
@@ -119,7 +119,7 @@ public sealed class Shop
             return null;
         }
 
-        int pick = Scene.Current!.random.Range(0, withSpace);
+        int pick = random.Range(0, withSpace);
         foreach (ItemRack r in itemRacks)
         {
             if (r.HasSpace() && pick-- == 0)
@@ -131,8 +131,8 @@ public sealed class Shop
         return null;
     }
 
-    /// <summary>A random free chair of an unlocked cinema room, or null when none is free.</summary>
-    public ChairScript? PickFreeCinemaChair()
+    /// <summary>A random free chair of an unlocked cinema room (drawn from <paramref name="random"/>), or null when none is free.</summary>
+    public ChairScript? PickFreeCinemaChair(GameRandom random)
     {
         int free = CountFreeChairs();
         if (free == 0)
@@ -140,7 +140,7 @@ public sealed class Shop
             return null;
         }
 
-        int pick = Scene.Current!.random.Range(0, free);
+        int pick = random.Range(0, free);
         foreach (CinemaRoomScript room in rooms)
         {
             if (!room.unlocked)

@@ -28,13 +28,13 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
     {
         foreach (Shop s in shops)
         {
-            if (s.HasRoom())
+            if (s.HasRoom(scene))
             {
                 return true;
             }
         }
 
-        return Monetisation.AdsController.Instance.vipCount > 0;
+        return Monetisation.AdsController.Of(scene).vipCount > 0;
     }
 
     /// <summary>A uniformly random shop among those with room; null when none has room (the caller then skips).</summary>
@@ -43,7 +43,7 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
         int withRoom = 0;
         foreach (Shop s in shops)
         {
-            if (s.HasRoom())
+            if (s.HasRoom(scene))
             {
                 withRoom++;
             }
@@ -57,7 +57,7 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
         int pick = Random.Range(0, withRoom);
         foreach (Shop s in shops)
         {
-            if (s.HasRoom() && pick-- == 0)
+            if (s.HasRoom(scene) && pick-- == 0)
             {
                 return s;
             }

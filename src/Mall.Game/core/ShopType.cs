@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Mall.Game.Core;
 
 /// <summary>The eight kinds of shop in the mall.</summary>
@@ -35,9 +36,9 @@ public static class ShopTypes
     public const int Count = 8;
 
     /// <summary>Every kind, 0 to 7.</summary>
-    public static readonly ShopType[] All =
-    {
+    public static readonly ImmutableArray<ShopType> All =
+    [
         ShopType.CLOTH, ShopType.COSTUME, ShopType.DRUGS, ShopType.POPCORN,
         ShopType.COFFEE, ShopType.GYM, ShopType.ZOO, ShopType.ELECTRONICS,
-    };
+    ];
 }

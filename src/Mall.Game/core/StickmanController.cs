@@ -74,7 +74,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     public void AddItem(ItemScript item)
     {
         SoftHaptic();
-        AudioController.Instance.Play("Pick", true);
+        AudioController.Of(scene).Play("Pick", raisePitch: true);
         item.transform.SetParent(itemPos ?? transform);
         var p = new Vector3(0f, StackHeight(), 0f);
         item.Pick(p);
@@ -92,7 +92,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         }
 
         SoftHaptic();
-        AudioController.Instance.Play("Whoosh", true);
+        AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(k);
         if (type != ShopType.COFFEE)
         {
@@ -116,7 +116,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         }
 
         SoftHaptic();
-        AudioController.Instance.Play("Whoosh", true);
+        AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(items.Count - 1);
         good.transform.DOScale(0.3f, 0.5f);
         good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => scene.Destroy(good.gameObject));
@@ -153,7 +153,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         if (amount >= 1)
         {
             SoftHaptic();
-            AudioController.Instance.Play("Cash", true);
+            AudioController.Of(scene).Play("Cash", raisePitch: true);
             countingDollars += amount;
             StartCoroutine(CountUpDollars(amount));
             return;
@@ -200,7 +200,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     /// <inheritdoc/>
     protected override void Start()
     {
-        if (TutorialHandler.Instance.debug)
+        if (TutorialHandler.Of(scene).debug)
         {
             dollars = 9999;
         }
@@ -209,7 +209,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         _animator = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>();
         items.Clear();
-        UIHandler.Instance.SetCount(dollars);
+        UIHandler.In(scene)?.SetCount(dollars); // the HUD is optional: a scene without one shows no counter
     }
 
     /// <inheritdoc/>
@@ -218,7 +218,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         if (cart != null && scene.input.GetKeyDown(Key.Tab))
         {
             // The same path as the cart reward, so Tab never makes a second cart (it extends the live one).
-            AdsController.Instance.GrantCart();
+            AdsController.Of(scene).GrantCart();
         }
 
         _direction = scene.input.joystick;
@@ -230,7 +230,7 @@ public sealed class StickmanController : Singleton<StickmanController>
             transform.rotation = MathX.RotateTowards(target, transform.rotation, TurnDegreesPerSecond * Time.deltaTime);
             if (IsGroundAhead())
             {
-                TutorialHandler.Instance.Moved();
+                TutorialHandler.Of(scene).Moved();
                 transform.position += transform.forward * stickmanSpeed * Time.deltaTime;
                 if (_body != null)
                 {
@@ -370,13 +370,13 @@ public sealed class StickmanController : Singleton<StickmanController>
 
     private void WalletChanged()
     {
-        UIHandler.Instance.SetCount(dollars);
-        TutorialHandler.Instance.CheckQuestsCompletion(-1);
+        UIHandler.In(scene)?.SetCount(dollars);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(-1);
     }
 
     private void SoftHaptic()
     {
-        if (AudioController.Instance.HasHaptic())
+        if (AudioController.Of(scene).HasHaptic())
         {
             scene.services.haptics.Play(HapticPreset.SoftImpact);
         }

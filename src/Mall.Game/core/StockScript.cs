@@ -113,7 +113,7 @@ public class StockScript : Component
             {
                 if (!cashShown)
                 {
-                    AudioController.Instance.Play("Cash", true);
+                    AudioController.Of(scene).Play("Cash", raisePitch: true);
                     if (moneyVFX != null)
                     {
                         scene.Instantiate(moneyVFX, transform.position, Quaternion.Identity);

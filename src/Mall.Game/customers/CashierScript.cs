@@ -59,7 +59,7 @@ public class CashierScript : Component
     {
         _agent = GetComponent<NavMeshAgent>();
         _animator = GetComponent<Animator>();
-        counter = ShopHandler.Instance.GetShop(type)?.counter;
+        counter = ShopHandler.Of(scene).GetShop(type)?.counter;
         circle = null;
         if (counter != null)
         {

@@ -50,7 +50,7 @@ public class CounterCircle : Component
             return;
         }
 
-        if (!counter.occupied && other.gameObject.tag == "Player" && !StickmanController.Instance.IsMoving())
+        if (!counter.occupied && other.gameObject.tag == "Player" && !StickmanController.Of(scene).IsMoving())
         {
             counter.occupied = true;
             Settle(other.transform);

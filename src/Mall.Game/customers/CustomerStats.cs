@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Mall.Engine.Core;
 using Mall.Game.Core;
 
@@ -11,7 +10,6 @@ namespace Mall.Game.Customers;
 /// </summary>
 public sealed class CustomerStats
 {
-    private static readonly ConditionalWeakTable<Scene, CustomerStats> ByScene = new();
     private readonly int[] _visitorsPerShop = new int[8];
     private readonly GameStats _stats;
 
@@ -29,7 +27,11 @@ public sealed class CustomerStats
     public int cartPiles { get; private set; }
 
     /// <summary>The stats of a scene, made on first use.</summary>
-    public static CustomerStats Of(Scene scene) => ByScene.GetValue(scene, static s => new CustomerStats(s));
+    public static CustomerStats Of(Scene scene)
+    {
+        GameStats stats = GameStats.Of(scene);
+        return stats.customers ??= new CustomerStats(scene);
+    }
 
     /// <summary>Visitors that chose a shop of a kind.</summary>
     public int VisitorsOf(ShopType type) => (int)type is >= 0 and < 8 ? _visitorsPerShop[(int)type] : 0;

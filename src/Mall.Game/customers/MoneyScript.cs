@@ -77,7 +77,7 @@ public class MoneyScript : Component
             return;
         }
 
-        Transform player = StickmanController.Instance.transform;
+        Transform player = StickmanController.Of(scene).transform;
         float reach = carted ? CartCollectDistance : CollectDistance;
         if (MathX.HorizontalDistance(transform.position, player.position) > reach)
         {
@@ -106,7 +106,7 @@ public class MoneyScript : Component
         // A pile riding on the cart sits three levels below the cart's own object.
         transform.parent?.parent?.parent?.gameObject.GetComponent<IMoneyCarrier>()?.RemoveMoney(this);
         transform.SetParent(null);
-        TutorialHandler.Instance.QuestIncrement(3);
+        TutorialHandler.Of(scene).QuestIncrement(3);
         counter?.RemoveMoney(this);
         picked = true;
         transform.DOJump(player.position, 1f, 1, 0.25f).OnComplete(FinishCollect);
@@ -114,7 +114,7 @@ public class MoneyScript : Component
 
     private void FinishCollect()
     {
-        StickmanController.Instance.AddDollars(Value, null);
+        StickmanController.Of(scene).AddDollars(Value, null);
         CustomerStats.Of(scene).PileCollected();
         scene.Destroy(gameObject);
     }
@@ -124,7 +124,7 @@ public class MoneyScript : Component
     private void DropCartedCopy()
     {
         counter?.RemoveMoney(this);
-        StickmanController.Instance.AddDollars(Value, null);
+        StickmanController.Of(scene).AddDollars(Value, null);
         scene.Destroy(gameObject);
     }
 

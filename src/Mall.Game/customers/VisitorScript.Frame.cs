@@ -153,7 +153,7 @@ public partial class VisitorScript
     {
         if (!s.IsTableOrToolShop() && !current.IsUsable())
         {
-            ItemRack? other = s.PickVisitorRack();
+            ItemRack? other = s.PickVisitorRack(scene.random);
             if (other != null && other != current && other.IsAvailable())
             {
                 current.RemoveQueue(this);

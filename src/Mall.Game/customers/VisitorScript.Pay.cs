@@ -29,7 +29,7 @@ public partial class VisitorScript
         int n = PileCount();
         if (vip)
         {
-            AdsController.Instance.RateGame();
+            AdsController.Of(scene).RateGame();
         }
 
         Counter? target = counter ?? shop?.counter;
@@ -57,9 +57,10 @@ public partial class VisitorScript
             _agent.isStopped = false;
         }
 
+        bool seatless = false;
         if (shop?.type == ShopType.POPCORN)
         {
-            chair = shop.PickFreeCinemaChair();
+            chair = shop.PickFreeCinemaChair(scene.random);
             if (chair != null)
             {
                 state = VisitorState.WATCHING;
@@ -70,13 +71,15 @@ public partial class VisitorScript
                 yield break;
             }
 
-            // Every seat is taken: the visitor has its ticket and goes home rather than stand about.
+            // Every seat is taken: the visitor has its ticket and goes home rather than stand about, without the
+            // cheer of a satisfied shopper.
+            seatless = true;
         }
 
-        StickmanController player = StickmanController.Instance;
-        if (Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
+        StickmanController player = StickmanController.Of(scene);
+        if (!seatless && Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
         {
-            AudioController.Instance.Play("Yahoo", false);
+            AudioController.Of(scene).Play("Yahoo", raisePitch: false);
         }
 
         GoToExit();

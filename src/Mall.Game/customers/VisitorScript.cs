@@ -127,7 +127,7 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     /// <summary>Assigns a random shop with room and joins its visitor list (no shop when none has room).</summary>
     public void SetShop()
     {
-        shop = ShopHandler.Instance.RandomShop();
+        shop = ShopHandler.Of(scene).RandomShop();
         shop?.visitors.Add(this);
         CustomerStats.Of(scene).Arrived(shop);
     }
@@ -173,7 +173,7 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
             return;
         }
 
-        rack = shop.PickVisitorRack();
+        rack = shop.PickVisitorRack(scene.random);
         if (rack == null)
         {
             // A shop with nothing to take yet: the visitor looks around and leaves instead of waiting for ever.

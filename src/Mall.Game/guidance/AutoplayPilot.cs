@@ -38,7 +38,7 @@ public sealed class AutoplayPilot
     /// <summary>Writes this frame's joystick (over whatever the host wrote) and clicks what needs clicking.</summary>
     public void Steer()
     {
-        if (!_scene.begun || !StickmanController.Exists || !TutorialHandler.Exists)
+        if (!_scene.begun || !StickmanController.ExistsIn(_scene) || !TutorialHandler.ExistsIn(_scene))
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class AutoplayPilot
         }
 
         float now = _scene.time.time;
-        if (tutorialDoneAt == null && TutorialHandler.Instance.currentQuestID >= TutorialHandler.TutorialEnd)
+        if (tutorialDoneAt == null && TutorialHandler.Of(_scene).currentQuestID >= TutorialHandler.TutorialEnd)
         {
             tutorialDoneAt = now;
         }
@@ -63,7 +63,7 @@ public sealed class AutoplayPilot
             _goal = _planner.Decide();
         }
 
-        Vector3 position = StickmanController.Instance.transform.position;
+        Vector3 position = StickmanController.Of(_scene).transform.position;
         Vector2 stick = _steering.Steer(_scene, position, _goal);
         if (_goal.standStill && _steering.arrived)
         {

@@ -20,12 +20,12 @@ public sealed partial class AutoplayPlanner
     /// <summary>Clicks whatever the chosen goal needs on screen: the hire button on arrival, or the close button of a panel left open.</summary>
     public void Act(bool arrived)
     {
-        if (ActOnOffers() || !UpgradeHandler.Exists)
+        if (ActOnOffers() || !UpgradeHandler.ExistsIn(_scene))
         {
             return;
         }
 
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = UpgradeHandler.Of(_scene);
         UpgradeUI? open = handler.OpenPanel();
         if (open == null)
         {
@@ -54,8 +54,8 @@ public sealed partial class AutoplayPlanner
     private AutoplayGoal? HireCashierGoal(StickmanController player, ShopType type)
     {
         UpgradeCircle? circle = StationOf(type);
-        UpgradeUI? panel = UpgradeHandler.Exists ? UpgradeHandler.Instance.FindPanel(type) : null;
-        if (circle == null || panel == null || !panel.CanHireCashier() || !player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount)))
+        UpgradeUI? panel = UpgradeHandler.ExistsIn(_scene) ? UpgradeHandler.Of(_scene).FindPanel(type) : null;
+        if (circle == null || panel == null || !panel.CanHireCashier(_scene) || !player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount)))
         {
             return null;
         }
@@ -66,15 +66,15 @@ public sealed partial class AutoplayPlanner
     /// <summary>After the tutorial: a cashier for every open shop first (it frees the checkout), then workers.</summary>
     private AutoplayGoal? HireGoal(StickmanController player)
     {
-        if (!UpgradeHandler.Exists)
+        if (!UpgradeHandler.ExistsIn(_scene))
         {
             return null;
         }
 
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = UpgradeHandler.Of(_scene);
         foreach (HireKind kind in new[] { HireKind.Cashier, HireKind.Worker })
         {
-            foreach (Shop shop in ShopHandler.Instance.shops)
+            foreach (Shop shop in ShopHandler.Of(_scene).shops)
             {
                 UpgradeCircle? circle = StationOf(shop.type);
                 UpgradeUI? panel = handler.FindPanel(shop.type);
@@ -84,8 +84,8 @@ public sealed partial class AutoplayPlanner
                 }
 
                 bool can = kind == HireKind.Cashier
-                    ? shop.counter != null && panel.CanHireCashier() && player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount))
-                    : panel.CanHireWorker() && player.EnoughMoney(UpgradeUI.HirePrice(panel.workerCount));
+                    ? shop.counter != null && panel.CanHireCashier(_scene) && player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount))
+                    : panel.CanHireWorker(_scene) && player.EnoughMoney(UpgradeUI.HirePrice(panel.workerCount));
                 if (can)
                 {
                     string task = kind == HireKind.Cashier ? "hire a cashier" : "hire a worker";

@@ -22,7 +22,7 @@ public sealed partial class AutoplayPlanner
     /// <summary>Clicks what the offers put on screen; returns whether it clicked something.</summary>
     private bool ActOnOffers()
     {
-        if (!AdsController.Exists)
+        if (!AdsController.ExistsIn(_scene))
         {
             return false;
         }
@@ -34,7 +34,7 @@ public sealed partial class AutoplayPlanner
             return false;
         }
 
-        AdsController ads = AdsController.Instance;
+        AdsController ads = AdsController.Of(_scene);
         if (ads.rateOpen && Visible(ads.rateGroup))
         {
             return Press(ads.rateGroup!.transform.FindDeep("NotNowButton")?.gameObject.GetComponent<Button>());

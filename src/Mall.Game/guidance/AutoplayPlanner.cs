@@ -49,8 +49,8 @@ public sealed partial class AutoplayPlanner
     /// <summary>Chooses the goal for now.</summary>
     public AutoplayGoal Decide()
     {
-        StickmanController player = StickmanController.Instance;
-        TutorialHandler tutorial = TutorialHandler.Instance;
+        StickmanController player = StickmanController.Of(_scene);
+        TutorialHandler tutorial = TutorialHandler.Of(_scene);
         int quest = tutorial.currentQuestID;
         _goal = tutorial.IsRunning || quest < 0 ? QuestGoal(player, tutorial, quest) : EconomyGoal(player, false);
         return _goal;
@@ -399,9 +399,9 @@ public sealed partial class AutoplayPlanner
     private static bool ClothRackHasGoods(ClothRack rack) => rack.isActiveAndEnabled && rack.amount > 0;
 
     /// <summary>The kind of goods a cloth rack hands out: the kind of the shop that lists it.</summary>
-    private static ShopType? GoodsOf(ClothRack rack)
+    private ShopType? GoodsOf(ClothRack rack)
     {
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        foreach (Shop shop in ShopHandler.Of(_scene).shops)
         {
             if (shop.clothRack == rack)
             {
@@ -412,9 +412,9 @@ public sealed partial class AutoplayPlanner
         return null;
     }
 
-    private static Counter? FirstCounter()
+    private Counter? FirstCounter()
     {
-        List<Shop> shops = ShopHandler.Instance.shops;
+        List<Shop> shops = ShopHandler.Of(_scene).shops;
         return shops.Count > 0 ? shops[0].counter : null;
     }
 
@@ -436,7 +436,7 @@ public sealed partial class AutoplayPlanner
     {
         CounterCircle? best = null;
         int most = -1;
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        foreach (Shop shop in ShopHandler.Of(_scene).shops)
         {
             CounterCircle? circle = CircleOf(shop.counter);
             if (!shop.open || circle == null || circle.cashier != null || !circle.gameObject.activeInHierarchy)

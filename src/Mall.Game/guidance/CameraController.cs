@@ -64,10 +64,21 @@ public sealed class CameraController : Singleton<CameraController>
         }
     }
 
-    /// <summary>Follows another object for a few seconds, faster than usual, then returns to the player.</summary>
+    // True from a focus move until its return to the player; a focus begun meanwhile keeps the speed to return to.
+    private bool _focusing;
+
+    /// <summary>
+    /// Follows another object for a few seconds, faster than usual, then returns to the player at the speed it had
+    /// before the first of any overlapping focus moves.
+    /// </summary>
     public void Focus(Transform target, float seconds)
     {
-        oldCameraSpeed = cameraSpeed;
+        if (!_focusing)
+        {
+            oldCameraSpeed = cameraSpeed;
+        }
+
+        _focusing = true;
         cameraSpeed = FocusSpeed;
         oldTarget = player;
         player = target;
@@ -125,8 +136,9 @@ public sealed class CameraController : Singleton<CameraController>
     private IEnumerator ReturnToPlayer(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        player = StickmanController.Instance.transform;
+        player = StickmanController.Of(scene).transform;
         cameraSpeed = oldCameraSpeed;
+        _focusing = false;
     }
 
     private IEnumerator Cinematic()

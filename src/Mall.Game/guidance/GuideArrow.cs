@@ -63,13 +63,13 @@ public sealed class GuideArrow : Component
     protected override void LateUpdate()
     {
         // After every Update, so the arrow sits where the player ended this frame.
-        if (!active || target == null || !StickmanController.Exists)
+        if (!active || target == null || !StickmanController.ExistsIn(scene))
         {
             transform.localScale = Vector3.Zero;
             return;
         }
 
-        Vector3 player = StickmanController.Instance.transform.position;
+        Vector3 player = StickmanController.Of(scene).transform.position;
         if (Vector3.Distance(player, target.position) <= ReachDistance)
         {
             targetID++;

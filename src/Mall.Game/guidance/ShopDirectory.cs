@@ -80,12 +80,12 @@ public sealed class ShopDirectory : Component
 
     private void Refresh()
     {
-        if (!ShopHandler.Exists)
+        if (!ShopHandler.ExistsIn(scene))
         {
             return;
         }
 
-        ShopHandler shops = ShopHandler.Instance;
+        ShopHandler shops = ShopHandler.Of(scene);
         for (int i = 0; i < _rows.Count; i++)
         {
             Row row = _rows[i];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Mall.Engine.Audio;
 
 namespace Mall.Game.Guidance;
@@ -22,7 +23,7 @@ public static class SoundBank
     public const int Variants = 3;
 
     /// <summary>Every key the game plays.</summary>
-    public static readonly string[] Keys = { "Pick", "Whoosh", "Cash", "Cheer", "BigCheer", "Yahoo" };
+    public static readonly ImmutableArray<string> Keys = ["Pick", "Whoosh", "Cash", "Cheer", "BigCheer", "Yahoo"];
 
     private static readonly Lazy<Bank> Made = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Mall.Engine.Core;
 using Mall.Game.Construction;
@@ -12,8 +13,8 @@ public sealed partial class TutorialHandler
     /// <summary>One index of the fixed chain: camera look in seconds (0: none) and the progress key (null: no target).</summary>
     private readonly record struct QuestStep(float cameraSeconds, string? key);
 
-    private static readonly QuestStep[] Steps =
-    {
+    private static readonly ImmutableArray<QuestStep> Steps =
+    [
         new(2.5f, "get_cloth"),
         new(2.5f, "give_cloth"),
         new(2f, "counter"),
@@ -26,7 +27,7 @@ public sealed partial class TutorialHandler
         new(3f, "buy_cashier"),
         new(0f, null),
         new(3f, "buy_coffeeshop"),
-    };
+    ];
 
     /// <summary>The "tutorial_progress" payload for a key: one member whose value is the text 1.</summary>
     public static string ProgressPayload(string? key) =>
@@ -126,9 +127,14 @@ public sealed partial class TutorialHandler
     }
 
     /// <summary>The kind of goods a cloth rack hands out: the kind of the shop that lists it.</summary>
-    private static ShopType? GoodsOf(ClothRack rack)
+    private ShopType? GoodsOf(ClothRack rack)
     {
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        if (ShopHandler.In(scene) is not { } catalogue)
+        {
+            return null;
+        }
+
+        foreach (Shop shop in catalogue.shops)
         {
             if (shop.clothRack == rack)
             {
@@ -140,9 +146,9 @@ public sealed partial class TutorialHandler
     }
 
     /// <summary>The counter of the catalogue's first shop.</summary>
-    private static Counter? FirstShopCounter()
+    private Counter? FirstShopCounter()
     {
-        List<Shop> shops = ShopHandler.Instance.shops;
-        return shops.Count > 0 ? shops[0].counter : null;
+        List<Shop>? shops = ShopHandler.In(scene)?.shops;
+        return shops is { Count: > 0 } ? shops[0].counter : null;
     }
 }

@@ -74,6 +74,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     /// <summary>The object the current quest points at (arrow and camera), or null when it points at nothing.</summary>
     public Transform? questTarget { get; private set; }
 
+    // Set by every quest set-up: the delayed start-up one is skipped when a step (the first move) came first.
+    private bool _setUp;
+
     /// <summary>Whether the chain is running (an index inside the quest list).</summary>
     public bool IsRunning => currentQuestID >= 0 && currentQuestID < quests.Count;
 
@@ -98,13 +101,13 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
-        if (questID == Quests.HireCashier && CameraController.Exists)
+        if (questID == Quests.HireCashier && CameraController.ExistsIn(scene))
         {
             // The camera may still be on the upgrade station from the quest's own focus move.
             Transform? player = scene.FindWithTag("Player")?.transform;
             if (player != null)
             {
-                CameraController.Instance.player = player;
+                CameraController.Of(scene).player = player;
             }
         }
 
@@ -126,7 +129,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
                 return;
             }
 
-            if (quests[id].IsComplete(StickmanController.Instance))
+            if (quests[id].IsComplete(StickmanController.Of(scene)))
             {
                 currentQuestID++;
                 SetupQuest();
@@ -143,6 +146,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     /// <summary>Sets up the quest at the current index: arrow, camera, analytics, zone locks and the quest text.</summary>
     public void SetupQuest()
     {
+        _setUp = true;
         if (debug)
         {
             currentQuestID = TutorialEnd;
@@ -166,7 +170,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         if (currentQuestID >= OfferTuning.OffersFromQuest && !debug && !adsActivated)
         {
             // The offer popup takes the screen; it shows this quest's text when it closes.
-            AdsController.Instance.ActivateAds();
+            AdsController.Of(scene).ActivateAds();
             return;
         }
 
@@ -179,7 +183,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
                 movementTutorial?.SetActive(false);
             }
 
-            UpgradeHandler.Instance.LimitSet();
+            UpgradeHandler.In(scene)?.LimitSet(); // a scene without staff has no panels to refresh
             questPanel?.SetActive(false);
             questSmallPanel?.SetActive(false);
             return;
@@ -259,7 +263,16 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             movementTutorial?.SetActive(true);
         }
 
-        Invoke(SetupQuest, SetupDelay);
+        Invoke(SetupFirstQuest, SetupDelay);
+    }
+
+    /// <summary>The start-up set-up of the loaded quest, unless the player's first step has already set one up.</summary>
+    private void SetupFirstQuest()
+    {
+        if (!_setUp)
+        {
+            SetupQuest();
+        }
     }
 
     private void DisableArrow() => arrow?.SetActive(false);
@@ -284,9 +297,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         Transform? target = FindTarget(index);
         if (target != null)
         {
-            if (step.cameraSeconds > 0f && CameraController.Exists)
+            if (step.cameraSeconds > 0f && CameraController.ExistsIn(scene))
             {
-                CameraController.Instance.Focus(target, step.cameraSeconds);
+                CameraController.Of(scene).Focus(target, step.cameraSeconds);
             }
 
             PointArrow(target);

@@ -79,7 +79,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     /// <summary>After the tutorial: one of the building prompts, chosen at random.</summary>
     public void ShowBuildingText()
     {
-        if (TutorialHandler.Instance.currentQuestID <= LastTutorialQuest || buildingTexts.Count == 0)
+        if (TutorialHandler.Of(scene).currentQuestID <= LastTutorialQuest || buildingTexts.Count == 0)
         {
             return;
         }
@@ -91,7 +91,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     /// <summary>After the tutorial: the new-zone prompt.</summary>
     public void ShowRoomText()
     {
-        if (TutorialHandler.Instance.currentQuestID > LastTutorialQuest)
+        if (TutorialHandler.Of(scene).currentQuestID > LastTutorialQuest)
         {
             ShowText(RoomText);
         }
@@ -100,7 +100,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     /// <summary>After the tutorial: the upgrade prompt.</summary>
     public void ShowUpgradeText()
     {
-        if (TutorialHandler.Instance.currentQuestID > LastTutorialQuest)
+        if (TutorialHandler.Of(scene).currentQuestID > LastTutorialQuest)
         {
             ShowText(UpgradeText);
         }

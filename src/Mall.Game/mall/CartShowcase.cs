@@ -34,6 +34,6 @@ public sealed class CartShowcase : Component
             }
         }
 
-        AdsController.Instance.GrantCart();
+        AdsController.Of(scene).GrantCart();
     }
 }

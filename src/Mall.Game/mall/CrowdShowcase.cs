@@ -37,7 +37,7 @@ public sealed class CrowdShowcase : Component
     protected override void Update()
     {
         // Pending VIPs give every open shop room (before the tutorial's end), which lets the crowd grow past the tills' limits.
-        AdsController.Instance.vipCount = crowd;
+        AdsController.Of(scene).vipCount = crowd;
         _restock -= Time.deltaTime;
         if (_restock <= 0f)
         {
@@ -98,7 +98,7 @@ public sealed class CrowdShowcase : Component
 
         if (collected > 0)
         {
-            StickmanController.Instance.AddDollars(collected * MoneyScript.Value, null);
+            StickmanController.Of(scene).AddDollars(collected * MoneyScript.Value, null);
         }
     }
 }

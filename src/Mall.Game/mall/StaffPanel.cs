@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -36,8 +37,8 @@ internal static class StaffPanel
     public static UpgradeUI Build(RectTransform hud, ShopType type, bool hasCashier)
     {
         float k = (hud.GetComponent<Canvas>()?.referenceResolution.Y ?? DesignHeight) / DesignHeight;
+        Scene scene = hud.gameObject.scene;
         var panel = new UpgradeUI { type = type };
-        int kind = (int)type;
 
         RectTransform root = UiBuilder.Rect(hud.transform, "Upgrade Panel " + type, Vector2.Zero, Vector2.Zero);
         root.Stretch();
@@ -59,7 +60,7 @@ internal static class StaffPanel
         Button close = UiBuilder.Button(c.transform, "Close", null, new Vector2(350f, 268f) * k, new Vector2(72f, 72f) * k);
         close.GetComponent<Image>()!.color = CloseFill;
         Label(close.GetComponent<RectTransform>()!, "X", "X", Vector2.Zero, new Vector2(72f, 72f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
-        close.onClick.AddListener(() => UpgradeHandler.Instance.CloseCanvas(kind));
+        close.onClick.AddListener(() => UpgradeHandler.Of(scene).CloseCanvas(type));
 
         // Row 1: the cashier.
         RectTransform cashierRow = Row(c, 0, "Hire a cashier", hasCashier ? "Works the counter for you" : "Visitors pay at the tables here", shopColour, k, out Text cashierTile);
@@ -72,8 +73,8 @@ internal static class StaffPanel
             panel.cashierText = Label(cashierRow, "Cashier Note", UpgradeUI.LockedText, new Vector2(-20f, -44f), new Vector2(290f, 30f), 22f, Warning, TextAnchor.MiddleLeft, true, k);
             panel.cashierText.raycastTarget = false;
             panel.cashierText.gameObject.SetActive(false);
-            panel.cashierButton.onClick.AddListener(() => UpgradeHandler.Instance.BuyCashier(kind));
-            panel.cashierAds.onClick.AddListener(() => AdsController.Instance.ShowRewardSpawnWorker(0));
+            panel.cashierButton.onClick.AddListener(() => UpgradeHandler.Of(scene).BuyCashier(type));
+            panel.cashierAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(0));
         }
 
         // Row 2: the workers; the tile shows how many are hired.
@@ -84,8 +85,8 @@ internal static class StaffPanel
         panel.helperButton = BuyButton(workerRow, "Worker", k, out panel.helperPrice);
         panel.helperPrice.text = UpgradeUI.HirePriceText(0);
         panel.helperAds = AdButton(workerRow, "Worker", k);
-        panel.helperButton.onClick.AddListener(() => UpgradeHandler.Instance.BuyWorker(kind));
-        panel.helperAds.onClick.AddListener(() => AdsController.Instance.ShowRewardSpawnWorker(1));
+        panel.helperButton.onClick.AddListener(() => UpgradeHandler.Of(scene).BuyWorker(type));
+        panel.helperAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(1));
 
         // Row 3: training; the caption shows the level.
         string trainJob = type == ShopType.POPCORN ? "Every cinema worker levels up" : "Workers carry one more good";
@@ -95,8 +96,8 @@ internal static class StaffPanel
         panel.helperUpgradeButton = BuyButton(upgradeRow, "Upgrade", k, out panel.helperUpgradePrice);
         panel.helperUpgradePrice.text = UpgradeUI.UpgradePrice(0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         panel.helperUpgradeAds = AdButton(upgradeRow, "Upgrade", k);
-        panel.helperUpgradeButton.onClick.AddListener(() => UpgradeHandler.Instance.UpgradeWorkers(kind));
-        panel.helperUpgradeAds.onClick.AddListener(() => AdsController.Instance.ShowRewardSpawnWorker(2));
+        panel.helperUpgradeButton.onClick.AddListener(() => UpgradeHandler.Of(scene).UpgradeWorkers(type));
+        panel.helperUpgradeAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(2));
 
         Label(c, "Keys", "Keys 1, 2, 3 buy  -  Esc closes", new Vector2(0f, -284f), new Vector2(CardWidth - 40f, 40f), 24f, Muted, TextAnchor.MiddleCenter, false, k);
         root.gameObject.SetActive(false);

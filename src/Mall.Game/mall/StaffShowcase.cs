@@ -27,7 +27,7 @@ public sealed class StaffShowcase : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        UpgradeUI? panel = UpgradeHandler.Exists ? UpgradeHandler.Instance.OpenPanel() : null;
+        UpgradeUI? panel = UpgradeHandler.ExistsIn(scene) ? UpgradeHandler.Of(scene).OpenPanel() : null;
         if (panel == null || panel.type != type || _step > 5)
         {
             return;
@@ -43,7 +43,7 @@ public sealed class StaffShowcase : Component
         if (_step == 5)
         {
             _step++;
-            UpgradeHandler.Instance.CloseCanvas((int)type);
+            UpgradeHandler.Of(scene).CloseCanvas(type);
             return;
         }
 

@@ -22,7 +22,7 @@ public sealed partial class AdsController
         toBuyScr = zone;
         rewardType = OfferRules.Build;
         _zoneAsking = zone;
-        bool asked = RequestRewarded("hanger_buy", OfferRules.Build, false, true, null, watched =>
+        bool asked = RequestRewarded("hanger_buy", OfferRules.Build, popupBuild: false, reportRequest: true, onAccepted: null, watched =>
         {
             Answered(zone);
             if (watched && toBuyScr == zone)
@@ -57,7 +57,7 @@ public sealed partial class AdsController
         toBuy = obj;
         rewardType = OfferRules.Build;
         _zoneAsking = obj;
-        bool asked = RequestRewarded("decor_buy", OfferRules.Build, false, true, null, watched =>
+        bool asked = RequestRewarded("decor_buy", OfferRules.Build, popupBuild: false, reportRequest: true, onAccepted: null, watched =>
         {
             Answered(obj);
             if (watched && toBuy == obj)
@@ -101,7 +101,7 @@ public sealed partial class AdsController
     public void ShowRewardToUser(int kind)
     {
         rewardType = kind;
-        RequestRewarded(OfferRules.ButtonPlacement(kind), kind, false, kind != OfferRules.Build, null, watched =>
+        RequestRewarded(OfferRules.ButtonPlacement(kind), kind, popupBuild: false, reportRequest: kind != OfferRules.Build, onAccepted: null, watched =>
         {
             if (watched)
             {
@@ -123,8 +123,8 @@ public sealed partial class AdsController
     public void ShowRewardSpawnWorker(int kind)
     {
         rewardType = kind;
-        int shop = UpgradeHandler.Exists ? UpgradeHandler.Instance.currentShopType : 0;
-        RequestRewarded(OfferRules.StaffPlacement(kind), kind, false, true, null, watched =>
+        ShopType shop = UpgradeHandler.In(scene)?.currentShopType ?? ShopType.CLOTH;
+        RequestRewarded(OfferRules.StaffPlacement(kind), kind, popupBuild: false, reportRequest: true, onAccepted: null, watched =>
         {
             if (!watched)
             {
@@ -138,7 +138,7 @@ public sealed partial class AdsController
                 return;
             }
 
-            UpgradeHandler handler = UpgradeHandler.Instance;
+            UpgradeHandler handler = UpgradeHandler.Of(scene);
 
             // The panel asked about may have been left for another meanwhile: hire for the one the button was on.
             handler.currentShopType = shop;
@@ -163,7 +163,7 @@ public sealed partial class AdsController
     public void WorkerButtonClicked()
     {
         ShopType type = shopType;
-        RequestRewarded("avatar_helper", 1, false, true, null, watched =>
+        RequestRewarded("avatar_helper", 1, popupBuild: false, reportRequest: true, onAccepted: null, watched =>
         {
             if (!watched)
             {
@@ -171,19 +171,19 @@ public sealed partial class AdsController
             }
 
             CountReward();
-            UpgradeHandler handler = UpgradeHandler.Instance;
-            handler.currentShopType = (int)type;
+            UpgradeHandler handler = UpgradeHandler.Of(scene);
+            handler.currentShopType = type;
             handler.AdsWorker();
             handler.LimitSet();
         });
-        UpgradeHandler.Instance.currentShopType = (int)type;
+        UpgradeHandler.Of(scene).currentShopType = type;
         workerTimer = 0f;
     }
 
     /// <summary>The window's cart button: a rewarded ad for the cart helper (or more time for it).</summary>
     public void CartButtonClicked()
     {
-        RequestRewarded("cart_helper", OfferRules.Cart, false, true, null, watched =>
+        RequestRewarded("cart_helper", OfferRules.Cart, popupBuild: false, reportRequest: true, onAccepted: null, watched =>
         {
             if (watched)
             {
@@ -197,7 +197,7 @@ public sealed partial class AdsController
     /// <summary>Opens the rating prompt once per installation (never in test mode).</summary>
     public void RateGame()
     {
-        if (TutorialHandler.Instance.debug || rateUs)
+        if (TutorialHandler.Of(scene).debug || rateUs)
         {
             return;
         }

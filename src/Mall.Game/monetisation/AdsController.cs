@@ -224,7 +224,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             rewardPopup.DOFade(1f, FadeInSeconds);
         }
 
-        int open = ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+        int open = ShopHandler.ExistsIn(scene) ? ShopHandler.Of(scene).OpenShopsCount() : 0;
         popupKind = kind >= 0 ? kind : OfferRules.Automatic(popupKind, open);
         if (zone != null)
         {
@@ -311,7 +311,7 @@ public sealed partial class AdsController : Singleton<AdsController>
                     Forget();
                 }
 
-                ClosePopup(showQuest: TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest);
+                ClosePopup(showQuest: TutorialHandler.Of(scene).currentQuestID == OfferTuning.OffersFromQuest);
             });
     }
 
@@ -331,9 +331,9 @@ public sealed partial class AdsController : Singleton<AdsController>
             ShowDeclineInterstitial();
         }
 
-        if (TutorialHandler.Instance.currentQuestID == OfferTuning.OffersFromQuest)
+        if (TutorialHandler.Of(scene).currentQuestID == OfferTuning.OffersFromQuest)
         {
-            TutorialHandler.Instance.ShowQuest();
+            TutorialHandler.Of(scene).ShowQuest();
         }
     }
 
@@ -343,7 +343,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         adsCircle?.gameObject.SetActive(true);
         adsShown = false;
         ShowRewardedPopup(-1, null, null);
-        TutorialHandler.Instance.adsActivated = true;
+        TutorialHandler.Of(scene).adsActivated = true;
         scene.services.preferences.SetInt(ActivatedKey, 1);
     }
 
@@ -399,7 +399,7 @@ public sealed partial class AdsController : Singleton<AdsController>
             return;
         }
 
-        cartInstance = scene.Instantiate(cart, StickmanController.Instance.transform.position, cart.rotation);
+        cartInstance = scene.Instantiate(cart, StickmanController.Of(scene).transform.position, cart.rotation);
     }
 
     /// <inheritdoc/>
@@ -513,7 +513,7 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// </summary>
     private void OfferOver()
     {
-        if (TutorialHandler.Instance.adsActivated)
+        if (TutorialHandler.Of(scene).adsActivated)
         {
             adsShown = false;
         }
@@ -541,7 +541,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
     private bool CartAlive() => cartInstance != null && cartInstance.IsAlive;
 
-    private int OpenShops() => ShopHandler.Exists ? ShopHandler.Instance.OpenShopsCount() : 0;
+    private int OpenShops() => ShopHandler.ExistsIn(scene) ? ShopHandler.Of(scene).OpenShopsCount() : 0;
 
     private void IntroduceSideButton(int kind)
     {
@@ -570,7 +570,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         {
             if (showQuest)
             {
-                TutorialHandler.Instance.ShowQuest();
+                TutorialHandler.Of(scene).ShowQuest();
             }
 
             return;
@@ -587,7 +587,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
             if (showQuest)
             {
-                TutorialHandler.Instance.ShowQuest();
+                TutorialHandler.Of(scene).ShowQuest();
             }
         });
     }

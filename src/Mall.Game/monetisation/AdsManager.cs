@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game.Mall;
@@ -14,7 +15,7 @@ namespace Mall.Game.Monetisation;
 public sealed class AdsManager : Component
 {
     /// <summary>Error codes that a display retry cannot help.</summary>
-    public static readonly int[] NoRetryCodes = { -23, -5602 };
+    public static readonly ImmutableArray<int> NoRetryCodes = [-23, -5602];
 
     /// <summary>Initialise the mediation service when the manager is created.</summary>
     public bool bInitializeOnStart = true;
@@ -90,7 +91,10 @@ public sealed class AdsManager : Component
     /// <summary>Whether the running scene has a manager.</summary>
     public static bool Exist => Find() != null;
 
-    /// <summary>The running scene's manager; made (with a log line) when there is none.</summary>
+    /// <summary>
+    /// The running scene's manager; made (with a log line) when there is none. This on-demand creation stays on
+    /// purpose: the ad calls are reached from anywhere and the manager announces its own late creation.
+    /// </summary>
     public static AdsManager Instance
     {
         get
@@ -114,14 +118,14 @@ public sealed class AdsManager : Component
     /// <summary>Asks for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
     public static AdShowResult ShowRewarded(GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(owner);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(owner);
             return AdShowResult.ERROR;
         }
 
-        if (m.adsComp != null && m.adsComp.IsReady(true))
+        if (m.adsComp != null && m.adsComp.IsReady(rewarded: true))
         {
             m.Accept(owner, callback);
             m.StartAd(AdType.REWARDED, placement);
@@ -135,10 +139,10 @@ public sealed class AdsManager : Component
     /// <summary>Asks for an interstitial, subject to the cooldown.</summary>
     public static AdShowResult ShowInter(GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(owner);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(owner);
             return AdShowResult.ERROR;
         }
 
@@ -155,7 +159,7 @@ public sealed class AdsManager : Component
 
     /// <summary>Asks for an interstitial without the cooldown test.</summary>
     public static AdShowResult ShowInterForced(GameObject? owner, Action<bool>? callback, string placement) =>
-        Find() is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
+        Find(owner) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
 
     /// <summary>An interstitial, or a rewarded ad in its place when none is loaded; false without an owner.</summary>
     public static bool ShowInterWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
@@ -208,9 +212,9 @@ public sealed class AdsManager : Component
         switch (type)
         {
             case AdType.REWARDED:
-                return m.adsComp.IsReady(true);
+                return m.adsComp.IsReady(rewarded: true);
             case AdType.INTER:
-                return m.adsComp.IsReady(false) && m.Time.time - m.lastInterTime > m.CooldownBetweenInterstitials;
+                return m.adsComp.IsReady(rewarded: false) && m.Time.time - m.lastInterTime > m.CooldownBetweenInterstitials;
             default:
                 m.scene.services.log.Warn("[Vorlent] Can't use this for banners!");
                 return false;
@@ -254,7 +258,7 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        AdsManager? other = Find();
+        AdsManager? other = Find(gameObject);
         if (other != null && other != this)
         {
             scene.services.log.Warn("[Vorlent] Two AdsManagers at the same time!");
@@ -273,10 +277,11 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Shutdown();
 
-    private static AdsManager? Find() =>
-        Scene.Current is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
+    private static AdsManager? Find(GameObject? owner = null) =>
+        (owner?.scene ?? Scene.Current) is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
 
-    private static void LogMissing() => Scene.Current?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
+    /// <summary>The caller's scene: the owner's when one is given, else the scene running a frame or a dispatch.</summary>
+    private static void LogMissing(GameObject? owner = null) => (owner?.scene ?? Scene.Current)?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
 
     /// <summary>Detaches everything and answers a caller still waiting: a destroyed manager can never answer it.</summary>
     private void Shutdown()
@@ -308,7 +313,7 @@ public sealed class AdsManager : Component
 
     private AdShowResult ShowInterNow(GameObject? owner, Action<bool>? callback, string placement)
     {
-        if (adsComp == null || !adsComp.IsReady(false))
+        if (adsComp == null || !adsComp.IsReady(rewarded: false))
         {
             return AdShowResult.NOT_LOADED;
         }
@@ -329,7 +334,7 @@ public sealed class AdsManager : Component
 
     private void StartAd(AdType type, string placement)
     {
-        currentAdEvent = new AdEventInfo(placement, type, true, "available");
+        currentAdEvent = new AdEventInfo(placement, type, hasConnection: true, "available");
         _retried = false;
         OnAdAvailable?.Invoke(currentAdEvent);
         OnAdStarted?.Invoke(currentAdEvent);
@@ -385,13 +390,13 @@ public sealed class AdsManager : Component
 
     private void OnError(AdInfo? info, AdError error, AdType type)
     {
-        OnAdDisplayError?.Invoke(info, error, currentAdEvent ?? new AdEventInfo("unknown", type, true, "available"));
+        OnAdDisplayError?.Invoke(info, error, currentAdEvent ?? new AdEventInfo("unknown", type, hasConnection: true, "available"));
 
         // One retry at most, and none for errors a retry cannot mend.
-        bool retry = !_retried && Array.IndexOf(NoRetryCodes, error.code) < 0 && currentAdEvent != null;
+        bool retry = !_retried && !NoRetryCodes.Contains(error.code) && currentAdEvent != null;
         if (type == AdType.INTER)
         {
-            if (retry && adsComp != null && adsComp.IsReady(false))
+            if (retry && adsComp != null && adsComp.IsReady(rewarded: false))
             {
                 Retry(AdType.INTER);
                 return;
@@ -402,7 +407,7 @@ public sealed class AdsManager : Component
             return;
         }
 
-        if (retry && adCallback != null && adsComp != null && adsComp.IsReady(true))
+        if (retry && adCallback != null && adsComp != null && adsComp.IsReady(rewarded: true))
         {
             Retry(AdType.REWARDED);
             return;

@@ -131,7 +131,7 @@ public sealed class MediationComp : Component
     /// <summary>Shows the rewarded ad if one is ready.</summary>
     public void ShowRewarded(string placement)
     {
-        if (IsReady(true))
+        if (IsReady(rewarded: true))
         {
             Service.ShowRewarded(rewardedAdUnit, placement);
         }
@@ -140,7 +140,7 @@ public sealed class MediationComp : Component
     /// <summary>Shows the interstitial if one is ready; tells whether it did.</summary>
     public bool ShowInterstitial(string placement)
     {
-        if (!IsReady(false))
+        if (!IsReady(rewarded: false))
         {
             return false;
         }

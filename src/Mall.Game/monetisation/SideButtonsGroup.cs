@@ -21,7 +21,7 @@ public sealed class SideButtonsGroup : Component
             return;
         }
 
-        bool panel = UpgradeHandler.Exists && UpgradeHandler.Instance.OpenPanel() != null;
+        bool panel = UpgradeHandler.ExistsIn(scene) && UpgradeHandler.Of(scene).OpenPanel() != null;
         group.alpha = panel ? 0f : 1f;
         group.interactable = !panel;
         group.blocksRaycasts = !panel;

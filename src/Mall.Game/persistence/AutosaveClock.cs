@@ -30,9 +30,9 @@ public sealed class AutosaveClock : Component
 
         elapsed -= SaveTuning.AutosaveSeconds;
         autosaves++;
-        if (StickmanController.Exists)
+        if (StickmanController.ExistsIn(scene))
         {
-            StickmanController.Instance.SaveProcess();
+            StickmanController.Of(scene).SaveProcess();
         }
     }
 }

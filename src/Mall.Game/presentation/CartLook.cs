@@ -15,8 +15,8 @@ public sealed class CartLook : Component
 {
     /// <summary>The cart's two states: a slow idle cycle and a quick run cycle.</summary>
     public static readonly AnimatorController Controller = new AnimatorController("cart")
-        .AddState("cart_idle", 1.6f, true)
-        .AddState("cart_run", 0.45f, true);
+        .AddState("cart_idle", 1.6f, loop: true)
+        .AddState("cart_run", 0.45f, loop: true);
 
     /// <summary>Radius of the wheels, which sets how fast they turn for a given speed.</summary>
     public const float WheelRadius = 0.22f;

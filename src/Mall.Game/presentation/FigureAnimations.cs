@@ -10,17 +10,17 @@ public static class FigureAnimations
 {
     /// <summary>The player's four states.</summary>
     public static readonly AnimatorController Player = new AnimatorController("player")
-        .AddState("Idle", 2f, true)
-        .AddState("Run", 0.5f, true)
-        .AddState("CarryIdle", 2f, true)
-        .AddState("CarryRun", 0.5f, true);
+        .AddState("Idle", 2f, loop: true)
+        .AddState("Run", 0.5f, loop: true)
+        .AddState("CarryIdle", 2f, loop: true)
+        .AddState("CarryRun", 0.5f, loop: true);
 
     /// <summary>Workers and hired cashiers: the player's four states, the run a touch slower to match their pace.</summary>
     public static readonly AnimatorController Worker = new AnimatorController("worker")
-        .AddState("Idle", 2f, true)
-        .AddState("Run", 0.6f, true)
-        .AddState("CarryIdle", 2f, true)
-        .AddState("CarryRun", 0.6f, true);
+        .AddState("Idle", 2f, loop: true)
+        .AddState("Run", 0.6f, loop: true)
+        .AddState("CarryIdle", 2f, loop: true)
+        .AddState("CarryRun", 0.6f, loop: true);
 
     /// <summary>Seconds a visitor trains on a tool before it gets off.</summary>
     public const float TrainingSeconds = 5f;
@@ -31,14 +31,14 @@ public static class FigureAnimations
     /// state ends with "TrainingFinished".
     /// </summary>
     public static readonly AnimatorController Visitor = new AnimatorController("visitor")
-        .AddState("Idle", 2f, true)
-        .AddState("IdleFat", 2.4f, true)
-        .AddState("Walk", 0.9f, true)
-        .AddState("WalkFat", 1.1f, true)
-        .AddState("WalkBag", 0.9f, true)
-        .AddState("carry_walk", 1f, true)
-        .AddState("carry2", 2f, true)
-        .AddState("Sit", 2f, true)
+        .AddState("Idle", 2f, loop: true)
+        .AddState("IdleFat", 2.4f, loop: true)
+        .AddState("Walk", 0.9f, loop: true)
+        .AddState("WalkFat", 1.1f, loop: true)
+        .AddState("WalkBag", 0.9f, loop: true)
+        .AddState("carry_walk", 1f, loop: true)
+        .AddState("carry2", 2f, loop: true)
+        .AddState("Sit", 2f, loop: true)
         .AddState("Eat", 1.6f, false, new AnimationEventInfo(1f, "Ate"))
         .AddState("JumpSuit", 1.2f, false, new AnimationEventInfo(0.47f, "ChangeSuit"), new AnimationEventInfo(1f, "Jumped"))
         .AddState("Bench", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))

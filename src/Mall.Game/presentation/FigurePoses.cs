@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Mall.Game.Presentation;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace Mall.Game.Presentation;
 /// </summary>
 public static class FigurePoses
 {
-    private static readonly Dictionary<string, Func<float, float, FigurePose>> Table = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Func<float, float, FigurePose>> Table = new Dictionary<string, Func<float, float, FigurePose>>(StringComparer.Ordinal)
     {
         ["Idle"] = (t, _) => Idle(t),
         ["Run"] = (t, len) => Walk(t, len, 40f, 0.12f),
@@ -27,7 +28,7 @@ public static class FigurePoses
         ["Dumbbell"] = (t, _) => VisitorPoses.Dumbbell(t),
         ["Trampoline"] = (t, _) => VisitorPoses.Trampoline(t),
         ["BoothShow"] = BoothPoses.Show,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The pose of a state after <paramref name="time"/> seconds in it; <paramref name="length"/> is the state's cycle length.</summary>
     public static FigurePose Evaluate(string state, float time, float length) =>

@@ -42,7 +42,7 @@ public partial class CartScript
         lifeTime -= Time.deltaTime;
         if (lifeTime <= 0f)
         {
-            AdsController ads = AdsController.Instance;
+            AdsController ads = AdsController.Of(scene);
             if (ads.cartInstance == this)
             {
                 ads.cartInstance = null;
@@ -122,7 +122,7 @@ public partial class CartScript
     /// <summary>Drives to the player (planning again only once they have walked on) and plays the matching state.</summary>
     private void FollowPlayer()
     {
-        Vector3 player = StickmanController.Instance.transform.position;
+        Vector3 player = StickmanController.Of(scene).transform.position;
         if (!_following || Vector3.DistanceSquared(player, _followTarget) > CartTuning.FollowReplanDistance * CartTuning.FollowReplanDistance)
         {
             _following = true;

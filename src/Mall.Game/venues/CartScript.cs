@@ -135,7 +135,7 @@ public partial class CartScript : Component, IMoneyCarrier
     /// </summary>
     public bool IsEligibleCounter(Counter c)
     {
-        Shop? shop = ShopHandler.Instance.GetShop(type);
+        Shop? shop = ShopHandler.Of(scene).GetShop(type);
         if (shop == null || !shop.open || c == null)
         {
             return false;
@@ -159,7 +159,7 @@ public partial class CartScript : Component, IMoneyCarrier
         }
 
         counters.Clear();
-        List<Shop> shops = ShopHandler.Instance.shops;
+        List<Shop> shops = ShopHandler.Of(scene).shops;
         for (int i = 0; i < shops.Count; i++)
         {
             Shop s = shops[i];

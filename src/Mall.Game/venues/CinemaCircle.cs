@@ -66,7 +66,7 @@ public class CinemaCircle : Component
     /// <summary>The circle has appeared: show the hint arrow unless a button has been pressed before.</summary>
     public void Activate()
     {
-        if (arrow != null && !TutorialHandler.Instance.buttonShown)
+        if (arrow != null && !TutorialHandler.Of(scene).buttonShown)
         {
             arrow.gameObject.SetActive(true);
         }
@@ -75,7 +75,7 @@ public class CinemaCircle : Component
     /// <summary>The press is complete (by the player or a cinema worker): the button is pressed and the countdown resets.</summary>
     public void Pressed()
     {
-        TutorialHandler tutorial = TutorialHandler.Instance;
+        TutorialHandler tutorial = TutorialHandler.Of(scene);
         if (!tutorial.buttonShown)
         {
             arrow?.gameObject.SetActive(false);
@@ -140,7 +140,7 @@ public class CinemaCircle : Component
             return;
         }
 
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (player.IsMoving())
         {
             return;

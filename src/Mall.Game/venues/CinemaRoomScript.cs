@@ -117,7 +117,7 @@ public class CinemaRoomScript : Component
         button?.ActivateCircle();
     }
 
-    private static bool CinemaOpen() => ShopHandler.Instance.GetShop(ShopType.POPCORN) is { open: true };
+    private bool CinemaOpen() => ShopHandler.Of(scene).GetShop(ShopType.POPCORN) is { open: true };
 
     private void Show(Material? look)
     {

@@ -24,7 +24,7 @@ public class DoorScrip : Component
     /// <summary>Opens the door when its shop is open: the animator's "Open" and the door no longer blocks.</summary>
     public void OpenIfShopOpen()
     {
-        Shop? shop = ShopHandler.Instance.GetShop(type);
+        Shop? shop = ShopHandler.Of(scene).GetShop(type);
         if (shop == null || !shop.open)
         {
             return;
@@ -36,7 +36,7 @@ public class DoorScrip : Component
         {
             box.enabled = false;
             // The doorway is walkable now; visitors must be able to plan through it.
-            NavmeshBaker.Instance.UpdateNavmesh();
+            NavmeshBaker.In(scene)?.UpdateNavmesh(); // a scene without a baked floor has nothing to update
         }
     }
 }

@@ -66,14 +66,14 @@ public class ElevatorScript : Component
         while (true)
         {
             _candidate = null;
-            if (!active || !VisitorSpawner.CanSpawn())
+            if (!active || !VisitorSpawner.CanSpawn(scene))
             {
                 yield return Wait(ref wait);
                 continue;
             }
 
             // The bound is drawn afresh before every visitor, so long waves are rarer than a flat 3..6 draw.
-            for (int i = 0; i < DrawWaveBound() && VisitorSpawner.CanSpawn(); i++)
+            for (int i = 0; i < DrawWaveBound() && VisitorSpawner.CanSpawn(scene); i++)
             {
                 SpawnOne();
                 yield return gap;
@@ -126,10 +126,10 @@ public class ElevatorScript : Component
 
         v.elevator = false;
         v.Activate();
-        AdsController ads = AdsController.Instance;
+        AdsController ads = AdsController.Of(scene);
         if (ads.bonusCamera && v == _candidate)
         {
-            CameraController.Instance.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
+            CameraController.In(scene)?.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
             ads.bonusCamera = false;
             _candidate = null;
         }

@@ -62,13 +62,13 @@ public partial class EscalatorScript : Component
     {
         while (true)
         {
-            if (VisitorSpawner.CanSpawn() && active)
+            if (VisitorSpawner.CanSpawn(scene) && active)
             {
                 InstantSpawn();
             }
 
-            AdsController ads = AdsController.Instance;
-            if (VisitorSpawner.CanSpawn() && active && ads.crowdCount > 0)
+            AdsController ads = AdsController.Of(scene);
+            if (VisitorSpawner.CanSpawn(scene) && active && ads.crowdCount > 0)
             {
                 yield return new WaitForSeconds(delay * EntranceTuning.EscalatorCrowdPauseFactor);
                 ads.ReduceCrowdCount();

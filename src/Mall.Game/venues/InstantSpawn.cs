@@ -38,10 +38,10 @@ public partial class EscalatorScript
                 return;
             }
 
-            AdsController ads = AdsController.Instance;
+            AdsController ads = AdsController.Of(scene);
             if (ads.bonusCamera && madeVip)
             {
-                CameraController.Instance.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
+                CameraController.Of(scene).Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
                 ads.bonusCamera = false;
             }
 

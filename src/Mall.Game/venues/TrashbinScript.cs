@@ -68,9 +68,9 @@ public class TrashbinScript : Component
     /// <summary>Every frame: show the label near the player and take the top good of a player standing still.</summary>
     protected override void Update()
     {
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = StickmanController.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) > PlayerRange
-            || TutorialHandler.Instance.currentQuestID < FirstQuest)
+            || TutorialHandler.Of(scene).currentQuestID < FirstQuest)
         {
             ShowLabel(false);
             return;

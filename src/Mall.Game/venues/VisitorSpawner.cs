@@ -14,9 +14,9 @@ public static class VisitorSpawner
     /// VIP visitors alone make the mall report space even when every shop is full; a visitor made then would have
     /// nowhere to go, so none is made and the VIP waits for a free place.
     /// </summary>
-    public static bool CanSpawn()
+    public static bool CanSpawn(Scene scene)
     {
-        ShopHandler shops = ShopHandler.Instance;
+        ShopHandler shops = ShopHandler.Of(scene);
         if (!shops.HasSpace())
         {
             return false;
@@ -24,7 +24,7 @@ public static class VisitorSpawner
 
         foreach (Shop s in shops.shops)
         {
-            if (s.HasRoom())
+            if (s.HasRoom(scene))
             {
                 return true;
             }
@@ -40,7 +40,7 @@ public static class VisitorSpawner
     public static VisitorScript? Spawn(Scene scene, Template template, Vector3 position, Quaternion rotation, out bool madeVip)
     {
         madeVip = false;
-        if (!CanSpawn())
+        if (!CanSpawn(scene))
         {
             return null;
         }
@@ -54,7 +54,7 @@ public static class VisitorSpawner
         }
 
         visitor.SetShop();
-        AdsController ads = AdsController.Instance;
+        AdsController ads = AdsController.Of(scene);
         if (ads.vipCount > 0)
         {
             visitor.SetVip(true);

@@ -45,14 +45,14 @@ public class AutoplayEndToEndTests
         MallGame game = MallGame.Create(new GameOptions { autoplay = true }, PlatformServices.Headless());
         int frames = (int)(TutorialBudgetSeconds * 60f);
         var seenQuests = new SortedSet<int>();
-        for (int i = 0; i < frames && TutorialHandler.Instance.currentQuestID < TutorialHandler.TutorialEnd; i++)
+        for (int i = 0; i < frames && game.tutorial.currentQuestID < TutorialHandler.TutorialEnd; i++)
         {
             game.StepFrame();
-            seenQuests.Add(TutorialHandler.Instance.currentQuestID);
+            seenQuests.Add(game.tutorial.currentQuestID);
         }
 
         string summary = game.Summary();
-        Assert.True(TutorialHandler.Instance.currentQuestID >= Quests.Count, "autoplay stalled: " + summary + " goal=" + game.pilot!.goal.task);
+        Assert.True(game.tutorial.currentQuestID >= Quests.Count, "autoplay stalled: " + summary + " goal=" + game.pilot!.goal.task);
         for (int q = 0; q < 12; q++)
         {
             Assert.Contains(q, seenQuests); // one step at a time, none skipped
@@ -72,6 +72,6 @@ public class AutoplayEndToEndTests
         }
 
         Assert.NotEqual(new Vector2(1f, 1f), game.scene.input.joystick);
-        Assert.True(TutorialHandler.Instance.moved);
+        Assert.True(game.tutorial.moved);
     }
 }

@@ -70,6 +70,31 @@ public class CinemaTests
     }
 
     [Fact]
+    public void A_room_bought_while_the_cinema_is_open_starts_showing_its_film()
+    {
+        var c = new Cinema(rooms: 2);
+        CinemaRoomScript second = c.Rooms[1];
+        second.unlocked = false;
+        second.CheckUnlocked();
+        Assert.True(c.ScreenWhite(second));
+
+        c.F.Wait(10f); // the first room's film is a quarter through
+        BuyCinemaRoomScript zone = c.F.Zone<BuyCinemaRoomScript>(new Vector3(8f, 0f, 8f), 10, ShopType.POPCORN);
+        zone.room = second;
+        zone.Buy(); // paid for (or its ad watched)
+        Assert.True(second.unlocked);
+        Assert.False(c.ScreenWhite(second));
+        Assert.True(second.IsUsable());
+
+        c.F.Wait(39.5f); // its own film runs its whole length on the screen
+        Assert.False(second.off);
+        Assert.False(c.ScreenWhite(second));
+        c.F.Wait(0.7f);
+        Assert.True(second.off);
+        Assert.True(c.ScreenWhite(second));
+    }
+
+    [Fact]
     public void The_film_stands_still_while_the_cinema_is_closed_and_opening_it_starts_every_bought_room_at_once()
     {
         var c = new Cinema(open: false, rooms: 2);

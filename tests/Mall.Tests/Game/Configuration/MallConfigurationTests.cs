@@ -35,10 +35,10 @@ public class MallConfigurationTests
     public void The_catalogue_holds_every_kind_once_with_the_clothes_shop_first_and_open()
     {
         MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
-        List<Shop> shops = ShopHandler.Instance.shops;
+        List<Shop> shops = game.shops.shops;
         Assert.Equal(ShopTypes.All, shops.Select(s => s.type));
         Assert.True(shops[0].open);
-        Assert.Equal(1, ShopHandler.Instance.OpenShopsCount());
+        Assert.Equal(1, game.shops.OpenShopsCount());
         Assert.All(shops, s => Assert.NotNull(s.shopObject));
         Assert.All(shops, s => Assert.NotNull(s.clothRack));
         Assert.All(shops.Where(s => !s.open), s => Assert.False(s.shopObject!.activeSelf));

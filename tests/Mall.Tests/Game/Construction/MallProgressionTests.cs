@@ -33,7 +33,7 @@ public class MallProgressionTests
     /// <summary>Stands the player in a zone or buy object until it is done (paying for an ad one by "watching" it).</summary>
     private static void Buy(MallGame game, Component zone)
     {
-        StickmanController player = StickmanController.Instance;
+        StickmanController player = game.player;
         Vector3 p = zone.transform.position;
         game.scene.input.SetJoystick(Vector2.Zero);
         player.transform.position = new Vector3(p.X, 0f, p.Z);
@@ -52,7 +52,7 @@ public class MallProgressionTests
     public void The_tutorials_purchases_are_the_first_of_their_kind_and_fit_its_quests()
     {
         MallGame game = NewMall(debug: false);
-        TutorialHandler t = TutorialHandler.Instance;
+        TutorialHandler t = game.tutorial;
 
         BuyScript shelf = t.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         Assert.Equal(ShopType.CLOTH, shelf.shopType);
@@ -112,13 +112,13 @@ public class MallProgressionTests
                 default:
                     Assert.NotNull(z.toBuild);
                     Assert.False(z.toBuild!.gameObject.activeSelf);
-                    Assert.DoesNotContain(z.toBuild, ShopHandler.Instance.GetShop(z.shopType)!.itemRacks);
+                    Assert.DoesNotContain(z.toBuild, game.shops.GetShop(z.shopType)!.itemRacks);
                     break;
             }
         }
 
         Assert.All(game.scene.FindObjectsOfType<BuyObject>(true), o => Assert.False(o.buildObject!.activeSelf));
-        Assert.Single(ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms, r => r.unlocked);
+        Assert.Single(game.shops.GetShop(ShopType.POPCORN)!.rooms, r => r.unlocked);
     }
 
     [Fact]
@@ -126,9 +126,9 @@ public class MallProgressionTests
     {
         MallGame game = NewMall(standAt: "room:COFFEE");
         Run(game, 20f);
-        Shop cafe = ShopHandler.Instance.GetShop(ShopType.COFFEE)!;
+        Shop cafe = game.shops.GetShop(ShopType.COFFEE)!;
         Assert.True(cafe.open);
-        Assert.Equal(2, ShopHandler.Instance.OpenShopsCount());
+        Assert.Equal(2, game.shops.OpenShopsCount());
 
         Run(game, 60f);
         Assert.True(CustomerStats.Of(game.scene).VisitorsOf(ShopType.COFFEE) > 0);
@@ -155,7 +155,7 @@ public class MallProgressionTests
         Run(game, 1f);
         Vector3 queue = rackZone.toBuild!.GetPos(0);
         Assert.Equal(NavMeshPathStatus.PathComplete, game.scene.navigation.CalculatePath(new Vector3(-20f, 0f, 0f), queue, corners));
-        Assert.Contains(rackZone.toBuild, ShopHandler.Instance.GetShop(ShopType.CLOTH)!.itemRacks);
+        Assert.Contains(rackZone.toBuild, game.shops.GetShop(ShopType.CLOTH)!.itemRacks);
     }
 
     [Fact]
@@ -177,8 +177,8 @@ public class MallProgressionTests
         }
 
         Run(game, 30f);
-        Assert.Equal(8, ShopHandler.Instance.OpenShopsCount());
-        Assert.All(ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms, r => Assert.True(r.unlocked));
+        Assert.Equal(8, game.shops.OpenShopsCount());
+        Assert.All(game.shops.GetShop(ShopType.POPCORN)!.rooms, r => Assert.True(r.unlocked));
         Assert.All(game.scene.FindObjectsOfType<EscalatorScript>(true), e => Assert.True(e.active));
         Assert.All(game.scene.FindObjectsOfType<ElevatorScript>(true), e => Assert.True(e.active));
         Assert.DoesNotContain(Zones(game), z => z.gameObject.activeInHierarchy);
@@ -218,9 +218,9 @@ public class MallProgressionTests
         Run(game, 1f);
         BuyRoomScript cinemaZone = Zones(game).OfType<BuyRoomScript>().Single(z => z.shopType == ShopType.POPCORN);
         cinemaZone.shopLevel = 0; // shown now, rather than after two more shops
-        cinemaZone.CheckShops(ShopHandler.Instance.OpenShopsCount());
+        cinemaZone.CheckShops(game.shops.OpenShopsCount());
         Buy(game, cinemaZone);
-        CinemaRoomScript room = ShopHandler.Instance.GetShop(ShopType.POPCORN)!.rooms.First(r => r.unlocked);
+        CinemaRoomScript room = game.shops.GetShop(ShopType.POPCORN)!.rooms.First(r => r.unlocked);
         Assert.True(room.IsUsable());
 
         // Every seat can be walked to from the cinema's doorway.
@@ -237,7 +237,7 @@ public class MallProgressionTests
             ChairScript chair = room.chairs[index];
             Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
             VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(CustomerTuning.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
-            v.shop = ShopHandler.Instance.GetShop(ShopType.POPCORN);
+            v.shop = game.shops.GetShop(ShopType.POPCORN);
             v.state = VisitorState.WATCHING;
             v.chair = chair;
             v.gettingTimer = VisitorScript.WatchTicks;

@@ -30,7 +30,7 @@ public class ZoneKindTests
     {
         Canvas canvas = UiBuilder.Canvas(f.Scene);
         Text label = UiBuilder.Text(canvas.transform, "Prompt", string.Empty, 40f, Vector2.Zero, new Vector2(600f, 80f));
-        UIHandler.Instance.label = label;
+        UIHandler.Of(f.Scene).label = label;
         return label;
     }
 
@@ -226,6 +226,29 @@ public class ZoneKindTests
         Assert.Equal(-1f, gates.transform.position.Y, 3);
         Assert.False(gates.activeSelf);
         Assert.True(zone.escalator.active);
+    }
+
+    [Fact]
+    public void An_escalator_zone_throws_its_confetti_once_after_the_gates_have_sunk()
+    {
+        var f = new ZoneFixture();
+        BuyElevatorScript zone = f.Zone<BuyElevatorScript>(Spot, 10);
+        GameObject gates = f.Scene.CreateObject("Gates");
+        gates.transform.position = new Vector3(0f, 1f, 6f);
+        zone.gates = gates.transform;
+        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        f.Begin(dollars: 10);
+        f.StandAt(Spot);
+        f.FramesUntil(() => zone.built);
+        f.Wait(0.75f); // shrunk away, the gates still sinking
+        Assert.False(zone.gameObject.activeSelf);
+        Assert.DoesNotContain(f.Scene.objects, o => o.name == "Confetti");
+
+        f.Wait(0.3f);
+        Assert.True(zone.escalator.active);
+        Assert.Single(f.Scene.objects, o => o.name == "Confetti");
+        f.Wait(1f);
+        Assert.True(f.Scene.objects.Count(o => o.name == "Confetti") <= 1);
     }
 
     [Fact]

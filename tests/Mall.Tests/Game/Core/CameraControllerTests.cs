@@ -65,7 +65,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void A_second_focus_restarts_the_timer_and_keeps_the_faster_rate()
+    public void A_second_focus_restarts_the_timer_keeps_the_faster_rate_and_returns_to_the_configured_one()
     {
         var r = new Rig();
         GameObject a = r.Scene.CreateObject("A");
@@ -74,11 +74,36 @@ public class CameraControllerTests
         r.Step(60);
         r.Camera.Focus(b.transform, 2f);
         Assert.Same(b.transform, r.Camera.player);
+        Assert.Equal(3.5f, r.Camera.cameraSpeed);
         r.Step(119);
         Assert.Same(b.transform, r.Camera.player);
+        Assert.Equal(3.5f, r.Camera.cameraSpeed);
         r.Step(2);
         Assert.Same(r.Player.transform, r.Camera.player);
-        Assert.Equal(3.5f, r.Camera.cameraSpeed);
+        Assert.Equal(1f, r.Camera.cameraSpeed); // the speed before the first focus, not the focus speed the second one saw
+    }
+
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(2f, 2)]
+    [InlineData(0.5f, 3)]
+    public void However_many_focus_moves_overlap_the_camera_returns_to_its_configured_speed(float configured, int overlapping)
+    {
+        var r = new Rig();
+        r.Camera.cameraSpeed = configured;
+        for (int i = 0; i < overlapping; i++)
+        {
+            r.Camera.Focus(r.Scene.CreateObject("Target " + i).transform, 1f);
+            r.Step(20);
+        }
+
+        r.Step(61);
+        Assert.Same(r.Player.transform, r.Camera.player);
+        Assert.Equal(configured, r.Camera.cameraSpeed);
+
+        r.Camera.Focus(r.Scene.CreateObject("Later").transform, 1f); // and a later lone focus still knows it
+        r.Step(61);
+        Assert.Equal(configured, r.Camera.cameraSpeed);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class ShopCatalogueTests
         GameObject second = scene.CreateObject("Second");
         second.AddComponent<ShopHandler>();
         scene.Step(1f / 60f);
-        Assert.Same(a, ShopHandler.Instance);
+        Assert.Same(a, ShopHandler.Of(scene));
         Assert.False(second.IsAlive);
         Assert.True(first.IsAlive);
     }
@@ -73,11 +73,12 @@ public class ShopCatalogueTests
     [Fact]
     public void Reading_an_instance_that_does_not_exist_creates_an_object_named_after_the_type()
     {
+        // Only while the scene starts up: afterwards a missing instance is an error (see the test below).
         var scene = new Scene();
+        UIHandler ui = scene.Dispatch(() => UIHandler.Instance);
         scene.Begin();
-        UIHandler ui = UIHandler.Instance;
         Assert.Equal("UIHandler", ui.gameObject.name);
-        Assert.Same(ui, UIHandler.Instance);
+        Assert.Same(ui, UIHandler.Of(scene));
         scene.Step(1f / 60f);
         Assert.True(ui.IsAlive); // its own creation hook finds itself registered and keeps it
     }
@@ -96,7 +97,7 @@ public class ShopCatalogueTests
         c.Fill(shop, visitors);
         c.Ads.vipCount = vips;
         c.Tutorial.currentQuestID = quest;
-        Assert.Equal(expected, shop.HasRoom());
+        Assert.Equal(expected, shop.HasRoom(c.Scene));
     }
 
     [Theory]
@@ -108,7 +109,7 @@ public class ShopCatalogueTests
         var c = new Catalogue();
         Shop shop = c.AddShop(ShopType.COFFEE, true, racks);
         c.Fill(shop, visitors);
-        Assert.Equal(expected, shop.HasRoom());
+        Assert.Equal(expected, shop.HasRoom(c.Scene));
     }
 
     [Fact]
@@ -144,11 +145,11 @@ public class ShopCatalogueTests
             r.maxAmount = 4;
         }
 
-        Assert.Contains(shop.PickVisitorRack(), shop.itemRacks); // none available: still one of the racks
+        Assert.Contains(shop.PickVisitorRack(c.Scene.random), shop.itemRacks); // none available: still one of the racks
         shop.itemRacks[1].amount = 2;
         for (int i = 0; i < 10; i++)
         {
-            Assert.Same(shop.itemRacks[1], shop.PickVisitorRack());
+            Assert.Same(shop.itemRacks[1], shop.PickVisitorRack(c.Scene.random));
         }
 
         foreach (ItemRack r in shop.itemRacks)
@@ -156,10 +157,10 @@ public class ShopCatalogueTests
             r.amount = r.maxAmount;
         }
 
-        Assert.Null(shop.PickRackToFill());
+        Assert.Null(shop.PickRackToFill(c.Scene.random));
         shop.itemRacks[2].amount = 1;
-        Assert.Same(shop.itemRacks[2], shop.PickRackToFill());
-        Assert.Null(c.AddShop(ShopType.ZOO, true).PickVisitorRack());
+        Assert.Same(shop.itemRacks[2], shop.PickRackToFill(c.Scene.random));
+        Assert.Null(c.AddShop(ShopType.ZOO, true).PickVisitorRack(c.Scene.random));
         Assert.All(shop.itemRacks, r => Assert.Equal(ShopType.CLOTH, r.type));
     }
 

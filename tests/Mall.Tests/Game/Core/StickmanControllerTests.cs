@@ -142,7 +142,7 @@ public class StickmanControllerTests
         Assert.Equal(11, f.Player.dollars);
         f.Wait(1.5f);
         Assert.Equal(30, f.Player.dollars);
-        Assert.Equal("Cash", Mall.Game.Guidance.AudioController.Instance.lastSound);
+        Assert.Equal("Cash", Mall.Game.Guidance.AudioController.Of(f.Scene).lastSound);
         var haptics = (RecordingHaptics)f.Services.haptics;
         Assert.Single(haptics.Played);
     }
@@ -155,7 +155,7 @@ public class StickmanControllerTests
         f.Player.AddDollars(-5, null);
         f.Player.RemoveDollars(10);
         Assert.Equal(0, f.Player.dollars);
-        Assert.Null(Mall.Game.Guidance.AudioController.Instance.lastSound);
+        Assert.Null(Mall.Game.Guidance.AudioController.Of(f.Scene).lastSound);
         Assert.True(f.Player.EnoughMoney(0));
         f.Player.dollars = 150;
         Assert.True(f.Player.EnoughMoney(150));

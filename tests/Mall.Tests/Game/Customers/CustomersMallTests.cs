@@ -26,7 +26,7 @@ public sealed class CustomersMallTests
         Assert.True(GameStats.Of(game.scene).visitorsServed > 0, summary);
         Assert.True(CustomerStats.Of(game.scene).pilesCollected > 0, summary);
         Assert.Contains("visitors_cloth=", summary);
-        Assert.True(StickmanController.Instance.dollars > 0, summary);
+        Assert.True(game.player.dollars > 0, summary);
     }
 
     [Fact]
@@ -36,11 +36,11 @@ public sealed class CustomersMallTests
         Scene scene = game.scene;
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            ShopHandler.Instance.OpenShop(type);
+            game.shops.OpenShop(type);
             scene.Find("Gate " + type)?.SetActive(false);
         }
 
-        NavmeshBaker.Instance.UpdateNavmesh();
+        NavmeshBaker.Of(game.scene).UpdateNavmesh();
         foreach (ElevatorScript e in scene.FindObjectsOfType<ElevatorScript>())
         {
             e.Activate();
@@ -51,8 +51,8 @@ public sealed class CustomersMallTests
             e.Activate();
         }
 
-        AdsController.Instance.vipCount = 4;
-        AdsController.Instance.crowdCount = 6;
+        game.ads.vipCount = 4;
+        game.ads.crowdCount = 6;
         int counters = 0;
         foreach (Counter c in scene.FindObjectsOfType<Counter>())
         {
@@ -87,7 +87,7 @@ public sealed class CustomersMallTests
 
         Assert.Contains(scene.FindObjectsOfType<Table>(), t => t.GetComponent<Counter>()!.money.Count > 0);
         Assert.Contains(scene.FindObjectsOfType<TrainingTool>(), t => t.GetComponent<Counter>()!.money.Count > 0);
-        Assert.Equal(0, AdsController.Instance.vipCount);
+        Assert.Equal(0, game.ads.vipCount);
     }
 
     /// <summary>Fills every rack, table and tool, as a busy player or a team of workers would.</summary>

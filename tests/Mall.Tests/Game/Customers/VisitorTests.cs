@@ -78,6 +78,30 @@ public class VisitorTests
         Assert.Equal(cheers, heard);
     }
 
+    [Theory]
+    [InlineData(ShopType.CLOTH, true)] // a satisfied shopper
+    [InlineData(ShopType.POPCORN, false)] // a cinema visitor with no free seat goes home without the cheer
+    public void After_paying_only_a_satisfied_shopper_cheers_near_the_player(ShopType type, bool cheers)
+    {
+        var f = new CustomersFixture();
+        (Counter counter, _) = f.Counter(CounterAt, withCircle: false);
+        f.Begin();
+        f.StandAt(CounterAt + new Vector3(0f, 0f, -4f));
+        Assert.Empty(f.Shop(ShopType.POPCORN).rooms); // no room, so no seat
+        VisitorScript v = f.Visitor(type, CounterAt + new Vector3(0f, 0f, 1f));
+        v.Leave(counter);
+
+        bool heard = false;
+        Assert.True(f.FramesUntil(() =>
+        {
+            heard |= f.Audio.lastSound == "Yahoo";
+            return v.state == VisitorState.LEAVING;
+        }) > 0);
+        f.Step(2);
+        heard |= f.Audio.lastSound == "Yahoo";
+        Assert.Equal(cheers, heard);
+    }
+
     [Fact]
     public void A_visitor_at_an_empty_rack_stays_in_line_and_moves_over_once_another_rack_is_stocked()
     {

@@ -6,6 +6,7 @@ using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
+using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
 namespace Mall.Tests.Game.Goods;
@@ -28,6 +29,7 @@ internal sealed class GoodsFixture : MallFixture
         Tutorial = AddTutorial(managers, quest);
         Ui = managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
+        managers.AddComponent<AdsController>(); // the tutorial hands over to the offers at their quest
 
         Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
         StockCanvas = UiBuilder.Canvas(Scene, "StockCanvas").GetComponent<RectTransform>()!;

@@ -37,7 +37,7 @@ public class MallGoodsFlowTests
     public void Every_shop_has_a_cloth_rack_of_its_own_goods_and_the_plain_rack_shops_start_with_a_rack()
     {
         (MallGame game, _) = NewGame();
-        foreach (Shop shop in ShopHandler.Instance.shops)
+        foreach (Shop shop in game.shops.shops)
         {
             Assert.NotNull(shop.clothRack);
             Assert.Equal(shop.type, shop.clothRack!.item!.Create(game.scene, Vector3.Zero, Quaternion.Identity, null).GetComponent<ItemScript>()!.type);
@@ -50,7 +50,7 @@ public class MallGoodsFlowTests
             Assert.Equal(shop.open, shop.clothRack.gameObject.activeInHierarchy);
         }
 
-        Assert.Equal(0, ShopHandler.Instance.GetShop(ShopType.CLOTH)!.itemRacks[0].amount);
+        Assert.Equal(0, game.shops.GetShop(ShopType.CLOTH)!.itemRacks[0].amount);
         Assert.NotNull(game.scene.Find("Canvas"));
         Assert.NotNull(game.scene.Find("StockCanvas"));
     }
@@ -59,7 +59,7 @@ public class MallGoodsFlowTests
     public void From_the_cloth_rack_to_the_rack_to_the_bin_in_the_clothes_shop()
     {
         (MallGame game, StickmanController player) = NewGame();
-        Shop cloth = ShopHandler.Instance.GetShop(ShopType.CLOTH)!;
+        Shop cloth = game.shops.GetShop(ShopType.CLOTH)!;
         ItemRack rack = cloth.itemRacks[0];
 
         StandAt(player, game.scene.Find("Circle CLOTH")!.transform.position + new Vector3(0.2f, 0f, 0.2f));
@@ -78,7 +78,7 @@ public class MallGoodsFlowTests
         Assert.True(rack.text.gameObject.activeSelf);
 
         // The bin works once the tutorial has moved on; it takes what is left.
-        TutorialHandler.Instance.currentQuestID = Math.Max(TutorialHandler.Instance.currentQuestID, 2);
+        game.tutorial.currentQuestID = Math.Max(game.tutorial.currentQuestID, 2);
         TrashbinScript bin = game.scene.FindObjectsOfType<TrashbinScript>().Single(b => b.name == "Trash Bin CLOTH");
         StandAt(player, bin.transform.position + new Vector3(1.2f, 0f, -1.2f));
         Run(game, 3.2f);
@@ -99,7 +99,7 @@ public class MallGoodsFlowTests
         Run(game, 3f);
         Assert.Equal(0, stock.stockCurrent);
         Assert.Equal(before + held, player.dollars);
-        Assert.Equal(player.dollars.ToString(System.Globalization.CultureInfo.InvariantCulture), UIHandler.Instance.dollarCounter!.text);
+        Assert.Equal(player.dollars.ToString(System.Globalization.CultureInfo.InvariantCulture), game.hud.dollarCounter!.text);
     }
 
     [Fact]
@@ -109,18 +109,18 @@ public class MallGoodsFlowTests
         Button settings = game.scene.Find("SettingsButton")!.GetComponent<Button>()!;
         Assert.True(settings.Click());
         Run(game, 0.6f);
-        CanvasGroup panel = AudioController.Instance.settingsCanvas!;
+        CanvasGroup panel = game.audio.settingsCanvas!;
         Assert.True(panel.gameObject.activeSelf);
         Assert.Equal(1f, panel.alpha, 2);
         Button music = game.scene.Find("MusicButton")!.GetComponent<Button>()!;
         Assert.True(music.Click());
         Assert.Equal("music_off", music.GetComponent<Image>()!.sprite);
-        Assert.False(AudioController.Instance.HasMusic());
+        Assert.False(game.audio.HasMusic());
 
         Button shops = game.scene.Find("ShopButton")!.GetComponent<Button>()!;
         Assert.True(shops.Click());
         Run(game, 0.3f);
-        ShopDirectory directory = UIHandler.Instance.shopCanvas!.GetComponent<ShopDirectory>()!;
+        ShopDirectory directory = game.hud.shopCanvas!.GetComponent<ShopDirectory>()!;
         Assert.Equal(8, directory.rowCount);
         Assert.Equal(ShopDirectory.OpenText, directory.StatusOf(0));
         Assert.Equal(ShopDirectory.ClosedText, directory.StatusOf(1));

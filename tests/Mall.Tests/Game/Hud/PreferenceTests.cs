@@ -34,21 +34,21 @@ public sealed class PreferenceTests : IDisposable
     [Fact]
     public void Switches_turned_off_stay_off_on_the_next_run_and_back_on_after_toggling_again()
     {
-        (_, _) = Run();
-        AudioController.Instance.SwitchMusic();
-        AudioController.Instance.SwitchHaptic();
+        (MallGame game, _) = Run();
+        game.audio.SwitchMusic();
+        game.audio.SwitchHaptic();
 
-        (_, _) = Run();
-        AudioController audio = AudioController.Instance;
+        (game, _) = Run();
+        AudioController audio = game.audio;
         Assert.Equal((0, 0), (audio.musicSetting, audio.hapticSetting));
         Assert.False(audio.musicSource!.isPlaying);
         Assert.Equal("music_off", audio.musicImage!.sprite);
         Assert.Equal("haptic_off", audio.hapticImage!.sprite);
         audio.SwitchMusic();
 
-        (_, _) = Run();
-        Assert.Equal((1, 0), (AudioController.Instance.musicSetting, AudioController.Instance.hapticSetting));
-        Assert.True(AudioController.Instance.musicSource!.isPlaying);
+        (game, _) = Run();
+        Assert.Equal((1, 0), (game.audio.musicSetting, game.audio.hapticSetting));
+        Assert.True(game.audio.musicSource!.isPlaying);
     }
 
     [Theory]
@@ -63,9 +63,9 @@ public sealed class PreferenceTests : IDisposable
             File.WriteAllText(Path.Combine(_folder, "preferences.json"), content);
         }
 
-        (_, MemoryLog log) = Run();
-        Assert.Equal((1, 1), (AudioController.Instance.musicSetting, AudioController.Instance.hapticSetting));
-        Assert.True(AudioController.Instance.musicSource!.isPlaying);
+        (MallGame game, MemoryLog log) = Run();
+        Assert.Equal((1, 1), (game.audio.musicSetting, game.audio.hapticSetting));
+        Assert.True(game.audio.musicSource!.isPlaying);
         Assert.Equal(lines, log.Lines.Count(l => l.Contains("Preferences file", StringComparison.Ordinal)));
     }
 }

@@ -11,6 +11,7 @@ public class AdsManagerTests
     {
         var f = new OffersFixture();
         f.Begin();
+        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         Assert.Equal(AdShowResult.OK, AdsManager.ShowInter("inter_placement"));
         f.WatchAd();
         f.Wait(1f);
@@ -36,6 +37,7 @@ public class AdsManagerTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
+        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(null, null, "none"));
         Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter("x"));
         Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(null, null, "x"));

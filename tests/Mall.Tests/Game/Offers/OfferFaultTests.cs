@@ -203,6 +203,7 @@ public class OfferFaultTests
     {
         var f = new OffersFixture();
         f.Begin();
+        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         MediationComp comp = f.AdsManager!.adsComp!;
         Assert.True(f.AdService.HandlerCount > 0);
         Assert.True(comp.HandlerCount > 0);

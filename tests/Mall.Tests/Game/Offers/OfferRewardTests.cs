@@ -168,7 +168,7 @@ public class OfferRewardTests
 
         f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
         f.Ads.WorkerButtonClicked();
-        Assert.Equal((int)Mall.Game.Core.ShopType.COSTUME, Mall.Game.Construction.UpgradeHandler.Instance.currentShopType);
+        Assert.Equal(Mall.Game.Core.ShopType.COSTUME, Mall.Game.Construction.UpgradeHandler.Of(f.Scene).currentShopType);
         f.Step(2);
         Assert.Equal(-1f, f.Ads.workerTimer);
         Assert.Equal(1, f.AcceptedAds("avatar_helper"));

@@ -21,7 +21,7 @@ public class OfferWidgetsTests
             game.StepFrame();
         }
 
-        AdsController ads = AdsController.Instance;
+        AdsController ads = game.ads;
         Assert.True(ads.popupOpen);
         Assert.Equal("您想要贵宾客户吗？", ads.popupText!.text);
         Assert.True(ads.popupButton!.Click());
@@ -32,10 +32,10 @@ public class OfferWidgetsTests
         // A staff panel at the same screen edge: the side buttons make way and cannot be clicked through it.
         Button vip = ads.vipButton!;
         Assert.True(vip.IsClickable());
-        UpgradeHandler.Instance.OpenCanvas((int)ShopType.CLOTH);
+        game.upgrades.OpenCanvas(ShopType.CLOTH);
         game.StepFrame();
         Assert.False(vip.IsClickable());
-        UpgradeHandler.Instance.CloseCanvas((int)ShopType.CLOTH);
+        game.upgrades.CloseCanvas(ShopType.CLOTH);
         for (int i = 0; i < 30; i++)
         {
             game.StepFrame();

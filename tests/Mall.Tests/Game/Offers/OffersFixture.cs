@@ -31,6 +31,7 @@ internal sealed class OffersFixture : MallFixture
         Tutorial.questText = UiBuilder.Text(Scene.CreateObject("QuestCanvas").AddComponent<RectTransform>().transform, "QuestText", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
+        managers.AddComponent<Mall.Game.Construction.UpgradeHandler>(); // a watched hiring ad hires through it
         Ads = managers.AddComponent<AdsController>();
         Ads.cart = new Template<CartScript>("test.cart", go => go.AddComponent<CartScript>());
         Popup = Scene.CreateObject("Popup").AddComponent<CanvasGroup>();

@@ -1,3 +1,4 @@
+using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game.Monetisation;
 
@@ -118,6 +119,7 @@ public class PopupScheduleTests
         prefs.SetFloat(AdsController.TotalTimeKey, 100f);
         var f = new OffersFixture(prefs: prefs);
         f.Scene.Begin();
+        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         f.Wait(2.4f);
         Assert.False(f.AdService.BannerVisible);
         f.Wait(0.7f);

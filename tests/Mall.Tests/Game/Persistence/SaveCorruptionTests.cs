@@ -21,9 +21,9 @@ public class SaveCorruptionTests
         run.Player.dollars = 3000;
         run.Complete(run.Room(ShopType.COFFEE));
         run.RackZone(ShopType.CLOTH).capacity = 12;
-        UpgradeHandler.Instance.currentShopType = (int)ShopType.CLOTH;
-        UpgradeHandler.Instance.AdsWorker();
-        UpgradeHandler.Instance.AdsCashier();
+        run.Game.upgrades.currentShopType = ShopType.CLOTH;
+        run.Game.upgrades.AdsWorker();
+        run.Game.upgrades.AdsCashier();
         run.ThrowPile(run.CounterOf(ShopType.CLOTH));
         run.Wait(1f);
         run.Save();
@@ -62,7 +62,7 @@ public class SaveCorruptionTests
 
         Assert.StartsWith("Your save could not be read; a new game was started.", run.Facility.notice);
         Assert.Equal(cut, Assert.Single(run.Store.keptAside).Value);
-        Assert.Equal(0, ShopHandler.Instance.GetShop(ShopType.COFFEE)!.open ? 1 : 0);
+        Assert.Equal(0, run.Game.shops.GetShop(ShopType.COFFEE)!.open ? 1 : 0);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class SaveCorruptionTests
         var run = new SavedMall(new MemorySaveStore { [SaveSlot.Main] = save[..100], [SaveSlot.Backup] = save });
         Assert.Equal("Your save could not be read; an earlier save was loaded.", run.Facility.notice);
         Assert.Equal(3000, run.Player.dollars);
-        Assert.True(ShopHandler.Instance.GetShop(ShopType.COFFEE)!.open);
+        Assert.True(run.Game.shops.GetShop(ShopType.COFFEE)!.open);
     }
 
     [Theory]

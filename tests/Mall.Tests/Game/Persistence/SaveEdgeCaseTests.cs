@@ -27,7 +27,7 @@ public class SaveEdgeCaseTests
         // No quit-time save: the process simply ends.
         SavedMall next = run.NextRun();
         next.Wait(1f);
-        Assert.True(ShopHandler.Instance.GetShop(ShopType.COFFEE)!.open);
+        Assert.True(next.Game.shops.GetShop(ShopType.COFFEE)!.open);
         Assert.False(next.Room(ShopType.COFFEE).gameObject.activeSelf);
     }
 
@@ -102,8 +102,8 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        UpgradeHandler.Instance.currentShopType = (int)ShopType.CLOTH;
-        UpgradeHandler.Instance.AdsWorker();
+        run.Game.upgrades.currentShopType = ShopType.CLOTH;
+        run.Game.upgrades.AdsWorker();
         run.Wait(0.5f);
         WorkerScript worker = run.One<WorkerScript>(_ => true);
         worker.agent!.Warp(worker.transform.position + new Vector3(3f, 0f, 3f));
@@ -232,7 +232,7 @@ public class ExtensionQuestRepairTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID = Quests.BuyExtension;
+        run.Game.tutorial.currentQuestID = Quests.BuyExtension;
         BuyExtensionScript zone = run.One<BuyExtensionScript>(z => z.shopType == ShopType.CLOTH);
         zone.built = true;
         zone.gameObject.SetActive(false);
@@ -240,7 +240,7 @@ public class ExtensionQuestRepairTests
         run.Save();
 
         SavedMall next = run.NextRun();
-        Assert.Equal(8, Mall.Game.Guidance.TutorialHandler.Instance.currentQuestID);
+        Assert.Equal(8, next.Game.tutorial.currentQuestID);
         next.Wait(0.5f);
         Assert.True(next.One<BuyExtensionScript>(z => z.shopType == ShopType.CLOTH).built);
     }

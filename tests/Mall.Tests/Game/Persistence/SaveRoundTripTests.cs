@@ -47,16 +47,16 @@ public class SaveRoundTripTests
 
         // As loaded, before anything has started.
         Assert.Equal(2345, next.Player.dollars);
-        Assert.Equal(6, TutorialHandler.Instance.currentQuestID);
-        Assert.Equal(1, TutorialHandler.Instance.quests[6].amount);
+        Assert.Equal(6, next.Game.tutorial.currentQuestID);
+        Assert.Equal(1, next.Game.tutorial.quests[6].amount);
         Assert.Equal(2, next.Scene.FindObjectsOfType<WorkerScript>().Count);
         Assert.Single(next.Scene.FindObjectsOfType<Mall.Game.Customers.CashierScript>());
         Assert.Equal(37, next.RackZone(ShopType.CLOTH).capacity);
 
         // And once the mall has started from it.
         next.Wait(1f);
-        Assert.Equal(2, ShopHandler.Instance.OpenShopsCount());
-        Assert.True(ShopHandler.Instance.GetShop(ShopType.COFFEE)!.shopObject!.activeSelf);
+        Assert.Equal(2, next.Game.shops.OpenShopsCount());
+        Assert.True(next.Game.shops.GetShop(ShopType.COFFEE)!.shopObject!.activeSelf);
         Assert.Equal(3, next.CounterOf(ShopType.CLOTH).money.Count);
     }
 
@@ -84,8 +84,8 @@ public class SaveRoundTripTests
         run.Complete(run.RackZone(ShopType.CLOTH));
         run.RackZone(ShopType.CLOTH).capacity = 37;
 
-        UpgradeHandler staff = UpgradeHandler.Instance;
-        staff.currentShopType = (int)ShopType.CLOTH;
+        UpgradeHandler staff = run.Game.upgrades;
+        staff.currentShopType = ShopType.CLOTH;
         staff.AdsWorker();
         staff.AdsWorker();
         staff.AdsCashier();
@@ -102,8 +102,8 @@ public class SaveRoundTripTests
         run.One<Table>(t => t.gameObject.activeInHierarchy).amount = 2;
         run.One<TrainingTool>(_ => true).protCount = 1;
         run.One<CinemaRoomScript>(r => !r.unlocked).unlocked = true;
-        TutorialHandler.Instance.currentQuestID = Quests.SaveForExtension;
-        TutorialHandler.Instance.quests[6].amount = 1;
+        run.Game.tutorial.currentQuestID = Quests.SaveForExtension;
+        run.Game.tutorial.quests[6].amount = 1;
         run.Player.dollars = 2345;
         run.Save();
 

@@ -12,7 +12,7 @@ public class SavedCartTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        AdsController.Instance.GrantCart();
+        run.Game.ads.GrantCart();
         run.Wait(2f);
         CartScript cart = run.One<CartScript>(c => c.IsAlive);
         Assert.Equal(CartState.COLLECTING, cart.state);
@@ -26,12 +26,12 @@ public class SavedCartTests
         CartScript[] carts = next.Scene.FindObjectsOfType<CartScript>(true).Where(c => c.IsAlive).ToArray();
         CartScript again = Assert.Single(carts);
         Assert.True(again.isSaved);
-        Assert.Same(again, AdsController.Instance.cartInstance);
+        Assert.Same(again, next.Game.ads.cartInstance);
         Assert.Equal(cart.type, again.type);
         Assert.Equal(heading, again.nearestCounter?.name);
         Assert.InRange(again.lifeTime, 94f, 95f);
 
-        AdsController.Instance.GrantCart();
+        next.Game.ads.GrantCart();
         Assert.Single(next.Scene.FindObjectsOfType<CartScript>(true), c => c.IsAlive);
         Assert.InRange(again.lifeTime, 94f + CartTuning.RewardLifetime, 95f + CartTuning.RewardLifetime);
     }

@@ -62,7 +62,7 @@ internal sealed class SavedMall
     /// <summary>The first not yet built rack zone of a shop (a plain purchase zone, not a room or extension).</summary>
     public BuyScript RackZone(ShopType type) => One<BuyScript>(z => z.GetType() == typeof(BuyScript) && z.shopType == type && !z.built && z.toBuild != null);
 
-    public Counter CounterOf(ShopType type) => ShopHandler.Instance.GetShop(type)!.counter!;
+    public Counter CounterOf(ShopType type) => Game.shops.GetShop(type)!.counter!;
 
     /// <summary>Pays a zone's last unit as a player standing in it would, and waits for it to finish.</summary>
     public void Complete(PaidZone zone)

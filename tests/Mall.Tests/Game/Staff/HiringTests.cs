@@ -16,7 +16,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest: 11);
         f.Begin(dollars: 1000);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
         Assert.Equal("$150", panel.helperPrice!.text);
 
@@ -57,7 +57,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest);
         f.Begin(dollars: 1000);
         UpgradeUI panel = f.Panel(ShopType.COSTUME);
-        f.Handler.OpenCanvas((int)ShopType.COSTUME);
+        f.Handler.OpenCanvas(ShopType.COSTUME);
         f.Wait(0.3f);
 
         StaffFixture.Press(panel.cashierButton);
@@ -80,7 +80,7 @@ public sealed class HiringTests
     {
         var f = new StaffFixture(quest);
         f.Begin(dollars: 1000);
-        f.Handler.OpenCanvas((int)type);
+        f.Handler.OpenCanvas(type);
         f.Wait(0.3f);
 
         StaffFixture.Press(f.Panel(type).helperButton);
@@ -98,7 +98,7 @@ public sealed class HiringTests
         f.MakeCinemaRoom(new Vector3(22f, 0f, 10f), unlocked: false);
         f.Begin(dollars: 5000);
         UpgradeUI panel = f.Panel(ShopType.POPCORN);
-        f.Handler.OpenCanvas((int)ShopType.POPCORN);
+        f.Handler.OpenCanvas(ShopType.POPCORN);
         f.Wait(0.3f);
 
         for (int i = 0; i < 3; i++)
@@ -119,7 +119,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest: 12);
         f.Begin(dollars: 2000);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
         Assert.Equal("Level 1", panel.helperUpgradeText!.text);
         Assert.Equal("250", panel.helperUpgradePrice!.text);
@@ -150,7 +150,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest: 12);
         f.Begin(dollars: 5000);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
         for (int i = 0; i < 2; i++)
         {
@@ -185,7 +185,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest);
         f.Begin(dollars);
         UpgradeUI panel = f.Panel(ShopType.COSTUME);
-        f.Handler.OpenCanvas((int)ShopType.COSTUME);
+        f.Handler.OpenCanvas(ShopType.COSTUME);
 
         Assert.Equal(buyShown, panel.helperButton!.gameObject.activeSelf);
         Assert.Equal(!buyShown, panel.helperAds!.gameObject.activeSelf);
@@ -199,7 +199,7 @@ public sealed class HiringTests
         var f = new StaffFixture(quest: 12);
         f.Begin(dollars: 0);
         UpgradeUI panel = f.Panel(ShopType.COSTUME);
-        f.Handler.OpenCanvas((int)ShopType.COSTUME);
+        f.Handler.OpenCanvas(ShopType.COSTUME);
         f.Wait(0.3f);
 
         StaffFixture.Press(panel.helperAds);
@@ -222,7 +222,7 @@ public sealed class HiringTests
     {
         var f = new StaffFixture(quest: 12);
         f.Begin();
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
         panel.workerLevel = 3;
 

@@ -24,7 +24,7 @@ public sealed class PanelTests
         Assert.True(circle.occupied);
         Assert.True(panel.isOpen);
         Assert.True(panel.canvas!.gameObject.activeSelf);
-        Assert.Equal((int)ShopType.CLOTH, f.Handler.currentShopType);
+        Assert.Equal(ShopType.CLOTH, f.Handler.currentShopType);
 
         f.Wait(0.4f);
         Assert.Equal(1f, panel.canvas.alpha, 3);
@@ -62,9 +62,9 @@ public sealed class PanelTests
     {
         var f = new StaffFixture();
         f.Begin();
-        CameraController camera = CameraController.Instance;
+        CameraController camera = CameraController.Of(f.Scene);
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
         camera.upgrade = true;
 
@@ -85,12 +85,12 @@ public sealed class PanelTests
         var f = new StaffFixture();
         f.Begin();
         UpgradeUI panel = f.Panel(ShopType.CLOTH);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
-        f.Handler.CloseCanvas((int)ShopType.CLOTH);
+        f.Handler.CloseCanvas(ShopType.CLOTH);
         f.Step(5);
 
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.5f);
 
         Assert.True(panel.canvas!.gameObject.activeSelf);
@@ -107,7 +107,7 @@ public sealed class PanelTests
         f.Key(Key.Alpha2);
         Assert.Empty(f.Workers());
 
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
         f.Key(Key.Alpha2);
         Assert.Single(f.Workers());
@@ -125,9 +125,9 @@ public sealed class PanelTests
     {
         var f = new StaffFixture();
         f.Begin();
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         f.Wait(0.3f);
-        f.Handler.OpenCanvas((int)ShopType.COSTUME);
+        f.Handler.OpenCanvas(ShopType.COSTUME);
         f.Wait(0.3f);
 
         Assert.False(f.Panel(ShopType.CLOTH).canvas!.gameObject.activeSelf);

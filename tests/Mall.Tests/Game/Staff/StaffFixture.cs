@@ -48,6 +48,7 @@ internal sealed class StaffFixture : MallFixture
             Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
         }
 
+        Camera = Scene.CreateObject("Camera Rig").AddComponent<CameraController>(); // the panels move it
         Player = MakePlayer(new Vector3(-10f, 0f, -10f), hands: false);
 
         Stock = MakeClothRack(ShopType.CLOTH, StockAt, 6);
@@ -58,6 +59,8 @@ internal sealed class StaffFixture : MallFixture
     public TutorialHandler Tutorial { get; }
 
     public AdsController Ads { get; }
+
+    public CameraController Camera { get; }
 
     public UpgradeHandler Handler { get; }
 

@@ -14,7 +14,7 @@ public sealed class StaffMallTests
     public void Every_shop_has_a_station_a_panel_and_worker_templates_that_build()
     {
         MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
-        UpgradeHandler handler = UpgradeHandler.Instance;
+        UpgradeHandler handler = game.upgrades;
 
         foreach (ShopType type in ShopTypes.All)
         {
@@ -39,13 +39,13 @@ public sealed class StaffMallTests
             game.StepFrame();
         }
 
-        UpgradeUI panel = UpgradeHandler.Instance.FindPanel(ShopType.CLOTH)!;
+        UpgradeUI panel = game.upgrades.FindPanel(ShopType.CLOTH)!;
         Assert.Equal(1, panel.cashierCount);
         Assert.Equal(3, panel.workerCount);
         Assert.Equal(1, panel.workerLevel);
         Assert.Single(game.scene.FindObjectsOfType<CashierScript>());
         Assert.Equal(3, game.scene.FindObjectsOfType<WorkerScript>().Count);
-        Assert.True(UpgradeHandler.Instance.goodsDelivered > 0, game.Summary());
+        Assert.True(game.upgrades.goodsDelivered > 0, game.Summary());
         Assert.True(GameStats.Of(game.scene).visitorsServed > 0, game.Summary());
         Assert.Contains("workers=3", game.Summary());
         Assert.Contains("cashiers=1", game.Summary());

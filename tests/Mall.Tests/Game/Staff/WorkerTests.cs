@@ -94,7 +94,7 @@ public sealed class WorkerTests
         WorkerScript worker = f.Hire(ShopType.CLOTH, StaffFixture.StockAt);
         f.StepUntil(() => worker.state == WorkerState.GETTING);
         f.Wait(0.5f);
-        f.Handler.OpenCanvas((int)ShopType.CLOTH);
+        f.Handler.OpenCanvas(ShopType.CLOTH);
         StaffFixture.Press(f.Panel(ShopType.CLOTH).helperUpgradeButton);
 
         f.StepUntil(() => worker.state == WorkerState.GIVING, 3f);

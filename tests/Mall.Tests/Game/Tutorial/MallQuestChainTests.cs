@@ -15,7 +15,7 @@ public class MallQuestChainTests
     public void Every_targeted_quest_finds_its_target_in_the_mall_and_its_zone_unlocks_when_the_quest_begins()
     {
         MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
-        TutorialHandler tutorial = TutorialHandler.Instance;
+        TutorialHandler tutorial = game.tutorial;
         Assert.Equal(12, tutorial.quests.Count);
         foreach (int q in Targeted)
         {
@@ -37,8 +37,8 @@ public class MallQuestChainTests
     [InlineData(10, 11)]
     public void Each_money_quest_asks_for_exactly_the_price_of_the_purchase_that_follows(int moneyQuest, int buyQuest)
     {
-        MallGame.Create(new GameOptions(), PlatformServices.Headless());
-        TutorialHandler tutorial = TutorialHandler.Instance;
+        MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        TutorialHandler tutorial = game.tutorial;
         Quest quest = tutorial.quests[moneyQuest];
         Assert.Equal(QuestType.TICKETS, quest.type);
         BuyScript zone = tutorial.FindTarget(buyQuest, true)!.gameObject.GetComponent<BuyScript>()!;
@@ -49,8 +49,8 @@ public class MallQuestChainTests
     [Fact]
     public void The_money_quest_before_hiring_asks_for_the_first_cashier_price()
     {
-        MallGame.Create(new GameOptions(), PlatformServices.Headless());
-        Quest quest = TutorialHandler.Instance.quests[8];
+        MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        Quest quest = game.tutorial.quests[8];
         Assert.Equal(QuestType.TICKETS, quest.type);
         Assert.Equal(UpgradeUI.HirePrice(0), quest.maxAmount);
     }

@@ -247,7 +247,7 @@ public class CartTests
 
         string summary = game.Summary();
         Assert.Contains("cart_piles=" + CartTuning.CartShowcasePiles, summary);
-        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, StickmanController.Instance.dollars);
+        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, game.player.dollars);
 
         for (int i = 0; i < 3; i++)
         {
@@ -314,11 +314,11 @@ public class CartTests
         Scene scene = game.scene;
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            ShopHandler.Instance.OpenShop(type);
+            game.shops.OpenShop(type);
             scene.Find("Gate " + type)?.SetActive(false);
         }
 
-        Mall.Game.Construction.NavmeshBaker.Instance.UpdateNavmesh();
+        Mall.Game.Construction.NavmeshBaker.Of(game.scene).UpdateNavmesh();
         foreach (ElevatorScript e in scene.FindObjectsOfType<ElevatorScript>())
         {
             e.Activate();
@@ -329,8 +329,8 @@ public class CartTests
             c.occupied = c.GetComponent<ItemRack>() == null; // a cashier at every till
         }
 
-        Mall.Game.Monetisation.AdsController.Instance.GrantCart();
-        CartScript cart = Mall.Game.Monetisation.AdsController.Instance.cartInstance!;
+        game.ads.GrantCart();
+        CartScript cart = game.ads.cartInstance!;
         var loadedFrom = new HashSet<Counter>();
         Counter? at = null;
         int before = 0;

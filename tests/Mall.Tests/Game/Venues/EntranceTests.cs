@@ -152,6 +152,7 @@ public class EntranceTests
         f.Ads.vipCount = 2;
         f.Ads.bonusCamera = true;
         ElevatorScript elevator = Elevator(f, new Vector3(-10f, 0f, 0f), delay: 1f);
+        CameraController camera = f.Scene.CreateObject("Camera Rig").AddComponent<CameraController>();
         f.Begin();
         f.Wait(4.6f); // two visitors out, the second still stepping out
         List<VisitorScript> visitors = f.Scene.FindObjectsOfType<VisitorScript>();
@@ -160,7 +161,7 @@ public class EntranceTests
         Assert.Equal(2, visitors.Count(v => v.vip));
         Assert.True(visitors[0].vipCrown!.activeSelf);
         Assert.False(f.Ads.bonusCamera);
-        Assert.Same(visitors[0].transform, CameraController.Instance.player);
+        Assert.Same(visitors[0].transform, camera.player);
         Assert.Equal(2, elevator.spawned);
     }
 
