@@ -83,7 +83,11 @@ internal sealed class InputMapper
             Button? button = UiHitTest.FindButtonAt(scene, _pointer);
             if (button != null)
             {
-                button.Click();
+                // A click lands between frames: it is a dispatch into the scene, current only while it runs.
+                using (scene.Enter())
+                {
+                    button.Click();
+                }
             }
             else if (!OverBlockingWidget(scene))
             {
