@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
@@ -15,8 +16,8 @@ namespace Mall.Desktop.Input;
 /// </summary>
 internal sealed class InputMapper
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    {
+    private static readonly ImmutableArray<(KeyboardKey Raylib, Key Game)> KeyMap =
+    [
         (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Enter, Key.Enter),
@@ -38,7 +39,7 @@ internal sealed class InputMapper
         (KeyboardKey.Kp2, Key.Alpha2),
         (KeyboardKey.Kp3, Key.Alpha3),
         (KeyboardKey.Backspace, Key.Backspace),
-    };
+    ];
 
     private readonly List<RectTransform> _scratch = new();
     private Vector2? _dragOrigin;

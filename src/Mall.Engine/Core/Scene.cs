@@ -105,6 +105,9 @@ public sealed class Scene
     /// <summary>Particle effects.</summary>
     public EffectSystem effects { get; }
 
+    /// <summary>The scene's shared solid materials, one per colour.</summary>
+    public MaterialLibrary materials { get; } = new();
+
     /// <summary>All scene objects that have not been destroyed, in creation order.</summary>
     public IReadOnlyList<GameObject> objects => _objects;
 

@@ -9,27 +9,8 @@ namespace Mall.Game.Mall;
 /// <summary>Small helpers that put solids, floors and marks into the scene with their colliders.</summary>
 public static class Blocks
 {
-    private static readonly Dictionary<Color, Material> SharedMaterials = new();
-
-    /// <summary>A material shared by every solid of a colour (so a crowd of boxes batches well when drawn).</summary>
-    public static Material Shared(Color color, SurfaceStyle style = SurfaceStyle.Solid)
-    {
-        lock (SharedMaterials)
-        {
-            if (style == SurfaceStyle.Solid && SharedMaterials.TryGetValue(color, out Material? m))
-            {
-                return m;
-            }
-
-            var made = new Material("solid", color, style);
-            if (style == SurfaceStyle.Solid)
-            {
-                SharedMaterials[color] = made;
-            }
-
-            return made;
-        }
-    }
+    /// <summary>A material shared by every solid of a colour in the scene (so a crowd of boxes batches well when drawn).</summary>
+    public static Material Shared(Scene scene, Color color, SurfaceStyle style = SurfaceStyle.Solid) => scene.materials.Shared(color, style);
 
     /// <summary>A visible solid with no collider.</summary>
     public static GameObject Solid(Scene scene, string name, Transform? parent, Shape shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
@@ -40,7 +21,7 @@ public static class Blocks
         go.transform.localScale = size;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.shape = shape;
-        r.sharedMaterial = Shared(color);
+        r.sharedMaterial = Shared(scene, color);
         return go;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Animation;
 using Mall.Engine.Core;
@@ -32,16 +33,16 @@ public static class BoothsBuilder
     /// <summary>Height of a booth's stand.</summary>
     private const float BoothHeight = 0.3f;
 
-    private static readonly Color[] BoothShirts =
-    {
+    private static readonly ImmutableArray<Color> BoothShirts =
+    [
         Palette.Of(ShopType.CLOTH), Color.FromBytes(0x56, 0xCC, 0xF2), Color.FromBytes(0xF2, 0xC9, 0x4C),
         Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF5, 0xF6, 0xFA), Color.FromBytes(0xBB, 0x6B, 0xD9),
-    };
+    ];
 
-    private static readonly Color[] BoothShorts =
-    {
+    private static readonly ImmutableArray<Color> BoothShorts =
+    [
         Color.FromBytes(0x2D, 0x5D, 0x9C), Color.FromBytes(0xC8, 0xB0, 0x84), Color.FromBytes(0x2B, 0x2D, 0x42), Color.FromBytes(0xF4, 0xEF, 0xE6),
-    };
+    ];
 
     /// <summary>
     /// Two booths by the hall's north doorways: the clothes shop's (open from the start, the first door a new player
@@ -106,7 +107,7 @@ public static class BoothsBuilder
         shorts.transform.localScale = new Vector3(0.38f, 0.14f, 0.27f);
         SkinnedMeshRenderer pants = shorts.AddComponent<SkinnedMeshRenderer>();
         pants.shape = Shape.Capsule;
-        pants.sharedMaterial = Blocks.Shared(BoothShorts[0]);
+        pants.sharedMaterial = Blocks.Shared(scene, BoothShorts[0]);
         script.pants = pants;
         return script;
     }

@@ -17,7 +17,7 @@ internal static class CustomerKit
         go.transform.localScale = localScale;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.shape = shape;
-        r.sharedMaterial = Blocks.Shared(color);
+        r.sharedMaterial = Blocks.Shared(scene, color);
         return go;
     }
 
@@ -43,7 +43,7 @@ internal static class CustomerKit
         go.transform.localScale = new Vector3(1.12f, 1.04f, 1.16f);
         SkinnedMeshRenderer r = go.AddComponent<SkinnedMeshRenderer>();
         r.shape = Shape.Capsule;
-        r.sharedMaterial = Blocks.Shared(color);
+        r.sharedMaterial = Blocks.Shared(scene, color);
         return r;
     }
 

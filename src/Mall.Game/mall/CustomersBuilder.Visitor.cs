@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Animation;
 using Mall.Engine.Core;
@@ -15,32 +16,32 @@ namespace Mall.Game.Mall;
 public static partial class CustomersBuilder
 {
     /// <summary>Shirt colours visitors are dressed in (picked by the looks-only random source).</summary>
-    private static readonly Color[] VisitorShirts =
-    {
+    private static readonly ImmutableArray<Color> VisitorShirts =
+    [
         Color.FromBytes(0xF2, 0x99, 0x4A), Color.FromBytes(0x56, 0xCC, 0xF2), Color.FromBytes(0x6F, 0xCF, 0x97),
         Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C),
         Color.FromBytes(0x2D, 0x9C, 0xDB), Color.FromBytes(0xE0, 0xE0, 0xE0),
-    };
+    ];
 
-    private static readonly Color[] VisitorTrousers =
-    {
+    private static readonly ImmutableArray<Color> VisitorTrousers =
+    [
         Color.FromBytes(0x33, 0x3D, 0x55), Color.FromBytes(0x4F, 0x4F, 0x4F), Color.FromBytes(0x6B, 0x4E, 0x37), Color.FromBytes(0x2C, 0x3E, 0x50),
-    };
+    ];
 
-    private static readonly Color[] SkinTones =
-    {
+    private static readonly ImmutableArray<Color> SkinTones =
+    [
         Color.FromBytes(0xF2, 0xC2, 0x9B), Color.FromBytes(0xD9, 0xA0, 0x6F), Color.FromBytes(0x9C, 0x6B, 0x45), Color.FromBytes(0xFA, 0xDC, 0xC0),
-    };
+    ];
 
     private static readonly Color Gold = Color.FromBytes(0xF5, 0xC5, 0x18);
     private static readonly Color VipRobe = Color.FromBytes(0x6C, 0x3C, 0xB4);
     private static readonly Color PileGreen = Color.FromBytes(0x3F, 0xB9, 0x5B);
 
     /// <summary>The pharmacy's body colours: a visitor's shirt takes one after its purchase.</summary>
-    private static readonly Color[] DrugColours =
-    {
+    private static readonly ImmutableArray<Color> DrugColours =
+    [
         Color.FromBytes(0x9F, 0xE8, 0xC4), Color.FromBytes(0xC6, 0xF0, 0x6A), Color.FromBytes(0x9C, 0xD4, 0xF7), Color.FromBytes(0xFF, 0xC3, 0xA0),
-    };
+    ];
 
     private static void RegisterCustomerTemplates(BuildContext ctx)
     {

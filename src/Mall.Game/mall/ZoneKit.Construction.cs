@@ -89,7 +89,7 @@ public sealed class ZoneKit
             // A small banknote: one flat, bright box per unit paid (a big step pays dozens in a frame, so it stays one object).
             MeshRenderer r = go.AddComponent<MeshRenderer>();
             r.shape = Shape.Cube;
-            r.sharedMaterial = Blocks.Shared(MoneyGreen);
+            r.sharedMaterial = Blocks.Shared(go.scene, MoneyGreen);
         })
         { name = "Money", scale = NoteSize });
 

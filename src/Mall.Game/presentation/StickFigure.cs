@@ -149,7 +149,7 @@ public sealed class StickFigure : Component
         go.transform.localScale = localScale;
         renderer = name == "Torso" ? go.AddComponent<SkinnedMeshRenderer>() : go.AddComponent<MeshRenderer>();
         renderer.shape = shape;
-        renderer.sharedMaterial = Blocks.Shared(color);
+        renderer.sharedMaterial = Blocks.Shared(s, color);
         renderer.castsBlobShadow = name == "Torso";
         return go.transform;
     }
