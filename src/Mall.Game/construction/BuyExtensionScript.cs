@@ -50,7 +50,7 @@ public class BuyExtensionScript : BuyScript
             {
                 NavmeshBaker.Of(scene).UpdateNavmesh();
                 UIHandler.Of(scene).ShowRoomText();
-                TutorialHandler.Of(scene).QuestIncrement(7);
+                TutorialHandler.Of(scene).QuestIncrement(Quests.BuyExtension);
 
                 // Saved again once the quest it completes has moved on, so the save does not hold a bought
                 // extension with its quest still open for longer than this settle.

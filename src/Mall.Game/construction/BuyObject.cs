@@ -72,7 +72,7 @@ public class BuyObject : PaidZone
 
     private void Complete()
     {
-        TutorialHandler.Of(scene).QuestIncrement(5);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.BuyShelf);
         Vanish();
         if (buildObject == null)
         {

@@ -85,7 +85,7 @@ public class BuyRoomScript : BuyScript
         AudioController.Of(scene).Play("BigCheer", raisePitch: false);
         Vanish();
         OpenDoors();
-        TutorialHandler.Of(scene).QuestIncrement(11);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.OpenCafe);
         ZoneEffects.ShakeCamera(scene);
         ShopHandler.Of(scene).OpenShop(shopType);
         NavmeshBaker.Of(scene).UpdateNavmesh();

@@ -101,7 +101,7 @@ public class BuyScript : PaidZone
     private void CompleteRack()
     {
         AudioController.Of(scene).Play("Cheer", raisePitch: false);
-        TutorialHandler.Of(scene).QuestIncrement(5);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.BuyShelf);
         Vanish();
         if (toBuild == null)
         {

@@ -164,7 +164,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         player.RemoveDollars(offer.price);
         panel.cashierCount++;
         Punch(panel.cashierButton, () => UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene)));
-        TutorialHandler.Of(scene).QuestIncrement(9);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.HireCashier);
         player.SaveProcess();
     }
 
@@ -250,7 +250,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
 
         panel.cashierCount++;
         UpgradeUI.SetText(panel.cashierPrice, panel.CashierPriceText(scene));
-        TutorialHandler.Of(scene).QuestIncrement(9);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.HireCashier);
         StickmanController.Of(scene).SaveProcess();
     }
 

@@ -154,7 +154,7 @@ public class ClothRack : Component
             timer = maxTimer;
             amount--;
             SetSlotShown(amount, false);
-            TutorialHandler.Of(scene).QuestIncrement(0);
+            TutorialHandler.Of(scene).QuestIncrement(Quests.PickClothes);
         }
 
         Show(text, false);

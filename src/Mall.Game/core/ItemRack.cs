@@ -116,7 +116,7 @@ public class ItemRack : Component
     {
         if (amount < maxAmount)
         {
-            TutorialHandler.Of(scene).QuestIncrement(1);
+            TutorialHandler.Of(scene).QuestIncrement(Quests.ShelveClothes);
             int previous = amount;
             amount++;
             toAddAmount--;

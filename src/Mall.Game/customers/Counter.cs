@@ -162,7 +162,7 @@ public class Counter : Component
         timer -= 60f * Time.deltaTime;
         if (timer <= 0f)
         {
-            TutorialHandler.Of(scene).QuestIncrement(2);
+            TutorialHandler.Of(scene).QuestIncrement(Quests.ServeCheckout);
             CustomerStats.Of(scene).Served();
             RemoveQueue(queue[0]);
             timer = maxTimer;

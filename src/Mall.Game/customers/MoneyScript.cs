@@ -106,7 +106,7 @@ public class MoneyScript : Component
         // A pile riding on the cart sits three levels below the cart's own object.
         transform.parent?.parent?.parent?.gameObject.GetComponent<IMoneyCarrier>()?.RemoveMoney(this);
         transform.SetParent(null);
-        TutorialHandler.Of(scene).QuestIncrement(3);
+        TutorialHandler.Of(scene).QuestIncrement(Quests.CollectMoney);
         counter?.RemoveMoney(this);
         picked = true;
         transform.DOJump(player.position, 1f, 1, 0.25f).OnComplete(FinishCollect);
