@@ -9,6 +9,7 @@ public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimationClipInfo> _states = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _transitions = new();
+    private string? _defaultState;
 
     /// <summary>Creates an empty controller with a name for logs and debugging.</summary>
     public AnimatorController(string name = "controller")
@@ -20,7 +21,18 @@ public sealed class AnimatorController
     public string name { get; }
 
     /// <summary>The state an animator enters when it gets this controller; the first state added unless set.</summary>
-    public string? defaultState { get; set; }
+    public string? defaultState
+    {
+        get => _defaultState;
+        set
+        {
+            ThrowIfFrozen();
+            _defaultState = value;
+        }
+    }
+
+    /// <summary>Whether the definition is finished: a shared controller is frozen so nobody can change it under others.</summary>
+    public bool frozen { get; private set; }
 
     /// <summary>Number of states.</summary>
     public int stateCount => _states.Count;
@@ -34,8 +46,9 @@ public sealed class AnimatorController
     /// <summary>Adds (or replaces) the state <paramref name="state"/> playing <paramref name="clip"/>.</summary>
     public AnimatorController AddState(string state, AnimationClipInfo clip)
     {
+        ThrowIfFrozen();
         _states[state] = clip;
-        defaultState ??= state;
+        _defaultState ??= state;
         return this;
     }
 
@@ -49,7 +62,15 @@ public sealed class AnimatorController
     /// </summary>
     public AnimatorController AddTransition(string? from, string to, string parameter, bool value)
     {
+        ThrowIfFrozen();
         _transitions.Add(new AnimatorTransition(from, to, parameter, value));
+        return this;
+    }
+
+    /// <summary>Finishes the definition: from now on it can only be read.</summary>
+    public AnimatorController Freeze()
+    {
+        frozen = true;
         return this;
     }
 
@@ -58,6 +79,14 @@ public sealed class AnimatorController
 
     /// <summary>The clip of a state, if the state exists.</summary>
     public bool TryGetClip(string state, out AnimationClipInfo clip) => _states.TryGetValue(state, out clip!);
+
+    private void ThrowIfFrozen()
+    {
+        if (frozen)
+        {
+            throw new InvalidOperationException($"The animation controller '{name}' is shared and can no longer be changed.");
+        }
+    }
 }
 
 /// <summary>A switch to <paramref name="to"/> while a bool parameter has a value, from one state or (null) any.</summary>

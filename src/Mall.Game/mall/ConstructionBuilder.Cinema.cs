@@ -17,7 +17,7 @@ namespace Mall.Game.Mall;
 public static partial class ConstructionBuilder
 {
     /// <summary>The press animation of a cinema button: its "Open" state plays while "Open" is set and raises "Pressed" at its end.</summary>
-    public static readonly AnimatorController CinemaButtonAnimation = MakeButtonAnimation();
+    public static readonly AnimatorController CinemaButtonAnimation = MakeButtonAnimation().Freeze();
 
     /// <summary>
     /// Builds one cinema room in the popcorn shop's frame. Room-local x runs across the room from its centre

@@ -16,7 +16,8 @@ public sealed class CartLook : Component
     /// <summary>The cart's two states: a slow idle cycle and a quick run cycle.</summary>
     public static readonly AnimatorController Controller = new AnimatorController("cart")
         .AddState("cart_idle", 1.6f, loop: true)
-        .AddState("cart_run", 0.45f, loop: true);
+        .AddState("cart_run", 0.45f, loop: true)
+        .Freeze();
 
     /// <summary>Radius of the wheels, which sets how fast they turn for a given speed.</summary>
     public const float WheelRadius = 0.22f;

@@ -13,14 +13,16 @@ public static class FigureAnimations
         .AddState("Idle", 2f, loop: true)
         .AddState("Run", 0.5f, loop: true)
         .AddState("CarryIdle", 2f, loop: true)
-        .AddState("CarryRun", 0.5f, loop: true);
+        .AddState("CarryRun", 0.5f, loop: true)
+        .Freeze();
 
     /// <summary>Workers and hired cashiers: the player's four states, the run a touch slower to match their pace.</summary>
     public static readonly AnimatorController Worker = new AnimatorController("worker")
         .AddState("Idle", 2f, loop: true)
         .AddState("Run", 0.6f, loop: true)
         .AddState("CarryIdle", 2f, loop: true)
-        .AddState("CarryRun", 0.6f, loop: true);
+        .AddState("CarryRun", 0.6f, loop: true)
+        .Freeze();
 
     /// <summary>Seconds a visitor trains on a tool before it gets off.</summary>
     public const float TrainingSeconds = 5f;
@@ -44,12 +46,14 @@ public static class FigureAnimations
         .AddState("Bench", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
         .AddState("Treadmill", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
         .AddState("Dumbbell", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
-        .AddState("Trampoline", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"));
+        .AddState("Trampoline", TrainingSeconds, false, new AnimationEventInfo(1f, "TrainingFinished"))
+        .Freeze();
 
     /// <summary>
     /// The display figure on a shop's booth: one looping show of a wave, a pose and a leap; the new outfit goes on at
     /// the top of the leap ("ChangeSuit") and the figure lands ("Jumped") just before the show starts again.
     /// </summary>
     public static readonly AnimatorController Booth = new AnimatorController("booth") { defaultState = "BoothShow" }
-        .AddState("BoothShow", 3.2f, true, new AnimationEventInfo(0.76f, "ChangeSuit"), new AnimationEventInfo(0.98f, "Jumped"));
+        .AddState("BoothShow", 3.2f, true, new AnimationEventInfo(0.76f, "ChangeSuit"), new AnimationEventInfo(0.98f, "Jumped"))
+        .Freeze();
 }

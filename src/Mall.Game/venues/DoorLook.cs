@@ -16,7 +16,8 @@ public sealed class DoorLook : Component
         .AddState("Closed", 1f, true)
         .AddState("Open", 1f, true)
         .AddTransition(null, "Open", "Open", true)
-        .AddTransition(null, "Closed", "Open", false);
+        .AddTransition(null, "Closed", "Open", false)
+        .Freeze();
 
     private readonly List<Part> _parts = new();
     private Animator? _animator;
