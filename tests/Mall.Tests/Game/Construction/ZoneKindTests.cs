@@ -205,12 +205,7 @@ public class ZoneKindTests
     [Fact]
     public void An_escalator_zone_sinks_its_gates_then_starts_the_escalator_and_the_gates_go()
     {
-        var f = new ZoneFixture();
-        BuyElevatorScript zone = f.Zone<BuyElevatorScript>(Spot, 10);
-        GameObject gates = f.Scene.CreateObject("Gates");
-        gates.transform.position = new Vector3(0f, 1f, 6f);
-        zone.gates = gates.transform;
-        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        (ZoneFixture f, BuyElevatorScript zone, GameObject gates) = EscalatorZone();
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(1f);
@@ -220,7 +215,7 @@ public class ZoneKindTests
         f.Wait(0.5f);
         f.Wait(0.25f);
         Assert.InRange(gates.transform.position.Y, -1f, 0.6f);
-        Assert.False(zone.escalator.active);
+        Assert.False(zone.escalator!.active);
 
         f.Wait(0.3f);
         Assert.Equal(-1f, gates.transform.position.Y, 3);
@@ -231,12 +226,7 @@ public class ZoneKindTests
     [Fact]
     public void An_escalator_zone_throws_its_confetti_once_after_the_gates_have_sunk()
     {
-        var f = new ZoneFixture();
-        BuyElevatorScript zone = f.Zone<BuyElevatorScript>(Spot, 10);
-        GameObject gates = f.Scene.CreateObject("Gates");
-        gates.transform.position = new Vector3(0f, 1f, 6f);
-        zone.gates = gates.transform;
-        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        (ZoneFixture f, BuyElevatorScript zone, GameObject gates) = EscalatorZone();
         f.Begin(dollars: 10);
         f.StandAt(Spot);
         f.FramesUntil(() => zone.built);
@@ -245,7 +235,7 @@ public class ZoneKindTests
         Assert.DoesNotContain(f.Scene.objects, o => o.name == "Confetti");
 
         f.Wait(0.3f);
-        Assert.True(zone.escalator.active);
+        Assert.True(zone.escalator!.active);
         Assert.Single(f.Scene.objects, o => o.name == "Confetti");
         f.Wait(1f);
         Assert.True(f.Scene.objects.Count(o => o.name == "Confetti") <= 1);
@@ -307,5 +297,17 @@ public class ZoneKindTests
         f.Wait(0.55f);
         Assert.True(zone.room.unlocked);
         Assert.Equal(1, f.Saves.Saves);
+    }
+
+    // An escalator zone with its gates standing 1 unit high and its (not yet running) escalator.
+    private static (ZoneFixture f, BuyElevatorScript zone, GameObject gates) EscalatorZone()
+    {
+        var f = new ZoneFixture();
+        BuyElevatorScript zone = f.Zone<BuyElevatorScript>(Spot, 10);
+        GameObject gates = f.Scene.CreateObject("Gates");
+        gates.transform.position = new Vector3(0f, 1f, 6f);
+        zone.gates = gates.transform;
+        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        return (f, zone, gates);
     }
 }
