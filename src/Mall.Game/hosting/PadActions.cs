@@ -5,8 +5,7 @@ namespace Mall.Game.Hosting;
 /// <summary>
 /// Turns a gamepad's state, frame by frame, into menu actions: a button acts on the frame it goes down (A presses,
 /// B goes back, Start pauses, the d-pad moves); the stick moves when pushed past half way and, held there, repeats
-/// after a short wait, like a held key. A pad that is unplugged forgets what it held, so plugging it back in does not
-/// replay a press.
+/// after a short wait, like a held key. A pad that is unplugged forgets what it held.
 /// </summary>
 public sealed class PadActions
 {
@@ -53,7 +52,8 @@ public sealed class PadActions
         else if (stick != HostAction.None)
         {
             _repeatIn -= dt;
-            if (_repeatIn <= 0f)
+            // A hair of slack, so a repeat falls on the frame it is due rather than one late from rounding.
+            if (_repeatIn <= 1e-4f)
             {
                 _repeatIn += RepeatInterval;
                 a |= stick;
