@@ -7,7 +7,8 @@ namespace Mall.Engine.UI;
 /// Keyboard and gamepad focus over the scene's panels: the focus lives on the clickable, visible buttons of the
 /// frontmost open <see cref="FocusPanel"/>. Arrows move to the nearest button in that direction, Tab walks the
 /// buttons in reading order, "press" clicks the focused button through the same path a mouse click takes, and "back"
-/// clicks the panel's back button. With no panel open it does nothing, so the keys keep steering the character.
+/// clicks the panel's back button; up or down with no button that way scrolls the panel's list. With no panel open it
+/// does nothing, so the keys keep steering the character.
 /// </summary>
 public sealed class PanelFocus
 {
@@ -32,6 +33,12 @@ public sealed class PanelFocus
     public bool Update(Scene scene, UiNavigation move, bool press, bool back)
     {
         Collect(scene);
+        if (_panel != null && (move == UiNavigation.Up || move == UiNavigation.Down) && !HasButtonToward(move))
+        {
+            // Nothing to move to that way: a list in the panel scrolls instead (the mall directory's rows).
+            _panel.GetComponentInChildren<ScrollRect>()?.Scroll(move == UiNavigation.Up ? 1f : -1f);
+        }
+
         if (_panel == null || _buttons.Count == 0)
         {
             bool open = _panel != null;
@@ -139,6 +146,12 @@ public sealed class PanelFocus
         float dy = a.center.Y - b.center.Y;
         float row = MathF.Min(a.height, b.height) * 0.5f;
         return dy < -row || (MathF.Abs(dy) <= row && a.center.X < b.center.X);
+    }
+
+    private bool HasButtonToward(UiNavigation move)
+    {
+        int at = focused != null ? _buttons.IndexOf(focused) : -1;
+        return at >= 0 && Move(at, move) != at;
     }
 
     private int Move(int at, UiNavigation move)

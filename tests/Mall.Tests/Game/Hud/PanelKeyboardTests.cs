@@ -130,4 +130,24 @@ public sealed class PanelKeyboardTests
         Step(game, 60);
         Assert.False(focus.Update(game.scene, UiNavigation.None, press: false, back: false));
     }
+
+    [Fact]
+    public void In_the_mall_directory_down_with_no_button_below_scrolls_the_list()
+    {
+        MallGame game = MallGame.Create(new GameOptions { standAt = "shops" }, PlatformServices.Headless());
+        Step(game, 30);
+        ScrollRect list = game.scene.FindObjectsOfType<ScrollRect>(true).Single(s => s.gameObject.activeInHierarchy);
+        Assert.Equal(1f, list.verticalNormalizedPosition);
+
+        var focus = new PanelFocus();
+        focus.Update(game.scene, UiNavigation.None, press: false, back: false);
+        for (int i = 0; i < 40; i++)
+        {
+            focus.Update(game.scene, UiNavigation.Down, press: false, back: false);
+        }
+
+        Assert.Equal(0f, list.verticalNormalizedPosition);
+        focus.Update(game.scene, UiNavigation.Up, press: false, back: false);
+        Assert.True(list.verticalNormalizedPosition > 0f);
+    }
 }
