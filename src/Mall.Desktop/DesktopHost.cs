@@ -467,7 +467,8 @@ internal sealed class DesktopHost : IDisposable
         bool press = (actions & HostAction.Press) != 0;
         bool back = (actions & HostAction.Back) != 0;
         bool panel = _panelFocus.Update(scene, HostMoves.ToNavigation(actions), press, back);
-        if ((actions & HostAction.Pause) != 0 && !(panel && back))
+        // Esc while a staff panel is still fading in is the panel's too (the game closes it), as it always was.
+        if ((actions & HostAction.Pause) != 0 && !(back && (panel || _game.upgrades.OpenPanel() != null)))
         {
             _pause.Open();
         }

@@ -11,9 +11,6 @@ namespace Mall.Desktop.Input;
 /// </summary>
 internal sealed class Gamepads
 {
-    /// <summary>The mapping file's name in the data folder.</summary>
-    public const string MappingFile = "gamecontrollerdb.txt";
-
     private const int Slots = 4;
     private readonly ILog _log;
     private int _pad = -1;
@@ -27,37 +24,7 @@ internal sealed class Gamepads
     public int pad => _pad;
 
     /// <summary>Loads the data folder's extra mappings, if the file is there; a file raylib cannot read is logged and left out.</summary>
-    public void LoadMappings(string? dataDir)
-    {
-        if (dataDir == null)
-        {
-            return;
-        }
-
-        string path = Path.Combine(dataDir, MappingFile);
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
-        try
-        {
-            string text = File.ReadAllText(path);
-            int added = Raylib.SetGamepadMappings(text);
-            if (added > 0)
-            {
-                _log.Info($"Gamepad mappings loaded from {path}.");
-            }
-            else
-            {
-                _log.Warn($"Gamepad mappings in {path} could not be read; the built-in ones are used.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"Gamepad mappings in {path} could not be read ({e.Message}); the built-in ones are used.");
-        }
-    }
+    public void LoadMappings(string? dataDir) => PadMappingFile.Load(dataDir, _log, text => Raylib.SetGamepadMappings(text));
 
     /// <summary>Reads the pad for this frame (looking for one if none is in use).</summary>
     public PadState Read()
