@@ -45,6 +45,13 @@ internal sealed class DesktopHost : IDisposable
     private readonly CrashReporter _crash;
     private readonly RaylibShotSink _raylibShots;
     private readonly NoticeBanner _notice = new();
+    private readonly PressQueue _presses = new();
+    private readonly RaylibPressSource _pressSource = new();
+    private readonly PadActions _padActions = new();
+    private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
+    private readonly Gamepads _pads;
+    private PadState _pad;
+    private bool _adClose;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
     private MallGame _game;
     private bool _focused = true;
@@ -63,6 +70,8 @@ internal sealed class DesktopHost : IDisposable
         _session = DesktopServices.Create(dataDir, output, _haptics, _ads, options.newGame);
         ILog log = _session.log;
         GameIcon.Apply(log);
+        _pads = new Gamepads(log);
+        _pads.LoadMappings(dataDir);
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
         _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
@@ -208,11 +217,13 @@ internal sealed class DesktopHost : IDisposable
             float dt = Raylib.GetFrameTime();
             UpdateScreenSize();
             UpdateFocus();
-            bool f12 = HandleHostKeys();
+            HostAction actions = ReadActions(dt);
+            bool f12 = HandleHostKeys(actions);
             _crashTest.Tick(frame);
 
             bool covered = AdCard.Covers(_ads);
-            _input.Update(scene, blocked: _pause.isOpen || covered);
+            bool panelKeys = RouteMenus(scene, actions, covered);
+            _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
             _game.paused = _pause.isOpen || !_focused;
             if (_game.paused)
             {
@@ -316,8 +327,15 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(196, 206, 218, 255));
         _renderer.Draw(scene);
         _hud.Draw(scene);
+        if (_panelFocus.focused != null && !_pause.isOpen)
+        {
+            Mall.Engine.UI.RectF f = _panelFocus.focusRect;
+            HostUi.FocusRing(new Rectangle(f.x, f.y, f.width, f.height));
+        }
+
         _input.DrawJoystick();
-        _adCard.Draw(_ads, _font, _game.ads);
+        _adCard.Draw(_ads, _font, _game.ads, _adClose);
+        _adClose = false;
         _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         if (_pause.isOpen)
@@ -326,6 +344,11 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Apply(choice);
+        if (!_focused)
+        {
+            FocusLostOverlay.Draw(_font);
+        }
+
         _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
     }
 
@@ -386,36 +409,72 @@ internal sealed class DesktopHost : IDisposable
         _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
 
-    /// <summary>Esc, F3 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
-    private bool HandleHostKeys()
+    /// <summary>This frame's keys (from raylib's queue, so a tap between frames counts) and gamepad, as menu actions.</summary>
+    private HostAction ReadActions(float dt)
     {
-        // With a staff panel open, Esc belongs to the panel (it closes it) rather than the pause menu.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !AdCard.Covers(_ads) && (_pause.isOpen || !StaffPanelOpen()))
-        {
-            if (_pause.isOpen)
-            {
-                _pause.Back();
-            }
-            else
-            {
-                _pause.Open();
-            }
-        }
+        _presses.Drain(_pressSource);
+        _pad = _pads.Read();
+        bool menu = _pause.isOpen || AdCard.Covers(_ads);
+        return _presses.Actions() | _padActions.Update(_pad, dt, stickMoves: menu);
+    }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+    /// <summary>F3, F11 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
+    private bool HandleHostKeys(HostAction actions)
+    {
+        if ((actions & HostAction.ToggleOverlay) != 0)
         {
             _overlay.visible = !_overlay.visible;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if ((actions & HostAction.ToggleFullscreen) != 0)
         {
             ToggleFullscreen();
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return (actions & HostAction.Screenshot) != 0;
     }
 
-    private bool StaffPanelOpen() => _game.upgrades.OpenPanel() != null;
+    /// <summary>
+    /// Sends the menu actions to whatever is in front: the ad card, the pause menu, or a panel of the game (which then
+    /// owns the arrows, Tab, Enter, Space and Esc; returned). Esc with a panel open closes the panel, not the game.
+    /// </summary>
+    private bool RouteMenus(Scene scene, HostAction actions, bool covered)
+    {
+        _adClose = covered && (actions & (HostAction.Press | HostAction.Back)) != 0;
+        if (covered)
+        {
+            return false;
+        }
+
+        if (_pause.isOpen)
+        {
+            if ((actions & HostAction.Back) != 0)
+            {
+                _pause.Back();
+            }
+            else if ((actions & HostAction.Pause) != 0)
+            {
+                _pause.Close();
+            }
+            else
+            {
+                _pause.Navigate(actions);
+            }
+
+            return false;
+        }
+
+        bool press = (actions & HostAction.Press) != 0;
+        bool back = (actions & HostAction.Back) != 0;
+        bool panel = _panelFocus.Update(scene, HostMoves.ToNavigation(actions), press, back);
+        // Esc while a staff panel is still fading in is the panel's too (the game closes it), as it always was.
+        if ((actions & HostAction.Pause) != 0 && !(back && (panel || _game.upgrades.OpenPanel() != null)))
+        {
+            _pause.Open();
+        }
+
+        return panel;
+    }
 
     private void SaveF12Shot()
     {

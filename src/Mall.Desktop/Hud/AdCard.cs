@@ -23,7 +23,8 @@ internal sealed class AdCard
     public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
 
     /// <summary>Draws the full-screen card or the banner strip of the simulated service, if either shows.</summary>
-    public void Draw(IAdMediation ads, FontAtlas font, AdsController offers)
+    /// <remarks>With <paramref name="pressClose"/> (Enter, Esc, the pad's A or B) the close button is pressed; it always has the focus.</remarks>
+    public void Draw(IAdMediation ads, FontAtlas font, AdsController offers, bool pressClose = false)
     {
         if (ads is not SimulatedAdMediation sim)
         {
@@ -64,7 +65,7 @@ internal sealed class AdCard
         string label = forfeits ? "Close (no reward)  ×" : "Close  ×";
         float bw = (forfeits ? 250f : 130f) * u;
         var close = new Rectangle(w - bw - 16f * u, 16f * u, bw, 46f * u);
-        if (HostUi.Button(font, close, label))
+        if (HostUi.Button(font, close, label, focused: true) || pressClose)
         {
             sim.RequestClose();
         }

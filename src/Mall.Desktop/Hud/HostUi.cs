@@ -10,9 +10,17 @@ internal static class HostUi
     /// <summary>Text and button sizes scale with the window height, so menus read the same at any size.</summary>
     public static float Unit => MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f);
 
-    /// <summary>Draws a button and returns true on the frame it is clicked.</summary>
-    public static bool Button(FontAtlas font, Rectangle r, string label, bool highlighted = false)
+    /// <summary>The keyboard and gamepad focus: a bright ring a little outside the widget.</summary>
+    public static readonly Color FocusColor = new(255, 211, 61, 255);
+
+    /// <summary>Draws a button (ringed when it has the keyboard or pad focus) and returns true on the frame it is clicked.</summary>
+    public static bool Button(FontAtlas font, Rectangle r, string label, bool highlighted = false, bool focused = false)
     {
+        if (focused)
+        {
+            FocusRing(r);
+        }
+
         Vector2 m = Raylib.GetMousePosition();
         bool hover = Raylib.CheckCollisionPointRec(m, r);
         Color face = highlighted ? new Color(46, 174, 96, 255) : hover ? new Color(250, 250, 252, 255) : new Color(232, 234, 240, 255);
@@ -21,6 +29,14 @@ internal static class HostUi
         Raylib.DrawRectangleRounded(r, 0.4f, 8, face);
         font.DrawCentred(label, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), r.Height * 0.45f, ink);
         return hover && Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
+
+    /// <summary>Draws the focus ring around <paramref name="r"/>.</summary>
+    public static void FocusRing(Rectangle r)
+    {
+        float pad = 5f * Unit;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.45f, 8, 4f * Unit, FocusColor);
     }
 
     /// <summary>Darkens everything drawn so far.</summary>

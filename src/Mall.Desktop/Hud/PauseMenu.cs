@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
+using Mall.Game.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Hud;
@@ -21,8 +22,10 @@ internal enum PauseChoice
 /// <summary>The Esc menu: Resume, Settings and Quit; Settings switches the frame-rate overlay, full screen, music, vibration and ads.</summary>
 internal sealed class PauseMenu
 {
+    private readonly MenuFocus _focus = new();
     private bool _settings;
     private bool _confirmReset;
+    private HostAction _actions;
 
     public bool isOpen { get; private set; }
 
@@ -31,7 +34,14 @@ internal sealed class PauseMenu
         isOpen = true;
         _settings = false;
         _confirmReset = false;
+        _focus.Reset();
     }
+
+    /// <summary>This frame's keyboard and pad moves and presses, used by the next <see cref="Draw"/>.</summary>
+    public void Navigate(HostAction actions) => _actions = actions;
+
+    /// <summary>Closes the menu from any page (the pad's Start).</summary>
+    public void Close() => isOpen = false;
 
     /// <summary>Esc: back from the settings page, else close the menu.</summary>
     public void Back()
@@ -58,9 +68,12 @@ internal sealed class PauseMenu
             return PauseChoice.None;
         }
 
+        HostAction actions = _actions;
+        _actions = HostAction.None;
         if (_confirmReset)
         {
-            if (!ResetConfirm.Draw(font, ref _confirmReset))
+            _focus.Begin(2, 2, actions);
+            if (!ResetConfirm.Draw(font, ref _confirmReset, _focus))
             {
                 return PauseChoice.None;
             }
@@ -72,6 +85,7 @@ internal sealed class PauseMenu
         HostUi.Dim(150);
         float u = HostUi.Unit;
         int rows = _settings ? 7 : 3;
+        _focus.Begin(_settings ? 1 : 0, rows, actions);
         Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
         font.DrawCentred(_settings ? "Settings" : "Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
@@ -80,20 +94,20 @@ internal sealed class PauseMenu
         PauseChoice choice = PauseChoice.None;
         if (!_settings)
         {
-            if (HostUi.Button(font, row, "Resume", highlighted: true))
+            if (Pick(font, row, "Resume", 0, highlighted: true))
             {
                 isOpen = false;
                 choice = PauseChoice.Resume;
             }
 
             row.Y += 62f * u;
-            if (HostUi.Button(font, row, "Settings"))
+            if (Pick(font, row, "Settings", 1))
             {
                 _settings = true;
             }
 
             row.Y += 62f * u;
-            if (HostUi.Button(font, row, "Quit"))
+            if (Pick(font, row, "Quit", 2))
             {
                 choice = PauseChoice.Quit;
             }
@@ -101,49 +115,53 @@ internal sealed class PauseMenu
             return choice;
         }
 
-        if (HostUi.Button(font, row, state.overlay ? "Frame rate: on" : "Frame rate: off"))
+        if (Pick(font, row, state.overlay ? "Frame rate: on" : "Frame rate: off", 0))
         {
             choice = PauseChoice.ToggleOverlay;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, state.fullscreen ? "Full screen: on" : "Full screen: off"))
+        if (Pick(font, row, state.fullscreen ? "Full screen: on" : "Full screen: off", 1))
         {
             choice = PauseChoice.ToggleFullscreen;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, state.music ? "Music and sound: on" : "Music and sound: off"))
+        if (Pick(font, row, state.music ? "Music and sound: on" : "Music and sound: off", 2))
         {
             choice = PauseChoice.ToggleMusic;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, state.vibration ? "Vibration: on" : "Vibration: off"))
+        if (Pick(font, row, state.vibration ? "Vibration: on" : "Vibration: off", 3))
         {
             choice = PauseChoice.ToggleVibration;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, "Reset progress"))
+        if (Pick(font, row, "Reset progress", 4))
         {
             _confirmReset = true;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, state.adsOff ? "Ads: off" : "Ads: simulated"))
+        if (Pick(font, row, state.adsOff ? "Ads: off" : "Ads: simulated", 5))
         {
             choice = PauseChoice.ToggleAds;
         }
 
         row.Y += 62f * u;
-        if (HostUi.Button(font, row, "Back", highlighted: true))
+        if (Pick(font, row, "Back", 6, highlighted: true))
         {
             _settings = false;
         }
 
         return choice;
     }
+
+    /// <summary>Item <paramref name="i"/> of the page: clicked, or pressed with the focus on it.</summary>
+    private bool Pick(FontAtlas font, Rectangle row, string label, int i, bool highlighted = false) =>
+        HostUi.Button(font, row, label, highlighted, _focus.IsFocused(i)) || _focus.Pressed(i);
 }
 
 /// <summary>The switches the settings page shows.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
+using Mall.Game.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Hud;
@@ -8,7 +9,7 @@ namespace Mall.Desktop.Hud;
 internal static class ResetConfirm
 {
     /// <summary>Draws the question; true when the player confirmed, and <paramref name="open"/> turns false on either answer.</summary>
-    public static bool Draw(FontAtlas font, ref bool open)
+    public static bool Draw(FontAtlas font, ref bool open, MenuFocus focus)
     {
         HostUi.Dim(150);
         float u = HostUi.Unit;
@@ -21,13 +22,13 @@ internal static class ResetConfirm
         float w = (card.Width - 90f * u) * 0.5f;
         var cancel = new Rectangle(card.X + 30f * u, card.Y + 160f * u, w, 48f * u);
         var reset = new Rectangle(cancel.X + w + 30f * u, cancel.Y, w, 48f * u);
-        if (HostUi.Button(font, cancel, "Cancel", highlighted: true))
+        if (HostUi.Button(font, cancel, "Cancel", highlighted: true, focused: focus.IsFocused(0)) || focus.Pressed(0))
         {
             open = false;
             return false;
         }
 
-        if (HostUi.Button(font, reset, "Reset"))
+        if (HostUi.Button(font, reset, "Reset", focused: focus.IsFocused(1)) || focus.Pressed(1))
         {
             open = false;
             return true;

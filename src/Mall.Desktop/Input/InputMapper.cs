@@ -54,18 +54,26 @@ internal sealed class InputMapper
     /// <summary>The pointer position of the current drag.</summary>
     public Vector2 pointer => _pointer;
 
-    /// <summary>Reads the controls into <paramref name="scene"/>'s input. With <paramref name="blocked"/> (a menu is open) the character is not steered.</summary>
-    public void Update(Scene scene, bool blocked)
+    /// <summary>
+    /// Reads the controls into <paramref name="scene"/>'s input. With <paramref name="blocked"/> (a menu is open) the
+    /// character is not steered; with <paramref name="panelKeys"/> a panel has the focus and owns the arrows, Tab,
+    /// Enter, Space and Esc, so they neither steer nor reach the game.
+    /// </summary>
+    public void Update(Scene scene, bool blocked, PressQueue presses, PadState pad, bool panelKeys)
     {
         InputState input = scene.input;
         for (int i = 0; i < KeyMap.Length; i++)
         {
             (KeyboardKey rk, Key gk) = KeyMap[i];
-            if (Raylib.IsKeyPressed(rk) && !blocked)
+            bool owned = blocked || (panelKeys && IsPanelKey(gk));
+
+            // A tap shorter than a frame is pressed and released here in one go: the game still sees it go down.
+            if (presses.Pressed((int)rk) && !owned)
             {
                 input.PressKey(gk);
             }
-            else if (Raylib.IsKeyReleased(rk) || (blocked && input.GetKey(gk)))
+
+            if (input.GetKey(gk) && (owned || !presses.Down((int)rk)))
             {
                 input.ReleaseKey(gk);
             }
@@ -108,18 +116,13 @@ internal sealed class InputMapper
         }
 
         Vector2? drag = _dragOrigin is Vector2 o ? JoystickMath.FromDrag(o, _pointer, radius) : null;
+        bool arrows = !panelKeys;
         Vector2 keys = JoystickMath.FromKeys(
-            Down(KeyboardKey.A) || Down(KeyboardKey.Left),
-            Down(KeyboardKey.D) || Down(KeyboardKey.Right),
-            Down(KeyboardKey.W) || Down(KeyboardKey.Up),
-            Down(KeyboardKey.S) || Down(KeyboardKey.Down));
-        Vector2 stick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            stick = JoystickMath.FromStick(new Vector2(
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        }
+            Down(KeyboardKey.A) || (arrows && (Down(KeyboardKey.Left) || pad.Held(PadButton.DpadLeft))),
+            Down(KeyboardKey.D) || (arrows && (Down(KeyboardKey.Right) || pad.Held(PadButton.DpadRight))),
+            Down(KeyboardKey.W) || (arrows && (Down(KeyboardKey.Up) || pad.Held(PadButton.DpadUp))),
+            Down(KeyboardKey.S) || (arrows && (Down(KeyboardKey.Down) || pad.Held(PadButton.DpadDown))));
+        Vector2 stick = pad.connected ? JoystickMath.FromStick(pad.leftStick) : Vector2.Zero;
 
         input.SetJoystick(JoystickMath.Combine(drag, keys, stick));
     }
@@ -141,6 +144,9 @@ internal sealed class InputMapper
     }
 
     private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+
+    private static bool IsPanelKey(Key k) =>
+        k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Enter or Key.Space or Key.Escape;
 
     /// <summary>Whether a press lands on a panel of the HUD (a popup's background): those take the press without steering.</summary>
     private bool OverBlockingWidget(Scene scene)

@@ -168,7 +168,8 @@ public static class HudBuilder
         haptic.onClick.AddListener(audio.SwitchHaptic);
         Caption(p, "Vibration", new Vector2(130f, -125f));
 
-        CloseButton(p, new Vector2(640f, 440f), audio.CloseSettings);
+        Button closeSettings = CloseButton(p, new Vector2(640f, 440f), audio.CloseSettings);
+        root.gameObject.AddComponent<FocusPanel>().back = closeSettings;
         root.gameObject.SetActive(false);
 
         audio.settingsCanvas = group;
@@ -218,7 +219,7 @@ public static class HudBuilder
             directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), content);
         }
 
-        CloseButton(w, windowSize, ui.CloseShop);
+        window.gameObject.AddComponent<FocusPanel>().back = CloseButton(w, windowSize, ui.CloseShop);
         window.transform.localScale = Vector3.Zero;
         window.gameObject.SetActive(false);
         ui.shopCanvas = group;
@@ -250,9 +251,10 @@ public static class HudBuilder
         caption.raycastTarget = false;
     }
 
-    private static void CloseButton(Transform panel, Vector2 panelSize, Action onClick)
+    private static Button CloseButton(Transform panel, Vector2 panelSize, Action onClick)
     {
         Button close = UiBuilder.Button(panel, "CloseButton", HudTuning.SpriteClose, new Vector2(panelSize.X * 0.5f - 46f, panelSize.Y * 0.5f - 46f), new Vector2(76f, 76f));
         close.onClick.AddListener(onClick);
+        return close;
     }
 }

@@ -180,6 +180,7 @@ internal static class OfferWidgets
         Label(no.GetComponent<RectTransform>()!, "Caption", "No thanks", Vector2.Zero, new Vector2(280f, 60f), 32f, Ink, false);
         no.onClick.AddListener(ads.RewardDismissed);
 
+        popup.gameObject.AddComponent<FocusPanel>().back = no;
         popup.gameObject.SetActive(false);
         ads.rewardPopup = group;
         ads.rewardImage = picture;
@@ -208,6 +209,7 @@ internal static class OfferWidgets
         later.GetComponent<Image>()!.color = Plain;
         Label(later.GetComponent<RectTransform>()!, "Caption", "Not now", Vector2.Zero, new Vector2(240f, 80f), 38f, Ink, false);
         later.onClick.AddListener(ads.CloseRate);
+        prompt.gameObject.AddComponent<FocusPanel>().back = later;
         prompt.gameObject.SetActive(false);
         ads.rateGroup = group;
     }

@@ -1,0 +1,13 @@
+using Mall.Engine.Core;
+
+namespace Mall.Engine.UI;
+
+/// <summary>
+/// Marks a popup or panel that takes keyboard and gamepad focus while it shows: its clickable buttons can be moved
+/// between and pressed without a pointer, and "back" presses <see cref="back"/> (its close or dismiss button).
+/// </summary>
+public sealed class FocusPanel : Component
+{
+    /// <summary>The button that Esc or the pad's B presses: the panel's close, "No thanks" or "Not now".</summary>
+    public Button? back { get; set; }
+}
