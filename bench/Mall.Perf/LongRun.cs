@@ -3,7 +3,7 @@ using Mall.Game;
 
 namespace Mall.Perf;
 
-/// <summary>One memory sample of a long run: game time, managed heap and resident memory.</summary>
+/// <summary>One memory sample of a long run: game time, live managed heap and resident memory of this process.</summary>
 internal readonly record struct MemorySample(double hours, long heapBytes, long residentBytes);
 
 /// <summary>A long autoplay game headless, with the managed heap and the resident memory sampled as it goes.</summary>
@@ -22,11 +22,14 @@ internal static class LongRun
         for (int s = 1; s <= total; s++)
         {
             CrowdRun.Run(game, framesPerSample);
-            var sample = new MemorySample(s * SampleMinutes / 60.0, GC.GetTotalMemory(false), Environment.WorkingSet);
+            // The live heap after a full collection, so a sample is not a point on the collector's sawtooth.
+            var sample = new MemorySample(s * SampleMinutes / 60.0, GC.GetTotalMemory(true), Environment.WorkingSet);
             samples.Add(sample);
             progress.WriteLine($"# long run: {sample.hours:0.00} h heap={sample.heapBytes / 1e6:0.0} MB resident={sample.residentBytes / 1e6:0.0} MB");
         }
 
+        // The game is dropped rather than closed: closing it while a rewarded ad is still open fails inside the ads
+        // code (the offer's callback looks up the already destroyed tutorial), which is the game's fault to fix.
         return samples;
     }
 }

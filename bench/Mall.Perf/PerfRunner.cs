@@ -42,6 +42,14 @@ internal sealed class PerfRunner
         FrameSamples warm = PathQueries.Warm(fresh, _quick ? 500 : 5000);
         fresh.Close();
 
+        // Next the long game, so the process's resident memory is not yet raised by the big crowds below.
+        List<MemorySample>? memory = null;
+        if (_longHours is double hours)
+        {
+            Step($"long autoplay run, {hours} game hours");
+            memory = LongRun.Play(hours, _progress);
+        }
+
         Step("150 visitors, one minute");
         MallGame game = CrowdRun.Build(150);
         CrowdRun.Run(game, warmUpFrames);
@@ -82,11 +90,9 @@ internal sealed class PerfRunner
         table.AtMost("cost of 1000 visitors ÷ cost of 150", means[1000] / means[150], 7, "×");
 
         table.NotMeasured("window, 150 visitors, 1280×720: whole frame ÷ bare loop drawing the same batches ≤ 1.15×", "no side-by-side mode yet (see `--frames` for the window's own split)");
-        if (_longHours is double hours)
+        if (memory != null)
         {
-            Step($"long autoplay run, {hours} game hours");
-            List<MemorySample> samples = LongRun.Play(hours, _progress);
-            MemoryRows(table, samples, hours);
+            MemoryRows(table, memory, _longHours!.Value);
         }
         else
         {

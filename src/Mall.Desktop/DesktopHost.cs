@@ -273,7 +273,11 @@ internal sealed class DesktopHost : IDisposable
             long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             double presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
-            _overlay.Sample(new FrameTimes(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, simMs, drawMs, presentMs), dt);
+            if (!f12 && !(last && _options.screenshot != null))
+            {
+                // A frame that wrote a PNG is left out of the means: the file's encoding is not part of a frame's cost.
+                _overlay.Sample(new FrameTimes(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, simMs, drawMs, presentMs), dt);
+            }
             _crash.PumpFrameEnd();
             if (last)
             {
