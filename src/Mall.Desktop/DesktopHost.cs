@@ -214,6 +214,7 @@ internal sealed class DesktopHost : IDisposable
 
             Scene scene = _game.scene; // a new one after "Reset progress"
             long frameStart = Stopwatch.GetTimestamp();
+            double simMs = 0;
             float dt = Raylib.GetFrameTime();
             UpdateScreenSize();
             UpdateFocus();
@@ -232,6 +233,7 @@ internal sealed class DesktopHost : IDisposable
             }
             else
             {
+                long simStart = Stopwatch.GetTimestamp();
                 int steps = _stepper.Advance(dt);
                 for (int i = 0; i < steps; i++)
                 {
@@ -240,6 +242,8 @@ internal sealed class DesktopHost : IDisposable
                     // A key press counts on the first game frame that sees it, however many frames run now.
                     scene.input.EndFrame();
                 }
+
+                simMs = Stopwatch.GetElapsedTime(simStart).TotalMilliseconds;
             }
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
@@ -255,7 +259,9 @@ internal sealed class DesktopHost : IDisposable
             bool last = _options.frames is int limit && frame >= limit;
             Raylib.BeginDrawing();
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            long drawStart = Stopwatch.GetTimestamp();
             DrawFrame(scene);
+            double drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             if (frame > WarmUpFrames)
             {
                 _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
@@ -272,8 +278,17 @@ internal sealed class DesktopHost : IDisposable
             }
 
             _shotNotice.Draw(_font);
-            _overlay.Sample(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, dt);
+
+            // EndDrawing hands the frame to the driver (a software renderer rasterises here) and waits out the frame
+            // cap, so the whole frame is only known after it; the overlay shows it from the next frame on.
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            double presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            if (!f12 && !(last && _options.screenshot != null))
+            {
+                // A frame that wrote a PNG is left out of the means: the file's encoding is not part of a frame's cost.
+                _overlay.Sample(new FrameTimes(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, simMs, drawMs, presentMs), dt);
+            }
             _crash.PumpFrameEnd();
             if (last)
             {
@@ -302,7 +317,7 @@ internal sealed class DesktopHost : IDisposable
             int timed = frame > WarmUpFrames ? frame - WarmUpFrames : frame;
             _output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"fps={Math.Round(timed / Math.Max(seconds, 1e-6))} frame_ms={_overlay.workMs:0.00} frames={frame} draw_alloc_bytes_per_frame={_drawAllocated / Math.Max(1, frame - WarmUpFrames)}"));
+                $"fps={Math.Round(timed / Math.Max(seconds, 1e-6))} frame_ms={_overlay.means.frameMs:0.00} sim_ms={_overlay.means.simMs:0.00} draw_ms={_overlay.means.drawMs:0.00} present_ms={_overlay.means.presentMs:0.00} frames={frame} draw_alloc_bytes_per_frame={_drawAllocated / Math.Max(1, frame - WarmUpFrames)}"));
         }
 
         return _options.screenshot != null && !shotTaken ? 1 : 0;

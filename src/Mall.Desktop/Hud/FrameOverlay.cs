@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Mall.Desktop.Hud;
 
-/// <summary>The F3 overlay: frames per second, the time a frame takes to build, and what was drawn.</summary>
+/// <summary>The F3 overlay: frames per second, the whole frame's time and its shares, and what was drawn.</summary>
 internal sealed class FrameOverlay
 {
     private readonly StringBuilder _sb = new();
@@ -15,16 +15,16 @@ internal sealed class FrameOverlay
 
     public bool visible { get; set; }
 
-    /// <summary>Mean time spent on one frame's work (stepping and drawing, without waiting for the display), in ms.</summary>
-    public double workMs { get; private set; }
+    /// <summary>Running means of the whole frame and its shares (game steps, scene walk and submit, present), in ms.</summary>
+    public FrameTimes means { get; private set; }
 
     /// <summary>Mean time from one drawn frame to the next, in seconds.</summary>
     public double frameSeconds { get; private set; }
 
-    /// <summary>Folds one frame's work time and its full duration (work and waiting) into the running means.</summary>
-    public void Sample(double frameWorkMs, double frameDuration)
+    /// <summary>Folds one frame's times and its full duration (frame start to frame start) into the running means.</summary>
+    public void Sample(FrameTimes times, double frameDuration)
     {
-        workMs = workMs <= 0 ? frameWorkMs : workMs * 0.95 + frameWorkMs * 0.05;
+        means = times.FoldInto(means, 0.05);
         if (frameDuration > 0 && double.IsFinite(frameDuration))
         {
             frameSeconds = frameSeconds <= 0 ? frameDuration : frameSeconds * 0.95 + frameDuration * 0.05;
@@ -44,7 +44,7 @@ internal sealed class FrameOverlay
         {
             _nextRefresh = now + 0.5;
             _sb.Clear();
-            _sb.Append(CultureInfo.InvariantCulture, $"{(frameSeconds > 0 ? 1.0 / frameSeconds : 0):0} fps   work {workMs:0.0} ms   solids {solids}   batches {calls}   widgets {widgets}");
+            _sb.Append(CultureInfo.InvariantCulture, $"{(frameSeconds > 0 ? 1.0 / frameSeconds : 0):0} fps   frame {means.frameMs:0.0} ms (sim {means.simMs:0.0}, draw {means.drawMs:0.0}, present {means.presentMs:0.0})   solids {solids}   batches {calls}   widgets {widgets}");
             _line = _sb.ToString();
         }
 

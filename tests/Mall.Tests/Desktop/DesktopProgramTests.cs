@@ -22,6 +22,9 @@ public sealed class DesktopProgramTests : IDisposable
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Matches(@"(?m)^fps=\d+ ", r.Output);
+
+        // The whole frame and its shares (no figures asserted: they depend on the machine).
+        Assert.Matches(@"(?m)^fps=\d+ frame_ms=[\d.]+ sim_ms=[\d.]+ draw_ms=[\d.]+ present_ms=[\d.]+ frames=45 draw_alloc_bytes_per_frame=\d+$", r.Output);
         var png = PngReader.Read(shot);
         Assert.Equal((960, 540), (png.width, png.height));
         (int distinct, double dominant) = png.ColourStats();

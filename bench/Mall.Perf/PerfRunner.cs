@@ -1,0 +1,128 @@
+using Mall.Engine.Platform;
+using Mall.Game;
+
+namespace Mall.Perf;
+
+/// <summary>Runs every measurement and prints the targets table with the machine it ran on.</summary>
+internal sealed class PerfRunner
+{
+    private static readonly int[] Crowds = { 50, 150, 300, 600, 1000 };
+
+    private readonly bool _quick;
+    private readonly double? _longHours;
+    private readonly TextWriter _output;
+    private readonly TextWriter _progress = Console.Error;
+
+    public PerfRunner(bool quick, double? longHours, TextWriter output)
+    {
+        _quick = quick;
+        _longHours = longHours;
+        _output = output;
+    }
+
+    // Forty game seconds in, the crowd is complete and every kind of visit is under way (--quick: ten).
+    private int warmUpFrames => _quick ? 600 : 2400;
+
+    private int minuteFrames => _quick ? 600 : 3600;
+
+    private int scalingWarmUpFrames => _quick ? 300 : 2400;
+
+    private int scalingFrames => _quick ? 120 : 1200;
+
+    /// <summary>Measures everything and writes the table.</summary>
+    public void Run()
+    {
+        var table = new TargetTable();
+
+        // First, while the path search has never run in this process: the cold query.
+        Step("path queries");
+        MallGame fresh = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        fresh.StepFrame();
+        double cold = PathQueries.Cold(fresh);
+        FrameSamples warm = PathQueries.Warm(fresh, _quick ? 500 : 5000);
+        fresh.Close();
+
+        // Next the long game, so the process's resident memory is not yet raised by the big crowds below.
+        List<MemorySample>? memory = null;
+        if (_longHours is double hours)
+        {
+            Step($"long autoplay run, {hours} game hours");
+            memory = LongRun.Play(hours, _progress);
+        }
+
+        Step("150 visitors, one minute");
+        MallGame game = CrowdRun.Build(150);
+        CrowdRun.Run(game, warmUpFrames);
+        FrameCost minute = CrowdRun.Measure(game, minuteFrames);
+        table.AtLeast($"150 visitors ({minute.visitors} in the hall), × real time", minute.realTimeFactor, 300, "×");
+        table.AtMost("150 visitors, mean per frame", minute.frames.mean, 55, " µs");
+        table.Info("150 visitors, p50 / p99 / max per frame", $"{TargetTable.Num(minute.frames.Percentile(0.5))} / {TargetTable.Num(minute.frames.Percentile(0.99))} / {TargetTable.Num(minute.frames.max)} µs");
+        table.AtMost("150 visitors, bytes allocated per frame", minute.bytesPerFrame, 0, " B");
+
+        Step("navigation updates after a purchase");
+        FrameSamples nav = WorstFrames.NavigationUpdates(game, _quick ? 2 : 5);
+        table.AtMost("frame in a purchase's navigation update, p99", nav.Percentile(0.99), 2000, " µs");
+        table.AtMost("frame in a purchase's navigation update, max", nav.max, 2000, " µs");
+
+        Step("waves of arrivals and departures");
+        (FrameSamples arrivals, FrameSamples departures) = WorstFrames.Waves(game, _quick ? 2 : 6);
+        table.AtMost("frame with arrivals, p99", arrivals.Percentile(0.99), 2000, " µs");
+        table.AtMost("frame with arrivals, max", arrivals.max, 2000, " µs");
+        table.AtMost($"frame with departures ({WorstFrames.Wave} at once), p99", departures.Percentile(0.99), 2000, " µs");
+        table.AtMost($"frame with departures ({WorstFrames.Wave} at once), max", departures.max, 2000, " µs");
+        game.Close();
+
+        table.AtMost("path query on the full mall, p99 warm", warm.Percentile(0.99), 100, " µs");
+        table.AtMost("path query on the full mall, first (cold)", cold, 500, " µs");
+
+        var means = new Dictionary<int, double>();
+        foreach (int crowd in Crowds)
+        {
+            Step($"scaling: {crowd} visitors");
+            MallGame g = CrowdRun.Build(crowd);
+            CrowdRun.Run(g, scalingWarmUpFrames);
+            FrameCost cost = CrowdRun.Measure(g, scalingFrames);
+            g.Close();
+            means[crowd] = cost.frames.mean;
+            table.Info($"{crowd} visitors ({cost.visitors} in the hall), mean per frame", $"{TargetTable.Num(cost.frames.mean)} µs ({TargetTable.Num(cost.realTimeFactor)}× real time, {TargetTable.Num(cost.bytesPerFrame)} B/frame)");
+        }
+
+        table.AtMost("cost of 1000 visitors ÷ cost of 150", means[1000] / means[150], 7, "×");
+
+        table.NotMeasured("window, 150 visitors, 1280×720: whole frame ÷ bare loop drawing the same batches ≤ 1.15×", "no side-by-side mode yet (see `--frames` for the window's own split)");
+        if (memory != null)
+        {
+            MemoryRows(table, memory, _longHours!.Value);
+        }
+        else
+        {
+            table.NotMeasured("memory over 8 h of autoplay, flat after the first hour", "run with --long");
+        }
+
+        _output.WriteLine($"# Mall Keeper performance, {(_quick ? "--quick (short stretches, rough figures)" : "full run")}; {Machine.Describe()}");
+        table.Write(_output);
+    }
+
+    // "Flat" is read as: the last sample at most 5 % above the sample at the end of the first hour.
+    private static void MemoryRows(TargetTable table, List<MemorySample> samples, double hours)
+    {
+        MemorySample? hour = samples.FirstOrDefault(s => s.hours >= 1.0 - 1e-9);
+        if (samples.Count == 0 || hour is not MemorySample first || hours <= 1.0)
+        {
+            table.NotMeasured("memory flat after the first hour", "run too short (needs more than 1 h)");
+            return;
+        }
+
+        MemorySample last = samples[^1];
+        Row(table, $"managed heap, 1 h → {hours:0.#} h of autoplay, growth ≤ 5 %", first.heapBytes, last.heapBytes);
+        Row(table, $"resident memory, 1 h → {hours:0.#} h of autoplay, growth ≤ 5 %", first.residentBytes, last.residentBytes);
+    }
+
+    private static void Row(TargetTable table, string target, long at1h, long atEnd)
+    {
+        double ratio = (double)atEnd / Math.Max(1, at1h);
+        table.Add(target, $"{at1h / 1e6:0.0} → {atEnd / 1e6:0.0} MB ({(ratio - 1) * 100:+0.0;-0.0} %)", ratio / 1.05, ratio <= 1.05);
+    }
+
+    private void Step(string what) => _progress.WriteLine("# measuring: " + what);
+}
