@@ -286,6 +286,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Whether the scene is being taken down (<see cref="Close"/>): nothing in it should start new work.</summary>
+    public bool closing { get; private set; }
+
     /// <summary>
     /// Takes the whole scene down now: every object is destroyed and its components' destroy hooks run, so nothing
     /// of it stays attached to the services it shared with a scene that replaces it.
@@ -293,6 +296,7 @@ public sealed class Scene
     public void Close()
     {
         using CurrentScope scope = Enter();
+        closing = true;
         foreach (GameObject go in _objects)
         {
             if (go.transform.parent == null)

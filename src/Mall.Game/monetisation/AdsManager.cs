@@ -283,7 +283,10 @@ public sealed class AdsManager : Component
     /// <summary>The caller's scene: the owner's when one is given, else the scene running a frame or a dispatch.</summary>
     private static void LogMissing(GameObject? owner = null) => (owner?.scene ?? Scene.Current)?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
 
-    /// <summary>Detaches everything and answers a caller still waiting: a destroyed manager can never answer it.</summary>
+    /// <summary>
+    /// Detaches everything and answers a caller still waiting: a destroyed manager can never answer it. When the whole
+    /// scene is being taken down the caller goes with it, so nobody is left to answer (and its peers are gone).
+    /// </summary>
     private void Shutdown()
     {
         Detach();
@@ -291,7 +294,10 @@ public sealed class AdsManager : Component
         adCallback = null;
         adOwner = null;
         currentAdEvent = null;
-        waiting?.Invoke(false);
+        if (!scene.closing)
+        {
+            waiting?.Invoke(false);
+        }
     }
 
     private void Detach()

@@ -32,4 +32,57 @@ public class ReplacedGameTests
         Assert.Equal(oneGame, ads.rewardListeners);
         Assert.Empty(first.scene.objects);
     }
+
+    [Theory]
+    [InlineData("popup")]
+    [InlineData("staff")]
+    public void A_game_closed_while_its_ad_is_still_playing_goes_quietly(string asked)
+    {
+        var ads = new ScriptedAdMediation(); // its ads never end on their own
+        var services = new PlatformServices { ads = ads };
+        MallGame game = MallGame.Create(new GameOptions(), services);
+        for (int i = 0; i < 240; i++)
+        {
+            game.StepFrame();
+        }
+
+        game.Dispatch(() =>
+        {
+            if (asked == "popup")
+            {
+                game.ads.ShowRewardedPopup(0, null, null);
+                game.ads.ShowPopupRewardToUser();
+            }
+            else
+            {
+                game.ads.ShowRewardSpawnWorker(1);
+            }
+        });
+        game.StepFrame();
+        Assert.NotEmpty(ads.shows);
+
+        game.Close();
+        Assert.Empty(game.scene.objects);
+        Assert.Equal(0, ads.rewardListeners);
+    }
+
+    [Fact]
+    public void A_grown_mall_with_staff_visitors_and_a_cart_closes_cleanly()
+    {
+        MallGame game = MallGame.Create(new GameOptions { autoplay = true }, PlatformServices.Headless());
+        for (int i = 0; i < 300 * 60; i++)
+        {
+            game.StepFrame();
+        }
+
+        game.Dispatch(() => game.ads.GrantCart());
+        for (int i = 0; i < 120; i++)
+        {
+            game.StepFrame();
+        }
+
+        Assert.DoesNotContain("workers=0", game.Summary());
+        game.Close();
+        Assert.Empty(game.scene.objects);
+    }
 }
