@@ -116,7 +116,7 @@ public sealed class PanelFocus
                 }
 
                 RectF rect = r.GetScreenRect(screen);
-                if (rect.width <= 0f || rect.height <= 0f || !InsideScrollWindows(r, screen, rect.center))
+                if (rect.width <= 0f || rect.height <= 0f || !UiHitTest.InsideScrollWindows(r, screen, rect.center))
                 {
                     continue;
                 }
@@ -213,20 +213,5 @@ public sealed class PanelFocus
         }
 
         return false;
-    }
-
-    private static bool InsideScrollWindows(RectTransform r, ScreenInfo screen, Vector2 point)
-    {
-        for (Transform? t = r.transform.parent; t != null; t = t.parent)
-        {
-            ScrollRect? s = t.gameObject.GetComponent<ScrollRect>();
-            RectTransform? view = s?.viewRect;
-            if (view != null && view != r && !view.GetScreenRect(screen).Contains(point))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

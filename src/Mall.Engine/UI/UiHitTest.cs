@@ -78,7 +78,8 @@ public static class UiHitTest
         return false;
     }
 
-    private static bool InsideScrollWindows(RectTransform r, ScreenInfo screen, Vector2 point)
+    /// <summary>Whether a point of a widget lies inside every scroll window around it (a widget scrolled out of view takes no clicks).</summary>
+    internal static bool InsideScrollWindows(RectTransform r, ScreenInfo screen, Vector2 point)
     {
         for (Transform? t = r.transform.parent; t != null; t = t.parent)
         {
