@@ -8,23 +8,7 @@ internal static class DesktopProcess
     public sealed record Result(int ExitCode, string Output, string Errors, int ProcessId);
 
     /// <summary>The program's dll, built into its own project's output folder with the same configuration as the tests.</summary>
-    public static string DllPath()
-    {
-        // bin/<Configuration>/<framework>/ under the test project.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name;
-        string configuration = here.Parent!.Name;
-        DirectoryInfo? root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mall.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.True(root != null, "The repository root (Mall.slnx) was not found above " + AppContext.BaseDirectory);
-        string dll = Path.Combine(root!.FullName, "src", "Mall.Desktop", "bin", configuration, framework, "Mall.Desktop.dll");
-        Assert.True(File.Exists(dll), "The desktop program was not built at " + dll);
-        return dll;
-    }
+    public static string DllPath() => BuiltProgram.Dll(Path.Combine("src", "Mall.Desktop"), "Mall.Desktop");
 
     /// <summary>
     /// Runs the program with arguments on <paramref name="display"/> (null: none, the display variables removed), from

@@ -45,18 +45,5 @@ public class PerfRunnerTests
     }
 
     /// <summary>The runner built next to this test assembly, in the same configuration.</summary>
-    private static string RunnerDll()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        DirectoryInfo? root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mall.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        string dll = Path.Combine(root.FullName, "bench", "Mall.Perf", "bin", here.Parent!.Name, here.Name, "Mall.Perf.dll");
-        Assert.True(File.Exists(dll), "The performance runner was not built at " + dll);
-        return dll;
-    }
+    private static string RunnerDll() => BuiltProgram.Dll(Path.Combine("bench", "Mall.Perf"), "Mall.Perf");
 }

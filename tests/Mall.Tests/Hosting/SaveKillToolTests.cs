@@ -8,16 +8,7 @@ public class SaveKillToolTests
     [Fact]
     public async Task Killing_a_game_in_the_middle_of_saving_loses_nothing()
     {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        DirectoryInfo? root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mall.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        string dll = Path.Combine(root.FullName, "bench", "Mall.SaveKill", "bin", here.Parent!.Name, here.Name, "Mall.SaveKill.dll");
-        Assert.True(File.Exists(dll), "The kill tool was not built at " + dll);
+        string dll = BuiltProgram.Dll(Path.Combine("bench", "Mall.SaveKill"), "Mall.SaveKill");
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in new[] { dll, "--kills", "4", "--seed", "11" })
