@@ -105,7 +105,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        DataFolderChoice folder = DataFolder.Resolve(options.dataDir);
+        DataFolderChoice folder = DataFolder.ForSession(options.dataDir, options.game);
         if (folder.warning != null)
         {
             errors.WriteLine("mall-keeper: " + folder.warning);
