@@ -148,8 +148,9 @@ public class Counter : Component
     {
         if (queue.Count > 0 && !queue[0].IsAlive)
         {
-            // A visitor removed by other means must not hold up the line behind it.
+            // A visitor removed by other means must not hold up the line behind it: the rest moves up.
             queue.RemoveAt(0);
+            StartCoroutine(RelayoutQueue(waitTimer));
         }
 
         if (!occupied || queue.Count == 0 || Vector3.Distance(queue[0].transform.position, GetPos(0)) > ServeDistance)
