@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mall.Engine.Maths;
 
 namespace Mall.Engine.Core;
@@ -26,10 +27,13 @@ public sealed class Transform
     // so marking a subtree stale stops at the first transform that is already stale.
     private bool _clean;
     private int _valid;
+    private int _staleCount;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
-    private Matrix4x4 _worldMatrix;
+
+    // Made on the first matrix read: only drawing reads matrices, so a headless game never carries them.
+    private StrongBox<Matrix4x4>? _worldMatrix;
 
     internal Transform(GameObject owner)
     {
@@ -180,11 +184,12 @@ public sealed class Transform
             {
                 MakeClean();
                 Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _worldMatrix = _parent == null ? local : local * _parent.localToWorldMatrix;
+                _worldMatrix ??= new StrongBox<Matrix4x4>();
+                _worldMatrix.Value = _parent == null ? local : local * _parent.localToWorldMatrix;
                 _valid |= MatrixValid;
             }
 
-            return _worldMatrix;
+            return _worldMatrix!.Value;
         }
     }
 
@@ -301,6 +306,19 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// Whether nothing about this transform or its ancestors has changed since <see cref="HoldClean"/> gave
+    /// <paramref name="stamp"/>: a cache of something worked out from the world pose is still good.
+    /// </summary>
+    internal bool UnchangedSince(int stamp) => _clean && stamp == _staleCount;
+
+    /// <summary>Starts watching for changes; the stamp stays good until this transform or an ancestor changes.</summary>
+    internal int HoldClean()
+    {
+        MakeClean();
+        return _staleCount;
+    }
+
     private void MakeClean()
     {
         if (!_clean)
@@ -319,6 +337,7 @@ public sealed class Transform
 
         _clean = false;
         _valid = 0;
+        _staleCount = unchecked(_staleCount + 1);
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkStale();

@@ -280,11 +280,11 @@ internal sealed class NavMeshBuildJob
             int bit = 1 << (c.gameObject.layer & 31);
             if ((floorMask & bit) != 0)
             {
-                _floors.Add(Footprint.Of(c.ComputeShape()));
+                _floors.Add(Footprint.Of(c.shape));
             }
             else if ((obstacleMask & bit) != 0)
             {
-                _obstacles.Add(Footprint.Of(c.ComputeShape()));
+                _obstacles.Add(Footprint.Of(c.shape));
             }
         }
     }
