@@ -123,6 +123,26 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the objects at the root of the tree, in creation order,
+    /// and returns how many there are; unlike <see cref="objects"/> it never tidies the list, so a per-frame walk stays cheap.
+    /// </summary>
+    public int CollectRoots(List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            GameObject go = _objects[i];
+            if (!go.destroyed && go.transform.parent == null)
+            {
+                results.Add(go);
+            }
+        }
+
+        return results.Count;
+    }
+
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool begun => _begun;
 
