@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly LabelDrawer _labelDrawer;
     private ViewFrustum _view;
+    private Camera3D _lastCamera;
+    private double _lastNear = 0.3;
+    private double _lastFar = 500;
     private int _litState = -1;
 
     public SceneRenderer(FontAtlas font)
@@ -69,14 +72,25 @@ internal sealed class SceneRenderer : IDisposable
         _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Collect(scene);
         Camera3D camera = CameraOf(cam);
-        Rlgl.SetClipPlanes(cam?.nearClipPlane ?? 0.3, cam?.farClipPlane ?? 500);
-        Raylib.BeginMode3D(camera);
+        _lastCamera = camera;
+        _lastNear = cam?.nearClipPlane ?? 0.3;
+        _lastFar = cam?.farClipPlane ?? 500;
+        Submit();
+        _labelDrawer.Draw(_labels, cam, camera);
+    }
+
+    /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>
+    public void DrawLastBatches() => Submit();
+
+    private void Submit()
+    {
+        _litState = -1;
+        Rlgl.SetClipPlanes(_lastNear, _lastFar);
+        Raylib.BeginMode3D(_lastCamera);
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
         Raylib.EndMode3D();
-
-        _labelDrawer.Draw(_labels, cam, camera);
     }
 
     public void Dispose()
