@@ -34,6 +34,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibAudioDevice _audio;
     private readonly FontAtlas _font;
     private readonly SceneRenderer _renderer;
+    private readonly FrameMean _benchGame = new();
     private readonly HudRenderer _hud;
     private readonly InputMapper _input = new();
     private readonly PauseMenu _pause = new();
@@ -288,6 +289,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 // A frame that wrote a PNG is left out of the means: the file's encoding is not part of a frame's cost.
                 _overlay.Sample(new FrameTimes(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, simMs, drawMs, presentMs), dt);
+                _benchGame.Add(frame > WarmUpFrames, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             }
             _crash.PumpFrameEnd();
             if (last)
@@ -318,6 +320,11 @@ internal sealed class DesktopHost : IDisposable
             _output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"fps={Math.Round(timed / Math.Max(seconds, 1e-6))} frame_ms={_overlay.means.frameMs:0.00} sim_ms={_overlay.means.simMs:0.00} draw_ms={_overlay.means.drawMs:0.00} present_ms={_overlay.means.presentMs:0.00} frames={frame} draw_alloc_bytes_per_frame={_drawAllocated / Math.Max(1, frame - WarmUpFrames)}"));
+        }
+
+        if (_options.benchWindow && _options.frames is int benchFrames)
+        {
+            _output.WriteLine(BareLoop.Compare(_renderer, _benchGame, benchFrames, WarmUpFrames));
         }
 
         return _options.screenshot != null && !shotTaken ? 1 : 0;
@@ -534,7 +541,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void ApplyTargetFps(Scene scene)
     {
-        int want = scene.time.targetFrameRate > 0 ? scene.time.targetFrameRate : 60;
+        int want = _options.benchWindow ? 0 : scene.time.targetFrameRate > 0 ? scene.time.targetFrameRate : 60; // 0: no cap
         if (want != _targetFps)
         {
             _targetFps = want;

@@ -11,7 +11,7 @@ namespace Mall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's solids, blob shadows, particles and floating labels. Each frame it walks the object tree once,
-/// computing world matrices top-down, leaves out whatever lies outside the camera's view, sorts the rest into batches
+/// reading the world matrices the transforms keep, leaves out whatever lies outside the camera's view, sorts the rest into batches
 /// by (shape, level of detail, colour, style) and draws each batch with one instanced call; see-through colours go
 /// after the opaque ones. Round parts far away use coarser meshes, since a crowd is mostly small limbs and heads.
 /// </summary>
@@ -28,8 +28,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new();
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
     private readonly List<(Vector3 Position, WorldLabel Label)> _labels = new();
+    private readonly List<GameObject> _roots = new();
     private readonly LabelDrawer _labelDrawer;
     private ViewFrustum _view;
+    private Camera3D _lastCamera;
+    private double _lastNear = 0.3;
+    private double _lastFar = 500;
     private int _litState = -1;
 
     public SceneRenderer(FontAtlas font)
@@ -68,14 +72,25 @@ internal sealed class SceneRenderer : IDisposable
         _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Collect(scene);
         Camera3D camera = CameraOf(cam);
-        Rlgl.SetClipPlanes(cam?.nearClipPlane ?? 0.3, cam?.farClipPlane ?? 500);
-        Raylib.BeginMode3D(camera);
+        _lastCamera = camera;
+        _lastNear = cam?.nearClipPlane ?? 0.3;
+        _lastFar = cam?.farClipPlane ?? 500;
+        Submit();
+        _labelDrawer.Draw(_labels, cam, camera);
+    }
+
+    /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>
+    public void DrawLastBatches() => Submit();
+
+    private void Submit()
+    {
+        _litState = -1;
+        Rlgl.SetClipPlanes(_lastNear, _lastFar);
+        Raylib.BeginMode3D(_lastCamera);
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
         Raylib.EndMode3D();
-
-        _labelDrawer.Draw(_labels, cam, camera);
     }
 
     public void Dispose()
@@ -96,29 +111,25 @@ internal sealed class SceneRenderer : IDisposable
         drawnSolids = 0;
         _litState = -1;
 
-        IReadOnlyList<GameObject> objects = scene.objects;
-        for (int i = 0; i < objects.Count; i++)
+        scene.CollectRoots(_roots);
+        for (int i = 0; i < _roots.Count; i++)
         {
-            GameObject go = objects[i];
-            if (go.transform.parent == null)
-            {
-                Visit(go, Matrix4x4.Identity, true);
-            }
+            Visit(_roots[i]);
         }
 
         CollectParticles(scene);
     }
 
-    private void Visit(GameObject go, in Matrix4x4 parentWorld, bool isRoot)
+    private void Visit(GameObject go)
     {
         if (!go.activeSelf || go.destroyed)
         {
             return;
         }
 
+        // The transform keeps its world matrix until it or an ancestor changes, so the still mall costs a read.
         Transform t = go.transform;
-        Matrix4x4 local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
-        Matrix4x4 world = isRoot ? local : local * parentWorld;
+        Matrix4x4 world = t.localToWorldMatrix;
 
         IReadOnlyList<Component> comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -142,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         IReadOnlyList<Transform> kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
-            Visit(kids[i].gameObject, world, false);
+            Visit(kids[i].gameObject);
         }
     }
 

@@ -17,10 +17,17 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, Action method, float delay)
     {
+        owner.ownsDelayedCalls = true;
         _pending.Add(new Entry(owner, method, _scene.time.timeAsDouble + Math.Max(0f, delay), _scene.NextSequence()));
     }
 
-    internal void CancelAll(Component owner) => _pending.RemoveAll(e => e.Owner == owner);
+    internal void CancelAll(Component owner)
+    {
+        if (owner.ownsDelayedCalls)
+        {
+            _pending.RemoveAll(e => e.Owner == owner);
+        }
+    }
 
     internal void Tick()
     {

@@ -82,6 +82,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
+        owner.ownsRoutines = true;
         var r = new Routine(owner, body);
         // A routine runs at once up to its first wait, like a plain call.
         Advance(r);
@@ -103,6 +104,11 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (!owner.ownsRoutines)
+        {
+            return;
+        }
+
         foreach (Routine r in _running)
         {
             if (r.owner == owner)

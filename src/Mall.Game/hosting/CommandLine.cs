@@ -29,6 +29,8 @@ public static class CommandLine
         "  --fullscreen        start in full-screen mode",
         "  --frames N          quit after N frames (prints fps=N at exit)",
         "  --screenshot PATH   save a PNG of the last frame before quitting",
+        "  --bench-window      with --frames: no frame cap; then as many frames of a bare loop",
+        "                      drawing the last frame's batches, and both frame costs printed",
         "",
         "Game:",
         "  --data-dir DIR      folder for saves, preferences and logs",
@@ -76,6 +78,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     o = o with { headless = true };
+                    break;
+                case "--bench-window":
+                    o = o with { benchWindow = true };
                     break;
                 case "--debug":
                     g = g with { debug = true };

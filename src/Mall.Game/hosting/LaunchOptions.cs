@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? frames { get; init; }
 
+    /// <summary>After the <see cref="frames"/>, draw the last frame's batches in a bare loop as long and print both frame costs.</summary>
+    public bool benchWindow { get; init; }
+
     /// <summary>Where to save a PNG of the last frame before quitting (null: none).</summary>
     public string? screenshot { get; init; }
 

@@ -33,6 +33,10 @@ public sealed class CrowdShowcase : Component
     private float _count;
     private int _missing;
 
+    // Filled anew at each restock; kept so a restock allocates no lists.
+    private readonly List<ItemRack> _racks = new();
+    private readonly List<Counter> _counters = new();
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -54,7 +58,7 @@ public sealed class CrowdShowcase : Component
         if (_count <= 0f)
         {
             _count = CountSeconds;
-            _missing = crowd - scene.FindObjectsOfType<VisitorScript>().Count;
+            _missing = crowd - scene.CountObjectsOfType<VisitorScript>();
         }
 
         for (int i = 0; i < SpawnsPerFrame && _missing > 0; i++, _missing--)
@@ -69,7 +73,8 @@ public sealed class CrowdShowcase : Component
 
     private void Restock()
     {
-        foreach (ItemRack rack in scene.FindObjectsOfType<ItemRack>())
+        scene.FindObjectsOfType(_racks);
+        foreach (ItemRack rack in _racks)
         {
             for (int k = 0; k < rack.maxAmount && rack.HasSpace(); k++)
             {
@@ -79,7 +84,8 @@ public sealed class CrowdShowcase : Component
         }
 
         int collected = 0;
-        foreach (Counter counter in scene.FindObjectsOfType<Counter>())
+        scene.FindObjectsOfType(_counters);
+        foreach (Counter counter in _counters)
         {
             if (counter.GetComponent<ItemRack>() == null)
             {
