@@ -30,6 +30,7 @@ public static class HudBuilder
 
         BuildPrompt(ctx, ui);
         BuildSettings(ctx, audio);
+        NextGoalBuilder.Build(ctx);
         BuildShopWindow(ctx, ui);
         OfferWidgets.Build(ctx);
         OpenPanelAtStart(ctx, ui, audio);
