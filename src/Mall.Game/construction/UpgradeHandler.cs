@@ -337,10 +337,15 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
                 panel.cashierPrice.text = UpgradeUI.HirePriceText(panel.cashierCount);
                 UpgradeUI.SetShown(panel.cashierText, false);
             }
-            else if (panel.cashierText != null)
+            else
             {
-                panel.cashierText.text = panel.cashierCount >= panel.maxCashierCount ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
-                UpgradeUI.SetShown(panel.cashierText, true);
+                // The button says so too, or an all-hired line would still show a price as if it could be bought.
+                panel.cashierPrice.text = UpgradeUI.MaxText;
+                if (panel.cashierText != null)
+                {
+                    panel.cashierText.text = panel.cashierCount >= panel.maxCashierCount ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
+                    UpgradeUI.SetShown(panel.cashierText, true);
+                }
             }
         }
 
