@@ -5,8 +5,8 @@ using Mall.Engine.UI;
 namespace Mall.Game.Construction;
 
 /// <summary>
-/// Greys out a staff panel's buy button while its price label reads "MAX": no green, no money icon, no click, the
-/// word centred, so a line that cannot take another purchase never looks like one. It watches the label, so every
+/// Greys out a staff panel's buy button while its price label reads "MAX": no green, no money icon, the word centred
+/// (a press still answers with the panel's refusal shake), so a line that cannot take another purchase never looks like one. It watches the label, so every
 /// place that writes the price keeps the look right.
 /// </summary>
 public sealed class MaxedButtonLook : Component
@@ -62,11 +62,6 @@ public sealed class MaxedButtonLook : Component
         if (priceRect != null)
         {
             priceRect.anchoredPosition = _maxed ? new Vector2(0f, _pricePosition.Y) : _pricePosition;
-        }
-
-        if (GetComponent<Button>() is { } button)
-        {
-            button.interactable = !_maxed;
         }
     }
 }

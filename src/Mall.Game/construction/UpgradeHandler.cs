@@ -339,11 +339,16 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             }
             else
             {
-                // The button says so too, or an all-hired line would still show a price as if it could be bought.
-                panel.cashierPrice.text = UpgradeUI.MaxText;
+                // All hired: the button says so too, or the line would still show a price as if it could be bought.
+                bool allHired = panel.cashierCount >= panel.maxCashierCount;
+                if (allHired)
+                {
+                    panel.cashierPrice.text = UpgradeUI.MaxText;
+                }
+
                 if (panel.cashierText != null)
                 {
-                    panel.cashierText.text = panel.cashierCount >= panel.maxCashierCount ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
+                    panel.cashierText.text = allHired ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
                     UpgradeUI.SetShown(panel.cashierText, true);
                 }
             }

@@ -6,7 +6,7 @@ using Mall.Game.Core;
 
 namespace Mall.Tests.Game.Staff;
 
-/// <summary>A staff line at its limit reads "MAX" on a grey button without a money icon, and cannot be pressed.</summary>
+/// <summary>A staff line at its limit reads "MAX" on a grey button without a money icon, and a press buys nothing.</summary>
 public sealed class MaxedLookTests
 {
     private static void Step(MallGame game, int frames)
@@ -29,7 +29,6 @@ public sealed class MaxedLookTests
         MaxedButtonLook look = buy.GetComponent<MaxedButtonLook>()!;
         Image icon = buy.transform.Find("Money")!.gameObject.GetComponent<Image>()!;
         Assert.False(look.maxed);
-        Assert.True(buy.interactable);
         Assert.NotEqual(MaxedButtonLook.MaxedColor, buy.GetComponent<Image>()!.color);
 
         for (int i = 0; i < panel.maxCashierCount; i++)
@@ -40,11 +39,11 @@ public sealed class MaxedLookTests
         Step(game, 30);
         Assert.Equal(UpgradeUI.MaxText, panel.cashierPrice!.text);
         Assert.True(look.maxed);
-        Assert.False(buy.interactable);
         Assert.False(icon.gameObject.activeSelf);
         Assert.Equal(MaxedButtonLook.MaxedColor, buy.GetComponent<Image>()!.color);
         int dollars = game.player.dollars;
-        Assert.False(buy.Click());
+        buy.Click();
+        Step(game, 2);
         Assert.Equal(dollars, game.player.dollars);
 
         // A fresh read of the labels (as after loading a save) keeps "MAX" on the button instead of the first price.
