@@ -39,6 +39,7 @@ internal sealed class InputMapper
         (KeyboardKey.Kp2, Key.Alpha2),
         (KeyboardKey.Kp3, Key.Alpha3),
         (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.G, Key.G),
     ];
 
     private readonly List<RectTransform> _scratch = new();

@@ -21,6 +21,7 @@ public enum Key
     Left,
     Right,
     Alpha1, Alpha2, Alpha3, Backspace,
+    G,
 }
 
 /// <summary>The input of the current frame: the joystick direction and the keyboard, written by the host.</summary>
