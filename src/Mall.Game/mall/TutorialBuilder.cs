@@ -24,6 +24,7 @@ public static class TutorialBuilder
 
         ctx.questArrow = BuildQuestArrow(scene);
         tutorial.arrow = ctx.questArrow;
+        tutorial.targetMarker = BuildTargetMarker(scene);
         ctx.guideArrow = BuildGuideArrow(ctx);
         BuildQuestPanels(ctx, tutorial);
     }
@@ -91,6 +92,23 @@ public static class TutorialBuilder
         root.transform.localScale = Vector3.Zero;
         root.SetActive(false);
         bob.transform.DOLocalMove(new Vector3(0f, TutorialTuning.ArrowBobHeight - TutorialTuning.ArrowTipDrop, 0f), TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return root;
+    }
+
+    /// <summary>
+    /// The ring on the floor round the current quest's target: a flat, unlit ring in the arrows' yellow with a faint
+    /// fill, breathing in and out, so the target itself is marked (the arrow floating high above it can seem to point
+    /// at whatever stands behind). Hidden until a quest points at something.
+    /// </summary>
+    private static GameObject BuildTargetMarker(Scene scene)
+    {
+        GameObject root = scene.CreateObject("Quest Target Marker");
+        GameObject pulse = scene.CreateObject("Pulse", root.transform);
+        Blocks.Mark(scene, "Marker Ring", pulse.transform, Shape.Ring, Vector3.Zero, 1f, 1f, TutorialTuning.ArrowColor);
+        GameObject fill = Blocks.Mark(scene, "Marker Fill", pulse.transform, Shape.Disc, Vector3.Zero, 0.8f, 0.8f, TutorialTuning.ArrowColor.WithAlpha(0.22f));
+        fill.transform.localPosition = new Vector3(0f, 0.012f, 0f);
+        pulse.transform.DOScale(TutorialTuning.MarkerPulseScale, TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        root.SetActive(false);
         return root;
     }
 
@@ -175,6 +193,17 @@ public static class TutorialBuilder
         label.gameObject.SetActive(false);
         tutorial.questSmallPanel = label.gameObject;
         tutorial.questSmallText = labelText;
+
+        // A focus move frames its target clear of the wallet, the quest label and the banner, with room for the arrow.
+        CameraController rig = ctx.camera;
+        if (UIHandler.In(scene)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
+        {
+            rig.hudCovers.Add(wallet);
+        }
+
+        rig.hudCovers.Add(label);
+        rig.hudCovers.Add(banner);
+        rig.focusHeadroom = TutorialHandler.ArrowHeight;
     }
 
     /// <summary>The HUD canvas (1080 units high) the HUD builder made before this one runs.</summary>
