@@ -15,6 +15,9 @@ public static class HudFreeArea
     /// <summary>Share of the screen's height kept clear at the top and bottom edges and next to each widget.</summary>
     public const float EdgeMargin = 0.05f;
 
+    /// <summary>Share of the screen's height kept clear at the bottom edge, where a banner advertisement may sit.</summary>
+    public const float BottomMargin = 0.1f;
+
     /// <summary>The smallest share of the screen's height the band keeps, however crowded the HUD is.</summary>
     public const float MinHeight = 0.3f;
 
@@ -27,7 +30,7 @@ public static class HudFreeArea
     {
         float margin = EdgeMargin * height;
         float top = margin;
-        float bottom = height - margin;
+        float bottom = height - BottomMargin * height;
         foreach (RectF r in covers)
         {
             if (r.width <= 0.5f || r.height <= 0.5f)

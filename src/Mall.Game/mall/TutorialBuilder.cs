@@ -204,6 +204,14 @@ public static class TutorialBuilder
         rig.hudCovers.Add(label);
         rig.hudCovers.Add(banner);
         rig.focusHeadroom = TutorialHandler.ArrowHeight;
+
+        // On the free area's border, so it never sits on the wallet or the quest texts.
+        Image pointer = UiBuilder.Image(canvas, "Offscreen Pointer", OffscreenPointer.Sprite, Vector2.Zero, new Vector2(TutorialTuning.PointerSize, TutorialTuning.PointerSize));
+        pointer.raycastTarget = false;
+        pointer.enabled = false;
+        OffscreenPointer edge = pointer.gameObject.AddComponent<OffscreenPointer>();
+        edge.image = pointer;
+        edge.guide = ctx.guideArrow;
     }
 
     /// <summary>The HUD canvas (1080 units high) the HUD builder made before this one runs.</summary>

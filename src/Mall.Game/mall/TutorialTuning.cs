@@ -38,6 +38,9 @@ public static class TutorialTuning
     /// </summary>
     public const float FirstMoveCameraCalm = 3f;
 
+    /// <summary>Size of the arrow at the screen's edge pointing at a goal out of sight, in HUD units (1080 high): thumb-sized.</summary>
+    public const float PointerSize = 84f;
+
     /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
     public const float GuidePathHeight = 0.5f;
 

@@ -67,10 +67,10 @@ public class GuideFramingTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 0f, 0f, 36f, 684f)] // nothing showing: only the edge margins
-    [InlineData(0f, 0f, 400f, 100f, 136f, 684f)] // a box along the top pushes the band down
+    [InlineData(0f, 0f, 0f, 0f, 36f, 648f)] // nothing showing: only the edge margins (more at the bottom, for a banner ad)
+    [InlineData(0f, 0f, 400f, 100f, 136f, 648f)] // a box along the top pushes the band down
     [InlineData(0f, 500f, 400f, 100f, 36f, 464f)] // a box low down pushes it up
-    [InlineData(0f, 300f, 0f, 0f, 36f, 684f)] // a collapsed banner covers nothing
+    [InlineData(0f, 300f, 0f, 0f, 36f, 648f)] // a collapsed banner covers nothing
     [InlineData(0f, 0f, 400f, 560f, 504f, 720f)] // so crowded the band keeps its least height, on the screen
     public void The_free_area_is_the_band_between_the_widgets(float x, float y, float w, float h, float top, float bottom)
     {
