@@ -101,6 +101,11 @@ public sealed class CameraController : Singleton<CameraController>
         oldTarget = player;
         player = target;
         StopAllCoroutines();
+        if (introPlaying)
+        {
+            EndIntro();
+        }
+
         StartCoroutine(ReturnToPlayer(seconds));
     }
 
@@ -116,14 +121,50 @@ public sealed class CameraController : Singleton<CameraController>
     protected override void Start()
     {
         Time.timeScale = 1f;
-        if (cinematicPoints.Count == 0)
+
+        // The sweep introduces a new mall: a game whose player has already walked (a loaded save) starts on the player.
+        bool fresh = TutorialHandler.In(scene) is not { moved: true };
+        if (cinematicPoints.Count == 0 || !fresh)
         {
             FocusOnPlayer();
         }
         else
         {
+            FocusOnPlayer();
+            introPlaying = true;
             StartCoroutine(Cinematic());
         }
+    }
+
+    /// <summary>Whether the introductory sweep is playing (any press, a step, or a focus move ends it).</summary>
+    public bool introPlaying { get; private set; }
+
+    /// <summary>Ends the introductory sweep at once and puts the camera back on the player.</summary>
+    public void SkipIntro()
+    {
+        if (!introPlaying)
+        {
+            return;
+        }
+
+        StopAllCoroutines();
+        EndIntro();
+        FocusOnPlayer();
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (introPlaying && (scene.input.anyPressed || scene.input.joystick != Vector2.Zero))
+        {
+            SkipIntro();
+        }
+    }
+
+    private void EndIntro()
+    {
+        introPlaying = false;
+        transform.DOKill();
     }
 
     /// <inheritdoc/>
@@ -135,6 +176,12 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         FitLens();
+        if (introPlaying)
+        {
+            // The sweep's glides place the camera; a catch-up pulling towards the player would bend them.
+            return;
+        }
+
         Vector3 p = transform.position;
         if (!upgrade)
         {
@@ -233,9 +280,13 @@ public sealed class CameraController : Singleton<CameraController>
         while (cinematicIndex < cinematicPoints.Count)
         {
             CinematicPoint step = cinematicPoints[cinematicIndex];
-            transform.DOMove(step.point, 5f);
+            transform.DOKill();
+            transform.DOMove(step.point, step.moveSeconds);
             yield return new WaitForSeconds(step.time);
             cinematicIndex++;
         }
+
+        // The follow step takes over from where the sweep ends and glides back to the player.
+        EndIntro();
     }
 }

@@ -77,6 +77,14 @@ public static class PlayerBuilder
         rig.player = go.transform;
         rig.cameraCatchUpDistance = 2f;
         rig.cameraSpeed = 1.6f;
+        if (!ctx.options.autoplay && !ctx.options.debug && ctx.options.standAt == null)
+        {
+            foreach (IntroStop stop in IntroTuning.Stops)
+            {
+                rig.cinematicPoints.Add(new CinematicPoint { point = IntroTuning.CameraAt(stop.lookAt), time = stop.seconds, moveSeconds = stop.glideSeconds });
+            }
+        }
+
         ctx.camera = rig;
     }
 

@@ -156,12 +156,13 @@ public static class TutorialBuilder
         Scene scene = ctx.scene;
         Transform canvas = HudCanvas(ctx);
 
-        RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", new Vector2(0f, 170f), new Vector2(900f, 120f));
-        hint.SetAnchor(new Vector2(0.5f, 0f));
+        // Just below the player's feet at the start, on the bare floor between the racks and the desks: it covers
+        // neither the counter nor the staff circle, and the player reads it while looking at their own figure.
+        RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", TutorialTuning.HintAt, TutorialTuning.HintSize);
         Image hintBack = hint.gameObject.AddComponent<Image>();
         hintBack.color = Color.Black.WithAlpha(0.55f);
         hintBack.raycastTarget = false;
-        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys, to walk", 44f, Vector2.Zero, new Vector2(880f, 110f));
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys,\nto walk", 40f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
         hintText.color = Color.White;
         hintText.raycastTarget = false;
         hint.gameObject.SetActive(false);
