@@ -12,6 +12,9 @@ public static class ViewFit
     /// <summary>The window shape the base field of view is tuned for.</summary>
     public const float ReferenceAspect = 16f / 9f;
 
+    /// <summary>Share of the free area's height, from its top, that holding the view back never pushes the player into.</summary>
+    public const float KeepClearShare = 0.3f;
+
     /// <summary>The widest vertical field of view a narrow window gets: wider looks like a fish-eye.</summary>
     public const float MaxFieldOfView = 62f;
 
@@ -33,7 +36,8 @@ public static class ViewFit
     /// <summary>
     /// The camera position moved back (towards −z) just enough that the top of the free area <paramref name="free"/>
     /// meets the floor no further north than <paramref name="northEdge"/> (above it the HUD covers the view anyway),
-    /// without losing <paramref name="keep"/> from the free area: when both cannot hold, the kept point wins.
+    /// without pushing <paramref name="keep"/> (the player) into the top <see cref="KeepClearShare"/> of the free area,
+    /// where the wallet and what stands behind the player would crowd it: when both cannot hold, the kept point wins.
     /// </summary>
     public static Vector3 HoldBack(ViewPose view, float northEdge, Vector3 keep, RectF free)
     {
@@ -51,6 +55,13 @@ public static class ViewFit
         }
 
         var held = view with { position = view.position - new Vector3(0f, 0f, reach - northEdge) };
-        return GuideFraming.Shows(keep, held, free) ? held.position : GuideFraming.Frame(keep, held, free);
+        RectF comfort = free with { y = free.y + free.height * KeepClearShare, height = free.height * (1f - KeepClearShare) };
+        if (GuideFraming.Shows(keep, held, comfort))
+        {
+            return held.position;
+        }
+
+        // Held back too far: only as far as keeps the player in the comfortable part (never further than not at all).
+        return GuideFraming.Shows(keep, view, comfort) ? GuideFraming.Frame(keep, held, comfort) : view.position;
     }
 }

@@ -95,6 +95,7 @@ public class GuideFramingTests
     [Theory]
     [InlineData(13f, false)] // the middle of a room: the free area's top row already stays inside the mall
     [InlineData(17f, true)] // at the rack by the back wall the view is held back, the player still in view
+    [InlineData(21f, true)] // right by the edge: held back only as far as keeps the player clear of the area's top
     [InlineData(40f, true)] // far past any edge: the player wins over the edge
     public void The_view_is_held_back_from_the_malls_far_edge(float playerZ, bool moves)
     {
@@ -106,9 +107,10 @@ public class GuideFramingTests
 
         Assert.Equal(moves, held != view.position);
         ViewPose after = view with { position = held };
-        Assert.True(GuideFraming.Shows(player, after, Free));
+        float clear = Free.height * ViewFit.KeepClearShare;
+        Assert.True(GuideFraming.Shows(player, after, Free with { y = Free.y + clear, height = Free.height - clear }), "the player stays clear of the top of the free area");
         Vector3 row = after.Ray(new Vector2(640f, Free.yMin));
         float reach = held.Z + row.Z * (-held.Y / row.Y);
-        Assert.True(reach <= edge + 0.01f || playerZ > edge, $"the free area's top meets the floor at z {reach}");
+        Assert.True(reach <= edge + 0.01f || playerZ > edge - 2f, $"the free area's top meets the floor at z {reach}");
     }
 }
