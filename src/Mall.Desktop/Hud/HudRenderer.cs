@@ -135,6 +135,12 @@ internal sealed class HudRenderer
             return;
         }
 
+        if (image.sprite == SpriteIcons.PointerId)
+        {
+            SpriteIcons.Pointer(r, tint, rotation);
+            return;
+        }
+
         if (image.sprite != null && SpriteIcons.TryDraw(image.sprite, r, tint))
         {
             return;

@@ -45,6 +45,7 @@ internal sealed class InputMapper
     private readonly List<RectTransform> _scratch = new();
     private Vector2? _dragOrigin;
     private Vector2 _pointer;
+    private int _padButtons;
 
     /// <summary>The joystick's ring radius in pixels for the current window (a fixed share of its height).</summary>
     public float radius => MathF.Max(40f, Raylib.GetScreenHeight() * 0.09f);
@@ -78,6 +79,14 @@ internal sealed class InputMapper
             {
                 input.ReleaseKey(gk);
             }
+        }
+
+        // Anything pressed counts for "press any key" moments (skipping the intro); pad buttons count as they go down.
+        int padDown = pad.connected ? pad.buttons & ~_padButtons : 0;
+        _padButtons = pad.connected ? pad.buttons : 0;
+        if (!blocked && (presses.any || padDown != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)))
+        {
+            input.PressAny();
         }
 
         if (blocked)

@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor ShadowInner = new(0.05f, 0.06f, 0.1f, 0.14f);
     private const float ShadowHeight = 0.012f;
 
+    // How strongly a solid that shows through shows over what hides it: enough to find it, faint enough to see the crowd.
+    private const float ShowThroughAlpha = 0.42f;
+
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new(new Vector3(0.4f, -1f, -0.6f), 0.5f);
     private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
@@ -29,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
     private readonly List<(Vector3 Position, WorldLabel Label)> _labels = new();
     private readonly List<GameObject> _roots = new();
+    private readonly List<(Matrix4x4 World, Shape Shape, EngineColor Color)> _showThrough = new();
     private readonly LabelDrawer _labelDrawer;
     private ViewFrustum _view;
     private Camera3D _lastCamera;
@@ -90,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
+        DrawShowThrough();
         Raylib.EndMode3D();
     }
 
@@ -108,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _fills.Clear();
         _labels.Clear();
+        _showThrough.Clear();
         drawnSolids = 0;
         _litState = -1;
 
@@ -190,6 +196,10 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 Batch(new BatchKey(shape, level, color, style == SurfaceStyle.Unlit)).Add(MirrorSpace.Model(world));
+                if (r.showsThrough)
+                {
+                    _showThrough.Add((world, shape, color));
+                }
             }
         }
 
@@ -375,6 +385,34 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetLit(lit);
             _litState = want;
         }
+    }
+
+    /// <summary>
+    /// Solids that show through, drawn last with no depth test in their own colours, faint: over their own visible parts
+    /// they change little, and where a visitor or a desk stands in front of them they show as a silhouette.
+    /// </summary>
+    private void DrawShowThrough()
+    {
+        if (_showThrough.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        SetLit(false);
+        for (int i = 0; i < _showThrough.Count; i++)
+        {
+            (Matrix4x4 world, Shape shape, EngineColor color) = _showThrough[i];
+            SetColor(ref _shader.singleMaterial, color with { a = color.a * ShowThroughAlpha });
+            Raylib.DrawMesh(_meshes[shape, 0], _shader.singleMaterial, MirrorSpace.Model(world));
+            drawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Progress squares: a faint base, then the filled part growing from the square's near edge.</summary>

@@ -40,6 +40,12 @@ public sealed class InputState
     /// <summary>Whether a key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
 
+    /// <summary>Whether anything at all was pressed this frame: a key (even one the game has no name for), a mouse button or a pad button.</summary>
+    public bool anyPressed { get; private set; }
+
+    /// <summary>Records a press the game reads only as "something was pressed" (the host calls it).</summary>
+    public void PressAny() => anyPressed = true;
+
     /// <summary>Whether a key is held.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -48,11 +54,16 @@ public sealed class InputState
     {
         _pressed.Add(key);
         _held.Add(key);
+        anyPressed = true;
     }
 
     /// <summary>Records a key being released.</summary>
     public void ReleaseKey(Key key) => _held.Remove(key);
 
     /// <summary>Forgets this frame's key presses; the host calls it after each frame.</summary>
-    public void EndFrame() => _pressed.Clear();
+    public void EndFrame()
+    {
+        _pressed.Clear();
+        anyPressed = false;
+    }
 }

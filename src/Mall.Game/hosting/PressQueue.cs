@@ -43,6 +43,9 @@ public sealed class PressQueue
     public bool Pressed(int code) =>
         (code > 0 && code < _queued.Length && _queued[code]) || (_source?.IsKeyPressed(code) ?? false);
 
+    /// <summary>Whether any key at all went down this frame.</summary>
+    public bool any => _seen.Count > 0;
+
     /// <summary>Whether the key is held now.</summary>
     public bool Down(int code) => _source?.IsKeyDown(code) ?? false;
 
