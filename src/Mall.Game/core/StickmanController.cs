@@ -102,7 +102,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         good.transform.DOJump(rack.GetItemPosition(), 3f, 1, 0.5f).OnComplete(() =>
         {
             rack.AddItem();
-            scene.Destroy(good.gameObject);
+            ObjectPool.Release(good.gameObject);
         });
         RefreshPlate();
     }
@@ -119,7 +119,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(items.Count - 1);
         good.transform.DOScale(0.3f, 0.5f);
-        good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => scene.Destroy(good.gameObject));
+        good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => ObjectPool.Release(good.gameObject));
         RefreshPlate();
     }
 

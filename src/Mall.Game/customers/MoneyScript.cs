@@ -116,7 +116,7 @@ public class MoneyScript : Component
     {
         StickmanController.Of(scene).AddDollars(Value, null);
         CustomerStats.Of(scene).PileCollected();
-        scene.Destroy(gameObject);
+        ObjectPool.Release(gameObject);
     }
 
     // A restored copy of a pile that was riding on the cart: the new run's cart starts empty, so the pile's money
@@ -125,7 +125,7 @@ public class MoneyScript : Component
     {
         counter?.RemoveMoney(this);
         StickmanController.Of(scene).AddDollars(Value, null);
-        scene.Destroy(gameObject);
+        ObjectPool.Release(gameObject);
     }
 
     // A restored copy of a pile that lay on a counter goes back onto that counter's stack.

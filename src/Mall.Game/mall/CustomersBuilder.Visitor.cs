@@ -46,12 +46,12 @@ public static partial class CustomersBuilder
     private static void RegisterCustomerTemplates(BuildContext ctx)
     {
         TemplateCatalog t = ctx.scene.templates;
-        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile" });
-        Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect" });
-        Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect" });
-        Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect" });
+        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile", pooled = true });
+        Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect", pooled = true });
+        Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect", pooled = true });
+        Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect", pooled = true });
         Template money = ctx.moneyPileTemplate;
-        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor" });
+        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor", pooled = true, reuse = RedressVisitor });
     }
 
     private static void BuildMoneyPile(GameObject go)
@@ -60,6 +60,16 @@ public static partial class CustomersBuilder
         CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
         CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
         go.AddComponent<MoneyScript>();
+    }
+
+    /// <summary>A reused visitor is dressed anew, drawing its looks as a freshly built one would.</summary>
+    private static void RedressVisitor(GameObject go)
+    {
+        GameRandom looks = go.scene.visualRandom;
+        Color shirt = VisitorShirts[looks.Range(0, VisitorShirts.Length)];
+        Color pants = VisitorTrousers[looks.Range(0, VisitorTrousers.Length)];
+        Color skin = SkinTones[looks.Range(0, SkinTones.Length)];
+        go.GetComponent<StickFigure>()!.Dress(shirt, pants, skin);
     }
 
     private static void BuildVisitor(GameObject go, Template money, Template dress, Template food, Template strong)

@@ -31,6 +31,8 @@ public sealed class StickFigure : Component
     private Transform _neck = null!;
     private Transform _leftArmPart = null!;
     private Transform _rightArmPart = null!;
+    private readonly List<MeshRenderer> _pantsParts = new();
+    private readonly List<MeshRenderer> _skinParts = new();
     private Animator? _animator;
     private FigurePosing? _posing;
     private Vector3 _torsoScale;
@@ -102,7 +104,34 @@ public sealed class StickFigure : Component
         Part(s, "RightShin", _rightShin, Shape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.21f, 0.12f), pants, out _);
 
         hands = Joint(s, "Hands", _hips, new Vector3(0f, 0.15f, 0.45f));
+        _skinParts.Add(_head.gameObject.GetComponent<MeshRenderer>()!);
+        _skinParts.Add(_leftArmPart.gameObject.GetComponent<MeshRenderer>()!);
+        _skinParts.Add(_rightArmPart.gameObject.GetComponent<MeshRenderer>()!);
+        foreach (Transform leg in new[] { _leftLeg, _rightLeg, _leftShin, _rightShin })
+        {
+            _pantsParts.Add(leg.GetChild(0).gameObject.GetComponent<MeshRenderer>()!);
+        }
+
         root.localScale = Vector3.One * scale;
+    }
+
+    /// <summary>Dresses a built figure anew: shirt, trousers and skin (a reused visitor gets a fresh look).</summary>
+    public void Dress(Color shirtColor, Color pantsColor, Color skinColor)
+    {
+        shirt = shirtColor;
+        pants = pantsColor;
+        skin = skinColor;
+        Scene s = scene;
+        body.sharedMaterial = Blocks.Shared(s, shirtColor);
+        foreach (MeshRenderer r in _pantsParts)
+        {
+            r.sharedMaterial = Blocks.Shared(s, pantsColor);
+        }
+
+        foreach (MeshRenderer r in _skinParts)
+        {
+            r.sharedMaterial = Blocks.Shared(s, skinColor);
+        }
     }
 
     /// <summary>Recolours the torso (outfits, drug materials).</summary>
