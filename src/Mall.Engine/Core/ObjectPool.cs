@@ -68,6 +68,15 @@ public sealed class ObjectPool
         member.ReleaseAfter(delaySeconds);
     }
 
+    /// <summary>Destroys every waiting copy, so the next ones are built fresh.</summary>
+    public void Clear()
+    {
+        while (_idle.Count > 0)
+        {
+            scene.Destroy(_idle.Pop());
+        }
+    }
+
     /// <summary>A waiting copy put in place under <paramref name="parent"/>, still switched off; null when none waits.</summary>
     internal GameObject? TakeIdle(Vector3 position, Quaternion rotation, Transform? parent)
     {
