@@ -143,10 +143,18 @@ public class ItemRack : Component
     /// <summary>Lays the queue out again.</summary>
     public void UpdateQueue() => StartCoroutine(RelayoutQueue());
 
+    private WaitForSeconds? _queueWait;
+
     /// <summary>After a short wait, sends every queued visitor to its place, in order.</summary>
     public IEnumerator RelayoutQueue()
     {
-        yield return new WaitForSeconds(waitTimer);
+        // Waits are only read, so one is kept for as long as the timer stays the same.
+        if (_queueWait == null || _queueWait.seconds != waitTimer)
+        {
+            _queueWait = new WaitForSeconds(waitTimer);
+        }
+
+        yield return _queueWait;
         for (int i = 0; i < queue.Count; i++)
         {
             VisitorScript visitor = queue[i];

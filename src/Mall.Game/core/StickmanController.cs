@@ -295,16 +295,17 @@ public sealed class StickmanController : Singleton<StickmanController>
         return scene.physics.Raycast(origin, dir, ProbeLength, 1 << Layers.Location, out _);
     }
 
+    // One dollar every twentieth of a second, then the icon flies; one routine and one shared wait for the whole count.
+    private static readonly WaitForSeconds DollarStep = new(0.05f);
+
     private IEnumerator CountUpDollars(int n)
     {
-        if (n >= 1)
+        for (; n >= 1; n--)
         {
-            yield return new WaitForSeconds(0.05f);
+            yield return DollarStep;
             countingDollars--;
             dollars++;
             WalletChanged();
-            StartCoroutine(CountUpDollars(n - 1));
-            yield break;
         }
 
         FlyMoneyIcon();
