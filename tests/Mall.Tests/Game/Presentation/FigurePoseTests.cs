@@ -106,6 +106,29 @@ public sealed class FigurePoseTests
         Assert.Equal(posed, go.transform.FindDeep("LeftHip")!.localRotation != Quaternion.Identity);
     }
 
+    [Theory]
+    [InlineData("Walk")]
+    [InlineData("carry_walk")]
+    [InlineData("Eat")]
+    [InlineData("NoSuchState")]
+    public void Posing_a_figure_frame_after_frame_allocates_nothing(string state)
+    {
+        var scene = new Scene(PlatformServices.Headless(), 1);
+        (GameObject go, Animator animator) = Figure(scene, Vector3.Zero);
+        scene.Begin();
+        animator.Play(state);
+        StickFigure figure = go.GetComponent<StickFigure>()!;
+        long bytes = AllocationProbe.FewestBytesPerRound(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                scene.Step(Frame);
+                figure.Pose();
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
     private static (GameObject, Animator) Figure(Scene scene, Vector3 at)
     {
         GameObject go = scene.CreateObject("Figure");
