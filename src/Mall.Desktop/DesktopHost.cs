@@ -75,7 +75,7 @@ internal sealed class DesktopHost : IDisposable
         _pads.LoadMappings(dataDir);
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
-        _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
+        _game = MallGame.Create(options.game with { dataDir = dataDir, watched = true }, _session.services);
 
         // After a failure the game saves the way it does when quitting (whichever game is running by then).
         crash.save = () => _game.Quit();
@@ -423,7 +423,7 @@ internal sealed class DesktopHost : IDisposable
 
         string? kept = _session.ResetProgress();
         _game.Close();
-        _game = MallGame.Create(_options.game with { dataDir = _dataDir }, _session.services);
+        _game = MallGame.Create(_options.game with { dataDir = _dataDir, watched = true }, _session.services);
         _game.scene.audio.device = _audio;
         UpdateScreenSize();
         _stepper.Reset();

@@ -21,12 +21,25 @@ public sealed class DelayedCalls
         _pending.Add(new Entry(owner, method, _scene.time.timeAsDouble + Math.Max(0f, delay), _scene.NextSequence()));
     }
 
+    // A plain compaction rather than RemoveAll with a closure: every removed component passes here.
     internal void CancelAll(Component owner)
     {
-        if (owner.ownsDelayedCalls)
+        if (!owner.ownsDelayedCalls)
         {
-            _pending.RemoveAll(e => e.Owner == owner);
+            return;
         }
+
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Entry e = _pending[i];
+            if (e.Owner != owner)
+            {
+                _pending[kept++] = e;
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     internal void Tick()

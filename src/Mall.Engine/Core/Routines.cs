@@ -218,7 +218,7 @@ public sealed class RoutineRunner
                     r.Stack.Push(nested);
                     continue;
                 case Routine other:
-                    r.WaitCondition = () => other.finished;
+                    r.WaitCondition = FinishOf(other);
                     r.WaitUntilFrame = _scene.time.frameCount + 1;
                     return;
                 default:
@@ -229,4 +229,7 @@ public sealed class RoutineRunner
 
         r.finished = true;
     }
+
+    // Kept out of Advance: a lambda there would make its captured copy on every step of every routine.
+    private static Func<bool> FinishOf(Routine other) => () => other.finished;
 }

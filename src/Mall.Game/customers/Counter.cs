@@ -198,9 +198,17 @@ public class Counter : Component
         }
     }
 
+    private WaitForSeconds? _wait;
+
     private IEnumerator RelayoutQueue(float wait)
     {
-        yield return new WaitForSeconds(wait);
+        // Waits are only read, so one is kept for as long as the length stays the same.
+        if (_wait == null || _wait.seconds != wait)
+        {
+            _wait = new WaitForSeconds(wait);
+        }
+
+        yield return _wait;
         for (int i = 0; i < queue.Count; i++)
         {
             if (queue[i].IsAlive)
