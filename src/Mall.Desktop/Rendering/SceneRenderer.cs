@@ -37,6 +37,16 @@ internal sealed class SceneRenderer : IDisposable
         _labelDrawer = new LabelDrawer(font);
     }
 
+    /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
+    public bool shadows { get; set; } = true;
+
+    /// <summary>Which texts the floating labels show.</summary>
+    public Mall.Game.Hosting.TextLanguage language
+    {
+        get => _labelDrawer.language;
+        set => _labelDrawer.language = value;
+    }
+
     /// <summary>Solids drawn last frame (for the frame-rate overlay).</summary>
     public int drawnSolids { get; private set; }
 
@@ -61,19 +71,24 @@ internal sealed class SceneRenderer : IDisposable
             CameraProjection.Perspective);
     }
 
-    /// <summary>Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
+    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// </summary>
+    public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
         EngineCamera? cam = scene.screen.camera;
         _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Collect(scene);
         Camera3D camera = CameraOf(cam);
         Rlgl.SetClipPlanes(cam?.nearClipPlane ?? 0.3, cam?.farClipPlane ?? 500);
+        scaled?.Begin(background);
         Raylib.BeginMode3D(camera);
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
         Raylib.EndMode3D();
+        scaled?.End();
 
         _labelDrawer.Draw(_labels, cam, camera);
     }
@@ -182,7 +197,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (r.castsBlobShadow)
+        if (r.castsBlobShadow && shadows)
         {
             // Boxes (walls, counters) get a footprint a little larger than themselves; round things a soft disc.
             bool box = shape == Shape.Cube;
