@@ -262,7 +262,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 actions &= HostAction.Back;
             }
 
-            bool f12 = HandleHostKeys(scene, actions);
+            bool f12 = HandleHostKeys(actions);
             _crashTest.Tick(frame);
 
             bool covered = AdCard.Covers(_ads);
@@ -492,7 +492,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     /// The overlay, full-screen, directory and screenshot keys (F3, F11, M, F12 unless rebound); returns whether a
     /// screenshot was asked for (it is taken once the frame is drawn). The first two are settings and are stored.
     /// </summary>
-    private bool HandleHostKeys(Scene scene, HostAction actions)
+    private bool HandleHostKeys(HostAction actions)
     {
         if ((actions & HostAction.ToggleOverlay) != 0)
         {
@@ -513,7 +513,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
         if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads))
         {
-            ToggleDirectory(scene);
+            DirectoryShortcut.Toggle(_game);
         }
 
         return (actions & HostAction.Screenshot) != 0;
@@ -602,24 +602,6 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     {
         _game.scene.screen.width = Math.Max(1, Raylib.GetScreenWidth());
         _game.scene.screen.height = Math.Max(1, Raylib.GetScreenHeight());
-    }
-
-    /// <summary>Opens the shop directory, or closes it when it is open (the directory key).</summary>
-    private void ToggleDirectory(Scene scene)
-    {
-        UIHandler ui = _game.hud;
-        bool open = ui.shopCanvas != null && ui.shopCanvas.gameObject.activeSelf;
-        using (scene.Enter())
-        {
-            if (open)
-            {
-                ui.CloseShop();
-            }
-            else
-            {
-                ui.OpenShop();
-            }
-        }
     }
 
     /// <summary>Opens the one settings screen (the HUD's Settings button asks for it through the scene's services).</summary>

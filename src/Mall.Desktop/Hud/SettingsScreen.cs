@@ -69,6 +69,7 @@ internal sealed class SettingsScreen
     private int _capturing = -1;
     private int _dragging = -1;
     private int _top;
+    private int _shownFocus = -1;
     private string? _message;
     private bool _messageBad;
 
@@ -85,6 +86,7 @@ internal sealed class SettingsScreen
         _capturing = -1;
         _dragging = -1;
         _top = 0;
+        _shownFocus = -1;
         _message = null;
         _focus.Reset();
     }
@@ -140,7 +142,7 @@ internal sealed class SettingsScreen
         }
 
         font.DrawCentred(
-            "Up/Down: choose   Left/Right: change   Enter: press   Esc: back",
+            _keysPage ? "Up/Down: choose   Enter: change the key   Esc: back" : "Up/Down: choose   Left/Right: change   Enter: press   Esc: back",
             new Vector2(cx, card.Y + card.Height - 22f * u),
             16f * u,
             new Color(170, 176, 190, 255));
@@ -191,7 +193,7 @@ internal sealed class SettingsScreen
         return refused == null ? SettingsPick.Changed : SettingsPick.None;
     }
 
-    /// <summary>Keeps the focused row in view; the wheel scrolls the list.</summary>
+    /// <summary>Brings the focused row into view when the focus moves; the wheel scrolls the list on its own.</summary>
     private void Scroll(int count, int visible)
     {
         float wheel = Raylib.GetMouseWheelMove();
@@ -199,13 +201,18 @@ internal sealed class SettingsScreen
         {
             _top -= Math.Sign(wheel);
         }
-        else if (_focus.index < _top)
+
+        if (_focus.index != _shownFocus)
         {
-            _top = _focus.index;
-        }
-        else if (_focus.index >= _top + visible)
-        {
-            _top = _focus.index - visible + 1;
+            _shownFocus = _focus.index;
+            if (_focus.index < _top)
+            {
+                _top = _focus.index;
+            }
+            else if (_focus.index >= _top + visible)
+            {
+                _top = _focus.index - visible + 1;
+            }
         }
 
         _top = Math.Clamp(_top, 0, Math.Max(0, count - visible));
