@@ -78,7 +78,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _ads = start.ads;
         _settings = start.settings;
         _antiAliasingAtStart = _settings.effectiveAntiAliasing;
-        _appliedMode = IsFullscreen() ? WindowMode.Borderless : WindowMode.Windowed;
+
+        // Run opened the window in the stored mode, or in full screen for --fullscreen: only a later change is applied.
+        _appliedMode = _settings.windowMode;
         _appliedVsync = _settings.vsync;
         _input.keys = _settings.keys;
         _session.services.settingsScreen = this;
@@ -94,7 +96,6 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         crash.save = () => _game.Quit();
         _game.scene.audio.device = _audio;
         _notice.Show(_session.saveNotice);
-
 
         // A terminal's Ctrl+C or a system shutdown ends the loop like Quit, so the game saves on its way out.
         foreach (System.Runtime.InteropServices.PosixSignal signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
@@ -291,7 +292,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
             _audio.Update();
-            ApplyTargetFps(scene);
+            ApplyTargetFps();
 
             frame++;
             if (frame == WarmUpFrames)
@@ -647,10 +648,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _settings.Save(_session.services.preferences);
     }
 
-    private void ApplyTargetFps(Scene scene)
+    private void ApplyTargetFps()
     {
         // The player's frame cap (0: none) rules on the desktop, whatever rate the game asks for.
-        _ = scene;
         int want = _settings.frameCap;
         if (want != _targetFps)
         {
