@@ -125,7 +125,14 @@ public sealed class KeyBindings
                 continue;
             }
 
-            string stored = prefs.GetString(pref, string.Empty);
+            // A number where a key name belongs comes back as this fallback; the store has logged it already.
+            const string wrongType = "\0";
+            string stored = prefs.GetString(pref, wrongType);
+            if (stored == wrongType)
+            {
+                continue;
+            }
+
             int code = KeyNames.Code(stored);
             string? refused = code == 0 ? "it is not a key name" : ReservedReason(code);
             if (refused != null)

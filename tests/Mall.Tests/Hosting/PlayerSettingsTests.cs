@@ -79,6 +79,8 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"Shadows\": \"yes\"", "Shadows")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
+    [InlineData("\"Key.Pause\": 5", "Key.Pause")]
+    [InlineData("\"Language\": 1", "Language")]
     [InlineData("\"Key.Screenshot\": \"W\"", "W is bound to two actions")]
     public void A_bad_hand_edited_value_is_its_default_with_one_log_line(string entry, string named)
     {
