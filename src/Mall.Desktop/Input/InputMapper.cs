@@ -44,6 +44,7 @@ internal sealed class InputMapper
     private readonly List<RectTransform> _scratch = new();
     private Vector2? _dragOrigin;
     private Vector2 _pointer;
+    private bool _padCartHeld;
 
     /// <summary>The player's keys; the walk keys steer (the arrows always do too).</summary>
     public KeyBindings keys { get; set; } = new();
@@ -81,6 +82,15 @@ internal sealed class InputMapper
                 input.ReleaseKey(gk);
             }
         }
+
+        // The pad's X is the cart key (Tab), so the cart helper can be had without a keyboard; it is a tap, like a quick key.
+        bool cart = pad.connected && pad.Held(PadButton.West);
+        if (cart && !_padCartHeld && !blocked && !panelKeys)
+        {
+            input.PressKey(Key.Tab);
+        }
+
+        _padCartHeld = cart;
 
         if (blocked)
         {
