@@ -25,6 +25,13 @@ internal sealed class HudRenderer
         _text = new TextLayout(font);
     }
 
+    /// <summary>Which texts are shown.</summary>
+    public Mall.Game.Hosting.TextLanguage language
+    {
+        get => _text.language;
+        set => _text.language = value;
+    }
+
     /// <summary>Widgets drawn last frame.</summary>
     public int drawnWidgets { get; private set; }
 

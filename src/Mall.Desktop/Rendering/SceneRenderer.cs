@@ -38,11 +38,23 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D _lastCamera;
     private double _lastNear = 0.3;
     private double _lastFar = 500;
+    private ScaledView? _lastScaled;
+    private Color _lastBackground;
     private int _litState = -1;
 
     public SceneRenderer(FontAtlas font)
     {
         _labelDrawer = new LabelDrawer(font);
+    }
+
+    /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
+    public bool shadows { get; set; } = true;
+
+    /// <summary>Which texts the floating labels show.</summary>
+    public Mall.Game.Hosting.TextLanguage language
+    {
+        get => _labelDrawer.language;
+        set => _labelDrawer.language = value;
     }
 
     /// <summary>Solids drawn last frame (for the frame-rate overlay).</summary>
@@ -69,8 +81,11 @@ internal sealed class SceneRenderer : IDisposable
             CameraProjection.Perspective);
     }
 
-    /// <summary>Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
+    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// </summary>
+    public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
         EngineCamera? cam = scene.screen.camera;
         _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -79,6 +94,8 @@ internal sealed class SceneRenderer : IDisposable
         _lastCamera = camera;
         _lastNear = cam?.nearClipPlane ?? 0.3;
         _lastFar = cam?.farClipPlane ?? 500;
+        _lastScaled = scaled;
+        _lastBackground = background;
         Submit();
         _labelDrawer.Draw(_labels, cam, camera);
     }
@@ -90,12 +107,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         _litState = -1;
         Rlgl.SetClipPlanes(_lastNear, _lastFar);
+        _lastScaled?.Begin(_lastBackground);
         Raylib.BeginMode3D(_lastCamera);
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
         DrawShowThrough();
         Raylib.EndMode3D();
+        _lastScaled?.End();
     }
 
     public void Dispose()
@@ -203,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (r.castsBlobShadow)
+        if (r.castsBlobShadow && shadows)
         {
             // Boxes (walls, counters) get a footprint a little larger than themselves; round things a soft disc.
             bool box = shape == Shape.Cube;

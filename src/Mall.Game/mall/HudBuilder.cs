@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Audio;
 using Mall.Engine.Core;
+using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
@@ -40,7 +41,11 @@ public static class HudBuilder
     /// <summary>With <c>--stand-at settings</c> or <c>shops</c> that panel is open from the first frame, for a look at it.</summary>
     private static void OpenPanelAtStart(BuildContext ctx, UIHandler ui, AudioController audio)
     {
-        if (ctx.options.standAt == "settings" && audio.settingsCanvas != null)
+        if (ctx.options.standAt == "settings" && ctx.scene.services.settingsScreen != null)
+        {
+            ctx.scene.services.settingsScreen.Open();
+        }
+        else if (ctx.options.standAt == "settings" && audio.settingsCanvas != null)
         {
             audio.settingsCanvas.gameObject.SetActive(true);
             audio.settingsCanvas.alpha = 1f;
@@ -49,6 +54,19 @@ public static class HudBuilder
         {
             ui.shopCanvas.gameObject.SetActive(true);
             ui.shopCanvas.transform.localScale = Vector3.One;
+        }
+    }
+
+    /// <summary>The Settings button: the host's settings screen when it has one (the window does), else the game's panel.</summary>
+    private static void OpenSettings(Scene scene, AudioController audio)
+    {
+        if (scene.services.settingsScreen is ISettingsScreen host)
+        {
+            host.Open();
+        }
+        else
+        {
+            audio.OpenSettings();
         }
     }
 
@@ -148,7 +166,8 @@ public static class HudBuilder
     {
         Transform hud = ctx.hudRect.transform;
         Button open = CornerButton(hud, "SettingsButton", "Settings", new Vector2(1f, 1f), new Vector2(-HudTuning.CornerButtonSize.X * 0.5f - 24f, -72f));
-        open.onClick.AddListener(audio.OpenSettings);
+        Scene scene = ctx.scene;
+        open.onClick.AddListener(() => OpenSettings(scene, audio));
 
         RectTransform root = UiBuilder.Rect(hud, "Settings", Vector2.Zero, Vector2.Zero);
         root.Stretch();

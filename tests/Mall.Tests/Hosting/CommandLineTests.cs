@@ -44,6 +44,15 @@ public class CommandLineTests
         Assert.Equal("counter", o.game.standAt);
     }
 
+    [Fact]
+    public void Graphics_flags_hold_for_the_run_and_size_is_marked_as_given()
+    {
+        LaunchOptions none = Ok();
+        Assert.Equal((null, null, null, false), (none.renderScale, none.antiAliasing, none.shadows, none.sizeGiven));
+        LaunchOptions o = Ok("--render-scale", "75", "--anti-aliasing=ON", "--shadows", "off", "--size", "800x600");
+        Assert.Equal((75, true, false, true), (o.renderScale, o.antiAliasing, o.shadows, o.sizeGiven));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--seconds", "2.5" }, 150)]
     [InlineData(new[] { "--headless", "--seconds=10" }, 600)]
@@ -77,6 +86,11 @@ public class CommandLineTests
     [InlineData("--data-dir --debug", "--data-dir needs a value")]
     [InlineData("--stand-at=", "--stand-at needs a value")]
     [InlineData("--debug=yes", "--debug takes no value")]
+    [InlineData("--render-scale 49", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--render-scale 101", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--render-scale 7.5", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--shadows maybe", "--shadows wants on or off")]
+    [InlineData("--anti-aliasing", "--anti-aliasing needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));
