@@ -49,13 +49,17 @@ public static class ProgressChart
 
         // Purchases first, so the series draw over their marks.
         int plotTop = Top, plotBottom = Height - Bottom;
+        int labelX = int.MinValue;
         foreach (PurchaseEntry p in report.purchases)
         {
             int x = X(p.seconds);
             if (p.big)
             {
                 canvas.DashedVertical(x, plotTop - 6, plotBottom, BigMark);
-                canvas.TextUp(x - 3, plotTop - 10, Clip(ShortName(p.name) + " " + p.price.ToString(CultureInfo.InvariantCulture), 27), BigMark, 1);
+
+                // Names of purchases close together stand side by side rather than over each other.
+                labelX = Math.Max(x - 3, labelX + PixelFont.GlyphHeight + 2);
+                canvas.TextUp(labelX, plotTop - 10, Clip(ShortName(p.name) + " " + p.price.ToString(CultureInfo.InvariantCulture), 27), BigMark, 1);
             }
             else
             {

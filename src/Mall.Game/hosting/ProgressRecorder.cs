@@ -91,9 +91,8 @@ public sealed class ProgressRecorder
         return report;
     }
 
-    /// <summary>New shops, back rooms, entrances and cinema rooms are the big steps; racks, tables, decorations and staff the small ones.</summary>
-    public static bool IsBig(PaidZone zone) =>
-        zone is BuyRoomScript or BuyExtensionScript or BuyLiftScript or BuyElevatorScript or BuyCinemaRoomScript;
+    /// <summary>Whether a zone is one of the big steps (see <see cref="PurchaseKinds.IsBig"/>).</summary>
+    public static bool IsBig(PaidZone zone) => PurchaseKinds.IsBig(zone);
 
     private static string NameOf(PaidZone zone) =>
         zone is BuyScript z && !zone.name.Contains(z.shopType.ToString(), StringComparison.Ordinal) && zone is not (BuyLiftScript or BuyElevatorScript)
