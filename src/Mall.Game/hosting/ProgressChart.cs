@@ -140,13 +140,13 @@ public static class ProgressChart
 
     private static void DrawTimeAxis(PixelCanvas canvas, double end, int plotW, Func<double, int> x)
     {
-        double stepMinutes = NiceStep(end / 60 / 12);
+        double stepMinutes = NiceStep(end / 60 / 12, wholeNumbers: false);
         int y = Height - Bottom;
         for (double m = 0; m * 60 <= end + 0.5; m += stepMinutes)
         {
             int xx = x(m * 60);
             canvas.FillRect(xx, y, 1, 6, Ink);
-            string label = m.ToString("0.#", CultureInfo.InvariantCulture);
+            string label = m.ToString("0.##", CultureInfo.InvariantCulture);
             canvas.Text(xx - (PixelFont.Width(label, 2) / 2), y + 10, label, Ink, 2);
         }
 
@@ -162,10 +162,10 @@ public static class ProgressChart
         _ => s.zonesBuilt,
     };
 
-    /// <summary>The round step (1, 2 or 5 times a power of ten) at or above <paramref name="rough"/>.</summary>
-    private static double NiceStep(double rough)
+    /// <summary>The round step (1, 2 or 5 times a power of ten) at or above <paramref name="rough"/>; at least 1 for counts and money.</summary>
+    private static double NiceStep(double rough, bool wholeNumbers = true)
     {
-        if (rough <= 1)
+        if (rough <= 0 || (wholeNumbers && rough <= 1))
         {
             return 1;
         }
