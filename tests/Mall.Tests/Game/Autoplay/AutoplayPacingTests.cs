@@ -29,5 +29,8 @@ public class AutoplayPacingTests
 
         // The shops come one after another, not all at once: at least three open beyond the clothes shop, and one shop still to come.
         Assert.InRange(game.shops.OpenShopsCount(), 4, 7);
+
+        // Worker levels are among the extras the pilot buys, as a player would from the staff panel.
+        Assert.Contains(report.purchases, p => p.name.StartsWith("Worker level", StringComparison.Ordinal) && !p.byAd && p.price == 250);
     }
 }
