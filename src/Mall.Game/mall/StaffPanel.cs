@@ -135,6 +135,10 @@ internal static class StaffPanel
         Image icon = UiBuilder.Image(r.transform, "Money", "icon_money", new Vector2(-68f, 0f) * k, new Vector2(40f, 40f) * k);
         icon.raycastTarget = false;
         price = Label(r, "Price", string.Empty, new Vector2(20f, 0f), new Vector2(150f, 80f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
+        MaxedButtonLook look = b.gameObject.AddComponent<MaxedButtonLook>();
+        look.background = b.GetComponent<Image>();
+        look.icon = icon;
+        look.price = price;
         return b;
     }
 
