@@ -31,11 +31,17 @@ internal sealed class HudRenderer
     public void Draw(Scene scene)
     {
         ScreenInfo screen = scene.screen;
-        UiDrawOrder.Collect(screen, _order);
+        int modalStart = UiDrawOrder.Collect(screen, _order);
         drawnWidgets = 0;
         _scissor = null;
         for (int i = 0; i < _order.Count; i++)
         {
+            if (i == modalStart)
+            {
+                SetScissor(null);
+                ModalDim.Draw(_order, modalStart);
+            }
+
             RectTransform r = _order[i];
             GameObject go = r.gameObject;
             if (!go.activeInHierarchy)

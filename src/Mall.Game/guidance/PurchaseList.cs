@@ -58,7 +58,7 @@ public sealed class PurchaseList
         string shop = Palette.SignOf(zone.shopType);
         return zone switch
         {
-            BuyRoomScript => zone.shopType == ShopType.COFFEE || zone.shopType == ShopType.GYM || zone.shopType == ShopType.POPCORN ? shop : shop + " shop",
+            BuyRoomScript => RoomName(zone.shopType),
             BuyExtensionScript => shop + " back room",
             BuyElevatorScript => "Second elevator",
             BuyLiftScript => "Escalator",
@@ -68,4 +68,14 @@ public sealed class PurchaseList
             _ => shop + " rack",
         };
     }
+
+    /// <summary>What a shop is called as a purchase ("Costume shop", "Pharmacy").</summary>
+    public static string RoomName(ShopType type) => type switch
+    {
+        ShopType.CLOTH => "Clothes shop",
+        ShopType.COSTUME => "Costume shop",
+        ShopType.ZOO => "Pet shop",
+        ShopType.ELECTRONICS => "Electronics store",
+        _ => Palette.SignOf(type),
+    };
 }

@@ -197,15 +197,18 @@ public static class HudBuilder
         Button open = CornerButton(hud, "ShopButton", "Shops", new Vector2(0f, 1f), new Vector2(HudTuning.CornerButtonSize.X * 0.5f + 24f, -72f));
         open.onClick.AddListener(ui.OpenShop);
 
-        var windowSize = new Vector2(760f, 760f);
+        var windowSize = new Vector2(1040f, 860f);
         Image window = UiBuilder.Image(hud, "ShopWindow", HudTuning.SpritePanel, Vector2.Zero, windowSize);
-        window.color = HudTuning.PanelColor;
+        window.color = HudTuning.PanelColor.WithAlpha(0.97f); // the HUD under it must not read through
         CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
         Transform w = window.transform;
         Title(w, "Mall Directory", windowSize.Y * 0.5f - 60f);
 
-        var viewSize = new Vector2(680f, 600f);
-        RectTransform view = UiBuilder.Rect(w, "Scroll", new Vector2(0f, -40f), viewSize);
+        var viewSize = new Vector2(960f, 640f);
+        RectTransform view = UiBuilder.Rect(w, "Scroll", new Vector2(0f, -50f), viewSize);
+        Text hint = UiBuilder.Text(w, "Hint", "Click a shop, or pick it and press Enter, to be shown the way", 28f, new Vector2(0f, -windowSize.Y * 0.5f + 34f), new Vector2(960f, 40f));
+        hint.color = ShopDirectory.DetailColor;
+        hint.raycastTarget = false;
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         RectTransform content = UiBuilder.Rect(view.transform, "Content", Vector2.Zero, new Vector2(viewSize.X, 0f));
         content.anchorMin = new Vector2(0f, 1f);
@@ -217,10 +220,12 @@ public static class HudBuilder
         ShopDirectory directory = window.gameObject.AddComponent<ShopDirectory>();
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), content);
+            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
         }
 
-        window.gameObject.AddComponent<FocusPanel>().back = CloseButton(w, windowSize, ui.CloseShop);
+        FocusPanel modal = window.gameObject.AddComponent<FocusPanel>();
+        modal.back = CloseButton(w, windowSize, ui.CloseShop);
+        modal.dimBehind = true;
         window.transform.localScale = Vector3.Zero;
         window.gameObject.SetActive(false);
         ui.shopCanvas = group;

@@ -61,7 +61,9 @@ internal static class StaffPanel
         close.GetComponent<Image>()!.color = CloseFill;
         Label(close.GetComponent<RectTransform>()!, "X", "X", Vector2.Zero, new Vector2(72f, 72f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
         close.onClick.AddListener(() => UpgradeHandler.Of(scene).CloseCanvas(type));
-        root.gameObject.AddComponent<FocusPanel>().back = close;
+        FocusPanel modal = root.gameObject.AddComponent<FocusPanel>();
+        modal.back = close;
+        modal.dimBehind = true;
 
         // Row 1: the cashier.
         RectTransform cashierRow = Row(c, 0, "Hire a cashier", hasCashier ? "Works the counter for you" : "Visitors pay at the tables here", shopColour, k, out Text cashierTile);
