@@ -364,7 +364,7 @@ internal sealed class DesktopHost : IDisposable
             FocusLostOverlay.Draw(_font);
         }
 
-        _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
+        _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets, _hud.buttonRects);
     }
 
     private SettingsState CurrentSettings()

@@ -28,11 +28,15 @@ internal sealed class HudRenderer
     /// <summary>Widgets drawn last frame.</summary>
     public int drawnWidgets { get; private set; }
 
+    /// <summary>Screen rectangles (top-left pixels) of the clickable buttons drawn last frame, for host boxes to keep clear of.</summary>
+    public List<RectF> buttonRects { get; } = new();
+
     public void Draw(Scene scene)
     {
         ScreenInfo screen = scene.screen;
         int modalStart = UiDrawOrder.Collect(screen, _order);
         drawnWidgets = 0;
+        buttonRects.Clear();
         _scissor = null;
         for (int i = 0; i < _order.Count; i++)
         {
@@ -89,6 +93,10 @@ internal sealed class HudRenderer
             if (image != null)
             {
                 DrawImage(image, rect, group, r.GetCanvasRotation());
+                if (go.GetComponent<Button>() is { } button && button.IsClickable())
+                {
+                    buttonRects.Add(rect);
+                }
             }
 
             if (text != null && text.text.Length > 0)

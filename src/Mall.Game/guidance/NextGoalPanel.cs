@@ -26,6 +26,12 @@ public sealed class NextGoalPanel : Component
     /// <summary>The wallet's progress towards the price (a horizontal fill).</summary>
     public Image? progress;
 
+    /// <summary>
+    /// HUD units from the screen's left edge to the middle that the card needs beside the wallet; a narrower window
+    /// (a tall or tiny one) hides the card rather than lay it over the wallet.
+    /// </summary>
+    public float needsWidth;
+
     private PurchaseList? _purchases;
     private int _shownIndex = -1;
     private int _shownWallet = -1;
@@ -46,7 +52,7 @@ public sealed class NextGoalPanel : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!GuidePointer.TutorialDone(scene) || !StickmanController.ExistsIn(scene))
+        if (!GuidePointer.TutorialDone(scene) || !StickmanController.ExistsIn(scene) || !FitsBesideWallet())
         {
             Show(false);
             return;
@@ -89,6 +95,18 @@ public sealed class NextGoalPanel : Component
         {
             ShowMe();
         }
+    }
+
+    private bool FitsBesideWallet()
+    {
+        if (card?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return true;
+        }
+
+        ScreenInfo screen = scene.screen;
+        float halfWidth = screen.width * 0.5f / rect.PixelsPerUnit(screen);
+        return halfWidth >= needsWidth;
     }
 
     private void Show(bool shown)

@@ -151,9 +151,12 @@ public sealed class ShopDirectory : Component
     }
 
     /// <summary>The shop whose opening shows this room's zone: the room one step before it in the progression.</summary>
-    private string? OpensAfter(BuyRoomScript room)
+    private string? OpensAfter(BuyRoomScript room) => OpensAfter(_rooms!, room);
+
+    /// <summary>Among <paramref name="rooms"/>, the name of the one whose opening shows <paramref name="room"/>'s zone.</summary>
+    public static string? OpensAfter(List<BuyRoomScript> rooms, BuyRoomScript room)
     {
-        foreach (BuyRoomScript other in _rooms!)
+        foreach (BuyRoomScript other in rooms)
         {
             if (other.shopLevel == room.shopLevel - 1)
             {

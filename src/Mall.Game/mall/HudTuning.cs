@@ -29,6 +29,12 @@ public static class HudTuning
     /// <summary>Canvas units of the screen height on the HUD canvas: the usual 1080, so sizes read as 1080p pixels.</summary>
     public const float HudReferenceHeight = 1080f;
 
+    /// <summary>
+    /// The HUD never draws smaller than in a 540 px high window: below that its 34-unit captions would fall under
+    /// 17 px. A smaller window shows fewer HUD units instead (the corner widgets keep their corners).
+    /// </summary>
+    public const float MinHudScale = 0.5f;
+
     /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
     public const float LabelFontSize = 160f;
 

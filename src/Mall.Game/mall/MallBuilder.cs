@@ -31,6 +31,7 @@ public static class MallBuilder
         StaffBuilder.Build(ctx);
         CartBuilder.Build(ctx);
         BoothsBuilder.Build(ctx);
+        ShopSignsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
     }
 }
