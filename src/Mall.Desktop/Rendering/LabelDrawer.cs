@@ -48,6 +48,13 @@ internal sealed class LabelDrawer
             float padX = size * 0.45f;
             float padY = size * 0.2f;
             var plate = new Rectangle(s.X - width * 0.5f - padX, s.Y - size * 0.5f - padY, width + padX * 2f, size * 1.15f + padY * 2f);
+            if (plate.Y < 0f && plate.Y + plate.Height > 0f)
+            {
+                // Cut by the top edge: pushed down whole, so a sign over the far end of the view still reads.
+                float down = 2f - plate.Y;
+                plate.Y += down;
+                s.Y += down;
+            }
             if (plate.X > screenW || plate.X + plate.Width < 0f || plate.Y > screenH || plate.Y + plate.Height + 3f < 0f)
             {
                 continue; // off screen: nothing of it would show

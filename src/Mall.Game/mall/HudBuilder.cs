@@ -119,7 +119,7 @@ public static class HudBuilder
         Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", HudTuning.SpritePanel, new Vector2(0f, -72f), HudTuning.WalletSize);
         RectTransform r = pill.rectTransform!;
         r.SetAnchor(new Vector2(0.5f, 1f));
-        pill.color = HudTuning.PanelColor;
+        pill.color = HudTuning.SolidPanelColor; // a padlock or sign behind it must not read through
         pill.raycastTarget = false;
 
         Image icon = UiBuilder.Image(r.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(-HudTuning.WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
@@ -238,7 +238,7 @@ public static class HudBuilder
     {
         Button button = UiBuilder.Button(hud, name, HudTuning.SpriteButton, position, HudTuning.CornerButtonSize);
         button.GetComponent<RectTransform>()!.SetAnchor(anchor);
-        button.GetComponent<Image>()!.color = HudTuning.PanelColor;
+        button.GetComponent<Image>()!.color = HudTuning.SolidPanelColor;
         Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, HudTuning.CornerButtonSize);
         caption.bold = true;
         caption.raycastTarget = false;
