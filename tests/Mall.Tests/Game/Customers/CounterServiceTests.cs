@@ -4,6 +4,7 @@ using Mall.Engine.UI;
 using Mall.Game;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Guidance;
 
 namespace Mall.Tests.Game.Customers;
 
@@ -90,6 +91,22 @@ public class CounterServiceTests
         counter.occupied = true; // as the circle does when somebody stops in it
         Assert.Equal((int)maxTimer, f.FramesUntil(() => counter.queue.Count == 0));
         Assert.Equal(maxTimer, counter.timer);
+    }
+
+    [Fact]
+    public void Serving_a_visitor_counts_for_the_checkout_quest()
+    {
+        var f = new CustomersFixture();
+        f.Tutorial.quests = Tutorial.TutorialFixture.Chain();
+        f.Tutorial.currentQuestID = Quests.ServeCheckout;
+        f.OpenShop(ShopType.POPCORN);
+        (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, 30f, withCircle: false);
+        f.Begin();
+        VisitorScript v = f.ArrivedVisitor(ShopType.POPCORN, CounterAt + new Vector3(-4f, 0f, 2f));
+        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= Counter.ServeDistance) > 0);
+        counter.occupied = true;
+        Assert.True(f.FramesUntil(() => counter.queue.Count == 0) > 0);
+        Assert.Equal(Quests.CollectMoney, f.Tutorial.currentQuestID);
     }
 
     [Fact]

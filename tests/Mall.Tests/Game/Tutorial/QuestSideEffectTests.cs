@@ -1,3 +1,4 @@
+using Mall.Engine.Platform;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
 
@@ -49,6 +50,38 @@ public class QuestSideEffectTests
         Assert.False(f.Small.activeSelf);
         Assert.False(f.Banner.activeSelf);
         Assert.False(f.Hint.activeSelf);
+    }
+
+    [Fact]
+    public void A_new_banner_takes_the_small_label_down_while_it_shows()
+    {
+        var f = new TutorialFixture(startQuest: Quests.PickClothes);
+        f.Wait(3f);
+        Assert.True(f.Small.activeSelf);
+        f.Tutorial.QuestIncrement(Quests.PickClothes);
+        f.Tutorial.QuestIncrement(Quests.PickClothes);
+        Assert.Equal(Quests.ShelveClothes, f.Quest);
+        Assert.True(f.Banner.activeSelf);
+        Assert.False(f.Small.activeSelf); // never both at once
+    }
+
+    [Fact]
+    public void A_finished_tutorial_hides_the_joystick_hint_even_if_the_first_step_was_never_recorded()
+    {
+        var f = new TutorialFixture(startQuest: TutorialHandler.TutorialEnd, adsActivated: true, moved: false);
+        Assert.False(f.Hint.activeSelf);
+        Assert.False(f.Banner.activeSelf);
+    }
+
+    [Fact]
+    public void A_quest_step_that_fails_or_finds_no_target_leaves_a_warning_in_the_log()
+    {
+        var f = new TutorialFixture(startQuest: Quests.PickClothes, withTargets: false);
+        Assert.Contains(((MemoryLog)f.Services.log).Lines, w => w.Contains("quest 0 has no target", StringComparison.Ordinal));
+        f.Tutorial.quests[1] = null!;
+        f.Tutorial.QuestIncrement(Quests.PickClothes);
+        f.Tutorial.QuestIncrement(Quests.PickClothes);
+        Assert.Contains(((MemoryLog)f.Services.log).Lines, w => w.Contains("a quest step failed and was skipped", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -23,7 +23,7 @@ internal sealed class TutorialFixture
     /// <summary>Money goals of the fixture's chain, by quest index.</summary>
     public static readonly Dictionary<int, int> MoneyGoals = new() { [4] = 100, [6] = 200, [8] = 150, [10] = 300 };
 
-    public TutorialFixture(int startQuest = -1, bool debug = false, bool withTargets = true, bool adsActivated = false, int dollars = 0)
+    public TutorialFixture(int startQuest = -1, bool debug = false, bool withTargets = true, bool adsActivated = false, int dollars = 0, bool? moved = null)
     {
         Services = PlatformServices.Headless();
         Scene = new Scene(Services, 3);
@@ -36,7 +36,7 @@ internal sealed class TutorialFixture
         Tutorial = managers.AddComponent<TutorialHandler>();
         Tutorial.debug = debug;
         Tutorial.currentQuestID = startQuest;
-        Tutorial.moved = startQuest >= 0;
+        Tutorial.moved = moved ?? startQuest >= 0;
         Tutorial.adsActivated = adsActivated;
         Tutorial.quests = Chain();
         managers.AddComponent<UIHandler>();
