@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Mall.Engine.Maths;
 
 namespace Mall.Engine.Core;
@@ -338,9 +339,12 @@ public sealed class Transform
         _clean = false;
         _valid = 0;
         _staleCount = unchecked(_staleCount + 1);
-        for (int i = 0; i < _children.Count; i++)
+        foreach (Transform child in CollectionsMarshal.AsSpan(_children))
         {
-            _children[i].MarkStale();
+            if (child._clean)
+            {
+                child.MarkStale();
+            }
         }
     }
 }

@@ -402,13 +402,13 @@ internal sealed class NavMeshBuildJob
     {
         _floors.Clear();
         _obstacles.Clear();
-        List<Collider> all = _surface.scene.physics.colliders;
+        List<Collider?> all = _surface.scene.physics.colliders;
         int floorMask = _surface.floorLayerMask;
         int obstacleMask = _surface.obstacleLayerMask;
         for (int i = 0; i < all.Count; i++)
         {
-            Collider c = all[i];
-            if (c.isTrigger)
+            Collider? c = all[i];
+            if (c == null || c.isTrigger)
             {
                 continue;
             }

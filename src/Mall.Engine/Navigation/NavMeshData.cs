@@ -13,6 +13,8 @@ public sealed class NavMeshData
     private readonly byte[] _walkable;
     private readonly float[] _height;
     private readonly int[] _region;
+    private const int MaxPlaced = 4096;
+    private readonly Dictionary<(int x, int z, int region), int> _placed = new();
 
     internal NavMeshData(float originX, float originZ, int width, int depth, float cellSize)
     {
@@ -196,6 +198,31 @@ public sealed class NavMeshData
     /// Searches square rings outwards and stops as soon as no nearer cell can follow, so it reads cells, never floods.
     /// </summary>
     internal bool FindNearestWalkable(float x, float z, float maxDistance, int requiredRegion, out int best)
+    {
+        // A goal another region holds is placed by a search that may cover much of the grid, and the game sends many
+        // agents to the same few spots: the answer for the same point and region is kept with the data it came from.
+        if (requiredRegion != 0 && float.IsPositiveInfinity(maxDistance))
+        {
+            var key = (BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(z), requiredRegion);
+            if (_placed.TryGetValue(key, out best))
+            {
+                return best >= 0;
+            }
+
+            bool found = SearchNearestWalkable(x, z, maxDistance, requiredRegion, out best);
+            if (_placed.Count >= MaxPlaced)
+            {
+                _placed.Clear(); // a bound on memory; the answers are the same when worked out again
+            }
+
+            _placed[key] = best;
+            return found;
+        }
+
+        return SearchNearestWalkable(x, z, maxDistance, requiredRegion, out best);
+    }
+
+    private bool SearchNearestWalkable(float x, float z, float maxDistance, int requiredRegion, out int best)
     {
         best = -1;
         if (width == 0 || depth == 0)

@@ -48,6 +48,9 @@ public abstract class Collider : Component
     /// <summary>The object carrying the body or agent this collider moves with.</summary>
     internal GameObject? moverRoot { get; set; }
 
+    /// <summary>Where the collider sits in its world's list while it is registered.</summary>
+    internal int slot { get; set; }
+
     /// <summary>Whether the collider is in its world's lists.</summary>
     internal bool registered { get; set; }
 

@@ -20,7 +20,10 @@ namespace Mall.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
-    private readonly List<Collider> _colliders = new();
+    // In the order the colliders were enabled; a collider that leaves leaves a hole (null), so removal costs nothing
+    // and the order stays. The holes are closed up before a step once they are a good share of the list.
+    private readonly List<Collider?> _colliders = new();
+    private int _holes;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<GameObject> _refreshRoots = new();
 
@@ -51,13 +54,13 @@ public sealed class PhysicsWorld
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Number of enabled colliders in the scene.</summary>
-    public int colliderCount => _colliders.Count;
+    public int colliderCount => _colliders.Count - _holes;
 
     /// <summary>Number of trigger pairs touching after the last step.</summary>
     public int contactCount => _contacts.Count;
 
-    /// <summary>The enabled colliders, in the order they were enabled.</summary>
-    internal List<Collider> colliders => _colliders;
+    /// <summary>The enabled colliders, in the order they were enabled, with holes (null) where one left.</summary>
+    internal List<Collider?> colliders => _colliders;
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it enters within <paramref name="maxDistance"/>, among the
@@ -80,8 +83,8 @@ public sealed class PhysicsWorld
         Vector3 bestNormal = default;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            Collider c = _colliders[i];
-            if (!Accepts(c, layerMask, hitTriggers))
+            Collider? c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask, hitTriggers))
             {
                 continue;
             }
@@ -134,8 +137,8 @@ public sealed class PhysicsWorld
         ColliderShape probe = ColliderShape.Sphere(center, MathF.Max(0f, radius));
         for (int i = 0; i < _colliders.Count; i++)
         {
-            Collider c = _colliders[i];
-            if (!Accepts(c, layerMask, hitTriggers))
+            Collider? c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask, hitTriggers))
             {
                 continue;
             }
@@ -153,6 +156,7 @@ public sealed class PhysicsWorld
     /// <summary>Moves the bodies, then finds and reports the trigger contacts of this step.</summary>
     internal void Step(float seconds)
     {
+        CloseHoles();
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Integrate(seconds, gravity);
@@ -184,6 +188,7 @@ public sealed class PhysicsWorld
         c.enableSerial++;
         c.registered = true;
         UpdateMover(c);
+        c.slot = _colliders.Count;
         _colliders.Add(c);
     }
 
@@ -195,8 +200,31 @@ public sealed class PhysicsWorld
         }
 
         c.registered = false;
-        _colliders.Remove(c);
+        _colliders[c.slot] = null;
+        _holes++;
         // Its contacts end at the next step, which finds the pair no longer registered.
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes < 64 || _holes * 8 < _colliders.Count)
+        {
+            return;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider? c = _colliders[i];
+            if (c != null)
+            {
+                c.slot = kept;
+                _colliders[kept++] = c;
+            }
+        }
+
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+        _holes = 0;
     }
 
     internal void RegisterBody(Rigidbody body)
@@ -288,8 +316,8 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < n; i++)
         {
-            Collider c = _colliders[i];
-            if (!c.isTrigger && !c.isMover)
+            Collider? c = _colliders[i];
+            if (c == null || (!c.isTrigger && !c.isMover))
             {
                 continue;
             }

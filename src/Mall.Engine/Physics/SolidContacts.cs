@@ -13,7 +13,7 @@ internal static class SolidContacts
     private const int Passes = 3;
 
     /// <summary>Pushes one body out of the obstacles it overlaps; returns whether it moved.</summary>
-    public static bool Resolve(Rigidbody body, List<Collider> colliders)
+    public static bool Resolve(Rigidbody body, List<Collider?> colliders)
     {
         if (body.isKinematic || !body.isActiveAndEnabled)
         {
@@ -35,8 +35,8 @@ internal static class SolidContacts
             bool any = false;
             for (int i = 0; i < colliders.Count; i++)
             {
-                Collider c = colliders[i];
-                if (c == own || c.isTrigger || c.gameObject.layer != Layers.Obstacle || !c.bounds.Intersects(mine))
+                Collider? c = colliders[i];
+                if (c == null || c == own || c.isTrigger || c.gameObject.layer != Layers.Obstacle || !c.bounds.Intersects(mine))
                 {
                     continue;
                 }

@@ -94,6 +94,16 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
     }
 
+    [WindowFact]
+    public void The_window_benchmark_prints_the_game_and_bare_loop_frame_costs()
+    {
+        DesktopProcess.Result r = DesktopProcess.Run(
+            new[] { "--frames", "40", "--bench-window", "--size", "320x180", "--data-dir", Path.Combine(_dir, "bench") },
+            _display.Display);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Matches(@"(?m)^window_ratio=[\d.]+ game_frame_ms=[\d.]+ bare_frame_ms=[\d.]+ game_frames=10 bare_frames=10$", r.Output);
+    }
+
     [Fact]
     public void Without_a_display_it_says_how_to_run_and_exits()
     {

@@ -233,6 +233,36 @@ public class SceneBookkeepingTests
         Assert.Equal(new Vector3(6f, 2f, 2f), box.bounds.size);
     }
 
+    // Colliders that leave leave holes that are closed up later; overlaps must still answer in the order the
+    // colliders were enabled, with one enabled again at the end, whether or not the holes were closed meanwhile.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(150)]
+    public void Overlaps_answer_in_enable_order_after_colliders_leave_and_come_back(int leaving)
+    {
+        var scene = new Scene();
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < leaving + 3; i++)
+        {
+            boxes.Add(scene.CreateObject("box" + i).AddComponent<BoxCollider>());
+        }
+
+        scene.Step(1f / 60f);
+        for (int i = 0; i < leaving; i++)
+        {
+            boxes[i].gameObject.SetActive(false);
+        }
+
+        scene.Step(1f / 60f);
+        boxes[0].gameObject.SetActive(true);
+        scene.Step(1f / 60f);
+        var found = new List<Collider>();
+        scene.physics.OverlapSphere(Vector3.Zero, 1f, found);
+
+        Assert.Equal(new Collider[] { boxes[leaving], boxes[leaving + 1], boxes[leaving + 2], boxes[0] }, found);
+        Assert.Equal(4, scene.physics.colliderCount);
+    }
+
     // What the transform computed before it kept anything: the same arithmetic, step by step up the chain.
     private static Vector3 Walk(Transform t, out Quaternion rotation, out Vector3 scale, out Matrix4x4 matrix)
     {
