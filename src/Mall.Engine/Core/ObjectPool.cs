@@ -88,7 +88,9 @@ public sealed class ObjectPool
                 continue; // removed by other means while it waited
             }
 
-            go.GetComponent<PoolMember>()!.idle = false;
+            PoolMember member = go.GetComponent<PoolMember>()!;
+            member.snapshot!.Restore();
+            member.idle = false;
             go.templateId = _template.id;
             if (parent != null)
             {
@@ -120,7 +122,14 @@ public sealed class ObjectPool
     {
         go.SetActive(false);
         member.Disarm();
-        member.snapshot!.Restore(scene);
+        member.snapshot!.Detach(scene);
+
+        // A waiting copy hangs under nothing: whatever it was made or shown under goes on without it.
+        if (go.transform.parent != null)
+        {
+            go.transform.SetParent(null, true);
+        }
+
         member.idle = true;
 
         // An idle copy belongs to no template, so nothing saves it or counts it as made during play.
@@ -185,8 +194,11 @@ internal sealed class PoolSnapshot
         _states = states.ToArray();
     }
 
-    /// <summary>Puts the (switched off) tree back as it was recorded.</summary>
-    public void Restore(Scene scene)
+    /// <summary>
+    /// Cuts a switched-off copy loose from play: what joined its tree leaves, and its pending calls and tweens end, so
+    /// nothing reaches it while it waits. Its own state is put back later, by <see cref="Restore"/>, when it is taken.
+    /// </summary>
+    public void Detach(Scene scene)
     {
         // Whatever joined the tree during play leaves it first: a pooled copy goes back to its own pool.
         for (int n = 0; n < _nodes.Length; n++)
@@ -222,12 +234,16 @@ internal sealed class PoolSnapshot
         // The built tree's pending calls and tweens end in one pass each, whatever their number of parts.
         scene.delayedCalls.CancelAllOf(_components);
         scene.tweens.KillTargetsIn(_targets);
+    }
 
+    /// <summary>Puts the (switched off, detached) tree back as it was recorded.</summary>
+    public void Restore()
+    {
         for (int n = 0; n < _nodes.Length; n++)
         {
             ref readonly Node node = ref _nodes[n];
             Transform t = node.go.transform;
-            if (t.parent != node.parent)
+            if (n > 0 && t.parent != node.parent)
             {
                 t.SetParent(node.parent, false);
             }
