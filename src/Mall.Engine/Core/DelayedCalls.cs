@@ -37,7 +37,7 @@ public sealed class DelayedCalls
     }
 
     /// <summary>Cancels, in one pass, every pending call of any of <paramref name="owners"/>.</summary>
-    internal void CancelAllOf(HashSet<Component> owners)
+    internal void CancelAllOf(HashSet<object> owners)
     {
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)

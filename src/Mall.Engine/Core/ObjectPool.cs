@@ -178,8 +178,7 @@ public sealed class PoolMember : Component
 internal sealed class PoolSnapshot
 {
     private readonly Node[] _nodes;
-    private readonly HashSet<GameObject> _members = new();
-    private readonly HashSet<Component> _components = new();
+    // The built tree's objects, transforms and components: what belongs to it, and what its tweens and calls may hang on.
     private readonly HashSet<object> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentState[] _states;
     private readonly List<Transform> _scratchChildren = new();
@@ -212,7 +211,7 @@ internal sealed class PoolSnapshot
 
             foreach (Transform child in _scratchChildren)
             {
-                if (!_members.Contains(child.gameObject))
+                if (!_targets.Contains(child.gameObject))
                 {
                     child.SetParent(null, true);
                     ObjectPool.Release(child.gameObject);
@@ -224,7 +223,7 @@ internal sealed class PoolSnapshot
             _scratchComponents.AddRange(go.components);
             foreach (Component c in _scratchComponents)
             {
-                if (c is not PoolMember && !_components.Contains(c))
+                if (c is not PoolMember && !_targets.Contains(c))
                 {
                     scene.Destroy(c);
                 }
@@ -232,7 +231,7 @@ internal sealed class PoolSnapshot
         }
 
         // The built tree's pending calls and tweens end in one pass each, whatever their number of parts.
-        scene.delayedCalls.CancelAllOf(_components);
+        scene.delayedCalls.CancelAllOf(_targets);
         scene.tweens.KillTargetsIn(_targets);
     }
 
@@ -268,7 +267,6 @@ internal sealed class PoolSnapshot
 
     private void Collect(GameObject go, List<Node> nodes, List<ComponentState> states)
     {
-        _members.Add(go);
         Transform t = go.transform;
         _targets.Add(go);
         _targets.Add(t);
@@ -280,7 +278,6 @@ internal sealed class PoolSnapshot
                 continue;
             }
 
-            _components.Add(c);
             _targets.Add(c);
             states.Add(new ComponentState(c));
         }
@@ -423,7 +420,7 @@ internal sealed class PoolSnapshot
                 fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
             }
 
-            held = fields.Where(static f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
+            held = fields.Where(static f => MayHoldContents(f.FieldType)).ToArray();
             copy = Copier(type, fields);
         }
 
@@ -432,6 +429,11 @@ internal sealed class PoolSnapshot
 
         /// <summary>Reference fields, whose collections and materials are put back by their contents.</summary>
         public FieldInfo[] held { get; }
+
+        // Collections and materials are put back by their contents; a field typed as an interface or object may hold one.
+        private static bool MayHoldContents(Type t) =>
+            t.IsArray || t == typeof(object) || t.IsInterface || typeof(Material).IsAssignableFrom(t)
+            || typeof(IList).IsAssignableFrom(t) || typeof(IDictionary).IsAssignableFrom(t);
 
         private static Action<object, object> Copier(Type type, List<FieldInfo> fields)
         {
