@@ -42,6 +42,22 @@ public sealed class DelayedCalls
         _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
+    /// <summary>Cancels, in one pass, every pending call of any of <paramref name="owners"/>.</summary>
+    internal void CancelAllOf(HashSet<object> owners)
+    {
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Entry e = _pending[i];
+            if (!owners.Contains(e.Owner))
+            {
+                _pending[kept++] = e;
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
+
     internal void Tick()
     {
         double now = _scene.time.timeAsDouble;

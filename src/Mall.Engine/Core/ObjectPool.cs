@@ -88,7 +88,9 @@ public sealed class ObjectPool
                 continue; // removed by other means while it waited
             }
 
-            go.GetComponent<PoolMember>()!.idle = false;
+            PoolMember member = go.GetComponent<PoolMember>()!;
+            member.snapshot!.Restore();
+            member.idle = false;
             go.templateId = _template.id;
             if (parent != null)
             {
@@ -120,7 +122,14 @@ public sealed class ObjectPool
     {
         go.SetActive(false);
         member.Disarm();
-        member.snapshot!.Restore(scene);
+        member.snapshot!.Detach(scene);
+
+        // A waiting copy hangs under nothing: whatever it was made or shown under goes on without it.
+        if (go.transform.parent != null)
+        {
+            go.transform.SetParent(null, true);
+        }
+
         member.idle = true;
 
         // An idle copy belongs to no template, so nothing saves it or counts it as made during play.
@@ -169,8 +178,8 @@ public sealed class PoolMember : Component
 internal sealed class PoolSnapshot
 {
     private readonly Node[] _nodes;
-    private readonly HashSet<GameObject> _members = new();
-    private readonly HashSet<Component> _components = new();
+    // The built tree's objects, transforms and components: what belongs to it, and what its tweens and calls may hang on.
+    private readonly HashSet<object> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentState[] _states;
     private readonly List<Transform> _scratchChildren = new();
     private readonly List<Component> _scratchComponents = new();
@@ -184,8 +193,11 @@ internal sealed class PoolSnapshot
         _states = states.ToArray();
     }
 
-    /// <summary>Puts the (switched off) tree back as it was recorded.</summary>
-    public void Restore(Scene scene)
+    /// <summary>
+    /// Cuts a switched-off copy loose from play: what joined its tree leaves, and its pending calls and tweens end, so
+    /// nothing reaches it while it waits. Its own state is put back later, by <see cref="Restore"/>, when it is taken.
+    /// </summary>
+    public void Detach(Scene scene)
     {
         // Whatever joined the tree during play leaves it first: a pooled copy goes back to its own pool.
         for (int n = 0; n < _nodes.Length; n++)
@@ -199,32 +211,38 @@ internal sealed class PoolSnapshot
 
             foreach (Transform child in _scratchChildren)
             {
-                if (!_members.Contains(child.gameObject))
+                if (!_targets.Contains(child.gameObject))
                 {
                     child.SetParent(null, true);
                     ObjectPool.Release(child.gameObject);
                 }
             }
 
+            // Switching the copy off stopped its routines; components added in play go (and take their calls and tweens).
             _scratchComponents.Clear();
             _scratchComponents.AddRange(go.components);
             foreach (Component c in _scratchComponents)
             {
-                scene.routines.StopAll(c);
-                scene.delayedCalls.CancelAll(c);
-                scene.tweens.KillOwnedBy(c);
-                if (c is not PoolMember && !_components.Contains(c))
+                if (c is not PoolMember && !_targets.Contains(c))
                 {
                     scene.Destroy(c);
                 }
             }
         }
 
+        // The built tree's pending calls and tweens end in one pass each, whatever their number of parts.
+        scene.delayedCalls.CancelAllOf(_targets);
+        scene.tweens.KillTargetsIn(_targets);
+    }
+
+    /// <summary>Puts the (switched off, detached) tree back as it was recorded.</summary>
+    public void Restore()
+    {
         for (int n = 0; n < _nodes.Length; n++)
         {
             ref readonly Node node = ref _nodes[n];
             Transform t = node.go.transform;
-            if (t.parent != node.parent)
+            if (n > 0 && t.parent != node.parent)
             {
                 t.SetParent(node.parent, false);
             }
@@ -249,8 +267,9 @@ internal sealed class PoolSnapshot
 
     private void Collect(GameObject go, List<Node> nodes, List<ComponentState> states)
     {
-        _members.Add(go);
         Transform t = go.transform;
+        _targets.Add(go);
+        _targets.Add(t);
         nodes.Add(new Node(go, t.parent, t.localPosition, t.localRotation, t.localScale, go.activeSelf, go.name, go.tag, go.layer));
         foreach (Component c in go.components)
         {
@@ -259,7 +278,7 @@ internal sealed class PoolSnapshot
                 continue;
             }
 
-            _components.Add(c);
+            _targets.Add(c);
             states.Add(new ComponentState(c));
         }
 
@@ -271,31 +290,34 @@ internal sealed class PoolSnapshot
 
     private readonly record struct Node(GameObject go, Transform? parent, Vector3 position, Quaternion rotation, Vector3 scale, bool active, string name, string tag, int layer);
 
-    /// <summary>One component's recorded fields: plain values as they were, collections by their contents.</summary>
+    /// <summary>
+    /// One component's recorded fields: a field-by-field copy of the component as it was (put back by a copier made
+    /// once per type, so a reuse boxes nothing), and the contents of its collections and materials.
+    /// </summary>
     private sealed class ComponentState
     {
-        private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+        private static readonly ConcurrentDictionary<Type, TypeFields> ByType = new();
+        private static readonly Func<object, object> Clone = (Func<object, object>)Delegate.CreateDelegate(
+            typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
         private readonly Component _component;
+        private readonly Component _pristine;
         private readonly bool _enabled;
         private readonly bool _awoken;
-        private readonly FieldInfo[] _fields;
-        private readonly object?[] _values;
+        private readonly TypeFields _type;
         private readonly object?[]?[] _contents;
 
         public ComponentState(Component c)
         {
             _component = c;
+            _pristine = (Component)Clone(c);
             _enabled = c.enabled;
             _awoken = c.awoken;
-            _fields = FieldsOf(c.GetType());
-            _values = new object?[_fields.Length];
-            _contents = new object?[_fields.Length][];
-            for (int i = 0; i < _fields.Length; i++)
+            _type = ByType.GetOrAdd(c.GetType(), static t => new TypeFields(t));
+            _contents = new object?[_type.held.Length][];
+            for (int i = 0; i < _type.held.Length; i++)
             {
-                object? v = _fields[i].GetValue(c);
-                _values[i] = v;
-                _contents[i] = v switch
+                _contents[i] = _type.held[i].GetValue(c) switch
                 {
                     Array a => Copy(a),
                     IDictionary { IsReadOnly: false } d => Entries(d),
@@ -309,17 +331,16 @@ internal sealed class PoolSnapshot
         public void Restore()
         {
             Component c = _component;
-            for (int i = 0; i < _fields.Length; i++)
+            _type.copy(_pristine, c);
+            for (int i = 0; i < _contents.Length; i++)
             {
-                object? v = _values[i];
-                _fields[i].SetValue(c, v);
                 object?[]? content = _contents[i];
                 if (content == null)
                 {
                     continue;
                 }
 
-                switch (v)
+                switch (_type.held[i].GetValue(c))
                 {
                     case Array a:
                         Array.Copy((Array)content[0]!, a, a.Length);
@@ -383,17 +404,53 @@ internal sealed class PoolSnapshot
             l.CopyTo(items, 0);
             return items;
         }
+    }
 
-        // Every instance field a component type declares below Component itself (whose fields are the scene's own bookkeeping).
-        private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    /// <summary>
+    /// What a component type declares below Component itself (whose fields are the scene's own bookkeeping): a copier of
+    /// all those fields from one instance to another, and the fields that may hold collections or materials.
+    /// </summary>
+    private sealed class TypeFields
+    {
+        public TypeFields(Type type)
         {
             var fields = new List<FieldInfo>();
-            for (Type? k = t; k != null && k != typeof(Component); k = k.BaseType)
+            for (Type? k = type; k != null && k != typeof(Component); k = k.BaseType)
             {
                 fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
             }
 
-            return fields.ToArray();
-        });
+            held = fields.Where(static f => MayHoldContents(f.FieldType)).ToArray();
+            copy = Copier(type, fields);
+        }
+
+        /// <summary>Copies every field from the first instance to the second.</summary>
+        public Action<object, object> copy { get; }
+
+        /// <summary>Reference fields, whose collections and materials are put back by their contents.</summary>
+        public FieldInfo[] held { get; }
+
+        // Collections and materials are put back by their contents; a field typed as an interface or object may hold one.
+        private static bool MayHoldContents(Type t) =>
+            t.IsArray || t == typeof(object) || t.IsInterface || typeof(Material).IsAssignableFrom(t)
+            || typeof(IList).IsAssignableFrom(t) || typeof(IDictionary).IsAssignableFrom(t);
+
+        private static Action<object, object> Copier(Type type, List<FieldInfo> fields)
+        {
+            var method = new System.Reflection.Emit.DynamicMethod("Restore" + type.Name, null, new[] { typeof(object), typeof(object) }, typeof(TypeFields).Module, skipVisibility: true);
+            System.Reflection.Emit.ILGenerator il = method.GetILGenerator();
+            foreach (FieldInfo f in fields)
+            {
+                il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+                il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+                il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+                il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+            }
+
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+        }
     }
 }

@@ -216,6 +216,25 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Ends, in one pass, every tween whose target is one of <paramref name="targets"/> (a pooled copy's components, transforms and objects).</summary>
+    internal void KillTargetsIn(HashSet<object> targets)
+    {
+        if (_live == 0)
+        {
+            return;
+        }
+
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TweenCore c = _tweens[i];
+            if (!c.dead && c.target != null && targets.Contains(c.target))
+            {
+                End(c);
+            }
+        }
+    }
+
     /// <summary>Starts a tween of one of a transform's own properties (no closures involved).</summary>
     internal TweenCore? StartOn(Transform transform, TweenKind kind, float duration) =>
         transform.gameObject.destroyed ? null : Create(kind, transform, duration);

@@ -20,6 +20,9 @@ public sealed class CrowdShowcase : Component
     /// <summary>Most visitors added in one frame while topping the crowd up, so the build cost spreads over frames.</summary>
     public const int SpawnsPerFrame = 10;
 
+    /// <summary>Of those, most built from scratch in one frame when none waits in the pool: a build costs many reuses.</summary>
+    public const int BuildsPerFrame = 2;
+
     /// <summary>Visitors the crowd is kept at.</summary>
     public int crowd = 150;
 
@@ -59,8 +62,15 @@ public sealed class CrowdShowcase : Component
             _missing = crowd - CustomerStats.Of(scene).present;
         }
 
+        ObjectPool? pool = visitor.PoolIn(scene);
+        int builds = 0;
         for (int i = 0; i < SpawnsPerFrame && _missing > 0; i++, _missing--)
         {
+            if ((pool == null || pool.idleCount == 0) && builds++ >= BuildsPerFrame)
+            {
+                break;
+            }
+
             var at = new Vector3(Random.Range(MallLayout.HallWest + 6f, MallLayout.HallEast - 8f), 0f, Random.Range(-3.5f, 3.5f));
             GameObject go = scene.Instantiate(visitor, at, MathX.Euler(0f, Random.Range(0f, 360f), 0f));
             VisitorScript v = go.GetComponent<VisitorScript>()!;

@@ -70,7 +70,7 @@ public static class FigurePoses
         float right = mid - half * s;
 
         // A leg moves forward while its hip angle grows (c > 0 for the left leg): that is when the knee folds.
-        float fold = swing * 1.6f;
+        float fold = swing * 1.2f;
         const float Stance = 4f;
         float leftKnee = fold * MathF.Max(0f, c);
         float rightKnee = fold * MathF.Max(0f, -c);

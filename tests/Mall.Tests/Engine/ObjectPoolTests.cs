@@ -82,6 +82,34 @@ public sealed class ObjectPoolTests
         Assert.Equal(new[] { "Awake", "Start 0", "Awake", "Start 0" }, calls);
     }
 
+    [Fact]
+    public void A_pooled_burst_shown_on_a_pooled_copy_goes_back_to_its_own_pool_with_it_and_hangs_under_nothing()
+    {
+        var scene = new Scene();
+        Template holder = Template(new List<string>());
+        var burst = new Template("burst", go => go.AddComponent<ParticleEffect>()) { pooled = true };
+        scene.Begin();
+        GameObject a = scene.Instantiate(holder, Vector3.Zero, Quaternion.Identity);
+        GameObject fx = scene.Instantiate(burst, Vector3.One, Quaternion.Identity, a.transform);
+        ObjectPool.Release(fx, 1f);
+        scene.Step(Frame);
+
+        ObjectPool.Release(a);
+        Assert.Equal(1, burst.PoolIn(scene)!.idleCount);
+        Assert.Null(fx.transform.parent);
+
+        // Taken again with no parent, the burst stays at the root; its old delayed release does not come back to haunt it.
+        GameObject again = scene.Instantiate(burst, Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 90; i++)
+        {
+            scene.Step(Frame);
+        }
+
+        Assert.Same(fx, again);
+        Assert.Null(again.transform.parent);
+        Assert.True(again.activeSelf);
+    }
+
     [Theory]
     [InlineData(true, 0.5f, 29, false)]
     [InlineData(true, 0.5f, 31, true)]
