@@ -17,4 +17,7 @@ public sealed record GameOptions
 
     /// <summary>A named spot to put the player on at start (e.g. "counter"), for headless runs.</summary>
     public string? standAt { get; init; }
+
+    /// <summary>The input comes from a recording: autoplay, if it was on, keeps its summary keys but does not steer.</summary>
+    public bool replay { get; init; }
 }

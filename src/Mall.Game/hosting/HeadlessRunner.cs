@@ -1,4 +1,5 @@
 using Mall.Engine.Platform;
+using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 
 namespace Mall.Game.Hosting;
@@ -18,6 +19,11 @@ public static class HeadlessRunner
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.replay != null)
+        {
+            return ReplayRunner.RunHeadless(options.replay, output, errors);
+        }
+
         string? dataDir = null;
         if (options.dataDir != null)
         {
@@ -49,6 +55,7 @@ public static class HeadlessRunner
         using (held)
         {
             using var session = new SessionServices(dataDir, console: errors, newGame: options.newGame, consoleWarningsOnly: true);
+            ReplayStart start = ReplaySession.StartOf(options.game, session.services);
             MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
             if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, game.mall))
             {
@@ -56,6 +63,21 @@ public static class HeadlessRunner
                 return CommandLine.UsageExitCode;
             }
 
+            ReplayRecording? recording = null;
+            if (options.record != null)
+            {
+                try
+                {
+                    recording = ReplayRecording.Start(game, start, options.record, keepRing: false, session.log);
+                }
+                catch (IOException e)
+                {
+                    errors.WriteLine("mall-keeper: " + e.Message);
+                    return CommandLine.UsageExitCode;
+                }
+            }
+
+            using ReplayRecording? recorded = recording;
             long frames = options.HeadlessFrames();
             for (long i = 0; i < frames; i++)
             {

@@ -1,0 +1,51 @@
+using Mall.Engine.Persistence;
+using Mall.Engine.Platform;
+using Mall.Game.Persistence;
+
+namespace Mall.Game.Hosting.Replay;
+
+/// <summary>
+/// The game a replay plays into: built with the recording's choices from its embedded save and preferences, all in
+/// memory, so a replay never reads or writes the player's own save.
+/// </summary>
+public static class ReplaySession
+{
+    /// <summary>Services for a replay of <paramref name="start"/>; a window passes its own haptics and ads.</summary>
+    public static PlatformServices Services(ReplayStart start, ILog log, IHaptics? haptics = null, IAdMediation? ads = null)
+    {
+        var store = new MemorySaveStore
+        {
+            [SaveSlot.Main] = start.saveMain,
+            [SaveSlot.Backup] = start.saveBackup,
+        };
+        return new PlatformServices
+        {
+            log = log,
+            preferences = start.MakePreferences(),
+            save = new ComponentSaveFacility(GameSaveSchema.Create(), store, log),
+            haptics = haptics ?? new RecordingHaptics(),
+            ads = ads ?? new SimulatedAdMediation(),
+            analytics = new MemoryAnalytics(),
+        };
+    }
+
+    /// <summary>Builds the game of <paramref name="file"/>.</summary>
+    public static MallGame CreateGame(ReplayFile file, PlatformServices services) => MallGame.Create(file.start.Options(), services);
+
+    /// <summary>
+    /// The start of a session about to be built on <paramref name="services"/>: the save copies as they are now in the
+    /// session's store (read before the game loads them) and the preferences.
+    /// </summary>
+    public static ReplayStart StartOf(GameOptions options, PlatformServices services)
+    {
+        byte[]? main = null;
+        byte[]? backup = null;
+        if (services.save is ComponentSaveFacility facility)
+        {
+            main = facility.store.Read(SaveSlot.Main, out _);
+            backup = facility.store.Read(SaveSlot.Backup, out _);
+        }
+
+        return ReplayStart.Of(options, main, backup, services.preferences);
+    }
+}
