@@ -4,11 +4,13 @@ using Mall.Desktop.Hud;
 using Mall.Desktop.Input;
 using Mall.Desktop.Platform;
 using Mall.Desktop.Rendering;
+using Mall.Desktop.Replay;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
 using Mall.Game.Hosting;
+using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 using Raylib_cs;
 
@@ -50,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
     private readonly Gamepads _pads;
+    private readonly DesktopReplay _replay;
     private PadState _pad;
     private bool _adClose;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
@@ -60,8 +63,9 @@ internal sealed class DesktopHost : IDisposable
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
 
-    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots)
+    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots, DesktopReplay replay)
     {
+        _replay = replay;
         _options = options;
         _dataDir = dataDir;
         _output = output;
@@ -74,7 +78,9 @@ internal sealed class DesktopHost : IDisposable
         _pads.LoadMappings(dataDir);
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
-        _game = MallGame.Create(options.game with { dataDir = dataDir }, _session.services);
+        _game = replay.CreateGame(options, _session, _haptics, _ads);
+        _adCard.closable = !replay.replaying;
+        crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
         // After a failure the game saves the way it does when quitting (whichever game is running by then).
         crash.save = () => _game.Quit();
@@ -115,6 +121,12 @@ internal sealed class DesktopHost : IDisposable
         if (options.screenshot != null)
         {
             options = options with { screenshot = ScreenshotFolder.FromStartFolder(options.screenshot, Environment.CurrentDirectory) };
+        }
+
+        DesktopReplay? replay = DesktopReplay.Prepare(options, errors);
+        if (replay == null)
+        {
+            return ReplayRunner.BadReplayExitCode;
         }
 
         using var crash = new CrashReporter(folder.path, errors);
@@ -162,7 +174,7 @@ internal sealed class DesktopHost : IDisposable
         DesktopHost? host = null;
         try
         {
-            host = new DesktopHost(options, folder.path, output, crash, raylibShots);
+            host = new DesktopHost(options, folder.path, output, crash, raylibShots, replay);
             if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
             {
                 errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
@@ -221,10 +233,20 @@ internal sealed class DesktopHost : IDisposable
             HostAction actions = ReadActions(dt);
             bool f12 = HandleHostKeys(actions);
             _crashTest.Tick(frame);
+            HandleReplayKeys();
 
             bool covered = AdCard.Covers(_ads);
-            bool panelKeys = RouteMenus(scene, actions, covered);
-            _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
+            if (_replay.replaying)
+            {
+                // A replay takes no input into the game: only the pause menu answers.
+                RoutePause(actions);
+            }
+            else
+            {
+                bool panelKeys = RouteMenus(scene, actions, covered);
+                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
+            }
+
             _game.paused = _pause.isOpen || !_focused;
             if (_game.paused)
             {
@@ -235,6 +257,12 @@ internal sealed class DesktopHost : IDisposable
             {
                 long simStart = Stopwatch.GetTimestamp();
                 int steps = _stepper.Advance(dt);
+                if (_replay.replaying)
+                {
+                    _replay.Play(_game, steps, _session.log);
+                    steps = 0;
+                }
+
                 for (int i = 0; i < steps; i++)
                 {
                     _game.StepFrame();
@@ -306,6 +334,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _game.Quit();
+        _replay.Quit(_game, _session.log);
         if (_audio.available)
         {
             _session.log.Info($"Audio: {_audio.played} sounds played from {_audio.clips} clips.");
@@ -351,6 +380,12 @@ internal sealed class DesktopHost : IDisposable
         _input.DrawJoystick();
         _adCard.Draw(_ads, _font, _game.ads, _adClose);
         _adClose = false;
+        if (_adCard.TakeClosed())
+        {
+            _game.recorder?.AdClose();
+        }
+
+        _replay.Draw(_font);
         _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, CurrentSettings());
         if (_pause.isOpen)
@@ -387,18 +422,23 @@ internal sealed class DesktopHost : IDisposable
             case PauseChoice.ToggleFullscreen:
                 ToggleFullscreen();
                 break;
+            case PauseChoice.ToggleMusic or PauseChoice.ToggleVibration or PauseChoice.ResetProgress or PauseChoice.ToggleAds when _replay.replaying:
+                _notice.Show("A replay plays as it was recorded: its settings cannot be changed.");
+                break;
             case PauseChoice.ToggleMusic:
-                _game.Dispatch(audio.SwitchMusic);
+                ReplayCommands.Run(_game, ReplayCommand.Music);
                 break;
             case PauseChoice.ToggleVibration:
-                _game.Dispatch(audio.SwitchHaptic);
+                ReplayCommands.Run(_game, ReplayCommand.Haptic);
+                break;
+            case PauseChoice.SaveReplay:
+                _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
                 break;
             case PauseChoice.ResetProgress:
                 ResetProgress();
                 break;
             case PauseChoice.ToggleAds:
-                Mall.Game.Monetisation.AdsController ads = _game.ads;
-                _game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
+                ReplayCommands.Run(_game, ReplayCommand.Ads);
                 break;
         }
     }
@@ -420,6 +460,7 @@ internal sealed class DesktopHost : IDisposable
         _game.scene.audio.device = _audio;
         UpdateScreenSize();
         _stepper.Reset();
+        _replay.Restarted(_game, _session);
         _session.log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
         _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
@@ -491,6 +532,40 @@ internal sealed class DesktopHost : IDisposable
         return panel;
     }
 
+    /// <summary>The replay's speed keys, and F9: a replay of the last ten minutes.</summary>
+    private void HandleReplayKeys()
+    {
+        _replay.HandleKeys(_presses);
+        if (_presses.Pressed(DesktopReplay.SaveKey))
+        {
+            _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
+        }
+    }
+
+    /// <summary>Esc and the pad's Start while a replay plays: the pause menu opens, moves and closes; nothing reaches the game.</summary>
+    private void RoutePause(HostAction actions)
+    {
+        if (!_pause.isOpen)
+        {
+            if ((actions & HostAction.Pause) != 0)
+            {
+                _pause.Open();
+            }
+        }
+        else if ((actions & HostAction.Back) != 0)
+        {
+            _pause.Back();
+        }
+        else if ((actions & HostAction.Pause) != 0)
+        {
+            _pause.Close();
+        }
+        else
+        {
+            _pause.Navigate(actions);
+        }
+    }
+
     private void SaveF12Shot()
     {
         // raylib wrote its own copy when the key went down; ours is the one that is kept.
@@ -523,7 +598,15 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _focused = focused;
-        _game.SetFocus(focused);
+        if (!_replay.replaying)
+        {
+            _game.SetFocus(focused);
+        }
+
+        if (!focused)
+        {
+            _replay.Flush();
+        }
     }
 
     private void UpdateScreenSize()

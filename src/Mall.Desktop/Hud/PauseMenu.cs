@@ -17,9 +17,10 @@ internal enum PauseChoice
     ToggleVibration,
     ResetProgress,
     ToggleAds,
+    SaveReplay,
 }
 
-/// <summary>The Esc menu: Resume, Settings and Quit; Settings switches the frame-rate overlay, full screen, music, vibration and ads.</summary>
+/// <summary>The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit; Settings switches the frame-rate overlay, full screen, music, vibration and ads.</summary>
 internal sealed class PauseMenu
 {
     private readonly MenuFocus _focus = new();
@@ -84,7 +85,7 @@ internal sealed class PauseMenu
 
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        int rows = _settings ? 7 : 3;
+        int rows = _settings ? 7 : 4;
         _focus.Begin(_settings ? 1 : 0, rows, actions);
         Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
@@ -107,7 +108,14 @@ internal sealed class PauseMenu
             }
 
             row.Y += 62f * u;
-            if (Pick(font, row, "Quit", 2))
+            if (Pick(font, row, "Save a replay of the last 10 minutes", 2))
+            {
+                isOpen = false;
+                choice = PauseChoice.SaveReplay;
+            }
+
+            row.Y += 62f * u;
+            if (Pick(font, row, "Quit", 3))
             {
                 choice = PauseChoice.Quit;
             }
