@@ -134,7 +134,7 @@ internal sealed class DesktopReplay
         }
     }
 
-    /// <summary>Where the replay stands and its keys, in a strip at the top (only while replaying).</summary>
+    /// <summary>Where the replay stands and its keys, in a strip at the bottom left (only while replaying).</summary>
     public void Draw(FontAtlas font)
     {
         if (_player == null)
@@ -157,7 +157,7 @@ internal sealed class DesktopReplay
         float u = Hud.HostUi.Unit;
         float size = 20f * u;
         float w = font.Measure(_label, size) + 28f * u;
-        var strip = new Rectangle((Raylib.GetScreenWidth() - w) * 0.5f, 8f * u, w, size + 14f * u);
+        var strip = new Rectangle(16f * u, Raylib.GetScreenHeight() - size - 14f * u - 60f * u, w, size + 14f * u);
         Raylib.DrawRectangleRounded(strip, 0.5f, 6, new Color(20, 24, 32, 190));
         font.Draw(_label, new Vector2(strip.X + 14f * u, strip.Y + 7f * u), size, Color.White);
     }

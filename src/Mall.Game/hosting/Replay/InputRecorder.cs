@@ -198,26 +198,14 @@ public sealed class InputRecorder
                 return;
             }
 
-            IReadOnlyList<GameObject> objects = button.scene.objects;
-            int index = -1;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                if (ReferenceEquals(objects[i], button.gameObject))
-                {
-                    index = i;
-                    break;
-                }
-            }
-
-            if (index < 0)
+            if (button.gameObject.destroyed)
             {
                 return;
             }
 
             FlushRun();
             _stream.Byte((byte)ReplayRecord.Click);
-            _stream.VarUInt((ulong)index);
-            _stream.String(button.name);
+            _stream.String(ObjectPath.Of(button.gameObject));
         }
     }
 

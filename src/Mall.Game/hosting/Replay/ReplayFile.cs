@@ -256,8 +256,7 @@ public sealed class ReplayFile
                     r.VarUInt(uint.MaxValue);
                     break;
                 case ReplayRecord.Click:
-                    r.VarUInt(int.MaxValue);
-                    r.String(256);
+                    r.String(ReplayFormat.MaxPathBytes);
                     break;
                 case ReplayRecord.Focus:
                     if (r.Byte() > 1)

@@ -19,6 +19,9 @@ public static class ReplayFormat
     /// <summary>The largest replay file read (an hour of play is well under a megabyte).</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
 
+    /// <summary>The longest path of a clicked object, in bytes.</summary>
+    public const int MaxPathBytes = 2048;
+
     /// <summary>The most steps a replay may hold: a week of play, so a hand-edited count cannot run for ever.</summary>
     public const long MaxSteps = 7L * 24 * 3600 * 60;
 
@@ -50,7 +53,7 @@ public enum ReplayRecord : byte
     /// <summary>The keys pressed on the next step only (a bit set).</summary>
     Pressed = 4,
 
-    /// <summary>A button clicked between steps (its object's index in the scene and its name).</summary>
+    /// <summary>A button clicked between steps (its object's path, see <see cref="ObjectPath"/>).</summary>
     Click = 5,
 
     /// <summary>The window lost (0) or regained (1) focus.</summary>

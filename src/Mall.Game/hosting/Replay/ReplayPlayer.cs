@@ -8,8 +8,9 @@ namespace Mall.Game.Hosting.Replay;
 /// <summary>
 /// Plays a recording into a game built from its start: before each step the events recorded before it (clicks, focus
 /// changes, the ad closed, settings switched) happen in order, then the step runs with the recorded joystick and keys.
-/// A click on something the game does not have there means the game has drifted from the recording: that stops the
-/// replay with a <see cref="ReplayFileException"/> naming the step, instead of playing on wrongly.
+/// In a replay from the session's start, a click on something the game does not have means the game has drifted
+/// from the recording: that stops the replay with a <see cref="ReplayFileException"/> naming the step, instead of
+/// playing on wrongly.
 /// </summary>
 public sealed class ReplayPlayer
 {
@@ -28,6 +29,15 @@ public sealed class ReplayPlayer
 
     /// <summary>Whether the recorded screen size is applied (headless); a window keeps its own size for drawing.</summary>
     public bool applyScreen { get; init; } = true;
+
+    /// <summary>
+    /// Whether the replay must match the recorded game exactly: it starts where the session did. A replay from a
+    /// snapshot of the save (the ring after its first ten minutes) plays the same input into the saved mall.
+    /// </summary>
+    public bool exact => _file.start.startStep == 0;
+
+    /// <summary>Clicks of a replay from a snapshot that found nothing to click.</summary>
+    public int missedClicks { get; private set; }
 
     /// <summary>Steps played so far.</summary>
     public long played { get; private set; }
@@ -89,7 +99,7 @@ public sealed class ReplayPlayer
                 _pressed = (uint)r.VarUInt();
                 break;
             case ReplayRecord.Click:
-                Click(game, (int)r.VarUInt(), r.String(256));
+                Click(game, r.String(ReplayFormat.MaxPathBytes));
                 break;
             case ReplayRecord.Focus:
                 game.SetFocus(r.Byte() == 1);
@@ -117,15 +127,20 @@ public sealed class ReplayPlayer
         _at += r.position;
     }
 
-    private void Click(MallGame game, int index, string name)
+    private void Click(MallGame game, string path)
     {
-        IReadOnlyList<GameObject> objects = game.scene.objects;
-        GameObject? target = index < objects.Count ? objects[index] : null;
-        Button? button = target != null && target.name == name ? target.GetComponent<Button>() : null;
+        Button? button = ObjectPath.Find(game.scene, path)?.GetComponent<Button>();
         if (button == null)
         {
+            // From a snapshot the mall is the saved one, not the very same: a click that finds nothing is left out.
+            if (!exact)
+            {
+                missedClicks++;
+                return;
+            }
+
             throw new ReplayFileException(
-                $"At step {_file.start.startStep + played} the recording clicks '{name}', but the game has {(target == null ? "nothing" : $"'{target.name}'")} there: the game no longer plays as it did when recorded.");
+                $"At step {_file.start.startStep + played} the recording clicks '{path}', which the game does not have: the game no longer plays as it did when recorded.");
         }
 
         using (game.scene.Enter())
