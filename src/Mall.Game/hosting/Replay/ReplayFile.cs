@@ -61,6 +61,20 @@ public sealed class ReplayFile
         return Parse(bytes, path);
     }
 
+    /// <summary>Why the file at <paramref name="path"/> cannot be played, or null when it can.</summary>
+    public static string? Check(string path)
+    {
+        try
+        {
+            Read(path);
+            return null;
+        }
+        catch (ReplayFileException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Checks and reads the bytes of a replay file; <paramref name="name"/> names it in messages.</summary>
     public static ReplayFile Parse(ReadOnlySpan<byte> bytes, string name = "the replay")
     {
