@@ -210,6 +210,7 @@ internal sealed class DesktopReplay
     public void Quit(MallGame game, ILog log)
     {
         log.Info((_file != null ? "Replay summary: " : "Summary: ") + game.Summary());
+        log.Info("World: " + ReplayDigest.Of(game));
         _recording?.Dispose();
     }
 

@@ -29,6 +29,9 @@ public sealed class DesktopReplayTests : IDisposable
         Assert.True(headless.ExitCode == 0, headless.Errors);
         Assert.Equal(Pairs(recorded), Pairs(headless.Output));
 
+        // Beyond the summary the same world: random sources, the player's place, the objects.
+        Assert.Contains("mall-keeper: world " + LoggedSummary(data, "World: "), headless.Errors);
+
         // The window plays it too (here faster than it can draw: --frames stops it partway, which the log says).
         string watch = Path.Combine(_dir, "watch");
         DesktopProcess.Result window = DesktopProcess.Run(["--replay", rec, "--frames", "60", "--data-dir", watch, "--size", "640x360"], _display.Display);

@@ -55,6 +55,7 @@ public static class ReplayRunner
         }
 
         game.Quit();
+        errors.WriteLine("mall-keeper: world " + ReplayDigest.Of(game));
         output.WriteLine(game.Summary());
         return 0;
     }

@@ -226,13 +226,12 @@ public sealed class ReplayDeterminismTests : IDisposable
 
     private static string State(MallGame game)
     {
-        // Beyond the summary: where the player stands, the switches the clicks and the settings changed, and the saves
-        // the focus loss made.
-        Vector3 p = game.player.transform.position;
+        // Beyond the summary: the random sources, where the player stands, the switches the clicks and the settings
+        // changed, and the saves the focus loss made.
         int saves = (game.scene.services.save as ComponentSaveFacility)?.saves ?? -1;
-        return game.Summary() + string.Create(
+        return game.Summary() + " " + ReplayDigest.Of(game) + string.Create(
             CultureInfo.InvariantCulture,
-            $" player={p.X:R},{p.Y:R},{p.Z:R} music={game.audio.HasMusic()} ads_off={game.ads.adsOff} saves={saves}");
+            $" music={game.audio.HasMusic()} ads_off={game.ads.adsOff} saves={saves}");
     }
 
     private sealed class FailsOnBackspace : Component
