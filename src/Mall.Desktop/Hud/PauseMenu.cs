@@ -87,7 +87,8 @@ internal sealed class PauseMenu
         float u = HostUi.Unit;
         int rows = _settings ? 7 : 4;
         _focus.Begin(_settings ? 1 : 0, rows, actions);
-        Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
+        // The main page is wider: its replay entry has the longest label.
+        Rectangle card = HostUi.Card(_settings ? 360f : 480f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
         font.DrawCentred(_settings ? "Settings" : "Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
 
