@@ -79,10 +79,17 @@ public static class HeadlessRunner
 
             using ReplayRecording? recorded = recording;
             long frames = options.HeadlessFrames();
-            for (long i = 0; i < frames; i++)
+            try
             {
-                // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
-                game.StepFrame();
+                for (long i = 0; i < frames; i++)
+                {
+                    // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
+                    game.StepFrame();
+                }
+            }
+            catch (Exception e) when (recording?.EndOnCrash(e) ?? false)
+            {
+                // Never reached: the filter only marks the recording as ending in a crash.
             }
 
             game.Quit();

@@ -143,9 +143,17 @@ public sealed class ReplayPlayer
                 $"At step {_file.start.startStep + played} the recording clicks '{path}', which the game does not have: the game no longer plays as it did when recorded.");
         }
 
+        bool clicked;
         using (game.scene.Enter())
         {
-            button.Click();
+            clicked = button.Click();
+        }
+
+        // Only clicks that ran were recorded: one that cannot run now means the same drift.
+        if (!clicked && exact)
+        {
+            throw new ReplayFileException(
+                $"At step {_file.start.startStep + played} the recording clicks '{path}', which cannot be clicked in the game there: the game no longer plays as it did when recorded.");
         }
     }
 }

@@ -55,6 +55,16 @@ public sealed class ReplayRecording : IDisposable
     public void End(ReplayEnd reason, string note = "") => recorder.End(reason, note);
 
     /// <summary>
+    /// For an exception filter around the steps: ends the recording marked as a crash with <paramref name="error"/>
+    /// and returns false, so the exception goes on as if never caught.
+    /// </summary>
+    public bool EndOnCrash(Exception error)
+    {
+        End(ReplayEnd.Crash, error.GetType().Name + ": " + error.Message);
+        return false;
+    }
+
+    /// <summary>
     /// Writes the ring's replay to <paramref name="path"/>; returns the path, or null when there is no ring or it
     /// cannot be written (the reason goes to <paramref name="log"/>).
     /// </summary>
