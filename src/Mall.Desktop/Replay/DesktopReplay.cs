@@ -91,7 +91,7 @@ internal sealed class DesktopReplay
     {
         _recording?.End(ReplayEnd.Quit, "progress reset");
         _recording?.Dispose();
-        StartRecording(game, ReplaySession.StartOf(game.options, session.services), null, session.log);
+        StartRecording(game, ReplaySession.StartOf(game.options, session.services, approximate: true), null, session.log);
     }
 
     /// <summary>The replay keys of this frame: 1, 2, 4 set the speed, P pauses and resumes.</summary>

@@ -181,7 +181,7 @@ public sealed class ReplayFile
     /// <summary>One line about the recording, for the console and the log.</summary>
     public string Describe() => string.Create(
         CultureInfo.InvariantCulture,
-        $"recorded by Mall Keeper {start.gameVersion}, seed {start.seed}{(start.autoplay ? ", autoplay" : string.Empty)}{(start.debug ? ", test mode" : string.Empty)}, save {start.saveHash}, {steps} steps ({steps / 60.0:0.#} s){(start.startStep > 0 ? $" from step {start.startStep}" : string.Empty)}, {EndText()}");
+        $"recorded by Mall Keeper {start.gameVersion}, seed {start.seed}{(start.autoplay ? ", autoplay" : string.Empty)}{(start.debug ? ", test mode" : string.Empty)}, save {start.saveHash}, {steps} steps ({steps / 60.0:0.#} s){(start.startStep > 0 ? $" from step {start.startStep}" : string.Empty)}{(start.approximate ? " (an approximate start: it plays close to the recorded game, not the very same)" : string.Empty)}, {EndText()}");
 
     private string EndText() => end switch
     {

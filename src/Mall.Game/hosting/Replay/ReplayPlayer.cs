@@ -31,10 +31,10 @@ public sealed class ReplayPlayer
     public bool applyScreen { get; init; } = true;
 
     /// <summary>
-    /// Whether the replay must match the recorded game exactly: it starts where the session did. A replay from a
+    /// Whether the replay must match the recorded game exactly: it starts where the game did. A replay from a
     /// snapshot of the save (the ring after its first ten minutes) plays the same input into the saved mall.
     /// </summary>
-    public bool exact => _file.start.startStep == 0;
+    public bool exact => !_file.start.approximate;
 
     /// <summary>Clicks of a replay from a snapshot that found nothing to click.</summary>
     public int missedClicks { get; private set; }

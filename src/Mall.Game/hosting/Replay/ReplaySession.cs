@@ -34,9 +34,10 @@ public static class ReplaySession
 
     /// <summary>
     /// The start of a session about to be built on <paramref name="services"/>: the save copies as they are now in the
-    /// session's store (read before the game loads them) and the preferences.
+    /// session's store (read before the game loads them) and the preferences; <paramref name="approximate"/> for a
+    /// game started anew in a running session.
     /// </summary>
-    public static ReplayStart StartOf(GameOptions options, PlatformServices services)
+    public static ReplayStart StartOf(GameOptions options, PlatformServices services, bool approximate = false)
     {
         byte[]? main = null;
         byte[]? backup = null;
@@ -46,6 +47,6 @@ public static class ReplaySession
             backup = facility.store.Read(SaveSlot.Backup, out _);
         }
 
-        return ReplayStart.Of(options, main, backup, services.preferences);
+        return ReplayStart.Of(options, main, backup, services.preferences, approximate: approximate);
     }
 }

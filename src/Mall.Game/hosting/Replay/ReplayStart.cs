@@ -53,6 +53,13 @@ public sealed record ReplayStart
     /// <summary>The session's step the recording begins at.</summary>
     public long startStep { get; init; }
 
+    /// <summary>
+    /// Whether the start only approximates the recorded game: a snapshot of the save (the ring after its first
+    /// minutes), or a game started anew in a running session (after "Reset progress" the session's ad service carries
+    /// on). A replay of it plays the same input but is not held to match the recording exactly.
+    /// </summary>
+    public bool approximate { get; init; }
+
     /// <summary>Content hash of the embedded save ("none" without one), for messages.</summary>
     public string saveHash => saveMain == null ? "none" : ReplayChecksum.Hex(saveMain)[..16];
 
@@ -60,8 +67,9 @@ public sealed record ReplayStart
     public GameOptions Options() => new() { seed = seed, debug = debug, autoplay = autoplay, standAt = standAt, replay = true };
 
     /// <summary>The start of a session with <paramref name="options"/>, the save copies read before the game loaded and its preferences.</summary>
-    public static ReplayStart Of(GameOptions options, byte[]? saveMain, byte[]? saveBackup, IPreferences prefs, long startStep = 0) => new()
+    public static ReplayStart Of(GameOptions options, byte[]? saveMain, byte[]? saveBackup, IPreferences prefs, long startStep = 0, bool approximate = false) => new()
     {
+        approximate = approximate,
         seed = options.seed,
         debug = options.debug,
         autoplay = options.autoplay,
@@ -112,7 +120,7 @@ public sealed record ReplayStart
         w.Byte(ReplayFormat.HeaderBlock);
         w.String(gameVersion);
         w.VarInt(seed);
-        w.Byte((byte)((debug ? 1 : 0) | (autoplay ? 2 : 0) | (standAt != null ? 4 : 0) | (saveMain != null ? 8 : 0) | (saveBackup != null ? 16 : 0)));
+        w.Byte((byte)((debug ? 1 : 0) | (autoplay ? 2 : 0) | (standAt != null ? 4 : 0) | (saveMain != null ? 8 : 0) | (saveBackup != null ? 16 : 0) | (approximate ? 32 : 0)));
         if (standAt != null)
         {
             w.String(standAt);
@@ -158,7 +166,7 @@ public sealed record ReplayStart
         }
 
         byte flags = r.Byte();
-        if ((flags & ~31) != 0)
+        if ((flags & ~63) != 0)
         {
             throw r.Bad("unknown header flags");
         }
@@ -192,6 +200,7 @@ public sealed record ReplayStart
             saveBackup = backup,
             preferences = prefs.ToImmutable(),
             startStep = startStep,
+            approximate = (flags & 32) != 0,
         };
     }
 }
