@@ -20,6 +20,9 @@ internal sealed class PerfRunner
         _output = output;
     }
 
+    /// <summary>Whether to run the window program for the side-by-side figure.</summary>
+    public bool window { get; init; } = true;
+
     // Forty game seconds in, the crowd is complete and every kind of visit is under way (--quick: ten).
     private int warmUpFrames => _quick ? 600 : 2400;
 
@@ -89,7 +92,17 @@ internal sealed class PerfRunner
 
         table.AtMost("cost of 1000 visitors ÷ cost of 150", means[1000] / means[150], 7, "×");
 
-        table.NotMeasured("window, 150 visitors, 1280×720: whole frame ÷ bare loop drawing the same batches ≤ 1.15×", "no side-by-side mode yet (see `--frames` for the window's own split)");
+        Step("window, 150 visitors, side by side with a bare loop");
+        const string windowTarget = "window, 150 visitors, 1280×720: whole frame ÷ bare loop drawing the same batches";
+        string why = "left out (--no-window)";
+        if (window && WindowRatio.Measure(_quick ? 240 : 900, _progress, out why) is (double ratio, string detail))
+        {
+            table.Add(windowTarget + " ≤ 1.15×", detail, ratio / 1.15, ratio <= 1.15);
+        }
+        else
+        {
+            table.NotMeasured(windowTarget + " ≤ 1.15×", why);
+        }
         if (memory != null)
         {
             MemoryRows(table, memory, _longHours!.Value);

@@ -22,7 +22,7 @@ namespace Mall.Desktop;
 /// screenshot into the data folder's screenshots/. Losing focus pauses the game and tells it (it saves); closing the
 /// window quits it. An exception in the loop goes to the crash reporter, which logs it and saves.
 /// </summary>
-internal sealed class DesktopHost : IDisposable
+internal sealed class DesktopHost : IDisposable, ISettingsScreen
 {
     // Frames whose drawing is left out of the allocation count: caches and lists grow to size in these.
     private const int WarmUpFrames = 30;
@@ -31,11 +31,18 @@ internal sealed class DesktopHost : IDisposable
     private readonly string? _dataDir;
     private readonly TextWriter _output;
     private readonly SessionServices _session;
-    private readonly DesktopHaptics _haptics = new();
-    private readonly SimulatedAdMediation _ads = new();
+    private readonly DesktopHaptics _haptics;
+    private readonly SimulatedAdMediation _ads;
+    private readonly PlayerSettings _settings;
+    private readonly ScaledView _scaled = new();
+    private readonly bool _antiAliasingAtStart;
+    private WindowMode _appliedMode;
+    private bool _appliedVsync;
+    private bool _settingsDirty;
     private readonly RaylibAudioDevice _audio;
     private readonly FontAtlas _font;
     private readonly SceneRenderer _renderer;
+    private readonly FrameMean _benchGame = new();
     private readonly HudRenderer _hud;
     private readonly InputMapper _input = new();
     private readonly PauseMenu _pause = new();
@@ -63,7 +70,7 @@ internal sealed class DesktopHost : IDisposable
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
 
-    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots, DesktopReplay replay)
+    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots, WindowStart start, DesktopReplay replay)
     {
         _replay = replay;
         _options = options;
@@ -71,14 +78,24 @@ internal sealed class DesktopHost : IDisposable
         _output = output;
         _crash = crash;
         _raylibShots = raylibShots;
-        _session = DesktopServices.Create(dataDir, output, _haptics, _ads, options.newGame);
+        _session = start.session;
+        _haptics = start.haptics;
+        _ads = start.ads;
+        _settings = start.settings;
+        _antiAliasingAtStart = _settings.effectiveAntiAliasing;
+
+        // Run opened the window in the stored mode, or in full screen for --fullscreen: only a later change is applied.
+        _appliedMode = _settings.windowMode;
+        _appliedVsync = _settings.vsync;
+        _input.keys = _settings.keys;
+        _session.services.settingsScreen = this;
         ILog log = _session.log;
         GameIcon.Apply(log);
         _pads = new Gamepads(log);
         _pads.LoadMappings(dataDir);
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
-        _game = replay.CreateGame(options, _session, _haptics, _ads);
+        _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
         _adCard.closable = !replay.replaying;
         crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
@@ -104,6 +121,7 @@ internal sealed class DesktopHost : IDisposable
         _font = FontAtlas.Load(fonts, codepoints, log);
         _renderer = new SceneRenderer(_font);
         _hud = new HudRenderer(_font);
+        ApplySettings();
         UpdateScreenSize();
         log.Info($"{GameVersion.Title} started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir ?? "memory only"}).");
     }
@@ -111,7 +129,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        DataFolderChoice folder = DataFolder.Resolve(options.dataDir);
+        DataFolderChoice folder = DataFolder.ForSession(options.dataDir, options.game);
         if (folder.warning != null)
         {
             errors.WriteLine("mall-keeper: " + folder.warning);
@@ -148,17 +166,28 @@ internal sealed class DesktopHost : IDisposable
             }
         }
 
+        // The settings shape the window (size, mode, sync, anti-aliasing), so they are read before it opens.
+        WindowStart start = WindowStart.Create(options, folder.path, output);
+        PlayerSettings settings = start.settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.screenshot == null && options.frames == null)
+        if (settings.vsync && options.screenshot == null && options.frames == null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (settings.effectiveAntiAliasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         Raylib.SetConfigFlags(flags);
-        using RaylibShotSink raylibShots = RaylibShotSink.OpenWindowIn(() => Raylib.InitWindow(options.width, options.height, "Mall Keeper"));
+        int width = options.sizeGiven ? options.width : settings.windowWidth;
+        int height = options.sizeGiven ? options.height : settings.windowHeight;
+        using RaylibShotSink raylibShots = RaylibShotSink.OpenWindowIn(() => Raylib.InitWindow(width, height, "Mall Keeper"));
         if (!Raylib.IsWindowReady())
         {
+            start.session.Dispose();
             held?.Dispose();
             errors.WriteLine("mall-keeper: the window could not be opened (no usable OpenGL 3.3 display). Run it under `xvfb-run -a`, or use --headless.");
             return Launcher.NoDisplayExitCode;
@@ -166,7 +195,7 @@ internal sealed class DesktopHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
-        if (options.fullscreen)
+        if (options.fullscreen || settings.windowMode == WindowMode.Borderless)
         {
             ToggleFullscreen();
         }
@@ -174,7 +203,7 @@ internal sealed class DesktopHost : IDisposable
         DesktopHost? host = null;
         try
         {
-            host = new DesktopHost(options, folder.path, output, crash, raylibShots, replay);
+            host = new DesktopHost(options, folder.path, output, crash, raylibShots, start, replay);
             if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
             {
                 errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
@@ -193,7 +222,15 @@ internal sealed class DesktopHost : IDisposable
         }
         finally
         {
-            host?.Dispose();
+            if (host != null)
+            {
+                host.Dispose();
+            }
+            else
+            {
+                start.session.Dispose();
+            }
+
             Raylib.CloseWindow();
             held?.Dispose();
         }
@@ -207,6 +244,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _renderer.Dispose();
+        _scaled.Dispose();
         _font.Dispose();
         _audio.Dispose();
         _session.Dispose();
@@ -231,9 +269,19 @@ internal sealed class DesktopHost : IDisposable
             UpdateScreenSize();
             UpdateFocus();
             HostAction actions = ReadActions(dt);
+
+            // A key being bound is the binding's only: it neither takes a shot nor pauses.
+            if (_pause.capturingKey)
+            {
+                actions &= HostAction.Back;
+            }
+
             bool f12 = HandleHostKeys(actions);
             _crashTest.Tick(frame);
-            HandleReplayKeys();
+            if (!_pause.capturingKey)
+            {
+                HandleReplayKeys();
+            }
 
             bool covered = AdCard.Covers(_ads);
             if (_replay.replaying)
@@ -276,7 +324,7 @@ internal sealed class DesktopHost : IDisposable
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
             _audio.Update();
-            ApplyTargetFps(scene);
+            ApplyTargetFps();
 
             frame++;
             if (frame == WarmUpFrames)
@@ -316,8 +364,16 @@ internal sealed class DesktopHost : IDisposable
             {
                 // A frame that wrote a PNG is left out of the means: the file's encoding is not part of a frame's cost.
                 _overlay.Sample(new FrameTimes(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, simMs, drawMs, presentMs), dt);
+                _benchGame.Add(frame > WarmUpFrames, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             }
             _crash.PumpFrameEnd();
+
+            // A slider being dragged is stored when it is let go, not on every frame of the drag.
+            if (_settingsDirty && !Raylib.IsMouseButtonDown(MouseButton.Left))
+            {
+                SaveSettings();
+            }
+
             if (last)
             {
                 break;
@@ -333,6 +389,12 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
 
+        if (!IsFullscreen())
+        {
+            _settings.RememberWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        SaveSettings();
         _game.Quit();
         _replay.Quit(_game, _session.log);
         if (_audio.available)
@@ -347,6 +409,11 @@ internal sealed class DesktopHost : IDisposable
             _output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"fps={Math.Round(timed / Math.Max(seconds, 1e-6))} frame_ms={_overlay.means.frameMs:0.00} sim_ms={_overlay.means.simMs:0.00} draw_ms={_overlay.means.drawMs:0.00} present_ms={_overlay.means.presentMs:0.00} frames={frame} draw_alloc_bytes_per_frame={_drawAllocated / Math.Max(1, frame - WarmUpFrames)}"));
+        }
+
+        if (_options.benchWindow && _options.frames is int benchFrames)
+        {
+            _output.WriteLine(BareLoop.Compare(_renderer, _benchGame, benchFrames, WarmUpFrames));
         }
 
         return _options.screenshot != null && !shotTaken ? 1 : 0;
@@ -368,8 +435,8 @@ internal sealed class DesktopHost : IDisposable
 
     private void DrawFrame(Scene scene)
     {
-        Raylib.ClearBackground(new Color(196, 206, 218, 255));
-        _renderer.Draw(scene);
+        Raylib.ClearBackground(Background);
+        _renderer.Draw(scene, _scaled, Background);
         _hud.Draw(scene);
         if (_panelFocus.focused != null && !_pause.isOpen)
         {
@@ -387,7 +454,7 @@ internal sealed class DesktopHost : IDisposable
 
         _replay.Draw(_font);
         _notice.Draw(_font, Raylib.GetFrameTime());
-        PauseChoice choice = _pause.Draw(_font, CurrentSettings());
+        PauseChoice choice = _pause.Draw(_font, _settings, CurrentSettings(), _presses.pressed);
         if (_pause.isOpen)
         {
             VersionTag.Draw(_font);
@@ -399,13 +466,13 @@ internal sealed class DesktopHost : IDisposable
             FocusLostOverlay.Draw(_font);
         }
 
-        _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets);
+        _overlay.Draw(_font, _renderer.drawnSolids, _renderer.drawCalls, _hud.drawnWidgets, _hud.buttonRects);
     }
 
     private SettingsState CurrentSettings()
     {
         AudioController audio = _game.audio;
-        return new SettingsState(_overlay.visible, IsFullscreen(), audio.HasMusic(), audio.HasHaptic(), _game.ads.adsOff);
+        return new SettingsState(audio.HasMusic(), audio.HasHaptic(), _game.ads.adsOff, _antiAliasingAtStart);
     }
 
     private void Apply(PauseChoice choice)
@@ -416,11 +483,9 @@ internal sealed class DesktopHost : IDisposable
             case PauseChoice.Quit:
                 _quit = true;
                 break;
-            case PauseChoice.ToggleOverlay:
-                _overlay.visible = !_overlay.visible;
-                break;
-            case PauseChoice.ToggleFullscreen:
-                ToggleFullscreen();
+            case PauseChoice.SettingsChanged:
+                ApplySettings();
+                _settingsDirty = true;
                 break;
             case PauseChoice.ToggleMusic or PauseChoice.ToggleVibration or PauseChoice.ResetProgress or PauseChoice.ToggleAds when _replay.replaying:
                 _notice.Show("A replay plays as it was recorded: its settings cannot be changed.");
@@ -456,8 +521,9 @@ internal sealed class DesktopHost : IDisposable
 
         string? kept = _session.ResetProgress();
         _game.Close();
-        _game = MallGame.Create(_options.game with { dataDir = _dataDir }, _session.services);
+        _game = MallGame.Create(_options.game with { dataDir = _dataDir, watched = true }, _session.services);
         _game.scene.audio.device = _audio;
+        ApplySettings();
         UpdateScreenSize();
         _stepper.Reset();
         _replay.Restarted(_game, _session);
@@ -471,20 +537,35 @@ internal sealed class DesktopHost : IDisposable
         _presses.Drain(_pressSource);
         _pad = _pads.Read();
         bool menu = _pause.isOpen || AdCard.Covers(_ads);
-        return _presses.Actions() | _padActions.Update(_pad, dt, stickMoves: menu);
+        return _presses.Actions(_settings.keys) | _padActions.Update(_pad, dt, stickMoves: menu);
     }
 
-    /// <summary>F3, F11 and F12; returns whether F12 was pressed (the shot is taken once the frame is drawn).</summary>
+    /// <summary>
+    /// The overlay, full-screen, directory and screenshot keys (F3, F11, M, F12 unless rebound); returns whether a
+    /// screenshot was asked for (it is taken once the frame is drawn). The first two are settings and are stored.
+    /// </summary>
     private bool HandleHostKeys(HostAction actions)
     {
         if ((actions & HostAction.ToggleOverlay) != 0)
         {
-            _overlay.visible = !_overlay.visible;
+            _settings.frameOverlay = !_settings.frameOverlay;
+            _settingsDirty = true;
         }
 
         if ((actions & HostAction.ToggleFullscreen) != 0)
         {
-            ToggleFullscreen();
+            _settings.windowMode = IsFullscreen() ? WindowMode.Windowed : WindowMode.Borderless;
+            _settingsDirty = true;
+        }
+
+        if ((actions & (HostAction.ToggleOverlay | HostAction.ToggleFullscreen)) != 0)
+        {
+            ApplySettings();
+        }
+
+        if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads))
+        {
+            DirectoryShortcut.Toggle(_game);
         }
 
         return (actions & HostAction.Screenshot) != 0;
@@ -580,6 +661,8 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    private static readonly Color Background = new(196, 206, 218, 255);
+
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     private void UpdateFocus()
@@ -615,9 +698,53 @@ internal sealed class DesktopHost : IDisposable
         _game.scene.screen.height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    private void ApplyTargetFps(Scene scene)
+    /// <summary>Opens the one settings screen (the HUD's Settings button asks for it through the scene's services).</summary>
+    void ISettingsScreen.Open() => _pause.OpenSettings();
+
+    /// <summary>Puts every setting into effect; safe to call any time, it changes only what differs.</summary>
+    private void ApplySettings()
     {
-        int want = scene.time.targetFrameRate > 0 ? scene.time.targetFrameRate : 60;
+        PlayerSettings s = _settings;
+        _game.audio.SetVolumes(s.musicVolume / 100f, s.effectsVolume / 100f);
+        _overlay.visible = s.frameOverlay;
+        _hud.language = s.language;
+        _renderer.language = s.language;
+        _renderer.shadows = s.effectiveShadows;
+        _scaled.percent = s.effectiveRenderScale;
+        if (s.windowMode != _appliedMode)
+        {
+            _appliedMode = s.windowMode;
+            if ((s.windowMode == WindowMode.Borderless) != IsFullscreen())
+            {
+                ToggleFullscreen();
+            }
+        }
+
+        // Test runs (a frame limit or a screenshot) never wait for the monitor.
+        if (s.vsync != _appliedVsync && _options.frames == null && _options.screenshot == null)
+        {
+            _appliedVsync = s.vsync;
+            if (s.vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private void SaveSettings()
+    {
+        _settingsDirty = false;
+        _settings.Save(_session.services.preferences);
+    }
+
+    private void ApplyTargetFps()
+    {
+        // The player's frame cap (0: none) rules on the desktop, whatever rate the game asks for.
+        int want = _options.benchWindow ? 0 : _settings.frameCap;
         if (want != _targetFps)
         {
             _targetFps = want;

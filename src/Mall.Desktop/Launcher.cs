@@ -28,7 +28,7 @@ internal static class Launcher
 
         if (options.headless)
         {
-            return HeadlessRunner.Run(options, output, errors);
+            return GuardedHeadlessRun.Run(options, output, errors);
         }
 
         // A replay that cannot be played is told as such, display or not.

@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>A named spot to put the player on at start (e.g. "counter"), for headless runs.</summary>
     public string? standAt { get; init; }
 
+    /// <summary>A host draws the game (the window): only then are the figures posed.</summary>
+    public bool watched { get; init; }
+
     /// <summary>The input comes from a recording: autoplay, if it was on, keeps its summary keys but does not steer.</summary>
     public bool replay { get; init; }
 }

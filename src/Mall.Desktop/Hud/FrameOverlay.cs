@@ -31,7 +31,11 @@ internal sealed class FrameOverlay
         }
     }
 
-    public void Draw(FontAtlas font, int solids, int calls, int widgets)
+    /// <summary>Below this window width only the frame rate and the frame time show: the rest would not fit beside the HUD.</summary>
+    public const int ExtrasMinWidth = 960;
+
+    /// <summary>Draws the line in a corner that covers none of <paramref name="buttons"/> (screen pixels).</summary>
+    public void Draw(FontAtlas font, int solids, int calls, int widgets, IReadOnlyList<Mall.Engine.UI.RectF> buttons)
     {
         if (!visible)
         {
@@ -44,14 +48,21 @@ internal sealed class FrameOverlay
         {
             _nextRefresh = now + 0.5;
             _sb.Clear();
-            _sb.Append(CultureInfo.InvariantCulture, $"{(frameSeconds > 0 ? 1.0 / frameSeconds : 0):0} fps   frame {means.frameMs:0.0} ms (sim {means.simMs:0.0}, draw {means.drawMs:0.0}, present {means.presentMs:0.0})   solids {solids}   batches {calls}   widgets {widgets}");
+            _sb.Append(CultureInfo.InvariantCulture, $"{(frameSeconds > 0 ? 1.0 / frameSeconds : 0):0} fps   frame {means.frameMs:0.0} ms");
+            if (Raylib.GetScreenWidth() >= ExtrasMinWidth)
+            {
+                _sb.Append(CultureInfo.InvariantCulture, $" (sim {means.simMs:0.0}, draw {means.drawMs:0.0}, present {means.presentMs:0.0})   solids {solids}   batches {calls}   widgets {widgets}");
+            }
+
             _line = _sb.ToString();
         }
 
         float u = HostUi.Unit;
         float size = 16f * u;
         float w = font.Measure(_line, size) + 16f * u;
-        Raylib.DrawRectangleRounded(new Rectangle(8f * u, 8f * u, w, size * 1.6f), 0.3f, 6, new Color(0, 0, 0, 150));
-        font.Draw(_line, new Vector2(16f * u, 8f * u + size * 0.25f), size, new Color(180, 255, 190, 255));
+        var box = new Vector2(w, size * 1.6f);
+        Vector2 at = Mall.Engine.UI.OverlayPlacement.Choose(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 8f * u, buttons);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, box.X, box.Y), 0.3f, 6, new Color(0, 0, 0, 150));
+        font.Draw(_line, new Vector2(at.X + 8f * u, at.Y + size * 0.25f), size, new Color(180, 255, 190, 255));
     }
 }

@@ -25,17 +25,34 @@ internal sealed class HudRenderer
         _text = new TextLayout(font);
     }
 
+    /// <summary>Which texts are shown.</summary>
+    public Mall.Game.Hosting.TextLanguage language
+    {
+        get => _text.language;
+        set => _text.language = value;
+    }
+
     /// <summary>Widgets drawn last frame.</summary>
     public int drawnWidgets { get; private set; }
+
+    /// <summary>Screen rectangles (top-left pixels) of the clickable buttons drawn last frame, for host boxes to keep clear of.</summary>
+    public List<RectF> buttonRects { get; } = new();
 
     public void Draw(Scene scene)
     {
         ScreenInfo screen = scene.screen;
-        UiDrawOrder.Collect(screen, _order);
+        int modalStart = UiDrawOrder.Collect(screen, _order);
         drawnWidgets = 0;
+        buttonRects.Clear();
         _scissor = null;
         for (int i = 0; i < _order.Count; i++)
         {
+            if (i == modalStart)
+            {
+                SetScissor(null);
+                ModalDim.Draw(_order, modalStart);
+            }
+
             RectTransform r = _order[i];
             GameObject go = r.gameObject;
             if (!go.activeInHierarchy)
@@ -83,6 +100,10 @@ internal sealed class HudRenderer
             if (image != null)
             {
                 DrawImage(image, rect, group, r.GetCanvasRotation());
+                if (go.GetComponent<Button>() is { } button && button.IsClickable())
+                {
+                    buttonRects.Add(rect);
+                }
             }
 
             if (text != null && text.text.Length > 0)
@@ -118,6 +139,12 @@ internal sealed class HudRenderer
         if (fill < 0.999f)
         {
             DrawPartial(image, r, fill, tint);
+            return;
+        }
+
+        if (image.sprite == SpriteIcons.PointerId)
+        {
+            SpriteIcons.Pointer(r, tint, rotation);
             return;
         }
 

@@ -11,8 +11,9 @@ internal enum PauseChoice
     None,
     Resume,
     Quit,
-    ToggleOverlay,
-    ToggleFullscreen,
+
+    /// <summary>A value of the player's settings changed: apply and store them.</summary>
+    SettingsChanged,
     ToggleMusic,
     ToggleVibration,
     ResetProgress,
@@ -20,11 +21,16 @@ internal enum PauseChoice
     SaveReplay,
 }
 
-/// <summary>The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit; Settings switches the frame-rate overlay, full screen, music, vibration and ads.</summary>
+/// <summary>
+/// The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
+/// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu.
+/// </summary>
 internal sealed class PauseMenu
 {
     private readonly MenuFocus _focus = new();
+    private readonly SettingsScreen _screen = new();
     private bool _settings;
+    private bool _settingsOnly;
     private bool _confirmReset;
     private HostAction _actions;
 
@@ -35,8 +41,21 @@ internal sealed class PauseMenu
         isOpen = true;
         _settings = false;
         _confirmReset = false;
+        _settingsOnly = false;
         _focus.Reset();
     }
+
+    /// <summary>Opens the settings screen by itself (the HUD's Settings button).</summary>
+    public void OpenSettings()
+    {
+        Open();
+        _settings = true;
+        _settingsOnly = true;
+        _screen.Reset();
+    }
+
+    /// <summary>Whether the settings screen is waiting for a key to bind (it takes the next key, whatever it is).</summary>
+    public bool capturingKey => isOpen && _settings && !_confirmReset && _screen.capturing;
 
     /// <summary>This frame's keyboard and pad moves and presses, used by the next <see cref="Draw"/>.</summary>
     public void Navigate(HostAction actions) => _actions = actions;
@@ -53,7 +72,10 @@ internal sealed class PauseMenu
         }
         else if (_settings)
         {
-            _settings = false;
+            if (!_screen.Back())
+            {
+                LeaveSettings();
+            }
         }
         else
         {
@@ -61,8 +83,11 @@ internal sealed class PauseMenu
         }
     }
 
-    /// <summary>Draws the menu and reports a choice; <paramref name="state"/> gives the current switches to show.</summary>
-    public PauseChoice Draw(FontAtlas font, in SettingsState state)
+    /// <summary>
+    /// Draws the menu and reports a choice; the settings screen changes <paramref name="settings"/> in place,
+    /// <paramref name="state"/> gives the game's own switches and <paramref name="pressedKeys"/> the keys of this frame.
+    /// </summary>
+    public PauseChoice Draw(FontAtlas font, PlayerSettings settings, in SettingsState state, IReadOnlyList<int> pressedKeys)
     {
         if (!isOpen)
         {
@@ -83,95 +108,81 @@ internal sealed class PauseMenu
             return PauseChoice.ResetProgress;
         }
 
+        if (_settings)
+        {
+            switch (_screen.Draw(font, settings, state, actions, pressedKeys))
+            {
+                case SettingsPick.Changed:
+                    return PauseChoice.SettingsChanged;
+                case SettingsPick.ToggleMusic:
+                    return PauseChoice.ToggleMusic;
+                case SettingsPick.ToggleVibration:
+                    return PauseChoice.ToggleVibration;
+                case SettingsPick.ToggleAds:
+                    return PauseChoice.ToggleAds;
+                case SettingsPick.AskReset:
+                    _confirmReset = true;
+                    return PauseChoice.None;
+                case SettingsPick.Back:
+                    LeaveSettings();
+                    return PauseChoice.None;
+                default:
+                    return PauseChoice.None;
+            }
+        }
+
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        int rows = _settings ? 7 : 4;
-        _focus.Begin(_settings ? 1 : 0, rows, actions);
-        // The main page is wider: its replay entry has the longest label.
-        Rectangle card = HostUi.Card(_settings ? 360f : 480f, 90f + rows * 62f);
+        const int rows = 4;
+        _focus.Begin(0, rows, actions);
+
+        // Wide enough for the replay entry, the longest label.
+        Rectangle card = HostUi.Card(480f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
-        font.DrawCentred(_settings ? "Settings" : "Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
+        font.DrawCentred("Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
 
         var row = new Rectangle(card.X + 30f * u, card.Y + 80f * u, card.Width - 60f * u, 48f * u);
         PauseChoice choice = PauseChoice.None;
-        if (!_settings)
+        if (Pick(font, row, "Resume", 0, highlighted: true))
         {
-            if (Pick(font, row, "Resume", 0, highlighted: true))
-            {
-                isOpen = false;
-                choice = PauseChoice.Resume;
-            }
-
-            row.Y += 62f * u;
-            if (Pick(font, row, "Settings", 1))
-            {
-                _settings = true;
-            }
-
-            row.Y += 62f * u;
-            if (Pick(font, row, "Save a replay of the last 10 minutes", 2))
-            {
-                isOpen = false;
-                choice = PauseChoice.SaveReplay;
-            }
-
-            row.Y += 62f * u;
-            if (Pick(font, row, "Quit", 3))
-            {
-                choice = PauseChoice.Quit;
-            }
-
-            return choice;
-        }
-
-        if (Pick(font, row, state.overlay ? "Frame rate: on" : "Frame rate: off", 0))
-        {
-            choice = PauseChoice.ToggleOverlay;
+            isOpen = false;
+            choice = PauseChoice.Resume;
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, state.fullscreen ? "Full screen: on" : "Full screen: off", 1))
+        if (Pick(font, row, "Settings", 1))
         {
-            choice = PauseChoice.ToggleFullscreen;
+            _settings = true;
+            _screen.Reset();
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, state.music ? "Music and sound: on" : "Music and sound: off", 2))
+        if (Pick(font, row, "Save a replay of the last 10 minutes", 2))
         {
-            choice = PauseChoice.ToggleMusic;
+            isOpen = false;
+            choice = PauseChoice.SaveReplay;
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, state.vibration ? "Vibration: on" : "Vibration: off", 3))
+        if (Pick(font, row, "Quit", 3))
         {
-            choice = PauseChoice.ToggleVibration;
-        }
-
-        row.Y += 62f * u;
-        if (Pick(font, row, "Reset progress", 4))
-        {
-            _confirmReset = true;
-        }
-
-        row.Y += 62f * u;
-        if (Pick(font, row, state.adsOff ? "Ads: off" : "Ads: simulated", 5))
-        {
-            choice = PauseChoice.ToggleAds;
-        }
-
-        row.Y += 62f * u;
-        if (Pick(font, row, "Back", 6, highlighted: true))
-        {
-            _settings = false;
+            choice = PauseChoice.Quit;
         }
 
         return choice;
+    }
+
+    /// <summary>Back from the settings screen: to the menu, or to the game when the HUD opened it.</summary>
+    private void LeaveSettings()
+    {
+        _settings = false;
+        if (_settingsOnly)
+        {
+            isOpen = false;
+        }
     }
 
     /// <summary>Item <paramref name="i"/> of the page: clicked, or pressed with the focus on it.</summary>
     private bool Pick(FontAtlas font, Rectangle row, string label, int i, bool highlighted = false) =>
         HostUi.Button(font, row, label, highlighted, _focus.IsFocused(i)) || _focus.Pressed(i);
 }
-
-/// <summary>The switches the settings page shows.</summary>
-internal readonly record struct SettingsState(bool overlay, bool fullscreen, bool music, bool vibration, bool adsOff);

@@ -165,6 +165,36 @@ internal static class SpriteIcons
         }
     }
 
+    /// <summary>The picture id of the turned pointer (the off-screen goal arrow), drawn by <see cref="Pointer"/>.</summary>
+    public const string PointerId = Mall.Game.Guidance.OffscreenPointer.Sprite;
+
+    /// <summary>
+    /// A fat arrowhead turned <paramref name="degrees"/> counter-clockwise from pointing right, in the arrows' yellow
+    /// with a dark rim so it reads over the bright floor and the dark walls alike.
+    /// </summary>
+    public static void Pointer(Rectangle r, Color tint, float degrees)
+    {
+        Vector2 c = Center(r);
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        float a = degrees * MathF.PI / 180f;
+        var u = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        var v = new Vector2(-u.Y, u.X);
+        PointerShape(c, u, v, radius, Tint(Ink, tint));
+        PointerShape(c + u * radius * 0.06f, u, v, radius * 0.72f, Tint(new Color(255, 214, 64, 255), tint));
+    }
+
+    private static void PointerShape(Vector2 c, Vector2 u, Vector2 v, float radius, Color color)
+    {
+        Vector2 tip = c + u * radius;
+        Vector2 left = c - u * radius * 0.7f + v * radius * 0.8f;
+        Vector2 right = c - u * radius * 0.7f - v * radius * 0.8f;
+        Vector2 notch = c - u * radius * 0.3f;
+
+        // Two halves either side of the notch.
+        Tri(tip, left, notch, color);
+        Tri(tip, notch, right, color);
+    }
+
     private static void Arrow(Rectangle r, Color t)
     {
         // Points down, at what the player should walk to.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
 using Mall.Engine.UI;
+using Mall.Game.Hosting;
 using RColor = Raylib_cs.Color;
 
 namespace Mall.Desktop.Hud;
@@ -25,6 +26,9 @@ internal sealed class TextLayout
     {
         _font = font;
     }
+
+    /// <summary>Which texts are shown (the "English only" setting swaps Chinese ones as they are drawn).</summary>
+    public TextLanguage language { get; set; }
 
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels, top-left); <paramref name="unitsToPixels"/>
@@ -135,7 +139,7 @@ internal sealed class TextLayout
                 Push(new Glyph(-1, size, 0f, color, bold, forcedBreak: true));
             }
 
-            string s = run.text;
+            string s = EnglishTexts.Show(run.text, language);
             for (int i = 0; i < s.Length; i++)
             {
                 int cp = FontAtlas.CodepointAt(s, ref i);

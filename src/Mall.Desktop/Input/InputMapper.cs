@@ -39,11 +39,17 @@ internal sealed class InputMapper
         (KeyboardKey.Kp2, Key.Alpha2),
         (KeyboardKey.Kp3, Key.Alpha3),
         (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.G, Key.G),
     ];
 
     private readonly List<RectTransform> _scratch = new();
     private Vector2? _dragOrigin;
     private Vector2 _pointer;
+    private int _padButtons;
+    private bool _padCartHeld;
+
+    /// <summary>The player's keys; the walk keys steer (the arrows always do too).</summary>
+    public KeyBindings keys { get; set; } = new();
 
     /// <summary>The joystick's ring radius in pixels for the current window (a fixed share of its height).</summary>
     public float radius => MathF.Max(40f, Raylib.GetScreenHeight() * 0.09f);
@@ -78,6 +84,23 @@ internal sealed class InputMapper
                 input.ReleaseKey(gk);
             }
         }
+
+        // Anything pressed counts for "press any key" moments (skipping the intro); pad buttons count as they go down.
+        int padDown = pad.connected ? pad.buttons & ~_padButtons : 0;
+        _padButtons = pad.connected ? pad.buttons : 0;
+        if (!blocked && (presses.any || padDown != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)))
+        {
+            input.PressAny();
+        }
+
+        // The pad's X is the cart key (Tab), so the cart helper can be had without a keyboard; it is a tap, like a quick key.
+        bool cart = pad.connected && pad.Held(PadButton.West);
+        if (cart && !_padCartHeld && !blocked && !panelKeys)
+        {
+            input.PressKey(Key.Tab);
+        }
+
+        _padCartHeld = cart;
 
         if (blocked)
         {
@@ -118,10 +141,10 @@ internal sealed class InputMapper
         Vector2? drag = _dragOrigin is Vector2 o ? JoystickMath.FromDrag(o, _pointer, radius) : null;
         bool arrows = !panelKeys;
         Vector2 keys = JoystickMath.FromKeys(
-            Down(KeyboardKey.A) || (arrows && (Down(KeyboardKey.Left) || pad.Held(PadButton.DpadLeft))),
-            Down(KeyboardKey.D) || (arrows && (Down(KeyboardKey.Right) || pad.Held(PadButton.DpadRight))),
-            Down(KeyboardKey.W) || (arrows && (Down(KeyboardKey.Up) || pad.Held(PadButton.DpadUp))),
-            Down(KeyboardKey.S) || (arrows && (Down(KeyboardKey.Down) || pad.Held(PadButton.DpadDown))));
+            Down(this.keys[BoundAction.WalkLeft]) || (arrows && (Down(KeyboardKey.Left) || pad.Held(PadButton.DpadLeft))),
+            Down(this.keys[BoundAction.WalkRight]) || (arrows && (Down(KeyboardKey.Right) || pad.Held(PadButton.DpadRight))),
+            Down(this.keys[BoundAction.WalkUp]) || (arrows && (Down(KeyboardKey.Up) || pad.Held(PadButton.DpadUp))),
+            Down(this.keys[BoundAction.WalkDown]) || (arrows && (Down(KeyboardKey.Down) || pad.Held(PadButton.DpadDown))));
         Vector2 stick = pad.connected ? JoystickMath.FromStick(pad.leftStick) : Vector2.Zero;
 
         input.SetJoystick(JoystickMath.Combine(drag, keys, stick));
@@ -144,6 +167,8 @@ internal sealed class InputMapper
     }
 
     private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+
+    private static bool Down(int code) => Raylib.IsKeyDown((KeyboardKey)code);
 
     private static bool IsPanelKey(Key k) =>
         k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Enter or Key.Space or Key.Escape;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Rendering;
+using Mall.Game.Hosting;
 using Raylib_cs;
 using EngineCamera = Mall.Engine.Rendering.Camera;
 
@@ -16,6 +17,9 @@ internal sealed class LabelDrawer
     {
         _font = font;
     }
+
+    /// <summary>Which texts are shown.</summary>
+    public TextLanguage language { get; set; }
 
     public void Draw(List<(Vector3 Position, WorldLabel Label)> labels, EngineCamera? cam, Camera3D camera)
     {
@@ -44,10 +48,18 @@ internal sealed class LabelDrawer
             // Perspective sizes a sign by its distance, within limits: a sign close to the camera would cover the
             // view, a far one would not be read. On a very short window the readable floor wins.
             float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), MinLabelPixels, MathF.Max(screenH * 0.05f, MinLabelPixels));
-            float width = _font.Measure(label.text, size);
+            string shown = EnglishTexts.Show(label.text, language);
+            float width = _font.Measure(shown, size);
             float padX = size * 0.45f;
             float padY = size * 0.2f;
             var plate = new Rectangle(s.X - width * 0.5f - padX, s.Y - size * 0.5f - padY, width + padX * 2f, size * 1.15f + padY * 2f);
+            if (plate.Y < 0f && plate.Y + plate.Height > 0f)
+            {
+                // Cut by the top edge: pushed down whole, so a sign over the far end of the view still reads.
+                float down = 2f - plate.Y;
+                plate.Y += down;
+                s.Y += down;
+            }
             if (plate.X > screenW || plate.X + plate.Width < 0f || plate.Y > screenH || plate.Y + plate.Height + 3f < 0f)
             {
                 continue; // off screen: nothing of it would show
@@ -60,7 +72,7 @@ internal sealed class LabelDrawer
                 Raylib.DrawRectangleRounded(plate, 0.35f, 6, Colors.ToRaylib(label.background));
             }
 
-            _font.Draw(label.text, new Vector2(s.X - width * 0.5f, s.Y - size * 0.55f), size, Colors.ToRaylib(label.color));
+            _font.Draw(shown, new Vector2(s.X - width * 0.5f, s.Y - size * 0.55f), size, Colors.ToRaylib(label.color));
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Mall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's solids, blob shadows, particles and floating labels. Each frame it walks the object tree once,
-/// computing world matrices top-down, leaves out whatever lies outside the camera's view, sorts the rest into batches
+/// reading the world matrices the transforms keep, leaves out whatever lies outside the camera's view, sorts the rest into batches
 /// by (shape, level of detail, colour, style) and draws each batch with one instanced call; see-through colours go
 /// after the opaque ones. Round parts far away use coarser meshes, since a crowd is mostly small limbs and heads.
 /// </summary>
@@ -22,19 +22,39 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor ShadowInner = new(0.05f, 0.06f, 0.1f, 0.14f);
     private const float ShadowHeight = 0.012f;
 
+    // How strongly a solid that shows through shows over what hides it: enough to find it, faint enough to see the crowd.
+    private const float ShowThroughAlpha = 0.42f;
+
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new(new Vector3(0.4f, -1f, -0.6f), 0.5f);
     private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
     private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new();
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
     private readonly List<(Vector3 Position, WorldLabel Label)> _labels = new();
+    private readonly List<GameObject> _roots = new();
+    private readonly List<(Matrix4x4 World, Shape Shape, EngineColor Color)> _showThrough = new();
     private readonly LabelDrawer _labelDrawer;
     private ViewFrustum _view;
+    private Camera3D _lastCamera;
+    private double _lastNear = 0.3;
+    private double _lastFar = 500;
+    private ScaledView? _lastScaled;
+    private Color _lastBackground;
     private int _litState = -1;
 
     public SceneRenderer(FontAtlas font)
     {
         _labelDrawer = new LabelDrawer(font);
+    }
+
+    /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
+    public bool shadows { get; set; } = true;
+
+    /// <summary>Which texts the floating labels show.</summary>
+    public Mall.Game.Hosting.TextLanguage language
+    {
+        get => _labelDrawer.language;
+        set => _labelDrawer.language = value;
     }
 
     /// <summary>Solids drawn last frame (for the frame-rate overlay).</summary>
@@ -61,21 +81,40 @@ internal sealed class SceneRenderer : IDisposable
             CameraProjection.Perspective);
     }
 
-    /// <summary>Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
+    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// </summary>
+    public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
         EngineCamera? cam = scene.screen.camera;
         _view = ViewFrustum.Of(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Collect(scene);
         Camera3D camera = CameraOf(cam);
-        Rlgl.SetClipPlanes(cam?.nearClipPlane ?? 0.3, cam?.farClipPlane ?? 500);
-        Raylib.BeginMode3D(camera);
+        _lastCamera = camera;
+        _lastNear = cam?.nearClipPlane ?? 0.3;
+        _lastFar = cam?.farClipPlane ?? 500;
+        _lastScaled = scaled;
+        _lastBackground = background;
+        Submit();
+        _labelDrawer.Draw(_labels, cam, camera);
+    }
+
+    /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>
+    public void DrawLastBatches() => Submit();
+
+    private void Submit()
+    {
+        _litState = -1;
+        Rlgl.SetClipPlanes(_lastNear, _lastFar);
+        _lastScaled?.Begin(_lastBackground);
+        Raylib.BeginMode3D(_lastCamera);
         DrawBatches(opaque: true);
         DrawFills();
         DrawBatches(opaque: false);
+        DrawShowThrough();
         Raylib.EndMode3D();
-
-        _labelDrawer.Draw(_labels, cam, camera);
+        _lastScaled?.End();
     }
 
     public void Dispose()
@@ -93,32 +132,29 @@ internal sealed class SceneRenderer : IDisposable
 
         _fills.Clear();
         _labels.Clear();
+        _showThrough.Clear();
         drawnSolids = 0;
         _litState = -1;
 
-        IReadOnlyList<GameObject> objects = scene.objects;
-        for (int i = 0; i < objects.Count; i++)
+        scene.CollectRoots(_roots);
+        for (int i = 0; i < _roots.Count; i++)
         {
-            GameObject go = objects[i];
-            if (go.transform.parent == null)
-            {
-                Visit(go, Matrix4x4.Identity, true);
-            }
+            Visit(_roots[i]);
         }
 
         CollectParticles(scene);
     }
 
-    private void Visit(GameObject go, in Matrix4x4 parentWorld, bool isRoot)
+    private void Visit(GameObject go)
     {
         if (!go.activeSelf || go.destroyed)
         {
             return;
         }
 
+        // The transform keeps its world matrix until it or an ancestor changes, so the still mall costs a read.
         Transform t = go.transform;
-        Matrix4x4 local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
-        Matrix4x4 world = isRoot ? local : local * parentWorld;
+        Matrix4x4 world = t.localToWorldMatrix;
 
         IReadOnlyList<Component> comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -142,7 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         IReadOnlyList<Transform> kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
-            Visit(kids[i].gameObject, world, false);
+            Visit(kids[i].gameObject);
         }
     }
 
@@ -179,10 +215,14 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 Batch(new BatchKey(shape, level, color, style == SurfaceStyle.Unlit)).Add(MirrorSpace.Model(world));
+                if (r.showsThrough)
+                {
+                    _showThrough.Add((world, shape, color));
+                }
             }
         }
 
-        if (r.castsBlobShadow)
+        if (r.castsBlobShadow && shadows)
         {
             // Boxes (walls, counters) get a footprint a little larger than themselves; round things a soft disc.
             bool box = shape == Shape.Cube;
@@ -364,6 +404,34 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetLit(lit);
             _litState = want;
         }
+    }
+
+    /// <summary>
+    /// Solids that show through, drawn last with no depth test in their own colours, faint: over their own visible parts
+    /// they change little, and where a visitor or a desk stands in front of them they show as a silhouette.
+    /// </summary>
+    private void DrawShowThrough()
+    {
+        if (_showThrough.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        SetLit(false);
+        for (int i = 0; i < _showThrough.Count; i++)
+        {
+            (Matrix4x4 world, Shape shape, EngineColor color) = _showThrough[i];
+            SetColor(ref _shader.singleMaterial, color with { a = color.a * ShowThroughAlpha });
+            Raylib.DrawMesh(_meshes[shape, 0], _shader.singleMaterial, MirrorSpace.Model(world));
+            drawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Progress squares: a faint base, then the filled part growing from the square's near edge.</summary>

@@ -77,7 +77,7 @@ internal sealed class DesktopReplay
         if (_file != null)
         {
             _player = new ReplayPlayer(_file) { applyScreen = false };
-            return ReplaySession.CreateGame(_file, ReplaySession.Services(_file.start, session.log, haptics, ads));
+            return ReplaySession.CreateGame(_file, ReplaySession.Services(_file.start, session.log, haptics, ads), options.game.watched);
         }
 
         ReplayStart start = ReplaySession.StartOf(options.game, session.services);

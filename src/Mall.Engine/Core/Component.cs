@@ -81,6 +81,18 @@ public abstract class Component
 
     internal bool listed { get; set; }
 
+    /// <summary>Grows each time the component leaves the hook lists, so entries from an earlier listing read as stale.</summary>
+    internal int listGeneration { get; set; }
+
+    /// <summary>When the component was attached, counted across the scene; orders it within its object.</summary>
+    internal int attachOrder { get; set; }
+
+    /// <summary>Set once the component has started a routine, so removing one that never did skips the search.</summary>
+    internal bool ownsRoutines { get; set; }
+
+    /// <summary>Set once the component has scheduled a delayed call.</summary>
+    internal bool ownsDelayedCalls { get; set; }
+
     internal ComponentHooks hooks { get; set; }
 
     /// <summary>The first component of type T on the same object.</summary>

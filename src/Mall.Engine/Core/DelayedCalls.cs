@@ -17,10 +17,30 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, Action method, float delay)
     {
+        owner.ownsDelayedCalls = true;
         _pending.Add(new Entry(owner, method, _scene.time.timeAsDouble + Math.Max(0f, delay), _scene.NextSequence()));
     }
 
-    internal void CancelAll(Component owner) => _pending.RemoveAll(e => e.Owner == owner);
+    // A plain compaction rather than RemoveAll with a closure: every removed component passes here.
+    internal void CancelAll(Component owner)
+    {
+        if (!owner.ownsDelayedCalls)
+        {
+            return;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Entry e = _pending[i];
+            if (e.Owner != owner)
+            {
+                _pending[kept++] = e;
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
 
     internal void Tick()
     {

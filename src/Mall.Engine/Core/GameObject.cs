@@ -40,6 +40,12 @@ public sealed class GameObject
     /// <summary>True once the object has been removed from the scene.</summary>
     public bool destroyed { get; internal set; }
 
+    /// <summary>Set when the object is queued for removal at the end of the frame.</summary>
+    internal bool destroyQueued { get; set; }
+
+    /// <summary>Set once a tween has had this object, its transform or one of its components as target.</summary>
+    internal bool tweened { get; set; }
+
     /// <summary>True while the object is still in the scene (not destroyed).</summary>
     public bool IsAlive => !destroyed;
 
@@ -263,6 +269,7 @@ public sealed class GameObject
 
         c.Bind(this);
         _components.Add(c);
+        scene.OnComponentAttached(c);
         if (activeInHierarchy)
         {
             scene.ActivateComponent(c);

@@ -21,6 +21,7 @@ public enum Key
     Left,
     Right,
     Alpha1, Alpha2, Alpha3, Backspace,
+    G,
 }
 
 /// <summary>The input of the current frame: the joystick direction and the keyboard, written by the host.</summary>
@@ -39,6 +40,12 @@ public sealed class InputState
     /// <summary>Whether a key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
 
+    /// <summary>Whether anything at all was pressed this frame: a key (even one the game has no name for), a mouse button or a pad button.</summary>
+    public bool anyPressed { get; private set; }
+
+    /// <summary>Records a press the game reads only as "something was pressed" (the host calls it).</summary>
+    public void PressAny() => anyPressed = true;
+
     /// <summary>Whether a key is held.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -47,6 +54,7 @@ public sealed class InputState
     {
         _pressed.Add(key);
         _held.Add(key);
+        anyPressed = true;
     }
 
     /// <summary>Records a key being released.</summary>
@@ -58,14 +66,15 @@ public sealed class InputState
     /// <summary>The held keys as a bit set (bit n is the key with value n), for recordings.</summary>
     public uint HeldBits() => Bits(_held);
 
-    /// <summary>This frame's pressed keys as a bit set, for recordings.</summary>
-    public uint PressedBits() => Bits(_pressed);
+    /// <summary>This frame's pressed keys as a bit set, for recordings; bit 0 (no key has it) is <see cref="anyPressed"/>.</summary>
+    public uint PressedBits() => Bits(_pressed) | (anyPressed ? 1u : 0u);
 
     /// <summary>Replaces the held and pressed keys with the bit sets of a recording.</summary>
     public void SetBits(uint held, uint pressed)
     {
         _held.Clear();
         _pressed.Clear();
+        anyPressed = (pressed & 1u) != 0;
         for (int k = 1; k < 32; k++)
         {
             if ((held & (1u << k)) != 0)
@@ -81,7 +90,11 @@ public sealed class InputState
     }
 
     /// <summary>Forgets this frame's key presses; the host calls it after each frame.</summary>
-    public void EndFrame() => _pressed.Clear();
+    public void EndFrame()
+    {
+        _pressed.Clear();
+        anyPressed = false;
+    }
 
     private static uint Bits(HashSet<Key> keys)
     {

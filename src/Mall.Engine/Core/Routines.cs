@@ -82,6 +82,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
+        owner.ownsRoutines = true;
         var r = new Routine(owner, body);
         // A routine runs at once up to its first wait, like a plain call.
         Advance(r);
@@ -103,6 +104,11 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (!owner.ownsRoutines)
+        {
+            return;
+        }
+
         foreach (Routine r in _running)
         {
             if (r.owner == owner)
@@ -212,7 +218,7 @@ public sealed class RoutineRunner
                     r.Stack.Push(nested);
                     continue;
                 case Routine other:
-                    r.WaitCondition = () => other.finished;
+                    r.WaitCondition = FinishOf(other);
                     r.WaitUntilFrame = _scene.time.frameCount + 1;
                     return;
                 default:
@@ -223,4 +229,7 @@ public sealed class RoutineRunner
 
         r.finished = true;
     }
+
+    // Kept out of Advance: a lambda there would make its captured copy on every step of every routine.
+    private static Func<bool> FinishOf(Routine other) => () => other.finished;
 }

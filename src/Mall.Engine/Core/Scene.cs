@@ -23,9 +23,14 @@ public sealed class Scene
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _toStart = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _lateUpdaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
+    private readonly HookList _updaters = new();
+    private readonly HookList _lateUpdaters = new();
+    private readonly HookList _fixedUpdaters = new();
+    private readonly List<Component> _unlisting = new();
+    private readonly ScratchLists<Component> _componentScratch = new();
+    private readonly ScratchLists<Transform> _transformScratch = new();
+    private readonly ScratchLists<GameObject> _objectScratch = new();
+    private readonly ComponentRegistries _registries = new();
     private readonly List<GameObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private readonly Dictionary<Type, Component> _singletons = new();
@@ -33,7 +38,7 @@ public sealed class Scene
     private long _sequence;
     private bool _begun;
     private bool _startingUp = true;
-    private bool _compactNeeded;
+    private int _deadObjects;
 
     /// <summary>Creates an empty scene with its own clock, random source and services.</summary>
     public Scene(PlatformServices? services = null, int seed = 1)
@@ -109,7 +114,34 @@ public sealed class Scene
     public MaterialLibrary materials { get; } = new();
 
     /// <summary>All scene objects that have not been destroyed, in creation order.</summary>
-    public IReadOnlyList<GameObject> objects => _objects;
+    public IReadOnlyList<GameObject> objects
+    {
+        get
+        {
+            CompactObjects(always: true);
+            return _objects;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the objects at the root of the tree, in creation order,
+    /// and returns how many there are; unlike <see cref="objects"/> it never tidies the list, so a per-frame walk stays cheap.
+    /// </summary>
+    public int CollectRoots(List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            GameObject go = _objects[i];
+            if (!go.destroyed && go.transform.parent == null)
+            {
+                results.Add(go);
+            }
+        }
+
+        return results.Count;
+    }
 
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool begun => _begun;
@@ -225,8 +257,8 @@ public sealed class Scene
             steps++;
             for (int i = 0, n = _fixedUpdaters.Count; i < n; i++)
             {
-                Component c = _fixedUpdaters[i];
-                if (c.isEnabledInScene)
+                Component? c = _fixedUpdaters.Live(i);
+                if (c != null && c.isEnabledInScene)
                 {
                     c.RunFixedUpdate();
                 }
@@ -242,8 +274,8 @@ public sealed class Scene
 
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
-            Component c = _updaters[i];
-            if (c.isEnabledInScene)
+            Component? c = _updaters.Live(i);
+            if (c != null && c.isEnabledInScene)
             {
                 c.RunUpdate();
             }
@@ -258,8 +290,8 @@ public sealed class Scene
 
         for (int i = 0, n = _lateUpdaters.Count; i < n; i++)
         {
-            Component c = _lateUpdaters[i];
-            if (c.isEnabledInScene)
+            Component? c = _lateUpdaters.Live(i);
+            if (c != null && c.isEnabledInScene)
             {
                 c.RunLateUpdate();
             }
@@ -311,11 +343,12 @@ public sealed class Scene
     /// <summary>Removes an object (and its children) at the end of the frame.</summary>
     public void Destroy(GameObject? obj)
     {
-        if (obj == null || obj.destroyed || _toDestroy.Contains(obj))
+        if (obj == null || obj.destroyed || obj.destroyQueued)
         {
             return;
         }
 
+        obj.destroyQueued = true;
         _toDestroy.Add(obj);
     }
 
@@ -347,18 +380,13 @@ public sealed class Scene
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        for (int i = 0; i < _objects.Count; i++)
+        List<Component> items = _registries.For(typeof(T), _objects);
+        for (int i = 0; i < items.Count; i++)
         {
-            GameObject go = _objects[i];
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
+            Component c = items[i];
+            if (Listed(c, includeInactive))
             {
-                continue;
-            }
-
-            T? c = go.GetComponent<T>();
-            if (c != null)
-            {
-                return c;
+                return (T)(object)c;
             }
         }
 
@@ -370,24 +398,53 @@ public sealed class Scene
         where T : class
     {
         var list = new List<T>();
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            GameObject go = _objects[i];
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
-            {
-                continue;
-            }
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
 
-            foreach (Component c in go.components)
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every active component of type T, in creation order,
+    /// and returns how many there are. Nothing is allocated once the list has grown to fit.
+    /// </summary>
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        List<Component> items = _registries.For(typeof(T), _objects);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Component c = items[i];
+            if (Listed(c, includeInactive))
             {
-                if (c is T t && !c.removed)
-                {
-                    list.Add(t);
-                }
+                results.Add((T)(object)c);
             }
         }
 
-        return list;
+        return results.Count;
+    }
+
+    /// <summary>How many active components of type T the scene holds, without making a list.</summary>
+    public int CountObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        List<Component> items = _registries.For(typeof(T), _objects);
+        int count = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (Listed(items[i], includeInactive))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static bool Listed(Component c, bool includeInactive)
+    {
+        GameObject go = c.gameObject;
+        return !c.removed && !go.destroyed && (includeInactive || go.activeInHierarchy);
     }
 
     /// <summary>The first active object with a name, or null.</summary>
@@ -442,9 +499,18 @@ public sealed class Scene
     /// <summary>The templates known to this scene by id (used to re-create objects made during play).</summary>
     public TemplateCatalog templates { get; } = new();
 
+    private int _attachCount;
+
     internal int NextObjectId() => ++_nextObjectId;
 
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>A component was attached to one of this scene's objects: the type registries that want it list it.</summary>
+    internal void OnComponentAttached(Component c)
+    {
+        c.attachOrder = ++_attachCount;
+        _registries.Add(c);
+    }
 
     internal void ActivateComponent(Component c)
     {
@@ -529,17 +595,20 @@ public sealed class Scene
         }
 
         // Copy: a creation hook may add components or children.
-        Component[] comps = go.components.ToArray();
+        List<Component> comps = _componentScratch.Copy(go.components);
         foreach (Component c in comps)
         {
             ActivateComponent(c);
         }
 
-        Transform[] kids = go.transform.children.ToArray();
+        _componentScratch.Return(comps);
+        List<Transform> kids = _transformScratch.Copy(go.transform.children);
         foreach (Transform child in kids)
         {
             WakeTree(child.gameObject);
         }
+
+        _transformScratch.Return(kids);
     }
 
     private void StartPending()
@@ -550,7 +619,7 @@ public sealed class Scene
         }
 
         // Start may create more components; those start on the next frame.
-        Component[] batch = _toStart.ToArray();
+        List<Component> batch = _componentScratch.Copy(_toStart);
         _toStart.Clear();
         foreach (Component c in batch)
         {
@@ -564,6 +633,8 @@ public sealed class Scene
             Register(c);
             c.RunStart();
         }
+
+        _componentScratch.Return(batch);
     }
 
     private void Register(Component c)
@@ -595,7 +666,10 @@ public sealed class Scene
     {
         // Removal is deferred to the end of the frame so loops over the lists stay valid;
         // the isEnabledInScene flag already stops the calls.
-        _compactNeeded = true;
+        if (c.listed)
+        {
+            _unlisting.Add(c);
+        }
     }
 
     private void FlushDestroyed()
@@ -603,40 +677,55 @@ public sealed class Scene
         int guard = 0;
         while ((_toDestroy.Count > 0 || _componentsToDestroy.Count > 0) && guard++ < 16)
         {
-            GameObject[] objs = _toDestroy.ToArray();
+            List<GameObject> objs = _objectScratch.Copy(_toDestroy);
             _toDestroy.Clear();
             foreach (GameObject go in objs)
             {
                 DestroyNow(go);
             }
 
-            Component[] comps = _componentsToDestroy.ToArray();
+            _objectScratch.Return(objs);
+            List<Component> comps = _componentScratch.Copy(_componentsToDestroy);
             _componentsToDestroy.Clear();
             foreach (Component c in comps)
             {
                 RemoveComponentNow(c);
             }
+
+            _componentScratch.Return(comps);
         }
 
-        if (_compactNeeded)
+        // What was switched off this frame and is still off leaves the hook lists: its entries go stale at once
+        // (a later enable lists it anew, at the end, as before) and are swept out only once enough have gathered.
+        for (int i = 0; i < _unlisting.Count; i++)
         {
-            _compactNeeded = false;
-            _updaters.RemoveAll(Unlisted);
-            _lateUpdaters.RemoveAll(Unlisted);
-            _fixedUpdaters.RemoveAll(Unlisted);
-            _objects.RemoveAll(static o => o.destroyed);
+            Component c = _unlisting[i];
+            if (c.listed && !c.isEnabledInScene)
+            {
+                c.listed = false;
+                c.listGeneration++;
+                ComponentHooks h = c.hooks;
+                _updaters.MarkStale(h, ComponentHooks.Update);
+                _lateUpdaters.MarkStale(h, ComponentHooks.LateUpdate);
+                _fixedUpdaters.MarkStale(h, ComponentHooks.FixedUpdate);
+            }
         }
+
+        _unlisting.Clear();
+        _updaters.CompactIfSparse();
+        _lateUpdaters.CompactIfSparse();
+        _fixedUpdaters.CompactIfSparse();
+        CompactObjects(always: false);
     }
 
-    private static bool Unlisted(Component c)
+    // Destroyed objects stay in the list (every walk skips them) until they are a good share of it.
+    private void CompactObjects(bool always)
     {
-        if (c.isEnabledInScene)
+        if (_deadObjects > 0 && (always || (_deadObjects >= 1024 && _deadObjects * 8 >= _objects.Count)))
         {
-            return false;
+            _objects.RemoveAll(static o => o.destroyed);
+            _deadObjects = 0;
         }
-
-        c.listed = false;
-        return true;
     }
 
     private void DestroyNow(GameObject go)
@@ -646,21 +735,28 @@ public sealed class Scene
             return;
         }
 
-        Transform[] kids = go.transform.children.ToArray();
-        foreach (Transform child in kids)
+        if (go.transform.childCount > 0)
         {
-            DestroyNow(child.gameObject);
+            List<Transform> kids = _transformScratch.Copy(go.transform.children);
+            foreach (Transform child in kids)
+            {
+                DestroyNow(child.gameObject);
+            }
+
+            _transformScratch.Return(kids);
         }
 
-        Component[] comps = go.components.ToArray();
+        List<Component> comps = _componentScratch.Copy(go.components);
         foreach (Component c in comps)
         {
             RemoveComponentNow(c);
         }
 
+        _componentScratch.Return(comps);
+
         go.destroyed = true;
         go.transform.parent?.DetachChildForDestroy(go.transform);
-        _compactNeeded = true;
+        _deadObjects++;
     }
 
     private void RemoveComponentNow(Component c)
@@ -685,7 +781,7 @@ public sealed class Scene
 
         c.removed = true;
         c.gameObject.RemoveComponent(c);
-        _compactNeeded = true;
+        _registries.Remove(c);
     }
 
     private void ForEachLiveComponent(Action<Component> action)

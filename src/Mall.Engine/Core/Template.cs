@@ -9,6 +9,7 @@ namespace Mall.Engine.Core;
 public class Template
 {
     private readonly Action<GameObject> _build;
+    private ObjectPool? _pool;
 
     /// <summary>Creates a template with an id and a build step.</summary>
     public Template(string id, Action<GameObject> build)
@@ -33,9 +34,41 @@ public class Template
     /// <summary>Whether copies start switched on.</summary>
     public bool startsActive { get; init; } = true;
 
-    /// <summary>Builds a copy in a scene; the creation hooks run once every component is in place.</summary>
+    /// <summary>Copies given back with <see cref="ObjectPool.Release(GameObject?)"/> are kept and reused instead of destroyed.</summary>
+    public bool pooled { get; init; }
+
+    /// <summary>Runs on a reused copy before it wakes, for what a fresh build would have chosen anew (looks drawn at random).</summary>
+    public Action<GameObject>? reuse { get; init; }
+
+    /// <summary>The pool of this template's copies in <paramref name="scene"/>, or null when copies are not pooled.</summary>
+    public ObjectPool? PoolIn(Scene scene)
+    {
+        if (!pooled)
+        {
+            return null;
+        }
+
+        // A template serves one scene at a time; a new scene (a reset game) starts an empty pool.
+        if (_pool == null || _pool.scene != scene)
+        {
+            _pool = new ObjectPool(this, scene);
+        }
+
+        return _pool;
+    }
+
+    /// <summary>Builds a copy in a scene (or reuses a pooled one); the creation hooks run once every component is in place.</summary>
     public GameObject Create(Scene scene, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        ObjectPool? pool = PoolIn(scene);
+        GameObject? reused = pool?.TakeIdle(position, rotation, parent);
+        if (reused != null)
+        {
+            reuse?.Invoke(reused);
+            reused.SetActive(startsActive);
+            return reused;
+        }
+
         GameObject go = scene.CreateObject(name);
         go.templateId = id;
         go.SetActive(false);
@@ -48,6 +81,7 @@ public class Template
         go.transform.rotation = rotation;
         go.transform.localScale = scale;
         _build(go);
+        pool?.Enlist(go);
         go.SetActive(startsActive);
         return go;
     }

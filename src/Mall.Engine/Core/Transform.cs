@@ -1,13 +1,39 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mall.Engine.Maths;
 
 namespace Mall.Engine.Core;
 
-/// <summary>Position, rotation and scale of a scene object, local to its parent, with world-space views.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent, with world-space views. The world
+/// position, rotation, scale and matrix are each worked out once after a change and then read back: a change
+/// here or in an ancestor marks this subtree stale, and the next read recomputes with the same arithmetic as
+/// always, so a cached value is bit for bit the value a fresh computation gives.
+/// </summary>
 public sealed class Transform
 {
+    private const int PositionValid = 1;
+    private const int RotationValid = 2;
+    private const int ScaleValid = 4;
+    private const int MatrixValid = 8;
+
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // _clean: some world value of this transform may be cached; a clean transform's ancestors are clean too,
+    // so marking a subtree stale stops at the first transform that is already stale.
+    private bool _clean;
+    private int _valid;
+    private int _staleCount;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+
+    // Made on the first matrix read: only drawing reads matrices, so a headless game never carries them.
+    private StrongBox<Matrix4x4>? _worldMatrix;
 
     internal Transform(GameObject owner)
     {
@@ -18,13 +44,37 @@ public sealed class Transform
     public GameObject gameObject { get; }
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? parent => _parent;
@@ -53,14 +103,36 @@ public sealed class Transform
     /// <summary>Position in world space.</summary>
     public Vector3 position
     {
-        get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);
+        get
+        {
+            if ((_valid & PositionValid) == 0)
+            {
+                MakeClean();
+                _worldPosition = _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+                _valid |= PositionValid;
+            }
+
+            return _worldPosition;
+        }
+
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion rotation
     {
-        get => _parent == null ? localRotation : _parent.rotation * localRotation;
+        get
+        {
+            if ((_valid & RotationValid) == 0)
+            {
+                MakeClean();
+                _worldRotation = _parent == null ? _localRotation : _parent.rotation * _localRotation;
+                _valid |= RotationValid;
+            }
+
+            return _worldRotation;
+        }
+
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -79,7 +151,20 @@ public sealed class Transform
     }
 
     /// <summary>Scale in world space (products of local scales, rotation ignored).</summary>
-    public Vector3 lossyScale => _parent == null ? localScale : _parent.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if ((_valid & ScaleValid) == 0)
+            {
+                MakeClean();
+                _worldScale = _parent == null ? _localScale : _parent.lossyScale * _localScale;
+                _valid |= ScaleValid;
+            }
+
+            return _worldScale;
+        }
+    }
 
     /// <summary>The forward (+z) axis in world space.</summary>
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -95,15 +180,23 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            if ((_valid & MatrixValid) == 0)
+            {
+                MakeClean();
+                Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix ??= new StrongBox<Matrix4x4>();
+                _worldMatrix.Value = _parent == null ? local : local * _parent.localToWorldMatrix;
+                _valid |= MatrixValid;
+            }
+
+            return _worldMatrix!.Value;
         }
     }
 
     /// <summary>Maps a local point to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 p = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
@@ -145,6 +238,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        MarkStale();
 
         if (worldPositionStays)
         {
@@ -211,4 +305,42 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>
+    /// Whether nothing about this transform or its ancestors has changed since <see cref="HoldClean"/> gave
+    /// <paramref name="stamp"/>: a cache of something worked out from the world pose is still good.
+    /// </summary>
+    internal bool UnchangedSince(int stamp) => _clean && stamp == _staleCount;
+
+    /// <summary>Starts watching for changes; the stamp stays good until this transform or an ancestor changes.</summary>
+    internal int HoldClean()
+    {
+        MakeClean();
+        return _staleCount;
+    }
+
+    private void MakeClean()
+    {
+        if (!_clean)
+        {
+            _parent?.MakeClean();
+            _clean = true;
+        }
+    }
+
+    private void MarkStale()
+    {
+        if (!_clean)
+        {
+            return; // nothing below is cached either
+        }
+
+        _clean = false;
+        _valid = 0;
+        _staleCount = unchecked(_staleCount + 1);
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkStale();
+        }
+    }
 }

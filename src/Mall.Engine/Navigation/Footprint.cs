@@ -8,7 +8,7 @@ namespace Mall.Engine.Navigation;
 /// a disc (a ball or an upright capsule) or a rounded strip (a lying capsule), with its height range.
 /// A tilted box is taken by its world bounds, which errs on the side of blocking.
 /// </summary>
-internal struct Footprint
+internal struct Footprint : IEquatable<Footprint>
 {
     private byte _kind; // 0 rectangle, 1 rounded strip (a disc when its ends meet)
     private float _cx;
@@ -73,6 +73,18 @@ internal struct Footprint
 
         return f;
     }
+
+    /// <summary>Whether two outlines are the same in every value, so a build from either gives the same cells.</summary>
+    public readonly bool Equals(Footprint o) =>
+        _kind == o._kind && _cx == o._cx && _cz == o._cz && _ux == o._ux && _uz == o._uz && _hx == o._hx && _hz == o._hz &&
+        _bx == o._bx && _bz == o._bz && _r == o._r && minX == o.minX && maxX == o.maxX && minZ == o.minZ && maxZ == o.maxZ &&
+        minY == o.minY && maxY == o.maxY;
+
+    /// <inheritdoc/>
+    public override readonly bool Equals(object? obj) => obj is Footprint f && Equals(f);
+
+    /// <inheritdoc/>
+    public override readonly int GetHashCode() => HashCode.Combine(_kind, _cx, _cz, minX, maxX, minZ, maxZ, maxY);
 
     /// <summary>Ground distance from a point to the outline; zero inside.</summary>
     public readonly float Distance(float x, float z)

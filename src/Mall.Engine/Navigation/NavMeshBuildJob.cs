@@ -18,6 +18,12 @@ internal sealed class NavMeshBuildJob
     private int _work;
     private int _budget;
 
+    // The cells whose floor height is worked out again (the whole grid for a full build).
+    private int _hi0;
+    private int _hi1;
+    private int _hj0;
+    private int _hj1;
+
     public NavMeshBuildJob(NavMeshSurface surface, NavMeshUpdateOperation? operation)
     {
         _surface = surface;
@@ -27,6 +33,12 @@ internal sealed class NavMeshBuildJob
     public NavMeshUpdateOperation? operation { get; }
 
     public NavMeshData? result { get; private set; }
+
+    /// <summary>Whether the build re-worked only the changed area, copying the rest from the previous build.</summary>
+    public bool partial { get; private set; }
+
+    /// <summary>The floor and obstacle outlines the build read, kept with its result for the next update.</summary>
+    public NavMeshBuild? Outcome() => result == null ? null : new NavMeshBuild(result, _floors.ToArray(), _obstacles.ToArray());
 
     /// <summary>Runs up to <paramref name="budget"/> cells of work; true once the grid is complete.</summary>
     public bool Run(int budget)
@@ -45,6 +57,8 @@ internal sealed class NavMeshBuildJob
         return true;
     }
 
+    private void EndSlice() => _work = Math.Max(_work, _budget);
+
     /// <summary>Cells of work done in the last call of <see cref="Run"/>.</summary>
     public int workDone => _work;
 
@@ -57,15 +71,62 @@ internal sealed class NavMeshBuildJob
         float cs = data.cellSize;
         float[] height = data.height;
         byte[] walkable = data.walkable;
-        Array.Fill(height, float.NaN);
+        int reach = (int)MathF.Ceiling(_surface.agentRadius / cs);
+
+        // After a purchase most of the mall is as it was: when the grid keeps its place and size, only the cells
+        // near the outlines that came, went or moved are worked out again; the rest is copied from the data in use.
+        NavMeshBuild? previous = _surface.lastBuild;
+        partial = previous != null && previous.data.SameGrid(data) && ChangedArea(previous, data, out _hi0, out _hi1, out _hj0, out _hj1);
+        if (partial)
+        {
+            // Reading the scene and comparing is one slice, copying the grid another: both touch every cell's
+            // memory or every collider, which costs more than the cell count says.
+            EndSlice();
+            yield return null;
+            previous!.data.CopyCellsTo(data);
+            if (_hi0 > _hi1)
+            {
+                // Nothing changed: the cells are the previous ones, regions and bits included.
+                previous.data.CopyRegionsAndBitsTo(data);
+                result = data;
+                yield break;
+            }
+
+            EndSlice();
+            yield return null;
+            for (int j = _hj0; j <= _hj1; j++)
+            {
+                Array.Fill(height, float.NaN, j * w + _hi0, _hi1 - _hi0 + 1);
+            }
+        }
+        else
+        {
+            Array.Fill(height, float.NaN);
+            _hi0 = 0;
+            _hi1 = w - 1;
+            _hj0 = 0;
+            _hj1 = d - 1;
+        }
+
         _work += height.Length / 8;
         yield return null;
+
+        // Cells whose walkable flag may differ: those whose agent disc or obstacle margin reaches a re-worked height.
+        int grow = partial ? reach + (int)MathF.Ceiling(_surface.agentRadius / cs) + 1 : 0;
+        int wi0 = Math.Max(0, _hi0 - grow);
+        int wi1 = Math.Min(w - 1, _hi1 + grow);
+        int wj0 = Math.Max(0, _hj0 - grow);
+        int wj1 = Math.Min(d - 1, _hj1 + grow);
 
         // Floors: a cell has floor when its centre lies on a floor's outline; the highest top wins.
         foreach (Footprint f in _floors)
         {
             GridSpan(data, f.minX, f.maxX, f.minZ, f.maxZ, 0f, out int i0, out int i1, out int j0, out int j1);
-            for (int j = j0; j <= j1; j++)
+            i0 = Math.Max(i0, _hi0);
+            i1 = Math.Min(i1, _hi1);
+            j0 = Math.Max(j0, _hj0);
+            j1 = Math.Min(j1, _hj1);
+            for (int j = j0; j <= j1 && i0 <= i1; j++)
             {
                 float z = data.originZ + (j + 0.5f) * cs;
                 for (int i = i0; i <= i1; i++)
@@ -89,9 +150,9 @@ internal sealed class NavMeshBuildJob
 
         // Floor edges: an agent centre stands only where the whole disc of its radius is on floor.
         int[] offsets = DiscOffsets(w, cs, _surface.agentRadius, out int[] offI, out int[] offJ);
-        for (int j = 0; j < d; j++)
+        for (int j = wj0; j <= wj1; j++)
         {
-            for (int i = 0; i < w; i++)
+            for (int i = wi0; i <= wi1; i++)
             {
                 int idx = j * w + i;
                 // The outermost ring of cells is never walkable (the grid has a margin of one cell beyond the
@@ -111,7 +172,7 @@ internal sealed class NavMeshBuildJob
                 walkable[idx] = ok;
             }
 
-            _work += w * (1 + offsets.Length / 4);
+            _work += (wi1 - wi0 + 1) * (1 + offsets.Length / 4);
             yield return null;
         }
 
@@ -122,7 +183,11 @@ internal sealed class NavMeshBuildJob
         foreach (Footprint o in _obstacles)
         {
             GridSpan(data, o.minX, o.maxX, o.minZ, o.maxZ, r, out int i0, out int i1, out int j0, out int j1);
-            for (int j = j0; j <= j1; j++)
+            i0 = Math.Max(i0, wi0);
+            i1 = Math.Min(i1, wi1);
+            j0 = Math.Max(j0, wj0);
+            j1 = Math.Min(j1, wj1);
+            for (int j = j0; j <= j1 && i0 <= i1; j++)
             {
                 float z = data.originZ + (j + 0.5f) * cs;
                 for (int i = i0; i <= i1; i++)
@@ -152,9 +217,10 @@ internal sealed class NavMeshBuildJob
         }
 
         // Regions: label the four-connected walkable areas (diagonal moves never cut corners, so this is the
-        // same connectivity the search has), so an unreachable goal is known without a search.
+        // same connectivity the search has), so an unreachable goal is known without a search. A change anywhere
+        // may join or split areas, so the labelling always covers the whole grid.
         int[] region = data.region;
-        int[] queue = new int[Math.Max(1, w * d)];
+        int[] queue = _surface.LabelQueue(w * d);
         int label = 0;
         int count = 0;
         for (int start = 0; start < walkable.Length; start++)
@@ -209,14 +275,84 @@ internal sealed class NavMeshBuildJob
 
         data.walkableCellCount = count;
         data.regionCount = label;
-        for (int j = 0; j < d; j++)
+        if (partial)
         {
-            data.PackBits(j, j);
-            _work += w / 2;
-            yield return null;
+            previous!.data.CopyBitsTo(data);
+            for (int j = wj0; j <= wj1; j++)
+            {
+                data.RepackBits(j, wi0, wi1);
+                _work += (wi1 - wi0 + 1) / 2;
+                yield return null;
+            }
+        }
+        else
+        {
+            for (int j = 0; j < d; j++)
+            {
+                data.PackBits(j, j);
+                _work += w / 2;
+                yield return null;
+            }
         }
 
         result = data;
+    }
+
+    /// <summary>
+    /// The cells (<paramref name="i0"/>..<paramref name="i1"/>, <paramref name="j0"/>..<paramref name="j1"/>) covering
+    /// every outline that differs from the previous build's, one cell wider on each side; an empty span (i0 &gt; i1)
+    /// when nothing differs. False when so much changed that a full build is as cheap.
+    /// </summary>
+    private bool ChangedArea(NavMeshBuild previous, NavMeshData data, out int i0, out int i1, out int j0, out int j1)
+    {
+        i0 = j0 = int.MaxValue;
+        i1 = j1 = int.MinValue;
+        var counts = new Dictionary<(Footprint, bool), int>();
+        Tally(counts, previous.floors, true, 1);
+        Tally(counts, previous.obstacles, false, 1);
+        Tally(counts, _floors, true, -1);
+        Tally(counts, _obstacles, false, -1);
+        _work += (previous.floors.Length + previous.obstacles.Length + _floors.Count + _obstacles.Count) * 2;
+        float minX = float.PositiveInfinity;
+        float minZ = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity;
+        float maxZ = float.NegativeInfinity;
+        foreach (KeyValuePair<(Footprint, bool), int> kv in counts)
+        {
+            if (kv.Value == 0)
+            {
+                continue;
+            }
+
+            Footprint f = kv.Key.Item1;
+            minX = MathF.Min(minX, f.minX);
+            minZ = MathF.Min(minZ, f.minZ);
+            maxX = MathF.Max(maxX, f.maxX);
+            maxZ = MathF.Max(maxZ, f.maxZ);
+        }
+
+        if (minX > maxX)
+        {
+            i0 = j0 = 0;
+            i1 = j1 = -1;
+            return true;
+        }
+
+        GridSpan(data, minX, maxX, minZ, maxZ, _surface.agentRadius, out i0, out i1, out j0, out j1);
+        i0 = Math.Max(0, i0 - 1);
+        j0 = Math.Max(0, j0 - 1);
+        i1 = Math.Min(data.width - 1, i1 + 1);
+        j1 = Math.Min(data.depth - 1, j1 + 1);
+        return (long)(i1 - i0 + 1) * (j1 - j0 + 1) * 2 < (long)data.width * data.depth;
+    }
+
+    private static void Tally(Dictionary<(Footprint, bool), int> counts, IReadOnlyList<Footprint> list, bool floor, int sign)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            (Footprint, bool) key = (list[i], floor);
+            counts[key] = counts.GetValueOrDefault(key) + sign;
+        }
     }
 
     private static void Label(byte[] walkable, int[] region, int[] queue, ref int tail, int n, int label)
@@ -280,11 +416,11 @@ internal sealed class NavMeshBuildJob
             int bit = 1 << (c.gameObject.layer & 31);
             if ((floorMask & bit) != 0)
             {
-                _floors.Add(Footprint.Of(c.ComputeShape()));
+                _floors.Add(Footprint.Of(c.shape));
             }
             else if ((obstacleMask & bit) != 0)
             {
-                _obstacles.Add(Footprint.Of(c.ComputeShape()));
+                _obstacles.Add(Footprint.Of(c.shape));
             }
         }
     }
@@ -326,3 +462,6 @@ internal sealed class NavMeshBuildJob
         return new NavMeshData(ox, oz, w, d, cs);
     }
 }
+
+/// <summary>A finished build's data with the outlines it was made from, so the next update can tell what changed.</summary>
+internal sealed record NavMeshBuild(NavMeshData data, Footprint[] floors, Footprint[] obstacles);

@@ -88,6 +88,58 @@ public sealed class NavMeshData
         }
     }
 
+    /// <summary>Sets the bits of row <paramref name="j"/>, cells <paramref name="i0"/> to <paramref name="i1"/>, from the walkable flags.</summary>
+    internal void RepackBits(int j, int i0, int i1)
+    {
+        int row = j * width;
+        for (int i = i0; i <= i1; i++)
+        {
+            ulong rowBit = 1UL << (i & 63);
+            ulong columnBit = 1UL << (j & 63);
+            ref ulong r = ref rowBits[j * rowWords + (i >> 6)];
+            ref ulong c = ref columnBits[i * columnWords + (j >> 6)];
+            if (_walkable[row + i] != 0)
+            {
+                r |= rowBit;
+                c |= columnBit;
+            }
+            else
+            {
+                r &= ~rowBit;
+                c &= ~columnBit;
+            }
+        }
+    }
+
+    /// <summary>Whether another grid has the same place, size and cell width, so cells match one for one.</summary>
+    internal bool SameGrid(NavMeshData other) =>
+        originX == other.originX && originZ == other.originZ && width == other.width && depth == other.depth && cellSize == other.cellSize;
+
+    /// <summary>Copies the floor heights and walkable flags into a grid of the same shape.</summary>
+    internal void CopyCellsTo(NavMeshData target)
+    {
+        Array.Copy(_height, target._height, _height.Length);
+        Array.Copy(_walkable, target._walkable, _walkable.Length);
+    }
+
+    /// <summary>Copies the bit lines into a grid of the same shape.</summary>
+    internal void CopyBitsTo(NavMeshData target)
+    {
+        target.rowWords = rowWords;
+        target.columnWords = columnWords;
+        target.rowBits = (ulong[])rowBits.Clone();
+        target.columnBits = (ulong[])columnBits.Clone();
+    }
+
+    /// <summary>Copies the region labels, their counts and the bit lines into a grid of the same shape.</summary>
+    internal void CopyRegionsAndBitsTo(NavMeshData target)
+    {
+        Array.Copy(_region, target._region, _region.Length);
+        target.walkableCellCount = walkableCellCount;
+        target.regionCount = regionCount;
+        CopyBitsTo(target);
+    }
+
     internal byte[] walkable => _walkable;
 
     internal float[] height => _height;

@@ -38,12 +38,37 @@ public sealed class NavMeshSurface : Component
 
     internal NavigationSettings settings => scene.navigation.settings;
 
+    /// <summary>The build behind <see cref="navMeshData"/>, read by the next update to find what changed.</summary>
+    internal NavMeshBuild? lastBuild { get; private set; }
+
+    private int[] _labelQueue = Array.Empty<int>();
+
+    /// <summary>The region labelling's work queue, kept between builds (one build runs at a time).</summary>
+    internal int[] LabelQueue(int cells)
+    {
+        if (_labelQueue.Length < Math.Max(1, cells))
+        {
+            _labelQueue = new int[Math.Max(1, cells)];
+        }
+
+        return _labelQueue;
+    }
+
+    /// <summary>Whether the last finished build re-worked only the area that changed.</summary>
+    internal bool lastBuildPartial { get; private set; }
+
     /// <summary>Builds the walkable data from the scene as it stands, at once.</summary>
     public void BuildNavMesh()
     {
         var job = new NavMeshBuildJob(this, null);
-        job.Run(int.MaxValue);
+        while (!job.Run(int.MaxValue))
+        {
+            // a build at once runs its slices back to back
+        }
+
         SetData(job.result);
+        lastBuild = job.Outcome();
+        lastBuildPartial = job.partial;
     }
 
     /// <summary>Drops the walkable data; agents keep the paths they have but get no new ones until a build.</summary>
@@ -81,6 +106,8 @@ public sealed class NavMeshSurface : Component
 
             _jobs.Dequeue();
             SetData(job.result);
+            lastBuild = job.Outcome();
+            lastBuildPartial = job.partial;
             job.operation!.isDone = true;
         }
     }
@@ -88,6 +115,7 @@ public sealed class NavMeshSurface : Component
     private void SetData(NavMeshData? data)
     {
         navMeshData = data;
+        lastBuild = null;
         scene.navigation.OnSurfaceDataChanged(this);
     }
 }

@@ -484,6 +484,19 @@ internal sealed class NavPathfinder
         corners.Add(end);
     }
 
+    /// <summary>Sizes the search buffers for grids of <paramref name="cells"/> cells ahead of the first search.</summary>
+    public void Reserve(int cells)
+    {
+        if (_g.Length < cells)
+        {
+            _g = new float[cells];
+            _parent = new int[cells];
+            _seen = new int[cells];
+            _closed = new int[cells];
+            _stamp = 0;
+        }
+    }
+
     private void Prepare(int cells)
     {
         if (_g.Length < cells)

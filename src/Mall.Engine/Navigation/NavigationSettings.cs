@@ -37,8 +37,12 @@ public sealed record NavigationSettings
     /// </summary>
     public int searchStepsPerFrame { get; init; } = 100_000;
 
-    /// <summary>Grid cells an asynchronous update processes per frame; the 100 × 60 mall updates in about ten frames.</summary>
-    public int updateCellsPerFrame { get; init; } = 50_000;
+    /// <summary>
+    /// Units of work (about a grid cell each) an asynchronous update does per frame. A count rather than a time,
+    /// so a seed plays the same on any machine; on the reference machine 20,000 take well under a millisecond.
+    /// An update after a purchase re-works only the changed area and relabels the regions: two or three frames.
+    /// </summary>
+    public int updateCellsPerFrame { get; init; } = 20_000;
 
     /// <summary>Largest grid a build makes; beyond it the cells are made coarser (with a warning) rather than running out of memory.</summary>
     public int maxGridCells { get; init; } = 4_000_000;

@@ -15,7 +15,9 @@ public sealed class NavigationWorld
     private readonly List<NavMeshAgent> _agents = new();
     private readonly Queue<NavMeshAgent> _requests = new();
     private readonly NavPathfinder _finder = new();
+    private readonly List<Vector3> _warmUpCorners = new();
     private NavMeshSurface? _active;
+    private bool _warmedUp;
 
     internal NavigationWorld(Scene scene)
     {
@@ -125,7 +127,30 @@ public sealed class NavigationWorld
         if (surface == _active)
         {
             dataVersion++;
+            if (surface.navMeshData is NavMeshData d)
+            {
+                WarmUp(d);
+            }
         }
+    }
+
+    // The search's buffers are sized for the grid now, and the first data gets one search nobody asked for, so the
+    // code is compiled while the mall loads: the game's first real query costs what every later one does.
+    // The finder keeps nothing from a search that a later search reads, so this changes no path.
+    private void WarmUp(NavMeshData d)
+    {
+        _finder.Reserve(d.cellCount);
+        if (_warmedUp || d.walkableCellCount == 0)
+        {
+            return;
+        }
+
+        _warmedUp = true;
+        int first = Array.IndexOf(d.walkable, (byte)1);
+        int last = Array.LastIndexOf(d.walkable, (byte)1);
+        _finder.FindPath(d, d.CellCenter(first), d.CellCenter(last), settings.placementRadius, _warmUpCorners);
+        _finder.FindPath(d, d.CellCenter(last), d.CellCenter(first) + new Vector3(0.01f, 0f, 0.01f), settings.placementRadius, _warmUpCorners);
+        _warmUpCorners.Clear();
     }
 
     internal void AddAgent(NavMeshAgent agent)

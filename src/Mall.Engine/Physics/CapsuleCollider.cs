@@ -8,17 +8,54 @@ namespace Mall.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private bool _vertical = true;
+
     /// <summary>Centre of the capsule in the object's local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Radius before scaling.</summary>
-    public float radius { get; set; } = 0.5f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Full height, end cap to end cap, before scaling; never shorter than the diameter.</summary>
-    public float height { get; set; } = 2f;
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Upright along local y (the default) or lying along local z.</summary>
-    public bool vertical { get; set; } = true;
+    public bool vertical
+    {
+        get => _vertical;
+        set
+        {
+            _vertical = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ColliderShape ComputeShape()
     {

@@ -9,6 +9,11 @@ namespace Mall.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // The volume as last worked out, kept while neither the transform (nor an ancestor) nor the collider's own
+    // values have changed since: walls and floors never move, so their volume is worked out once.
+    private ColliderShape _shape;
+    private int _shapeStamp = -1;
+
     /// <summary>A trigger reports contacts but does not block casts that leave triggers out, nor the navigation build.</summary>
     public bool isTrigger { get; set; }
 
@@ -17,7 +22,7 @@ public abstract class Collider : Component
     {
         get
         {
-            ColliderShape s = ComputeShape();
+            ref readonly ColliderShape s = ref shape;
             return Bounds.FromMinMax(s.min, s.max);
         }
     }
@@ -28,8 +33,7 @@ public abstract class Collider : Component
     /// <summary>The point of the volume nearest to <paramref name="position"/>; the point itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        ColliderShape s = ComputeShape();
-        return ShapeMath.ClosestPoint(in s, position);
+        return ShapeMath.ClosestPoint(in shape, position);
     }
 
     /// <summary>A number unique to this collider within its scene, given when it first joins the physics world.</summary>
@@ -49,6 +53,25 @@ public abstract class Collider : Component
 
     /// <summary>The volume in world space as the transform stands now.</summary>
     internal abstract ColliderShape ComputeShape();
+
+    /// <summary>The volume in world space as the transform stands now, worked out again only after a change.</summary>
+    internal ref readonly ColliderShape shape
+    {
+        get
+        {
+            Transform t = transform;
+            if (!t.UnchangedSince(_shapeStamp))
+            {
+                _shape = ComputeShape();
+                _shapeStamp = t.HoldClean();
+            }
+
+            return ref _shape;
+        }
+    }
+
+    /// <summary>A value the volume depends on changed: the next use works it out again.</summary>
+    internal void ShapeChanged() => _shapeStamp = -1;
 
     /// <inheritdoc/>
     protected override void OnEnable() => scene.physics.Register(this);

@@ -86,7 +86,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ColliderShape s = c.ComputeShape();
+            ColliderShape s = c.shape;
             if (!ShapeMath.RayHitsBounds(s.min, s.max, origin, dir, best))
             {
                 continue;
@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ColliderShape s = c.ComputeShape();
+            ColliderShape s = c.shape;
             if (ShapeMath.Overlap(in probe, in s))
             {
                 results.Add(c);
@@ -294,7 +294,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ColliderShape s = c.ComputeShape();
+            ColliderShape s = c.shape;
             if (c.isTrigger)
             {
                 _triggerShapes[_triggers.Count] = s;

@@ -30,6 +30,9 @@ public sealed class PlatformServices
     /// <summary>Opening a web page (the store page); a window host puts in the real browser once it knows the run is interactive.</summary>
     public IPageOpener pages { get; set; } = new RecordingPageOpener();
 
+    /// <summary>The host's settings screen, or null when the game's own settings panel is the one to show.</summary>
+    public ISettingsScreen? settingsScreen { get; set; }
+
     /// <summary>In-memory services for tests and headless runs.</summary>
     public static PlatformServices Headless() => new();
 }

@@ -35,4 +35,7 @@ public class MeshRenderer : Component
 
     /// <summary>Whether the host draws a soft round shadow under this solid.</summary>
     public bool castsBlobShadow { get; set; }
+
+    /// <summary>Whether the host also draws this solid faintly over whatever stands in front of it (the player's figure in a crowd).</summary>
+    public bool showsThrough { get; set; }
 }

@@ -200,6 +200,11 @@ public sealed class TweenRunner
         }
 
         GameObject go = owner.gameObject;
+        if (!go.tweened)
+        {
+            return; // nothing on this object was ever tweened
+        }
+
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -273,6 +278,7 @@ public sealed class TweenRunner
     private TweenCore Create(TweenKind kind, object? target, float duration)
     {
         TweenCore c = _pool.Count > 0 ? _pool.Pop() : new TweenCore(this);
+        MarkTweened(target);
         c.Begin(kind, target, duration, _scene.time.frameCount);
         _tweens.Add(c);
         _live++;
@@ -343,6 +349,22 @@ public sealed class TweenRunner
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
         _ended = 0;
+    }
+
+    private static void MarkTweened(object? target)
+    {
+        switch (target)
+        {
+            case Transform t:
+                t.gameObject.tweened = true;
+                break;
+            case GameObject go:
+                go.tweened = true;
+                break;
+            case Component comp when comp.gameObject != null:
+                comp.gameObject.tweened = true;
+                break;
+        }
     }
 
     private static bool IsAlive(object? target) => target switch

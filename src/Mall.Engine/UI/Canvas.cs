@@ -24,8 +24,14 @@ public sealed class Canvas : Component
     /// <summary>Pixels per canvas unit on the scene's screen.</summary>
     public float scaleFactor => ScaleFactor(scene.screen);
 
-    /// <summary>Pixels per canvas unit on a given screen: its height over the reference height.</summary>
-    public float ScaleFactor(ScreenInfo screen) => ScaleFor(screen, _reference.Y);
+    /// <summary>
+    /// The fewest pixels per canvas unit, whatever the window: below it a very small window would shrink the
+    /// widgets past reading, so they keep this size and the canvas covers fewer units instead. 0: no floor.
+    /// </summary>
+    public float minScale { get; set; }
+
+    /// <summary>Pixels per canvas unit on a given screen: its height over the reference height, at least <see cref="minScale"/>.</summary>
+    public float ScaleFactor(ScreenInfo screen) => MathF.Max(ScaleFor(screen, _reference.Y), minScale);
 
     internal static float ScaleFor(ScreenInfo screen, float referenceHeight)
     {

@@ -57,7 +57,13 @@ public sealed class PanelFocus
             at = 0; // a panel just opened (or its focused button went away): the first button in reading order
         }
 
+        int from = at;
         at = Move(at, move);
+        if (at != from && (move == UiNavigation.Up || move == UiNavigation.Down))
+        {
+            FollowInList(_buttons[from], _buttons[at]);
+        }
+
         focused = _buttons[at];
         focusRect = _rects[at];
         if (press)
@@ -70,6 +76,18 @@ public sealed class PanelFocus
         }
 
         return true;
+    }
+
+    /// <summary>A step between two lines of one list scrolls it by that step, so the lines further on come into view.</summary>
+    private static void FollowInList(Button from, Button to)
+    {
+        ScrollRect? list = to.GetComponentInParent<ScrollRect>();
+        RectTransform? a = from.GetComponent<RectTransform>();
+        RectTransform? b = to.GetComponent<RectTransform>();
+        if (list != null && a != null && b != null && from.GetComponentInParent<ScrollRect>() == list)
+        {
+            list.Follow(a, b);
+        }
     }
 
     /// <summary>Forgets the focus (the next panel starts on its first button).</summary>

@@ -74,6 +74,28 @@ public sealed class ScrollRect : Component
         verticalNormalizedPosition += wheelDelta * scrollSensitivity / overflow;
     }
 
+    /// <summary>
+    /// Scrolls by the distance between two items of the list, so <paramref name="to"/> comes to where
+    /// <paramref name="from"/> stood (as far as the list goes): the focus keeps its place on screen and the list moves.
+    /// </summary>
+    public void Follow(RectTransform from, RectTransform to)
+    {
+        if (!TryMeasure(out RectF view, out RectF body))
+        {
+            return;
+        }
+
+        float overflow = body.height - view.height;
+        if (overflow <= 1e-4f)
+        {
+            return;
+        }
+
+        ScreenInfo screen = scene.screen;
+        float shift = from.GetCanvasRect(screen).center.Y - to.GetCanvasRect(screen).center.Y;
+        verticalNormalizedPosition -= shift / overflow;
+    }
+
     private bool TryMeasure(out RectF view, out RectF body)
     {
         RectTransform? v = viewRect;

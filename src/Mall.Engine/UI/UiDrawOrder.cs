@@ -7,13 +7,31 @@ namespace Mall.Engine.UI;
 /// the order they were enabled), and within a canvas the hierarchy depth first, a parent before its children and
 /// later siblings over earlier ones. Inactive objects and everything below them are left out. Click tests walk the
 /// same order from the front.
+/// Panels that take the focus (<see cref="FocusPanel"/>) form the modal layer: they are left out of their canvas's
+/// turn and drawn after every canvas, in the same order among themselves, so a panel always covers the HUD (the quest
+/// banner, the next-goal card, the corner buttons) whatever canvas or sibling it was built under.
 /// </summary>
 public static class UiDrawOrder
 {
-    /// <summary>Fills <paramref name="into"/> (cleared first) with every active widget rectangle, back to front.</summary>
-    public static void Collect(ScreenInfo screen, List<RectTransform> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with every active widget rectangle, back to front, and returns
+    /// the index where the modal layer starts (the count when no panel shows).
+    /// </summary>
+    public static int Collect(ScreenInfo screen, List<RectTransform> into)
     {
         into.Clear();
+        Pass(screen, into, modal: false);
+        int modalStart = into.Count;
+        Pass(screen, into, modal: true);
+        return modalStart;
+    }
+
+    /// <summary>Whether an object is the root of a panel of the modal layer.</summary>
+    public static bool IsModal(GameObject go) => go.GetComponent<FocusPanel>() is { enabled: true };
+
+    /// <summary>One walk over the canvases in order: everything but the panels, or the panels alone.</summary>
+    private static void Pass(ScreenInfo screen, List<RectTransform> into, bool modal)
+    {
         IReadOnlyList<Canvas> canvases = screen.canvases;
         int n = canvases.Count;
 
@@ -43,7 +61,7 @@ public static class UiDrawOrder
             Canvas c = canvases[best];
             if (IsRootCanvas(c) && c.gameObject.activeInHierarchy)
             {
-                Walk(c.transform, into);
+                Walk(c.transform, into, modal ? Layer.FindPanels : Layer.SkipPanels);
             }
         }
     }
@@ -61,7 +79,19 @@ public static class UiDrawOrder
         return true;
     }
 
-    private static void Walk(Transform t, List<RectTransform> into)
+    private enum Layer
+    {
+        /// <summary>Collect everything below.</summary>
+        All,
+
+        /// <summary>Collect everything but the panels' subtrees.</summary>
+        SkipPanels,
+
+        /// <summary>Collect only the panels' subtrees.</summary>
+        FindPanels,
+    }
+
+    private static void Walk(Transform t, List<RectTransform> into, Layer layer)
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf || go.destroyed)
@@ -69,8 +99,18 @@ public static class UiDrawOrder
             return;
         }
 
+        if (layer != Layer.All && IsModal(go))
+        {
+            if (layer == Layer.SkipPanels)
+            {
+                return;
+            }
+
+            layer = Layer.All;
+        }
+
         RectTransform? r = go.GetComponent<RectTransform>();
-        if (r != null)
+        if (r != null && layer != Layer.FindPanels)
         {
             into.Add(r);
         }
@@ -78,7 +118,7 @@ public static class UiDrawOrder
         IReadOnlyList<Transform> kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
-            Walk(kids[i], into);
+            Walk(kids[i], into, layer);
         }
     }
 }

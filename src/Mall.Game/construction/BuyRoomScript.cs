@@ -54,7 +54,7 @@ public class BuyRoomScript : BuyScript
         {
             gameObject.SetActive(false);
             OpenDoors();
-            ShopHandler.Of(scene).OpenShop(shopType);
+            ShopHandler.Of(scene).OpenShop(shopType, report: false);
             NavmeshBaker.Of(scene).UpdateNavmesh();
             return;
         }

@@ -337,10 +337,20 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
                 panel.cashierPrice.text = UpgradeUI.HirePriceText(panel.cashierCount);
                 UpgradeUI.SetShown(panel.cashierText, false);
             }
-            else if (panel.cashierText != null)
+            else
             {
-                panel.cashierText.text = panel.cashierCount >= panel.maxCashierCount ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
-                UpgradeUI.SetShown(panel.cashierText, true);
+                // All hired: the button says so too, or the line would still show a price as if it could be bought.
+                bool allHired = panel.cashierCount >= panel.maxCashierCount;
+                if (allHired)
+                {
+                    panel.cashierPrice.text = UpgradeUI.MaxText;
+                }
+
+                if (panel.cashierText != null)
+                {
+                    panel.cashierText.text = allHired ? UpgradeUI.AllHiredText : UpgradeUI.LockedText;
+                    UpgradeUI.SetShown(panel.cashierText, true);
+                }
             }
         }
 

@@ -346,7 +346,7 @@ public class WorkerScript : Component
                 }
             }
 
-            scene.Destroy(good.gameObject);
+            ObjectPool.Release(good.gameObject);
         });
     }
 

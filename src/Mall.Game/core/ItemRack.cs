@@ -143,10 +143,18 @@ public class ItemRack : Component
     /// <summary>Lays the queue out again.</summary>
     public void UpdateQueue() => StartCoroutine(RelayoutQueue());
 
+    private WaitForSeconds? _queueWait;
+
     /// <summary>After a short wait, sends every queued visitor to its place, in order.</summary>
     public IEnumerator RelayoutQueue()
     {
-        yield return new WaitForSeconds(waitTimer);
+        // Waits are only read, so one is kept for as long as the timer stays the same.
+        if (_queueWait == null || _queueWait.seconds != waitTimer)
+        {
+            _queueWait = new WaitForSeconds(waitTimer);
+        }
+
+        yield return _queueWait;
         for (int i = 0; i < queue.Count; i++)
         {
             VisitorScript visitor = queue[i];
@@ -219,8 +227,24 @@ public class ItemRack : Component
         }
     }
 
+    private string?[]? _countTexts;
+
     /// <summary>The "{0}/{1}" text for a fill of <paramref name="count"/>.</summary>
-    protected string CountText(int count) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maxAmount);
+    protected string CountText(int count)
+    {
+        if (count < 0 || count > maxAmount)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maxAmount);
+        }
+
+        // Each fill's text is made once (for the current capacity), so restocking never builds strings.
+        if (_countTexts == null || _countTexts.Length != maxAmount + 1)
+        {
+            _countTexts = new string?[maxAmount + 1];
+        }
+
+        return _countTexts[count] ??= string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maxAmount);
+    }
 
     /// <summary>Shows a fill of <paramref name="count"/> on the label: the count, or "最大" once the capacity is reached.</summary>
     protected void ShowCount(int count) => SetLabel(count >= maxAmount ? FullText : CountText(count));

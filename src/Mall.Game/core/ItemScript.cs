@@ -48,7 +48,7 @@ public class ItemScript : Component
         // Carried goods never survive a reload: a restored copy removes itself.
         if (isSaved)
         {
-            scene.Destroy(gameObject);
+            ObjectPool.Release(gameObject);
             return;
         }
 

@@ -66,8 +66,12 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
         return null;
     }
 
-    /// <summary>Opens the shop of a kind: its room switches on, cinema rooms re-check, zones re-evaluate.</summary>
-    public void OpenShop(ShopType type)
+    /// <summary>
+    /// Opens the shop of a kind: its room switches on, cinema rooms re-check, zones re-evaluate. The unlock is
+    /// reported to analytics unless <paramref name="report"/> is false (a shop restored from the save or open from
+    /// the start was not unlocked now, and counting it at every start would inflate the unlock figures).
+    /// </summary>
+    public void OpenShop(ShopType type, bool report = true)
     {
         Shop? shop = GetShop(type);
         if (shop == null)
@@ -86,8 +90,12 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
             }
         }
 
-        scene.services.analytics.LogEvent("room_progress", "{\"" + type + "\":\"unlock\"}");
-        scene.services.analytics.Flush();
+        if (report)
+        {
+            scene.services.analytics.LogEvent("room_progress", "{\"" + type + "\":\"unlock\"}");
+            scene.services.analytics.Flush();
+        }
+
         CheckAllZones(openCount);
     }
 

@@ -102,7 +102,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         good.transform.DOJump(rack.GetItemPosition(), 3f, 1, 0.5f).OnComplete(() =>
         {
             rack.AddItem();
-            scene.Destroy(good.gameObject);
+            ObjectPool.Release(good.gameObject);
         });
         RefreshPlate();
     }
@@ -119,7 +119,7 @@ public sealed class StickmanController : Singleton<StickmanController>
         AudioController.Of(scene).Play("Whoosh", raisePitch: true);
         ItemScript good = TakeAt(items.Count - 1);
         good.transform.DOScale(0.3f, 0.5f);
-        good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => scene.Destroy(good.gameObject));
+        good.transform.DOJump(bin.transform.position, 3f, 1, 0.5f).OnComplete(() => ObjectPool.Release(good.gameObject));
         RefreshPlate();
     }
 
@@ -295,16 +295,17 @@ public sealed class StickmanController : Singleton<StickmanController>
         return scene.physics.Raycast(origin, dir, ProbeLength, 1 << Layers.Location, out _);
     }
 
+    // One dollar every twentieth of a second, then the icon flies; one routine and one shared wait for the whole count.
+    private static readonly WaitForSeconds DollarStep = new(0.05f);
+
     private IEnumerator CountUpDollars(int n)
     {
-        if (n >= 1)
+        for (; n >= 1; n--)
         {
-            yield return new WaitForSeconds(0.05f);
+            yield return DollarStep;
             countingDollars--;
             dollars++;
             WalletChanged();
-            StartCoroutine(CountUpDollars(n - 1));
-            yield break;
         }
 
         FlyMoneyIcon();

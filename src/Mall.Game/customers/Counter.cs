@@ -148,8 +148,9 @@ public class Counter : Component
     {
         if (queue.Count > 0 && !queue[0].IsAlive)
         {
-            // A visitor removed by other means must not hold up the line behind it.
+            // A visitor removed by other means must not hold up the line behind it: the rest moves up.
             queue.RemoveAt(0);
+            StartCoroutine(RelayoutQueue(waitTimer));
         }
 
         if (!occupied || queue.Count == 0 || Vector3.Distance(queue[0].transform.position, GetPos(0)) > ServeDistance)
@@ -197,9 +198,17 @@ public class Counter : Component
         }
     }
 
+    private WaitForSeconds? _wait;
+
     private IEnumerator RelayoutQueue(float wait)
     {
-        yield return new WaitForSeconds(wait);
+        // Waits are only read, so one is kept for as long as the length stays the same.
+        if (_wait == null || _wait.seconds != wait)
+        {
+            _wait = new WaitForSeconds(wait);
+        }
+
+        yield return _wait;
         for (int i = 0; i < queue.Count; i++)
         {
             if (queue[i].IsAlive)

@@ -54,6 +54,19 @@ public sealed class CustomerStats
         }
     }
 
+    /// <summary>Visitors in the scene now (switched on), kept by the visitors themselves so nobody searches the scene for them.</summary>
+    public int present { get; private set; }
+
+    /// <summary>The stats of a scene when it has them, without making any (visitors report coming and going through this).</summary>
+    public static CustomerStats? In(Scene scene) =>
+        scene.TryGetSingleton(typeof(GameStats), out Component s) && s.IsAlive ? ((GameStats)s).customers : null;
+
+    /// <summary>A visitor appeared in the scene (made, or taken from its pool).</summary>
+    public void VisitorCame() => present++;
+
+    /// <summary>A visitor left the scene (given back to its pool, or destroyed).</summary>
+    public void VisitorWent() => present--;
+
     /// <summary>A visitor was served at a counter.</summary>
     public void Served() => _stats.visitorsServed++;
 

@@ -25,6 +25,17 @@ public class MoneyScript : Component
     /// <summary>Seconds after start-up at which a restored copy settles back where it belongs.</summary>
     public const float RestoreDelay = 0.11f;
 
+    // Made once per pile (and kept through its reuses), so a throw or a pick-up makes no new callback.
+    private readonly Action _land;
+    private readonly Action _finishCollect;
+
+    /// <summary>Creates a pile's behaviour.</summary>
+    public MoneyScript()
+    {
+        _land = Land;
+        _finishCollect = FinishCollect;
+    }
+
     /// <summary>The pile is flying to the player.</summary>
     public bool picked;
 
@@ -49,7 +60,7 @@ public class MoneyScript : Component
         counter = target;
         Vector3 place = target.ReservePlace();
         reservedAt = target;
-        transform.DOJump(place, 1f, 1, 0.25f).OnComplete(Land);
+        transform.DOJump(place, 1f, 1, 0.25f).OnComplete(_land);
     }
 
     /// <inheritdoc/>
@@ -109,14 +120,14 @@ public class MoneyScript : Component
         TutorialHandler.Of(scene).QuestIncrement(Quests.CollectMoney);
         counter?.RemoveMoney(this);
         picked = true;
-        transform.DOJump(player.position, 1f, 1, 0.25f).OnComplete(FinishCollect);
+        transform.DOJump(player.position, 1f, 1, 0.25f).OnComplete(_finishCollect);
     }
 
     private void FinishCollect()
     {
         StickmanController.Of(scene).AddDollars(Value, null);
         CustomerStats.Of(scene).PileCollected();
-        scene.Destroy(gameObject);
+        ObjectPool.Release(gameObject);
     }
 
     // A restored copy of a pile that was riding on the cart: the new run's cart starts empty, so the pile's money
@@ -125,7 +136,7 @@ public class MoneyScript : Component
     {
         counter?.RemoveMoney(this);
         StickmanController.Of(scene).AddDollars(Value, null);
-        scene.Destroy(gameObject);
+        ObjectPool.Release(gameObject);
     }
 
     // A restored copy of a pile that lay on a counter goes back onto that counter's stack.

@@ -153,7 +153,7 @@ public partial class VisitorScript
 
         // Every burst takes the dress burst's rotation, so they all rise the same way.
         GameObject fx = scene.Instantiate(effect, transform.position + new Vector3(0f, height, 0f), dressEffect.rotation, transform);
-        scene.Destroy(fx, EffectSeconds);
+        ObjectPool.Release(fx, EffectSeconds);
     }
 
     /// <summary>Seconds an effect made on the visitor lives.</summary>

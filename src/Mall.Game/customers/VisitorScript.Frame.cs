@@ -296,7 +296,7 @@ public partial class VisitorScript
     {
         if (DestinationReached())
         {
-            scene.Destroy(gameObject);
+            ObjectPool.Release(gameObject);
             return;
         }
 

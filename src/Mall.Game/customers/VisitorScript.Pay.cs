@@ -13,6 +13,9 @@ public partial class VisitorScript
     /// <summary>Seconds between two thrown piles.</summary>
     public const float PileInterval = 0.25f;
 
+    // The wait between piles never changes, so every payment shares one.
+    private static readonly WaitForSeconds PileWait = new(PileInterval);
+
     /// <summary>How many times as many piles a VIP pays.</summary>
     public const int VipFactor = 3;
 
@@ -41,7 +44,7 @@ public partial class VisitorScript
                 go.GetComponent<MoneyScript>()?.ThrowOnto(target);
                 if (i < n - 1)
                 {
-                    yield return new WaitForSeconds(PileInterval);
+                    yield return PileWait;
                 }
             }
         }

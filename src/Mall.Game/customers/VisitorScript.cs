@@ -254,6 +254,12 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     }
 
     /// <inheritdoc/>
+    protected override void OnEnable() => CustomerStats.In(scene)?.VisitorCame();
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => CustomerStats.In(scene)?.VisitorWent();
+
+    /// <inheritdoc/>
     protected override void Start()
     {
         EnsureParts();

@@ -155,6 +155,23 @@ public sealed class AudioController : SerializedSingleton<AudioController>
         ApplyHaptic();
     }
 
+    /// <summary>
+    /// The player's music and effect levels (0..1 each), on top of the music's own mix level; applies at once, also
+    /// to what is playing. The music-and-sound switch still silences both.
+    /// </summary>
+    public void SetVolumes(float music, float effects)
+    {
+        if (musicSource != null)
+        {
+            musicSource.volume = SoundBank.MusicVolume * Math.Clamp(music, 0f, 1f);
+        }
+
+        if (thisSource != null)
+        {
+            thisSource.volume = Math.Clamp(effects, 0f, 1f);
+        }
+    }
+
     /// <summary>Switches the settings panel on and fades it in.</summary>
     public void OpenSettings()
     {

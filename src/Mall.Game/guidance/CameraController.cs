@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
+using Mall.Engine.Rendering;
 using Mall.Engine.Tweening;
+using Mall.Engine.UI;
 using Mall.Game.Core;
 
 namespace Mall.Game.Guidance;
@@ -48,6 +50,21 @@ public sealed class CameraController : Singleton<CameraController>
     /// <summary>The latched destination of the catch-up, or null before the first.</summary>
     public Vector3? followPoint;
 
+    /// <summary>HUD widgets drawn over the view (wallet, quest label, quest banner); a focus move frames its target clear of them.</summary>
+    public List<RectTransform> hudCovers = new();
+
+    /// <summary>Height over a focus target that must show too (the quest arrow floating over it); 0 frames the target alone.</summary>
+    public float focusHeadroom;
+
+    /// <summary>How far north (z) the floor goes for a player south of it; the view's top edge is held back to it (infinity: never).</summary>
+    public float northEdge = float.PositiveInfinity;
+
+    /// <summary>The floor's north end for a player beyond <see cref="northEdge"/> (in a back room).</summary>
+    public float farNorthEdge = float.PositiveInfinity;
+
+    /// <summary>Vertical field of view, in degrees, for a 16:9 screen; other shapes of screen get their own (see <see cref="ViewFit"/>).</summary>
+    public float baseFieldOfView = 40f;
+
     /// <summary>Snaps the camera onto the follow target (no easing).</summary>
     public void FocusOnPlayer()
     {
@@ -60,7 +77,8 @@ public sealed class CameraController : Singleton<CameraController>
         followPoint = null;
         if (player != null)
         {
-            transform.position = player.position + cameraOffset;
+            FitLens();
+            transform.position = FollowPosition(player);
         }
     }
 
@@ -83,6 +101,11 @@ public sealed class CameraController : Singleton<CameraController>
         oldTarget = player;
         player = target;
         StopAllCoroutines();
+        if (introPlaying)
+        {
+            EndIntro();
+        }
+
         StartCoroutine(ReturnToPlayer(seconds));
     }
 
@@ -98,14 +121,50 @@ public sealed class CameraController : Singleton<CameraController>
     protected override void Start()
     {
         Time.timeScale = 1f;
-        if (cinematicPoints.Count == 0)
+
+        // The sweep introduces a new mall: a game whose player has already walked (a loaded save) starts on the player.
+        bool fresh = TutorialHandler.In(scene) is not { moved: true };
+        if (cinematicPoints.Count == 0 || !fresh)
         {
             FocusOnPlayer();
         }
         else
         {
+            FocusOnPlayer();
+            introPlaying = true;
             StartCoroutine(Cinematic());
         }
+    }
+
+    /// <summary>Whether the introductory sweep is playing (any press, a step, or a focus move ends it).</summary>
+    public bool introPlaying { get; private set; }
+
+    /// <summary>Ends the introductory sweep at once and puts the camera back on the player.</summary>
+    public void SkipIntro()
+    {
+        if (!introPlaying)
+        {
+            return;
+        }
+
+        StopAllCoroutines();
+        EndIntro();
+        FocusOnPlayer();
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (introPlaying && (scene.input.anyPressed || scene.input.joystick != Vector2.Zero))
+        {
+            SkipIntro();
+        }
+    }
+
+    private void EndIntro()
+    {
+        introPlaying = false;
+        transform.DOKill();
     }
 
     /// <inheritdoc/>
@@ -116,13 +175,29 @@ public sealed class CameraController : Singleton<CameraController>
             return;
         }
 
+        FitLens();
+        if (introPlaying)
+        {
+            // The sweep's glides place the camera; a catch-up pulling towards the player would bend them.
+            return;
+        }
+
         Vector3 p = transform.position;
         if (!upgrade)
         {
-            Vector3 desired = player.position + cameraOffset;
-            if (MathF.Abs(p.Z - desired.Z) > cameraCatchUpDistance || MathF.Abs(p.X - desired.X) > cameraCatchUpDistance)
+            if (_focusing && FramedFocus() is Vector3 framed)
             {
-                followPoint = desired;
+                // While a focus lasts the camera keeps the player and shows the target beside them, easing there
+                // without a dead zone so the target is never left just outside the free part of the screen.
+                followPoint = framed;
+            }
+            else
+            {
+                Vector3 desired = FollowPosition(player);
+                if (MathF.Abs(p.Z - desired.Z) > cameraCatchUpDistance || MathF.Abs(p.X - desired.X) > cameraCatchUpDistance)
+                {
+                    followPoint = desired;
+                }
             }
         }
 
@@ -132,6 +207,65 @@ public sealed class CameraController : Singleton<CameraController>
             transform.position = p + (aim - p) * t;
         }
     }
+
+    /// <summary>
+    /// The camera position of a focus move: the view that follows the player, shifted only as far as needed for the
+    /// focus target (and the arrow over it) to show where the HUD leaves the screen free. Null without a lens or a player
+    /// (the plain follow of the target then applies).
+    /// </summary>
+    private Vector3? FramedFocus()
+    {
+        Camera? lens = Lens();
+        Transform? character = StickmanController.In(scene)?.transform;
+        if (lens == null || player == null || character == null || scene.screen.width <= 0 || scene.screen.height <= 0)
+        {
+            return null;
+        }
+
+        RectF free = HudFreeArea.Of(scene.screen, hudCovers);
+        var view = new ViewPose(FollowPosition(character), transform.rotation, lens.fieldOfView, scene.screen.width, scene.screen.height);
+        Vector3 target = player.position;
+        if (focusHeadroom > 0f && view.Project(target, out Vector2 foot) && view.Project(target + new Vector3(0f, focusHeadroom, 0f), out Vector2 head))
+        {
+            // What floats over the target must fit too: the ground point goes no higher than the headroom's height below the top.
+            float rise = Math.Clamp(foot.Y - head.Y, 0f, free.height * 0.5f);
+            free = free with { y = free.y + rise, height = free.height - rise };
+        }
+
+        return GuideFraming.Frame(target, view, free);
+    }
+
+    /// <summary>
+    /// Where the camera stands to follow <paramref name="followed"/>: at the offset from it, held back from the mall's far
+    /// edge when a lens and an edge are set, so a tall view shows floor rather than sky (the followed object stays in view).
+    /// </summary>
+    private Vector3 FollowPosition(Transform followed)
+    {
+        Vector3 at = followed.position + cameraOffset;
+        Camera? lens = Lens();
+        if (lens == null || float.IsPositiveInfinity(northEdge) || scene.screen.width <= 0 || scene.screen.height <= 0)
+        {
+            return at;
+        }
+
+        float edge = followed.position.Z > northEdge ? farNorthEdge : northEdge;
+        var view = new ViewPose(at, transform.rotation, lens.fieldOfView, scene.screen.width, scene.screen.height);
+        return ViewFit.HoldBack(view, edge, followed.position, HudFreeArea.Of(scene.screen, hudCovers));
+    }
+
+    /// <summary>Keeps the field of view suited to the window's shape (see <see cref="ViewFit"/>).</summary>
+    private void FitLens()
+    {
+        Camera? lens = Lens();
+        if (lens != null && scene.screen.height > 0)
+        {
+            lens.fieldOfView = ViewFit.FieldOfView(baseFieldOfView, (float)scene.screen.width / scene.screen.height);
+        }
+    }
+
+    private Camera? _lens;
+
+    private Camera? Lens() => _lens ??= GetComponent<Camera>();
 
     private IEnumerator ReturnToPlayer(float seconds)
     {
@@ -146,9 +280,13 @@ public sealed class CameraController : Singleton<CameraController>
         while (cinematicIndex < cinematicPoints.Count)
         {
             CinematicPoint step = cinematicPoints[cinematicIndex];
-            transform.DOMove(step.point, 5f);
+            transform.DOKill();
+            transform.DOMove(step.point, step.moveSeconds);
             yield return new WaitForSeconds(step.time);
             cinematicIndex++;
         }
+
+        // The follow step takes over from where the sweep ends and glides back to the player.
+        EndIntro();
     }
 }

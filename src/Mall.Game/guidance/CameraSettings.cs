@@ -20,4 +20,7 @@ public sealed class CinematicPoint
 
     /// <summary>Seconds to stay on this step before the next starts.</summary>
     public float time = 5f;
+
+    /// <summary>Seconds the camera takes to glide to <see cref="point"/> (a glide longer than the step is cut short by the next).</summary>
+    public float moveSeconds = 5f;
 }

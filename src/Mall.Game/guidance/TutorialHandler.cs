@@ -56,6 +56,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     /// <summary>The 3D arrow marker floated above the current target.</summary>
     public GameObject? arrow;
 
+    /// <summary>The ring on the floor round the current target (optional).</summary>
+    public GameObject? targetMarker;
+
     /// <summary>The joystick hint shown before the first movement.</summary>
     public GameObject? movementTutorial;
 
@@ -77,6 +80,12 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     // Set by every quest set-up: the delayed start-up one is skipped when a step (the first move) came first.
     private bool _setUp;
 
+    // Game time of this session's first step of a new game (none on a loaded one), and a quest camera move held back after it.
+    private float _firstStepAt = float.NegativeInfinity;
+    private Transform? _heldFocus;
+    private float _heldSeconds;
+    private int _heldQuest = -1;
+
     /// <summary>Whether the chain is running (an index inside the quest list).</summary>
     public bool IsRunning => currentQuestID >= 0 && currentQuestID < quests.Count;
 
@@ -88,6 +97,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             return;
         }
 
+        _firstStepAt = Time.time;
         currentQuestID++;
         SetupQuest();
         moved = true;
@@ -231,6 +241,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     public void PointArrow(Transform target)
     {
         questTarget = target;
+        MarkTarget(target);
         if (arrow == null)
         {
             return;
@@ -243,10 +254,26 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         arrow.transform.position = new Vector3(p.X, p.Y + ArrowHeight, p.Z);
     }
 
+    /// <summary>Puts the floor ring round a target, sized to the target's footprint.</summary>
+    private void MarkTarget(Transform target)
+    {
+        if (targetMarker == null)
+        {
+            return;
+        }
+
+        Vector3 p = target.position;
+        float size = QuestMarker.SizeFor(target);
+        targetMarker.transform.position = new Vector3(p.X, p.Y, p.Z);
+        targetMarker.transform.localScale = new Vector3(size, 1f, size);
+        targetMarker.SetActive(true);
+    }
+
     /// <summary>Shrinks the 3D arrow away and stops the guide arrow at once.</summary>
     public void HideArrow()
     {
         questTarget = null;
+        targetMarker?.SetActive(false);
         if (arrow != null && arrow.activeSelf)
         {
             arrow.transform.DOScale(0f, ArrowScaleSeconds).OnComplete(DisableArrow);
@@ -275,6 +302,33 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         }
     }
 
+    /// <summary>The quest's camera move: at once, or, in the calm seconds after a new player's first step, once they are over.</summary>
+    private void QuestCamera(int index, Transform target, float seconds)
+    {
+        float wait = _firstStepAt + TutorialTuning.FirstMoveCameraCalm - Time.time;
+        if (wait <= 0f)
+        {
+            CameraController.Of(scene).Focus(target, seconds);
+            return;
+        }
+
+        _heldFocus = target;
+        _heldSeconds = seconds;
+        _heldQuest = index;
+        Invoke(HeldFocus, wait);
+    }
+
+    /// <summary>A held-back quest camera move, unless its quest is already over.</summary>
+    private void HeldFocus()
+    {
+        if (_heldFocus != null && _heldQuest == currentQuestID && CameraController.ExistsIn(scene))
+        {
+            CameraController.Of(scene).Focus(_heldFocus, _heldSeconds);
+        }
+
+        _heldFocus = null;
+    }
+
     private void DisableArrow() => arrow?.SetActive(false);
 
     private void HoldQuestPanel() =>
@@ -299,7 +353,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         {
             if (step.cameraSeconds > 0f && CameraController.ExistsIn(scene))
             {
-                CameraController.Of(scene).Focus(target, step.cameraSeconds);
+                QuestCamera(index, target, step.cameraSeconds);
             }
 
             PointArrow(target);

@@ -29,6 +29,12 @@ public static class CommandLine
         "  --fullscreen        start in full-screen mode",
         "  --frames N          quit after N frames (prints fps=N at exit)",
         "  --screenshot PATH   save a PNG of the last frame before quitting",
+        "  --bench-window      with --frames: no frame cap; then as many frames of a bare loop",
+        "                      drawing the last frame's batches, and both frame costs printed",
+        "  --render-scale N    draw the 3D view at N % of the window, 50-100 (default 100)",
+        "  --anti-aliasing on|off  smooth edges (default off; slow on software renderers)",
+        "  --shadows on|off    soft shadows under figures and furniture (default on)",
+        "                      (these three hold for this run; the settings screen stores them)",
         "",
         "Game:",
         "  --data-dir DIR      folder for saves, preferences and logs",
@@ -82,6 +88,9 @@ public static class CommandLine
                 case "--headless":
                     o = o with { headless = true };
                     break;
+                case "--bench-window":
+                    o = o with { benchWindow = true };
+                    break;
                 case "--debug":
                     g = g with { debug = true };
                     break;
@@ -94,7 +103,7 @@ public static class CommandLine
                 case "--size":
                     if (TakeValue(args, ref i, flag, inline, out string size, ref error) && TryParseSize(size, out int w, out int h, ref error))
                     {
-                        o = o with { width = w, height = h };
+                        o = o with { width = w, height = h, sizeGiven = true };
                     }
 
                     break;
@@ -176,6 +185,34 @@ public static class CommandLine
                     }
 
                     break;
+                case "--render-scale":
+                    if (TakeValue(args, ref i, flag, inline, out string scale, ref error))
+                    {
+                        if (int.TryParse(scale, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= PlayerSettings.MinRenderScale && n <= 100)
+                        {
+                            o = o with { renderScale = n };
+                        }
+                        else
+                        {
+                            error = $"--render-scale wants a whole number from {PlayerSettings.MinRenderScale} to 100, not '{scale}'.";
+                        }
+                    }
+
+                    break;
+                case "--anti-aliasing":
+                    if (TakeValue(args, ref i, flag, inline, out string aa, ref error) && TryParseSwitch(flag, aa, out bool aaOn, ref error))
+                    {
+                        o = o with { antiAliasing = aaOn };
+                    }
+
+                    break;
+                case "--shadows":
+                    if (TakeValue(args, ref i, flag, inline, out string sh, ref error) && TryParseSwitch(flag, sh, out bool shOn, ref error))
+                    {
+                        o = o with { shadows = shOn };
+                    }
+
+                    break;
                 case "--stand-at":
                     if (TakeValue(args, ref i, flag, inline, out string spot, ref error))
                     {
@@ -241,6 +278,18 @@ public static class CommandLine
         }
 
         return true;
+    }
+
+    private static bool TryParseSwitch(string flag, string text, out bool on, ref string? error)
+    {
+        on = text.Equals("on", StringComparison.OrdinalIgnoreCase);
+        if (on || text.Equals("off", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        error = $"{flag} wants on or off, not '{text}'.";
+        return false;
     }
 
     private static bool TryParseSize(string text, out int width, out int height, ref string? error)

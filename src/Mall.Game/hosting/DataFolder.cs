@@ -19,6 +19,19 @@ public static class DataFolder
     /// </summary>
     public static DataFolderChoice Resolve(string? flag) => Resolve(flag, Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// The folder for a window session: as <see cref="Resolve(string?)"/>, except that a test mode (<c>--debug</c>,
+    /// <c>--stand-at</c>) with no <c>--data-dir</c> keeps nothing on disk, so trying a test mode never overwrites the
+    /// player's own mall with a test one.
+    /// </summary>
+    public static DataFolderChoice ForSession(string? flag, GameOptions game) =>
+        string.IsNullOrWhiteSpace(flag) && IsTestMode(game)
+            ? new DataFolderChoice(null, "A test mode (--debug or --stand-at) without --data-dir keeps nothing: the saved game is neither loaded nor overwritten.")
+            : Resolve(flag);
+
+    /// <summary>Whether the options ask for a test mall rather than the player's own game.</summary>
+    public static bool IsTestMode(GameOptions game) => game.debug || game.standAt != null;
+
     /// <summary>The same rule with the environment read through <paramref name="env"/> (for tests).</summary>
     public static DataFolderChoice Resolve(string? flag, Func<string, string?> env)
     {

@@ -17,7 +17,9 @@ public static class HeadlessRunner
     /// <paramref name="errors"/>, so standard output holds only the summary. A <c>--stand-at</c> name the mall does not
     /// know is a bad value (exit code 2, with the list of names); a folder in use by another game gives exit code 4.
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <param name="crash">When given, it saves this game after a failure, and the loop runs the saves other threads ask of it.</param>
+    /// <param name="everyFrame">Called before each frame with its number (the crash test uses it).</param>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors, CrashReporter? crash = null, Action<long>? everyFrame = null)
     {
         if (options.replay != null)
         {
@@ -78,13 +80,21 @@ public static class HeadlessRunner
             }
 
             using ReplayRecording? recorded = recording;
+            if (crash != null)
+            {
+                crash.save = game.Quit;
+            }
+
             long frames = options.HeadlessFrames();
             try
             {
                 for (long i = 0; i < frames; i++)
                 {
+                    everyFrame?.Invoke(i);
+
                     // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
                     game.StepFrame();
+                    crash?.PumpFrameEnd();
                 }
             }
             catch (Exception e) when (recording?.EndOnCrash(e) ?? false)

@@ -31,17 +31,20 @@ public enum HostAction
     /// <summary>Back out of a page or popup (Esc, the pad's B).</summary>
     Back = 1 << 7,
 
-    /// <summary>Open or close the pause menu (Esc, the pad's Start).</summary>
+    /// <summary>Open or close the pause menu (Esc unless rebound, the pad's Start).</summary>
     Pause = 1 << 8,
 
-    /// <summary>The frame-rate overlay (F3).</summary>
+    /// <summary>The frame-rate overlay (F3 unless rebound).</summary>
     ToggleOverlay = 1 << 9,
 
-    /// <summary>Full screen (F11).</summary>
+    /// <summary>Full screen (F11 unless rebound).</summary>
     ToggleFullscreen = 1 << 10,
 
-    /// <summary>A screenshot (F12).</summary>
+    /// <summary>A screenshot (F12 unless rebound).</summary>
     Screenshot = 1 << 11,
+
+    /// <summary>Open or close the shop directory (M unless rebound).</summary>
+    Directory = 1 << 12,
 
     /// <summary>Every focus move.</summary>
     Moves = Up | Down | Left | Right | Next | Previous,

@@ -30,6 +30,9 @@ public static class KeyCodes
     /// <summary>Up arrow.</summary>
     public const int Up = 265;
 
+    /// <summary>F2.</summary>
+    public const int F2 = 291;
+
     /// <summary>F3.</summary>
     public const int F3 = 292;
 

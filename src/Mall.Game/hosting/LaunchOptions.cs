@@ -18,6 +18,18 @@ public sealed record LaunchOptions
     /// <summary>Window height in pixels.</summary>
     public int height { get; init; } = DefaultHeight;
 
+    /// <summary>Whether --size was given (else the window takes the remembered size).</summary>
+    public bool sizeGiven { get; init; }
+
+    /// <summary>The 3D view's render scale for this run, 50-100 % (null: the stored setting).</summary>
+    public int? renderScale { get; init; }
+
+    /// <summary>Anti-aliasing for this run (null: the stored setting).</summary>
+    public bool? antiAliasing { get; init; }
+
+    /// <summary>Shadows for this run (null: the stored setting).</summary>
+    public bool? shadows { get; init; }
+
     /// <summary>Start in full-screen mode.</summary>
     public bool fullscreen { get; init; }
 
@@ -29,6 +41,9 @@ public sealed record LaunchOptions
 
     /// <summary>Quit after this many frames (null: run until closed).</summary>
     public int? frames { get; init; }
+
+    /// <summary>After the <see cref="frames"/>, draw the last frame's batches in a bare loop as long and print both frame costs.</summary>
+    public bool benchWindow { get; init; }
 
     /// <summary>Where to save a PNG of the last frame before quitting (null: none).</summary>
     public string? screenshot { get; init; }

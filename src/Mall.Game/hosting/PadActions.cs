@@ -4,7 +4,7 @@ namespace Mall.Game.Hosting;
 
 /// <summary>
 /// Turns a gamepad's state, frame by frame, into menu actions: a button acts on the frame it goes down (A presses,
-/// B goes back, Start pauses, the d-pad moves); the stick moves when pushed past half way and, held there, repeats
+/// B goes back, Start pauses, Select opens the shop directory, the d-pad moves); the stick moves when pushed past half way and, held there, repeats
 /// after a short wait, like a held key. A pad that is unplugged forgets what it held.
 /// </summary>
 public sealed class PadActions
@@ -40,6 +40,7 @@ public sealed class PadActions
         a |= Went(now, PadButton.South) ? HostAction.Press : 0;
         a |= Went(now, PadButton.East) ? HostAction.Back : 0;
         a |= Went(now, PadButton.Start) ? HostAction.Pause : 0;
+        a |= Went(now, PadButton.Select) ? HostAction.Directory : 0;
         _last = now;
 
         HostAction stick = stickMoves ? StickDirection(now.leftStick) : HostAction.None;

@@ -7,6 +7,7 @@ namespace Mall.Game.Hosting;
 /// </summary>
 public sealed class PressQueue
 {
+    private static readonly KeyBindings DefaultKeys = new();
     private readonly bool[] _queued = new bool[KeyCodes.Count];
     private readonly List<int> _seen = new();
     private IPressSource? _source;
@@ -43,11 +44,23 @@ public sealed class PressQueue
     public bool Pressed(int code) =>
         (code > 0 && code < _queued.Length && _queued[code]) || (_source?.IsKeyPressed(code) ?? false);
 
+    /// <summary>Whether any key at all went down this frame.</summary>
+    public bool any => _seen.Count > 0;
+
     /// <summary>Whether the key is held now.</summary>
     public bool Down(int code) => _source?.IsKeyDown(code) ?? false;
 
-    /// <summary>This frame's menu and host actions from the keyboard.</summary>
-    public HostAction Actions()
+    /// <summary>The keys the queue reported this frame, in the order they went down.</summary>
+    public IReadOnlyList<int> pressed => _seen;
+
+    /// <summary>This frame's menu and host actions from the keyboard, with the default key bindings.</summary>
+    public HostAction Actions() => Actions(DefaultKeys);
+
+    /// <summary>
+    /// This frame's menu and host actions from the keyboard. The menu keys are fixed (arrows, Tab, Enter, Space, and
+    /// Esc to go back); pause, screenshot, full screen, the overlay and the directory follow <paramref name="keys"/>.
+    /// </summary>
+    public HostAction Actions(KeyBindings keys)
     {
         HostAction a = HostAction.None;
         bool shift = Down(KeyCodes.LeftShift) || Down(KeyCodes.RightShift);
@@ -57,10 +70,12 @@ public sealed class PressQueue
         a |= Pressed(KeyCodes.Right) ? HostAction.Right : 0;
         a |= Pressed(KeyCodes.Tab) ? (shift ? HostAction.Previous : HostAction.Next) : 0;
         a |= Pressed(KeyCodes.Enter) || Pressed(KeyCodes.KpEnter) || Pressed(KeyCodes.Space) ? HostAction.Press : 0;
-        a |= Pressed(KeyCodes.Escape) ? HostAction.Back | HostAction.Pause : 0;
-        a |= Pressed(KeyCodes.F3) ? HostAction.ToggleOverlay : 0;
-        a |= Pressed(KeyCodes.F11) ? HostAction.ToggleFullscreen : 0;
-        a |= Pressed(KeyCodes.F12) ? HostAction.Screenshot : 0;
+        a |= Pressed(KeyCodes.Escape) ? HostAction.Back : 0;
+        a |= Pressed(keys[BoundAction.Pause]) ? HostAction.Pause : 0;
+        a |= Pressed(keys[BoundAction.FrameOverlay]) ? HostAction.ToggleOverlay : 0;
+        a |= Pressed(keys[BoundAction.Fullscreen]) ? HostAction.ToggleFullscreen : 0;
+        a |= Pressed(keys[BoundAction.Screenshot]) ? HostAction.Screenshot : 0;
+        a |= Pressed(keys[BoundAction.Directory]) ? HostAction.Directory : 0;
         return a;
     }
 }

@@ -29,6 +29,8 @@ public sealed class CrowdShowcase : Component
     /// <summary>Seconds between two counts of the crowd (a count searches the whole scene).</summary>
     public const float CountSeconds = 0.5f;
 
+    private readonly List<ItemRack> _racks = new();
+    private readonly List<Counter> _counters = new();
     private float _restock;
     private float _count;
     private int _missing;
@@ -54,7 +56,7 @@ public sealed class CrowdShowcase : Component
         if (_count <= 0f)
         {
             _count = CountSeconds;
-            _missing = crowd - scene.FindObjectsOfType<VisitorScript>().Count;
+            _missing = crowd - CustomerStats.Of(scene).present;
         }
 
         for (int i = 0; i < SpawnsPerFrame && _missing > 0; i++, _missing--)
@@ -69,8 +71,20 @@ public sealed class CrowdShowcase : Component
 
     private void Restock()
     {
-        foreach (ItemRack rack in scene.FindObjectsOfType<ItemRack>())
+        if (_racks.Count == 0)
         {
+            // The mall's racks and counters are all built with it: found once, those switched on are kept full.
+            _racks.AddRange(scene.FindObjectsOfType<ItemRack>(true));
+            _counters.AddRange(scene.FindObjectsOfType<Counter>(true));
+        }
+
+        foreach (ItemRack rack in _racks)
+        {
+            if (!rack.IsAlive || !rack.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
             for (int k = 0; k < rack.maxAmount && rack.HasSpace(); k++)
             {
                 rack.toAddAmount++;
@@ -79,8 +93,13 @@ public sealed class CrowdShowcase : Component
         }
 
         int collected = 0;
-        foreach (Counter counter in scene.FindObjectsOfType<Counter>())
+        foreach (Counter counter in _counters)
         {
+            if (!counter.IsAlive || !counter.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
             if (counter.GetComponent<ItemRack>() == null)
             {
                 counter.occupied = true;
@@ -89,7 +108,7 @@ public sealed class CrowdShowcase : Component
             // The piles are taken away now and then, as a player or the cart would, so they never pile up into towers.
             foreach (MoneyScript pile in counter.money)
             {
-                scene.Destroy(pile.gameObject);
+                ObjectPool.Release(pile.gameObject);
                 collected++;
             }
 

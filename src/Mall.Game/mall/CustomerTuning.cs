@@ -37,8 +37,12 @@ public static class CustomerTuning
     /// <summary>Counter desk size (across, height, depth): long along the depth, so the piles lie in a row along its top.</summary>
     public static readonly Vector3 CounterDeskSize = new(0.9f, 1f, 2.2f);
 
-    /// <summary>How far the counter circle lies from the counter, on the side away from the queue: behind the desk.</summary>
-    public const float CounterCircleOffset = 1.25f;
+    /// <summary>
+    /// How far the counter circle lies from the desk's back end (towards the room's back wall), measured from the desk's
+    /// centre. A player coming from the racks walks straight onto it, and the queue, which runs from the desk's side
+    /// towards the room's middle, stays two steps nearer the doorway, so the visitors waiting never cover the player serving them.
+    /// </summary>
+    public const float CounterCircleOffset = 2f;
 
     /// <summary>Size of the counter circle: about a stride, easy to stop in.</summary>
     public const float CounterCircleSize = 1.4f;

@@ -46,12 +46,12 @@ public static partial class CustomersBuilder
     private static void RegisterCustomerTemplates(BuildContext ctx)
     {
         TemplateCatalog t = ctx.scene.templates;
-        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile" });
-        Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect" });
-        Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect" });
-        Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect" });
+        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile", pooled = true });
+        Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect", pooled = true });
+        Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect", pooled = true });
+        Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect", pooled = true });
         Template money = ctx.moneyPileTemplate;
-        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor" });
+        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor", pooled = true, reuse = RedressVisitor });
     }
 
     private static void BuildMoneyPile(GameObject go)
@@ -60,6 +60,16 @@ public static partial class CustomersBuilder
         CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
         CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
         go.AddComponent<MoneyScript>();
+    }
+
+    /// <summary>A reused visitor is dressed anew, drawing its looks as a freshly built one would.</summary>
+    private static void RedressVisitor(GameObject go)
+    {
+        GameRandom looks = go.scene.visualRandom;
+        Color shirt = VisitorShirts[looks.Range(0, VisitorShirts.Length)];
+        Color pants = VisitorTrousers[looks.Range(0, VisitorTrousers.Length)];
+        Color skin = SkinTones[looks.Range(0, SkinTones.Length)];
+        go.GetComponent<StickFigure>()!.Dress(shirt, pants, skin);
     }
 
     private static void BuildVisitor(GameObject go, Template money, Template dress, Template food, Template strong)
@@ -127,12 +137,14 @@ public static partial class CustomersBuilder
         v.itemsToShow[(int)ShopType.ELECTRONICS] = box;
 
         Color[] animals = { Color.FromBytes(0x8D, 0x6E, 0x4C), Color.FromBytes(0xF2, 0x99, 0x4A), Color.FromBytes(0x56, 0xCC, 0xF2) };
+        Color bars = Color.FromBytes(0x7F, 0x8C, 0x8D);
+        var tray = new Vector3(0.5f, 0.05f, 0.4f);
         for (int a = 0; a < animals.Length; a++)
         {
-            GameObject cage = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Cage " + a, hands, new Vector3(0f, -0.12f, 0.08f)).gameObject);
-            CustomerKit.Piece(scene, "Tray", cage.transform, Shape.Cube, Vector3.Zero, new Vector3(0.5f, 0.05f, 0.4f), Color.FromBytes(0x7F, 0x8C, 0x8D));
-            CustomerKit.Piece(scene, "Roof", cage.transform, Shape.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.05f, 0.4f), Color.FromBytes(0x7F, 0x8C, 0x8D));
-            CustomerKit.Piece(scene, "Pet", cage.transform, Shape.Sphere, new Vector3(0f, 0.19f, 0f), new Vector3(0.26f, 0.26f, 0.3f), animals[a]);
+            // The tray is the cage itself; the roof and the pet sit on it, placed and sized in its (scaled) space.
+            GameObject cage = CustomerKit.Hidden(CustomerKit.Piece(scene, "Cage " + a, hands, Shape.Cube, new Vector3(0f, -0.12f, 0.08f), tray, bars));
+            CustomerKit.Piece(scene, "Roof", cage.transform, Shape.Cube, new Vector3(0f, 0.4f, 0f) / tray, Vector3.One, bars);
+            CustomerKit.Piece(scene, "Pet", cage.transform, Shape.Sphere, new Vector3(0f, 0.19f, 0f) / tray, new Vector3(0.26f, 0.26f, 0.3f) / tray, animals[a]);
             v.zooCages.Add(cage);
         }
     }
@@ -182,25 +194,29 @@ public static partial class CustomersBuilder
     private static void AddGymGear(Scene scene, VisitorScript v, Transform hands)
     {
         Color iron = Color.FromBytes(0x3A, 0x3F, 0x47);
-        GameObject barbell = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Barbell", hands, new Vector3(0f, 0.05f, 0f)).gameObject);
+        // The bar carries its plates and the left dumbbell the right one, each placed in its carrier's turned, scaled space.
         Quaternion sideways = MathX.Euler(0f, 0f, 90f);
-        CustomerKit.Piece(scene, "Bar", barbell.transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.05f, 1.3f, 0.05f), Color.FromBytes(0xBD, 0xC3, 0xC7), sideways);
-        CustomerKit.Piece(scene, "Plate L", barbell.transform, Shape.Cylinder, new Vector3(-0.55f, 0f, 0f), new Vector3(0.3f, 0.07f, 0.3f), iron, sideways);
-        CustomerKit.Piece(scene, "Plate R", barbell.transform, Shape.Cylinder, new Vector3(0.55f, 0f, 0f), new Vector3(0.3f, 0.07f, 0.3f), iron, sideways);
+        var bar = new Vector3(0.05f, 1.3f, 0.05f);
+        GameObject barbell = CustomerKit.Hidden(CustomerKit.Piece(scene, "Barbell", hands, Shape.Cylinder, new Vector3(0f, 0.05f, 0f), bar, Color.FromBytes(0xBD, 0xC3, 0xC7), sideways));
+        Quaternion unturn = Quaternion.Inverse(sideways);
+        var plate = new Vector3(0.3f, 0.07f, 0.3f);
+        CustomerKit.Piece(scene, "Plate L", barbell.transform, Shape.Cylinder, Vector3.Transform(new Vector3(-0.55f, 0f, 0f), unturn) / bar, plate / bar, iron);
+        CustomerKit.Piece(scene, "Plate R", barbell.transform, Shape.Cylinder, Vector3.Transform(new Vector3(0.55f, 0f, 0f), unturn) / bar, plate / bar, iron);
         v.trainingTools.Add(barbell);
 
-        GameObject dumbbells = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Dumbbells", hands, Vector3.Zero).gameObject);
-        CustomerKit.Piece(scene, "Dumbbell L", dumbbells.transform, Shape.Cube, new Vector3(-0.28f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.26f), iron);
-        CustomerKit.Piece(scene, "Dumbbell R", dumbbells.transform, Shape.Cube, new Vector3(0.28f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.26f), iron);
+        var bell = new Vector3(0.1f, 0.1f, 0.26f);
+        GameObject dumbbells = CustomerKit.Hidden(CustomerKit.Piece(scene, "Dumbbells", hands, Shape.Cube, new Vector3(-0.28f, 0f, 0f), bell, iron));
+        CustomerKit.Piece(scene, "Dumbbell R", dumbbells.transform, Shape.Cube, new Vector3(0.56f, 0f, 0f) / bell, Vector3.One, iron);
         v.trainingTools.Add(dumbbells);
     }
 
     /// <summary>The VIP's gold crown and purple robe.</summary>
     private static void AddVipLook(Scene scene, VisitorScript v, Transform torso, Transform headTop)
     {
-        GameObject crown = CustomerKit.Hidden(CustomerKit.Anchor(scene, "Crown", headTop, Vector3.Zero).gameObject);
-        CustomerKit.Piece(scene, "Band", crown.transform, Shape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.8f, 0.3f, 0.8f), Gold);
-        CustomerKit.Piece(scene, "Point", crown.transform, Shape.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Gold);
+        // The band is the crown; its point is placed and sized in the band's scaled space.
+        var band = new Vector3(0.8f, 0.3f, 0.8f);
+        GameObject crown = CustomerKit.Hidden(CustomerKit.Piece(scene, "Crown", headTop, Shape.Cylinder, new Vector3(0f, 0.1f, 0f), band, Gold));
+        CustomerKit.Piece(scene, "Point", crown.transform, Shape.Cone, new Vector3(0f, 0.35f, 0f) / band, new Vector3(0.55f, 0.5f, 0.55f) / band, Gold);
         v.vipCrown = crown;
         SkinnedMeshRenderer robe = CustomerKit.BodyLayer(scene, "VIP Robe", torso, VipRobe);
         robe.gameObject.SetActive(false);
@@ -210,11 +226,20 @@ public static partial class CustomersBuilder
     /// <summary>The small bursts a visitor plays: happy when paying, cute at the pets, sweat while training, angry at a dark screen.</summary>
     private static void AddVisitorBursts(Scene scene, VisitorScript v, Transform root)
     {
-        v.happyEffects.Add(CustomerKit.Burst(scene, "Happy Stars", root, 2f, ParticleLook.Spark, 10, Gold, Color.White));
-        v.happyEffects.Add(CustomerKit.Burst(scene, "Happy Confetti", root, 2f, ParticleLook.Confetti, 10, Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF2, 0xC9, 0x4C)));
-        v.cuteEffects.Add(CustomerKit.Burst(scene, "Cute Hearts", root, 2f, ParticleLook.Confetti, 8, Color.FromBytes(0xFF, 0x6F, 0xA8), Color.FromBytes(0xFF, 0xB3, 0xD1)));
-        v.trainingEffects.Add(CustomerKit.Burst(scene, "Sweat", root, 1.8f, ParticleLook.Spark, 8, Color.FromBytes(0x56, 0xCC, 0xF2), Color.White));
-        v.trainingEffects.Add(CustomerKit.Burst(scene, "Effort", root, 1.8f, ParticleLook.Cube, 6, Color.FromBytes(0xF2, 0x99, 0x4A), Gold));
+        // Bursts that start at the same height share one point above the visitor.
+        GameObject overHead = CustomerKit.Anchor(scene, "Bursts", root, new Vector3(0f, 2f, 0f)).gameObject;
+        v.happyEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Spark, 10, Gold, Color.White)));
+        v.happyEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 10, Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF2, 0xC9, 0x4C))));
+        v.cuteEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 8, Color.FromBytes(0xFF, 0x6F, 0xA8), Color.FromBytes(0xFF, 0xB3, 0xD1))));
+        GameObject brow = CustomerKit.Anchor(scene, "Training Bursts", root, new Vector3(0f, 1.8f, 0f)).gameObject;
+        v.trainingEffects.Add(Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Spark, 8, Color.FromBytes(0x56, 0xCC, 0xF2), Color.White)));
+        v.trainingEffects.Add(Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Cube, 6, Color.FromBytes(0xF2, 0x99, 0x4A), Gold)));
         v.angryEffect = CustomerKit.Burst(scene, "Angry", root, 2.1f, ParticleLook.Spark, 10, Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0x8B, 0x00, 0x00));
+    }
+
+    private static ParticleEffect Waiting(ParticleEffect fx)
+    {
+        fx.playOnAwake = false;
+        return fx;
     }
 }

@@ -87,7 +87,7 @@ public static partial class CustomersBuilder
         show.visitor = ctx.visitorTemplate;
     }
 
-    /// <summary>A checkout desk near the doorway, its circle behind it, and the pile spot on its top.</summary>
+    /// <summary>A checkout desk near the doorway, its circle at the desk's end towards the room, and the pile spot on its top.</summary>
     private static void BuildCounter(BuildContext ctx, ShopFrame f)
     {
         Scene scene = ctx.scene;
@@ -114,7 +114,7 @@ public static partial class CustomersBuilder
         ctx.counters[f.type] = counter;
         ctx.Shop(f.type).counter = counter;
 
-        Vector3 centre = spot + f.across * CustomerTuning.CounterCircleOffset;
+        Vector3 centre = spot + f.inward * CustomerTuning.CounterCircleOffset;
         float size = CustomerTuning.CounterCircleSize;
         GameObject circleGo = Blocks.Mark(scene, "Counter Circle " + kind, root.transform, Shape.Ring, centre, size, size, Palette.Circle);
         GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, Palette.Circle.WithAlpha(0.25f));

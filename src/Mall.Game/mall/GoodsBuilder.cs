@@ -146,6 +146,7 @@ public static class GoodsBuilder
         })
         {
             name = "Good " + type,
+            pooled = true,
         };
         return scene.templates.Register(template);
     }

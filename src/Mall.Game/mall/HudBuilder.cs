@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Audio;
 using Mall.Engine.Core;
+using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
@@ -17,6 +18,7 @@ public static class HudBuilder
         ctx.canvasRect = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
         ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
         ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudTuning.HudSortingOrder);
+        ctx.hudRect.GetComponent<Canvas>()!.minScale = HudTuning.MinHudScale;
         RegisterHudTemplates(ctx);
 
         UIHandler ui = scene.FindObjectOfType<UIHandler>(true) ?? scene.CreateObject("UIHandler").AddComponent<UIHandler>();
@@ -30,6 +32,7 @@ public static class HudBuilder
 
         BuildPrompt(ctx, ui);
         BuildSettings(ctx, audio);
+        NextGoalBuilder.Build(ctx);
         BuildShopWindow(ctx, ui);
         OfferWidgets.Build(ctx);
         OpenPanelAtStart(ctx, ui, audio);
@@ -38,7 +41,11 @@ public static class HudBuilder
     /// <summary>With <c>--stand-at settings</c> or <c>shops</c> that panel is open from the first frame, for a look at it.</summary>
     private static void OpenPanelAtStart(BuildContext ctx, UIHandler ui, AudioController audio)
     {
-        if (ctx.options.standAt == "settings" && audio.settingsCanvas != null)
+        if (ctx.options.standAt == "settings" && ctx.scene.services.settingsScreen != null)
+        {
+            ctx.scene.services.settingsScreen.Open();
+        }
+        else if (ctx.options.standAt == "settings" && audio.settingsCanvas != null)
         {
             audio.settingsCanvas.gameObject.SetActive(true);
             audio.settingsCanvas.alpha = 1f;
@@ -47,6 +54,19 @@ public static class HudBuilder
         {
             ui.shopCanvas.gameObject.SetActive(true);
             ui.shopCanvas.transform.localScale = Vector3.One;
+        }
+    }
+
+    /// <summary>The Settings button: the host's settings screen when it has one (the window does), else the game's panel.</summary>
+    private static void OpenSettings(Scene scene, AudioController audio)
+    {
+        if (scene.services.settingsScreen is ISettingsScreen host)
+        {
+            host.Open();
+        }
+        else
+        {
+            audio.OpenSettings();
         }
     }
 
@@ -117,7 +137,7 @@ public static class HudBuilder
         Image pill = UiBuilder.Image(ctx.hudRect.transform, "Wallet", HudTuning.SpritePanel, new Vector2(0f, -72f), HudTuning.WalletSize);
         RectTransform r = pill.rectTransform!;
         r.SetAnchor(new Vector2(0.5f, 1f));
-        pill.color = HudTuning.PanelColor;
+        pill.color = HudTuning.SolidPanelColor; // a padlock or sign behind it must not read through
         pill.raycastTarget = false;
 
         Image icon = UiBuilder.Image(r.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(-HudTuning.WalletSize.X * 0.5f + 52f, 0f), new Vector2(68f, 68f));
@@ -146,7 +166,8 @@ public static class HudBuilder
     {
         Transform hud = ctx.hudRect.transform;
         Button open = CornerButton(hud, "SettingsButton", "Settings", new Vector2(1f, 1f), new Vector2(-HudTuning.CornerButtonSize.X * 0.5f - 24f, -72f));
-        open.onClick.AddListener(audio.OpenSettings);
+        Scene scene = ctx.scene;
+        open.onClick.AddListener(() => OpenSettings(scene, audio));
 
         RectTransform root = UiBuilder.Rect(hud, "Settings", Vector2.Zero, Vector2.Zero);
         root.Stretch();
@@ -196,15 +217,18 @@ public static class HudBuilder
         Button open = CornerButton(hud, "ShopButton", "Shops", new Vector2(0f, 1f), new Vector2(HudTuning.CornerButtonSize.X * 0.5f + 24f, -72f));
         open.onClick.AddListener(ui.OpenShop);
 
-        var windowSize = new Vector2(760f, 760f);
+        var windowSize = new Vector2(1040f, 860f);
         Image window = UiBuilder.Image(hud, "ShopWindow", HudTuning.SpritePanel, Vector2.Zero, windowSize);
-        window.color = HudTuning.PanelColor;
+        window.color = HudTuning.PanelColor.WithAlpha(0.97f); // the HUD under it must not read through
         CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
         Transform w = window.transform;
         Title(w, "Mall Directory", windowSize.Y * 0.5f - 60f);
 
-        var viewSize = new Vector2(680f, 600f);
-        RectTransform view = UiBuilder.Rect(w, "Scroll", new Vector2(0f, -40f), viewSize);
+        var viewSize = new Vector2(960f, 640f);
+        RectTransform view = UiBuilder.Rect(w, "Scroll", new Vector2(0f, -50f), viewSize);
+        Text hint = UiBuilder.Text(w, "Hint", "Click a shop, or pick it and press Enter, to be shown the way", 28f, new Vector2(0f, -windowSize.Y * 0.5f + 34f), new Vector2(960f, 40f));
+        hint.color = ShopDirectory.DetailColor;
+        hint.raycastTarget = false;
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         RectTransform content = UiBuilder.Rect(view.transform, "Content", Vector2.Zero, new Vector2(viewSize.X, 0f));
         content.anchorMin = new Vector2(0f, 1f);
@@ -216,10 +240,12 @@ public static class HudBuilder
         ShopDirectory directory = window.gameObject.AddComponent<ShopDirectory>();
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), content);
+            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
         }
 
-        window.gameObject.AddComponent<FocusPanel>().back = CloseButton(w, windowSize, ui.CloseShop);
+        FocusPanel modal = window.gameObject.AddComponent<FocusPanel>();
+        modal.back = CloseButton(w, windowSize, ui.CloseShop);
+        modal.dimBehind = true;
         window.transform.localScale = Vector3.Zero;
         window.gameObject.SetActive(false);
         ui.shopCanvas = group;
@@ -231,7 +257,7 @@ public static class HudBuilder
     {
         Button button = UiBuilder.Button(hud, name, HudTuning.SpriteButton, position, HudTuning.CornerButtonSize);
         button.GetComponent<RectTransform>()!.SetAnchor(anchor);
-        button.GetComponent<Image>()!.color = HudTuning.PanelColor;
+        button.GetComponent<Image>()!.color = HudTuning.SolidPanelColor;
         Text caption = UiBuilder.Text(button.transform, "Caption", word, 34f, Vector2.Zero, HudTuning.CornerButtonSize);
         caption.bold = true;
         caption.raycastTarget = false;

@@ -21,22 +21,29 @@ public static class HudTuning
     /// <summary>
     /// Canvas units of the screen height on "StockCanvas". A stock label's amount is set in a fixed letter height of
     /// 80 canvas units by its own size tag, so this canvas must be finer than the rack labels' one or the amount would
-    /// shrink to 13 px: at 2880 units it is 20 px, the 375 units of lift are 94 px, and the label hangs down from that
-    /// point (its pivot is its top edge), so it floats a little over two units of height above the stock point.
+    /// shrink to 13 px: at 2500 units it is 23 px in a 720 px window, as large as the HUD's own body text (34 of
+    /// 1080 units), the 375 units of lift are 108 px, and the label hangs down from that point (its pivot is its top
+    /// edge), so it floats a little over two units of height above the stock point.
     /// </summary>
-    public const float StockLabelReferenceHeight = 2880f;
+    public const float StockLabelReferenceHeight = 2500f;
 
     /// <summary>Canvas units of the screen height on the HUD canvas: the usual 1080, so sizes read as 1080p pixels.</summary>
     public const float HudReferenceHeight = 1080f;
 
+    /// <summary>
+    /// The HUD never draws smaller than in a 540 px high window: below that its 34-unit captions would fall under
+    /// 17 px. A smaller window shows fewer HUD units instead (the corner widgets keep their corners).
+    /// </summary>
+    public const float MinHudScale = 0.5f;
+
     /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
     public const float LabelFontSize = 160f;
 
-    /// <summary>Letter height of the "Stock:" line (about 15 px); the amount below it is set to 80 units by its own size tag.</summary>
-    public const float StockFontSize = 60f;
+    /// <summary>Letter height of the "Stock:" line (about 21 px at 720 px); the amount below it is set to 80 units by its own size tag.</summary>
+    public const float StockFontSize = 72f;
 
     /// <summary>Size of a stock label in its canvas units: room for the two lines.</summary>
-    public static readonly Vector2 StockLabelSize = new(600f, 150f);
+    public static readonly Vector2 StockLabelSize = new(600f, 170f);
 
     /// <summary>Size of a floating progress bar in world-label canvas units (about 80 x 12 px at 720 px).</summary>
     public static readonly Vector2 ProgressSize = new(480f, 72f);
@@ -91,6 +98,9 @@ public static class HudTuning
 
     /// <summary>Dark translucent backing of the wallet and panels.</summary>
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
+
+    /// <summary>The panel colour nearly opaque, for the wallet and corner buttons that the mall's signs pass behind.</summary>
+    public static readonly Color SolidPanelColor = PanelColor.WithAlpha(0.97f);
 
     /// <summary>Screen dimmer behind an open panel.</summary>
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);

@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Game.Core;
+using Mall.Game.Presentation;
 
 namespace Mall.Game.Mall;
 
@@ -14,6 +15,7 @@ public static class MallBuilder
     public static MallScene Build(Scene scene, GameOptions options)
     {
         var ctx = new BuildContext(scene, options);
+        FigurePosing.Attach(scene, options.watched);
         StructureBuilder.Build(ctx);
         StructureBuilder.BuildManagers(ctx);
         PlayerBuilder.Build(ctx);
@@ -31,6 +33,7 @@ public static class MallBuilder
         StaffBuilder.Build(ctx);
         CartBuilder.Build(ctx);
         BoothsBuilder.Build(ctx);
+        ShopSignsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
     }
 }

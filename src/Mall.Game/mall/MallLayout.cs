@@ -39,6 +39,9 @@ public static class MallLayout
     /// <summary>Depth of the cinema wing behind the popcorn shop (its rooms sit side by side there).</summary>
     public const float CinemaDepth = 12f;
 
+    /// <summary>The back wall of the rooms north of the hall: the far edge of the mall as the camera looks (back rooms aside).</summary>
+    public const float NorthEdge = HallHalfWidth + ShopDepth;
+
     /// <summary>Where the player starts: inside the clothes shop, a few steps from its cloth rack.</summary>
     public static Vector3 PlayerStart => Frame(ShopType.CLOTH).At(0f, 8f);
 

@@ -74,6 +74,7 @@ internal static class OfferWidgets
     {
         Canvas canvas = UiBuilder.Canvas(scene, name, order);
         canvas.referenceResolution = new Vector2(HudTuning.HudReferenceHeight * 16f / 9f, HudTuning.HudReferenceHeight);
+        canvas.minScale = HudTuning.MinHudScale;
         return canvas.GetComponent<RectTransform>()!;
     }
 

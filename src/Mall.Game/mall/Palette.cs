@@ -22,8 +22,8 @@ public static class Palette
     /// <summary>Gates of closed rooms.</summary>
     public static readonly Color Gate = Color.FromBytes(0x6B, 0x72, 0x80);
 
-    /// <summary>The player's shirt.</summary>
-    public static readonly Color Player = Color.FromBytes(0x2F, 0x80, 0xED);
+    /// <summary>The player's colour (shirt and the ring at its feet): a deep, vivid blue no visitor's shirt comes close to.</summary>
+    public static readonly Color Player = Color.FromBytes(0x1E, 0x4B, 0xFF);
 
     /// <summary>Skin of the figures.</summary>
     public static readonly Color Skin = Color.FromBytes(0xF2, 0xC2, 0x9B);

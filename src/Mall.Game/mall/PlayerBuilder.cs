@@ -36,6 +36,7 @@ public static class PlayerBuilder
         StickFigure figure = go.AddComponent<StickFigure>();
         figure.shirt = Palette.Player;
         figure.pants = Color.FromBytes(0x1F, 0x2A, 0x44);
+        MarkAsPlayer(scene, go, figure);
 
         GameObject stackPoint = scene.CreateObject("ItemPos", go.transform);
         stackPoint.transform.localPosition = new Vector3(0f, 0.95f, 0.55f);
@@ -65,14 +66,43 @@ public static class PlayerBuilder
 
         GameObject camGo = scene.CreateObject("Main Camera");
         Camera cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
+        cam.fieldOfView = PlayerTuning.CameraFieldOfView;
         CameraController rig = camGo.AddComponent<CameraController>();
+        rig.baseFieldOfView = PlayerTuning.CameraFieldOfView;
+        rig.northEdge = MallLayout.NorthEdge + PlayerTuning.ViewPastNorthEdge;
+        rig.farNorthEdge = MallLayout.NorthEdge + ConstructionTuning.ExtensionDepth + PlayerTuning.ViewPastNorthEdge;
         Quaternion look = MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f);
         rig.cameraOffset = -MathX.ForwardOf(look) * PlayerTuning.CameraDistance;
         camGo.transform.rotation = look;
         rig.player = go.transform;
         rig.cameraCatchUpDistance = 2f;
         rig.cameraSpeed = 1.6f;
+        if (!ctx.options.autoplay && !ctx.options.debug && ctx.options.standAt == null)
+        {
+            foreach (IntroStop stop in IntroTuning.Stops)
+            {
+                rig.cinematicPoints.Add(new CinematicPoint { point = IntroTuning.CameraAt(stop.lookAt), time = stop.seconds, moveSeconds = stop.glideSeconds });
+            }
+        }
+
         ctx.camera = rig;
+    }
+
+    /// <summary>
+    /// What sets the player's figure apart from the visitors: a ring in the player's colour at its feet, and the whole
+    /// figure (ring included) showing faintly through whatever stands in front of it, so a queue never hides it.
+    /// </summary>
+    private static void MarkAsPlayer(Scene scene, GameObject go, StickFigure figure)
+    {
+        figure.EnsureBuilt();
+        GameObject ring = Blocks.Mark(scene, "Player Ring", go.transform, Shape.Ring, go.transform.position, PlayerTuning.RingSize, PlayerTuning.RingSize, Palette.Player);
+        ring.transform.localPosition = new Vector3(0f, 0.03f, 0f);
+        GameObject inner = Blocks.Mark(scene, "Player Ring Edge", ring.transform, Shape.Ring, go.transform.position, 0.8f, 0.8f, Color.White);
+        inner.transform.localPosition = new Vector3(0f, 0.001f, 0f);
+        inner.transform.localScale = new Vector3(0.84f, 1f, 0.84f);
+        foreach (MeshRenderer r in go.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.showsThrough = true;
+        }
     }
 }

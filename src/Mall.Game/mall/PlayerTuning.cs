@@ -11,4 +11,16 @@ public static class PlayerTuning
 
     /// <summary>Distance from the camera to the player along its view.</summary>
     public const float CameraDistance = 19f;
+
+    /// <summary>Outer diameter of the ring at the player's feet: a little wider than the figure's shoulders.</summary>
+    public const float RingSize = 1.1f;
+
+    /// <summary>Vertical field of view (degrees) on a 16:9 window; narrower windows widen it to keep a shop's width in view.</summary>
+    public const float CameraFieldOfView = 40f;
+
+    /// <summary>
+    /// How far past the rooms' back wall the top of the free part of the screen may look, in units: enough that the
+    /// wall and its racks show whole, little enough that the view is not a quarter sky at the back of a room.
+    /// </summary>
+    public const float ViewPastNorthEdge = 3f;
 }

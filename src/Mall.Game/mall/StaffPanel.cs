@@ -61,7 +61,9 @@ internal static class StaffPanel
         close.GetComponent<Image>()!.color = CloseFill;
         Label(close.GetComponent<RectTransform>()!, "X", "X", Vector2.Zero, new Vector2(72f, 72f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
         close.onClick.AddListener(() => UpgradeHandler.Of(scene).CloseCanvas(type));
-        root.gameObject.AddComponent<FocusPanel>().back = close;
+        FocusPanel modal = root.gameObject.AddComponent<FocusPanel>();
+        modal.back = close;
+        modal.dimBehind = true;
 
         // Row 1: the cashier.
         RectTransform cashierRow = Row(c, 0, "Hire a cashier", hasCashier ? "Works the counter for you" : "Visitors pay at the tables here", shopColour, k, out Text cashierTile);
@@ -135,6 +137,10 @@ internal static class StaffPanel
         Image icon = UiBuilder.Image(r.transform, "Money", "icon_money", new Vector2(-68f, 0f) * k, new Vector2(40f, 40f) * k);
         icon.raycastTarget = false;
         price = Label(r, "Price", string.Empty, new Vector2(20f, 0f), new Vector2(150f, 80f), 38f, Color.White, TextAnchor.MiddleCenter, true, k);
+        MaxedButtonLook look = b.gameObject.AddComponent<MaxedButtonLook>();
+        look.background = b.GetComponent<Image>();
+        look.icon = icon;
+        look.price = price;
         return b;
     }
 

@@ -24,6 +24,7 @@ public static class TutorialBuilder
 
         ctx.questArrow = BuildQuestArrow(scene);
         tutorial.arrow = ctx.questArrow;
+        tutorial.targetMarker = BuildTargetMarker(scene);
         ctx.guideArrow = BuildGuideArrow(ctx);
         BuildQuestPanels(ctx, tutorial);
     }
@@ -94,6 +95,23 @@ public static class TutorialBuilder
         return root;
     }
 
+    /// <summary>
+    /// The ring on the floor round the current quest's target: a flat, unlit ring in the arrows' yellow with a faint
+    /// fill, breathing in and out, so the target itself is marked (the arrow floating high above it can seem to point
+    /// at whatever stands behind). Hidden until a quest points at something.
+    /// </summary>
+    private static GameObject BuildTargetMarker(Scene scene)
+    {
+        GameObject root = scene.CreateObject("Quest Target Marker");
+        GameObject pulse = scene.CreateObject("Pulse", root.transform);
+        Blocks.Mark(scene, "Marker Ring", pulse.transform, Shape.Ring, Vector3.Zero, 1f, 1f, TutorialTuning.ArrowColor);
+        GameObject fill = Blocks.Mark(scene, "Marker Fill", pulse.transform, Shape.Disc, Vector3.Zero, 0.8f, 0.8f, TutorialTuning.ArrowColor.WithAlpha(0.22f));
+        fill.transform.localPosition = new Vector3(0f, 0.012f, 0f);
+        pulse.transform.DOScale(TutorialTuning.MarkerPulseScale, TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        root.SetActive(false);
+        return root;
+    }
+
     /// <summary>The guide arrow and its path: out of the clothes shop, across the hall and into the café's doorway.</summary>
     private static GuideArrow BuildGuideArrow(BuildContext ctx)
     {
@@ -138,12 +156,13 @@ public static class TutorialBuilder
         Scene scene = ctx.scene;
         Transform canvas = HudCanvas(ctx);
 
-        RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", new Vector2(0f, 170f), new Vector2(900f, 120f));
-        hint.SetAnchor(new Vector2(0.5f, 0f));
+        // Just below the player's feet at the start, on the bare floor between the racks and the desks: it covers
+        // neither the counter nor the staff circle, and the player reads it while looking at their own figure.
+        RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", TutorialTuning.HintAt, TutorialTuning.HintSize);
         Image hintBack = hint.gameObject.AddComponent<Image>();
         hintBack.color = Color.Black.WithAlpha(0.55f);
         hintBack.raycastTarget = false;
-        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys, to walk", 44f, Vector2.Zero, new Vector2(880f, 110f));
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys,\nto walk", 38f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
         hintText.color = Color.White;
         hintText.raycastTarget = false;
         hint.gameObject.SetActive(false);
@@ -175,6 +194,25 @@ public static class TutorialBuilder
         label.gameObject.SetActive(false);
         tutorial.questSmallPanel = label.gameObject;
         tutorial.questSmallText = labelText;
+
+        // A focus move frames its target clear of the wallet, the quest label and the banner, with room for the arrow.
+        CameraController rig = ctx.camera;
+        if (UIHandler.In(scene)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
+        {
+            rig.hudCovers.Add(wallet);
+        }
+
+        rig.hudCovers.Add(label);
+        rig.hudCovers.Add(banner);
+        rig.focusHeadroom = TutorialHandler.ArrowHeight;
+
+        // On the free area's border, so it never sits on the wallet or the quest texts.
+        Image pointer = UiBuilder.Image(canvas, "Offscreen Pointer", OffscreenPointer.Sprite, Vector2.Zero, new Vector2(TutorialTuning.PointerSize, TutorialTuning.PointerSize));
+        pointer.raycastTarget = false;
+        pointer.enabled = false;
+        OffscreenPointer edge = pointer.gameObject.AddComponent<OffscreenPointer>();
+        edge.image = pointer;
+        edge.guide = ctx.guideArrow;
     }
 
     /// <summary>The HUD canvas (1080 units high) the HUD builder made before this one runs.</summary>

@@ -29,6 +29,24 @@ public static class TutorialTuning
     /// <summary>Seconds of one bob up (the same again down): a calm rhythm that still catches the eye.</summary>
     public const float ArrowBobSeconds = 0.6f;
 
+    /// <summary>How much the ring round a quest's target grows at the top of its pulse (in time with the arrow's bob).</summary>
+    public const float MarkerPulseScale = 1.15f;
+
+    /// <summary>
+    /// Seconds after a new player's very first step in which no quest camera move starts: the first thing they see
+    /// after moving is their own figure walking, not the camera sliding away from it. A move due sooner waits.
+    /// </summary>
+    public const float FirstMoveCameraCalm = 3f;
+
+    /// <summary>Size of the arrow at the screen's edge pointing at a goal out of sight, in HUD units (1080 high): thumb-sized.</summary>
+    public const float PointerSize = 84f;
+
+    /// <summary>Where the movement hint sits, from the HUD's centre (1080 units high): below the player standing at the start.</summary>
+    public static readonly System.Numerics.Vector2 HintAt = new(0f, -150f);
+
+    /// <summary>Size of the movement hint: two short lines, narrow enough to stay between the staff circle and the counter.</summary>
+    public static readonly System.Numerics.Vector2 HintSize = new(680f, 130f);
+
     /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
     public const float GuidePathHeight = 0.5f;
 

@@ -183,6 +183,7 @@ public sealed class ZoneKit
         label.size = PriceSize;
         label.color = Color.White;
         label.background = PricePlate;
+        go.AddComponent<PriceLabelDodge>();
         return label;
     }
 

@@ -21,6 +21,12 @@ public struct FigurePose
     /// <summary>Bend of both knees (0 straight, 90 sitting).</summary>
     public float knees;
 
+    /// <summary>Extra bend of the left knee on top of <see cref="knees"/> (a walking leg folds as it swings forward).</summary>
+    public float leftKnee;
+
+    /// <summary>Extra bend of the right knee on top of <see cref="knees"/>.</summary>
+    public float rightKnee;
+
     /// <summary>Height of the body above its rest height (bobs, jumps, crouches).</summary>
     public float bodyLift;
 

@@ -9,8 +9,9 @@ using Mall.Game.Mall;
 namespace Mall.Game.Presentation;
 
 /// <summary>
-/// Draws a figure as a stick man built from a few solids, posed every frame from its animator's state.
-/// The body's blend shapes reshape it: fatness widens the torso, muscle thickens the arms.
+/// Draws a figure as a stick man built from a few solids, posed from its animator's state whenever the scene's
+/// <see cref="FigurePosing"/> asks for it. The body's blend shapes reshape it: fatness widens the torso, muscle
+/// thickens the arms. A joint is written only when its angle changed, and each angle costs one sine and cosine.
 /// </summary>
 public sealed class StickFigure : Component
 {
@@ -27,9 +28,24 @@ public sealed class StickFigure : Component
     private Transform _rightLeg = null!;
     private Transform _leftShin = null!;
     private Transform _rightShin = null!;
+    private Transform _neck = null!;
+    private Transform _leftArmPart = null!;
+    private Transform _rightArmPart = null!;
+    private readonly List<MeshRenderer> _pantsParts = new();
+    private readonly List<MeshRenderer> _skinParts = new();
     private Animator? _animator;
+    private FigurePosing? _posing;
     private Vector3 _torsoScale;
     private Vector3 _armScale;
+
+    // The pose function of the state last seen, kept until the animator changes state (compared by reference).
+    private string? _poseState;
+    private Func<float, float, FigurePose> _poseOf = FigurePoses.Of(string.Empty);
+
+    // What the joints were last set to, so an unchanged angle costs neither trigonometry nor a transform write.
+    private JointAngles _set = JointAngles.Unset;
+    private float _fat = float.NaN;
+    private float _muscle = float.NaN;
 
     /// <summary>Colour of the torso.</summary>
     public Color shirt { get; set; } = Color.White;
@@ -66,15 +82,17 @@ public sealed class StickFigure : Component
         _torso = Part(s, "Torso", _hips, Shape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.34f, 0.3f, 0.24f), shirt, out MeshRenderer torsoRenderer);
         body = (SkinnedMeshRenderer)torsoRenderer;
         _torsoScale = _torso.localScale;
-        Transform neck = Joint(s, "Neck", _hips, new Vector3(0f, 0.68f, 0f));
-        _head = Part(s, "Head", neck, Shape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.3f, 0.3f), skin, out _);
+        _neck = Joint(s, "Neck", _hips, new Vector3(0f, 0.68f, 0f));
+        _head = Part(s, "Head", _neck, Shape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.3f, 0.3f), skin, out _);
         headTop = Joint(s, "HeadTop", _head, new Vector3(0f, 0.5f, 0f));
 
         _leftArm = Joint(s, "LeftShoulder", _hips, new Vector3(-0.23f, ShoulderHeight - HipHeight, 0f));
         _rightArm = Joint(s, "RightShoulder", _hips, new Vector3(0.23f, ShoulderHeight - HipHeight, 0f));
         Part(s, "LeftArm", _leftArm, Shape.Capsule, new Vector3(0f, -0.27f, 0f), new Vector3(LimbThickness, 0.27f, LimbThickness), skin, out _);
         Part(s, "RightArm", _rightArm, Shape.Capsule, new Vector3(0f, -0.27f, 0f), new Vector3(LimbThickness, 0.27f, LimbThickness), skin, out _);
-        _armScale = _leftArm.GetChild(0).localScale;
+        _leftArmPart = _leftArm.GetChild(0);
+        _rightArmPart = _rightArm.GetChild(0);
+        _armScale = _leftArmPart.localScale;
 
         _leftLeg = Joint(s, "LeftHip", _hips, new Vector3(-0.1f, 0f, 0f));
         _rightLeg = Joint(s, "RightHip", _hips, new Vector3(0.1f, 0f, 0f));
@@ -86,7 +104,34 @@ public sealed class StickFigure : Component
         Part(s, "RightShin", _rightShin, Shape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.21f, 0.12f), pants, out _);
 
         hands = Joint(s, "Hands", _hips, new Vector3(0f, 0.15f, 0.45f));
+        _skinParts.Add(_head.gameObject.GetComponent<MeshRenderer>()!);
+        _skinParts.Add(_leftArmPart.gameObject.GetComponent<MeshRenderer>()!);
+        _skinParts.Add(_rightArmPart.gameObject.GetComponent<MeshRenderer>()!);
+        foreach (Transform leg in new[] { _leftLeg, _rightLeg, _leftShin, _rightShin })
+        {
+            _pantsParts.Add(leg.GetChild(0).gameObject.GetComponent<MeshRenderer>()!);
+        }
+
         root.localScale = Vector3.One * scale;
+    }
+
+    /// <summary>Dresses a built figure anew: shirt, trousers and skin (a reused visitor gets a fresh look).</summary>
+    public void Dress(Color shirtColor, Color pantsColor, Color skinColor)
+    {
+        shirt = shirtColor;
+        pants = pantsColor;
+        skin = skinColor;
+        Scene s = scene;
+        body.sharedMaterial = Blocks.Shared(s, shirtColor);
+        foreach (MeshRenderer r in _pantsParts)
+        {
+            r.sharedMaterial = Blocks.Shared(s, pantsColor);
+        }
+
+        foreach (MeshRenderer r in _skinParts)
+        {
+            r.sharedMaterial = Blocks.Shared(s, skinColor);
+        }
     }
 
     /// <summary>Recolours the torso (outfits, drug materials).</summary>
@@ -104,35 +149,102 @@ public sealed class StickFigure : Component
     {
         EnsureBuilt();
         _animator = GetComponent<Animator>();
+        _posing = FigurePosing.In(scene);
     }
 
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        FigurePose pose = _animator == null
-            ? FigurePoses.Idle(Time.time)
-            : FigurePoses.Evaluate(_animator.currentState, _animator.stateTime, _animator.currentClip.length);
+        // Without a posing policy (a bare test scene) every frame is posed, as a watched figure near the camera.
+        if (_posing != null && !_posing.ShouldPose(transform.position, gameObject.id))
+        {
+            return;
+        }
+
+        Pose();
+    }
+
+    /// <summary>Poses the figure for its animator's current state and time at once, whatever the posing policy says.</summary>
+    public void Pose()
+    {
+        FigurePose pose;
+        if (_animator == null)
+        {
+            pose = FigurePoses.Idle(Time.time);
+        }
+        else
+        {
+            string state = _animator.currentState;
+            if (!ReferenceEquals(state, _poseState))
+            {
+                _poseState = state;
+                _poseOf = FigurePoses.Of(state);
+            }
+
+            pose = _poseOf(_animator.stateTime, _animator.currentClip.length);
+        }
+
         Apply(in pose);
     }
 
+    /// <summary>Forgets the angles written so far, so the next pose writes every joint (after a part was moved from outside).</summary>
+    public void ForgetPose() => _set = JointAngles.Unset;
+
     private void Apply(in FigurePose p)
     {
-        _hips.localPosition = new Vector3(0f, HipHeight + p.bodyLift, 0f);
-        _hips.localRotation = MathX.Euler(p.lean, 0f, 0f);
-        _head.parent!.localRotation = MathX.Euler(p.headNod, 0f, 0f);
-        _leftArm.localRotation = MathX.Euler(-p.leftArm, 0f, -p.armSpread);
-        _rightArm.localRotation = MathX.Euler(-p.rightArm, 0f, p.armSpread);
-        _leftLeg.localRotation = MathX.Euler(-p.leftLeg, 0f, 0f);
-        _rightLeg.localRotation = MathX.Euler(-p.rightLeg, 0f, 0f);
-        _leftShin.localRotation = MathX.Euler(p.knees, 0f, 0f);
-        _rightShin.localRotation = MathX.Euler(p.knees, 0f, 0f);
+        float lift = HipHeight + p.bodyLift;
+        if (lift != _set.lift)
+        {
+            _set.lift = lift;
+            _hips.localPosition = new Vector3(0f, lift, 0f);
+        }
+
+        SetAboutX(_hips, ref _set.lean, p.lean);
+        SetAboutX(_neck, ref _set.headNod, p.headNod);
+        SetAboutX(_leftLeg, ref _set.leftLeg, -p.leftLeg);
+        SetAboutX(_rightLeg, ref _set.rightLeg, -p.rightLeg);
+        SetAboutX(_leftShin, ref _set.leftKnee, p.knees + p.leftKnee);
+        SetAboutX(_rightShin, ref _set.rightKnee, p.knees + p.rightKnee);
+        if (p.leftArm != _set.leftArm || p.rightArm != _set.rightArm || p.armSpread != _set.armSpread)
+        {
+            _set.leftArm = p.leftArm;
+            _set.rightArm = p.rightArm;
+            _set.armSpread = p.armSpread;
+            _leftArm.localRotation = Arm(-p.leftArm, -p.armSpread);
+            _rightArm.localRotation = Arm(-p.rightArm, p.armSpread);
+        }
 
         float fat = body.GetBlendShapeWeight(0) / 100f;
         float muscle = body.GetBlendShapeWeight(1) / 100f;
-        _torso.localScale = new Vector3(_torsoScale.X * (1f + 0.9f * fat + 0.25f * muscle), _torsoScale.Y, _torsoScale.Z * (1f + 0.9f * fat));
-        Vector3 arm = new(_armScale.X * (1f + 0.9f * muscle), _armScale.Y, _armScale.Z * (1f + 0.9f * muscle));
-        _leftArm.GetChild(0).localScale = arm;
-        _rightArm.GetChild(0).localScale = arm;
+        if (fat != _fat || muscle != _muscle)
+        {
+            _fat = fat;
+            _muscle = muscle;
+            _torso.localScale = new Vector3(_torsoScale.X * (1f + 0.9f * fat + 0.25f * muscle), _torsoScale.Y, _torsoScale.Z * (1f + 0.9f * fat));
+            Vector3 arm = new(_armScale.X * (1f + 0.9f * muscle), _armScale.Y, _armScale.Z * (1f + 0.9f * muscle));
+            _leftArmPart.localScale = arm;
+            _rightArmPart.localScale = arm;
+        }
+    }
+
+    private static void SetAboutX(Transform joint, ref float set, float degrees)
+    {
+        if (degrees == set)
+        {
+            return;
+        }
+
+        set = degrees;
+        (float s, float c) = MathF.SinCos(degrees * (MathF.PI / 360f));
+        joint.localRotation = new Quaternion(s, 0f, 0f, c);
+    }
+
+    // The same rotation as MathX.Euler(x, 0, z) (z first, then x), from two sines and cosines instead of three.
+    private static Quaternion Arm(float x, float z)
+    {
+        (float sx, float cx) = MathF.SinCos(x * (MathF.PI / 360f));
+        (float sz, float cz) = MathF.SinCos(z * (MathF.PI / 360f));
+        return new Quaternion(sx * cz, -sx * sz, cx * sz, cx * cz);
     }
 
     private static Transform Joint(Scene s, string name, Transform parent, Vector3 localPosition)
@@ -152,5 +264,34 @@ public sealed class StickFigure : Component
         renderer.sharedMaterial = Blocks.Shared(s, color);
         renderer.castsBlobShadow = name == "Torso";
         return go.transform;
+    }
+
+    /// <summary>The angles and lift last written to the joints (NaN: not written yet).</summary>
+    private struct JointAngles
+    {
+        public static readonly JointAngles Unset = new()
+        {
+            lift = float.NaN,
+            lean = float.NaN,
+            headNod = float.NaN,
+            leftArm = float.NaN,
+            rightArm = float.NaN,
+            armSpread = float.NaN,
+            leftLeg = float.NaN,
+            rightLeg = float.NaN,
+            leftKnee = float.NaN,
+            rightKnee = float.NaN,
+        };
+
+        public float lift;
+        public float lean;
+        public float headNod;
+        public float leftArm;
+        public float rightArm;
+        public float armSpread;
+        public float leftLeg;
+        public float rightLeg;
+        public float leftKnee;
+        public float rightKnee;
     }
 }

@@ -46,6 +46,15 @@ public class CommandLineTests
         Assert.Equal("/tmp/h.rec", Ok("--replay", "/tmp/h.rec").replay);
     }
 
+    [Fact]
+    public void Graphics_flags_hold_for_the_run_and_size_is_marked_as_given()
+    {
+        LaunchOptions none = Ok();
+        Assert.Equal((null, null, null, false), (none.renderScale, none.antiAliasing, none.shadows, none.sizeGiven));
+        LaunchOptions o = Ok("--render-scale", "75", "--anti-aliasing=ON", "--shadows", "off", "--size", "800x600");
+        Assert.Equal((75, true, false, true), (o.renderScale, o.antiAliasing, o.shadows, o.sizeGiven));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--seconds", "2.5" }, 150)]
     [InlineData(new[] { "--headless", "--seconds=10" }, 600)]
@@ -82,6 +91,11 @@ public class CommandLineTests
     [InlineData("--record", "--record needs a value")]
     [InlineData("--replay a.rec --record b.rec", "--replay plays the recorded game as it was")]
     [InlineData("--replay a.rec --autoplay", "cannot be combined with --record, --autoplay")]
+    [InlineData("--render-scale 49", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--render-scale 101", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--render-scale 7.5", "--render-scale wants a whole number from 50 to 100")]
+    [InlineData("--shadows maybe", "--shadows wants on or off")]
+    [InlineData("--anti-aliasing", "--anti-aliasing needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));

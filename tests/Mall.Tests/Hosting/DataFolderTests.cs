@@ -1,3 +1,4 @@
+using Mall.Game;
 using Mall.Game.Hosting;
 
 namespace Mall.Tests.Hosting;
@@ -55,5 +56,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("a-file", c.warning);
         Assert.Contains("in memory", c.warning);
         Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "crowd:150")]
+    public void A_test_mode_keeps_nothing_unless_a_folder_is_given(bool debug, string? standAt)
+    {
+        var game = new GameOptions { debug = debug, standAt = standAt };
+
+        DataFolderChoice none = DataFolder.ForSession(null, game);
+        Assert.False(none.onDisk);
+        Assert.Contains("--data-dir", none.warning);
+
+        string dir = Path.Combine(_root, "given");
+        Assert.Equal(dir, DataFolder.ForSession(dir, game).path);
     }
 }

@@ -19,6 +19,7 @@ public sealed class PadActionsTests
     [InlineData(PadButton.DpadLeft, HostAction.Left)]
     [InlineData(PadButton.DpadRight, HostAction.Right)]
     [InlineData(PadButton.North, HostAction.None)]
+    [InlineData(PadButton.Select, HostAction.Directory)]
     public void A_button_acts_once_on_the_frame_it_goes_down(PadButton button, HostAction expected)
     {
         var pad = new PadActions();

@@ -12,6 +12,7 @@ public class PerfRunnerTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--quick");
+        psi.ArgumentList.Add("--no-window"); // the window's figure needs a display; the headless rows are what is checked
 
         using Process tool = Process.Start(psi)!;
         Task<string> errors = tool.StandardError.ReadToEndAsync();

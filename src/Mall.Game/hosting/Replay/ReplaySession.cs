@@ -29,8 +29,9 @@ public static class ReplaySession
         };
     }
 
-    /// <summary>Builds the game of <paramref name="file"/>.</summary>
-    public static MallGame CreateGame(ReplayFile file, PlatformServices services) => MallGame.Create(file.start.Options(), services);
+    /// <summary>Builds the game of <paramref name="file"/>; <paramref name="watched"/> when a window draws it (looks only).</summary>
+    public static MallGame CreateGame(ReplayFile file, PlatformServices services, bool watched = false) =>
+        MallGame.Create(file.start.Options() with { watched = watched }, services);
 
     /// <summary>
     /// The start of a session about to be built on <paramref name="services"/>: the save copies as they are now in the

@@ -99,6 +99,7 @@ public class SurfaceUpdateTests
         surface.BuildNavMesh();
         int version = scene.navigation.dataVersion;
 
+        Wall(scene, 6f, 6f, 1f, 1f, "Bin"); // something for the first update to do, so it spans frames
         NavMeshUpdateOperation first = surface.UpdateNavMesh();
         scene.Step(Frame); // the first update has read the scene
         Wall(scene, 0f, 0f, 2f, 2f, "Rack");

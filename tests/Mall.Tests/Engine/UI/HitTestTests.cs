@@ -134,4 +134,32 @@ public class HitTestTests
         item.GetComponent<RectTransform>()!.anchoredPosition = Vector2.Zero;
         Assert.Equal("item", f.At(new Vector2(960f, 1080f - 940f)));
     }
+
+    [Fact]
+    public void A_focus_panel_is_drawn_and_hit_over_every_canvas_whatever_its_place_and_marks_where_the_modal_layer_starts()
+    {
+        var f = new Fixture();
+        f.canvas.sortingOrder = 5;
+
+        // The panel is built before a banner on its own canvas and before a canvas sorted higher.
+        RectTransform panel = UiBuilder.Rect(f.canvas.transform, "panel", Vector2.Zero, new Vector2(600f, 600f));
+        panel.gameObject.AddComponent<FocusPanel>();
+        Button inside = UiBuilder.Button(panel.transform, "inside", null, Vector2.Zero, new Vector2(500f, 500f));
+        UiBuilder.Image(f.canvas.transform, "banner", null, Vector2.Zero, new Vector2(800f, 200f));
+        Canvas popups = UiBuilder.Canvas(f.scene, "Popups", sortingOrder: 9);
+        UiBuilder.Button(popups.transform, "other", null, Vector2.Zero, new Vector2(300f, 300f));
+
+        var order = new List<RectTransform>();
+        int modal = UiDrawOrder.Collect(f.scene.screen, order);
+        Assert.Equal(new[] { "Canvas", "lower", "upper", "banner", "Popups", "other", "panel", "inside" }, order.Select(r => r.name));
+        Assert.Equal(6, modal);
+        Assert.Equal("inside", f.At(Centre));
+
+        // Without a panel showing, the layer is empty and starts at the end.
+        panel.gameObject.SetActive(false);
+        Assert.Equal(6, UiDrawOrder.Collect(f.scene.screen, order));
+        Assert.Equal(6, order.Count);
+        Assert.Equal("other", f.At(Centre));
+        Assert.NotNull(inside);
+    }
 }

@@ -67,6 +67,22 @@ public class ZoneKindTests
     }
 
     [Fact]
+    public void A_room_restored_as_bought_opens_its_shop_without_reporting_a_new_unlock()
+    {
+        var f = new ZoneFixture(quest: 12);
+        f.Scene.CreateObject("Main Camera").AddComponent<Camera>();
+        BuyRoomScript coffee = f.Zone<BuyRoomScript>(Spot, 30, ShopType.COFFEE);
+        coffee.doors = Doors(f);
+        coffee.built = true; // as the save restores it
+        f.Begin(dollars: 0);
+        f.Wait(1f);
+
+        Assert.True(f.Shops.GetShop(ShopType.COFFEE)!.open);
+        Assert.True(coffee.doors.GetBool("Open"));
+        Assert.DoesNotContain(f.Analytics.Events, e => e.Item1 == "room_progress");
+    }
+
+    [Fact]
     public void The_room_shakes_the_camera_view_and_settles_back()
     {
         var f = new ZoneFixture(quest: 12);

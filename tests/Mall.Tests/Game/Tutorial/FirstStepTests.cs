@@ -16,7 +16,7 @@ public class FirstStepTests
         var services = PlatformServices.Headless();
         MallGame game = MallGame.Create(new GameOptions(), services);
         float configured = game.camera.cameraSpeed;
-        for (int frame = 1; frame <= 60 * 5; frame++)
+        for (int frame = 1; frame <= 60 * 7; frame++)
         {
             // A short nudge: enough to count as the first step without walking far.
             game.scene.input.SetJoystick(frame >= firstStepFrame && frame < firstStepFrame + 3 ? new Vector2(0f, 1f) : Vector2.Zero);

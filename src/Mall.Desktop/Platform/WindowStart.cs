@@ -1,0 +1,24 @@
+using Mall.Engine.Platform;
+using Mall.Game.Hosting;
+
+namespace Mall.Desktop.Platform;
+
+/// <summary>
+/// What a window session needs before its window opens: the session's services (the preferences hold the window's
+/// size, mode and anti-aliasing) and the player's settings read from them, with the command line's graphics choices
+/// laid over them for this run.
+/// </summary>
+internal sealed record WindowStart(SessionServices session, DesktopHaptics haptics, SimulatedAdMediation ads, PlayerSettings settings)
+{
+    public static WindowStart Create(LaunchOptions options, string? dataDir, TextWriter output)
+    {
+        var haptics = new DesktopHaptics();
+        var ads = new SimulatedAdMediation();
+        SessionServices session = DesktopServices.Create(dataDir, output, haptics, ads, options.newGame);
+        PlayerSettings settings = PlayerSettings.Load(session.services.preferences, session.log);
+        settings.renderScaleForRun = options.renderScale;
+        settings.antiAliasingForRun = options.antiAliasing;
+        settings.shadowsForRun = options.shadows;
+        return new WindowStart(session, haptics, ads, settings);
+    }
+}

@@ -1,0 +1,399 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+
+namespace Mall.Engine.Core;
+
+/// <summary>
+/// Copies of one template kept for reuse. A copy given back is switched off and put back exactly as it was when
+/// its template had just made it: every object of its tree in its built place, switch and name, every component's
+/// fields (its lists' contents included) as they were, anything added during play removed, and its start-up step
+/// due again. Taking it out then wakes it like a fresh copy, minus the cost of building one.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Template _template;
+    private readonly Stack<GameObject> _idle = new();
+
+    internal ObjectPool(Template template, Scene scene)
+    {
+        _template = template;
+        this.scene = scene;
+    }
+
+    /// <summary>The scene whose copies this pool keeps.</summary>
+    public Scene scene { get; }
+
+    /// <summary>Copies waiting to be taken again.</summary>
+    public int idleCount => _idle.Count;
+
+    /// <summary>
+    /// Gives a copy back: it is switched off at once and kept for the next <see cref="Template.Create"/>. An object
+    /// that no pool made is destroyed instead, so every copy can be given back the same way.
+    /// </summary>
+    public static void Release(GameObject? go)
+    {
+        if (go == null || go.destroyed)
+        {
+            return;
+        }
+
+        PoolMember? member = go.GetComponent<PoolMember>();
+        if (member?.snapshot == null || member.pool == null || member.idle)
+        {
+            if (member?.idle != true)
+            {
+                go.scene.Destroy(go);
+            }
+
+            return;
+        }
+
+        member.pool.Return(go, member);
+    }
+
+    /// <summary>Gives a copy back after <paramref name="delaySeconds"/> of game time (destroys one no pool made).</summary>
+    public static void Release(GameObject go, float delaySeconds)
+    {
+        PoolMember? member = go.GetComponent<PoolMember>();
+        if (member?.snapshot == null)
+        {
+            go.scene.Destroy(go, delaySeconds);
+            return;
+        }
+
+        member.ReleaseAfter(delaySeconds);
+    }
+
+    /// <summary>Destroys every waiting copy, so the next ones are built fresh.</summary>
+    public void Clear()
+    {
+        while (_idle.Count > 0)
+        {
+            scene.Destroy(_idle.Pop());
+        }
+    }
+
+    /// <summary>A waiting copy put in place under <paramref name="parent"/>, still switched off; null when none waits.</summary>
+    internal GameObject? TakeIdle(Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        while (_idle.Count > 0)
+        {
+            GameObject go = _idle.Pop();
+            if (go.destroyed)
+            {
+                continue; // removed by other means while it waited
+            }
+
+            go.GetComponent<PoolMember>()!.idle = false;
+            go.templateId = _template.id;
+            if (parent != null)
+            {
+                go.transform.SetParent(parent, false);
+            }
+
+            go.transform.position = position;
+            go.transform.rotation = rotation;
+            go.transform.localScale = _template.scale;
+            return go;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Marks a freshly built copy as this pool's and records its state before it wakes, so a reused copy runs its
+    /// creation hooks again, exactly like a fresh one.
+    /// </summary>
+    internal void Enlist(GameObject go)
+    {
+        PoolMember member = go.AddComponent<PoolMember>();
+        member.enabled = false;
+        member.pool = this;
+        member.snapshot = new PoolSnapshot(go);
+    }
+
+    private void Return(GameObject go, PoolMember member)
+    {
+        go.SetActive(false);
+        member.Disarm();
+        member.snapshot!.Restore(scene);
+        member.idle = true;
+
+        // An idle copy belongs to no template, so nothing saves it or counts it as made during play.
+        go.templateId = null;
+        _idle.Push(go);
+    }
+}
+
+/// <summary>Marks a copy kept by an <see cref="ObjectPool"/> and gives it back after a delay when asked.</summary>
+public sealed class PoolMember : Component
+{
+    private double _due = double.MaxValue;
+
+    /// <summary>Waiting in its pool (switched off).</summary>
+    public bool idle { get; internal set; }
+
+    internal ObjectPool? pool { get; set; }
+
+    internal PoolSnapshot? snapshot { get; set; }
+
+    internal void Disarm()
+    {
+        _due = double.MaxValue;
+        enabled = false;
+    }
+
+    internal void ReleaseAfter(float seconds)
+    {
+        _due = scene.time.timeAsDouble + seconds;
+        enabled = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (scene.time.timeAsDouble + 1e-6 >= _due)
+        {
+            _due = double.MaxValue;
+            enabled = false;
+            ObjectPool.Release(gameObject);
+        }
+    }
+}
+
+/// <summary>The built state of a copy's whole tree: objects, places, switches and every component's fields.</summary>
+internal sealed class PoolSnapshot
+{
+    private readonly Node[] _nodes;
+    private readonly HashSet<GameObject> _members = new();
+    private readonly HashSet<Component> _components = new();
+    private readonly ComponentState[] _states;
+    private readonly List<Transform> _scratchChildren = new();
+    private readonly List<Component> _scratchComponents = new();
+
+    public PoolSnapshot(GameObject root)
+    {
+        var nodes = new List<Node>();
+        var states = new List<ComponentState>();
+        Collect(root, nodes, states);
+        _nodes = nodes.ToArray();
+        _states = states.ToArray();
+    }
+
+    /// <summary>Puts the (switched off) tree back as it was recorded.</summary>
+    public void Restore(Scene scene)
+    {
+        // Whatever joined the tree during play leaves it first: a pooled copy goes back to its own pool.
+        for (int n = 0; n < _nodes.Length; n++)
+        {
+            GameObject go = _nodes[n].go;
+            _scratchChildren.Clear();
+            for (int i = 0; i < go.transform.childCount; i++)
+            {
+                _scratchChildren.Add(go.transform.GetChild(i));
+            }
+
+            foreach (Transform child in _scratchChildren)
+            {
+                if (!_members.Contains(child.gameObject))
+                {
+                    child.SetParent(null, true);
+                    ObjectPool.Release(child.gameObject);
+                }
+            }
+
+            _scratchComponents.Clear();
+            _scratchComponents.AddRange(go.components);
+            foreach (Component c in _scratchComponents)
+            {
+                scene.routines.StopAll(c);
+                scene.delayedCalls.CancelAll(c);
+                scene.tweens.KillOwnedBy(c);
+                if (c is not PoolMember && !_components.Contains(c))
+                {
+                    scene.Destroy(c);
+                }
+            }
+        }
+
+        for (int n = 0; n < _nodes.Length; n++)
+        {
+            ref readonly Node node = ref _nodes[n];
+            Transform t = node.go.transform;
+            if (t.parent != node.parent)
+            {
+                t.SetParent(node.parent, false);
+            }
+
+            t.localPosition = node.position;
+            t.localRotation = node.rotation;
+            t.localScale = node.scale;
+            node.go.name = node.name;
+            node.go.tag = node.tag;
+            node.go.layer = node.layer;
+            if (n > 0)
+            {
+                node.go.SetActive(node.active);
+            }
+        }
+
+        foreach (ComponentState s in _states)
+        {
+            s.Restore();
+        }
+    }
+
+    private void Collect(GameObject go, List<Node> nodes, List<ComponentState> states)
+    {
+        _members.Add(go);
+        Transform t = go.transform;
+        nodes.Add(new Node(go, t.parent, t.localPosition, t.localRotation, t.localScale, go.activeSelf, go.name, go.tag, go.layer));
+        foreach (Component c in go.components)
+        {
+            if (c is PoolMember)
+            {
+                continue;
+            }
+
+            _components.Add(c);
+            states.Add(new ComponentState(c));
+        }
+
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Collect(t.GetChild(i).gameObject, nodes, states);
+        }
+    }
+
+    private readonly record struct Node(GameObject go, Transform? parent, Vector3 position, Quaternion rotation, Vector3 scale, bool active, string name, string tag, int layer);
+
+    /// <summary>One component's recorded fields: plain values as they were, collections by their contents.</summary>
+    private sealed class ComponentState
+    {
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+
+        private readonly Component _component;
+        private readonly bool _enabled;
+        private readonly bool _awoken;
+        private readonly FieldInfo[] _fields;
+        private readonly object?[] _values;
+        private readonly object?[]?[] _contents;
+
+        public ComponentState(Component c)
+        {
+            _component = c;
+            _enabled = c.enabled;
+            _awoken = c.awoken;
+            _fields = FieldsOf(c.GetType());
+            _values = new object?[_fields.Length];
+            _contents = new object?[_fields.Length][];
+            for (int i = 0; i < _fields.Length; i++)
+            {
+                object? v = _fields[i].GetValue(c);
+                _values[i] = v;
+                _contents[i] = v switch
+                {
+                    Array a => Copy(a),
+                    IDictionary { IsReadOnly: false } d => Entries(d),
+                    IList { IsReadOnly: false, IsFixedSize: false } l => Items(l),
+                    Material m => new object?[] { m.color, m.secondaryColor, m.style },
+                    _ => null,
+                };
+            }
+        }
+
+        public void Restore()
+        {
+            Component c = _component;
+            for (int i = 0; i < _fields.Length; i++)
+            {
+                object? v = _values[i];
+                _fields[i].SetValue(c, v);
+                object?[]? content = _contents[i];
+                if (content == null)
+                {
+                    continue;
+                }
+
+                switch (v)
+                {
+                    case Array a:
+                        Array.Copy((Array)content[0]!, a, a.Length);
+                        break;
+                    case IDictionary d:
+                        d.Clear();
+                        for (int k = 0; k < content.Length; k += 2)
+                        {
+                            d.Add(content[k]!, content[k + 1]);
+                        }
+
+                        break;
+                    case IList l:
+                        l.Clear();
+                        for (int k = 0; k < content.Length; k++)
+                        {
+                            l.Add(content[k]);
+                        }
+
+                        break;
+                    case Material m:
+                        m.color = (Color)content[0]!;
+                        m.secondaryColor = (Color)content[1]!;
+                        m.style = (SurfaceStyle)content[2]!;
+                        break;
+                }
+            }
+
+            if (c.enabled != _enabled)
+            {
+                c.enabled = _enabled;
+            }
+
+            c.awoken = _awoken;
+            c.started = false;
+        }
+
+        private static object?[] Copy(Array a)
+        {
+            var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+            Array.Copy(a, copy, a.Length);
+            return new object?[] { copy };
+        }
+
+        private static object?[] Entries(IDictionary d)
+        {
+            var entries = new object?[d.Count * 2];
+            int k = 0;
+            foreach (DictionaryEntry e in d)
+            {
+                entries[k++] = e.Key;
+                entries[k++] = e.Value;
+            }
+
+            return entries;
+        }
+
+        private static object?[] Items(IList l)
+        {
+            var items = new object?[l.Count];
+            l.CopyTo(items, 0);
+            return items;
+        }
+
+        // Every instance field a component type declares below Component itself (whose fields are the scene's own bookkeeping).
+        private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+        {
+            var fields = new List<FieldInfo>();
+            for (Type? k = t; k != null && k != typeof(Component); k = k.BaseType)
+            {
+                fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            }
+
+            return fields.ToArray();
+        });
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Maths;
+using Mall.Engine.Rendering;
+using Mall.Engine.UI;
+
+namespace Mall.Game.Guidance;
+
+/// <summary>
+/// An arrow at the edge of the free part of the screen pointing towards the current goal when the goal is out of
+/// sight (off screen, behind the camera, or under a HUD box): the quest's target, or after the tutorial the end of
+/// the guide arrow's path. Hidden while the goal shows.
+/// </summary>
+public sealed class OffscreenPointer : Component
+{
+    /// <summary>The picture id the host draws as a turned pointer.</summary>
+    public const string Sprite = "pointer";
+
+    /// <summary>Pixels the pointer nudges towards its goal and back, once a second: a calm beat that still draws the eye.</summary>
+    public const float NudgePixels = 10f;
+
+    /// <summary>The arrow picture on the HUD canvas.</summary>
+    public Image? image;
+
+    /// <summary>The guide arrow whose path's end is pointed at when no quest points anywhere.</summary>
+    public GuideArrow? guide;
+
+    /// <summary>Whether the pointer showed last frame.</summary>
+    public bool showing { get; private set; }
+
+    /// <summary>
+    /// Where the pointer goes and which way it turns (degrees counter-clockwise on screen, 0 pointing right) for a
+    /// goal seen at <paramref name="seen"/> (screen pixels, top-left origin) or behind the camera; null when the goal
+    /// shows inside <paramref name="free"/>. The pointer sits on the free area's border, <paramref name="inset"/> in.
+    /// </summary>
+    public static (Vector2 At, float Degrees)? Place(Vector2 seen, bool inFront, RectF free, float inset)
+    {
+        if (inFront && free.Contains(seen))
+        {
+            return null;
+        }
+
+        Vector2 c = free.center;
+        Vector2 d = inFront ? seen - c : c - seen;
+        if (d.LengthSquared() < 1e-6f)
+        {
+            d = new Vector2(0f, 1f); // straight behind: point down, towards the camera's side
+        }
+
+        float hx = MathF.Max(1f, free.width * 0.5f - inset);
+        float hy = MathF.Max(1f, free.height * 0.5f - inset);
+        float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue);
+        float degrees = MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI;
+        return (c + d * MathF.Min(t, 1f), degrees);
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        Transform? goal = Goal();
+        Camera? lens = scene.screen.camera;
+        CameraController? rig = CameraController.In(scene);
+        if (image == null || goal == null || lens == null || rig == null || image.rectTransform is not RectTransform rect)
+        {
+            Show(false);
+            return;
+        }
+
+        ScreenInfo screen = scene.screen;
+        var view = new ViewPose(lens.transform.position, lens.transform.rotation, lens.fieldOfView, screen.width, screen.height);
+        bool inFront = view.Project(goal.position, out Vector2 seen);
+        RectF free = HudFreeArea.Of(screen, rig.hudCovers);
+        float size = rect.GetScreenRect(screen).width;
+        if (Place(seen, inFront, free, size * 0.5f) is not var (at, degrees))
+        {
+            Show(false);
+            return;
+        }
+
+        float nudge = NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
+        float rad = degrees * MathF.PI / 180f;
+        at += new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * nudge;
+        rect.screenPosition = new Vector2(at.X, screen.height - at.Y);
+        rect.transform.localRotation = MathX.Euler(0f, 0f, degrees);
+        Show(true);
+    }
+
+    private void Show(bool on)
+    {
+        showing = on;
+        if (image != null && image.enabled != on)
+        {
+            image.enabled = on;
+        }
+    }
+
+    private Transform? Goal()
+    {
+        if (TutorialHandler.In(scene)?.questTarget is Transform quest)
+        {
+            return quest;
+        }
+
+        return guide is { active: true, targets.Count: > 0 } ? guide.targets[^1] : null;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Mall.Engine.Core;
+using Mall.Engine.Navigation;
+using Mall.Engine.UI;
+using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
+
+namespace Mall.Tests.Game.Construction;
+
+/// <summary>
+/// What a purchase zone shows and does around the payment: the fill a restored zone starts with, the sound of
+/// paying, and what a bought rack changes in the mall once it has grown (the walkable floor, the prompt).
+/// </summary>
+public class ZoneFeedbackTests
+{
+    private static readonly Vector3 Spot = Vector3.Zero;
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(40, 100)]
+    [InlineData(7, 10)]
+    public void A_partly_paid_zone_restored_from_a_save_starts_showing_what_was_paid(int paid, int price)
+    {
+        var f = new ZoneFixture();
+        BuyScript zone = f.RackZone(Spot, price);
+        zone.capacity = paid; // what the save gives back before start-up
+        f.Begin();
+
+        Assert.Equal(paid / (float)price, zone.Fill, 4);
+        Assert.Equal((price - paid).ToString(System.Globalization.CultureInfo.InvariantCulture), zone.capacityText!.text);
+    }
+
+    [Fact]
+    public void Each_unit_paid_plays_the_pick_sound()
+    {
+        var f = new ZoneFixture();
+        BuyScript zone = f.RackZone(Spot, 100);
+        f.Begin(dollars: 50);
+        Assert.NotEqual("Pick", f.Audio.lastSound);
+        f.StandAt(Spot);
+        Assert.True(f.FramesUntil(() => zone.capacity == 1) > 0);
+        Assert.Equal("Pick", f.Audio.lastSound);
+        float first = f.Audio.lastSoundTime;
+        Assert.True(f.FramesUntil(() => zone.capacity == 2) > 0);
+        Assert.True(f.Audio.lastSoundTime > first);
+    }
+
+    [Fact]
+    public void A_bought_rack_blocks_the_walkable_floor_and_brings_up_a_building_prompt_once_it_has_grown()
+    {
+        var f = new ZoneFixture();
+        NavMeshSurface surface = f.Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
+        NavmeshBaker.Of(f.Scene).surface = surface;
+        UIHandler ui = UIHandler.Of(f.Scene);
+        ui.label = UiBuilder.Text(UiBuilder.Canvas(f.Scene, "Canvas").transform, "Label", string.Empty, 30f, Vector2.Zero, new Vector2(400f, 80f));
+        ui.buildingTexts.Add("Built!");
+
+        BuyScript zone = f.RackZone(Spot, 5);
+        ItemRack rack = zone.toBuild!;
+        Vector3 inside = rack.transform.position;
+        Blocks.Obstacle(f.Scene, "Rack Body", rack.transform, inside + new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 1f), Palette.Wall);
+        f.Begin(dollars: 10);
+        Assert.True(surface.navMeshData!.IsWalkable(inside)); // the rack is not there yet
+
+        f.StandAt(Spot);
+        Assert.True(f.FramesUntil(() => zone.built) > 0);
+        f.Leave();
+        Assert.True(f.FramesUntil(() => ui.label.text == "Built!") > 0);
+        Assert.True(f.FramesUntil(() => surface.pendingUpdateCount == 0 && !surface.navMeshData!.IsWalkable(inside), 60 * 3) > 0);
+    }
+}

@@ -1,0 +1,21 @@
+using Mall.Game.Guidance;
+
+namespace Mall.Tests.Game.Hud;
+
+/// <summary>What a shop's trouble sign says.</summary>
+public sealed class ShopTroubleTests
+{
+    [Theory]
+    [InlineData(true, 0, 3, 5, 0, 0, 0, null)] // serving
+    [InlineData(true, 0, 3, 0, 0, 0, 0, null)] // empty racks, but nobody waits at them yet
+    [InlineData(true, 2, 3, 0, 0, 0, 0, ShopTrouble.EmptyRacksText)] // visitors at empty racks, no worker
+    [InlineData(true, 2, 3, 0, 1, 0, 0, null)] // a worker is on the way
+    [InlineData(true, 2, 3, 1, 0, 0, 0, null)] // one good left: the waiting ones get it in turn
+    [InlineData(true, 2, 0, 0, 0, 0, 0, null)] // no racks at all: nothing to fill
+    [InlineData(true, 0, 0, 0, 0, 4, 0, ShopTrouble.NoFilmText)] // cinema visitors before a blank screen
+    [InlineData(true, 0, 0, 0, 0, 4, 1, null)] // one film runs: they are seated there
+    [InlineData(true, 2, 3, 0, 0, 4, 0, ShopTrouble.NoFilmText)] // the film comes first: it keeps them longest
+    [InlineData(false, 2, 3, 0, 0, 4, 0, null)] // a closed shop has no sign
+    public void The_sign_names_the_stall_a_player_cannot_see(bool open, int waiting, int racks, int goods, int workers, int watching, int films, string? expected) =>
+        Assert.Equal(expected, ShopTrouble.Of(new ShopFacts(open, waiting, racks, goods, workers, watching, films)));
+}

@@ -1,0 +1,132 @@
+using Mall.Engine.Platform;
+using Mall.Game.Hosting;
+
+namespace Mall.Tests.Hosting;
+
+/// <summary>The player's settings: defaults, a round trip through the preferences file, and hand-edited values.</summary>
+public sealed class PlayerSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("mk-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private PlayerSettings FromFile(string json, MemoryLog log)
+    {
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), json);
+        return PlayerSettings.Load(new FilePreferences(_dir, log), log);
+    }
+
+    [Fact]
+    public void Nothing_stored_gives_the_documented_defaults_and_no_log_line()
+    {
+        var log = new MemoryLog();
+        PlayerSettings s = PlayerSettings.Load(new MemoryPreferences(), log);
+        Assert.Empty(log.Lines);
+        Assert.Equal((100, 100), (s.musicVolume, s.effectsVolume));
+        Assert.Equal((WindowMode.Windowed, 1280, 720), (s.windowMode, s.windowWidth, s.windowHeight));
+        Assert.Equal((true, 60, false), (s.vsync, s.frameCap, s.frameOverlay));
+        Assert.Equal(TextLanguage.AsDesigned, s.language);
+        Assert.Equal((false, true, 100), (s.antiAliasing, s.shadows, s.renderScale));
+        Assert.True(s.keys.AreDefaults);
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_restart_through_the_file()
+    {
+        var log = new MemoryLog();
+        var s = new PlayerSettings
+        {
+            musicVolume = 35,
+            effectsVolume = 0,
+            windowMode = WindowMode.Borderless,
+            vsync = false,
+            frameCap = 0,
+            frameOverlay = true,
+            language = TextLanguage.EnglishOnly,
+            antiAliasing = true,
+            shadows = false,
+            renderScale = 65,
+        };
+        s.RememberWindowSize(1600, 900);
+        Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
+        Assert.Null(s.keys.TryBind(BoundAction.Directory, KeyCodes.F2));
+        s.Save(new FilePreferences(_dir, log));
+
+        PlayerSettings back = PlayerSettings.Load(new FilePreferences(_dir, log), log);
+        Assert.Empty(log.Lines);
+        Assert.Equal((35, 0), (back.musicVolume, back.effectsVolume));
+        Assert.Equal((WindowMode.Borderless, 1600, 900), (back.windowMode, back.windowWidth, back.windowHeight));
+        Assert.Equal((false, 0, true), (back.vsync, back.frameCap, back.frameOverlay));
+        Assert.Equal(TextLanguage.EnglishOnly, back.language);
+        Assert.Equal((true, false, 65), (back.antiAliasing, back.shadows, back.renderScale));
+        Assert.Equal('I', back.keys[BoundAction.WalkUp]);
+        Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
+        Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"MusicVolume\": 140", "MusicVolume")]
+    [InlineData("\"EffectsVolume\": -1", "EffectsVolume")]
+    [InlineData("\"MusicVolume\": 12.5", "MusicVolume")]
+    [InlineData("\"WindowMode\": \"maximised\"", "WindowMode")]
+    [InlineData("\"WindowWidth\": 100", "WindowWidth")]
+    [InlineData("\"WindowHeight\": 99999", "WindowHeight")]
+    [InlineData("\"VSync\": 2", "VSync")]
+    [InlineData("\"FrameCap\": 75", "FrameCap")]
+    [InlineData("\"Language\": \"klingon\"", "Language")]
+    [InlineData("\"RenderScale\": 20", "RenderScale")]
+    [InlineData("\"RenderScale\": \"big\"", "RenderScale")]
+    [InlineData("\"Shadows\": \"yes\"", "Shadows")]
+    [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
+    [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
+    [InlineData("\"Key.Pause\": 5", "Key.Pause")]
+    [InlineData("\"Language\": 1", "Language")]
+    [InlineData("\"Key.Screenshot\": \"W\"", "W is bound to two actions")]
+    public void A_bad_hand_edited_value_is_its_default_with_one_log_line(string entry, string named)
+    {
+        var log = new MemoryLog();
+        PlayerSettings s = FromFile("{ \"MusicVolume\": 80, " + entry + " }", log);
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+
+        // Only the broken value falls back: the rest of the file still counts.
+        var defaults = new PlayerSettings();
+        Assert.Equal(entry.StartsWith("\"MusicVolume", StringComparison.Ordinal) ? 100 : 80, s.musicVolume);
+        Assert.Equal((defaults.effectsVolume, defaults.windowMode, defaults.windowWidth, defaults.windowHeight), (s.effectsVolume, s.windowMode, s.windowWidth, s.windowHeight));
+        Assert.Equal((defaults.vsync, defaults.frameCap, defaults.language, defaults.renderScale, defaults.shadows), (s.vsync, s.frameCap, s.language, s.renderScale, s.shadows));
+        Assert.True(s.keys.AreDefaults);
+    }
+
+    [Fact]
+    public void A_run_choice_from_the_command_line_is_used_but_never_stored_until_the_player_picks_one()
+    {
+        var prefs = new MemoryPreferences();
+        var s = new PlayerSettings { renderScaleForRun = 60, shadowsForRun = false };
+        Assert.Equal((60, false), (s.effectiveRenderScale, s.effectiveShadows));
+        s.Save(prefs);
+        Assert.Equal((100, 1), (prefs.GetInt("RenderScale"), prefs.GetInt("Shadows")));
+
+        s.SetRenderScale(70);
+        s.Save(prefs);
+        Assert.Equal((70, 70), (s.effectiveRenderScale, prefs.GetInt("RenderScale")));
+        Assert.False(s.effectiveShadows);
+    }
+
+    [Fact]
+    public void Frame_caps_step_round_and_sliders_stay_in_range()
+    {
+        var s = new PlayerSettings();
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            s.frameCap = s.NextFrameCap(1);
+            seen.Add(s.frameCap);
+        }
+
+        Assert.Equal(new[] { 120, 144, 0, 30, 60 }, seen);
+        Assert.Equal(0, new PlayerSettings { frameCap = 30 }.NextFrameCap(-1));
+        Assert.Equal(100, PlayerSettings.Slide(98, 1, 0, 100));
+        Assert.Equal(50, PlayerSettings.Slide(52, -1, 50, 100));
+        Assert.Equal(75, PlayerSettings.Slide(70, 1, 0, 100));
+    }
+}
