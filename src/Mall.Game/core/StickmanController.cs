@@ -67,6 +67,9 @@ public sealed class StickmanController : Singleton<StickmanController>
     /// <summary>Dollars already earned that the wallet is still counting up (the settled wallet is <see cref="dollars"/> plus these).</summary>
     public int countingDollars { get; private set; }
 
+    /// <summary>Every dollar ever earned this session (piles, stock points), counted when it starts counting up; the balance report's income.</summary>
+    public long dollarsEarned { get; private set; }
+
     /// <summary>The animation state chosen this frame.</summary>
     public string currentState { get; private set; } = "Idle";
 
@@ -155,6 +158,7 @@ public sealed class StickmanController : Singleton<StickmanController>
             SoftHaptic();
             AudioController.Of(scene).Play("Cash", raisePitch: true);
             countingDollars += amount;
+            dollarsEarned += amount;
             StartCoroutine(CountUpDollars(amount));
             return;
         }

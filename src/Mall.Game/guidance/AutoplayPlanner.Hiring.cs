@@ -12,6 +12,7 @@ public sealed partial class AutoplayPlanner
     {
         Cashier,
         Worker,
+        Upgrade,
     }
 
     /// <summary>The station the pilot is heading for, and what it will hire there.</summary>
@@ -34,9 +35,16 @@ public sealed partial class AutoplayPlanner
 
         if (_subject is HireTask task && task.circle.type == open.type)
         {
-            if (arrived && Visible(open.canvas))
+            // One click per decision: the next purchase at the same station waits until the pilot has looked again.
+            if (arrived && Visible(open.canvas) && _clickedAtDecision != _decisions)
             {
-                Click(task.kind == HireKind.Cashier ? open.cashierButton : open.helperButton);
+                _clickedAtDecision = _decisions;
+                Click(task.kind switch
+                {
+                    HireKind.Cashier => open.cashierButton,
+                    HireKind.Worker => open.helperButton,
+                    _ => open.helperUpgradeButton,
+                });
             }
 
             return;
@@ -63,8 +71,8 @@ public sealed partial class AutoplayPlanner
         return Keep(AutoplayGoal.StandOn("hire a cashier", circle.transform.position), new HireTask(circle, HireKind.Cashier));
     }
 
-    /// <summary>After the tutorial: a cashier for every open shop first (it frees the checkout), then workers.</summary>
-    private AutoplayGoal? HireGoal(StickmanController player)
+    /// <summary>After the tutorial: a cashier for every open shop first (it frees the checkout), then workers that cost at most <paramref name="workersUpTo"/>.</summary>
+    private AutoplayGoal? HireGoal(StickmanController player, int workersUpTo)
     {
         if (!UpgradeHandler.ExistsIn(_scene))
         {
@@ -85,7 +93,7 @@ public sealed partial class AutoplayPlanner
 
                 bool can = kind == HireKind.Cashier
                     ? shop.counter != null && panel.CanHireCashier(_scene) && player.EnoughMoney(UpgradeUI.HirePrice(panel.cashierCount))
-                    : panel.CanHireWorker(_scene) && player.EnoughMoney(UpgradeUI.HirePrice(panel.workerCount));
+                    : panel.CanHireWorker(_scene) && player.EnoughMoney(UpgradeUI.HirePrice(panel.workerCount)) && UpgradeUI.HirePrice(panel.workerCount) <= workersUpTo;
                 if (can)
                 {
                     string task = kind == HireKind.Cashier ? "hire a cashier" : "hire a worker";
@@ -95,6 +103,40 @@ public sealed partial class AutoplayPlanner
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A worker level for an open shop that has workers, when it costs less than <paramref name="cheaperThan"/> (the
+    /// cheapest zone the wallet could pay now, or the dearest extra worth buying): a player weighs a level against what else the money buys.
+    /// </summary>
+    private AutoplayGoal? UpgradeGoal(StickmanController player, int cheaperThan)
+    {
+        if (!UpgradeHandler.ExistsIn(_scene))
+        {
+            return null;
+        }
+
+        UpgradeHandler handler = UpgradeHandler.Of(_scene);
+        UpgradeCircle? best = null;
+        int bestPrice = cheaperThan;
+        foreach (Shop shop in ShopHandler.Of(_scene).shops)
+        {
+            UpgradeCircle? circle = StationOf(shop.type);
+            UpgradeUI? panel = handler.FindPanel(shop.type);
+            if (!shop.open || circle == null || panel == null || panel.workerCount == 0 || !StaffRules.MayUpgrade(panel.StateIn(_scene)))
+            {
+                continue;
+            }
+
+            int price = UpgradeUI.UpgradePrice(panel.workerLevel);
+            if (price < bestPrice && player.EnoughMoney(price))
+            {
+                best = circle;
+                bestPrice = price;
+            }
+        }
+
+        return best != null ? Keep(AutoplayGoal.StandOn("upgrade the workers", best.transform.position), new HireTask(best, HireKind.Upgrade)) : null;
     }
 
     private UpgradeCircle? StationOf(ShopType type)

@@ -28,6 +28,8 @@ public sealed partial class AutoplayPlanner
     private AutoplayGoal _goal = AutoplayGoal.None;
     private object? _subject;
     private float _subjectSince;
+    private int _decisions;
+    private int _clickedAtDecision = -1;
 
     /// <summary>Reads the mall's fixed furniture once; what moves (piles, visitors) is read every time.</summary>
     public AutoplayPlanner(Scene scene)
@@ -53,6 +55,7 @@ public sealed partial class AutoplayPlanner
         TutorialHandler tutorial = TutorialHandler.Of(_scene);
         int quest = tutorial.currentQuestID;
         _goal = tutorial.IsRunning || quest < 0 ? QuestGoal(player, tutorial, quest) : EconomyGoal(player, false);
+        _decisions++;
         return _goal;
     }
 
@@ -98,17 +101,25 @@ public sealed partial class AutoplayPlanner
             return kept;
         }
 
-        // Once the tutorial is over, spending comes first: money waiting in the wallet grows nothing.
+        // Once the tutorial is over, spending comes first: money waiting in the wallet grows nothing. A player saves
+        // for the next big step and buys extras with what is not set aside for it.
         if (!inTutorial)
         {
-            if (HireGoal(player) is AutoplayGoal hire)
+            int extrasUpTo = ExtrasLimit(SavingFor());
+            if (HireGoal(player, extrasUpTo) is AutoplayGoal hire)
             {
                 return hire;
             }
 
-            if (BuyCheapest(player) is AutoplayGoal buy)
+            AutoplayGoal? buy = BuyCheapest(player, extrasUpTo, out int buyPrice);
+            if (UpgradeGoal(player, Math.Min(buyPrice, extrasUpTo == int.MaxValue ? int.MaxValue : extrasUpTo + 1)) is AutoplayGoal upgrade)
             {
-                return buy;
+                return upgrade;
+            }
+
+            if (buy is AutoplayGoal zone)
+            {
+                return zone;
             }
 
             if (AdZoneGoal(player) is AutoplayGoal watch)
@@ -326,23 +337,34 @@ public sealed partial class AutoplayPlanner
         return paying || player.dollars >= zone.Remaining ? Keep(AutoplayGoal.StandOn("buy " + zone.name, zone.transform.position), zone) : null;
     }
 
-    /// <summary>The cheapest open zone or buy object the wallet can pay in full.</summary>
-    private AutoplayGoal? BuyCheapest(StickmanController player)
+    /// <summary>
+    /// What to buy with the wallet: the cheapest big step it can pay in full, else the cheapest extra it can pay
+    /// that costs at most <paramref name="extrasUpTo"/>; and that price (int.MaxValue when there is nothing).
+    /// </summary>
+    private AutoplayGoal? BuyCheapest(StickmanController player, int extrasUpTo, out int bestPrice)
     {
         Component? best = null;
-        int bestPrice = int.MaxValue;
+        bestPrice = int.MaxValue;
+        bool bestBig = false;
         foreach (BuyScript zone in _zones)
         {
-            if (ZoneOpen(zone) && zone.Remaining <= player.dollars && zone.Remaining < bestPrice)
+            bool big = PurchaseKinds.IsBig(zone);
+            if (!ZoneOpen(zone) || zone.Remaining > player.dollars || (!big && zone.Remaining > extrasUpTo))
+            {
+                continue;
+            }
+
+            if ((big && !bestBig) || (big == bestBig && zone.Remaining < bestPrice))
             {
                 best = zone;
                 bestPrice = zone.Remaining;
+                bestBig = big;
             }
         }
 
         foreach (BuyObject obj in _objects)
         {
-            if (ObjectOpen(obj) && obj.Remaining <= player.dollars && obj.Remaining < bestPrice)
+            if (!bestBig && ObjectOpen(obj) && obj.Remaining <= player.dollars && obj.Remaining <= extrasUpTo && obj.Remaining < bestPrice)
             {
                 best = obj;
                 bestPrice = obj.Remaining;

@@ -55,6 +55,7 @@ public static class CommandLine
         "Without a window:",
         "  --headless          run at a fixed 1/60 s step with no window and print a summary",
         "  --seconds S         game seconds a headless run covers (default 60)",
+        "  --report PATH       write a balance report: a PNG chart of the run and a CSV beside it",
         "",
         "  -h, --help          show this text");
 
@@ -199,6 +200,20 @@ public static class CommandLine
                     }
 
                     break;
+                case "--report":
+                    if (TakeValue(args, ref i, flag, inline, out string report, ref error))
+                    {
+                        if (report.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && report.Length > 4)
+                        {
+                            o = o with { report = report };
+                        }
+                        else
+                        {
+                            error = $"--report wants a path ending in .png, not '{report}'.";
+                        }
+                    }
+
+                    break;
                 case "--anti-aliasing":
                     if (TakeValue(args, ref i, flag, inline, out string aa, ref error) && TryParseSwitch(flag, aa, out bool aaOn, ref error))
                     {
@@ -244,6 +259,11 @@ public static class CommandLine
         if (o.replay != null && (o.record != null || g.autoplay || g.debug || o.newGame || g.standAt != null))
         {
             return new CommandLineResult(null, "--replay plays the recorded game as it was: it cannot be combined with --record, --autoplay, --debug, --new-game or --stand-at.");
+        }
+
+        if (o.report != null && !o.headless)
+        {
+            return new CommandLineResult(null, "--report only applies to --headless runs.");
         }
 
         if (o.screenshot != null && o.headless)

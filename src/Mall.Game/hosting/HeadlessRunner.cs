@@ -15,7 +15,7 @@ public static class HeadlessRunner
     /// code (0). Files are written only when a data folder was given on the command line; otherwise nothing touches the
     /// disk. With a folder the saved game is loaded at start and saved at the end, as the window does. Warnings go to
     /// <paramref name="errors"/>, so standard output holds only the summary. A <c>--stand-at</c> name the mall does not
-    /// know is a bad value (exit code 2, with the list of names); a folder in use by another game gives exit code 4.
+    /// know, or a <c>--report</c> path that cannot be written, is a bad value (exit code 2, with the list of names); a folder in use by another game gives exit code 4.
     /// </summary>
     /// <param name="crash">When given, it saves this game after a failure, and the loop runs the saves other threads ask of it.</param>
     /// <param name="everyFrame">Called before each frame with its number (the crash test uses it).</param>
@@ -24,6 +24,12 @@ public static class HeadlessRunner
         if (options.replay != null)
         {
             return ReplayRunner.RunHeadless(options.replay, output, errors);
+        }
+
+        if (options.report != null && ProgressReportFiles.Check(options.report) is string badReport)
+        {
+            errors.WriteLine("mall-keeper: " + badReport);
+            return CommandLine.UsageExitCode;
         }
 
         string? dataDir = null;
@@ -85,6 +91,7 @@ public static class HeadlessRunner
                 crash.save = game.Quit;
             }
 
+            ProgressRecorder? recorder = options.report != null ? new ProgressRecorder(game) : null;
             long frames = options.HeadlessFrames();
             try
             {
@@ -95,6 +102,7 @@ public static class HeadlessRunner
                     // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
                     game.StepFrame();
                     crash?.PumpFrameEnd();
+                    recorder?.AfterFrame();
                 }
             }
             catch (Exception e) when (recording?.EndOnCrash(e) ?? false)
@@ -104,7 +112,7 @@ public static class HeadlessRunner
 
             game.Quit();
             output.WriteLine(game.Summary());
-            return 0;
+            return recorder != null ? ProgressReportFiles.Finish(recorder, options, errors) : 0;
         }
     }
 }

@@ -48,6 +48,9 @@ public sealed record LaunchOptions
     /// <summary>Where to save a PNG of the last frame before quitting (null: none).</summary>
     public string? screenshot { get; init; }
 
+    /// <summary>Where a headless run writes its balance report (a PNG, and a CSV beside it), or null for none.</summary>
+    public string? report { get; init; }
+
     /// <summary>Run without a window at a fixed step and print a summary.</summary>
     public bool headless { get; init; }
 

@@ -24,6 +24,13 @@ public static class AutoplayTuning
     /// <summary>Seconds after an ad before the pilot presses a side button.</summary>
     public const float AfterAdSeconds = 2f;
 
+    /// <summary>
+    /// Share of every dollar earned that the pilot sets aside for the next big step (a shop, a back room, an
+    /// entrance); it buys extras with the rest. More than half, so the next shop comes within minutes, while an
+    /// extra still comes every half minute or so.
+    /// </summary>
+    public const float SavedShareOfEarnings = 0.4f;
+
     /// <summary>Seconds between two decisions: often enough to react, rarely enough to keep to a task.</summary>
     public const float DecideSeconds = 0.25f;
 

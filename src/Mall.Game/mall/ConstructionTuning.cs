@@ -42,10 +42,12 @@ public enum DecorationModel
 
 /// <summary>
 /// The construction side's tuning: the whole progression of the mall in one place.
-/// The curve: the tutorial's purchases are cheap and come quickly (a shelf for 50, the clothes shop's back room
-/// for 150, the café for 300); after the tutorial each further shop costs roughly one and a half to two times
-/// the one before, so a new shop is always the next big goal while racks, extensions and decorations of the
-/// shops already open fill the gaps between. The electronics store at 9000 is the long-term goal.
+/// The curve, as measured with the balance report (headless autoplay, <c>--report</c>): the tutorial's purchases
+/// are cheap and come quickly (a shelf for 50, the clothes shop's back room for 150, the café for 300). For the
+/// first half hour the big steps (shops, back rooms, entrances) cost about one to two minutes of income each, so
+/// one comes every three to four minutes, and the extras of the open shops cost a few hundred, so one comes about
+/// every minute. From the zoo on the prices climb steeply (the income hardly grows once the entrances are full),
+/// so the zoo and the electronics store with their back rooms are the long-term goals of the next two hours.
 /// </summary>
 public static class ConstructionTuning
 {
@@ -109,30 +111,37 @@ public static class ConstructionTuning
     /// <summary>Size of an escalator's gates (along the hall, height, across).</summary>
     public static readonly Vector3 GateSize = new(0.3f, 1.2f, 2.4f);
 
-    /// <summary>Each room's price and gates. The clothes shop starts open. The café's lock level lets quest 11 build it.</summary>
+    /// <summary>
+    /// Each room's price and gates. The clothes shop starts open. The café's lock level lets quest 11 build it.
+    /// Costume to gym come every five to six minutes of play (700 to 2500: at 800 to 1500 dollars a minute of income
+    /// with extras bought on the way); zoo and electronics are the long goals (15000, 35000: a quarter of an hour
+    /// of income and more), so the whole mall takes between two and three hours.
+    /// </summary>
     public static readonly IReadOnlyDictionary<ShopType, ZonePlan> RoomPlans = new Dictionary<ShopType, ZonePlan>
     {
         [ShopType.COFFEE] = new(300, Quests.SaveForCafe, 0),
-        [ShopType.COSTUME] = new(800, AfterTutorial, 1),
-        [ShopType.DRUGS] = new(1500, AfterTutorial, 2),
-        [ShopType.POPCORN] = new(2500, AfterTutorial, 3),
-        [ShopType.GYM] = new(4000, AfterTutorial, 4),
-        [ShopType.ZOO] = new(6000, AfterTutorial, 5),
-        [ShopType.ELECTRONICS] = new(9000, AfterTutorial, 6),
+        [ShopType.COSTUME] = new(700, AfterTutorial, 1),
+        [ShopType.DRUGS] = new(1200, AfterTutorial, 2),
+        [ShopType.POPCORN] = new(2000, AfterTutorial, 3),
+        [ShopType.GYM] = new(2500, AfterTutorial, 4),
+        [ShopType.ZOO] = new(15000, AfterTutorial, 5),
+        [ShopType.ELECTRONICS] = new(35000, AfterTutorial, 6),
     }.AsReadOnly();
 
     /// <summary>
     /// Rack zones in each room, in the order of the goods' free rack spots (room x −5.4, 1.8, 5.4). The clothes shop's
     /// spot beside the first rack is listed first and made first, so quest 5 points at it: 50 dollars, the first
-    /// purchase a new player makes a few minutes in. Its third spot is paid by watching an ad.
+    /// purchase a new player makes a few minutes in. Its third spot is paid by watching an ad. The zoo's and the
+    /// electronics store's racks cost a few minutes of late income each, so the long saving for their back rooms
+    /// is broken up by them.
     /// </summary>
     public static readonly IReadOnlyDictionary<ShopType, ImmutableArray<ZonePlan>> RackZonePlans = new Dictionary<ShopType, ImmutableArray<ZonePlan>>
     {
         [ShopType.CLOTH] = [new(150, Quests.SaveForCashier, 0), new(50, Quests.SaveForShelf, 0), new(40, AfterTutorial, 1, ad: true)],
         [ShopType.COSTUME] = [new(350, AfterTutorial, 1), new(200, AfterTutorial, 1, showVip: true), new(500, AfterTutorial, 1)],
         [ShopType.DRUGS] = [new(450, AfterTutorial, 2), new(300, AfterTutorial, 2, showVip: true), new(650, AfterTutorial, 2)],
-        [ShopType.ZOO] = [new(1000, AfterTutorial, 5), new(700, AfterTutorial, 5, showVip: true), new(1300, AfterTutorial, 5)],
-        [ShopType.ELECTRONICS] = [new(1400, AfterTutorial, 6), new(1000, AfterTutorial, 6, showVip: true), new(1800, AfterTutorial, 6)],
+        [ShopType.ZOO] = [new(2500, AfterTutorial, 5), new(1800, AfterTutorial, 5, showVip: true), new(3200, AfterTutorial, 5)],
+        [ShopType.ELECTRONICS] = [new(6000, AfterTutorial, 6), new(4500, AfterTutorial, 6, showVip: true), new(7500, AfterTutorial, 6)],
     }.AsReadOnly();
 
     /// <summary>Which rack spot of a shop is made first (the clothes shop's quest-5 shelf is the middle one).</summary>
@@ -141,50 +150,64 @@ public static class ConstructionTuning
     /// <summary>The café's held-back tables: cheap, since a table seats two and the café pays only two piles a visit.</summary>
     public static readonly ImmutableArray<ZonePlan> TableZonePlans = [new(150, Quests.SaveForCafe, 0), new(250, AfterTutorial, 1)];
 
-    /// <summary>The gym's held-back tools.</summary>
-    public static readonly ImmutableArray<ZonePlan> ToolZonePlans = [new(900, AfterTutorial, 4), new(1300, AfterTutorial, 4, showVip: true)];
+    /// <summary>The gym's held-back tools: priced like the other shops' extras (800, 1200), so they come while saving for the next entrance.</summary>
+    public static readonly ImmutableArray<ZonePlan> ToolZonePlans = [new(800, AfterTutorial, 4), new(1200, AfterTutorial, 4, showVip: true)];
 
-    /// <summary>Each extension (a back room behind the shop) and its price; quest 7 builds the clothes shop's.</summary>
+    /// <summary>
+    /// Each extension (a back room behind the shop) and its price; quest 7 builds the clothes shop's. The early ones
+    /// cost about as much as the next shop, so a back room and a shop take turns as the next big step; the zoo's and
+    /// the electronics store's are the last and dearest goals.
+    /// </summary>
     public static readonly IReadOnlyDictionary<ShopType, ZonePlan> ExtensionPlans = new Dictionary<ShopType, ZonePlan>
     {
         [ShopType.CLOTH] = new(150, Quests.SaveForExtension, 0),
         [ShopType.COFFEE] = new(700, AfterTutorial, 1),
         [ShopType.COSTUME] = new(1000, AfterTutorial, 1),
-        [ShopType.DRUGS] = new(1800, AfterTutorial, 2),
-        [ShopType.ZOO] = new(6500, AfterTutorial, 5),
-        [ShopType.ELECTRONICS] = new(9500, AfterTutorial, 6),
+        [ShopType.DRUGS] = new(1400, AfterTutorial, 2),
+        [ShopType.ZOO] = new(25000, AfterTutorial, 5),
+        [ShopType.ELECTRONICS] = new(55000, AfterTutorial, 6),
     }.AsReadOnly();
 
-    /// <summary>The two racks (café: tables) of each back room, bought once the back room stands.</summary>
+    /// <summary>
+    /// The two racks (café: tables) of each back room, bought once the back room stands. The costume and pharmacy
+    /// ones are a few hundred, so there is an extra to buy every minute while saving for the next shop; the zoo's
+    /// and electronics store's follow their back rooms' climb.
+    /// </summary>
     public static readonly IReadOnlyDictionary<ShopType, ImmutableArray<ZonePlan>> ExtensionRackPlans = new Dictionary<ShopType, ImmutableArray<ZonePlan>>
     {
         [ShopType.CLOTH] = [new(300, AfterTutorial, 0), new(450, AfterTutorial, 1)],
         [ShopType.COFFEE] = [new(400, AfterTutorial, 1), new(550, AfterTutorial, 1)],
-        [ShopType.COSTUME] = [new(600, AfterTutorial, 1), new(800, AfterTutorial, 1)],
-        [ShopType.DRUGS] = [new(800, AfterTutorial, 2), new(1000, AfterTutorial, 2)],
-        [ShopType.ZOO] = [new(1500, AfterTutorial, 5), new(1800, AfterTutorial, 5)],
-        [ShopType.ELECTRONICS] = [new(2200, AfterTutorial, 6), new(2600, AfterTutorial, 6)],
+        [ShopType.COSTUME] = [new(450, AfterTutorial, 1), new(600, AfterTutorial, 1)],
+        [ShopType.DRUGS] = [new(550, AfterTutorial, 2), new(700, AfterTutorial, 2)],
+        [ShopType.ZOO] = [new(5500, AfterTutorial, 5), new(6500, AfterTutorial, 5)],
+        [ShopType.ELECTRONICS] = [new(12000, AfterTutorial, 6), new(15000, AfterTutorial, 6)],
     }.AsReadOnly();
 
     /// <summary>The second elevator: cheap for what it brings, and the first thing to want once a second shop needs visitors.</summary>
     public static readonly ZonePlan ElevatorPlan = new(400, AfterTutorial, 1);
 
-    /// <summary>The escalators (south, north): steady extra visitors for a mall of three, then five shops.</summary>
-    public static readonly ImmutableArray<ZonePlan> EscalatorPlans = [new(1800, AfterTutorial, 2), new(4500, AfterTutorial, 4)];
+    /// <summary>
+    /// The escalators (south, north): steady extra visitors for a mall of three, then five shops. Priced as the
+    /// shops around them (1300, 3000), they are the big steps between the pharmacy and the cinema and after the gym.
+    /// </summary>
+    public static readonly ImmutableArray<ZonePlan> EscalatorPlans = [new(1300, AfterTutorial, 2), new(3000, AfterTutorial, 4)];
 
     /// <summary>The cinema rooms after the one that opens with the cinema: one paid, one by watching an ad.</summary>
     public static readonly ImmutableArray<ZonePlan> CinemaRoomPlans = [new(1200, AfterTutorial, 3), new(60, AfterTutorial, 3, ad: true)];
 
-    /// <summary>The hall's decorations: small treats between the big purchases; the first plant is paid by watching an ad.</summary>
+    /// <summary>
+    /// The hall's decorations: small treats between the big purchases; the first plant is paid by watching an ad.
+    /// The flowers (400) fill the mid game; the fountain (4000) is a treat of the long stretch before the zoo.
+    /// </summary>
     public static readonly ImmutableArray<DecorationPlan> DecorationPlans =
     [
         new("Plant North", DecorationModel.Plant, new Vector3(-19f, 0f, 4f), new ZonePlan(100, AfterTutorial, 1)),
         new("Plant South", DecorationModel.Plant, new Vector3(-19f, 0f, -4f), new ZonePlan(30, AfterTutorial, 1, ad: true)),
         new("Bench North", DecorationModel.Bench, new Vector3(-3f, 0f, 4.1f), new ZonePlan(250, AfterTutorial, 2)),
         new("Bench South", DecorationModel.Bench, new Vector3(-3f, 0f, -4.1f), new ZonePlan(250, AfterTutorial, 2)),
-        new("Flowers North", DecorationModel.Flowers, new Vector3(13f, 0f, 4f), new ZonePlan(600, AfterTutorial, 3)),
-        new("Flowers South", DecorationModel.Flowers, new Vector3(13f, 0f, -4f), new ZonePlan(600, AfterTutorial, 3)),
-        new("Fountain", DecorationModel.Fountain, new Vector3(13f, 0f, 0f), new ZonePlan(1500, AfterTutorial, 4)),
+        new("Flowers North", DecorationModel.Flowers, new Vector3(13f, 0f, 4f), new ZonePlan(400, AfterTutorial, 3)),
+        new("Flowers South", DecorationModel.Flowers, new Vector3(13f, 0f, -4f), new ZonePlan(400, AfterTutorial, 3)),
+        new("Fountain", DecorationModel.Fountain, new Vector3(13f, 0f, 0f), new ZonePlan(4000, AfterTutorial, 4)),
     ];
 
     /// <summary>Cinema rooms side by side in the wing (room x of each room's centre in the popcorn shop's frame).</summary>

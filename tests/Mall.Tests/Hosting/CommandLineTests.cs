@@ -85,6 +85,8 @@ public class CommandLineTests
     [InlineData("--seconds 5", "--seconds only applies to --headless")]
     [InlineData("--screenshot shot.jpg", "--screenshot wants a path ending in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --report chart.csv", "--report wants a path ending in .png")]
+    [InlineData("--report chart.png", "--report only applies to --headless")]
     [InlineData("--data-dir --debug", "--data-dir needs a value")]
     [InlineData("--stand-at=", "--stand-at needs a value")]
     [InlineData("--debug=yes", "--debug takes no value")]
@@ -107,7 +109,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--record", "--replay", "--help" })
+        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--record", "--replay", "--report", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

@@ -37,8 +37,8 @@ public class MallProgressionTests
         Vector3 p = zone.transform.position;
         game.scene.input.SetJoystick(Vector2.Zero);
         player.transform.position = new Vector3(p.X, 0f, p.Z);
-        player.dollars = Math.Max(player.dollars, 20000);
-        for (int i = 0; i < 60 * 30 && zone.gameObject.activeSelf; i++)
+        player.dollars = Math.Max(player.dollars, 100000); // more than the dearest zone costs
+        for (int i = 0; i < 60 * 60 && zone.gameObject.activeSelf; i++) // the dearest zone takes about half a minute to pay in
         {
             // An ad zone asks for its ad once it is full; the simulated ad plays out and the watched ad buys it.
             game.StepFrame();
