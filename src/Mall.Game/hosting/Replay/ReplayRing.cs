@@ -97,7 +97,7 @@ public sealed class ReplayRing : IReplaySink
             return;
         }
 
-        ReplayStart start = ReplayStart.Of(game.options, save, null, game.scene.services.preferences, step, approximate: true);
+        ReplayStart start = ReplayStart.Of(game.options, save, null, game.scene.services.preferences, step, approximate: true, hostSettings: game.scene.services.settingsScreen != null);
         lock (_gate)
         {
             _segments.Add(new Segment(start));

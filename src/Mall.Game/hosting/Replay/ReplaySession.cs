@@ -26,12 +26,23 @@ public static class ReplaySession
             haptics = haptics ?? new RecordingHaptics(),
             ads = ads ?? new SimulatedAdMediation(),
             analytics = new MemoryAnalytics(),
+
+            // The recorded host's settings screen changed the game only through recorded switches; here it is a stand-in.
+            settingsScreen = start.hostSettings ? new StandInSettingsScreen() : null,
         };
     }
 
     /// <summary>Builds the game of <paramref name="file"/>; <paramref name="watched"/> when a window draws it (looks only).</summary>
     public static MallGame CreateGame(ReplayFile file, PlatformServices services, bool watched = false) =>
         MallGame.Create(file.start.Options() with { watched = watched }, services);
+
+    /// <summary>Opens nothing: the settings screen of a replayed window session.</summary>
+    private sealed class StandInSettingsScreen : ISettingsScreen
+    {
+        public void Open()
+        {
+        }
+    }
 
     /// <summary>
     /// The start of a session about to be built on <paramref name="services"/>: the save copies as they are now in the
@@ -48,6 +59,6 @@ public static class ReplaySession
             backup = facility.store.Read(SaveSlot.Backup, out _);
         }
 
-        return ReplayStart.Of(options, main, backup, services.preferences, approximate: approximate);
+        return ReplayStart.Of(options, main, backup, services.preferences, approximate: approximate, hostSettings: services.settingsScreen != null);
     }
 }

@@ -54,6 +54,12 @@ public sealed record ReplayStart
     public long startStep { get; init; }
 
     /// <summary>
+    /// Whether the recorded session had a host settings screen (the window's): the HUD's Settings button then opens
+    /// it instead of the game's own panel, so a replay must not open the game's panel either.
+    /// </summary>
+    public bool hostSettings { get; init; }
+
+    /// <summary>
     /// Whether the start only approximates the recorded game: a snapshot of the save (the ring after its first
     /// minutes), or a game started anew in a running session (after "Reset progress" the session's ad service carries
     /// on). A replay of it plays the same input but is not held to match the recording exactly.
@@ -67,8 +73,9 @@ public sealed record ReplayStart
     public GameOptions Options() => new() { seed = seed, debug = debug, autoplay = autoplay, standAt = standAt, replay = true };
 
     /// <summary>The start of a session with <paramref name="options"/>, the save copies read before the game loaded and its preferences.</summary>
-    public static ReplayStart Of(GameOptions options, byte[]? saveMain, byte[]? saveBackup, IPreferences prefs, long startStep = 0, bool approximate = false) => new()
+    public static ReplayStart Of(GameOptions options, byte[]? saveMain, byte[]? saveBackup, IPreferences prefs, long startStep = 0, bool approximate = false, bool hostSettings = false) => new()
     {
+        hostSettings = hostSettings,
         approximate = approximate,
         seed = options.seed,
         debug = options.debug,
@@ -120,7 +127,7 @@ public sealed record ReplayStart
         w.Byte(ReplayFormat.HeaderBlock);
         w.String(gameVersion);
         w.VarInt(seed);
-        w.Byte((byte)((debug ? 1 : 0) | (autoplay ? 2 : 0) | (standAt != null ? 4 : 0) | (saveMain != null ? 8 : 0) | (saveBackup != null ? 16 : 0) | (approximate ? 32 : 0)));
+        w.Byte((byte)((debug ? 1 : 0) | (autoplay ? 2 : 0) | (standAt != null ? 4 : 0) | (saveMain != null ? 8 : 0) | (saveBackup != null ? 16 : 0) | (approximate ? 32 : 0) | (hostSettings ? 64 : 0)));
         if (standAt != null)
         {
             w.String(standAt);
@@ -166,7 +173,7 @@ public sealed record ReplayStart
         }
 
         byte flags = r.Byte();
-        if ((flags & ~63) != 0)
+        if ((flags & ~127) != 0)
         {
             throw r.Bad("unknown header flags");
         }
@@ -201,6 +208,7 @@ public sealed record ReplayStart
             preferences = prefs.ToImmutable(),
             startStep = startStep,
             approximate = (flags & 32) != 0,
+            hostSettings = (flags & 64) != 0,
         };
     }
 }

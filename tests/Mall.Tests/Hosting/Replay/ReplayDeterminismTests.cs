@@ -130,10 +130,11 @@ public sealed class ReplayDeterminismTests : IDisposable
         Assert.False(player.exact);
     }
 
-    private static PlatformServices Services(MemorySaveStore store) => new()
+    private static PlatformServices Services(MemorySaveStore store, ISettingsScreen? host = null) => new()
     {
         save = new ComponentSaveFacility(GameSaveSchema.Create(), store, new MemoryLog()),
         preferences = new MemoryPreferences(),
+        settingsScreen = host,
     };
 
     /// <summary>
@@ -143,7 +144,9 @@ public sealed class ReplayDeterminismTests : IDisposable
     private static (string State, long Steps) PlayLive(string rate, MemorySaveStore store, string path)
     {
         var options = new GameOptions { seed = 4, autoplay = rate != "60 Hz" };
-        PlatformServices services = Services(store);
+
+        // At some rates the session has a host settings screen, as the window does: the HUD's Settings button opens that.
+        PlatformServices services = Services(store, rate is "30 Hz" or "jitter" ? new HostScreen() : null);
         ReplayStart start = ReplaySession.StartOf(options, services);
         MallGame game = MallGame.Create(options, services);
         using ReplayRecording recording = ReplayRecording.Start(game, start, path, keepRing: true, new MemoryLog());
@@ -231,7 +234,14 @@ public sealed class ReplayDeterminismTests : IDisposable
         int saves = (game.scene.services.save as ComponentSaveFacility)?.saves ?? -1;
         return game.Summary() + " " + ReplayDigest.Of(game) + string.Create(
             CultureInfo.InvariantCulture,
-            $" music={game.audio.HasMusic()} ads_off={game.ads.adsOff} saves={saves}");
+            $" music={game.audio.HasMusic()} ads_off={game.ads.adsOff} saves={saves} game_settings_open={game.audio.settingsCanvas?.gameObject.activeSelf}");
+    }
+
+    private sealed class HostScreen : ISettingsScreen
+    {
+        public void Open()
+        {
+        }
     }
 
     private sealed class FailsOnBackspace : Component
