@@ -9,7 +9,10 @@ using Mall.Game.Core;
 
 namespace Mall.Game.Guidance;
 
-/// <summary>Follows the player with a dead zone and a smoothed catch-up, and makes short focus moves to other objects.</summary>
+/// <summary>
+/// Follows the player with a dead zone and a smoothed catch-up, and makes short focus moves to other objects, framing
+/// them beside the player where the HUD leaves the screen free. A fresh game may open with a skippable sweep.
+/// </summary>
 public sealed class CameraController : Singleton<CameraController>
 {
     private const float FocusSpeed = 3.5f;
@@ -85,6 +88,9 @@ public sealed class CameraController : Singleton<CameraController>
     // True from a focus move until its return to the player; a focus begun meanwhile keeps the speed to return to.
     private bool _focusing;
 
+    // The lens on the same object, found on first use (a bare rig without one follows exactly as configured).
+    private Camera? _lens;
+
     /// <summary>
     /// Follows another object for a few seconds, faster than usual, then returns to the player at the speed it had
     /// before the first of any overlapping focus moves.
@@ -122,15 +128,12 @@ public sealed class CameraController : Singleton<CameraController>
     {
         Time.timeScale = 1f;
 
+        FocusOnPlayer();
+
         // The sweep introduces a new mall: a game whose player has already walked (a loaded save) starts on the player.
         bool fresh = TutorialHandler.In(scene) is not { moved: true };
-        if (cinematicPoints.Count == 0 || !fresh)
+        if (cinematicPoints.Count > 0 && fresh)
         {
-            FocusOnPlayer();
-        }
-        else
-        {
-            FocusOnPlayer();
             introPlaying = true;
             StartCoroutine(Cinematic());
         }
@@ -262,8 +265,6 @@ public sealed class CameraController : Singleton<CameraController>
             lens.fieldOfView = ViewFit.FieldOfView(baseFieldOfView, (float)scene.screen.width / scene.screen.height);
         }
     }
-
-    private Camera? _lens;
 
     private Camera? Lens() => _lens ??= GetComponent<Camera>();
 

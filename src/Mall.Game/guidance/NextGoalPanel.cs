@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Core;
@@ -11,6 +12,9 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed class NextGoalPanel : Component
 {
+    /// <summary>HUD units of screen height below which the card stays hidden (a window under 500 px high, where the HUD stands at its minimum scale).</summary>
+    public const float MinHudHeight = 1000f;
+
     /// <summary>The key that does what the "Show me" button does.</summary>
     public const Key ShowKey = Key.G;
 
@@ -27,10 +31,16 @@ public sealed class NextGoalPanel : Component
     public Image? progress;
 
     /// <summary>
-    /// HUD units from the screen's left edge to the middle that the card needs beside the wallet; a narrower window
-    /// (a tall or tiny one) hides the card rather than lay it over the wallet.
+    /// HUD units from the screen's left edge to the middle that the card needs beside the wallet; in a narrower
+    /// window (4:3, 16:10) it moves to <see cref="narrowPlace"/> instead of lying over the wallet.
     /// </summary>
     public float needsWidth;
+
+    /// <summary>Where the card sits beside the wallet (anchor and pivot at its left, the screen's top-left corner).</summary>
+    public Vector2 widePlace;
+
+    /// <summary>Where the card sits in a narrow window: centred under the wallet (anchor and pivot at the top middle).</summary>
+    public Vector2 narrowPlace;
 
     private PurchaseList? _purchases;
     private int _shownIndex = -1;
@@ -52,7 +62,13 @@ public sealed class NextGoalPanel : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!GuidePointer.TutorialDone(scene) || !StickmanController.ExistsIn(scene) || !FitsBesideWallet())
+        if (!GuidePointer.TutorialDone(scene) || !StickmanController.ExistsIn(scene))
+        {
+            Show(false);
+            return;
+        }
+
+        if (!Place())
         {
             Show(false);
             return;
@@ -97,7 +113,11 @@ public sealed class NextGoalPanel : Component
         }
     }
 
-    private bool FitsBesideWallet()
+    /// <summary>
+    /// Beside the wallet when the window is wide enough, else under it; false in a window so small that the HUD
+    /// stands at its minimum scale, where the card would cover the mall itself.
+    /// </summary>
+    private bool Place()
     {
         if (card?.GetComponent<RectTransform>() is not { } rect)
         {
@@ -105,8 +125,21 @@ public sealed class NextGoalPanel : Component
         }
 
         ScreenInfo screen = scene.screen;
-        float halfWidth = screen.width * 0.5f / rect.PixelsPerUnit(screen);
-        return halfWidth >= needsWidth;
+        if (screen.height / rect.PixelsPerUnit(screen) < MinHudHeight)
+        {
+            return false;
+        }
+
+        bool wide = screen.width * 0.5f / rect.PixelsPerUnit(screen) >= needsWidth;
+        var anchor = new Vector2(wide ? 0f : 0.5f, 1f);
+        if (rect.anchorMin != anchor)
+        {
+            rect.SetAnchor(anchor);
+            rect.pivot = new Vector2(wide ? 0f : 0.5f, 0.5f);
+            rect.anchoredPosition = wide ? widePlace : narrowPlace;
+        }
+
+        return true;
     }
 
     private void Show(bool shown)

@@ -73,18 +73,6 @@ public sealed class ShopTroubleSign : Component
         return new ShopFacts(shop.open, waiting, racks, goods, workers, watching, running);
     }
 
-    /// <summary>Workers of this shop (looked up only when the racks are found empty).</summary>
-    private int Workers()
-    {
-        int n = 0;
-        foreach (WorkerScript w in scene.FindObjectsOfType<WorkerScript>())
-        {
-            if (w.type == type)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    /// <summary>Workers hired for this shop, as its staff panel counts them (no search of the scene).</summary>
+    private int Workers() => UpgradeHandler.In(scene)?.FindPanel(type)?.workerCount ?? 0;
 }

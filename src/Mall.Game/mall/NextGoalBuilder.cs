@@ -65,6 +65,8 @@ public static class NextGoalBuilder
         card.gameObject.SetActive(false);
         panel.card = card.gameObject;
         panel.needsWidth = CardLeft + CardSize.X + HudTuning.WalletSize.X * 0.5f + 12f;
+        panel.widePlace = new Vector2(CardLeft, -CardDepth);
+        panel.narrowPlace = new Vector2(0f, -CardDepth - HudTuning.WalletSize.Y * 0.5f - CardSize.Y * 0.5f - 12f);
         panel.nameText = name;
         panel.priceText = price;
         panel.progress = fill;

@@ -21,11 +21,11 @@ public static class ShopSignsBuilder
         GameObject root = scene.CreateObject("Shop Signs");
         foreach (ShopFrame f in MallLayout.Shops)
         {
-            // Over the shop's name sign: seen from the hall and from inside the shop alike.
+            // High at the back of the room, in view while the player works the shop, clear of racks and queues.
             GameObject trouble = scene.CreateObject("Trouble " + f.type, root.transform);
-            trouble.transform.position = f.At(0f, -0.2f, MallLayout.WallHeight + 2.3f);
+            trouble.transform.position = f.At(-3f, MallLayout.ShopDepth * 0.85f, MallLayout.WallHeight);
             WorldLabel label = trouble.AddComponent<WorldLabel>();
-            label.size = 0.7f;
+            label.size = 0.5f;
             label.background = TroubleColor;
             ShopTroubleSign sign = trouble.AddComponent<ShopTroubleSign>();
             sign.type = f.type;

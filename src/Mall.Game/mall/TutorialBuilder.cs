@@ -162,7 +162,7 @@ public static class TutorialBuilder
         Image hintBack = hint.gameObject.AddComponent<Image>();
         hintBack.color = Color.Black.WithAlpha(0.55f);
         hintBack.raycastTarget = false;
-        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys,\nto walk", 38f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys,\nto walk", 33f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
         hintText.color = Color.White;
         hintText.raycastTarget = false;
         hint.gameObject.SetActive(false);

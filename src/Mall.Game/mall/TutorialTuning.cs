@@ -45,7 +45,7 @@ public static class TutorialTuning
     public static readonly System.Numerics.Vector2 HintAt = new(0f, -150f);
 
     /// <summary>Size of the movement hint: two short lines, narrow enough to stay between the staff circle and the counter.</summary>
-    public static readonly System.Numerics.Vector2 HintSize = new(680f, 130f);
+    public static readonly System.Numerics.Vector2 HintSize = new(580f, 116f);
 
     /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
     public const float GuidePathHeight = 0.5f;

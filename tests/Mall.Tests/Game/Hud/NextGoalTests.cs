@@ -87,5 +87,17 @@ public sealed class NextGoalTests
         Step(game, 2);
         Assert.IsAssignableFrom<BuyScript>(panel.goal);
         Assert.True(PurchaseList.IsBig(panel.goal!));
+
+        // Beside the wallet at 16:9, under it at 16:10, gone from a tiny window.
+        Mall.Engine.UI.RectTransform card = panel.card.GetComponent<Mall.Engine.UI.RectTransform>()!;
+        (int w, int h, bool shown, float anchorX)[] windows = [(1280, 720, true, 0f), (1280, 800, true, 0.5f), (480, 270, false, 0.5f)];
+        foreach ((int w, int h, bool shown, float anchorX) in windows)
+        {
+            game.scene.screen.width = w;
+            game.scene.screen.height = h;
+            Step(game, 2);
+            Assert.Equal(shown, panel.card.activeSelf);
+            Assert.Equal(anchorX, card.anchorMin.X);
+        }
     }
 }

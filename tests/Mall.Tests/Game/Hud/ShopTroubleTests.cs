@@ -19,3 +19,38 @@ public sealed class ShopTroubleTests
     public void The_sign_names_the_stall_a_player_cannot_see(bool open, int waiting, int racks, int goods, int workers, int watching, int films, string? expected) =>
         Assert.Equal(expected, ShopTrouble.Of(new ShopFacts(open, waiting, racks, goods, workers, watching, films)));
 }
+
+/// <summary>The trouble sign in the built mall.</summary>
+public sealed class ShopTroubleSignTests
+{
+    [Fact]
+    public void Visitors_at_the_emptied_clothes_racks_with_no_worker_bring_up_the_sign_and_goods_take_it_away()
+    {
+        Mall.Game.MallGame game = Mall.Game.MallGame.Create(new Mall.Game.GameOptions(), Mall.Engine.Platform.PlatformServices.Headless());
+        ShopTroubleSign sign = game.scene.FindObjectsOfType<ShopTroubleSign>(true).Single(s => s.type == Mall.Game.Core.ShopType.CLOTH);
+        Mall.Game.Core.Shop shop = game.shops.GetShop(Mall.Game.Core.ShopType.CLOTH)!;
+        int frames = 0;
+        while (sign.label!.text.Length == 0 && frames++ < 60 * 120)
+        {
+            foreach (Mall.Game.Core.ItemRack rack in shop.itemRacks)
+            {
+                rack.amount = 0;
+            }
+
+            game.StepFrame();
+        }
+
+        Assert.Equal(ShopTrouble.EmptyRacksText, sign.label.text);
+        foreach (Mall.Game.Core.ItemRack rack in shop.itemRacks)
+        {
+            rack.amount = 2;
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            game.StepFrame();
+        }
+
+        Assert.Equal(string.Empty, sign.label.text);
+    }
+}
