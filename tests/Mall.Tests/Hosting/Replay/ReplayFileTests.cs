@@ -52,6 +52,25 @@ public sealed class ReplayFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_key_the_game_reads_fits_the_recorded_key_bits_and_comes_back()
+    {
+        // Bit 0 stands for "anything pressed", so the keys have bits 1 to 31.
+        Assert.True((int)Enum.GetValues<Mall.Engine.Core.Key>().Max() < 32, "the recording's key bit set holds 31 keys; give the format a wider one");
+        var input = new Mall.Engine.Core.InputState();
+        foreach (Mall.Engine.Core.Key k in Enum.GetValues<Mall.Engine.Core.Key>().Where(k => k != Mall.Engine.Core.Key.None))
+        {
+            input.PressKey(k);
+        }
+
+        uint held = input.HeldBits();
+        uint pressed = input.PressedBits();
+        var copy = new Mall.Engine.Core.InputState();
+        copy.SetBits(held, pressed);
+        Assert.Equal((held, pressed, true), (copy.HeldBits(), copy.PressedBits(), copy.anyPressed));
+        Assert.All(Enum.GetValues<Mall.Engine.Core.Key>().Where(k => k != Mall.Engine.Core.Key.None), k => Assert.True(copy.GetKeyDown(k) && copy.GetKey(k), k.ToString()));
+    }
+
     /// <summary>Three game seconds of a game with a joystick that turns and a key now and then, as file bytes.</summary>
     private byte[] Record()
     {
