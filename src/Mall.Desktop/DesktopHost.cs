@@ -4,11 +4,13 @@ using Mall.Desktop.Hud;
 using Mall.Desktop.Input;
 using Mall.Desktop.Platform;
 using Mall.Desktop.Rendering;
+using Mall.Desktop.Replay;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
 using Mall.Game.Hosting;
+using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 using Raylib_cs;
 
@@ -57,6 +59,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
     private readonly Gamepads _pads;
+    private readonly DesktopReplay _replay;
     private PadState _pad;
     private bool _adClose;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
@@ -67,8 +70,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private int _targetFps = int.MinValue;
     private long _drawAllocated;
 
-    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots, WindowStart start)
+    private DesktopHost(LaunchOptions options, string? dataDir, TextWriter output, CrashReporter crash, RaylibShotSink raylibShots, WindowStart start, DesktopReplay replay)
     {
+        _replay = replay;
         _options = options;
         _dataDir = dataDir;
         _output = output;
@@ -91,7 +95,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _pads.LoadMappings(dataDir);
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
-        _game = MallGame.Create(options.game with { dataDir = dataDir, watched = true }, _session.services);
+        _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
+        _adCard.closable = !replay.replaying;
+        crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
         // After a failure the game saves the way it does when quitting (whichever game is running by then).
         crash.save = () => _game.Quit();
@@ -133,6 +139,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         if (options.screenshot != null)
         {
             options = options with { screenshot = ScreenshotFolder.FromStartFolder(options.screenshot, Environment.CurrentDirectory) };
+        }
+
+        DesktopReplay? replay = DesktopReplay.Prepare(options, errors);
+        if (replay == null)
+        {
+            return ReplayRunner.BadReplayExitCode;
         }
 
         using var crash = new CrashReporter(folder.path, errors);
@@ -191,7 +203,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         DesktopHost? host = null;
         try
         {
-            host = new DesktopHost(options, folder.path, output, crash, raylibShots, start);
+            host = new DesktopHost(options, folder.path, output, crash, raylibShots, start, replay);
             if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
             {
                 errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
@@ -266,10 +278,23 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
             bool f12 = HandleHostKeys(actions);
             _crashTest.Tick(frame);
+            if (!_pause.capturingKey)
+            {
+                HandleReplayKeys();
+            }
 
             bool covered = AdCard.Covers(_ads);
-            bool panelKeys = RouteMenus(scene, actions, covered);
-            _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
+            if (_replay.replaying)
+            {
+                // A replay takes no input into the game: only the pause menu answers.
+                RoutePause(actions);
+            }
+            else
+            {
+                bool panelKeys = RouteMenus(scene, actions, covered);
+                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
+            }
+
             _game.paused = _pause.isOpen || !_focused;
             if (_game.paused)
             {
@@ -280,6 +305,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             {
                 long simStart = Stopwatch.GetTimestamp();
                 int steps = _stepper.Advance(dt);
+                if (_replay.replaying)
+                {
+                    _replay.Play(_game, steps, _session.log);
+                    steps = 0;
+                }
+
                 for (int i = 0; i < steps; i++)
                 {
                     _game.StepFrame();
@@ -365,6 +396,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
         SaveSettings();
         _game.Quit();
+        _replay.Quit(_game, _session.log);
         if (_audio.available)
         {
             _session.log.Info($"Audio: {_audio.played} sounds played from {_audio.clips} clips.");
@@ -415,6 +447,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _input.DrawJoystick();
         _adCard.Draw(_ads, _font, _game.ads, _adClose);
         _adClose = false;
+        if (_adCard.TakeClosed())
+        {
+            _game.recorder?.AdClose();
+        }
+
+        _replay.Draw(_font);
         _notice.Draw(_font, Raylib.GetFrameTime());
         PauseChoice choice = _pause.Draw(_font, _settings, CurrentSettings(), _presses.pressed);
         if (_pause.isOpen)
@@ -449,18 +487,23 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 ApplySettings();
                 _settingsDirty = true;
                 break;
+            case PauseChoice.ToggleMusic or PauseChoice.ToggleVibration or PauseChoice.ResetProgress or PauseChoice.ToggleAds when _replay.replaying:
+                _notice.Show("A replay plays as it was recorded: its settings cannot be changed.");
+                break;
             case PauseChoice.ToggleMusic:
-                _game.Dispatch(audio.SwitchMusic);
+                ReplayCommands.Run(_game, ReplayCommand.Music);
                 break;
             case PauseChoice.ToggleVibration:
-                _game.Dispatch(audio.SwitchHaptic);
+                ReplayCommands.Run(_game, ReplayCommand.Haptic);
+                break;
+            case PauseChoice.SaveReplay:
+                _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
                 break;
             case PauseChoice.ResetProgress:
                 ResetProgress();
                 break;
             case PauseChoice.ToggleAds:
-                Mall.Game.Monetisation.AdsController ads = _game.ads;
-                _game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
+                ReplayCommands.Run(_game, ReplayCommand.Ads);
                 break;
         }
     }
@@ -483,6 +526,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         ApplySettings();
         UpdateScreenSize();
         _stepper.Reset();
+        _replay.Restarted(_game, _session);
         _session.log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
         _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
@@ -569,6 +613,40 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         return panel;
     }
 
+    /// <summary>The replay's speed keys, and F9: a replay of the last ten minutes.</summary>
+    private void HandleReplayKeys()
+    {
+        _replay.HandleKeys(_presses);
+        if (_presses.Pressed(DesktopReplay.SaveKey))
+        {
+            _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
+        }
+    }
+
+    /// <summary>Esc and the pad's Start while a replay plays: the pause menu opens, moves and closes; nothing reaches the game.</summary>
+    private void RoutePause(HostAction actions)
+    {
+        if (!_pause.isOpen)
+        {
+            if ((actions & HostAction.Pause) != 0)
+            {
+                _pause.Open();
+            }
+        }
+        else if ((actions & HostAction.Back) != 0)
+        {
+            _pause.Back();
+        }
+        else if ((actions & HostAction.Pause) != 0)
+        {
+            _pause.Close();
+        }
+        else
+        {
+            _pause.Navigate(actions);
+        }
+    }
+
     private void SaveF12Shot()
     {
         // raylib wrote its own copy when the key went down; ours is the one that is kept.
@@ -603,7 +681,15 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         }
 
         _focused = focused;
-        _game.SetFocus(focused);
+        if (!_replay.replaying)
+        {
+            _game.SetFocus(focused);
+        }
+
+        if (!focused)
+        {
+            _replay.Flush();
+        }
     }
 
     private void UpdateScreenSize()

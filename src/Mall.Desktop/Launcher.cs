@@ -31,6 +31,13 @@ internal static class Launcher
             return GuardedHeadlessRun.Run(options, output, errors);
         }
 
+        // A replay that cannot be played is told as such, display or not.
+        if (options.replay != null && Mall.Game.Hosting.Replay.ReplayFile.Check(options.replay) is string bad)
+        {
+            errors.WriteLine("mall-keeper: " + bad);
+            return Mall.Game.Hosting.Replay.ReplayRunner.BadReplayExitCode;
+        }
+
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

@@ -5,6 +5,7 @@ using Mall.Engine.Platform;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Persistence;
@@ -72,6 +73,9 @@ public sealed class MallGame
     /// <summary>The autoplay pilot when the game plays itself (<see cref="GameOptions.autoplay"/>), else null.</summary>
     public AutoplayPilot? pilot { get; }
 
+    /// <summary>The recording of this session's input, or null (see <see cref="InputRecorder.Attach"/>).</summary>
+    public InputRecorder? recorder { get; internal set; }
+
     /// <summary>Whether the game is paused (pause menu, window out of focus): frames are not stepped.</summary>
     public bool paused { get; set; }
 
@@ -113,16 +117,30 @@ public sealed class MallGame
             {
                 using (scene.Enter())
                 {
-                    pilot.Steer();
+                    // A replay's recorded input already holds what the pilot did; it only keeps its summary then.
+                    if (options.replay)
+                    {
+                        pilot.Observe();
+                    }
+                    else
+                    {
+                        pilot.Steer();
+                    }
                 }
             }
 
+            recorder?.BeforeStep(scene);
             scene.Step(FrameStep);
+            recorder?.AfterStep();
         }
     }
 
     /// <summary>The window lost (false) or regained (true) focus.</summary>
-    public void SetFocus(bool hasFocus) => scene.SendApplicationFocus(hasFocus);
+    public void SetFocus(bool hasFocus)
+    {
+        recorder?.Focus(hasFocus);
+        scene.SendApplicationFocus(hasFocus);
+    }
 
     /// <summary>The application is quitting.</summary>
     public void Quit() => scene.SendApplicationQuit();

@@ -19,6 +19,19 @@ internal sealed class AdCard
     private int _countdownSeconds = -1;
     private AdFormat _countdownFormat;
 
+    private bool _closed;
+
+    /// <summary>Whether the close button works (not in a replay, which closes the ad when the recording did).</summary>
+    public bool closable { get; set; } = true;
+
+    /// <summary>Whether the player closed the ad since the last call.</summary>
+    public bool TakeClosed()
+    {
+        bool c = _closed;
+        _closed = false;
+        return c;
+    }
+
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
     public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
 
@@ -65,9 +78,10 @@ internal sealed class AdCard
         string label = forfeits ? "Close (no reward)  ×" : "Close  ×";
         float bw = (forfeits ? 250f : 130f) * u;
         var close = new Rectangle(w - bw - 16f * u, 16f * u, bw, 46f * u);
-        if (HostUi.Button(font, close, label, focused: true) || pressClose)
+        if ((HostUi.Button(font, close, label, focused: true) || pressClose) && closable)
         {
             sim.RequestClose();
+            _closed = true;
         }
     }
 

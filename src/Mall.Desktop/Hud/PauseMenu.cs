@@ -18,10 +18,11 @@ internal enum PauseChoice
     ToggleVibration,
     ResetProgress,
     ToggleAds,
+    SaveReplay,
 }
 
 /// <summary>
-/// The Esc menu: Resume, Settings and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
+/// The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
 /// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu.
 /// </summary>
 internal sealed class PauseMenu
@@ -132,9 +133,11 @@ internal sealed class PauseMenu
 
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        const int rows = 3;
+        const int rows = 4;
         _focus.Begin(0, rows, actions);
-        Rectangle card = HostUi.Card(360f, 90f + rows * 62f);
+
+        // Wide enough for the replay entry, the longest label.
+        Rectangle card = HostUi.Card(480f, 90f + rows * 62f);
         Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
         font.DrawCentred("Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
 
@@ -154,7 +157,14 @@ internal sealed class PauseMenu
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, "Quit", 2))
+        if (Pick(font, row, "Save a replay of the last 10 minutes", 2))
+        {
+            isOpen = false;
+            choice = PauseChoice.SaveReplay;
+        }
+
+        row.Y += 62f * u;
+        if (Pick(font, row, "Quit", 3))
         {
             choice = PauseChoice.Quit;
         }

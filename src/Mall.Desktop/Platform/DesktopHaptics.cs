@@ -15,6 +15,10 @@ internal sealed class DesktopHaptics : IHaptics
     private float _duration;
     private float _left;
 
+    // The shake's own source: it runs per drawn frame, and a draw from the scene's would make what the game shows
+    // (visitors' looks, effects) depend on the frame rate, so a replay would show a different mall.
+    private readonly GameRandom _shake = new(1);
+
     /// <inheritdoc/>
     public void Play(HapticPreset preset)
     {
@@ -48,7 +52,7 @@ internal sealed class DesktopHaptics : IHaptics
 
         _left = MathF.Max(0f, _left - seconds);
         float strength = _amplitude * (_left / _duration);
-        GameRandom r = scene.visualRandom;
+        GameRandom r = _shake;
         cam.shakeOffset = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f)) * strength;
     }
 }

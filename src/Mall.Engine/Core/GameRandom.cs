@@ -15,6 +15,9 @@ public sealed class GameRandom
         Reseed(seed);
     }
 
+    /// <summary>A number that tells states apart (equal sources after equal draws give equal numbers), for checking that two runs agree.</summary>
+    public ulong Fingerprint => (_s0 * 0x9E3779B97F4A7C15UL) ^ _s1;
+
     /// <summary>The seed the source was last started from.</summary>
     public int Seed { get; private set; }
 

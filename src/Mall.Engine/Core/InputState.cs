@@ -60,10 +60,50 @@ public sealed class InputState
     /// <summary>Records a key being released.</summary>
     public void ReleaseKey(Key key) => _held.Remove(key);
 
+    /// <summary>Told of every click a button runs, before its handlers (a session recording listens); null: nobody.</summary>
+    public Action<Component>? clicked { get; set; }
+
+    /// <summary>The held keys as a bit set (bit n is the key with value n), for recordings.</summary>
+    public uint HeldBits() => Bits(_held);
+
+    /// <summary>This frame's pressed keys as a bit set, for recordings; bit 0 (no key has it) is <see cref="anyPressed"/>.</summary>
+    public uint PressedBits() => Bits(_pressed) | (anyPressed ? 1u : 0u);
+
+    /// <summary>Replaces the held and pressed keys with the bit sets of a recording.</summary>
+    public void SetBits(uint held, uint pressed)
+    {
+        _held.Clear();
+        _pressed.Clear();
+        anyPressed = (pressed & 1u) != 0;
+        for (int k = 1; k < 32; k++)
+        {
+            if ((held & (1u << k)) != 0)
+            {
+                _held.Add((Key)k);
+            }
+
+            if ((pressed & (1u << k)) != 0)
+            {
+                _pressed.Add((Key)k);
+            }
+        }
+    }
+
     /// <summary>Forgets this frame's key presses; the host calls it after each frame.</summary>
     public void EndFrame()
     {
         _pressed.Clear();
         anyPressed = false;
+    }
+
+    private static uint Bits(HashSet<Key> keys)
+    {
+        uint bits = 0;
+        foreach (Key k in keys)
+        {
+            bits |= 1u << ((int)k & 31);
+        }
+
+        return bits;
     }
 }

@@ -22,6 +22,8 @@ public sealed class Button : Component
             return false;
         }
 
+        // A recording of the session hears the click before its handlers change the scene.
+        scene.input.clicked?.Invoke(this);
         onClick.Invoke();
         return true;
     }

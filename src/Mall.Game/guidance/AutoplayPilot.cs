@@ -74,6 +74,20 @@ public sealed class AutoplayPilot
         _planner.Act(_steering.arrived);
     }
 
+    /// <summary>Notes what <see cref="Steer"/> notes about the game without steering (a replay of an autoplay session).</summary>
+    public void Observe()
+    {
+        if (!_scene.begun || !StickmanController.ExistsIn(_scene) || !TutorialHandler.ExistsIn(_scene) || AutoplayPlanner.AdPlaying(_scene))
+        {
+            return;
+        }
+
+        if (tutorialDoneAt == null && TutorialHandler.Of(_scene).currentQuestID >= TutorialHandler.TutorialEnd)
+        {
+            tutorialDoneAt = _scene.time.time;
+        }
+    }
+
     /// <summary>The "tutorial_done" summary value: seconds of game time, or "-" while the tutorial runs.</summary>
     public string TutorialDoneText() =>
         tutorialDoneAt is float t ? t.ToString("0.#", CultureInfo.InvariantCulture) : "-";

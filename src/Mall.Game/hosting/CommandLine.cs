@@ -47,6 +47,11 @@ public static class CommandLine
         "  --autoplay          let the character play by itself",
         "  --stand-at NAME     put the player on a named spot at start",
         "",
+        "Replays:",
+        "  --record FILE       record the session's input into FILE",
+        "  --replay FILE       play a recording back (in the window: 1, 2, 4 set the",
+        "                      speed, P pauses; with --headless: print its summary)",
+        "",
         "Without a window:",
         "  --headless          run at a fixed 1/60 s step with no window and print a summary",
         "  --seconds S         game seconds a headless run covers (default 60)",
@@ -167,6 +172,20 @@ public static class CommandLine
                     }
 
                     break;
+                case "--record":
+                    if (TakeValue(args, ref i, flag, inline, out string rec, ref error))
+                    {
+                        o = o with { record = rec };
+                    }
+
+                    break;
+                case "--replay":
+                    if (TakeValue(args, ref i, flag, inline, out string rep, ref error))
+                    {
+                        o = o with { replay = rep };
+                    }
+
+                    break;
                 case "--render-scale":
                     if (TakeValue(args, ref i, flag, inline, out string scale, ref error))
                     {
@@ -235,6 +254,11 @@ public static class CommandLine
         if (o.seconds != null && !o.headless)
         {
             return new CommandLineResult(null, "--seconds only applies to --headless runs (use --frames with a window).");
+        }
+
+        if (o.replay != null && (o.record != null || g.autoplay || g.debug || o.newGame || g.standAt != null))
+        {
+            return new CommandLineResult(null, "--replay plays the recorded game as it was: it cannot be combined with --record, --autoplay, --debug, --new-game or --stand-at.");
         }
 
         if (o.report != null && !o.headless)

@@ -48,6 +48,12 @@ public sealed class CrashReporter : IDisposable
     /// <summary>The game's save path, called once after a fatal failure; set when the game exists.</summary>
     public Action? save { get; set; }
 
+    /// <summary>
+    /// Writes the replay that leads to a fatal failure and returns its path (null: none); called once, before the
+    /// failure is logged, so the log line names both files. Set by a host that keeps one.
+    /// </summary>
+    public Func<Exception, string?>? replay { get; set; }
+
     /// <summary>Listens for exceptions nobody caught: on any thread, and in tasks whose failure nobody looked at.</summary>
     public void Install()
     {
@@ -96,9 +102,15 @@ public sealed class CrashReporter : IDisposable
         bool first;
         lock (_gate)
         {
-            Append("error", $"{GameVersion.Title} stopped on an unhandled exception {where}", error);
             first = !_fatalSeen;
             _fatalSeen = true;
+        }
+
+        string? replayPath = first ? TryReplay(error) : null;
+        string replayNote = replayPath != null ? "; the replay that leads to it is " + replayPath : string.Empty;
+        lock (_gate)
+        {
+            Append("error", $"{GameVersion.Title} stopped on an unhandled exception {where}{replayNote}", error);
         }
 
         if (first && save != null)
@@ -121,8 +133,9 @@ public sealed class CrashReporter : IDisposable
         {
             string message = $"{GameVersion.Title} stopped on an error: {error.GetType().Name}: {error.Message}";
             Tell(message);
-            Tell("The details are in " + logPath);
-            return message + Environment.NewLine + "The details are in " + logPath;
+            string details = "The details are in " + logPath + (replayPath != null ? ", the replay of the last minutes in " + replayPath : string.Empty);
+            Tell(details);
+            return message + Environment.NewLine + details;
         }
     }
 
@@ -149,6 +162,25 @@ public sealed class CrashReporter : IDisposable
     {
         ReportSurvived(e.Exception, "in a background task");
         e.SetObserved();
+    }
+
+    private string? TryReplay(Exception error)
+    {
+        try
+        {
+            return replay?.Invoke(error);
+        }
+#pragma warning disable CA1031 // the replay is extra: its own failure is logged, the first error stays the one reported
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            lock (_gate)
+            {
+                Append("error", "Writing the replay after the error failed", e);
+            }
+
+            return null;
+        }
     }
 
     private void TrySave()

@@ -1,4 +1,5 @@
 using Mall.Engine.Platform;
+using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 
 namespace Mall.Game.Hosting;
@@ -20,6 +21,11 @@ public static class HeadlessRunner
     /// <param name="everyFrame">Called before each frame with its number (the crash test uses it).</param>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors, CrashReporter? crash = null, Action<long>? everyFrame = null)
     {
+        if (options.replay != null)
+        {
+            return ReplayRunner.RunHeadless(options.replay, output, errors);
+        }
+
         if (options.report != null && ProgressReportFiles.Check(options.report) is string badReport)
         {
             errors.WriteLine("mall-keeper: " + badReport);
@@ -57,6 +63,7 @@ public static class HeadlessRunner
         using (held)
         {
             using var session = new SessionServices(dataDir, console: errors, newGame: options.newGame, consoleWarningsOnly: true);
+            ReplayStart start = ReplaySession.StartOf(options.game, session.services);
             MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
             if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, game.mall))
             {
@@ -64,6 +71,21 @@ public static class HeadlessRunner
                 return CommandLine.UsageExitCode;
             }
 
+            ReplayRecording? recording = null;
+            if (options.record != null)
+            {
+                try
+                {
+                    recording = ReplayRecording.Start(game, start, options.record, keepRing: false, session.log);
+                }
+                catch (IOException e)
+                {
+                    errors.WriteLine("mall-keeper: " + e.Message);
+                    return CommandLine.UsageExitCode;
+                }
+            }
+
+            using ReplayRecording? recorded = recording;
             if (crash != null)
             {
                 crash.save = game.Quit;
@@ -71,14 +93,21 @@ public static class HeadlessRunner
 
             ProgressRecorder? recorder = options.report != null ? new ProgressRecorder(game) : null;
             long frames = options.HeadlessFrames();
-            for (long i = 0; i < frames; i++)
+            try
             {
-                everyFrame?.Invoke(i);
+                for (long i = 0; i < frames; i++)
+                {
+                    everyFrame?.Invoke(i);
 
-                // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
-                game.StepFrame();
-                crash?.PumpFrameEnd();
-                recorder?.AfterFrame();
+                    // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
+                    game.StepFrame();
+                    crash?.PumpFrameEnd();
+                    recorder?.AfterFrame();
+                }
+            }
+            catch (Exception e) when (recording?.EndOnCrash(e) ?? false)
+            {
+                // Never reached: the filter only marks the recording as ending in a crash.
             }
 
             game.Quit();

@@ -57,6 +57,12 @@ public sealed record LaunchOptions
     /// <summary>Game seconds a headless run covers (null: <see cref="DefaultHeadlessSeconds"/>, or <see cref="frames"/> if given).</summary>
     public double? seconds { get; init; }
 
+    /// <summary>Record the session's input into this file (null: no recording).</summary>
+    public string? record { get; init; }
+
+    /// <summary>Play this recording instead of taking input (null: play normally).</summary>
+    public string? replay { get; init; }
+
     /// <summary>Print the usage text and exit.</summary>
     public bool help { get; init; }
 

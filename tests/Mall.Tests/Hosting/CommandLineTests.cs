@@ -31,7 +31,7 @@ public class CommandLineTests
     {
         LaunchOptions o = Ok(
             "--size", "1920x1080", "--fullscreen", "--data-dir", "/tmp/mk", "--debug", "--seed", "-42",
-            "--frames", "90", "--screenshot", "/tmp/a.png", "--autoplay", "--stand-at", "counter");
+            "--frames", "90", "--screenshot", "/tmp/a.png", "--autoplay", "--stand-at", "counter", "--record", "/tmp/g.rec");
         Assert.Equal((1920, 1080), (o.width, o.height));
         Assert.True(o.fullscreen);
         Assert.Equal("/tmp/mk", o.dataDir);
@@ -42,6 +42,8 @@ public class CommandLineTests
         Assert.Equal("/tmp/a.png", o.screenshot);
         Assert.True(o.game.autoplay);
         Assert.Equal("counter", o.game.standAt);
+        Assert.Equal("/tmp/g.rec", o.record);
+        Assert.Equal("/tmp/h.rec", Ok("--replay", "/tmp/h.rec").replay);
     }
 
     [Fact]
@@ -88,6 +90,9 @@ public class CommandLineTests
     [InlineData("--data-dir --debug", "--data-dir needs a value")]
     [InlineData("--stand-at=", "--stand-at needs a value")]
     [InlineData("--debug=yes", "--debug takes no value")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay a.rec --record b.rec", "--replay plays the recorded game as it was")]
+    [InlineData("--replay a.rec --autoplay", "cannot be combined with --record, --autoplay")]
     [InlineData("--render-scale 49", "--render-scale wants a whole number from 50 to 100")]
     [InlineData("--render-scale 101", "--render-scale wants a whole number from 50 to 100")]
     [InlineData("--render-scale 7.5", "--render-scale wants a whole number from 50 to 100")]
@@ -104,7 +109,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--report", "--help" })
+        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--record", "--replay", "--report", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using Mall.Desktop.Rendering;
+using Mall.Engine.Platform;
+using Mall.Game;
+using Mall.Game.Hosting;
+using Mall.Game.Hosting.Replay;
+using Raylib_cs;
+
+namespace Mall.Desktop.Replay;
+
+/// <summary>
+/// Replays in the window. Playing normally, the session is recorded: into the file of <c>--record</c> if asked, and
+/// always into the ring of the last ten minutes, which F9, the pause menu or a crash writes out. With
+/// <c>--replay</c> the window plays a recording instead of the player's input: 1, 2 and 4 set the speed, P pauses.
+/// </summary>
+internal sealed class DesktopReplay
+{
+    /// <summary>The key that saves the last ten minutes (F9).</summary>
+    public const int SaveKey = 298;
+
+    private const int Key1 = 49;
+    private const int Key2 = 50;
+    private const int Key4 = 52;
+    private const int KeyP = 80;
+
+    private readonly ReplayFile? _file;
+    private ReplayPlayer? _player;
+    private ReplayRecording? _recording;
+    private int _speed = 1;
+    private bool _held;
+    private string? _failure;
+    private string _label = string.Empty;
+    private long _labelSecond = -1;
+    private int _labelSpeed;
+    private bool _labelHeld;
+    private bool _labelDone;
+
+    private DesktopReplay(ReplayFile? file)
+    {
+        _file = file;
+    }
+
+    /// <summary>Whether the window plays a recording.</summary>
+    public bool replaying => _file != null;
+
+    /// <summary>
+    /// Reads the recording of <c>--replay</c> before the window opens; a file that cannot be played is told on
+    /// <paramref name="errors"/> and gives null (exit code 2).
+    /// </summary>
+    public static DesktopReplay? Prepare(LaunchOptions options, TextWriter errors)
+    {
+        if (options.replay == null)
+        {
+            return new DesktopReplay(null);
+        }
+
+        try
+        {
+            ReplayFile file = ReplayFile.Read(options.replay);
+            errors.WriteLine("mall-keeper: replaying " + file.Describe());
+            return new DesktopReplay(file);
+        }
+        catch (ReplayFileException e)
+        {
+            errors.WriteLine("mall-keeper: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Builds the game: the recording's in memory (the player's save is never touched), or the session's, which then
+    /// starts being recorded.
+    /// </summary>
+    public MallGame CreateGame(LaunchOptions options, SessionServices session, IHaptics haptics, IAdMediation ads)
+    {
+        if (_file != null)
+        {
+            _player = new ReplayPlayer(_file) { applyScreen = false };
+            return ReplaySession.CreateGame(_file, ReplaySession.Services(_file.start, session.log, haptics, ads), options.game.watched);
+        }
+
+        ReplayStart start = ReplaySession.StartOf(options.game, session.services);
+        MallGame game = MallGame.Create(options.game with { dataDir = session.dataDir }, session.services);
+        StartRecording(game, start, options.record, session.log);
+        return game;
+    }
+
+    /// <summary>After "Reset progress": the recording of the old game ends and the new game is recorded from its start.</summary>
+    public void Restarted(MallGame game, SessionServices session)
+    {
+        _recording?.End(ReplayEnd.Quit, "progress reset");
+        _recording?.Dispose();
+        StartRecording(game, ReplaySession.StartOf(game.options, session.services, approximate: true), null, session.log);
+    }
+
+    /// <summary>The replay keys of this frame: 1, 2, 4 set the speed, P pauses and resumes.</summary>
+    public void HandleKeys(PressQueue presses)
+    {
+        if (_file == null)
+        {
+            return;
+        }
+
+        _speed = presses.Pressed(Key1) ? 1 : presses.Pressed(Key2) ? 2 : presses.Pressed(Key4) ? 4 : _speed;
+        if (presses.Pressed(KeyP))
+        {
+            _held = !_held;
+        }
+    }
+
+    /// <summary>Plays this frame's <paramref name="steps"/> at the chosen speed; a drift from the recording stops it, told once.</summary>
+    public void Play(MallGame game, int steps, ILog log)
+    {
+        if (_player == null || _held || _failure != null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < steps * _speed; i++)
+            {
+                if (!_player.Step(game))
+                {
+                    break;
+                }
+            }
+        }
+        catch (ReplayFileException e)
+        {
+            _failure = e.Message;
+            log.Warn("The replay stopped: " + e.Message);
+        }
+    }
+
+    /// <summary>Where the replay stands and its keys, in a strip at the bottom left (only while replaying).</summary>
+    public void Draw(FontAtlas font)
+    {
+        if (_player == null)
+        {
+            return;
+        }
+
+        long second = _player.played / 60;
+        bool done = _player.finished || _failure != null;
+        if (second != _labelSecond || _speed != _labelSpeed || _held != _labelHeld || done != _labelDone)
+        {
+            _labelSecond = second;
+            _labelSpeed = _speed;
+            _labelHeld = _held;
+            _labelDone = done;
+            string state = _failure != null ? "stopped: the game drifted from the recording" : _player.finished ? "finished" : _held ? "paused" : $"{_speed}×";
+            _label = string.Create(CultureInfo.InvariantCulture, $"Replay {state}   {Clock(_player.played)} / {Clock(_player.steps)}   1 2 4: speed   P: pause");
+        }
+
+        float u = Hud.HostUi.Unit;
+        float size = 20f * u;
+        float w = font.Measure(_label, size) + 28f * u;
+        var strip = new Rectangle(16f * u, Raylib.GetScreenHeight() - size - 14f * u - 60f * u, w, size + 14f * u);
+        Raylib.DrawRectangleRounded(strip, 0.5f, 6, new Color(20, 24, 32, 190));
+        font.Draw(_label, new Vector2(strip.X + 14f * u, strip.Y + 7f * u), size, Color.White);
+    }
+
+    /// <summary>
+    /// F9 or the pause menu: writes the last ten minutes into the data folder's replays/ (the temporary folder
+    /// without one); returns the message for the player.
+    /// </summary>
+    public string SaveLastMinutes(string? dataDir, ILog log)
+    {
+        if (_recording == null)
+        {
+            return "A replay is playing: there is nothing new to save.";
+        }
+
+        string folder = Path.Combine(dataDir ?? Path.GetTempPath(), "replays");
+        string path = Path.Combine(folder, "replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".rec");
+        string? saved = _recording.SaveRing(path, ReplayEnd.Saved, string.Empty, log);
+        if (saved == null)
+        {
+            return "The replay could not be saved; the log says why.";
+        }
+
+        log.Info("Replay of the last 10 minutes saved to " + saved);
+        return "Replay saved to " + saved;
+    }
+
+    /// <summary>
+    /// After an unhandled exception: the recording ends marked as a crash and the ring is written next to the crash
+    /// log; returns its path.
+    /// </summary>
+    public string? SaveCrash(Exception error, string logPath)
+    {
+        if (_recording == null)
+        {
+            return null;
+        }
+
+        string note = error.GetType().Name + ": " + error.Message;
+        _recording.End(ReplayEnd.Crash, note);
+        string folder = Path.GetDirectoryName(logPath) ?? Path.GetTempPath();
+        string path = Path.Combine(folder, "crash-replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".rec");
+        return _recording.SaveRing(path, ReplayEnd.Crash, note, null);
+    }
+
+    /// <summary>Writes buffered input out (the window lost focus: the player may not come back).</summary>
+    public void Flush() => _recording?.recorder.Flush();
+
+    /// <summary>The game quit: its summary goes to the log (the line a headless replay of the recording prints) and the recording ends.</summary>
+    public void Quit(MallGame game, ILog log)
+    {
+        log.Info((_file != null ? "Replay summary: " : "Summary: ") + game.Summary());
+        log.Info("World: " + ReplayDigest.Of(game));
+        _recording?.Dispose();
+    }
+
+    private void StartRecording(MallGame game, ReplayStart start, string? path, ILog log)
+    {
+        try
+        {
+            _recording = ReplayRecording.Start(game, start, path, keepRing: true, log);
+        }
+        catch (IOException e)
+        {
+            log.Warn(e.Message + "; the game is not recorded to a file.");
+            _recording = ReplayRecording.Start(game, start, null, keepRing: true, log);
+        }
+    }
+
+    private static string Clock(long steps)
+    {
+        long s = steps / 60;
+        return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
+    }
+}

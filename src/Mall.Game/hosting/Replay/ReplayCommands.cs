@@ -1,0 +1,32 @@
+using Mall.Game.Monetisation;
+
+namespace Mall.Game.Hosting.Replay;
+
+/// <summary>The pause menu's settings switches that change the game, run the same way live (recorded) and in a replay.</summary>
+public static class ReplayCommands
+{
+    /// <summary>Runs a switch in <paramref name="game"/>, recording it when the game is recorded.</summary>
+    public static void Run(MallGame game, ReplayCommand command)
+    {
+        game.recorder?.Command(command);
+        Apply(game, command);
+    }
+
+    /// <summary>Runs a switch without recording it (a replay plays it back).</summary>
+    public static void Apply(MallGame game, ReplayCommand command)
+    {
+        switch (command)
+        {
+            case ReplayCommand.Music:
+                game.Dispatch(game.audio.SwitchMusic);
+                break;
+            case ReplayCommand.Haptic:
+                game.Dispatch(game.audio.SwitchHaptic);
+                break;
+            case ReplayCommand.Ads:
+                AdsController ads = game.ads;
+                game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
+                break;
+        }
+    }
+}
