@@ -65,7 +65,11 @@ public sealed class ObjectPool
             return;
         }
 
-        member.ReleaseAfter(delaySeconds);
+        // A copy already waiting in its pool is not armed again: the arming would outlive it into its next life.
+        if (!member.idle)
+        {
+            member.ReleaseAfter(delaySeconds);
+        }
     }
 
     /// <summary>Destroys every waiting copy, so the next ones are built fresh.</summary>
@@ -89,6 +93,7 @@ public sealed class ObjectPool
             }
 
             PoolMember member = go.GetComponent<PoolMember>()!;
+            member.Disarm();
             member.snapshot!.Restore();
             member.idle = false;
             go.templateId = _template.id;
