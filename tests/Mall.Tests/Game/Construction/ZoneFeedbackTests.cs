@@ -45,6 +45,48 @@ public class ZoneFeedbackTests
         float first = f.Audio.lastSoundTime;
         Assert.True(f.FramesUntil(() => zone.capacity == 2) > 0);
         Assert.True(f.Audio.lastSoundTime > first);
+        Assert.True(f.FramesUntil(() => zone.capacity >= 6) > 0);
+        Assert.Equal(1f, f.Audio.thisSource!.pitch); // quick repeats of the paying sound keep their pitch
+    }
+
+    [Fact]
+    public void An_ad_zone_fills_without_any_money_flying_into_it()
+    {
+        var f = new ZoneFixture();
+        BuyScript zone = f.RackZone(Spot, 50, ad: true);
+        f.AddAdsManager();
+        f.Begin(dollars: 100);
+        f.StandAt(Spot);
+        int moneySeen = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Step();
+            moneySeen += f.Scene.objects.Count(o => o.name == "Money");
+        }
+
+        Assert.True(zone.capacity > 3);
+        Assert.Equal(0, moneySeen);
+        Assert.Equal(100, f.Player.dollars);
+    }
+
+    [Fact]
+    public void A_refused_ad_empties_the_full_ad_zone_on_the_floor_too()
+    {
+        var f = new ZoneFixture();
+        BuyScript zone = f.RackZone(Spot, 5, ad: true);
+        f.AddAdsManager();
+        f.Begin();
+        f.StandAt(Spot);
+        Assert.True(f.FramesUntil(() => zone.adPending) > 0);
+        f.Wait(0.1f);
+        Assert.Equal(1f, zone.Fill, 3);
+
+        zone.AdAnswered(false); // what the offer controller reports for an ad that did not play
+        Assert.False(zone.adPending);
+        Assert.Equal(0, zone.capacity);
+        f.Wait(PaidZone.FillSeconds + 0.02f);
+        Assert.Equal(0f, zone.Fill, 3);
+        Assert.False(zone.built);
     }
 
     [Fact]
