@@ -4,7 +4,8 @@ namespace Mall.Engine.Core;
 /// Per-type lists of a scene's components, so a search by type reads only the components of that type instead
 /// of every object. A type gets its list on its first search (one walk of the scene) and keeps it from then on:
 /// each attached component joins the lists of the types it is, in creation order (object, then the order it was
-/// added). Removed components are skipped by the searches and swept out once they are a good share of a list.
+/// added). Removed components cost nothing when they go: the searches skip them, count what they skipped, and a
+/// list is swept once a search finds a good share of it dead.
 /// </summary>
 internal sealed class ComponentRegistries
 {
@@ -39,13 +40,22 @@ internal sealed class ComponentRegistries
             _byType.Add(type, r);
             _byConcrete.Clear(); // every concrete type's set of lists may have grown
         }
-        else if (r.removed >= 32 && r.removed * 4 >= r.items.Count)
-        {
-            r.items.RemoveAll(static c => c.removed || c.gameObject.destroyed);
-            r.removed = 0;
-        }
-
         return r.items;
+    }
+
+    /// <summary>A search of <paramref name="type"/>'s list met <paramref name="dead"/> removed components: sweep them once they are many.</summary>
+    public void NoteDead(Type type, int dead)
+    {
+        if (dead >= 32 && _byType.TryGetValue(type, out Registry? r) && dead * 4 >= r.items.Count)
+        {
+            Sweep(r);
+        }
+    }
+
+    private static void Sweep(Registry r)
+    {
+        r.items.RemoveAll(static c => c.removed || c.gameObject.destroyed);
+        r.sweptAt = r.items.Count;
     }
 
     public void Add(Component c)
@@ -53,16 +63,15 @@ internal sealed class ComponentRegistries
         Registry[] lists = ListsOf(c.GetType());
         for (int i = 0; i < lists.Length; i++)
         {
-            Insert(lists[i].items, c);
-        }
-    }
+            Registry r = lists[i];
+            Insert(r.items, c);
 
-    public void Remove(Component c)
-    {
-        Registry[] lists = ListsOf(c.GetType());
-        for (int i = 0; i < lists.Length; i++)
-        {
-            lists[i].removed++;
+            // A list only ever searched for its first entry is never swept by a search: sweep it whenever it has
+            // doubled since the last sweep, so the dead never pile up (amortised, one pass per doubling).
+            if (r.items.Count >= 64 && r.items.Count >= 2 * r.sweptAt)
+            {
+                Sweep(r);
+            }
         }
     }
 
@@ -135,6 +144,7 @@ internal sealed class ComponentRegistries
 
         public List<Component> items { get; } = new();
 
-        public int removed { get; set; }
+        /// <summary>The list's length after its last sweep.</summary>
+        public int sweptAt { get; set; }
     }
 }

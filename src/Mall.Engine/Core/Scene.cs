@@ -412,6 +412,7 @@ public sealed class Scene
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         List<Component> items = _registries.For(typeof(T), _objects);
+        int dead = 0;
         for (int i = 0; i < items.Count; i++)
         {
             Component c = items[i];
@@ -419,8 +420,13 @@ public sealed class Scene
             {
                 results.Add((T)(object)c);
             }
+            else if (c.removed || c.gameObject.destroyed)
+            {
+                dead++;
+            }
         }
 
+        _registries.NoteDead(typeof(T), dead);
         return results.Count;
     }
 
@@ -430,14 +436,21 @@ public sealed class Scene
     {
         List<Component> items = _registries.For(typeof(T), _objects);
         int count = 0;
+        int dead = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            if (Listed(items[i], includeInactive))
+            Component c = items[i];
+            if (Listed(c, includeInactive))
             {
                 count++;
             }
+            else if (c.removed || c.gameObject.destroyed)
+            {
+                dead++;
+            }
         }
 
+        _registries.NoteDead(typeof(T), dead);
         return count;
     }
 
@@ -781,7 +794,6 @@ public sealed class Scene
 
         c.removed = true;
         c.gameObject.RemoveComponent(c);
-        _registries.Remove(c);
     }
 
     private void ForEachLiveComponent(Action<Component> action)
