@@ -167,4 +167,18 @@ public class CounterServiceTests
         Assert.False(bar.IsAlive);
         Assert.False(bar.gameObject.IsAlive);
     }
+
+    [Fact]
+    public void Taking_away_a_cafe_table_whose_counter_has_no_progress_image_goes_quietly()
+    {
+        var f = new CustomersFixture();
+        Mall.Game.Venues.Table table = f.Table(CounterAt);
+        f.Begin();
+        Counter counter = table.GetComponent<Counter>()!;
+        Assert.Null(counter.progressUI);
+
+        f.Scene.Destroy(table.gameObject);
+        f.Step();
+        Assert.False(counter.IsAlive);
+    }
 }
