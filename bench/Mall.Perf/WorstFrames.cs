@@ -56,7 +56,8 @@ internal static class WorstFrames
             List<VisitorScript> visitors = scene.FindObjectsOfType<VisitorScript>();
             for (int i = 0; i < Wave && i < visitors.Count; i++)
             {
-                scene.Destroy(visitors[i].gameObject);
+                // Gone the way a visitor leaves at the exit: back to its pool, so the refill reuses it.
+                ObjectPool.Release(visitors[i].gameObject);
             }
 
             int before = CrowdRun.Visitors(game);
