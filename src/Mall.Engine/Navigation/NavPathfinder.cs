@@ -499,15 +499,7 @@ internal sealed class NavPathfinder
 
     private void Prepare(int cells)
     {
-        if (_g.Length < cells)
-        {
-            _g = new float[cells];
-            _parent = new int[cells];
-            _seen = new int[cells];
-            _closed = new int[cells];
-            _stamp = 0;
-        }
-
+        Reserve(cells);
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_seen);
