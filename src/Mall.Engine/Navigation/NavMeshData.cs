@@ -15,6 +15,7 @@ public sealed class NavMeshData
     private readonly int[] _region;
     private const int MaxPlaced = 4096;
     private readonly Dictionary<(int x, int z, int region), int> _placed = new();
+    private int[]? _regionBoxes;
 
     internal NavMeshData(float originX, float originZ, int width, int depth, float cellSize)
     {
@@ -240,6 +241,11 @@ public sealed class NavMeshData
         float maxD = MathF.Min(maxDistance, 1e7f);
         int maxR = Math.Min(Math.Max(width, depth), (int)MathF.Ceiling((maxD + off) / cellSize) + 1);
         float bestD2 = maxD * maxD;
+        if (requiredRegion != 0)
+        {
+            return SearchNearestInRegion(x, z, requiredRegion, ci, cj, off, maxR, bestD2, out best);
+        }
+
         for (int r = 0; r <= maxR; r++)
         {
             float bound = (r - 1) * cellSize - off;
@@ -267,6 +273,125 @@ public sealed class NavMeshData
         }
 
         return best >= 0;
+    }
+
+    /// <summary>
+    /// The same ring search as for any region, but each ring is clipped to the rectangle the region's cells lie in:
+    /// rings that miss it are skipped and only their stop test is made, and cells outside it are never read. Cells
+    /// inside are met in the same order, so the answer (ties included) is the one the full rings give.
+    /// </summary>
+    private bool SearchNearestInRegion(float x, float z, int region, int ci, int cj, float off, int maxR, float bestD2, out int best)
+    {
+        best = -1;
+        int[] boxes = RegionBoxes();
+        if (region < 0 || region > regionCount || boxes[region * 4] > boxes[region * 4 + 2])
+        {
+            return false;
+        }
+
+        int bi0 = boxes[region * 4];
+        int bj0 = boxes[region * 4 + 1];
+        int bi1 = boxes[region * 4 + 2];
+        int bj1 = boxes[region * 4 + 3];
+        int first = Math.Max(Math.Max(bi0 - ci, ci - bi1), Math.Max(bj0 - cj, cj - bj1));
+        for (int r = 0; r <= maxR; r++)
+        {
+            float bound = (r - 1) * cellSize - off;
+            if (bound > 0f && bound * bound > bestD2)
+            {
+                break;
+            }
+
+            if (r < first)
+            {
+                continue;
+            }
+
+            int j0 = cj - r;
+            int j1 = cj + r;
+            bool top = j0 >= bj0 && j0 <= bj1;
+            bool bottom = r > 0 && j1 >= bj0 && j1 <= bj1;
+            if (top || bottom)
+            {
+                int iEnd = Math.Min(ci + r, bi1);
+                for (int i = Math.Max(ci - r, bi0); i <= iEnd; i++)
+                {
+                    if (top)
+                    {
+                        Consider(i, j0, x, z, region, ref best, ref bestD2);
+                    }
+
+                    if (bottom)
+                    {
+                        Consider(i, j1, x, z, region, ref best, ref bestD2);
+                    }
+                }
+            }
+
+            bool left = ci - r >= bi0 && ci - r <= bi1;
+            bool right = r > 0 && ci + r >= bi0 && ci + r <= bi1;
+            if (left || right)
+            {
+                int jEnd = Math.Min(cj + r - 1, bj1);
+                for (int j = Math.Max(cj - r + 1, bj0); j <= jEnd; j++)
+                {
+                    if (left)
+                    {
+                        Consider(ci - r, j, x, z, region, ref best, ref bestD2);
+                    }
+
+                    if (right)
+                    {
+                        Consider(ci + r, j, x, z, region, ref best, ref bestD2);
+                    }
+                }
+            }
+        }
+
+        return best >= 0;
+    }
+
+    /// <summary>
+    /// Per region (by label) the cell rectangle its cells lie in, as min i, min j, max i, max j; an empty region has
+    /// min above max. Worked out by one pass on first need; the labels never change in a built grid, and an update
+    /// builds a new grid, so it is never stale.
+    /// </summary>
+    private int[] RegionBoxes()
+    {
+        if (_regionBoxes != null)
+        {
+            return _regionBoxes;
+        }
+
+        var boxes = new int[(regionCount + 1) * 4];
+        for (int r = 0; r <= regionCount; r++)
+        {
+            boxes[r * 4] = int.MaxValue;
+            boxes[r * 4 + 1] = int.MaxValue;
+            boxes[r * 4 + 2] = int.MinValue;
+            boxes[r * 4 + 3] = int.MinValue;
+        }
+
+        for (int j = 0, idx = 0; j < depth; j++)
+        {
+            for (int i = 0; i < width; i++, idx++)
+            {
+                int r = _region[idx];
+                if (r <= 0 || r > regionCount || _walkable[idx] == 0)
+                {
+                    continue;
+                }
+
+                int b = r * 4;
+                boxes[b] = Math.Min(boxes[b], i);
+                boxes[b + 1] = Math.Min(boxes[b + 1], j);
+                boxes[b + 2] = Math.Max(boxes[b + 2], i);
+                boxes[b + 3] = Math.Max(boxes[b + 3], j);
+            }
+        }
+
+        _regionBoxes = boxes;
+        return boxes;
     }
 
     /// <summary>
