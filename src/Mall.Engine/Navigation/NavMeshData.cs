@@ -16,6 +16,7 @@ public sealed class NavMeshData
     private const int MaxPlaced = 4096;
     private readonly Dictionary<(int x, int z, int region), int> _placed = new();
     private int[]? _regionBoxes;
+    private RegionRows? _regionRows;
 
     internal NavMeshData(float originX, float originZ, int width, int depth, float cellSize)
     {
@@ -238,18 +239,38 @@ public sealed class NavMeshData
         float offX = originX + (ci + 0.5f) * cellSize - x;
         float offZ = originZ + (cj + 0.5f) * cellSize - z;
         float off = MathF.Sqrt(offX * offX + offZ * offZ);
+
+        // A point off the grid (a goal out in the street) is first brought to the grid's edge: every cell is at
+        // least as far as that edge point and then as far again as the ring around it says, so the stop test below
+        // holds from there instead of waiting for rings as large as the grid. For a point on the grid this is off.
+        float qx = Math.Clamp(x, originX, originX + width * cellSize);
+        float qz = Math.Clamp(z, originZ, originZ + depth * cellSize);
+        float outside = (x - qx) * (x - qx) + (z - qz) * (z - qz);
+        if (outside > 0f)
+        {
+            offX = originX + (ci + 0.5f) * cellSize - qx;
+            offZ = originZ + (cj + 0.5f) * cellSize - qz;
+            off = MathF.Sqrt(offX * offX + offZ * offZ);
+        }
+
         float maxD = MathF.Min(maxDistance, 1e7f);
         int maxR = Math.Min(Math.Max(width, depth), (int)MathF.Ceiling((maxD + off) / cellSize) + 1);
         float bestD2 = maxD * maxD;
+        if (requiredRegion != 0 && float.IsPositiveInfinity(maxDistance))
+        {
+            _regionRows ??= new RegionRows(this);
+            return _regionRows.Nearest(this, x, z, requiredRegion, ci, cj, bestD2, out best);
+        }
+
         if (requiredRegion != 0)
         {
-            return SearchNearestInRegion(x, z, requiredRegion, ci, cj, off, maxR, bestD2, out best);
+            return SearchNearestInRegion(x, z, requiredRegion, ci, cj, off, outside, maxR, bestD2, out best);
         }
 
         for (int r = 0; r <= maxR; r++)
         {
             float bound = (r - 1) * cellSize - off;
-            if (bound > 0f && bound * bound > bestD2)
+            if ((bound > 0f ? outside + bound * bound : outside) > bestD2)
             {
                 break;
             }
@@ -280,7 +301,7 @@ public sealed class NavMeshData
     /// rings that miss it are skipped and only their stop test is made, and cells outside it are never read. Cells
     /// inside are met in the same order, so the answer (ties included) is the one the full rings give.
     /// </summary>
-    private bool SearchNearestInRegion(float x, float z, int region, int ci, int cj, float off, int maxR, float bestD2, out int best)
+    private bool SearchNearestInRegion(float x, float z, int region, int ci, int cj, float off, float outside, int maxR, float bestD2, out int best)
     {
         best = -1;
         int[] boxes = RegionBoxes();
@@ -297,7 +318,7 @@ public sealed class NavMeshData
         for (int r = 0; r <= maxR; r++)
         {
             float bound = (r - 1) * cellSize - off;
-            if (bound > 0f && bound * bound > bestD2)
+            if ((bound > 0f ? outside + bound * bound : outside) > bestD2)
             {
                 break;
             }

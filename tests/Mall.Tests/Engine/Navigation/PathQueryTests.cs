@@ -188,13 +188,29 @@ public class PathQueryTests
         surface.BuildNavMesh();
         NavMeshData data = scene.navigation.data!;
         Assert.True(data.regionCount >= 3);
-        for (int t = 0; t < 300; t++)
+        for (int t = 0; t < 400; t++)
         {
+            // Half the points sit on cell edges and corners, where several cells are equally near; some lie far
+            // out beyond the grid.
             float x = scene.random.Range(-16f, 16f);
             float z = scene.random.Range(-11f, 11f);
+            if (t % 2 == 0)
+            {
+                x = MathF.Round(x * 8f) / 8f;
+                z = MathF.Round(z * 8f) / 8f;
+            }
+
+            if (t % 7 == 0)
+            {
+                z -= 150f;
+            }
+
             int region = 1 + (t % data.regionCount);
 
             Assert.True(data.FindNearestWalkable(x, z, float.PositiveInfinity, region, out int cell));
+            // A bounded search walks the rings cell by cell: the same cell, ties included.
+            Assert.True(data.FindNearestWalkable(x, z, 1e6f, region, out int ringCell));
+            Assert.Equal(ringCell, cell);
 
             float best = float.PositiveInfinity;
             for (int c = 0; c < data.cellCount; c++)
