@@ -12,8 +12,11 @@ namespace Mall.Engine.Navigation;
 /// path and brakes to stop <see cref="stoppingDistance"/> short of the end. Distances are measured along the
 /// ground; the agent's height follows the floor under it. Agents pass through each other.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, ISlotted
 {
+    /// <inheritdoc/>
+    int ISlotted.listSlot { get; set; } = -1;
+
     private readonly List<Vector3> _corners = new();
     private float[] _suffix = new float[8];
     private int _next;

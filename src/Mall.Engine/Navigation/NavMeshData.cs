@@ -15,6 +15,8 @@ public sealed class NavMeshData
     private readonly int[] _region;
     private const int MaxPlaced = 4096;
     private readonly Dictionary<(int x, int z, int region), int> _placed = new();
+    private int[]? _regionBoxes;
+    private RegionRows? _regionRows;
 
     internal NavMeshData(float originX, float originZ, int width, int depth, float cellSize)
     {
@@ -237,13 +239,38 @@ public sealed class NavMeshData
         float offX = originX + (ci + 0.5f) * cellSize - x;
         float offZ = originZ + (cj + 0.5f) * cellSize - z;
         float off = MathF.Sqrt(offX * offX + offZ * offZ);
+
+        // A point off the grid (a goal out in the street) is first brought to the grid's edge: every cell is at
+        // least as far as that edge point and then as far again as the ring around it says, so the stop test below
+        // holds from there instead of waiting for rings as large as the grid. For a point on the grid this is off.
+        float qx = Math.Clamp(x, originX, originX + width * cellSize);
+        float qz = Math.Clamp(z, originZ, originZ + depth * cellSize);
+        float outside = (x - qx) * (x - qx) + (z - qz) * (z - qz);
+        if (outside > 0f)
+        {
+            offX = originX + (ci + 0.5f) * cellSize - qx;
+            offZ = originZ + (cj + 0.5f) * cellSize - qz;
+            off = MathF.Sqrt(offX * offX + offZ * offZ);
+        }
+
         float maxD = MathF.Min(maxDistance, 1e7f);
         int maxR = Math.Min(Math.Max(width, depth), (int)MathF.Ceiling((maxD + off) / cellSize) + 1);
         float bestD2 = maxD * maxD;
+        if (requiredRegion != 0 && float.IsPositiveInfinity(maxDistance))
+        {
+            _regionRows ??= new RegionRows(this);
+            return _regionRows.Nearest(this, x, z, requiredRegion, ci, cj, bestD2, out best);
+        }
+
+        if (requiredRegion != 0)
+        {
+            return SearchNearestInRegion(x, z, requiredRegion, ci, cj, off, outside, maxR, bestD2, out best);
+        }
+
         for (int r = 0; r <= maxR; r++)
         {
             float bound = (r - 1) * cellSize - off;
-            if (bound > 0f && bound * bound > bestD2)
+            if ((bound > 0f ? outside + bound * bound : outside) > bestD2)
             {
                 break;
             }
@@ -267,6 +294,125 @@ public sealed class NavMeshData
         }
 
         return best >= 0;
+    }
+
+    /// <summary>
+    /// The same ring search as for any region, but each ring is clipped to the rectangle the region's cells lie in:
+    /// rings that miss it are skipped and only their stop test is made, and cells outside it are never read. Cells
+    /// inside are met in the same order, so the answer (ties included) is the one the full rings give.
+    /// </summary>
+    private bool SearchNearestInRegion(float x, float z, int region, int ci, int cj, float off, float outside, int maxR, float bestD2, out int best)
+    {
+        best = -1;
+        int[] boxes = RegionBoxes();
+        if (region < 0 || region > regionCount || boxes[region * 4] > boxes[region * 4 + 2])
+        {
+            return false;
+        }
+
+        int bi0 = boxes[region * 4];
+        int bj0 = boxes[region * 4 + 1];
+        int bi1 = boxes[region * 4 + 2];
+        int bj1 = boxes[region * 4 + 3];
+        int first = Math.Max(Math.Max(bi0 - ci, ci - bi1), Math.Max(bj0 - cj, cj - bj1));
+        for (int r = 0; r <= maxR; r++)
+        {
+            float bound = (r - 1) * cellSize - off;
+            if ((bound > 0f ? outside + bound * bound : outside) > bestD2)
+            {
+                break;
+            }
+
+            if (r < first)
+            {
+                continue;
+            }
+
+            int j0 = cj - r;
+            int j1 = cj + r;
+            bool top = j0 >= bj0 && j0 <= bj1;
+            bool bottom = r > 0 && j1 >= bj0 && j1 <= bj1;
+            if (top || bottom)
+            {
+                int iEnd = Math.Min(ci + r, bi1);
+                for (int i = Math.Max(ci - r, bi0); i <= iEnd; i++)
+                {
+                    if (top)
+                    {
+                        Consider(i, j0, x, z, region, ref best, ref bestD2);
+                    }
+
+                    if (bottom)
+                    {
+                        Consider(i, j1, x, z, region, ref best, ref bestD2);
+                    }
+                }
+            }
+
+            bool left = ci - r >= bi0 && ci - r <= bi1;
+            bool right = r > 0 && ci + r >= bi0 && ci + r <= bi1;
+            if (left || right)
+            {
+                int jEnd = Math.Min(cj + r - 1, bj1);
+                for (int j = Math.Max(cj - r + 1, bj0); j <= jEnd; j++)
+                {
+                    if (left)
+                    {
+                        Consider(ci - r, j, x, z, region, ref best, ref bestD2);
+                    }
+
+                    if (right)
+                    {
+                        Consider(ci + r, j, x, z, region, ref best, ref bestD2);
+                    }
+                }
+            }
+        }
+
+        return best >= 0;
+    }
+
+    /// <summary>
+    /// Per region (by label) the cell rectangle its cells lie in, as min i, min j, max i, max j; an empty region has
+    /// min above max. Worked out by one pass on first need; the labels never change in a built grid, and an update
+    /// builds a new grid, so it is never stale.
+    /// </summary>
+    private int[] RegionBoxes()
+    {
+        if (_regionBoxes != null)
+        {
+            return _regionBoxes;
+        }
+
+        var boxes = new int[(regionCount + 1) * 4];
+        for (int r = 0; r <= regionCount; r++)
+        {
+            boxes[r * 4] = int.MaxValue;
+            boxes[r * 4 + 1] = int.MaxValue;
+            boxes[r * 4 + 2] = int.MinValue;
+            boxes[r * 4 + 3] = int.MinValue;
+        }
+
+        for (int j = 0, idx = 0; j < depth; j++)
+        {
+            for (int i = 0; i < width; i++, idx++)
+            {
+                int r = _region[idx];
+                if (r <= 0 || r > regionCount || _walkable[idx] == 0)
+                {
+                    continue;
+                }
+
+                int b = r * 4;
+                boxes[b] = Math.Min(boxes[b], i);
+                boxes[b + 1] = Math.Min(boxes[b + 1], j);
+                boxes[b + 2] = Math.Max(boxes[b + 2], i);
+                boxes[b + 3] = Math.Max(boxes[b + 3], j);
+            }
+        }
+
+        _regionBoxes = boxes;
+        return boxes;
     }
 
     /// <summary>

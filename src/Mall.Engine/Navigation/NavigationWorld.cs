@@ -12,7 +12,7 @@ public sealed class NavigationWorld
 {
     private readonly Scene _scene;
     private readonly List<NavMeshSurface> _surfaces = new();
-    private readonly List<NavMeshAgent> _agents = new();
+    private readonly SlotList<NavMeshAgent> _agents = new();
     private readonly Queue<NavMeshAgent> _requests = new();
     private readonly NavPathfinder _finder = new();
     private readonly List<Vector3> _warmUpCorners = new();
@@ -46,7 +46,7 @@ public sealed class NavigationWorld
     internal int lastSearchSteps => _finder.lastSteps;
 
     /// <summary>Enabled agents.</summary>
-    public IReadOnlyList<NavMeshAgent> agents => _agents;
+    public IReadOnlyList<NavMeshAgent> agents => _agents.Items();
 
     /// <summary>
     /// Finds a path at once (outside the per-frame budget) and writes its corners, the start first, into
@@ -153,13 +153,7 @@ public sealed class NavigationWorld
         _warmUpCorners.Clear();
     }
 
-    internal void AddAgent(NavMeshAgent agent)
-    {
-        if (!_agents.Contains(agent))
-        {
-            _agents.Add(agent);
-        }
-    }
+    internal void AddAgent(NavMeshAgent agent) => _agents.Add(agent);
 
     internal void RemoveAgent(NavMeshAgent agent) => _agents.Remove(agent);
 
@@ -180,9 +174,10 @@ public sealed class NavigationWorld
         }
 
         ServeRequests();
-        for (int i = 0; i < _agents.Count; i++)
+        _agents.CompactIfWorthIt();
+        for (int i = 0; i < _agents.count; i++)
         {
-            _agents[i].Tick(seconds, this);
+            _agents[i]?.Tick(seconds, this);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Mall.Engine.Rendering;
 public sealed class EffectSystem
 {
     private readonly Scene _scene;
-    private readonly List<ParticleEffect> _effects = new();
+    private readonly SlotList<ParticleEffect> _effects = new();
 
     internal EffectSystem(Scene scene)
     {
@@ -14,24 +14,19 @@ public sealed class EffectSystem
     }
 
     /// <summary>The effects currently enabled, for the host to draw.</summary>
-    public IReadOnlyList<ParticleEffect> Effects => _effects;
+    public IReadOnlyList<ParticleEffect> Effects => _effects.Items();
 
-    internal void Register(ParticleEffect effect)
-    {
-        if (!_effects.Contains(effect))
-        {
-            _effects.Add(effect);
-        }
-    }
+    internal void Register(ParticleEffect effect) => _effects.Add(effect);
 
     internal void Unregister(ParticleEffect effect) => _effects.Remove(effect);
 
     internal void Update(float seconds)
     {
         _ = _scene;
-        for (int i = 0; i < _effects.Count; i++)
+        _effects.CompactIfWorthIt();
+        for (int i = 0; i < _effects.count; i++)
         {
-            _effects[i].Simulate(seconds);
+            _effects[i]?.Simulate(seconds);
         }
     }
 }

@@ -21,8 +21,11 @@ public enum ParticleLook
 /// A small, cheap burst of particles: a fixed pool simulated by the engine (so effects behave the same
 /// headless) and drawn by the host. Plays a burst on <see cref="Play"/>, or keeps emitting while looping.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, ISlotted
 {
+    /// <inheritdoc/>
+    int ISlotted.listSlot { get; set; } = -1;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private float _emitCarry;
 

@@ -169,6 +169,73 @@ public class PathQueryTests
         Assert.True(compared > 30);
     }
 
+    [Fact]
+    public void A_goal_placed_in_a_region_lands_on_its_nearest_cell_from_anywhere_on_the_grid()
+    {
+        // Many small regions (racks cut the hall up, a closed room holds its own), and points everywhere: inside
+        // other regions, inside walls, outside the grid. The placement must find a cell as near as a sweep of all.
+        Scene scene = Hall(out NavMeshSurface surface, 24f, 16f);
+        Wall(scene, 6f, 3f, 4.2f, 0.2f);
+        Wall(scene, 6f, 7f, 4.2f, 0.2f);
+        Wall(scene, 4f, 5f, 0.2f, 4.2f);
+        Wall(scene, 8f, 5f, 0.2f, 4.2f);
+        for (int i = 0; i < 30; i++)
+        {
+            Wall(scene, scene.random.Range(-11f, 11f), scene.random.Range(-7f, 7f), scene.random.Range(0.3f, 4f), scene.random.Range(0.3f, 4f), "Rack");
+        }
+
+        scene.Begin();
+        surface.BuildNavMesh();
+        NavMeshData data = scene.navigation.data!;
+        Assert.True(data.regionCount >= 3);
+        for (int t = 0; t < 400; t++)
+        {
+            // Half the points sit on cell edges and corners, where several cells are equally near; some lie far
+            // out beyond the grid.
+            float x = scene.random.Range(-16f, 16f);
+            float z = scene.random.Range(-11f, 11f);
+            if (t % 2 == 0)
+            {
+                x = MathF.Round(x * 8f) / 8f;
+                z = MathF.Round(z * 8f) / 8f;
+            }
+
+            if (t % 7 == 0)
+            {
+                z -= 150f;
+            }
+
+            int region = 1 + (t % data.regionCount);
+
+            Assert.True(data.FindNearestWalkable(x, z, float.PositiveInfinity, region, out int cell));
+            // A bounded search walks the rings cell by cell: the same cell, ties included.
+            Assert.True(data.FindNearestWalkable(x, z, 1e6f, region, out int ringCell));
+            Assert.Equal(ringCell, cell);
+
+            float best = float.PositiveInfinity;
+            for (int c = 0; c < data.cellCount; c++)
+            {
+                if (data.walkable[c] != 0 && data.region[c] == region)
+                {
+                    best = MathF.Min(best, Dist2(data, c, x, z));
+                }
+            }
+
+            Assert.Equal(region, data.region[cell]);
+            Assert.Equal(best, Dist2(data, cell, x, z));
+        }
+
+        Assert.False(data.FindNearestWalkable(0f, 0f, float.PositiveInfinity, data.regionCount + 1, out int none));
+        Assert.Equal(-1, none);
+    }
+
+    private static float Dist2(NavMeshData data, int cell, float x, float z)
+    {
+        float dx = data.CellCenterX(cell) - x;
+        float dz = data.CellCenterZ(cell) - z;
+        return dx * dx + dz * dz;
+    }
+
     /// <summary>Dijkstra over every cell with the same moves: four sides, and diagonals past two open sides.</summary>
     private static float ExhaustiveCost(NavMeshData data, int from, int to)
     {
