@@ -103,30 +103,94 @@ public class OfferEntryPointTests
         Assert.Equal(2, f.Ads.adsStarted);
     }
 
-    [Fact]
-    public void A_watched_vip_offer_puts_its_side_button_away_until_the_last_vip_has_come()
+    [Theory]
+    [InlineData(OfferRules.Vip)]
+    [InlineData(OfferRules.Crowd)]
+    public void A_watched_side_offer_puts_its_button_away_until_the_last_visitor_it_gave_has_come(int kind)
     {
         var f = new OffersFixture();
-        RectTransform rect = f.Scene.CreateObject("Vip Button").AddComponent<RectTransform>();
-        f.Ads.vipButton = rect.gameObject.AddComponent<Button>();
+        RectTransform rect = f.Scene.CreateObject("Side Button").AddComponent<RectTransform>();
+        Button button = rect.gameObject.AddComponent<Button>();
+        bool vip = kind == OfferRules.Vip;
+        if (vip)
+        {
+            f.Ads.vipButton = button;
+        }
+        else
+        {
+            f.Ads.crowdButton = button;
+        }
+
         f.Begin();
-        f.Ads.ShowRewardToUser(OfferRules.Vip);
+        f.Ads.ShowRewardToUser(kind);
         f.WatchAd();
         f.Wait(AdsController.SlideSeconds + 0.1f);
         Assert.Equal(AdsController.SideAway, rect.anchoredPosition.X, 0.01f);
 
-        int vips = f.Ads.vipCount;
-        for (int i = 1; i < vips; i++)
+        int given = vip ? f.Ads.vipCount : f.Ads.crowdCount;
+        for (int i = 0; i < given; i++)
         {
-            f.Ads.ReduceVipCount();
-            f.Wait(AdsController.SlideSeconds + 0.1f);
             Assert.Equal(AdsController.SideAway, rect.anchoredPosition.X, 0.01f);
+            if (vip)
+            {
+                f.Ads.ReduceVipCount();
+            }
+            else
+            {
+                f.Ads.ReduceCrowdCount();
+            }
+
+            f.Wait(AdsController.SlideSeconds + 0.1f);
         }
 
-        f.Ads.ReduceVipCount();
-        f.Wait(AdsController.SlideSeconds + 0.1f);
         Assert.Equal(AdsController.SideShown, rect.anchoredPosition.X, 0.01f);
-        Assert.Equal(vips, f.Ads.vipVisitors);
+        Assert.Equal(vip ? given : 0, f.Ads.vipVisitors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_side_offer_taken_while_the_popup_is_up_closes_the_popup_and_grants_only_its_own_reward(bool watched)
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        f.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
+        f.Ads.ShowRewardToUser(OfferRules.Vip);
+        Assert.True(f.Ads.popupOpen); // the popup waits for the side offer's answer
+        if (watched)
+        {
+            f.WatchAd();
+        }
+        else
+        {
+            f.CloseAd();
+        }
+
+        Assert.False(f.Ads.popupOpen);
+        Assert.Equal(watched, f.Ads.vipCount >= 3);
+        Assert.Equal(0, f.Ads.crowdCount);
+        Assert.Empty(f.AdEvents("pop_crowd_clients"));
+    }
+
+    [Fact]
+    public void Switching_ads_off_takes_the_banner_down_at_once_and_switching_them_on_puts_it_back()
+    {
+        var service = new ScriptedAdMediation();
+        var f = new OffersFixture(service: service);
+        // The settings screen calls in between frames, through the scene.
+        f.Begin();
+        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true)); // before the banner was asked for: nothing to take down
+        Assert.DoesNotContain(service.bannerCalls, c => c.call != "create");
+        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        f.Wait(OfferTuning.BannerDelay);
+        Assert.Equal("show", service.bannerCalls[^1].call);
+
+        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true));
+        Assert.Equal("hide", service.bannerCalls[^1].call);
+        Assert.Equal(0, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
+        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        Assert.Equal("show", service.bannerCalls[^1].call);
+        Assert.Equal(1, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
     }
 
     private static void Ask(OffersFixture f, string entry)
