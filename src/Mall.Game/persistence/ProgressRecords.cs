@@ -64,7 +64,10 @@ internal sealed class TutorialRecord : ComponentRecord<TutorialHandler, Tutorial
     {
         if (r.currentQuestID is int q)
         {
-            c.currentQuestID = context.Clamp(q, -1, Math.Max(c.quests.Count, TutorialHandler.TutorialEnd), "currentQuestID");
+            // Hires after the tutorial still move the index on (the completion check advances it whichever quest
+            // it tested), so a finished game saves indices past the end: a finished tutorial, not a broken file.
+            int end = Math.Max(c.quests.Count, TutorialHandler.TutorialEnd);
+            c.currentQuestID = q > end ? context.Clamp(q, end, RecordChecks.MaxCount, "currentQuestID") : context.Clamp(q, -1, end, "currentQuestID");
         }
 
         c.moved = r.moved ?? c.moved;

@@ -59,25 +59,36 @@ internal sealed class ScriptedAdMediation : IAdMediation
     {
     }
 
-    public void LoadRewarded(string adUnit)
-    {
-    }
+    /// <summary>Every load asked for, as (format, ad unit).</summary>
+    public List<(AdFormat format, string unit)> loads { get; } = new();
+
+    /// <summary>The ad unit of every show asked for, in order.</summary>
+    public List<string> shownUnits { get; } = new();
+
+    /// <summary>Every banner call, as (call, ad unit).</summary>
+    public List<(string call, string unit)> bannerCalls { get; } = new();
+
+    public void LoadRewarded(string adUnit) => loads.Add((AdFormat.Rewarded, adUnit));
 
     public bool IsRewardedReady(string adUnit) => ready;
 
-    public void ShowRewarded(string adUnit, string placement) => shows.Add((AdFormat.Rewarded, placement));
-
-    public void LoadInterstitial(string adUnit)
+    public void ShowRewarded(string adUnit, string placement)
     {
+        shows.Add((AdFormat.Rewarded, placement));
+        shownUnits.Add(adUnit);
     }
+
+    public void LoadInterstitial(string adUnit) => loads.Add((AdFormat.Interstitial, adUnit));
 
     public bool IsInterstitialReady(string adUnit) => ready;
 
-    public void ShowInterstitial(string adUnit, string placement) => shows.Add((AdFormat.Interstitial, placement));
-
-    public void CreateBanner(string adUnit, BannerPosition position)
+    public void ShowInterstitial(string adUnit, string placement)
     {
+        shows.Add((AdFormat.Interstitial, placement));
+        shownUnits.Add(adUnit);
     }
+
+    public void CreateBanner(string adUnit, BannerPosition position) => bannerCalls.Add(("create", adUnit));
 
     public void SetBannerBackgroundColor(string adUnit, Color color)
     {
@@ -87,13 +98,9 @@ internal sealed class ScriptedAdMediation : IAdMediation
     {
     }
 
-    public void ShowBanner(string adUnit)
-    {
-    }
+    public void ShowBanner(string adUnit) => bannerCalls.Add(("show", adUnit));
 
-    public void HideBanner(string adUnit)
-    {
-    }
+    public void HideBanner(string adUnit) => bannerCalls.Add(("hide", adUnit));
 
     public void Update(float seconds)
     {
@@ -118,6 +125,10 @@ internal sealed class ScriptedAdMediation : IAdMediation
     public void RaiseInterDisplayFailed(int code) => InterstitialDisplayFailed?.Invoke("u", new AdError(code, "x"), default);
 
     public void RaiseInterHidden() => InterstitialHidden?.Invoke("u", default);
+
+    public void RaiseRewardedLoadFailed() => RewardedLoadFailed?.Invoke("u", new AdError(204, "No fill"));
+
+    public void RaiseInterLoadFailed() => InterstitialLoadFailed?.Invoke("u", new AdError(204, "No fill"));
 
     public void RaiseBannerLoaded() => BannerLoaded?.Invoke("u", default);
 
