@@ -200,7 +200,8 @@ public static class TutorialBuilder
 
         // A focus move frames its target clear of the wallet, the quest label and the banner, with room for the arrow.
         CameraController rig = ctx.camera;
-        if (UIHandler.In(scene)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
+        // The HUD's handler registers itself only when the scene starts, so it is looked up here by search.
+        if (scene.FindObjectOfType<UIHandler>(true)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
         {
             rig.hudCovers.Add(wallet);
         }
