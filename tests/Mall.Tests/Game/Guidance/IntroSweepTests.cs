@@ -73,9 +73,19 @@ public class IntroSweepTests
             game.StepFrame();
         }
 
-        game.StepFrame();
+        // The camera glides back to the player first; the hint comes up once it is there.
+        Step(game, 10);
+        Assert.Equal(0f, group.alpha);
+        int frames = 0;
+        while (group.alpha < 1f && frames++ < 60 * 5)
+        {
+            game.StepFrame();
+        }
+
         Assert.True(hint.activeInHierarchy);
         Assert.Equal(1f, group.alpha);
+        Vector3 player = game.player.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(game.camera.transform.position.X, game.camera.transform.position.Z)) < 15f, "the camera is back by the player");
 
         game.scene.input.SetJoystick(new Vector2(0f, 1f));
         Step(game, 10);
@@ -88,7 +98,7 @@ public class IntroSweepTests
         MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
         Step(game, 60);
         game.scene.input.PressAny();
-        Step(game, 2);
+        Step(game, 3);
         Assert.False(game.camera.introPlaying);
         Assert.Equal(1f, UiMath.GroupAlpha(game.tutorial.movementTutorial!));
     }
