@@ -19,6 +19,8 @@ internal sealed class TextLayout
     private readonly FontAtlas _font;
     private Glyph[] _glyphs = new Glyph[256];
     private Line[] _lines = new Line[16];
+    private float[] _advances = new float[256];
+    private bool[] _spaces = new bool[256];
     private int _glyphCount;
     private int _lineCount;
 
@@ -37,7 +39,12 @@ internal sealed class TextLayout
     public void Draw(Text text, RectF rect, float unitsToPixels, float alpha)
     {
         Build(text, unitsToPixels, alpha);
-        Wrap(rect.width);
+        if (text.fitOneLine)
+        {
+            FitOneLine(text, rect.width, unitsToPixels, alpha);
+        }
+
+        Wrap(text.fitOneLine ? 0f : rect.width);
 
         float total = 0f;
         for (int i = 0; i < _lineCount; i++)
@@ -199,6 +206,39 @@ internal sealed class TextLayout
         }
 
         EndLine(start, _glyphCount, width);
+    }
+
+    /// <summary>Shrinks the built line to fit <paramref name="room"/> pixels, then cuts it with an ellipsis if it still does not.</summary>
+    private void FitOneLine(Text text, float room, float unitsToPixels, float alpha)
+    {
+        float scale = TextFit.Scale(Measure(0, _glyphCount), room);
+        if (scale < 1f)
+        {
+            Build(text, unitsToPixels * scale, alpha);
+        }
+
+        if (_glyphCount == 0 || Measure(0, _glyphCount) <= room)
+        {
+            return;
+        }
+
+        if (_advances.Length < _glyphCount)
+        {
+            _advances = new float[_glyphs.Length];
+            _spaces = new bool[_glyphs.Length];
+        }
+
+        for (int i = 0; i < _glyphCount; i++)
+        {
+            _advances[i] = _glyphs[i].advance;
+            _spaces[i] = _glyphs[i].codepoint == ' ';
+        }
+
+        Glyph last = _glyphs[_glyphCount - 1];
+        int dot = TextFit.Ellipsis[0];
+        float dotAdvance = _font.Advance(dot, last.size) * (last.bold ? 1.04f : 1f);
+        _glyphCount = TextFit.Keep(_advances.AsSpan(0, _glyphCount), _spaces.AsSpan(0, _glyphCount), room, dotAdvance);
+        Push(new Glyph(dot, last.size, dotAdvance, last.color, last.bold, forcedBreak: false));
     }
 
     private float Measure(int from, int to)

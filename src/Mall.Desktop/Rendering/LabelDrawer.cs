@@ -3,6 +3,7 @@ using Mall.Engine.Rendering;
 using Mall.Game.Hosting;
 using Raylib_cs;
 using EngineCamera = Mall.Engine.Rendering.Camera;
+using RectF = Mall.Engine.UI.RectF;
 
 namespace Mall.Desktop.Rendering;
 
@@ -60,6 +61,13 @@ internal sealed class LabelDrawer
                 plate.Y += down;
                 s.Y += down;
             }
+            if (label.keepInside != null)
+            {
+                RectF kept = LabelPlacement.Keep(new RectF(plate.X, plate.Y, plate.Width, plate.Height), new RectF(0f, 0f, screenW, screenH), label.keepInside);
+                s += new Vector2(kept.x - plate.X, kept.y - plate.Y);
+                plate = new Rectangle(kept.x, kept.y, plate.Width, plate.Height);
+            }
+
             if (plate.X > screenW || plate.X + plate.Width < 0f || plate.Y > screenH || plate.Y + plate.Height + 3f < 0f)
             {
                 continue; // off screen: nothing of it would show

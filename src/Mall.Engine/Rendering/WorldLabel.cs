@@ -15,6 +15,12 @@ public sealed class WorldLabel : Component
     /// <summary>Colour of the letters.</summary>
     public Color color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Screen rectangle (pixels, top-left origin) the label is kept inside while it shows on screen, so a notice is
+    /// never drawn under the HUD; null leaves it at its point.
+    /// </summary>
+    public RectF? keepInside { get; set; }
+
     /// <summary>Colour of the plate behind the letters; fully transparent for none.</summary>
     public Color background { get; set; } = new(0f, 0f, 0f, 0f);
 }

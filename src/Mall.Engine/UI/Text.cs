@@ -32,6 +32,12 @@ public sealed class Text : Graphic
     /// <summary>Draw every run in bold.</summary>
     public bool bold { get; set; }
 
+    /// <summary>
+    /// Keep a one-line label on its line inside its rectangle: too long, it shrinks a little (<see cref="TextFit"/>),
+    /// then is cut with an ellipsis, rather than wrapping or running into what stands beside it.
+    /// </summary>
+    public bool fitOneLine { get; set; }
+
     /// <summary>Whether markup is read; when off, tags show as typed.</summary>
     public bool richText
     {

@@ -6,7 +6,7 @@ using Mall.Game.Core;
 namespace Mall.Game.Guidance;
 
 /// <summary>
-/// The label on a closed shop's gate: its price and what opens it ("$1500 - opens after Costume shop"). It shows
+/// The label on a closed shop's gate: its price and what opens it ("$1500 - opens after Costume Shop"). It shows
 /// only while the shop's room zone is not out yet; once the zone is out, the zone's own price says it.
 /// </summary>
 public sealed class DoorwaySign : Component

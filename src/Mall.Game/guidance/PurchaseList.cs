@@ -69,13 +69,6 @@ public sealed class PurchaseList
         };
     }
 
-    /// <summary>What a shop is called as a purchase ("Costume shop", "Pharmacy").</summary>
-    public static string RoomName(ShopType type) => type switch
-    {
-        ShopType.CLOTH => "Clothes shop",
-        ShopType.COSTUME => "Costume shop",
-        ShopType.ZOO => "Pet shop",
-        ShopType.ELECTRONICS => "Electronics store",
-        _ => Palette.SignOf(type),
-    };
+    /// <summary>What a shop is called as a purchase: the name on its sign ("Costume Shop", "Pharmacy").</summary>
+    public static string RoomName(ShopType type) => Palette.SignOf(type);
 }

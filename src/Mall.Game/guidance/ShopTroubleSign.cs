@@ -23,7 +23,14 @@ public sealed class ShopTroubleSign : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (label == null || Time.time < _nextCheck)
+        if (label == null)
+        {
+            return;
+        }
+
+        // The sign is a notice: wherever the camera stands it is drawn clear of the HUD's boxes and the banner ad.
+        label.keepInside = label.text.Length > 0 && CameraController.In(scene) is { } rig ? HudFreeArea.Of(scene.screen, rig.hudCovers) : null;
+        if (Time.time < _nextCheck)
         {
             return;
         }

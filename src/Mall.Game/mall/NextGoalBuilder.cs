@@ -34,8 +34,10 @@ public static class NextGoalBuilder
         back.raycastTarget = false;
 
         float left = -CardSize.X * 0.5f + 20f;
-        Text name = UiBuilder.Text(card.transform, "Goal Name", string.Empty, 30f, new Vector2(left + 182f, 20f), new Vector2(364f, 44f));
+        // The name and the price end a little short of the button; a long name shrinks, then is cut, to stay there.
+        Text name = UiBuilder.Text(card.transform, "Goal Name", string.Empty, 30f, new Vector2(left + 168f, 20f), new Vector2(336f, 44f));
         name.alignment = TextAnchor.MiddleLeft;
+        name.fitOneLine = true;
         name.bold = true;
         name.color = HudTuning.PromptColor;
         name.raycastTarget = false;
@@ -50,8 +52,9 @@ public static class NextGoalBuilder
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
 
-        Text price = UiBuilder.Text(card.transform, "Goal Price", string.Empty, 27f, new Vector2(left + 268f, -22f), new Vector2(196f, 34f));
+        Text price = UiBuilder.Text(card.transform, "Goal Price", string.Empty, 27f, new Vector2(left + 261f, -22f), new Vector2(182f, 34f));
         price.alignment = TextAnchor.MiddleLeft;
+        price.fitOneLine = true;
         price.raycastTarget = false;
 
         var buttonSize = new Vector2(160f, 72f);

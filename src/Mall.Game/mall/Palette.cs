@@ -48,11 +48,14 @@ public static class Palette
         _ => Color.Gray,
     };
 
-    /// <summary>The sign text of a shop kind.</summary>
+    /// <summary>
+    /// A shop kind's one name: on its sign, in the directory, on the staff panel and in the next goal, so a player
+    /// looking for what the card names finds it written over a doorway.
+    /// </summary>
     public static string SignOf(ShopType type) => type switch
     {
         ShopType.CLOTH => "Clothes",
-        ShopType.COSTUME => "Costumes",
+        ShopType.COSTUME => "Costume Shop",
         ShopType.DRUGS => "Pharmacy",
         ShopType.POPCORN => "Cinema",
         ShopType.COFFEE => "Café",

@@ -156,15 +156,18 @@ public static class TutorialBuilder
         Scene scene = ctx.scene;
         Transform canvas = HudCanvas(ctx);
 
-        // Just below the player's feet at the start, on the bare floor between the racks and the desks: it covers
-        // neither the counter nor the staff circle, and the player reads it while looking at their own figure.
+        // Low on the bare floor between the staff circle and the counter: it covers neither circle nor the visitors
+        // queuing at the rack. It waits for the intro sweep to end, which it would otherwise cover mid-hall.
         RectTransform hint = UiBuilder.Rect(canvas, "Movement Tutorial", TutorialTuning.HintAt, TutorialTuning.HintSize);
         Image hintBack = hint.gameObject.AddComponent<Image>();
         hintBack.color = Color.Black.WithAlpha(0.55f);
         hintBack.raycastTarget = false;
-        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or the arrow keys,\nto walk", 33f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or\nthe arrow keys, to walk", 33f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
         hintText.color = Color.White;
         hintText.raycastTarget = false;
+        CanvasGroup hintGroup = hint.gameObject.AddComponent<CanvasGroup>();
+        hintGroup.alpha = 0f; // shown by its gate once it knows whether a sweep plays
+        hint.gameObject.AddComponent<HintAfterIntro>().group = hintGroup;
         hint.gameObject.SetActive(false);
         tutorial.movementTutorial = hint.gameObject;
 
@@ -197,7 +200,8 @@ public static class TutorialBuilder
 
         // A focus move frames its target clear of the wallet, the quest label and the banner, with room for the arrow.
         CameraController rig = ctx.camera;
-        if (UIHandler.In(scene)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
+        // The HUD's handler registers itself only when the scene starts, so it is looked up here by search.
+        if (scene.FindObjectOfType<UIHandler>(true)?.dollarCounter?.transform.parent?.gameObject.GetComponent<RectTransform>() is RectTransform wallet)
         {
             rig.hudCovers.Add(wallet);
         }

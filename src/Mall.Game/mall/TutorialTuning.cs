@@ -41,11 +41,15 @@ public static class TutorialTuning
     /// <summary>Size of the arrow at the screen's edge pointing at a goal out of sight, in HUD units (1080 high): thumb-sized.</summary>
     public const float PointerSize = 84f;
 
-    /// <summary>Where the movement hint sits, from the HUD's centre (1080 units high): below the player standing at the start.</summary>
-    public static readonly System.Numerics.Vector2 HintAt = new(0f, -150f);
+    /// <summary>
+    /// Where the movement hint sits, from the HUD's centre (1080 units high): low on the shop floor between the staff
+    /// circle and the counter, right of the line of visitors queuing at the rack (it grows towards the doorway while a
+    /// new player stands still) and above the banner ad.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 HintAt = new(112f, -360f);
 
-    /// <summary>Size of the movement hint: two short lines, narrow enough to stay between the staff circle and the counter.</summary>
-    public static readonly System.Numerics.Vector2 HintSize = new(580f, 116f);
+    /// <summary>Size of the movement hint: two short lines, narrow enough to stay between the rack's queue and the counter.</summary>
+    public static readonly System.Numerics.Vector2 HintSize = new(380f, 116f);
 
     /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
     public const float GuidePathHeight = 0.5f;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Engine.UI;
 using Mall.Game;
 using Mall.Game.Mall;
 using Mall.Tests.Game.Persistence;
@@ -50,6 +52,63 @@ public class IntroSweepTests
         }
 
         Assert.True(Vector3.Distance(onPlayer, game.camera.transform.position) < 2.5f, "the follow has brought the camera back");
+    }
+
+    [Fact]
+    public void The_movement_hint_waits_for_the_sweep_to_end_and_then_shows_until_the_first_step()
+    {
+        MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        GameObject hint = game.tutorial.movementTutorial!;
+        CanvasGroup group = hint.GetComponent<CanvasGroup>()!;
+        for (int f = 0; f < 120; f++)
+        {
+            game.StepFrame();
+            Assert.Equal(0f, UiMath.GroupAlpha(hint));
+        }
+
+        Assert.True(game.camera.introPlaying);
+        Assert.True(hint.activeSelf, "the hint is up, only faded out");
+        while (game.camera.introPlaying)
+        {
+            game.StepFrame();
+        }
+
+        // The camera glides back to the player first; the hint comes up once it is there.
+        Step(game, 10);
+        Assert.Equal(0f, group.alpha);
+        int frames = 0;
+        while (group.alpha < 1f && frames++ < 60 * 5)
+        {
+            game.StepFrame();
+        }
+
+        Assert.True(hint.activeInHierarchy);
+        Assert.Equal(1f, group.alpha);
+        Vector3 player = game.player.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(game.camera.transform.position.X, game.camera.transform.position.Z)) < 15f, "the camera is back by the player");
+
+        game.scene.input.SetJoystick(new Vector2(0f, 1f));
+        Step(game, 10);
+        Assert.False(hint.activeSelf);
+    }
+
+    [Fact]
+    public void A_press_during_the_sweep_brings_the_hint_up_at_once()
+    {
+        MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        Step(game, 60);
+        game.scene.input.PressAny();
+        Step(game, 3);
+        Assert.False(game.camera.introPlaying);
+        Assert.Equal(1f, UiMath.GroupAlpha(game.tutorial.movementTutorial!));
+    }
+
+    private static void Step(MallGame game, int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            game.StepFrame();
+        }
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class DirectoryTests
     [InlineData(RoomState.Open, 800, null, "Open", "")]
     [InlineData(RoomState.ForSale, 800, null, "For sale", "$800 - stand in its zone to buy")]
     [InlineData(RoomState.AfterTutorial, 300, null, "Closed", "$300 - after the tutorial")]
-    [InlineData(RoomState.AfterShop, 1500, "Costume shop", "Closed", "$1500 - opens after Costume shop")]
+    [InlineData(RoomState.AfterShop, 1500, "Costume Shop", "Closed", "$1500 - opens after Costume Shop")]
     [InlineData(RoomState.AfterShop, 1500, null, "Closed", "$1500 - opens later")]
     public void A_line_reads_the_state_and_for_a_closed_shop_its_price_and_what_opens_it(RoomState state, int price, string? after, string status, string detail)
     {
@@ -80,7 +80,7 @@ public sealed class DirectoryTests
         Assert.Equal(DirectoryEntry.ForSaleText, directory.StatusOf(row));
         Assert.StartsWith("$" + costume.maxCapacity, directory.DetailOf(row), StringComparison.Ordinal);
         int pharmacy = RowOf(directory, game, ShopType.DRUGS);
-        Assert.EndsWith("opens after Costume shop", directory.DetailOf(pharmacy), StringComparison.Ordinal);
+        Assert.EndsWith("opens after Costume Shop", directory.DetailOf(pharmacy), StringComparison.Ordinal);
         Assert.Equal(DirectoryEntry.OpenText, directory.StatusOf(RowOf(directory, game, ShopType.COFFEE)));
 
         directory.ButtonOf(row).Click();

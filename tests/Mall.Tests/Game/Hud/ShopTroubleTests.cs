@@ -53,4 +53,22 @@ public sealed class ShopTroubleSignTests
 
         Assert.Equal(string.Empty, sign.label.text);
     }
+
+    [Fact]
+    public void A_showing_sign_keeps_to_the_part_of_the_screen_the_hud_leaves_free()
+    {
+        Mall.Game.MallGame game = Mall.Game.MallGame.Create(new Mall.Game.GameOptions(), Mall.Engine.Platform.PlatformServices.Headless());
+        ShopTroubleSign sign = game.scene.FindObjectsOfType<ShopTroubleSign>(true).Single(s => s.type == Mall.Game.Core.ShopType.CLOTH);
+        game.StepFrame();
+        Assert.Null(sign.label!.keepInside); // nothing to say, nothing to place
+
+        sign.label.text = ShopTrouble.EmptyRacksText;
+        game.StepFrame();
+        Mall.Engine.UI.RectF free = HudFreeArea.Of(game.scene.screen, game.camera.hudCovers);
+        Assert.Equal(free, sign.label.keepInside);
+        Assert.NotEmpty(game.camera.hudCovers);
+        Mall.Engine.UI.RectF wallet = game.camera.hudCovers[0].GetScreenRect(game.scene.screen);
+        Assert.True(free.yMin > wallet.yMax, $"clear of the wallet ({game.camera.hudCovers[0].gameObject.name} {wallet} / {free} / {game.scene.screen.width}x{game.scene.screen.height})");
+        Assert.True(free.yMax <= game.scene.screen.height * (1f - HudFreeArea.BottomMargin) + 0.01f, "clear of the banner ad");
+    }
 }
