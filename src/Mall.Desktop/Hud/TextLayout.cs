@@ -217,7 +217,8 @@ internal sealed class TextLayout
             Build(text, unitsToPixels * scale, alpha);
         }
 
-        if (_glyphCount == 0 || Measure(0, _glyphCount) <= room)
+        // Half a pixel of slack: a line shrunk to exactly the room re-measures a rounding error wider.
+        if (_glyphCount == 0 || Measure(0, _glyphCount) <= room + 0.5f)
         {
             return;
         }
