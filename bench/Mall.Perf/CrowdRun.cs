@@ -27,6 +27,20 @@ internal static class CrowdRun
         }
     }
 
+    /// <summary>
+    /// Runs at least <paramref name="frames"/> frames and at least <paramref name="seconds"/> of real time: the
+    /// runtime recompiles the hot code with its optimisations only after it has run a while, and on a busy machine
+    /// that can take longer than the game seconds a warm-up is counted in.
+    /// </summary>
+    public static void WarmUp(MallGame game, int frames, double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds; i++)
+        {
+            game.StepFrame();
+        }
+    }
+
     /// <summary>Times <paramref name="frames"/> frames one by one and counts what they allocate.</summary>
     public static FrameCost Measure(MallGame game, int frames)
     {

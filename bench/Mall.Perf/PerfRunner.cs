@@ -55,7 +55,7 @@ internal sealed class PerfRunner
 
         Step("150 visitors, one minute");
         MallGame game = CrowdRun.Build(150);
-        CrowdRun.Run(game, warmUpFrames);
+        CrowdRun.WarmUp(game, warmUpFrames, _quick ? 0 : 3);
         FrameCost minute = CrowdRun.Measure(game, minuteFrames);
         table.AtLeast($"150 visitors ({minute.visitors} in the hall), × real time", minute.realTimeFactor, 300, "×");
         table.AtMost("150 visitors, mean per frame", minute.frames.mean, 55, " µs");
@@ -83,7 +83,7 @@ internal sealed class PerfRunner
         {
             Step($"scaling: {crowd} visitors");
             MallGame g = CrowdRun.Build(crowd);
-            CrowdRun.Run(g, scalingWarmUpFrames);
+            CrowdRun.WarmUp(g, scalingWarmUpFrames, _quick ? 0 : 1);
             FrameCost cost = CrowdRun.Measure(g, scalingFrames);
             g.Close();
             means[crowd] = cost.frames.mean;

@@ -1,14 +1,17 @@
 namespace Mall.Engine.Navigation;
 
 /// <summary>
-/// The cells of every region row by row (column indices in ascending order), so the cell of a region nearest to a
-/// point is found by one short look per row instead of rings that can cover the whole grid (a goal far out in the
-/// street, or in a corner another region holds, is placed in a few microseconds). Made once per built grid.
+/// The cells of every region row by row, as runs of neighbouring cells (first and last column, left to right), so
+/// the cell of a region nearest to a point is found by one short look per row instead of rings that can cover the
+/// whole grid (a goal far out in the street, or in a corner another region holds, is placed in microseconds). Made
+/// once per built grid; runs are few, so this stays small (a per-cell list would be a large-object allocation on
+/// every navigation update).
 /// </summary>
 internal sealed class RegionRows
 {
-    private readonly int[] _start; // per (region, row): where its cells begin in _columns; one more at the end
-    private readonly int[] _columns;
+    private readonly int[] _start; // per (region, row): where its runs begin; one more at the end
+    private readonly int[] _first;
+    private readonly int[] _last;
     private readonly int _depth;
 
     public RegionRows(NavMeshData data)
@@ -16,34 +19,72 @@ internal sealed class RegionRows
         int w = data.width;
         _depth = data.depth;
         int regions = data.regionCount;
-        byte[] walkable = data.walkable;
-        int[] region = data.region;
         _start = new int[(regions + 1) * _depth + 1];
-        for (int idx = 0; idx < walkable.Length; idx++)
+        _first = Array.Empty<int>();
+        _last = Array.Empty<int>();
+        for (int pass = 0; pass < 2; pass++)
         {
-            int r = region[idx];
-            if (walkable[idx] != 0 && r > 0 && r <= regions)
+            int[]? fill = null;
+            if (pass == 1)
             {
-                _start[r * _depth + idx / w + 1]++;
+                for (int k = 1; k < _start.Length; k++)
+                {
+                    _start[k] += _start[k - 1];
+                }
+
+                fill = (int[])_start.Clone();
+            }
+
+            for (int j = 0; j < _depth; j++)
+            {
+                int runRegion = 0;
+                for (int i = 0; i <= w; i++)
+                {
+                    int r = i < w ? RegionOf(data, j * w + i, regions) : 0;
+                    if (r == runRegion)
+                    {
+                        continue;
+                    }
+
+                    if (runRegion != 0 && fill != null)
+                    {
+                        _last[fill[runRegion * _depth + j]++] = i - 1;
+                    }
+
+                    if (r != 0)
+                    {
+                        if (fill == null)
+                        {
+                            _start[r * _depth + j + 1]++;
+                        }
+                        else
+                        {
+                            _first[fill[r * _depth + j]] = i;
+                        }
+                    }
+
+                    runRegion = r;
+                }
+            }
+
+            if (pass == 0)
+            {
+                int runs = 0;
+                for (int k = 0; k < _start.Length; k++)
+                {
+                    runs += _start[k];
+                }
+
+                _first = new int[runs];
+                _last = new int[runs];
             }
         }
+    }
 
-        for (int k = 1; k < _start.Length; k++)
-        {
-            _start[k] += _start[k - 1];
-        }
-
-        _columns = new int[_start[^1]];
-        var fill = new int[_start.Length];
-        Array.Copy(_start, fill, _start.Length);
-        for (int idx = 0; idx < walkable.Length; idx++)
-        {
-            int r = region[idx];
-            if (walkable[idx] != 0 && r > 0 && r <= regions)
-            {
-                _columns[fill[r * _depth + idx / w]++] = idx % w;
-            }
-        }
+    private static int RegionOf(NavMeshData data, int idx, int regions)
+    {
+        int r = data.region[idx];
+        return data.walkable[idx] != 0 && r > 0 && r <= regions ? r : 0;
     }
 
     /// <summary>
@@ -60,6 +101,19 @@ internal sealed class RegionRows
 
         long bestKey = long.MaxValue;
         float cs = d.cellSize;
+
+        // The first column whose centre is at or past x: the distance along x falls to the left of it, rises from it.
+        int split = (int)MathF.Ceiling((x - d.originX) / cs - 0.5f);
+        while (d.originX + (split - 1 + 0.5f) * cs - x >= 0f)
+        {
+            split--;
+        }
+
+        while (d.originX + (split + 0.5f) * cs - x < 0f)
+        {
+            split++;
+        }
+
         for (int j = 0; j < _depth; j++)
         {
             int s = _start[region * _depth + j];
@@ -70,19 +124,18 @@ internal sealed class RegionRows
             }
 
             float dz = d.originZ + (j + 0.5f) * cs - z;
-            float dz2 = dz * dz;
-            if (dz2 > bestD2)
+            if (dz * dz > bestD2)
             {
                 continue; // every cell of this row is farther than the best so far
             }
 
-            // First cell of the row at or past x (the distance along x falls to the left of it and rises from it).
+            // The first run that reaches the split column.
             int lo = s;
             int hi = e;
             while (lo < hi)
             {
                 int mid = (lo + hi) >> 1;
-                if (d.originX + (_columns[mid] + 0.5f) * cs - x >= 0f)
+                if (_last[mid] >= split)
                 {
                     hi = mid;
                 }
@@ -92,14 +145,24 @@ internal sealed class RegionRows
                 }
             }
 
-            // Walk out from there on both sides while cells are no farther than the best: rounding can make
+            // Walk out from the split on both sides while cells are no farther than the best: rounding can make
             // neighbours equally far, and a tie goes to the cell the rings meet first.
-            for (int k = lo - 1; k >= s && Consider(d, _columns[k], j, x, z, ci, cj, ref best, ref bestD2, ref bestKey); k--)
+            bool going = true;
+            for (int m = lo; m < e && going; m++)
             {
+                for (int i = Math.Max(_first[m], split); i <= _last[m] && going; i++)
+                {
+                    going = Consider(d, i, j, x, z, ci, cj, ref best, ref bestD2, ref bestKey);
+                }
             }
 
-            for (int k = lo; k < e && Consider(d, _columns[k], j, x, z, ci, cj, ref best, ref bestD2, ref bestKey); k++)
+            going = true;
+            for (int m = Math.Min(lo, e - 1); m >= s && going; m--)
             {
+                for (int i = Math.Min(_last[m], split - 1); i >= _first[m] && going; i--)
+                {
+                    going = Consider(d, i, j, x, z, ci, cj, ref best, ref bestD2, ref bestKey);
+                }
             }
         }
 
