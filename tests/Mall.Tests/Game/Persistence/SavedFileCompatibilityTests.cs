@@ -5,6 +5,7 @@ using Mall.Engine.Persistence;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Guidance;
 using Mall.Game.Venues;
 
 namespace Mall.Tests.Game.Persistence;
@@ -125,6 +126,7 @@ public class SavedFileCompatibilityTests
         { "unknown key", 0 },
         { "unknown record", 1 },
         { "unknown rack id", 1 },
+        { "quest index beyond any count", 1 },
     };
 
     [Theory]
@@ -151,6 +153,9 @@ public class SavedFileCompatibilityTests
                 JsonArray racks = Components("Managers")["ShopHandler"]!["shops"]!.AsArray().Single(s => (int)s!["type"]! == (int)ShopType.COSTUME)!["racks"]!.AsArray();
                 racks[2] = "Shop COSTUME/Rack COSTUME 9";
                 break;
+            case "quest index beyond any count":
+                Components("Managers")["TutorialHandler"]!["currentQuestID"] = int.MaxValue;
+                break;
         }
 
         string text = root.ToJsonString();
@@ -159,7 +164,15 @@ public class SavedFileCompatibilityTests
         Assert.Null(run.Facility.notice);
         Assert.Equal(problems, run.Facility.loadProblems);
         Assert.Equal(problems, run.Log.Lines.Count(l => l.StartsWith("warning: Save:", StringComparison.Ordinal)));
-        Assert.Equal(16, run.Game.tutorial.currentQuestID);
+        if (edit == "quest index beyond any count")
+        {
+            Assert.InRange(run.Game.tutorial.currentQuestID, TutorialHandler.TutorialEnd, int.MaxValue - 1); // still finished
+        }
+        else
+        {
+            Assert.Equal(16, run.Game.tutorial.currentQuestID);
+        }
+
         Assert.Equal(9, run.Scene.FindObjectsOfType<WorkerScript>().Count);
         run.Wait(1f);
         Assert.Equal(4, run.Game.shops.OpenShopsCount());
