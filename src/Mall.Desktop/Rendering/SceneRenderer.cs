@@ -60,6 +60,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Solids drawn last frame (for the frame-rate overlay).</summary>
     public int drawnSolids { get; private set; }
 
+    /// <summary>Subtrees skipped last frame because their bounds were out of view.</summary>
+    public int skippedSubtrees { get; private set; }
+
     /// <summary>Instanced draw calls made last frame.</summary>
     public int drawCalls { get; private set; }
 
@@ -134,6 +137,7 @@ internal sealed class SceneRenderer : IDisposable
         _labels.Clear();
         _showThrough.Clear();
         drawnSolids = 0;
+        skippedSubtrees = 0;
         _litState = -1;
 
         scene.CollectRoots(_roots);
@@ -157,6 +161,22 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 world = t.localToWorldMatrix;
 
         IReadOnlyList<Component> comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // A figure out of sight is skipped whole, limbs, shadows and carried goods included.
+            if (comps[i] is RenderBounds bounds && bounds.enabled)
+            {
+                (Vector3 center, float radius) ball = bounds.InWorld(world);
+                if (!_view.Sees(ball.center, ball.radius))
+                {
+                    skippedSubtrees++;
+                    return;
+                }
+
+                break;
+            }
+        }
+
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];

@@ -88,6 +88,12 @@ public static partial class CustomersBuilder
         Animator animator = go.AddComponent<Animator>();
         animator.controller = FigureAnimations.Visitor;
 
+        // Everything a visitor draws (body, the good in its hand, the crown over its head) lies in this ball, so
+        // the window skips a visitor out of sight whole instead of visiting its parts.
+        RenderBounds bounds = go.AddComponent<RenderBounds>();
+        bounds.center = new Vector3(0f, 1.2f, 0f);
+        bounds.radius = 3f;
+
         StickFigure figure = go.AddComponent<StickFigure>();
         figure.shirt = VisitorShirts[looks.Range(0, VisitorShirts.Length)];
         figure.pants = VisitorTrousers[looks.Range(0, VisitorTrousers.Length)];
