@@ -11,8 +11,8 @@ namespace Mall.Tests.Game.Hud;
 public sealed class NextGoalTests
 {
     /// <summary>Options written as "name:price:b|s:o|x" (big or small, open or not), separated by spaces.</summary>
-    private static List<GoalOption> Options(string spec) =>
-        spec.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+    private static List<GoalOption> Options(string written) =>
+        written.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(o => o.Split(':'))
             .Select(p => new GoalOption(p[0], int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), p[2] == "b", p[3] == "o"))
             .ToList();
