@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Core;
+using Mall.Engine.Maths;
 using Mall.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Mall.Engine.Rendering.Camera;
@@ -207,11 +208,11 @@ internal sealed class SceneRenderer : IDisposable
         Shape shape = r.shape;
         Vector3 center = world.Translation;
 
-        // The rows of a row-vector matrix are the images of the unit axes; the longest bounds the solid.
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float radius = BoundingRadius(shape) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        // The longest axis bounds the solid; the x and z scales also tell how round a round solid looks.
+        Vector3 scales = MathX.AxisScalesSquared(world);
+        float sx = scales.X;
+        float sz = scales.Z;
+        float radius = BoundingRadius(shape) * MathF.Sqrt(MathF.Max(sx, MathF.Max(scales.Y, sz)));
         bool seen = _view.Sees(center, radius);
 
         Material? m = r.sharedMaterial;

@@ -137,4 +137,20 @@ public static class MathX
 
     /// <summary>The vector with its height set to zero.</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// The squared lengths of a world matrix's three axes (its rows, the images of the unit axes): the scale along
+    /// each, squared, for bounds that must hold a turned and unevenly scaled solid.
+    /// </summary>
+    public static Vector3 AxisScalesSquared(in Matrix4x4 world) => new(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        new Vector3(world.M21, world.M22, world.M23).LengthSquared(),
+        new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+
+    /// <summary>The longest axis scale of a world matrix (see <see cref="AxisScalesSquared"/>).</summary>
+    public static float LongestAxisScale(in Matrix4x4 world)
+    {
+        Vector3 s = AxisScalesSquared(world);
+        return MathF.Sqrt(MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Core;
+using Mall.Engine.Maths;
 
 namespace Mall.Engine.Rendering;
 
@@ -17,11 +18,6 @@ public sealed class RenderBounds : Component
     public float radius { get; set; } = 1f;
 
     /// <summary>The ball in world space for the object's world matrix: its centre and its radius scaled by the longest axis.</summary>
-    public (Vector3 center, float radius) InWorld(in Matrix4x4 world)
-    {
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        return (Vector3.Transform(center, world), radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
-    }
+    public (Vector3 center, float radius) InWorld(in Matrix4x4 world) =>
+        (Vector3.Transform(center, world), radius * MathX.LongestAxisScale(world));
 }
