@@ -154,17 +154,22 @@ internal static class OfferWidgets
         window.gameObject.SetActive(false);
     }
 
+    // A full-screen dimmed layer, faded out until shown, with a card in the middle: the frame of both prompts.
+    private static (RectTransform layer, CanvasGroup group, RectTransform card) ModalCard(RectTransform root, string name, Vector2 size)
+    {
+        RectTransform layer = UiBuilder.Rect(root.transform, name, Vector2.Zero, Vector2.Zero);
+        layer.Stretch();
+        CanvasGroup group = layer.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        layer.gameObject.AddComponent<Image>().color = Dim;
+        Image card = UiBuilder.Image(layer.transform, "Card", HudTuning.SpritePanel, Vector2.Zero, size);
+        card.color = Card;
+        return (layer, group, card.GetComponent<RectTransform>()!);
+    }
+
     private static void BuildPopup(RectTransform root, AdsController ads)
     {
-        RectTransform popup = UiBuilder.Rect(root.transform, "RewardPopup", Vector2.Zero, Vector2.Zero);
-        popup.Stretch();
-        CanvasGroup group = popup.gameObject.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        popup.gameObject.AddComponent<Image>().color = Dim;
-
-        Image card = UiBuilder.Image(popup.transform, "Card", HudTuning.SpritePanel, Vector2.Zero, new Vector2(860f, 640f));
-        card.color = Card;
-        RectTransform c = card.GetComponent<RectTransform>()!;
+        (RectTransform popup, CanvasGroup group, RectTransform c) = ModalCard(root, "RewardPopup", new Vector2(860f, 640f));
         Label(c, "Title", "Special offer", new Vector2(0f, 260f), new Vector2(800f, 70f), 50f, Ink, true);
         Image picture = UiBuilder.Image(c.transform, "RewardImage", "vip", new Vector2(0f, 130f), new Vector2(160f, 160f));
         picture.raycastTarget = false;
@@ -191,14 +196,7 @@ internal static class OfferWidgets
 
     private static void BuildRating(RectTransform root, AdsController ads)
     {
-        RectTransform prompt = UiBuilder.Rect(root.transform, "RatePrompt", Vector2.Zero, Vector2.Zero);
-        prompt.Stretch();
-        CanvasGroup group = prompt.gameObject.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        prompt.gameObject.AddComponent<Image>().color = Dim;
-        Image card = UiBuilder.Image(prompt.transform, "Card", HudTuning.SpritePanel, Vector2.Zero, new Vector2(760f, 420f));
-        card.color = Card;
-        RectTransform c = card.GetComponent<RectTransform>()!;
+        (RectTransform prompt, CanvasGroup group, RectTransform c) = ModalCard(root, "RatePrompt", new Vector2(760f, 420f));
         UiBuilder.Image(c.transform, "Star", "star", new Vector2(0f, 130f), new Vector2(100f, 100f)).raycastTarget = false;
         Label(c, "Title", "Enjoying Mall Keeper?", new Vector2(0f, 40f), new Vector2(720f, 64f), 46f, Ink, true);
         Label(c, "Text", "A rating on the store page helps a lot.", new Vector2(0f, -20f), new Vector2(720f, 44f), 30f, Muted, false);
