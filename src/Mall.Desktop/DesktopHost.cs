@@ -488,7 +488,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 _settingsDirty = true;
                 break;
             case PauseChoice.ToggleMusic or PauseChoice.ToggleVibration or PauseChoice.ResetProgress or PauseChoice.ToggleAds when _replay.replaying:
-                _notice.Show("A replay plays as it was recorded: its settings cannot be changed.");
+                _notice.Show("A replay plays as it was recorded: its settings cannot be changed.", NoticeLook.Warning);
                 break;
             case PauseChoice.ToggleMusic:
                 ReplayCommands.Run(_game, ReplayCommand.Music);
@@ -528,7 +528,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _stepper.Reset();
         _replay.Restarted(_game, _session);
         _session.log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
-        _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
+        _notice.Show(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.", NoticeLook.Done);
     }
 
     /// <summary>This frame's keys (from raylib's queue, so a tap between frames counts) and gamepad, as menu actions.</summary>

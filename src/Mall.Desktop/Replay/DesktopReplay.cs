@@ -166,11 +166,11 @@ internal sealed class DesktopReplay
     /// F9 or the pause menu: writes the last ten minutes into the data folder's replays/ (the temporary folder
     /// without one); returns the message for the player.
     /// </summary>
-    public string SaveLastMinutes(string? dataDir, ILog log)
+    public Notice SaveLastMinutes(string? dataDir, ILog log)
     {
         if (_recording == null)
         {
-            return "A replay is playing: there is nothing new to save.";
+            return Notice.Warning("A replay is playing: there is nothing new to save.");
         }
 
         string folder = Path.Combine(dataDir ?? Path.GetTempPath(), "replays");
@@ -178,11 +178,11 @@ internal sealed class DesktopReplay
         string? saved = _recording.SaveRing(path, ReplayEnd.Saved, string.Empty, log);
         if (saved == null)
         {
-            return "The replay could not be saved; the log says why.";
+            return Notice.Error("The replay could not be saved; the log says why.");
         }
 
         log.Info("Replay of the last 10 minutes saved to " + saved);
-        return "Replay saved to " + saved;
+        return Notice.Done("Replay saved to " + saved);
     }
 
     /// <summary>
