@@ -58,8 +58,8 @@ public class BuyExtensionScript : BuyScript
             });
         }
 
-        scene.services.analytics.LogEvent("room_progress", ProgressPayload());
-        scene.services.analytics.Flush();
+        AnalyticsReporter.Send(scene, "room_progress", ProgressPayload());
+        AnalyticsReporter.Flush(scene);
         StickmanController.Of(scene).SaveProcess();
         built = true;
         if (TutorialHandler.Of(scene).currentQuestID > Quests.OpenCafe)

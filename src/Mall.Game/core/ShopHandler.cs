@@ -1,4 +1,5 @@
 using Mall.Game.Construction;
+using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Core;
@@ -92,8 +93,8 @@ public sealed class ShopHandler : SerializedSingleton<ShopHandler>
 
         if (report)
         {
-            scene.services.analytics.LogEvent("room_progress", "{\"" + type + "\":\"unlock\"}");
-            scene.services.analytics.Flush();
+            AnalyticsReporter.Send(scene, "room_progress", "{\"" + type + "\":\"unlock\"}");
+            AnalyticsReporter.Flush(scene);
         }
 
         CheckAllZones(openCount);

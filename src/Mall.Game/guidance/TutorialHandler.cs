@@ -365,8 +365,8 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
             HideArrow();
         }
 
-        scene.services.analytics.LogEvent("tutorial_progress", ProgressPayload(step.key));
-        scene.services.analytics.Flush();
+        AnalyticsReporter.Send(scene, "tutorial_progress", ProgressPayload(step.key));
+        AnalyticsReporter.Flush(scene);
         if (index == Quests.OpenCafe)
         {
             scene.FindObjectOfType<GuideArrow>(true)?.SetTarget();

@@ -61,32 +61,9 @@ public static class AdsAnalytics
     };
 
     /// <summary>Reports one advertisement event at the current game time; a failing service never disturbs the game.</summary>
-    public static void Report(Scene scene, AdType type, string placement, string result, bool popupBuild = false)
-    {
-        try
-        {
-            scene.services.analytics.LogEvent(EventName(result, popupBuild), Payload(type, placement, result, scene.time.time));
-        }
-#pragma warning disable CA1031 // reporting never changes what the request did
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            scene.services.log.Warn("Analytics: an advertisement event was dropped: " + e.Message);
-        }
-    }
+    public static void Report(Scene scene, AdType type, string placement, string result, bool popupBuild = false) =>
+        AnalyticsReporter.Send(scene, EventName(result, popupBuild), Payload(type, placement, result, scene.time.time));
 
     /// <summary>Asks the analytics service to send what it holds, swallowing its failures.</summary>
-    public static void Flush(Scene scene)
-    {
-        try
-        {
-            scene.services.analytics.Flush();
-        }
-#pragma warning disable CA1031 // as above
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            scene.services.log.Warn("Analytics: sending failed: " + e.Message);
-        }
-    }
+    public static void Flush(Scene scene) => AnalyticsReporter.Flush(scene);
 }
