@@ -282,9 +282,13 @@ public sealed partial class AdsController : Singleton<AdsController>
 
             if (kind == OfferRules.Vip)
             {
+                // Only a bought, working escalator carries a guest up: an unbought one is a closed gate.
                 foreach (EscalatorScript escalator in scene.FindObjectsOfType<EscalatorScript>())
                 {
-                    escalator.InstantSpawn();
+                    if (escalator.active && escalator.isActiveAndEnabled)
+                    {
+                        escalator.InstantSpawn();
+                    }
                 }
             }
 
