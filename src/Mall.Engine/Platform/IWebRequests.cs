@@ -7,11 +7,24 @@ public interface IWebRequests
     void Head(string url, TimeSpan timeout, Action<bool> onDone);
 }
 
-/// <summary>Requests that never reach anything: the answer is always "no connection".</summary>
+/// <summary>Requests that never reach anything: the answer is always "no connection", known before anyone asks.</summary>
 public sealed class OfflineWebRequests : IWebRequests
 {
+    private bool _told;
+
     /// <inheritdoc/>
     public void Head(string url, TimeSpan timeout, Action<bool> onDone) => onDone(false);
+
+    /// <summary>
+    /// True the first time it is asked, false after: a caller that says "no connection" says it once per run (per
+    /// set of services), since with this stand-in it is a known state and not news.
+    /// </summary>
+    public bool FirstTellOffline()
+    {
+        bool first = !_told;
+        _told = true;
+        return first;
+    }
 }
 
 /// <summary>Opening a web page.</summary>

@@ -479,7 +479,18 @@ public sealed class AdsManager : Component
         bool connected = answer == true;
         if (!connected)
         {
-            scene.services.log.Warn("[Vorlent] Some problem with connection.");
+            if (scene.services.web is OfflineWebRequests offline)
+            {
+                // The offline stand-in is offline by design: said once per run, as a plain line of the log.
+                if (offline.FirstTellOffline())
+                {
+                    scene.services.log.Info("[Vorlent] Some problem with connection.");
+                }
+            }
+            else
+            {
+                scene.services.log.Warn("[Vorlent] Some problem with connection.");
+            }
         }
 
         if (currentAdEvent != null)

@@ -26,7 +26,8 @@ public class AutoplayEndToEndTests
         });
         Assert.True(parsed.ok, parsed.error);
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(parsed.options!, output));
+        var errors = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(parsed.options!, output, errors));
 
         string summary = output.ToString().Trim().Split('\n')[^1];
         Dictionary<string, string> values = summary.Split(' ').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
@@ -37,6 +38,11 @@ public class AutoplayEndToEndTests
         Assert.True(int.Parse(values["ads_shown"], CultureInfo.InvariantCulture) > 0, summary);
         Assert.True(int.Parse(values["rewards"], CultureInfo.InvariantCulture) > 0, summary);
         Assert.True(int.Parse(values["vip_visitors"], CultureInfo.InvariantCulture) > 0, summary);
+
+        // Nothing went wrong, so nothing is on the error stream; the offline ad service's state is one line of the log.
+        Assert.Equal(string.Empty, errors.ToString());
+        string[] log = File.ReadAllLines(Path.Combine(data.path, SessionServices.LogFileName));
+        Assert.Single(log, l => l.EndsWith(" info [Vorlent] Some problem with connection.", StringComparison.Ordinal));
     }
 
     [Fact]

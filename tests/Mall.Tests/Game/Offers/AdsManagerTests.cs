@@ -116,8 +116,44 @@ public class AdsManagerTests
         Assert.Contains("warning: [Vorlent] Cant init SDK with a null SDK key!", g.Log.Lines);
         Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
         g.Wait(3.5f);
-        Assert.Contains("warning: [Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
+        Assert.Contains("[Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
         Assert.False(m.hasConnection);
+    }
+
+    /// <summary>A web service that is really there and answers "no connection" (a network that is down).</summary>
+    private sealed class DownWeb : IWebRequests
+    {
+        public int asked;
+
+        public void Head(string url, TimeSpan timeout, Action<bool> onDone)
+        {
+            asked++;
+            onDone(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1, 0)]
+    [InlineData(true, 0, 3)]
+    public void A_failed_connection_check_is_a_warning_each_time_from_a_real_network_and_one_plain_line_a_run_from_the_offline_stand_in(bool realNetwork, int plainLines, int warnings)
+    {
+        var down = new DownWeb();
+        var f = new OffersFixture(manager: false, web: realNetwork ? down : null);
+        GameObject go = f.Scene.CreateObject("AdsManager");
+        AdsManager m = go.AddComponent<AdsManager>();
+        m.CustomSettings.SDKKey = string.Empty; // nothing ever loads, so every request checks the connection
+        m.InitMediation();
+        f.Begin();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+            f.Wait(3.5f);
+            Assert.False(m.hasConnection);
+        }
+
+        Assert.Equal(plainLines, f.Log.Lines.Count(l => l == "[Vorlent] Some problem with connection."));
+        Assert.Equal(warnings, f.Log.Lines.Count(l => l == "warning: [Vorlent] Some problem with connection."));
+        Assert.Equal(realNetwork ? 3 : 0, down.asked);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ namespace Mall.Tests.Game.Offers;
 /// </summary>
 internal sealed class OffersFixture : MallFixture
 {
-    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true)
-        : base(new PlatformServices { ads = service ?? new SimulatedAdMediation(ads), preferences = prefs ?? new MemoryPreferences() }, 5, 40f)
+    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true, IWebRequests? web = null)
+        : base(new PlatformServices { ads = service ?? new SimulatedAdMediation(ads), preferences = prefs ?? new MemoryPreferences(), web = web ?? new OfflineWebRequests() }, 5, 40f)
     {
         GameObject managers = Scene.CreateObject("Managers");
         Shops = AddCatalogue(managers, type => (int)type < openShops, roots: false);
