@@ -140,9 +140,10 @@ public sealed class SimulatedAdMediation : IAdMediation
     /// <inheritdoc/>
     public void Initialize()
     {
-        if (!IsInitialized && _initAt < 0f)
+        // A service started already (by the game a progress reset replaced) tells the new caller so at the next update.
+        if (_initAt < 0f)
         {
-            _initAt = _now + settings.initSeconds;
+            _initAt = IsInitialized ? _now : _now + settings.initSeconds;
         }
     }
 

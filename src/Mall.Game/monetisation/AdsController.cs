@@ -351,14 +351,23 @@ public sealed partial class AdsController : Singleton<AdsController>
         scene.services.preferences.SetInt(ActivatedKey, 1);
     }
 
-    /// <summary>Switches ads off (rewards at once, no card) or back to the simulated service; kept in the preference "Ads".</summary>
+    /// <summary>Whether the stored preference has ads switched off (the default is on).</summary>
+    public static bool SwitchedOff(IPreferences prefs) => prefs.GetInt(AdsKey, 1) == 0;
+
+    /// <summary>Switches ads off (rewards at once, no card, nothing sent to the ad service) or back on; kept in the preference "Ads".</summary>
     public void SetAdsOff(bool off)
     {
         adsOff = off;
         scene.services.preferences.SetInt(AdsKey, off ? 0 : 1);
-        if (bannerShown)
+        if (bannerShown && off)
         {
-            AdsManager.ToggleBanner(!off, BannerPosition.BottomCenter);
+            AdsManager.ToggleBanner(false, BannerPosition.BottomCenter);
+        }
+
+        AdsManager.SwitchAds(off);
+        if (bannerShown && !off)
+        {
+            AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
         }
 
         if (popupHint != null && _popupOpen)
@@ -415,7 +424,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         float stored = prefs.GetFloat(TotalTimeKey);
         totalTime = float.IsFinite(stored) && stored > 0f ? stored : 0f;
         bannerShown = false;
-        adsOff = prefs.GetInt(AdsKey, 1) == 0;
+        adsOff = SwitchedOff(prefs);
         if (prefs.GetInt(ActivatedKey) == 1)
         {
             ActivateAds();

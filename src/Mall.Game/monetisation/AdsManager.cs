@@ -268,9 +268,30 @@ public sealed class AdsManager : Component
 
         scene.SetSingleton(typeof(AdsManager), this);
         adsComp = GetComponent<MediationComp>() ?? gameObject.AddComponent<MediationComp>();
-        if (bInitializeOnStart)
+
+        // With ads switched off nothing reaches the service, not even its start: it starts when they are switched on.
+        if (bInitializeOnStart && !AdsController.SwitchedOff(scene.services.preferences))
         {
             InitMediation();
+        }
+    }
+
+    /// <summary>
+    /// Ads were switched off (<paramref name="off"/>) or on again: while off the service hears nothing (no loads, no
+    /// retries); switched on, a service never started is started now and a load held back is made.
+    /// </summary>
+    public static void SwitchAds(bool off)
+    {
+        AdsManager? m = Find();
+        if (m?.adsComp == null)
+        {
+            return;
+        }
+
+        m.adsComp.holdRequests = off;
+        if (!off && !m._attached && m.bInitializeOnStart)
+        {
+            m.InitMediation();
         }
     }
 

@@ -36,6 +36,35 @@ public sealed class MediationComp : Component
     /// <summary>Write the notification log lines.</summary>
     public bool bShowDebug;
 
+    /// <summary>
+    /// Ads are switched off: loads (and their retries) are held back, so nothing reaches the service; clearing it
+    /// makes the loads that were held.
+    /// </summary>
+    public bool holdRequests
+    {
+        get => _hold;
+        set
+        {
+            _hold = value;
+            if (value)
+            {
+                return;
+            }
+
+            if (_rewardedHeld)
+            {
+                _rewardedHeld = false;
+                LoadRewarded();
+            }
+
+            if (_interHeld)
+            {
+                _interHeld = false;
+                LoadInterstitial();
+            }
+        }
+    }
+
     private readonly Action _onInitialized;
     private readonly Action<string, AdInfo> _onRewardedLoaded;
     private readonly Action<string, AdError> _onRewardedLoadFailed;
@@ -56,6 +85,11 @@ public sealed class MediationComp : Component
     private bool _interAttached;
     private bool _bannerAttached;
     private float _lateRewardUntil = -1f;
+    private bool _hold;
+    private bool _rewardedHeld;
+    private bool _interHeld;
+    private bool? _bannerWish;
+    private BannerPosition _bannerWishAt = BannerPosition.BottomCenter;
 
     /// <summary>Creates the component with its service handlers made once, so they can be detached again.</summary>
     public MediationComp()
@@ -163,6 +197,9 @@ public sealed class MediationComp : Component
     /// <summary>Shows the banner at a position, or hides it; nothing happens before the service is initialised.</summary>
     public void ToggleBanner(bool show, BannerPosition position)
     {
+        // Asked before the service is ready (ads switched on a moment ago), the wish is kept and granted once it is.
+        _bannerWish = show;
+        _bannerWishAt = position;
         if (!sdkReady || !_bannerAttached)
         {
             return;
@@ -221,7 +258,12 @@ public sealed class MediationComp : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        Service.Update(Time.deltaTime);
+        // A service this game never started (ads off from the start) is left alone altogether.
+        if (_initAttached)
+        {
+            Service.Update(Time.deltaTime);
+        }
+
         if (_lateRewardUntil >= 0f && Time.time >= _lateRewardUntil)
         {
             // No reward came after "hidden": the ad was closed early.
@@ -261,6 +303,10 @@ public sealed class MediationComp : Component
 
         Info("[Vorlent] Mediation is initialized");
         sdkReady = true;
+        if (_bannerWish == true && _bannerAttached)
+        {
+            ToggleBanner(true, _bannerWishAt);
+        }
     }
 
     private void SetUpRewarded()
@@ -322,6 +368,12 @@ public sealed class MediationComp : Component
 
     private void LoadRewarded()
     {
+        if (_hold)
+        {
+            _rewardedHeld = true;
+            return;
+        }
+
         if (string.IsNullOrEmpty(settings.RewardedID))
         {
             Warn("[Vorlent] Rewarded ID in Settings is Empty!");
@@ -336,6 +388,12 @@ public sealed class MediationComp : Component
 
     private void LoadInterstitial()
     {
+        if (_hold)
+        {
+            _interHeld = true;
+            return;
+        }
+
         if (string.IsNullOrEmpty(settings.InterstitialID))
         {
             Warn("[Vorlent] Interstitial ID in Settings is Empty!");
