@@ -29,13 +29,14 @@ public sealed class SessionServices : IDisposable
     {
         this.dataDir = dataDir;
         _log = new FileLog(dataDir == null ? null : Path.Combine(dataDir, LogFileName), console) { consoleWarningsOnly = consoleWarningsOnly };
+        string? keptForNewGame = null;
         if (save == null && dataDir != null)
         {
             saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(dataDir), _log);
             save = saveFacility;
             if (newGame)
             {
-                saveFacility.SetAside("new-game");
+                keptForNewGame = saveFacility.SetAside("new-game");
             }
         }
         else
@@ -66,6 +67,12 @@ public sealed class SessionServices : IDisposable
             ads = ads ?? new SimulatedAdMediation(),
             analytics = analytics,
         };
+
+        // A new game is a first game: the old one's progress preferences go with its save.
+        if (newGame)
+        {
+            ProgressPreferences.SetAside(preferences, dataDir, keptForNewGame, "new-game", _log);
+        }
     }
 
     /// <summary>The folder the session keeps its files in, or null in memory.</summary>
@@ -84,10 +91,16 @@ public sealed class SessionServices : IDisposable
     public ILog log => _log;
 
     /// <summary>
-    /// "Reset progress": the save and its backup are set aside (never deleted) so the next game starts fresh. Returns
-    /// the name the old save was kept as, or null when there was none.
+    /// "Reset progress": the save and its backup are set aside (never deleted), and the progress preferences with them
+    /// (<see cref="ProgressPreferences"/>), so the next game starts as a first game. Returns the name the old save was
+    /// kept as, or null when there was none.
     /// </summary>
-    public string? ResetProgress() => saveFacility?.SetAside("reset");
+    public string? ResetProgress()
+    {
+        string? kept = saveFacility?.SetAside("reset");
+        ProgressPreferences.SetAside(services.preferences, dataDir, kept, "reset", _log);
+        return kept;
+    }
 
     /// <inheritdoc/>
     public void Dispose()

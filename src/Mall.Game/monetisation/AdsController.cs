@@ -427,7 +427,17 @@ public sealed partial class AdsController : Singleton<AdsController>
         adsOff = SwitchedOff(prefs);
         if (prefs.GetInt(ActivatedKey) == 1)
         {
-            ActivateAds();
+            // The switch belongs to a game that reached quest 8. A restored game that has not (a save deleted or set
+            // aside by hand, preferences from another game) switches the offers on when it gets there itself.
+            TutorialHandler tutorial = TutorialHandler.Of(scene);
+            if (tutorial.debug || tutorial.currentQuestID >= OfferTuning.OffersFromQuest)
+            {
+                ActivateAds();
+            }
+            else
+            {
+                scene.services.log.Info("Offers: the stored \"Activated\" belongs to a game past quest 8; this one switches the offers on when it gets there.");
+            }
         }
 
         adsTimer = OfferTuning.PopupSeconds;

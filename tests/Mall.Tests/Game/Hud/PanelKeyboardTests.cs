@@ -85,9 +85,9 @@ public sealed class PanelKeyboardTests
     public void The_offer_popup_plays_its_ad_from_the_keys_and_back_dismisses_it()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(AdsController.ActivatedKey, 1);
+        prefs.SetInt(AdsController.ActivatedKey, 1); // a game past quest 8 (the test mode's tutorial is done)
         var services = new PlatformServices { preferences = prefs };
-        MallGame game = MallGame.Create(new GameOptions(), services);
+        MallGame game = MallGame.Create(new GameOptions { debug = true }, services);
         Step(game, 60);
         AdsController ads = game.ads;
         Assert.True(ads.popupOpen);
@@ -104,7 +104,7 @@ public sealed class PanelKeyboardTests
 
         // A fresh game's offer, taken with the press key where the focus starts.
         var services2 = new PlatformServices { preferences = prefs };
-        MallGame again = MallGame.Create(new GameOptions(), services2);
+        MallGame again = MallGame.Create(new GameOptions { debug = true }, services2);
         Step(again, 60);
         Assert.True(again.ads.popupOpen);
         var focus2 = new PanelFocus();

@@ -13,9 +13,9 @@ public class OfferWidgetsTests
     public void In_the_built_mall_the_popups_button_plays_the_ad_and_the_side_widgets_step_aside_for_a_staff_panel()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(AdsController.ActivatedKey, 1);
+        prefs.SetInt(AdsController.ActivatedKey, 1); // a game past quest 8 (the test mode's tutorial is done)
         var services = new PlatformServices { preferences = prefs };
-        MallGame game = MallGame.Create(new GameOptions(), services);
+        MallGame game = MallGame.Create(new GameOptions { debug = true }, services);
         for (int i = 0; i < 60; i++)
         {
             game.StepFrame();
