@@ -86,6 +86,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
     private float _heldSeconds;
     private int _heldQuest = -1;
 
+    // The quest pointed back at where its goods come from (see QuestNeeds), or −1.
+    private int _fetchFor = -1;
+
     /// <summary>Whether the chain is running (an index inside the quest list).</summary>
     public bool IsRunning => currentQuestID >= 0 && currentQuestID < quests.Count;
 
@@ -220,14 +223,15 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         }
 
         Quest quest = quests[currentQuestID];
+        string text = _fetchFor == currentQuestID ? QuestNeeds.FetchText(currentQuestID) : quest.text;
         if (questText != null)
         {
-            questText.text = quest.text;
+            questText.text = text;
         }
 
         if (questSmallText != null)
         {
-            questSmallText.text = quest.text;
+            questSmallText.text = text;
         }
 
         if (quest.type == QuestType.TICKETS)
@@ -293,6 +297,35 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         Invoke(SetupFirstQuest, SetupDelay);
     }
 
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (_fetchFor < 0)
+        {
+            return;
+        }
+
+        if (_fetchFor != currentQuestID)
+        {
+            _fetchFor = -1;
+            return;
+        }
+
+        if (QuestNeeds.PointBackTo(currentQuestID, CarryingClothes()) == null)
+        {
+            // The goods are in hand again: the quest points at its own target and says its own words.
+            _fetchFor = -1;
+            if (FindTarget(currentQuestID) is { } target)
+            {
+                PointArrow(target);
+            }
+
+            ShowQuest();
+        }
+    }
+
+    private bool CarryingClothes() => StickmanController.In(scene)?.HasItem(ShopType.CLOTH) ?? false;
+
     /// <summary>The start-up set-up of the loaded quest, unless the player's first step has already set one up.</summary>
     private void SetupFirstQuest()
     {
@@ -348,7 +381,11 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         }
 
         QuestStep step = Steps[index];
-        Transform? target = FindTarget(index);
+
+        // A step that needs goods the player does not hold (a restart empties the hands) points where they come from.
+        int pointed = QuestNeeds.PointBackTo(index, CarryingClothes()) ?? index;
+        _fetchFor = pointed != index ? index : -1;
+        Transform? target = FindTarget(pointed);
         if (target != null)
         {
             if (step.cameraSeconds > 0f && CameraController.ExistsIn(scene))

@@ -94,7 +94,7 @@ public class QuestSideEffectTests
     [InlineData(Quests.OpenCafe, false)]
     public void Only_progress_on_the_cashier_quest_cuts_the_cameras_look_at_the_quest_target_short(int quest, bool backOnPlayer)
     {
-        var f = new TutorialFixture(startQuest: quest, adsActivated: true);
+        var f = new TutorialFixture(startQuest: quest, adsActivated: true, holdingClothes: true);
         Assert.Equal(f.Targets[quest], f.Camera.player); // the quest's own look at its target
         f.Tutorial.quests[quest].maxAmount = 2;
         f.Tutorial.QuestIncrement(quest);

@@ -10,6 +10,11 @@ public class QuestTargetTests
     private static TutorialFixture At(int quest)
     {
         var f = new TutorialFixture(startQuest: quest - 1, adsActivated: true);
+        if (quest - 1 == Quests.PickClothes)
+        {
+            f.HoldClothes(); // the rack hands the garment over, then counts the quest
+        }
+
         if (TutorialFixture.MoneyGoals.TryGetValue(quest - 1, out int goal))
         {
             f.WalletTo(goal);

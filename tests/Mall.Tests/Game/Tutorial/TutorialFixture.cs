@@ -23,7 +23,7 @@ internal sealed class TutorialFixture
     /// <summary>Money goals of the fixture's chain, by quest index.</summary>
     public static readonly Dictionary<int, int> MoneyGoals = new() { [4] = 100, [6] = 200, [8] = 150, [10] = 300 };
 
-    public TutorialFixture(int startQuest = -1, bool debug = false, bool withTargets = true, bool adsActivated = false, int dollars = 0, bool? moved = null)
+    public TutorialFixture(int startQuest = -1, bool debug = false, bool withTargets = true, bool adsActivated = false, int dollars = 0, bool? moved = null, bool holdingClothes = false)
     {
         Services = PlatformServices.Headless();
         Scene = new Scene(Services, 3);
@@ -85,8 +85,22 @@ internal sealed class TutorialFixture
         }
 
         Scene.Begin();
+        if (holdingClothes)
+        {
+            Step(); // the player starts with empty hands
+            HoldClothes();
+        }
+
         // The tutorial sets up its quest 0.1 s after start.
         Wait(0.2f);
+    }
+
+    /// <summary>Puts a garment in the player's hands, as the clothes shop's cloth rack hands one over.</summary>
+    public void HoldClothes()
+    {
+        ItemScript good = Scene.CreateObject("Cloth").AddComponent<ItemScript>();
+        good.type = ShopType.CLOTH;
+        Player.items.Add(good);
     }
 
     public PlatformServices Services { get; }
