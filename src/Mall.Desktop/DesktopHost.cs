@@ -96,6 +96,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
         _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
+        NameKeys(_game);
         _adCard.closable = !replay.replaying;
         crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
@@ -486,6 +487,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             case PauseChoice.SettingsChanged:
                 ApplySettings();
                 _settingsDirty = true;
+                _game.scene.input.KeyNamesChanged(); // a key may have moved: texts that name it say it again
                 break;
             case PauseChoice.ToggleMusic or PauseChoice.ToggleVibration or PauseChoice.ResetProgress or PauseChoice.ToggleAds when _replay.replaying:
                 _notice.Show("A replay plays as it was recorded: its settings cannot be changed.", NoticeLook.Warning);
@@ -522,6 +524,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         string? kept = _session.ResetProgress();
         _game.Close();
         _game = MallGame.Create(_options.game with { dataDir = _dataDir, watched = true }, _session.services);
+        NameKeys(_game);
         _game.scene.audio.device = _audio;
         ApplySettings();
         UpdateScreenSize();
@@ -617,7 +620,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private void HandleReplayKeys()
     {
         _replay.HandleKeys(_presses);
-        if (_presses.Pressed(DesktopReplay.SaveKey))
+        if (_presses.Pressed(_settings.keys[BoundAction.SaveReplay]))
         {
             _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
         }
@@ -696,6 +699,13 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     {
         _game.scene.screen.width = Math.Max(1, Raylib.GetScreenWidth());
         _game.scene.screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The game's texts that name a key say the key the player bound, not the default.</summary>
+    private void NameKeys(MallGame game)
+    {
+        KeyBindings keys = _settings.keys;
+        game.scene.input.keyNames = keys.NameOfGameKey;
     }
 
     /// <summary>Opens the one settings screen (the HUD's Settings button asks for it through the scene's services).</summary>

@@ -33,6 +33,8 @@ internal sealed class PauseMenu
     private bool _settingsOnly;
     private bool _confirmReset;
     private HostAction _actions;
+    private string? _replayLabel;
+    private int _replayLabelVersion = -1;
 
     public bool isOpen { get; private set; }
 
@@ -157,7 +159,7 @@ internal sealed class PauseMenu
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, "Save a replay of the last 10 minutes", 2))
+        if (Pick(font, row, ReplayLabel(settings.keys), 2))
         {
             isOpen = false;
             choice = PauseChoice.SaveReplay;
@@ -170,6 +172,18 @@ internal sealed class PauseMenu
         }
 
         return choice;
+    }
+
+    /// <summary>The replay entry with the key that does the same from the game ("(F9)"), made again only when a key moves.</summary>
+    private string ReplayLabel(KeyBindings keys)
+    {
+        if (_replayLabel == null || _replayLabelVersion != keys.version)
+        {
+            _replayLabelVersion = keys.version;
+            _replayLabel = "Save a replay of the last 10 minutes (" + keys.NameOf(BoundAction.SaveReplay) + ")";
+        }
+
+        return _replayLabel;
     }
 
     /// <summary>Back from the settings screen: to the menu, or to the game when the HUD opened it.</summary>

@@ -16,32 +16,22 @@ namespace Mall.Desktop.Input;
 /// </summary>
 internal sealed class InputMapper
 {
-    private static readonly ImmutableArray<(KeyboardKey Raylib, Key Game)> KeyMap =
+    // The menus' own keys; every other key the game reads comes from the table of keys, on the key it is bound to.
+    private static readonly ImmutableArray<(KeyboardKey Raylib, Key Game)> MenuKeys =
     [
-        (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.F12, Key.F12),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.D, Key.D),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.One, Key.Alpha1),
-        (KeyboardKey.Two, Key.Alpha2),
-        (KeyboardKey.Three, Key.Alpha3),
-        (KeyboardKey.Kp1, Key.Alpha1),
-        (KeyboardKey.Kp2, Key.Alpha2),
-        (KeyboardKey.Kp3, Key.Alpha3),
-        (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.G, Key.G),
     ];
 
+    private readonly List<(int Code, Key Game)> _keyMap = new();
+    private readonly List<(int Code, Key Game)> _bound = new();
+    private KeyBindings? _mappedKeys;
+    private int _mappedVersion = -1;
     private readonly List<RectTransform> _scratch = new();
     private Vector2? _dragOrigin;
     private Vector2 _pointer;
@@ -68,18 +58,20 @@ internal sealed class InputMapper
     public void Update(Scene scene, bool blocked, PressQueue presses, PadState pad, bool panelKeys)
     {
         InputState input = scene.input;
-        for (int i = 0; i < KeyMap.Length; i++)
+        List<(int Code, Key Game)> map = KeyMap();
+        for (int i = 0; i < map.Count; i++)
         {
-            (KeyboardKey rk, Key gk) = KeyMap[i];
+            (int rk, Key gk) = map[i];
             bool owned = blocked || (panelKeys && IsPanelKey(gk));
 
             // A tap shorter than a frame is pressed and released here in one go: the game still sees it go down.
-            if (presses.Pressed((int)rk) && !owned)
+            if (presses.Pressed(rk) && !owned)
             {
                 input.PressKey(gk);
             }
 
-            if (input.GetKey(gk) && (owned || !presses.Down((int)rk)))
+            // A game key on two keys (1 and the keypad's 1) stays held while either is.
+            if (input.GetKey(gk) && (owned || !HeldByAny(map, gk, presses)))
             {
                 input.ReleaseKey(gk);
             }
@@ -164,6 +156,40 @@ internal sealed class InputMapper
         Raylib.DrawRing(o, r - 4f, r, 0f, 360f, 48, new Color(255, 255, 255, 170));
         Raylib.DrawCircleV(knob, r * 0.42f, new Color(255, 255, 255, 200));
         Raylib.DrawRing(knob, r * 0.42f - 2f, r * 0.42f, 0f, 360f, 32, new Color(40, 44, 52, 120));
+    }
+
+    /// <summary>Every key the game reads and the key code it is on, rebuilt when the bindings change.</summary>
+    private List<(int Code, Key Game)> KeyMap()
+    {
+        if (_mappedKeys == keys && _mappedVersion == keys.version)
+        {
+            return _keyMap;
+        }
+
+        _mappedKeys = keys;
+        _mappedVersion = keys.version;
+        _keyMap.Clear();
+        foreach ((KeyboardKey rk, Key gk) in MenuKeys)
+        {
+            _keyMap.Add(((int)rk, gk));
+        }
+
+        keys.GameKeys(_bound);
+        _keyMap.AddRange(_bound);
+        return _keyMap;
+    }
+
+    private static bool HeldByAny(List<(int Code, Key Game)> map, Key game, PressQueue presses)
+    {
+        for (int i = 0; i < map.Count; i++)
+        {
+            if (map[i].Game == game && presses.Down(map[i].Code))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);

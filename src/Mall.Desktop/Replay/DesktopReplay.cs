@@ -16,9 +16,6 @@ namespace Mall.Desktop.Replay;
 /// </summary>
 internal sealed class DesktopReplay
 {
-    /// <summary>The key that saves the last ten minutes (F9).</summary>
-    public const int SaveKey = 298;
-
     private const int Key1 = 49;
     private const int Key2 = 50;
     private const int Key4 = 52;

@@ -60,6 +60,31 @@ public sealed class InputState
     /// <summary>Records a key being released.</summary>
     public void ReleaseKey(Key key) => _held.Remove(key);
 
+    /// <summary>
+    /// How the host names the key it has put each game key on (the player may have moved "Show me" from G to H), or
+    /// null: then a key is called by its own name. Texts that name a key ask <see cref="NameOf"/>.
+    /// </summary>
+    public Func<Key, string?>? keyNames { get; set; }
+
+    /// <summary>Counts changes of the key names (the host calls <see cref="KeyNamesChanged"/> when the player rebinds).</summary>
+    public int keyNamesVersion { get; private set; }
+
+    /// <summary>The bindings changed: texts that name keys say them again.</summary>
+    public void KeyNamesChanged() => keyNamesVersion++;
+
+    /// <summary>The name of the key the player presses for a game key ("G", "1").</summary>
+    public string NameOf(Key key) => keyNames?.Invoke(key) ?? DefaultName(key);
+
+    /// <summary>A game key's own name, as printed on a keyboard.</summary>
+    public static string DefaultName(Key key) => key switch
+    {
+        Key.Alpha1 => "1",
+        Key.Alpha2 => "2",
+        Key.Alpha3 => "3",
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
+
     /// <summary>Told of every click a button runs, before its handlers (a session recording listens); null: nobody.</summary>
     public Action<Component>? clicked { get; set; }
 

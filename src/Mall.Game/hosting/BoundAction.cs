@@ -29,4 +29,10 @@ public enum BoundAction
 
     /// <summary>Open the shop directory.</summary>
     Directory,
+
+    /// <summary>Point the guide arrow at the next purchase ("Show me" on the card by the wallet).</summary>
+    ShowMe,
+
+    /// <summary>Save a replay of the last ten minutes.</summary>
+    SaveReplay,
 }

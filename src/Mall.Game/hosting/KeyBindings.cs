@@ -1,37 +1,32 @@
+using Mall.Engine.Core;
 using Mall.Engine.Platform;
 
 namespace Mall.Game.Hosting;
 
 /// <summary>
-/// Which key does what (<see cref="BoundAction"/>), stored in the preferences as key names ("Key.WalkUp": "W"). One
-/// key does one thing: a binding that would share a key with another action is refused with a message, and so is a
-/// key the menus and the game keep for themselves (the arrows, Enter, Space, Tab for the cart, 1-3 and Backspace on
-/// the staff panels). The arrows always walk as well, whatever the walk keys are.
+/// Which key does what (<see cref="BoundAction"/>), stored in the preferences as key names ("Key.WalkUp": "W"). The
+/// actions and their defaults come from the table of keys (<see cref="KeyActions"/>): one key does one thing, so a
+/// binding is refused, with a message, when another row of the table has the key, whether another action's or one
+/// the menus and panels keep (the arrows, Enter, Space, Tab for the cart, 1-3 and Backspace on the staff panels).
+/// The arrows always walk as well, whatever the walk keys are.
 /// </summary>
 public sealed class KeyBindings
 {
-    /// <summary>Every action, in the order the settings screen lists them.</summary>
-    public static readonly IReadOnlyList<BoundAction> Actions = Enum.GetValues<BoundAction>();
+    /// <summary>Every rebindable action, in the order the settings screen lists them.</summary>
+    public static readonly IReadOnlyList<BoundAction> Actions = KeyActions.Rebindable;
 
-    private static readonly int[] Defaults =
-    [
-        'W', 'S', 'A', 'D', KeyCodes.Escape, KeyCodes.F12, KeyCodes.F11, KeyCodes.F3, 'M',
-    ];
+    private static readonly int[] Defaults = [.. KeyActions.Rebindable.Select(a => KeyActions.Of(a).keys[0])];
 
-    private static readonly (int Code, string Why)[] Reserved =
-    [
-        (KeyCodes.Up, "moves in menus"), (KeyCodes.Down, "moves in menus"), (KeyCodes.Left, "moves in menus"),
-        (KeyCodes.Right, "moves in menus"), (KeyCodes.Enter, "presses in menus"), (KeyCodes.KpEnter, "presses in menus"),
-        (KeyCodes.Space, "presses in menus"), (KeyCodes.Tab, "sends the cart"), (KeyCodes.Backspace, "closes the staff panels"),
-        ('1', "buys on the staff panels"), ('2', "buys on the staff panels"), ('3', "buys on the staff panels"),
-        (321, "buys on the staff panels"), (322, "buys on the staff panels"), (323, "buys on the staff panels"),
-        (KeyCodes.LeftShift, "goes back with Tab"), (KeyCodes.RightShift, "goes back with Tab"),
-    ];
+    /// <summary>Actions that earlier versions could not bind, whose default keys a stored binding may already hold.</summary>
+    private static readonly BoundAction[] AddedLater = [BoundAction.ShowMe, BoundAction.SaveReplay];
 
     private readonly int[] _keys = (int[])Defaults.Clone();
 
-    /// <summary>The key code bound to an action.</summary>
+    /// <summary>The key code bound to an action (0: none, when a stored binding took its key).</summary>
     public int this[BoundAction action] => _keys[(int)action];
+
+    /// <summary>Counts every change of a binding, so texts that name a key know when to say it again.</summary>
+    public int version { get; private set; }
 
     /// <summary>The default key of an action.</summary>
     public static int DefaultKey(BoundAction action) => Defaults[(int)action];
@@ -40,24 +35,60 @@ public sealed class KeyBindings
     public static string PreferenceKey(BoundAction action) => "Key." + action;
 
     /// <summary>How the settings screen names an action.</summary>
-    public static string Label(BoundAction action) => action switch
+    public static string Label(BoundAction action) => KeyActions.Of(action).label;
+
+    /// <summary>The name of the key an action is on now ("G"), or "no key".</summary>
+    public string NameOf(BoundAction action) => KeyNames.Name(this[action]) ?? "no key";
+
+    /// <summary>
+    /// The name of the key the player presses for a game key, as the table and the bindings give it ("G", or "H" once
+    /// "Show me" is moved there), or null for a game key the table does not give (the window names it itself).
+    /// </summary>
+    public string? NameOfGameKey(Key key)
     {
-        BoundAction.WalkUp => "Walk up",
-        BoundAction.WalkDown => "Walk down",
-        BoundAction.WalkLeft => "Walk left",
-        BoundAction.WalkRight => "Walk right",
-        BoundAction.Pause => "Pause menu",
-        BoundAction.Screenshot => "Screenshot",
-        BoundAction.Fullscreen => "Full screen",
-        BoundAction.FrameOverlay => "Frame-rate overlay",
-        BoundAction.Directory => "Shop directory",
-        _ => action.ToString(),
-    };
+        foreach (KeyAction row in KeyActions.All)
+        {
+            if (row.gameKey == key)
+            {
+                return row.action is BoundAction a ? NameOf(a) : KeyNames.Name(row.keys[0]);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="map"/> with every key the game reads through the table, and the key code it is on now.</summary>
+    public void GameKeys(List<(int Code, Key Game)> map)
+    {
+        map.Clear();
+        foreach (KeyAction row in KeyActions.All)
+        {
+            if (row.gameKey == Key.None)
+            {
+                continue;
+            }
+
+            if (row.action is BoundAction a)
+            {
+                if (this[a] != 0)
+                {
+                    map.Add((this[a], row.gameKey));
+                }
+
+                continue;
+            }
+
+            foreach (int code in row.keys)
+            {
+                map.Add((code, row.gameKey));
+            }
+        }
+    }
 
     /// <summary>The action bound to a key code, or null.</summary>
     public BoundAction? ActionOf(int code)
     {
-        int i = Array.IndexOf(_keys, code);
+        int i = code == 0 ? -1 : Array.IndexOf(_keys, code);
         return i >= 0 ? (BoundAction)i : null;
     }
 
@@ -85,26 +116,24 @@ public sealed class KeyBindings
             return $"{name} is already used by {Label(other)}; change that one first.";
         }
 
-        _keys[(int)action] = code;
-        return null;
-    }
-
-    /// <summary>Why the game keeps a key for itself, or null when it may be bound.</summary>
-    private static string? ReservedReason(int code)
-    {
-        foreach ((int reserved, string why) in Reserved)
+        if (_keys[(int)action] != code)
         {
-            if (reserved == code)
-            {
-                return why;
-            }
+            _keys[(int)action] = code;
+            version++;
         }
 
         return null;
     }
 
+    /// <summary>What the fixed row holding a key does, or null when it may be bound.</summary>
+    private static string? ReservedReason(int code) => KeyActions.FixedRowOf(code)?.label;
+
     /// <summary>Puts every action back on its default key.</summary>
-    public void ResetToDefaults() => Defaults.CopyTo(_keys, 0);
+    public void ResetToDefaults()
+    {
+        Defaults.CopyTo(_keys, 0);
+        version++;
+    }
 
     /// <summary>Whether every action is on its default key.</summary>
     public bool AreDefaults => _keys.AsSpan().SequenceEqual(Defaults);
@@ -145,15 +174,38 @@ public sealed class KeyBindings
             }
         }
 
+        // An action earlier versions did not have gives up its default key to a stored binding that took it (those
+        // versions let any free key be bound), rather than undoing the player's choices: it waits for a key of its own.
+        foreach (BoundAction action in AddedLater)
+        {
+            int code = _keys[(int)action];
+            if (prefs.HasKey(PreferenceKey(action)) || code == 0)
+            {
+                continue;
+            }
+
+            foreach (BoundAction other in Actions)
+            {
+                if (other != action && _keys[(int)other] == code && prefs.HasKey(PreferenceKey(other)))
+                {
+                    log.Warn($"Settings: {KeyNames.Name(code)} is stored for {Label(other)}, so {Label(action)} has no key until one is given in Settings → Key bindings.");
+                    _keys[(int)action] = 0;
+                    break;
+                }
+            }
+        }
+
         for (int i = 0; i < _keys.Length; i++)
         {
-            if (Array.IndexOf(_keys, _keys[i]) != i)
+            if (_keys[i] != 0 && Array.IndexOf(_keys, _keys[i]) != i)
             {
                 log.Warn($"Settings: {KeyNames.Name(_keys[i])} is bound to two actions; every key binding is back to its default.");
                 ResetToDefaults();
                 return;
             }
         }
+
+        version++;
     }
 
     /// <summary>Stores every binding by name.</summary>
@@ -161,7 +213,15 @@ public sealed class KeyBindings
     {
         foreach (BoundAction action in Actions)
         {
-            prefs.SetString(PreferenceKey(action), KeyNames.Name(this[action]) ?? string.Empty);
+            // An action without a key is left out: at the next start it asks for its default again.
+            if (KeyNames.Name(this[action]) is string name)
+            {
+                prefs.SetString(PreferenceKey(action), name);
+            }
+            else if (prefs.HasKey(PreferenceKey(action)))
+            {
+                prefs.DeleteKey(PreferenceKey(action));
+            }
         }
     }
 }

@@ -36,6 +36,12 @@ public static class KeyCodes
     /// <summary>F3.</summary>
     public const int F3 = 292;
 
+    /// <summary>F9.</summary>
+    public const int F9 = 298;
+
+    /// <summary>The 1 key of the number pad (2 and 3 follow it).</summary>
+    public const int Kp1 = 321;
+
     /// <summary>F11.</summary>
     public const int F11 = 300;
 

@@ -60,7 +60,8 @@ public static class NextGoalBuilder
         var buttonSize = new Vector2(160f, 72f);
         Button show = UiBuilder.Button(card.transform, "Show Me", HudTuning.SpriteButton, new Vector2(CardSize.X * 0.5f - buttonSize.X * 0.5f - 12f, 0f), buttonSize);
         show.GetComponent<Image>()!.color = Color.FromBytes(0x27, 0xAE, 0x60);
-        Text caption = UiBuilder.Text(show.transform, "Caption", "Show me (G)", 27f, Vector2.Zero, buttonSize);
+        Text caption = UiBuilder.Text(show.transform, "Caption", string.Empty, 27f, Vector2.Zero, buttonSize);
+        KeyLabel.Attach(caption, "Show me ({G})");
         caption.bold = true;
         caption.raycastTarget = false;
         show.onClick.AddListener(panel.ShowMe);

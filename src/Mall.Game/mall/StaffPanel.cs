@@ -3,6 +3,7 @@ using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
+using Mall.Game.Guidance;
 using Mall.Game.Monetisation;
 using Color = Mall.Engine.UI.Color;
 
@@ -102,7 +103,8 @@ internal static class StaffPanel
         panel.helperUpgradeButton.onClick.AddListener(() => UpgradeHandler.Of(scene).UpgradeWorkers(type));
         panel.helperUpgradeAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(2));
 
-        Label(c, "Keys", "Keys 1, 2, 3 buy  -  Esc closes", new Vector2(0f, -284f), new Vector2(CardWidth - 40f, 40f), 24f, Muted, TextAnchor.MiddleCenter, false, k);
+        Text keys = Label(c, "Keys", string.Empty, new Vector2(0f, -284f), new Vector2(CardWidth - 40f, 40f), 24f, Muted, TextAnchor.MiddleCenter, false, k);
+        KeyLabel.Attach(keys, "Keys {Alpha1}, {Alpha2}, {Alpha3} buy  -  Esc closes");
         root.gameObject.SetActive(false);
         return panel;
     }

@@ -162,7 +162,8 @@ public static class TutorialBuilder
         Image hintBack = hint.gameObject.AddComponent<Image>();
         hintBack.color = Color.Black.WithAlpha(0.55f);
         hintBack.raycastTarget = false;
-        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", "Drag, or use WASD or\nthe arrow keys, to walk", 33f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
+        Text hintText = UiBuilder.Text(hint.transform, "Hint Text", string.Empty, 33f, Vector2.Zero, TutorialTuning.HintSize - new Vector2(24f, 12f));
+        KeyLabel.Attach(hintText, "Drag, or use {W}{A}{S}{D} or\nthe arrow keys, to walk");
         hintText.color = Color.White;
         hintText.raycastTarget = false;
         CanvasGroup hintGroup = hint.gameObject.AddComponent<CanvasGroup>();

@@ -15,6 +15,12 @@ public sealed class KeyBindingsTests
     [InlineData(BoundAction.Screenshot, KeyCodes.Tab, "Tab sends the cart")]
     [InlineData(BoundAction.Screenshot, '2', "2 buys on the staff panels")]
     [InlineData(BoundAction.Pause, KeyCodes.Enter, "Enter presses in menus")]
+    [InlineData(BoundAction.WalkUp, 'G', "G is already used by Show me the next goal")]
+    [InlineData(BoundAction.Pause, KeyCodes.F9, "F9 is already used by Save a replay")]
+    [InlineData(BoundAction.ShowMe, 'H', null)]
+    [InlineData(BoundAction.ShowMe, 'M', "M is already used by Shop directory")]
+    [InlineData(BoundAction.SaveReplay, KeyCodes.Backspace, "Backspace closes the staff panels")]
+    [InlineData(BoundAction.ShowMe, KeyCodes.Kp1 + 2, "Keypad 3 buys on the staff panels")]
     [InlineData(BoundAction.Pause, 0, "That key cannot be used")]
     [InlineData(BoundAction.Pause, 999, "That key cannot be used")]
     public void A_binding_that_would_share_a_key_or_take_a_menu_key_is_refused_with_a_message(BoundAction action, int code, string? refusal)
@@ -117,5 +123,64 @@ public sealed class KeyBindingsTests
         var q = new PressQueue();
         q.Drain(new Taps(KeyCodes.Escape, 'M'));
         Assert.Equal(HostAction.Back | HostAction.Pause | HostAction.Directory, q.Actions());
+    }
+
+    [Fact]
+    public void The_table_has_one_row_per_action_in_the_order_of_the_actions_and_no_key_on_two_rows()
+    {
+        Assert.Equal(Enum.GetValues<BoundAction>(), KeyBindings.Actions);
+        Assert.Equal(Enum.GetValues<BoundAction>(), KeyActions.All.Where(r => r.action != null).Select(r => r.action!.Value));
+        var seen = new Dictionary<int, string>();
+        foreach (KeyAction row in KeyActions.All)
+        {
+            Assert.True(row.action == null ? row.keys.Length >= 1 : row.keys.Length == 1, row.label);
+            foreach (int code in row.keys)
+            {
+                Assert.NotNull(KeyNames.Name(code));
+                Assert.True(seen.TryAdd(code, row.label), $"{KeyNames.Name(code)} is on \"{seen.GetValueOrDefault(code)}\" and \"{row.label}\"");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_game_reads_each_of_its_keys_on_the_key_it_is_bound_to_and_only_there()
+    {
+        var keys = new KeyBindings();
+        var map = new List<(int Code, Mall.Engine.Core.Key Game)>();
+        keys.GameKeys(map);
+        Assert.Contains(('G', Mall.Engine.Core.Key.G), map);
+        Assert.Contains((KeyCodes.Tab, Mall.Engine.Core.Key.Tab), map);
+        Assert.Contains((KeyCodes.Kp1, Mall.Engine.Core.Key.Alpha1), map);
+        Assert.Equal("G", keys.NameOfGameKey(Mall.Engine.Core.Key.G));
+        Assert.Equal("1", keys.NameOfGameKey(Mall.Engine.Core.Key.Alpha1));
+
+        Assert.Null(keys.TryBind(BoundAction.ShowMe, 'H'));
+        Assert.Null(keys.TryBind(BoundAction.WalkUp, 'G')); // G is free now, and only walks
+        keys.GameKeys(map);
+        Assert.Contains(('H', Mall.Engine.Core.Key.G), map);
+        Assert.Equal(new[] { Mall.Engine.Core.Key.W }, map.Where(m => m.Code == 'G').Select(m => m.Game));
+        Assert.Equal("H", keys.NameOfGameKey(Mall.Engine.Core.Key.G));
+        Assert.Equal("G", keys.NameOfGameKey(Mall.Engine.Core.Key.W));
+    }
+
+    [Fact]
+    public void A_file_from_before_show_me_could_move_keeps_its_bindings_and_the_new_action_waits_for_a_key()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("Key.WalkUp", "G"); // accepted by earlier versions, when G was nobody's to bind
+        prefs.SetString("Key.Pause", "P");
+        var log = new MemoryLog();
+        var keys = new KeyBindings();
+        keys.Load(prefs, log);
+        Assert.Equal(('G', 'P'), (keys[BoundAction.WalkUp], keys[BoundAction.Pause]));
+        Assert.Equal(0, keys[BoundAction.ShowMe]);
+        Assert.Equal("no key", keys.NameOf(BoundAction.ShowMe));
+        Assert.Contains(log.Lines, l => l.Contains("G is stored for Walk up, so Show me the next goal has no key", StringComparison.Ordinal));
+
+        keys.Save(prefs);
+        Assert.False(prefs.HasKey("Key.ShowMe"));
+        Assert.Null(keys.TryBind(BoundAction.ShowMe, 'H'));
+        keys.Save(prefs);
+        Assert.Equal("H", prefs.GetString("Key.ShowMe"));
     }
 }
