@@ -8,12 +8,15 @@ namespace Mall.Game.Guidance;
 /// <param name="workers">Workers hired for the shop.</param>
 /// <param name="watching">Visitors on their way to or sitting in a cinema seat.</param>
 /// <param name="filmsRunning">Bought cinema rooms whose film runs now.</param>
-public readonly record struct ShopFacts(bool open, int waitingAtRacks, int racks, int goods, int workers, int watching, int filmsRunning);
+/// <param name="goodsComing">Goods are on their way: thrown onto one of the racks and not landed yet.</param>
+/// <param name="playerAtRacks">The player stands at one of the shop's racks, whose own labels then show what they hold.</param>
+public readonly record struct ShopFacts(bool open, int waitingAtRacks, int racks, int goods, int workers, int watching, int filmsRunning, bool goodsComing = false, bool playerAtRacks = false);
 
 /// <summary>
 /// Why a shop cannot serve, said on the shop itself, for the stalls a player cannot see from where they stand:
-/// cinema visitors sitting in front of a blank screen, and visitors at empty racks that nobody is filling.
-/// A queue at the counter needs no sign: the player sees it.
+/// cinema visitors sitting in front of a blank screen, and visitors at empty racks that nobody is filling. Only
+/// while it is true: goods thrown onto a rack are the filling on its way, and a player at the racks reads their own
+/// "0/4" labels (and carries the stack there), which the sign would only cover. A queue at the counter needs no sign.
 /// </summary>
 public static class ShopTrouble
 {
@@ -36,7 +39,7 @@ public static class ShopTrouble
             return NoFilmText;
         }
 
-        if (f.waitingAtRacks > 0 && f.racks > 0 && f.goods == 0 && f.workers == 0)
+        if (f.waitingAtRacks > 0 && f.racks > 0 && f.goods == 0 && f.workers == 0 && !f.goodsComing && !f.playerAtRacks)
         {
             return EmptyRacksText;
         }

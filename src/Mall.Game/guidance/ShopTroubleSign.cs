@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
 using Mall.Game.Construction;
@@ -30,7 +31,11 @@ public sealed class ShopTroubleSign : Component
 
         // The sign is a notice: wherever the camera stands it is drawn clear of the HUD's boxes and the banner ad.
         label.keepInside = label.text.Length > 0 && CameraController.In(scene) is { } rig ? HudFreeArea.Of(scene.screen, rig.hudCovers) : null;
-        if (Time.time < _nextCheck)
+
+        // A stall lasts long, so the full look comes twice a second; "racks empty" is checked at once while it shows,
+        // so the sign goes the moment goods are on the way rather than sitting over them.
+        bool stale = label.text == ShopTrouble.EmptyRacksText && ShopHandler.In(scene)?.GetShop(type) is { } showing && !RacksStillEmpty(showing);
+        if (Time.time < _nextCheck && !stale)
         {
             return;
         }
@@ -38,6 +43,20 @@ public sealed class ShopTroubleSign : Component
         _nextCheck = Time.time + CheckSeconds;
         string? text = ShopHandler.In(scene)?.GetShop(type) is { } shop ? ShopTrouble.Of(Read(shop)) : null;
         label.text = text ?? string.Empty;
+    }
+
+    /// <summary>Whether the shop's racks are still empty, nothing is coming, and the player is not standing at them.</summary>
+    private bool RacksStillEmpty(Shop shop)
+    {
+        foreach (ItemRack rack in shop.itemRacks)
+        {
+            if (rack.isActiveAndEnabled && (rack.amount > 0 || rack.toAddAmount > 0))
+            {
+                return false;
+            }
+        }
+
+        return !PlayerAtRacks(shop);
     }
 
     private ShopFacts Read(Shop shop)
@@ -58,12 +77,14 @@ public sealed class ShopTroubleSign : Component
 
         int racks = 0;
         int goods = 0;
+        bool thrown = false;
         foreach (ItemRack rack in shop.itemRacks)
         {
             if (rack.isActiveAndEnabled)
             {
                 racks++;
                 goods += rack.amount;
+                thrown |= rack.toAddAmount > 0;
             }
         }
 
@@ -77,7 +98,29 @@ public sealed class ShopTroubleSign : Component
         }
 
         int workers = waiting > 0 && goods == 0 ? Workers() : 0;
-        return new ShopFacts(shop.open, waiting, racks, goods, workers, watching, running);
+        bool coming = waiting > 0 && goods == 0 && thrown;
+        bool atRacks = waiting > 0 && goods == 0 && PlayerAtRacks(shop);
+        return new ShopFacts(shop.open, waiting, racks, goods, workers, watching, running, coming, atRacks);
+    }
+
+    /// <summary>Whether the player stands within reach of one of the shop's racks, where their own count labels show.</summary>
+    private bool PlayerAtRacks(Shop shop)
+    {
+        if (StickmanController.In(scene) is not { } player)
+        {
+            return false;
+        }
+
+        Vector3 p = player.transform.position;
+        foreach (ItemRack rack in shop.itemRacks)
+        {
+            if (rack.isActiveAndEnabled && Vector3.Distance(p, rack.transform.position) <= ItemRack.PlayerRange)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Workers hired for this shop, as its staff panel counts them (no search of the scene).</summary>
