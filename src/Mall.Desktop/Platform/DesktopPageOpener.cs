@@ -18,18 +18,18 @@ internal sealed class DesktopPageOpener : IPageOpener
         _interactive = interactive;
     }
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             _log.Warn("Not opening a page that is not a web address: " + url);
-            return;
+            return false;
         }
 
         if (!_interactive)
         {
             _log.Info("A timed run does not open pages; it would open " + uri.AbsoluteUri);
-            return;
+            return false;
         }
 
         try
@@ -46,12 +46,15 @@ internal sealed class DesktopPageOpener : IPageOpener
                 start.ArgumentList.Add(uri.AbsoluteUri);
             }
 
+            // No process back is still a success: the system may hand the page to a browser that is running already.
             using Process? _ = Process.Start(start);
             _log.Info("Opened " + uri.AbsoluteUri + " in the browser.");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Warn("The browser could not be opened (" + e.Message + "); the page is " + uri.AbsoluteUri);
+            return false;
         }
     }
 }

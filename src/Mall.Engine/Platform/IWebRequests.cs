@@ -30,8 +30,8 @@ public sealed class OfflineWebRequests : IWebRequests
 /// <summary>Opening a web page.</summary>
 public interface IPageOpener
 {
-    /// <summary>Opens an address in the user's browser.</summary>
-    void Open(string url);
+    /// <summary>Opens an address in the user's browser; false when it could not be handed to one.</summary>
+    bool Open(string url);
 }
 
 /// <summary>A page opener that only remembers what it was asked to open.</summary>
@@ -42,6 +42,13 @@ public sealed class RecordingPageOpener : IPageOpener
     /// <summary>Every address asked for.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>What <see cref="Open"/> answers: as if a browser took the page (a test may say it did not).</summary>
+    public bool opens { get; set; } = true;
+
     /// <inheritdoc/>
-    public void Open(string url) => _opened.Add(url);
+    public bool Open(string url)
+    {
+        _opened.Add(url);
+        return opens;
+    }
 }

@@ -17,4 +17,19 @@ public sealed class FocusPanel : Component
     /// alpha. Off for a panel that brings its own full-screen dimmer.
     /// </summary>
     public bool dimBehind { get; set; }
+
+    /// <summary>
+    /// The button the focus starts on when the panel opens; null: the first in reading order. A panel whose first
+    /// button loses something (a prompt that opens a page outside the game) starts on the harmless one.
+    /// </summary>
+    public Button? initial { get; set; }
+
+    /// <summary>
+    /// The button that had the focus when another panel came over this one, so the focus goes back to it when that
+    /// one closes; forgotten when this panel closes, so a panel opened anew starts on <see cref="initial"/>.
+    /// </summary>
+    public Button? lastFocused { get; set; }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => lastFocused = null;
 }

@@ -30,9 +30,29 @@ public sealed class PanelFocus
     /// Finds the open panel and its buttons, applies one move and, with <paramref name="press"/> or
     /// <paramref name="back"/>, clicks; returns whether a panel is open (it then owns these keys this frame).
     /// </summary>
-    public bool Update(Scene scene, UiNavigation move, bool press, bool back)
+    public bool Update(Scene scene, UiNavigation move, bool press, bool back) => Update(scene, move, press, back, onlyPanel: null, anyPanel: true);
+
+    /// <summary>
+    /// As <see cref="Update(Scene, UiNavigation, bool, bool)"/>, but only <paramref name="only"/> may take the focus
+    /// (the panel of the modal on top, as the game's arbiter says); null: none does, whatever is drawn.
+    /// </summary>
+    public bool Update(Scene scene, FocusPanel? only, UiNavigation move, bool press, bool back) => Update(scene, move, press, back, only, anyPanel: false);
+
+    private bool Update(Scene scene, UiNavigation move, bool press, bool back, FocusPanel? onlyPanel, bool anyPanel)
     {
-        Collect(scene);
+        FocusPanel? before = _panel;
+        Collect(scene, onlyPanel, anyPanel);
+        if (_panel != before)
+        {
+            // Another panel came over this one (or went): the one left keeps its place for when it is back on top.
+            if (before != null && before.isActiveAndEnabled && focused != null)
+            {
+                before.lastFocused = focused;
+            }
+
+            focused = null;
+        }
+
         if (_panel != null && (move == UiNavigation.Up || move == UiNavigation.Down) && !HasButtonToward(move))
         {
             // Nothing to move to that way: a list in the panel scrolls instead (the mall directory's rows).
@@ -54,7 +74,15 @@ public sealed class PanelFocus
         int at = focused != null ? _buttons.IndexOf(focused) : -1;
         if (at < 0)
         {
-            at = 0; // a panel just opened (or its focused button went away): the first button in reading order
+            // A panel just came on top: where it was left, else where it starts, else the first button in reading order.
+            at = _panel.lastFocused != null ? _buttons.IndexOf(_panel.lastFocused) : -1;
+            if (at < 0 && _panel.initial != null)
+            {
+                at = _buttons.IndexOf(_panel.initial);
+            }
+
+            at = Math.Max(0, at);
+            _panel.lastFocused = null;
         }
 
         int from = at;
@@ -106,12 +134,17 @@ public sealed class PanelFocus
         }
     }
 
-    private void Collect(Scene scene)
+    private void Collect(Scene scene, FocusPanel? onlyPanel, bool anyPanel)
     {
         ScreenInfo screen = scene.screen;
         UiDrawOrder.Collect(screen, _order);
         _panel = null;
-        for (int i = _order.Count - 1; i >= 0 && _panel == null; i--)
+        if (!anyPanel)
+        {
+            _panel = onlyPanel != null && onlyPanel.isActiveAndEnabled && Shows(onlyPanel.gameObject) ? onlyPanel : null;
+        }
+
+        for (int i = _order.Count - 1; anyPanel && i >= 0 && _panel == null; i--)
         {
             FocusPanel? p = _order[i].GetComponent<FocusPanel>();
             if (p != null && p.isActiveAndEnabled && Shows(p.gameObject))

@@ -325,6 +325,12 @@ public abstract class PaidZone : Component
             return;
         }
 
+        // Behind a popup, a panel or an ad the player cannot see their money go: the payment holds where it is.
+        if (ModalArbiter.In(scene) is { covered: true })
+        {
+            return;
+        }
+
         payTimer -= Time.deltaTime * (PacePerStep * payStep + (IsAdZone ? AdPace : NormalPace));
         if (payTimer > 0f)
         {

@@ -76,5 +76,6 @@ public sealed class UpgradeCircle : Component
 
         occupied = false;
         _pulse.Stop();
+        UpgradeHandler.In(scene)?.Withdraw(type); // a panel still waiting for an offer to close opens no more
     }
 }

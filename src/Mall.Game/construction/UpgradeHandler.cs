@@ -84,15 +84,34 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         return current is { isOpen: true } ? current : null;
     }
 
-    /// <summary>Opens the panel of a kind: it fades in, its ad buttons are refreshed and the camera is told.</summary>
+    /// <summary>
+    /// Opens the panel of a kind: it fades in, its ad buttons are refreshed and the camera is told. While an offer
+    /// popup, the rating prompt, an ad or the directory is up, the panel waits its turn (see <see cref="ModalRules"/>).
+    /// </summary>
     public void OpenCanvas(ShopType type)
     {
-        currentShopType = type;
         UpgradeUI? panel = FindPanel(type);
         if (panel == null)
         {
+            currentShopType = type;
             return;
         }
+
+        ModalArbiter.Of(scene).Ask(ModalKind.StaffPanel, panel, panel.canvas?.gameObject, () => ShowCanvas(type, panel), () => CloseCanvas(type));
+    }
+
+    /// <summary>A panel that waits for its turn is no longer wanted: the player stepped off its circle first.</summary>
+    public void Withdraw(ShopType type)
+    {
+        if (FindPanel(type) is { } panel)
+        {
+            ModalArbiter.Of(scene).Withdraw(ModalKind.StaffPanel, panel);
+        }
+    }
+
+    private void ShowCanvas(ShopType type, UpgradeUI panel)
+    {
+        currentShopType = type;
 
         // Only one card at a time: another station's panel left open closes as this one opens.
         foreach (UpgradeUI other in upgradeUIs)
@@ -126,6 +145,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
         }
 
         panel.isOpen = false;
+        ModalArbiter.Of(scene).Closed(ModalKind.StaffPanel, panel);
         CanvasGroup? group = panel.canvas;
         if (group == null)
         {

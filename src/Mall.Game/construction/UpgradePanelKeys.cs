@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Engine.UI;
+using Mall.Game.Guidance;
 
 namespace Mall.Game.Construction;
 
@@ -20,7 +21,9 @@ public sealed class UpgradePanelKeys : Component
 
         UpgradeHandler handler = UpgradeHandler.Of(scene);
         UpgradeUI? panel = handler.OpenPanel();
-        if (panel == null)
+
+        // Only the modal on top takes keys: under an ad (from one of its own ad buttons) the panel's keys wait.
+        if (panel == null || !ModalArbiter.Of(scene).IsTop(ModalKind.StaffPanel, panel))
         {
             return;
         }

@@ -219,7 +219,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (cart != null && scene.input.GetKeyDown(Key.Tab))
+        if (cart != null && scene.input.GetKeyDown(Key.Tab) && ModalArbiter.In(scene) is not { covered: true })
         {
             // The same path as the cart reward, so Tab never makes a second cart (it extends the live one).
             AdsController.Of(scene).GrantCart();

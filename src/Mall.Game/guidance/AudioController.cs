@@ -180,6 +180,16 @@ public sealed class AudioController : SerializedSingleton<AudioController>
             return;
         }
 
+        ModalArbiter.Of(scene).Ask(ModalKind.Settings, this, settingsCanvas.gameObject, ShowSettings, CloseSettings);
+    }
+
+    private void ShowSettings()
+    {
+        if (settingsCanvas == null)
+        {
+            return;
+        }
+
         settingsCanvas.gameObject.SetActive(true);
         settingsCanvas.DOKill(); // a close still fading out must not switch the panel off again
         settingsCanvas.DOFade(1f, SettingsInSeconds);
@@ -188,6 +198,7 @@ public sealed class AudioController : SerializedSingleton<AudioController>
     /// <summary>Fades the settings panel out, then switches it off.</summary>
     public void CloseSettings()
     {
+        ModalArbiter.Of(scene).Closed(ModalKind.Settings, this);
         if (settingsCanvas == null)
         {
             return;

@@ -107,7 +107,8 @@ public sealed class NextGoalPanel : Component
         _shownIndex = index;
         _shownWallet = wallet;
         _shownPrice = option.price;
-        if (scene.input.GetKeyDown(ShowKey))
+        // The key is the button's: under a popup, a panel or an ad (which take the keys) it does nothing.
+        if (scene.input.GetKeyDown(ShowKey) && ModalArbiter.In(scene) is not { covered: true })
         {
             ShowMe();
         }

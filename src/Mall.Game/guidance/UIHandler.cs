@@ -106,8 +106,18 @@ public sealed class UIHandler : Singleton<UIHandler>
         }
     }
 
-    /// <summary>Opens the shop window, its list scrolled to the top.</summary>
+    /// <summary>Opens the shop window, its list scrolled to the top (not while a prompt or an ad is up: see <see cref="ModalRules"/>).</summary>
     public void OpenShop()
+    {
+        if (shopCanvas == null)
+        {
+            return;
+        }
+
+        ModalArbiter.Of(scene).Ask(ModalKind.Directory, this, shopCanvas.gameObject, ShowShop, CloseShop);
+    }
+
+    private void ShowShop()
     {
         if (shopCanvas == null)
         {
@@ -126,6 +136,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     /// <summary>Shrinks the shop window away and switches it off.</summary>
     public void CloseShop()
     {
+        ModalArbiter.Of(scene).Closed(ModalKind.Directory, this);
         if (shopCanvas == null)
         {
             return;

@@ -49,11 +49,13 @@ public static class HudBuilder
         {
             audio.settingsCanvas.gameObject.SetActive(true);
             audio.settingsCanvas.alpha = 1f;
+            ModalArbiter.Of(ctx.scene).Opened(ModalKind.Settings, audio, audio.settingsCanvas.gameObject, audio.CloseSettings);
         }
         else if (ctx.options.standAt == "shops" && ui.shopCanvas != null)
         {
             ui.shopCanvas.gameObject.SetActive(true);
             ui.shopCanvas.transform.localScale = Vector3.One;
+            ModalArbiter.Of(ctx.scene).Opened(ModalKind.Directory, ui, ui.shopCanvas.gameObject, ui.CloseShop);
         }
     }
 

@@ -57,11 +57,10 @@ internal static class OfferWidgets
         note.gameObject.SetActive(false);
         ads.noteText = note;
 
-        // With --stand-at rate the rating prompt is up from the first frame, for a look at it.
+        // With --stand-at rate the rating prompt asks at once, for a look at it (after anything already up).
         if (ctx.options.standAt == "rate" && ads.rateGroup != null)
         {
-            ads.rateGroup.gameObject.SetActive(true);
-            ads.rateGroup.alpha = 1f;
+            ads.AskRatingAtOnce();
         }
 
         GameStats stats = GameStats.Of(scene);

@@ -88,6 +88,13 @@ public sealed partial class AdsController
     public void ShowRewardToUser(ShopType type)
     {
         shopType = type;
+
+        // Open already: a second call gives it its ten seconds again. Otherwise it waits for any modal up to close.
+        ModalArbiter.Of(scene).Ask(ModalKind.WorkerWindow, this, workerTimerImage?.gameObject, OpenWorkerWindow);
+    }
+
+    private void OpenWorkerWindow()
+    {
         if (workerTimer <= 0f)
         {
             workerTimerImage?.gameObject.SetActive(true);
@@ -202,6 +209,31 @@ public sealed partial class AdsController
             return;
         }
 
+        // Asked once: a prompt waiting for an open popup is not asked again by the next VIP. It counts as shown (and is
+        // stored) when it is on the screen, so a game closed while it waited asks again next time.
+        rateUs = true;
+        ModalArbiter.Of(scene).Ask(ModalKind.RatePrompt, RateOwner, rateGroup?.gameObject, OpenRate, CloseRate);
+    }
+
+    /// <summary>The rating prompt asked for from the first frame, fully shown, whatever test mode or earlier answer says.</summary>
+    internal void AskRatingAtOnce()
+    {
+        rateUs = true;
+        ModalArbiter.Of(scene).Ask(ModalKind.RatePrompt, RateOwner, rateGroup?.gameObject, () =>
+        {
+            OpenRate(remember: false); // a look at the prompt is not the one time it is asked
+            if (rateGroup != null)
+            {
+                rateGroup.DOKill();
+                rateGroup.alpha = 1f;
+            }
+        }, CloseRate);
+    }
+
+    private void OpenRate() => OpenRate(remember: true);
+
+    private void OpenRate(bool remember)
+    {
         if (rateGroup != null)
         {
             rateGroup.DOKill();
@@ -209,20 +241,25 @@ public sealed partial class AdsController
             rateGroup.DOFade(1f, FadeInSeconds);
         }
 
-        rateUs = true;
-        scene.services.preferences.SetInt(RateKey, 1);
+        if (remember)
+        {
+            scene.services.preferences.SetInt(RateKey, 1);
+        }
     }
 
-    /// <summary>The prompt's rate button: opens the game's store page, then closes the prompt.</summary>
+    /// <summary>The prompt's rate button: opens the game's store page, closes the prompt and says which of the two happened.</summary>
     public void RatePressed()
     {
-        scene.services.pages.Open(storePage + applicationId);
+        string page = storePage + applicationId;
+        bool opened = scene.services.pages.Open(page);
         CloseRate();
+        ShowNote(opened ? OpenedPageNote : CouldNotOpenNote + page);
     }
 
     /// <summary>Fades the rating prompt out and switches it off.</summary>
     public void CloseRate()
     {
+        ModalArbiter.Of(scene).Closed(ModalKind.RatePrompt, RateOwner);
         if (rateGroup == null)
         {
             return;
@@ -254,6 +291,11 @@ public sealed partial class AdsController
         AdShowResult result = AdsManager.ShowRewarded(gameObject, watched =>
         {
             AdsAnalytics.Report(scene, AdType.REWARDED, placement, watched ? AdsAnalytics.Watched : AdsAnalytics.Canceled, popupBuild);
+            if (!watched && AdsManager.LastClosedEarly)
+            {
+                ShowNote(ClosedEarlyNote);
+            }
+
             onAnswer(watched);
             adsTimer = OfferTuning.PopupSeconds;
             OfferOver();

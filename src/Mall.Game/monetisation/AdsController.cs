@@ -56,6 +56,15 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// <summary>What the note says when a reward came without an ad.</summary>
     public const string AdsOffNote = "Ads are off: reward granted without an advertisement";
 
+    /// <summary>What the note says when a rewarded ad was closed before its end.</summary>
+    public const string ClosedEarlyNote = "Closed early: no reward";
+
+    /// <summary>What the note says when the rating prompt's page went to the browser.</summary>
+    public const string OpenedPageNote = "Opened the store page in your browser";
+
+    /// <summary>What the note says, before the address, when it could not.</summary>
+    public const string CouldNotOpenNote = "Could not open the page: ";
+
     /// <summary>The placement every rewarded request is made with (the offers report their own).</summary>
     public const string RequestPlacement = "none";
 
@@ -200,6 +209,8 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// <summary>What the advertisement in flight pays for, for the card that shows it.</summary>
     public string pendingReward = string.Empty;
 
+    private readonly List<PopupAsk> _popupAsks = new();
+    private readonly object _rateToken = new();
     private bool _popupOpen;
     private PaidZone? _zoneAsking;
     private float _noteUntil = -1f;
@@ -212,9 +223,55 @@ public sealed partial class AdsController : Singleton<AdsController>
     /// <summary>Whether the rating prompt is up.</summary>
     public bool rateOpen => rateGroup != null && rateGroup.gameObject.activeSelf;
 
-    /// <summary>Opens the offer popup of a kind (−1: the next automatic kind), remembering the zone or object it is about.</summary>
-    public void ShowRewardedPopup(int kind, BuyScript? zone, BuyObject? obj)
+    /// <summary>
+    /// Opens the offer popup of a kind (−1: the next automatic kind), remembering the zone or object it is about. While
+    /// another modal is up the offer waits its turn (see <see cref="ModalRules"/>); an open popup shows the new offer.
+    /// </summary>
+    public void ShowRewardedPopup(int kind, BuyScript? zone, BuyObject? obj) => AskPopup(new PopupAsk(kind, zone, obj, noAds));
+
+    /// <summary>Opens the VIP popup (or another kind) with no zone or object; <paramref name="free"/> grants it without an ad.</summary>
+    public void ShowRewardedPopup(int kind, bool free)
     {
+        noAds = free;
+        AskPopup(new PopupAsk(kind, null, null, free));
+    }
+
+    /// <summary>Whether an offer popup waits for another modal to close.</summary>
+    public bool popupWaiting => _popupAsks.Count > 0;
+
+    private void AskPopup(PopupAsk ask)
+    {
+        // An offer waiting its turn holds the automatic countdown as an open one does.
+        adsShown = true;
+        if (_popupOpen)
+        {
+            OpenPopup(ask);
+            return;
+        }
+
+        _popupAsks.Add(ask);
+        ModalArbiter.Of(scene).Ask(ModalKind.OfferPopup, this, rewardPopup?.gameObject, OpenNextPopup);
+    }
+
+    /// <summary>The arbiter's turn for the popup: the oldest offer waiting opens.</summary>
+    private void OpenNextPopup()
+    {
+        if (_popupAsks.Count == 0)
+        {
+            return;
+        }
+
+        PopupAsk ask = _popupAsks[0];
+        _popupAsks.RemoveAt(0);
+        OpenPopup(ask);
+    }
+
+    private void OpenPopup(PopupAsk ask)
+    {
+        int kind = ask.kind;
+        BuyScript? zone = ask.zone;
+        BuyObject? obj = ask.obj;
+        noAds = ask.free;
         popupsOpened++;
         _popupOpen = true;
         if (rewardPopup != null)
@@ -259,13 +316,6 @@ public sealed partial class AdsController : Singleton<AdsController>
         {
             rewardImage.sprite = rewardSprites[popupKind];
         }
-    }
-
-    /// <summary>Opens the VIP popup (or another kind) with no zone or object; <paramref name="free"/> grants it without an ad.</summary>
-    public void ShowRewardedPopup(int kind, bool free)
-    {
-        noAds = free;
-        ShowRewardedPopup(kind, null, null);
     }
 
     /// <summary>The popup's reward button: the free gift at once, else the advertisement for the offer shown.</summary>
@@ -454,7 +504,13 @@ public sealed partial class AdsController : Singleton<AdsController>
             noteText?.gameObject.SetActive(false);
         }
 
-        if (adsShown || _popupOpen)
+        if (!_popupOpen && popupWaiting && !ModalArbiter.Of(scene).IsWaiting(ModalKind.OfferPopup, this))
+        {
+            // Another offer came while one was up: it asks for its turn now that that one has closed.
+            ModalArbiter.Of(scene).Ask(ModalKind.OfferPopup, this, rewardPopup?.gameObject, OpenNextPopup);
+        }
+
+        if (adsShown || _popupOpen || popupWaiting)
         {
             return;
         }
@@ -487,7 +543,12 @@ public sealed partial class AdsController : Singleton<AdsController>
         totalTime += step;
         if (workerTimer > 0f)
         {
-            workerTimer -= step;
+            // Its ten seconds hold while a panel the player opened (or an ad) is over it.
+            if (ModalArbiter.Of(scene).IsTop(ModalKind.WorkerWindow, this))
+            {
+                workerTimer -= step;
+            }
+
             if (workerTimerImage != null)
             {
                 workerTimerImage.fillAmount = Math.Clamp(workerTimer / OfferTuning.WorkerWindowSeconds, 0f, 1f);
@@ -497,6 +558,7 @@ public sealed partial class AdsController : Singleton<AdsController>
         {
             Slide(workerTimerImage, WorkerAway);
             workerTimer = -1f;
+            ModalArbiter.Of(scene).Closed(ModalKind.WorkerWindow, this);
         }
 
         bool cartAlive = CartAlive();
@@ -589,6 +651,8 @@ public sealed partial class AdsController : Singleton<AdsController>
     private void ClosePopup(bool showQuest)
     {
         _popupOpen = false;
+        ModalArbiter.Of(scene).Closed(ModalKind.OfferPopup, this);
+
         if (rewardPopup == null)
         {
             if (showQuest)
@@ -627,15 +691,21 @@ public sealed partial class AdsController : Singleton<AdsController>
         rect.DOAnchorPosX(x, SlideSeconds);
     }
 
-    private void ShowNote()
+    /// <summary>The owner the rating prompt is kept under in the arbiter (the controller itself is the popup's).</summary>
+    private object RateOwner => _rateToken;
+
+    private void ShowNote(string text = AdsOffNote)
     {
         if (noteText == null)
         {
             return;
         }
 
-        noteText.text = AdsOffNote;
+        noteText.text = text;
         noteText.gameObject.SetActive(true);
         _noteUntil = Time.time + OfferTuning.NoteSeconds;
     }
+
+    /// <summary>One ask for the offer popup, kept until its turn: the kind, what it is about, and whether it is a free gift.</summary>
+    private readonly record struct PopupAsk(int kind, BuyScript? zone, BuyObject? obj, bool free);
 }

@@ -112,6 +112,9 @@ public sealed class AdsManager : Component
         }
     }
 
+    /// <summary>Whether the rewarded ad that just ended without its reward was closed early by the player (not a failure).</summary>
+    public static bool LastClosedEarly => Find()?.adsComp?.closedEarly ?? false;
+
     /// <summary>Seconds until the next interstitial is allowed; −1 without a manager.</summary>
     public static float CooldownLeft => Find() is { } m ? m.lastInterTime + m.CooldownBetweenInterstitials - m.Time.time : -1f;
 

@@ -183,9 +183,13 @@ public sealed class MediationComp : Component
         return true;
     }
 
+    /// <summary>Whether the last rewarded ad that ended without its reward was closed by the player before its end (not a failure).</summary>
+    public bool closedEarly { get; private set; }
+
     /// <summary>Gives up the rewarded ad in flight: its caller hears "not watched".</summary>
     public void CancelRewardedAd()
     {
+        closedEarly = false;
         rewardedAdInfo = null;
         _lateRewardUntil = -1f;
         onFinishAdsEvent?.Invoke(false);
@@ -269,6 +273,7 @@ public sealed class MediationComp : Component
             // No reward came after "hidden": the ad was closed early.
             _lateRewardUntil = -1f;
             rewardedAdInfo = null;
+            closedEarly = true;
             onFinishAdsEvent?.Invoke(false);
         }
     }
@@ -456,6 +461,7 @@ public sealed class MediationComp : Component
 
         rewardedAdInfo = null;
         _lateRewardUntil = -1f;
+        closedEarly = false;
         onFinishAdsEvent?.Invoke(true);
     }
 

@@ -27,6 +27,7 @@ public sealed class FreshStartTests
         game.Dispatch(() =>
         {
             game.ads.RateGame();
+            game.ads.CloseRate(); // "Not now": the popup would wait for the prompt to go
             game.tutorial.moved = true;
             game.tutorial.currentQuestID = Quests.SaveForCashier;
             game.tutorial.SetupQuest(); // as reaching quest 8 does: the offers switch on

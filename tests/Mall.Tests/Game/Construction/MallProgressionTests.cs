@@ -30,6 +30,21 @@ public class MallProgressionTests
 
     private static List<BuyScript> Zones(MallGame game) => game.scene.FindObjectsOfType<BuyScript>(true);
 
+    /// <summary>Answers a popup or prompt as a player does (zones take no money while one is up): a free gift is taken, an offer declined.</summary>
+    private static void AnswerPrompts(MallGame game)
+    {
+        AdsController ads = game.ads;
+        if (ads.popupOpen)
+        {
+            game.Dispatch(ads.noAds ? ads.ShowPopupRewardToUser : ads.RewardDismissed);
+        }
+
+        if (ads.rateOpen)
+        {
+            game.Dispatch(ads.CloseRate);
+        }
+    }
+
     /// <summary>Stands the player in a zone or buy object until it is done (paying for an ad one by "watching" it).</summary>
     private static void Buy(MallGame game, Component zone)
     {
@@ -42,6 +57,7 @@ public class MallProgressionTests
         {
             // An ad zone asks for its ad once it is full; the simulated ad plays out and the watched ad buys it.
             game.StepFrame();
+            AnswerPrompts(game);
         }
 
         Assert.False(zone.gameObject.activeSelf, zone.name + " was not bought");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Game.Construction;
+using Mall.Game.Guidance;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Construction;
@@ -87,8 +88,9 @@ public class ZonePaymentTests
     [Fact]
     public void An_empty_wallet_opens_the_free_unlock_offer_once_then_again_only_after_re_entering_or_fifty_seconds()
     {
-        var f = new ZoneFixture();
+        var f = new ZoneFixture(quest: Quests.BuyShelf);
         BuyScript zone = f.RackZone(Spot, 100);
+        f.Tutorial.adsActivated = false; // before the 45 s offers are on: every popup here is the zone's own
         f.Begin(dollars: 0);
         f.StandAt(Spot);
 
@@ -98,11 +100,13 @@ public class ZonePaymentTests
         Assert.Equal(2, f.Ads.popupKind);
         Assert.Same(zone, f.Ads.toBuyScr);
         Assert.Equal(0, zone.payStep);
+        f.Ads.RewardDismissed(); // while the offer is up the zone holds; "No thanks", and it counts on
 
         f.Wait(49f);
         Assert.Equal(1, f.Ads.popupsOpened);
         f.Wait(1.5f);
         Assert.Equal(2, f.Ads.popupsOpened);
+        f.Ads.RewardDismissed();
 
         f.Leave();
         f.StandAt(Spot);

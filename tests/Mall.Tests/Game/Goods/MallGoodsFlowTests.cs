@@ -116,6 +116,8 @@ public class MallGoodsFlowTests
         Assert.True(music.Click());
         Assert.Equal("music_off", music.GetComponent<Image>()!.sprite);
         Assert.False(game.audio.HasMusic());
+        game.scene.Find("Settings")!.transform.FindDeep("CloseButton")!.gameObject.GetComponent<Button>()!.Click(); // one panel at a time
+        Run(game, 0.3f);
 
         Button shops = game.scene.Find("ShopButton")!.GetComponent<Button>()!;
         Assert.True(shops.Click());

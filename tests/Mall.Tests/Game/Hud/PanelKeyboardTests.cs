@@ -56,14 +56,10 @@ public sealed class PanelKeyboardTests
         UpgradeUI panel = game.upgrades.FindPanel(ShopType.CLOTH)!;
         Assert.Same(panel, game.upgrades.OpenPanel());
 
-        // An offer popup has come up over the panel: being in front, it has the focus; back dismisses it.
+        // The offers switched on while the panel was open: their popup waits its turn, and the panel keeps the keys.
         var focus = new PanelFocus();
-        Assert.True(game.ads.popupOpen);
-        focus.Update(game.scene, UiNavigation.None, press: false, back: false);
-        Assert.Same(game.ads.popupButton, focus.focused);
-        focus.Update(game.scene, UiNavigation.None, press: false, back: true);
-        Step(game, 30);
         Assert.False(game.ads.popupOpen);
+        Assert.True(game.ads.popupWaiting);
 
         List<string> names = TabRound(game, focus);
         Assert.Contains(panel.helperButton!.name, names);
@@ -74,10 +70,15 @@ public sealed class PanelKeyboardTests
         Assert.Equal(1, panel.workerCount);
         Assert.Equal(850, game.player.dollars);
 
-        // Back is the panel's own close button: the panel fades out and the focus lets go of the keys.
+        // Back is the panel's own close button: the panel fades out and the popup that waited comes up with the focus.
         focus.Update(game.scene, UiNavigation.None, press: false, back: true);
         Step(game, 30);
         Assert.Null(game.upgrades.OpenPanel());
+        Assert.True(game.ads.popupOpen);
+        Assert.True(focus.Update(game.scene, UiNavigation.None, press: false, back: false));
+        Assert.Same(game.ads.popupButton, focus.focused);
+        focus.Update(game.scene, UiNavigation.None, press: false, back: true);
+        Step(game, 30);
         Assert.False(focus.Update(game.scene, UiNavigation.None, press: false, back: false));
     }
 

@@ -28,6 +28,7 @@ public class UIHandlerTests
         ui.shopScroll.content = content;
         window.transform.localScale = Vector3.Zero;
         window.gameObject.SetActive(false);
+        f.Tutorial.adsActivated = true; // switched on long ago: no offer popup (with nothing to show it) comes over the window
         f.Begin();
         return (f, ui);
     }

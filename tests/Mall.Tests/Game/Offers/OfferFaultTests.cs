@@ -88,10 +88,10 @@ public class OfferFaultTests
         f.FramesUntil(() => f.Ads.popupOpen);
         Assert.Same(zone, f.Ads.toBuyScr);
 
-        // The player earns the money and pays after all, with the offer still up.
-        f.Player.dollars = 10;
-        f.Leave();
-        f.StandAt(Spot);
+        // The zone is completed by other means while the offer is still up (a player's payments hold under it, so
+        // its last unit is paid in here directly).
+        zone.capacity = zone.maxCapacity - 1;
+        zone.AddMoney(f.Player.transform);
         f.FramesUntil(() => zone.built);
         f.Wait(1f);
         ItemRack rack = zone.toBuild!;

@@ -28,6 +28,10 @@ public class OfferWidgetsTests
         var service = (SimulatedAdMediation)services.ads;
         Assert.True(service.IsShowing);
         Assert.Equal("Reward: VIP visitors", ads.pendingReward);
+        for (int i = 0; i < 60 * 10 && (service.IsShowing || ads.popupOpen); i++)
+        {
+            game.StepFrame(); // the ad plays to its end and the popup goes: one modal at a time
+        }
 
         // A staff panel at the same screen edge: the side buttons make way and cannot be clicked through it.
         Button vip = ads.vipButton!;
