@@ -58,6 +58,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private readonly RaylibPressSource _pressSource = new();
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
+    private readonly ModalInput _modals = new();
     private readonly Gamepads _pads;
     private readonly DesktopReplay _replay;
     private PadState _pad;
@@ -271,6 +272,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             UpdateFocus();
             HostAction actions = ReadActions(dt);
 
+            // One modal at a time: the window's menus over the game's; a modal just come up takes no press yet.
+            ModalArbiter arbiter = ModalArbiter.Of(scene);
+            arbiter.hostModal = _pause.modal;
+            _modals.Observe(arbiter.top, arbiter.topOwner, Raylib.GetTime());
+            actions = _modals.Guard(actions, Raylib.GetTime());
+
             // A key being bound is the binding's only: it neither takes a shot nor pauses.
             if (_pause.capturingKey)
             {
@@ -293,7 +300,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             else
             {
                 bool panelKeys = RouteMenus(scene, actions, covered);
-                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys);
+                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys, b => _modals.AcceptsClick(_game, b, Raylib.GetTime()));
             }
 
             _game.paused = _pause.isOpen || !_focused;
@@ -446,7 +453,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         }
 
         _input.DrawJoystick();
-        _adCard.Draw(_ads, _font, _game.ads, _adClose);
+        _adCard.Draw(_ads, _font, _game.ads, _adClose, clickable: !_modals.Guarded(Raylib.GetTime()));
         _adClose = false;
         if (_adCard.TakeClosed())
         {
@@ -580,7 +587,8 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     /// </summary>
     private bool RouteMenus(Scene scene, HostAction actions, bool covered)
     {
-        _adClose = covered && (actions & (HostAction.Press | HostAction.Back)) != 0;
+        // Esc closes an ad; Enter only one that owes nothing (the focus never starts on "no reward").
+        _adClose = covered && ModalInput.ClosesAd(actions, _ads);
         if (covered)
         {
             return false;
@@ -604,9 +612,8 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             return false;
         }
 
-        bool press = (actions & HostAction.Press) != 0;
         bool back = (actions & HostAction.Back) != 0;
-        bool panel = _panelFocus.Update(scene, HostMoves.ToNavigation(actions), press, back);
+        bool panel = ModalInput.RouteToGame(_game, _panelFocus, actions);
         // Esc while a staff panel is still fading in is the panel's too (the game closes it), as it always was.
         if ((actions & HostAction.Pause) != 0 && !(back && (panel || _game.upgrades.OpenPanel() != null)))
         {

@@ -36,8 +36,12 @@ internal sealed class AdCard
     public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
 
     /// <summary>Draws the full-screen card or the banner strip of the simulated service, if either shows.</summary>
-    /// <remarks>With <paramref name="pressClose"/> (Enter, Esc, the pad's A or B) the close button is pressed; it always has the focus.</remarks>
-    public void Draw(IAdMediation ads, FontAtlas font, AdsController offers, bool pressClose = false)
+    /// <remarks>
+    /// With <paramref name="pressClose"/> (Esc or the pad's B; Enter or A only when nothing is lost) the close button is
+    /// pressed. The focus ring sits on it only when closing loses nothing: while the reward is still owed the card says
+    /// how to close early instead. <paramref name="clickable"/> false (the card has only just come up) ignores a click.
+    /// </remarks>
+    public void Draw(IAdMediation ads, FontAtlas font, AdsController offers, bool pressClose = false, bool clickable = true)
     {
         if (ads is not SimulatedAdMediation sim)
         {
@@ -74,11 +78,17 @@ internal sealed class AdCard
         Raylib.DrawRectangleRounded(bar, 1f, 6, new Color(255, 255, 255, 60));
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * frac }, 1f, 6, Color.White);
 
-        bool forfeits = sim.Showing == AdFormat.Rewarded && sim.Remaining > 0f;
+        bool forfeits = Mall.Game.Hosting.ModalInput.RewardOwed(sim);
         string label = forfeits ? "Close (no reward)  ×" : "Close  ×";
         float bw = (forfeits ? 250f : 130f) * u;
         var close = new Rectangle(w - bw - 16f * u, 16f * u, bw, 46f * u);
-        if ((HostUi.Button(font, close, label, focused: true) || pressClose) && closable)
+        if (forfeits)
+        {
+            font.DrawCentred("Esc closes it now, without the reward", new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height + 18f * u), 16f * u, new Color(220, 226, 245, 255));
+        }
+
+        bool clicked = HostUi.Button(font, close, label, focused: !forfeits) && clickable;
+        if ((clicked || pressClose) && closable)
         {
             sim.RequestClose();
             _closed = true;

@@ -38,6 +38,9 @@ internal sealed class PauseMenu
 
     public bool isOpen { get; private set; }
 
+    /// <summary>Which of the window's own modals is up: the settings screen, the pause menu, or neither.</summary>
+    public Mall.Game.Guidance.ModalKind? modal => !isOpen ? null : _settings ? Mall.Game.Guidance.ModalKind.Settings : Mall.Game.Guidance.ModalKind.PauseMenu;
+
     public void Open()
     {
         isOpen = true;

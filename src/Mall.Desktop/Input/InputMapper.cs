@@ -53,9 +53,10 @@ internal sealed class InputMapper
     /// <summary>
     /// Reads the controls into <paramref name="scene"/>'s input. With <paramref name="blocked"/> (a menu is open) the
     /// character is not steered; with <paramref name="panelKeys"/> a panel has the focus and owns the arrows, Tab,
-    /// Enter, Space and Esc, so they neither steer nor reach the game.
+    /// Enter, Space and Esc, so they neither steer nor reach the game. <paramref name="accepts"/> says whether a click
+    /// may press a button (only the modal on top takes clicks, and not in its first moment).
     /// </summary>
-    public void Update(Scene scene, bool blocked, PressQueue presses, PadState pad, bool panelKeys)
+    public void Update(Scene scene, bool blocked, PressQueue presses, PadState pad, bool panelKeys, Func<Button, bool>? accepts = null)
     {
         InputState input = scene.input;
         List<(int Code, Key Game)> map = KeyMap();
@@ -105,7 +106,11 @@ internal sealed class InputMapper
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Button? button = UiHitTest.FindButtonAt(scene, _pointer);
-            if (button != null)
+            if (button != null && accepts != null && !accepts(button))
+            {
+                // A click on a modal just come up, or beside the modal on top: it lands nowhere.
+            }
+            else if (button != null)
             {
                 // A click lands between frames: it is a dispatch into the scene, current only while it runs.
                 using (scene.Enter())

@@ -15,6 +15,9 @@ public static class HudBuilder
     public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
+
+        // Made with the mall, so a window and a headless replay of it hold the same objects from the first frame.
+        ModalArbiter.Of(scene);
         ctx.canvasRect = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
         ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
         ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudTuning.HudSortingOrder);

@@ -185,7 +185,9 @@ internal static class OfferWidgets
         Label(no.GetComponent<RectTransform>()!, "Caption", "No thanks", Vector2.Zero, new Vector2(280f, 60f), 32f, Ink, false);
         no.onClick.AddListener(ads.RewardDismissed);
 
-        popup.gameObject.AddComponent<FocusPanel>().back = no;
+        FocusPanel popupFocus = popup.gameObject.AddComponent<FocusPanel>();
+        popupFocus.back = no;
+        popupFocus.initial = watch; // the offer itself: declining it starts an interstitial
         popup.gameObject.SetActive(false);
         ads.rewardPopup = group;
         ads.rewardImage = picture;
@@ -207,7 +209,9 @@ internal static class OfferWidgets
         later.GetComponent<Image>()!.color = Plain;
         Label(later.GetComponent<RectTransform>()!, "Caption", "Not now", Vector2.Zero, new Vector2(240f, 80f), 38f, Ink, false);
         later.onClick.AddListener(ads.CloseRate);
-        prompt.gameObject.AddComponent<FocusPanel>().back = later;
+        FocusPanel rateFocus = prompt.gameObject.AddComponent<FocusPanel>();
+        rateFocus.back = later;
+        rateFocus.initial = later; // a stray Enter must not send the player out of the game to a store page
         prompt.gameObject.SetActive(false);
         ads.rateGroup = group;
     }
