@@ -379,10 +379,11 @@ public sealed partial class AdsController : Singleton<AdsController>
         }
         else
         {
+            // The interstitial starts before the popup lets go, so a prompt waiting for the popup waits for it too.
             popupKind = OfferRules.Next(popupKind, OpenShops());
+            ShowDeclineInterstitial();
             ClosePopup(showQuest: false);
             OfferOver();
-            ShowDeclineInterstitial();
         }
 
         if (TutorialHandler.Of(scene).currentQuestID == OfferTuning.OffersFromQuest)
