@@ -66,4 +66,31 @@ public class QueueHandOverTests
 
         Assert.True(f.FramesUntil(() => counter.queue.Count == 0) > 0);
     }
+
+    [Fact]
+    public void Behind_a_vip_the_checkout_line_waits_three_pauses_and_behind_the_next_visitor_one_again()
+    {
+        var f = new CustomersFixture();
+        f.OpenShop(ShopType.POPCORN);
+        (Counter counter, CounterCircle circle) = f.Counter(Vector3.Zero, ShopType.POPCORN, maxTimer: 30f);
+        f.Begin();
+        VisitorScript vip = f.ArrivedVisitor(ShopType.POPCORN, new Vector3(-4f, 0f, 2f));
+        vip.SetVip(true);
+        f.Wait(0.5f);
+        VisitorScript second = f.ArrivedVisitor(ShopType.POPCORN, new Vector3(-4f, 0f, 3f));
+        f.Wait(0.5f);
+        VisitorScript third = f.ArrivedVisitor(ShopType.POPCORN, new Vector3(-4f, 0f, 4f));
+        Assert.True(f.FramesUntil(() => vip.DestinationReached() && second.DestinationReached() && third.DestinationReached()) > 0);
+
+        f.StandAt(circle.transform.position);
+        Assert.True(f.FramesUntil(() => counter.queue.Count == 2) > 0);
+        Vector3 before = second.agent!.destination;
+        int frames = f.FramesUntil(() => second.agent.destination != before);
+        Assert.InRange(frames / 60f, (counter.waitTimer * 3f) - 0.05f, (counter.waitTimer * 3f) + 0.05f);
+
+        Assert.True(f.FramesUntil(() => counter.queue.Count == 1) > 0);
+        before = third.agent!.destination;
+        frames = f.FramesUntil(() => third.agent.destination != before);
+        Assert.InRange(frames / 60f, counter.waitTimer - 0.05f, counter.waitTimer + 0.05f); // the VIP's long pause is not carried over
+    }
 }
