@@ -10,6 +10,9 @@ public static class QuestNeeds
     /// <summary>The banner while the shelving quest waits for clothes the restart did not bring back.</summary>
     public const string FetchClothesText = "Carried goods are not kept after a restart: fetch clothes from the rack";
 
+    /// <summary>The same for the small quest label, which has room for one short line.</summary>
+    public const string FetchClothesShort = "Fetch clothes from the rack first";
+
     /// <summary>
     /// The quest whose target to point at instead of <paramref name="quest"/>'s while its step lacks what it needs
     /// (<paramref name="carryingClothes"/>: the player holds clothes), or null when it can be done as it stands.
@@ -19,4 +22,7 @@ public static class QuestNeeds
 
     /// <summary>The banner of a quest pointed back: what to fetch and why.</summary>
     public static string FetchText(int quest) => quest == Quests.ShelveClothes ? FetchClothesText : string.Empty;
+
+    /// <summary>The small label of a quest pointed back: what to fetch.</summary>
+    public static string FetchShort(int quest) => quest == Quests.ShelveClothes ? FetchClothesShort : string.Empty;
 }

@@ -223,15 +223,15 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         }
 
         Quest quest = quests[currentQuestID];
-        string text = _fetchFor == currentQuestID ? QuestNeeds.FetchText(currentQuestID) : quest.text;
+        bool fetching = _fetchFor == currentQuestID;
         if (questText != null)
         {
-            questText.text = text;
+            questText.text = fetching ? QuestNeeds.FetchText(currentQuestID) : quest.text;
         }
 
         if (questSmallText != null)
         {
-            questSmallText.text = text;
+            questSmallText.text = fetching ? QuestNeeds.FetchShort(currentQuestID) : quest.text;
         }
 
         if (quest.type == QuestType.TICKETS)

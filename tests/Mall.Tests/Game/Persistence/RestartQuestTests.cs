@@ -44,7 +44,7 @@ public sealed class RestartQuestTests
         Assert.False(next.Player.HasItems());
         Assert.Same(again.FindTarget(Quests.PickClothes), again.questTarget);
         Assert.Equal(QuestNeeds.FetchClothesText, again.questText!.text);
-        Assert.Equal(QuestNeeds.FetchClothesText, again.questSmallText!.text);
+        Assert.Equal(QuestNeeds.FetchClothesShort, again.questSmallText!.text);
 
         // Clothes in hand: back to the shelf, with the quest's own words.
         StandOn(next, again.FindTarget(Quests.PickClothes)!);
