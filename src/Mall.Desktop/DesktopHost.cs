@@ -59,6 +59,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
     private readonly ModalInput _modals = new();
+    private readonly Func<Mall.Engine.UI.Button, bool> _acceptsClick;
     private readonly Gamepads _pads;
     private readonly DesktopReplay _replay;
     private PadState _pad;
@@ -98,6 +99,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _audio = RaylibAudioDevice.Open(log);
         _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
         NameKeys(_game);
+        _acceptsClick = b => _modals.AcceptsClick(_game, b, Raylib.GetTime()); // made once: a frame allocates nothing for it
         _adCard.closable = !replay.replaying;
         crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
@@ -300,7 +302,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             else
             {
                 bool panelKeys = RouteMenus(scene, actions, covered);
-                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys, b => _modals.AcceptsClick(_game, b, Raylib.GetTime()));
+                _input.Update(scene, blocked: _pause.isOpen || covered, _presses, _pad, panelKeys, _acceptsClick);
             }
 
             _game.paused = _pause.isOpen || !_focused;
