@@ -39,7 +39,10 @@ public sealed class KeyLabel : Component
         while (i < format.Length)
         {
             int close = format[i] == '{' ? format.IndexOf('}', i + 1) : -1;
-            if (close >= 0 && Enum.TryParse(format.AsSpan(i + 1, close - i - 1), out Key key))
+            ReadOnlySpan<char> name = close > i + 1 ? format.AsSpan(i + 1, close - i - 1) : default;
+
+            // Only a key's name counts: "{1}" is a number, not the key with that value.
+            if (close >= 0 && name.Length > 0 && char.IsAsciiLetter(name[0]) && Enum.TryParse(name, out Key key))
             {
                 group.Add(input.NameOf(key));
                 i = close + 1;

@@ -19,6 +19,7 @@ public sealed class KeyLabelTests
     [InlineData("use {W}{A}{S}{D} or", 'G', "Keypad 8", "use Keypad 8/A/S/D or")]
     [InlineData("Keys {Alpha1}, {Alpha2}, {Alpha3} buy", 'G', "W", "Keys 1, 2, 3 buy")]
     [InlineData("{Nothing} and {G", 'G', "W", "{Nothing} and {G")]
+    [InlineData("{1}{} {G}", 'H', "W", "{1}{} H")]
     public void A_key_in_braces_is_said_as_it_is_bound(string format, int showMe, string walkUp, string said)
     {
         var keys = new KeyBindings();
