@@ -15,14 +15,19 @@ internal enum ComponentHooks
     Triggers = 8,
 }
 
-/// <summary>Looks the overridden hooks of a type up once and caches the answer.</summary>
+/// <summary>
+/// The overridden hooks of a type: from the table made at compile time, else (a type the generated list cannot
+/// name, such as a private class in a test) looked up once on the type and cached.
+/// </summary>
 internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Compute);
+    public static ComponentHooks Of(Type type) =>
+        ComponentHookTable.TryGet(type, out ComponentHooks listed) ? listed : Cache.GetOrAdd(type, Compute);
 
-    private static ComponentHooks Compute(Type type)
+    /// <summary>The hooks found on the type itself, without the table.</summary>
+    public static ComponentHooks Compute(Type type)
     {
         ComponentHooks h = ComponentHooks.None;
         if (Overrides(type, "Update"))
