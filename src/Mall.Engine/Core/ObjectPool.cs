@@ -436,8 +436,9 @@ internal sealed class PoolSnapshot
     }
 
     /// <summary>
-    /// What a component type declares below Component itself (whose fields are the scene's own bookkeeping): a copier of
-    /// all those fields from one instance to another, and the fields that may hold collections or materials.
+    /// What a component type declares below Component itself (whose fields are the scene's own bookkeeping), less the
+    /// fields kept across lives: a copier of those fields from one instance to another, and the fields that may hold
+    /// collections or materials.
     /// </summary>
     private sealed class TypeFields
     {
@@ -448,7 +449,13 @@ internal sealed class PoolSnapshot
             var fields = new List<FieldInfo>();
             for (Type? k = type; k != null && k != typeof(Component); k = k.BaseType)
             {
-                fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsDefined(typeof(KeptAcrossPooledLivesAttribute), inherit: false))
+                    {
+                        fields.Add(f);
+                    }
+                }
             }
 
             this.fields = fields.ToArray();
