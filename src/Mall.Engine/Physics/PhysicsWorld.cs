@@ -322,7 +322,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ColliderShape s = c.shape;
+            // Read in place: a shape is a hundred bytes, copied once into each list that takes it.
+            ref readonly ColliderShape s = ref c.shape;
             if (c.isTrigger)
             {
                 _triggerShapes[_triggers.Count] = s;
