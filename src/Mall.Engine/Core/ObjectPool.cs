@@ -312,6 +312,7 @@ internal sealed class PoolSnapshot
         private readonly object?[]? _values;
         private readonly bool _enabled;
         private readonly bool _awoken;
+        private readonly bool _asleep;
         private readonly TypeFields _type;
         private readonly object?[]?[] _contents;
 
@@ -320,6 +321,7 @@ internal sealed class PoolSnapshot
             _component = c;
             _enabled = c.enabled;
             _awoken = c.awoken;
+            _asleep = c.asleep;
             _type = ByType.GetOrAdd(c.GetType(), static t => new TypeFields(t));
             if (_type.copy != null)
             {
@@ -410,6 +412,7 @@ internal sealed class PoolSnapshot
 
             c.awoken = _awoken;
             c.started = false;
+            c.asleep = _asleep;
         }
 
         private static object?[] Copy(Array a) => new object?[] { a.Clone() };

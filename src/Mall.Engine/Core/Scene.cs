@@ -650,11 +650,30 @@ public sealed class Scene
         _componentScratch.Return(batch);
     }
 
+    /// <summary>Takes a component that went to sleep off the hook lists at once (its entries go stale).</summary>
+    internal void Unlist(Component c)
+    {
+        if (!c.listed)
+        {
+            return;
+        }
+
+        c.listed = false;
+        c.listGeneration++;
+        ComponentHooks h = c.hooks;
+        _updaters.MarkStale(h, ComponentHooks.Update);
+        _lateUpdaters.MarkStale(h, ComponentHooks.LateUpdate);
+        _fixedUpdaters.MarkStale(h, ComponentHooks.FixedUpdate);
+    }
+
+    /// <summary>Puts a component that woke back on the hook lists, at their ends.</summary>
+    internal void Relist(Component c) => Register(c);
+
     private void Register(Component c)
     {
-        if (c.listed)
+        if (c.listed || c.asleep)
         {
-            return; // still listed from before a disable in this frame
+            return; // still listed from before a disable in this frame, or asleep
         }
 
         c.listed = true;
