@@ -18,7 +18,8 @@ public class ParticleEffectLivesTests
             ParticleEffect fx = go.AddComponent<ParticleEffect>();
             fx.burstCount = count;
             fx.lifetime = 0.5f;
-        }) { pooled = true };
+        })
+        { pooled = true };
 
     [Fact]
     public void A_reused_burst_allocates_no_particles_and_starts_with_only_its_own()
