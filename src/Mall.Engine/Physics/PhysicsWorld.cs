@@ -28,8 +28,12 @@ public sealed class PhysicsWorld
     private readonly List<GameObject> _refreshRoots = new();
 
     // Per-step scratch, kept between steps so a step allocates nothing once the mall is built.
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _movers = new();
+    // The step's triggers and movers, in the order of the collider list. Plain arrays of a struct: storing into a
+    // Collider[] checks the element type on every store, and these are filled every step.
+    private ColliderSlot[] _triggers = new ColliderSlot[64];
+    private ColliderSlot[] _movers = new ColliderSlot[64];
+    private int _triggerCount;
+    private int _moverCount;
     private readonly TriggerGrid _grid = new();
     private readonly List<int> _candidates = new();
     private readonly Dictionary<long, Contact> _contactIndex = new();
@@ -302,8 +306,8 @@ public sealed class PhysicsWorld
 
     private void GatherParticipants()
     {
-        _triggers.Clear();
-        _movers.Clear();
+        _triggerCount = 0;
+        _moverCount = 0;
         int n = _colliders.Count;
         if (_triggerShapes.Length < n)
         {
@@ -312,6 +316,13 @@ public sealed class PhysicsWorld
             _moverShapes = new ColliderShape[size];
             _seen = new int[size];
             _queryStamp = 0;
+        }
+
+        if (_triggers.Length < n)
+        {
+            int size = Math.Max(n, _triggers.Length * 2);
+            _triggers = new ColliderSlot[size];
+            _movers = new ColliderSlot[size];
         }
 
         for (int i = 0; i < n; i++)
@@ -326,22 +337,30 @@ public sealed class PhysicsWorld
             ref readonly ColliderShape s = ref c.shape;
             if (c.isTrigger)
             {
-                _triggerShapes[_triggers.Count] = s;
-                _triggers.Add(c);
+                _triggerShapes[_triggerCount] = s;
+                _triggers[_triggerCount++].collider = c;
             }
 
             if (c.isMover)
             {
-                _moverShapes[_movers.Count] = s;
-                _movers.Add(c);
+                _moverShapes[_moverCount] = s;
+                _movers[_moverCount++].collider = c;
             }
         }
 
         _grid.Clear();
-        for (int i = 0; i < _triggers.Count; i++)
+        for (int i = 0; i < _triggerCount; i++)
         {
-            ref ColliderShape s = ref _triggerShapes[i];
-            _grid.Insert(i, s.min.X, s.min.Z, s.max.X, s.max.Z);
+            // A trigger that did not move covers the cells it covered last step: they are kept with it.
+            Collider c = _triggers[i].collider;
+            if (c.gridCellsVersion != c.shapeVersion)
+            {
+                ref ColliderShape s = ref _triggerShapes[i];
+                c.gridCells = TriggerGrid.CellsOf(s.min.X, s.min.Z, s.max.X, s.max.Z);
+                c.gridCellsVersion = c.shapeVersion;
+            }
+
+            _grid.Insert(i, c.gridCells);
         }
     }
 
@@ -350,9 +369,9 @@ public sealed class PhysicsWorld
         _stepStamp++;
         _exitEvents.Clear();
         _events.Clear();
-        for (int mi = 0; mi < _movers.Count; mi++)
+        for (int mi = 0; mi < _moverCount; mi++)
         {
-            Collider m = _movers[mi];
+            Collider m = _movers[mi].collider;
             ref ColliderShape ms = ref _moverShapes[mi];
             _candidates.Clear();
             if (++_queryStamp == int.MaxValue)
@@ -365,7 +384,7 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int ti = _candidates[k];
-                Collider t = _triggers[ti];
+                Collider t = _triggers[ti].collider;
                 if (t == m || t.gameObject == m.gameObject)
                 {
                     continue;
@@ -511,4 +530,10 @@ public sealed class PhysicsWorld
         public int otherSerial;
         public int stamp;
     }
+}
+
+/// <summary>One collider of a step's list (a struct, so filling the list needs no element-type check).</summary>
+internal struct ColliderSlot
+{
+    public Collider collider;
 }
