@@ -42,8 +42,6 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _exitEvents = new();
     private readonly List<TriggerEvent> _events = new();
     private readonly List<Component> _receivers = new();
-    private ColliderShape[] _triggerShapes = new ColliderShape[64];
-    private ColliderShape[] _moverShapes = new ColliderShape[64];
     private int[] _seen = new int[64];
     private int _queryStamp;
     private int _stepStamp;
@@ -309,20 +307,13 @@ public sealed class PhysicsWorld
         _triggerCount = 0;
         _moverCount = 0;
         int n = _colliders.Count;
-        if (_triggerShapes.Length < n)
-        {
-            int size = Math.Max(n, _triggerShapes.Length * 2);
-            _triggerShapes = new ColliderShape[size];
-            _moverShapes = new ColliderShape[size];
-            _seen = new int[size];
-            _queryStamp = 0;
-        }
-
         if (_triggers.Length < n)
         {
             int size = Math.Max(n, _triggers.Length * 2);
             _triggers = new ColliderSlot[size];
             _movers = new ColliderSlot[size];
+            _seen = new int[size];
+            _queryStamp = 0;
         }
 
         for (int i = 0; i < n; i++)
@@ -333,17 +324,16 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            // Read in place: a shape is a hundred bytes, copied once into each list that takes it.
-            ref readonly ColliderShape s = ref c.shape;
+            // Worked out now if its transform moved; the contact search below reads it in place (no hook runs in
+            // between, so it cannot change before the search is done).
+            _ = c.shape;
             if (c.isTrigger)
             {
-                _triggerShapes[_triggerCount] = s;
                 _triggers[_triggerCount++].collider = c;
             }
 
             if (c.isMover)
             {
-                _moverShapes[_moverCount] = s;
                 _movers[_moverCount++].collider = c;
             }
         }
@@ -355,7 +345,7 @@ public sealed class PhysicsWorld
             Collider c = _triggers[i].collider;
             if (c.gridCellsVersion != c.shapeVersion)
             {
-                ref ColliderShape s = ref _triggerShapes[i];
+                ref readonly ColliderShape s = ref c.shape;
                 c.gridCells = TriggerGrid.CellsOf(s.min.X, s.min.Z, s.max.X, s.max.Z);
                 c.gridCellsVersion = c.shapeVersion;
             }
@@ -372,7 +362,7 @@ public sealed class PhysicsWorld
         for (int mi = 0; mi < _moverCount; mi++)
         {
             Collider m = _movers[mi].collider;
-            ref ColliderShape ms = ref _moverShapes[mi];
+            ref readonly ColliderShape ms = ref m.shape;
             _candidates.Clear();
             if (++_queryStamp == int.MaxValue)
             {
@@ -395,7 +385,7 @@ public sealed class PhysicsWorld
                     continue; // same body, or a pair of moving triggers already seen from the other side
                 }
 
-                if (ShapeMath.Overlap(in _triggerShapes[ti], in ms))
+                if (ShapeMath.Overlap(in t.shape, in ms))
                 {
                     Touch(t, m);
                 }
