@@ -3,7 +3,9 @@
 #   mall-keeper-VERSION-linux-x64.tar.gz   the program, its fonts, the icon and a .desktop entry
 #   mall-keeper-VERSION-win-x64.zip        MallKeeper.exe (a windowed program) and its fonts
 #   mall-keeper-VERSION-osx-arm64.zip      "Mall Keeper.app"
-# Each program is one self-contained file (no .NET needed on the player's machine); no debug symbols or XML docs.
+# Each program is self-contained (no .NET needed on the player's machine); no debug symbols or XML docs. The Linux
+# program is compiled to native code ahead of time (it needs clang and zlib's headers: Debian's clang, zlib1g-dev),
+# with raylib's library beside it; the Windows and macOS programs are one file each, precompiled (ReadyToRun).
 # Usage: tools/package.sh [RID...]   (default: linux-x64 win-x64 osx-arm64)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -58,6 +60,7 @@ for rid in "${rids[@]}"; do
       dir="$stage/$name"
       mkdir -p "$dir"
       cp "$publish/Mall.Desktop" "$dir/mall-keeper"
+      cp "$publish/libraylib.so" "$dir/"
       cp -r "$publish/Fonts" "$dir/"
       cp -r LICENSES "$dir/"
       cp "$icon/mall-keeper.png" "$dir/"
@@ -87,7 +90,8 @@ INSTALL
       cat > "$dir/README.txt" <<README
 Mall Keeper $version for Linux (x86-64)
 
-Start it with ./mall-keeper (or double-click it). ./install-menu-entry.sh adds it to the application menu.
+Start it with ./mall-keeper (or double-click it); keep libraylib.so and Fonts/ beside it.
+./install-menu-entry.sh adds it to the application menu.
 Saves, preferences, the log and F12 screenshots (in screenshots/) are kept in \$XDG_DATA_HOME/mall-keeper,
 else ~/.local/share/mall-keeper. ./mall-keeper --help lists the options.
 The fonts' licences are in LICENSES/.

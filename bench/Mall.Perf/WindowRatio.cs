@@ -10,7 +10,7 @@ namespace Mall.Perf;
 internal static class WindowRatio
 {
     /// <summary>The figures, or why there are none (no built program, no display and no virtual one).</summary>
-    public static (double ratio, string detail)? Measure(int frames, TextWriter progress, out string why)
+    public static (double ratio, string detail, double drawBytes)? Measure(int frames, TextWriter progress, out string why)
     {
         why = "";
         string? root = RepositoryRoot();
@@ -66,7 +66,17 @@ internal static class WindowRatio
         Dictionary<string, string> kv = line.Trim().Split(' ').Select(pair => pair.Split('=', 2)).Where(a => a.Length == 2).ToDictionary(a => a[0], a => a[1]);
         double ratio = double.Parse(kv["window_ratio"], CultureInfo.InvariantCulture);
         progress.WriteLine("# " + line.Trim());
-        return (ratio, $"{kv["game_frame_ms"]} ms ÷ {kv["bare_frame_ms"]} ms = {ratio:0.00}×");
+
+        // The drawing's own allocations, from the frame line the window prints at exit.
+        string? frameLine = output.Split('\n').FirstOrDefault(l => l.Contains("draw_alloc_bytes_per_frame=", StringComparison.Ordinal));
+        double drawBytes = double.NaN;
+        if (frameLine != null)
+        {
+            string value = frameLine.Trim().Split(' ').First(p => p.StartsWith("draw_alloc_bytes_per_frame=", StringComparison.Ordinal)).Split('=')[1];
+            drawBytes = double.Parse(value, CultureInfo.InvariantCulture);
+        }
+
+        return (ratio, $"{kv["game_frame_ms"]} ms ÷ {kv["bare_frame_ms"]} ms = {ratio:0.00}×", drawBytes);
     }
 
     private static string? RepositoryRoot()

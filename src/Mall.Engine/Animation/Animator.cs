@@ -25,6 +25,11 @@ public sealed class Animator : Component
     private int _stateVersion;
     private float _speed = 1f;
 
+    // The transitions are tested again only after something they read changed (the state, a bool, the controller):
+    // a frame in which nothing did would find what the last test found, that none applies.
+    private bool _transitionsDue = true;
+    private int _transitionsSeen;
+
     /// <summary>The shared definition of the states; assigning one enters its default state.</summary>
     public AnimatorController? controller
     {
@@ -32,6 +37,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
+            _transitionsDue = true;
             string? start = value?.defaultState;
             if (start != null)
             {
@@ -109,7 +115,15 @@ public sealed class Animator : Component
     }
 
     /// <summary>Sets a bool parameter; transitions that test it are applied on the next animation step.</summary>
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        ref bool slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_bools, name, out bool existed);
+        if (!existed || slot != value)
+        {
+            slot = value;
+            _transitionsDue = true;
+        }
+    }
 
     /// <summary>A bool parameter; false when never set.</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
@@ -162,6 +176,7 @@ public sealed class Animator : Component
         _time = normalizedStart * (double)_clip.length;
         _fresh = true;
         _stateVersion++;
+        _transitionsDue = true;
     }
 
     private void ApplyTransitions()
@@ -173,6 +188,13 @@ public sealed class Animator : Component
         }
 
         IReadOnlyList<AnimatorTransition> list = c.transitions;
+        if (!_transitionsDue && _transitionsSeen == list.Count)
+        {
+            return;
+        }
+
+        _transitionsDue = false;
+        _transitionsSeen = list.Count;
         for (int i = 0; i < list.Count; i++)
         {
             AnimatorTransition t = list[i];

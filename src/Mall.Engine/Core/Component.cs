@@ -65,6 +65,45 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Whether the component's per-frame hooks (Update, LateUpdate, FixedUpdate) are off the frame while it waits
+    /// for something (<see cref="Sleep"/>). It stays enabled: its routines, delayed calls and triggers go on.
+    /// </summary>
+    public bool asleep { get; internal set; }
+
+    /// <summary>
+    /// Takes the per-frame hooks off the frame until <see cref="Wake"/>: an idle component then costs no frame time.
+    /// Nothing else changes (no <see cref="OnDisable"/>); a switch off and on keeps it asleep.
+    /// </summary>
+    public void Sleep()
+    {
+        if (asleep)
+        {
+            return;
+        }
+
+        asleep = true;
+        gameObject?.scene.Unlist(this);
+    }
+
+    /// <summary>
+    /// Puts the per-frame hooks back from the next frame on; the component then runs after the ones already on the
+    /// frame, as a newly enabled one does.
+    /// </summary>
+    public void Wake()
+    {
+        if (!asleep)
+        {
+            return;
+        }
+
+        asleep = false;
+        if (started && isEnabledInScene && !removed)
+        {
+            scene.Relist(this);
+        }
+    }
+
     /// <summary>Enabled and on an active object.</summary>
     public bool isActiveAndEnabled => _enabled && gameObject != null && gameObject.activeInHierarchy && !removed;
 

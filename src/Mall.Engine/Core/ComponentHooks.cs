@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mall.Engine.Core;
@@ -14,14 +15,19 @@ internal enum ComponentHooks
     Triggers = 8,
 }
 
-/// <summary>Looks the overridden hooks of a type up once and caches the answer.</summary>
+/// <summary>
+/// The overridden hooks of a type: from the table made at compile time, else (a type the generated list cannot
+/// name, such as a private class in a test) looked up once on the type and cached.
+/// </summary>
 internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Compute);
+    public static ComponentHooks Of(Type type) =>
+        ComponentHookTable.TryGet(type, out ComponentHooks listed) ? listed : Cache.GetOrAdd(type, Compute);
 
-    private static ComponentHooks Compute(Type type)
+    /// <summary>The hooks found on the type itself, without the table.</summary>
+    public static ComponentHooks Compute(Type type)
     {
         ComponentHooks h = ComponentHooks.None;
         if (Overrides(type, "Update"))
@@ -47,6 +53,7 @@ internal static class ComponentHookCache
         return h;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole (TrimmerRootAssembly), so every hook method is there.")]
     private static bool Overrides(Type type, string method)
     {
         MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

@@ -8,6 +8,11 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    // Whether this object and every ancestor are on (and it is not destroyed), kept up to date by every switch, new
+    // parent and removal, so the many per-frame checks read one flag instead of walking up the tree.
+    private bool _activeInHierarchy = true;
+    private bool _destroyed;
+
     internal GameObject(Scene scene, string name)
     {
         this.scene = scene;
@@ -38,7 +43,15 @@ public sealed class GameObject
     public string? templateId { get; internal set; }
 
     /// <summary>True once the object has been removed from the scene.</summary>
-    public bool destroyed { get; internal set; }
+    public bool destroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            RefreshActiveTree();
+        }
+    }
 
     /// <summary>Set when the object is queued for removal at the end of the frame.</summary>
     internal bool destroyQueued { get; set; }
@@ -53,21 +66,7 @@ public sealed class GameObject
     public bool activeSelf => _activeSelf;
 
     /// <summary>Whether the object and every ancestor are switched on.</summary>
-    public bool activeInHierarchy
-    {
-        get
-        {
-            for (Transform? t = transform; t != null; t = t.parent)
-            {
-                if (!t.gameObject._activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !destroyed;
-        }
-    }
+    public bool activeInHierarchy => _activeInHierarchy;
 
     /// <summary>The components on this object, in the order they were added.</summary>
     public IReadOnlyList<Component> components => _components;
@@ -82,6 +81,7 @@ public sealed class GameObject
 
         bool was = activeInHierarchy;
         _activeSelf = value;
+        RefreshActiveTree();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -200,6 +200,27 @@ public sealed class GameObject
     public override string ToString() => name;
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>
+    /// Brings the kept active flag of this object and its descendants up to date after its switch, parent or removal
+    /// changed; a subtree whose flag did not change is left alone, since its descendants read only their parent's.
+    /// </summary>
+    internal void RefreshActiveTree()
+    {
+        Transform? parent = transform.parent;
+        bool now = _activeSelf && !_destroyed && (parent == null || parent.gameObject._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        Transform t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            t.GetChild(i).gameObject.RefreshActiveTree();
+        }
+    }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {

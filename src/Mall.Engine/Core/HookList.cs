@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mall.Engine.Core;
 
 /// <summary>
@@ -25,10 +27,12 @@ internal sealed class HookList
     }
 
     /// <summary>The component at <paramref name="index"/>, or null where its entry has gone stale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Component? Live(int index)
     {
-        Entry e = _entries[index];
-        return e.generation == e.component.listGeneration ? e.component : null;
+        ref Entry e = ref _entries[index];
+        Component c = e.component;
+        return e.generation == c.listGeneration ? c : null;
     }
 
     /// <summary>Counts one entry gone stale when the component carried this hook.</summary>

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 
@@ -306,19 +308,36 @@ internal sealed class PoolSnapshot
             typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
         private readonly Component _component;
-        private readonly Component _pristine;
+        private readonly Component? _pristine;
+        private readonly object?[]? _values;
         private readonly bool _enabled;
         private readonly bool _awoken;
+        private readonly bool _asleep;
         private readonly TypeFields _type;
         private readonly object?[]?[] _contents;
 
         public ComponentState(Component c)
         {
             _component = c;
-            _pristine = (Component)Clone(c);
             _enabled = c.enabled;
             _awoken = c.awoken;
+            _asleep = c.asleep;
             _type = ByType.GetOrAdd(c.GetType(), static t => new TypeFields(t));
+            if (_type.copy != null)
+            {
+                _pristine = (Component)Clone(c);
+            }
+            else
+            {
+                // No emitted copier (a natively compiled build): the fields' values are kept, boxed once here, and
+                // set back one by one, so a reuse allocates nothing there either.
+                _values = new object?[_type.fields.Length];
+                for (int i = 0; i < _values.Length; i++)
+                {
+                    _values[i] = _type.fields[i].GetValue(c);
+                }
+            }
+
             _contents = new object?[_type.held.Length][];
             for (int i = 0; i < _type.held.Length; i++)
             {
@@ -336,7 +355,19 @@ internal sealed class PoolSnapshot
         public void Restore()
         {
             Component c = _component;
-            _type.copy(_pristine, c);
+            if (_type.copy != null)
+            {
+                _type.copy(_pristine!, c);
+            }
+            else
+            {
+                FieldInfo[] fields = _type.fields;
+                for (int i = 0; i < fields.Length; i++)
+                {
+                    fields[i].SetValue(c, _values![i]);
+                }
+            }
+
             for (int i = 0; i < _contents.Length; i++)
             {
                 object?[]? content = _contents[i];
@@ -381,14 +412,10 @@ internal sealed class PoolSnapshot
 
             c.awoken = _awoken;
             c.started = false;
+            c.asleep = _asleep;
         }
 
-        private static object?[] Copy(Array a)
-        {
-            var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
-            Array.Copy(a, copy, a.Length);
-            return new object?[] { copy };
-        }
+        private static object?[] Copy(Array a) => new object?[] { a.Clone() };
 
         private static object?[] Entries(IDictionary d)
         {
@@ -412,25 +439,38 @@ internal sealed class PoolSnapshot
     }
 
     /// <summary>
-    /// What a component type declares below Component itself (whose fields are the scene's own bookkeeping): a copier of
-    /// all those fields from one instance to another, and the fields that may hold collections or materials.
+    /// What a component type declares below Component itself (whose fields are the scene's own bookkeeping), less the
+    /// fields kept across lives: a copier of those fields from one instance to another, and the fields that may hold
+    /// collections or materials.
     /// </summary>
     private sealed class TypeFields
     {
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole (TrimmerRootAssembly), so every component's fields are there.")]
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole (TrimmerRootAssembly), so every component's fields are there.")]
         public TypeFields(Type type)
         {
             var fields = new List<FieldInfo>();
             for (Type? k = type; k != null && k != typeof(Component); k = k.BaseType)
             {
-                fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsDefined(typeof(KeptAcrossPooledLivesAttribute), inherit: false))
+                    {
+                        fields.Add(f);
+                    }
+                }
             }
 
+            this.fields = fields.ToArray();
             held = fields.Where(static f => MayHoldContents(f.FieldType)).ToArray();
-            copy = Copier(type, fields);
+            copy = RuntimeFeature.IsDynamicCodeSupported ? Copier(type, fields) : null;
         }
 
-        /// <summary>Copies every field from the first instance to the second.</summary>
-        public Action<object, object> copy { get; }
+        /// <summary>Copies every field from the first instance to the second; null where code cannot be made at run time.</summary>
+        public Action<object, object>? copy { get; }
+
+        /// <summary>Every field the type declares below Component.</summary>
+        public FieldInfo[] fields { get; }
 
         /// <summary>Reference fields, whose collections and materials are put back by their contents.</summary>
         public FieldInfo[] held { get; }
@@ -440,6 +480,7 @@ internal sealed class PoolSnapshot
             t.IsArray || t == typeof(object) || t.IsInterface || typeof(Material).IsAssignableFrom(t)
             || typeof(IList).IsAssignableFrom(t) || typeof(IDictionary).IsAssignableFrom(t);
 
+        [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only called where dynamic code is supported.")]
         private static Action<object, object> Copier(Type type, List<FieldInfo> fields)
         {
             var method = new System.Reflection.Emit.DynamicMethod("Restore" + type.Name, null, new[] { typeof(object), typeof(object) }, typeof(TypeFields).Module, skipVisibility: true);

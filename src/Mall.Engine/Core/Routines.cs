@@ -12,7 +12,7 @@ public sealed class WaitForSeconds
     }
 
     /// <summary>The length of the wait.</summary>
-    public float seconds { get; }
+    public float seconds { get; internal set; }
 }
 
 /// <summary>Wait this many frames before the routine goes on.</summary>
@@ -25,7 +25,7 @@ public sealed class WaitForFrames
     }
 
     /// <summary>The number of frames to wait.</summary>
-    public int frames { get; }
+    public int frames { get; internal set; }
 }
 
 /// <summary>Wait until a condition holds, tested once a frame.</summary>
@@ -44,10 +44,15 @@ public sealed class WaitUntil
 /// <summary>A running step-wise routine; keep it to stop it later.</summary>
 public sealed class Routine
 {
+    // The body it was started with; a routine it waits on inside (yield return AnotherRoutine()) goes on a stack
+    // made only then, so the common routine costs this one object.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
+
     internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
-        Stack.Push(body);
+        _body = body;
     }
 
     /// <summary>The component that started the routine.</summary>
@@ -56,7 +61,24 @@ public sealed class Routine
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool finished { get; internal set; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    /// <summary>The innermost body running now, or null once every body has ended.</summary>
+    internal IEnumerator? top => _nested is { Count: > 0 } n ? n.Peek() : _body;
+
+    /// <summary>Runs <paramref name="inner"/> inside the current body until it ends.</summary>
+    internal void Push(IEnumerator inner) => (_nested ??= new Stack<IEnumerator>()).Push(inner);
+
+    /// <summary>Ends the innermost body: the one it was called from goes on.</summary>
+    internal void Pop()
+    {
+        if (_nested is { Count: > 0 } n)
+        {
+            n.Pop();
+        }
+        else
+        {
+            _body = null;
+        }
+    }
 
     internal double WaitUntilTime { get; set; }
 
@@ -189,12 +211,11 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        while (r.Stack.Count > 0 && !r.finished)
+        while (!r.finished && r.top is IEnumerator top)
         {
-            IEnumerator top = r.Stack.Peek();
             if (!top.MoveNext())
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
 
@@ -215,7 +236,7 @@ public sealed class RoutineRunner
                     r.WaitUntilFrame = _scene.time.frameCount + 1;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine other:
                     r.WaitCondition = FinishOf(other);

@@ -33,7 +33,7 @@ public sealed class Scene
     private readonly ComponentRegistries _registries = new();
     private readonly List<GameObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
-    private readonly Dictionary<Type, Component> _singletons = new();
+    private readonly TypeMap<Component> _singletons = new();
     private int _nextObjectId;
     private long _sequence;
     private bool _begun;
@@ -507,7 +507,7 @@ public sealed class Scene
     public bool TryGetSingleton(Type type, out Component component) => _singletons.TryGetValue(type, out component!);
 
     /// <summary>Registers the scene-wide instance of a type.</summary>
-    public void SetSingleton(Type type, Component component) => _singletons[type] = component;
+    public void SetSingleton(Type type, Component component) => _singletons.Set(type, component);
 
     /// <summary>The templates known to this scene by id (used to re-create objects made during play).</summary>
     public TemplateCatalog templates { get; } = new();
@@ -650,11 +650,30 @@ public sealed class Scene
         _componentScratch.Return(batch);
     }
 
+    /// <summary>Takes a component that went to sleep off the hook lists at once (its entries go stale).</summary>
+    internal void Unlist(Component c)
+    {
+        if (!c.listed)
+        {
+            return;
+        }
+
+        c.listed = false;
+        c.listGeneration++;
+        ComponentHooks h = c.hooks;
+        _updaters.MarkStale(h, ComponentHooks.Update);
+        _lateUpdaters.MarkStale(h, ComponentHooks.LateUpdate);
+        _fixedUpdaters.MarkStale(h, ComponentHooks.FixedUpdate);
+    }
+
+    /// <summary>Puts a component that woke back on the hook lists, at their ends.</summary>
+    internal void Relist(Component c) => Register(c);
+
     private void Register(Component c)
     {
-        if (c.listed)
+        if (c.listed || c.asleep)
         {
-            return; // still listed from before a disable in this frame
+            return; // still listed from before a disable in this frame, or asleep
         }
 
         c.listed = true;

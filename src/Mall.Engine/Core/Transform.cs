@@ -240,6 +240,7 @@ public sealed class Transform
         _parent = newParent;
         newParent?._children.Add(this);
         MarkStale();
+        gameObject.RefreshActiveTree();
 
         if (worldPositionStays)
         {

@@ -459,7 +459,7 @@ internal sealed class NavMeshBuildJob
         float oz = MathF.Floor(minZ / cs) * cs - cs;
         int w = (int)MathF.Ceiling((maxX - ox) / cs) + 1;
         int d = (int)MathF.Ceiling((maxZ - oz) / cs) + 1;
-        return new NavMeshData(ox, oz, w, d, cs);
+        return _surface.Grid(ox, oz, w, d, cs);
     }
 }
 

@@ -5,8 +5,10 @@ namespace Mall.Engine.Navigation;
 
 /// <summary>
 /// One built walkable grid: square cells over the ground plane, each walkable or not, with the floor height
-/// under it and the label of the connected walkable region it belongs to. A build makes a new one and swaps
-/// it in whole, so the data an agent plans on never changes under it.
+/// under it and the label of the connected walkable region it belongs to. A build fills a grid that nobody plans on
+/// and swaps it in whole, so the data an agent plans on never changes under it. The grid it replaces is kept by its
+/// surface and filled again by the next build of the same shape (so an update allocates no new grid): hold a grid
+/// only while it is the one in use.
 /// </summary>
 public sealed class NavMeshData
 {
@@ -115,6 +117,25 @@ public sealed class NavMeshData
         }
     }
 
+    /// <summary>Whether this grid has exactly that place, size and cell width.</summary>
+    internal bool HasShape(float x, float z, int cellsX, int cellsZ, float size) =>
+        originX == x && originZ == z && width == cellsX && depth == cellsZ && cellSize == size;
+
+    /// <summary>Empties a grid for another build: every cell and count as in a new grid of its shape, its buffers kept.</summary>
+    internal void ResetForBuild()
+    {
+        Array.Clear(_walkable);
+        Array.Clear(_height);
+        Array.Clear(_region);
+        Array.Clear(rowBits);
+        Array.Clear(columnBits);
+        _placed.Clear();
+        _regionBoxes = null;
+        _regionRows = null;
+        walkableCellCount = 0;
+        regionCount = 0;
+    }
+
     /// <summary>Whether another grid has the same place, size and cell width, so cells match one for one.</summary>
     internal bool SameGrid(NavMeshData other) =>
         originX == other.originX && originZ == other.originZ && width == other.width && depth == other.depth && cellSize == other.cellSize;
@@ -131,8 +152,8 @@ public sealed class NavMeshData
     {
         target.rowWords = rowWords;
         target.columnWords = columnWords;
-        target.rowBits = (ulong[])rowBits.Clone();
-        target.columnBits = (ulong[])columnBits.Clone();
+        target.rowBits = CopyInto(rowBits, target.rowBits);
+        target.columnBits = CopyInto(columnBits, target.columnBits);
     }
 
     /// <summary>Copies the region labels, their counts and the bit lines into a grid of the same shape.</summary>
@@ -142,6 +163,18 @@ public sealed class NavMeshData
         target.walkableCellCount = walkableCellCount;
         target.regionCount = regionCount;
         CopyBitsTo(target);
+    }
+
+    // The target's own array when it is the right length (a reused grid), else a new copy.
+    private static ulong[] CopyInto(ulong[] source, ulong[] target)
+    {
+        if (target.Length != source.Length)
+        {
+            return (ulong[])source.Clone();
+        }
+
+        Array.Copy(source, target, source.Length);
+        return target;
     }
 
     internal byte[] walkable => _walkable;

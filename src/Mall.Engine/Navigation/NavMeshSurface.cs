@@ -43,6 +43,23 @@ public sealed class NavMeshSurface : Component
 
     private int[] _labelQueue = Array.Empty<int>();
 
+    // The grid the last swap replaced: nothing plans on it any more, so the next build of its shape fills it again.
+    private NavMeshData? _spare;
+
+    /// <summary>An empty grid of that shape for a build: the spare one when it fits, else a new one.</summary>
+    internal NavMeshData Grid(float originX, float originZ, int width, int depth, float cellSize)
+    {
+        NavMeshData? spare = _spare;
+        if (spare != null && spare.HasShape(originX, originZ, width, depth, cellSize))
+        {
+            _spare = null;
+            spare.ResetForBuild();
+            return spare;
+        }
+
+        return new NavMeshData(originX, originZ, width, depth, cellSize);
+    }
+
     /// <summary>The region labelling's work queue, kept between builds (one build runs at a time).</summary>
     internal int[] LabelQueue(int cells)
     {
@@ -114,6 +131,11 @@ public sealed class NavMeshSurface : Component
 
     private void SetData(NavMeshData? data)
     {
+        if (navMeshData != null && !ReferenceEquals(navMeshData, data))
+        {
+            _spare = navMeshData;
+        }
+
         navMeshData = data;
         lastBuild = null;
         scene.navigation.OnSurfaceDataChanged(this);

@@ -13,6 +13,7 @@ public abstract class Collider : Component
     // values have changed since: walls and floors never move, so their volume is worked out once.
     private ColliderShape _shape;
     private int _shapeStamp = -1;
+    private int _shapeVersion;
 
     /// <summary>A trigger reports contacts but does not block casts that leave triggers out, nor the navigation build.</summary>
     public bool isTrigger { get; set; }
@@ -67,11 +68,21 @@ public abstract class Collider : Component
             {
                 _shape = ComputeShape();
                 _shapeStamp = t.HoldClean();
+                _shapeVersion++;
             }
 
             return ref _shape;
         }
     }
+
+    /// <summary>Grows each time the volume is worked out again, so what was derived from it can tell it is still good.</summary>
+    internal int shapeVersion => _shapeVersion;
+
+    /// <summary>The trigger grid's cells the volume covered when <see cref="gridCellsVersion"/> was the shape's version.</summary>
+    internal GridCells gridCells { get; set; }
+
+    /// <summary>The shape version <see cref="gridCells"/> was worked out for (−1: never).</summary>
+    internal int gridCellsVersion { get; set; } = -1;
 
     /// <summary>A value the volume depends on changed: the next use works it out again.</summary>
     internal void ShapeChanged() => _shapeStamp = -1;

@@ -28,8 +28,12 @@ public sealed class PhysicsWorld
     private readonly List<GameObject> _refreshRoots = new();
 
     // Per-step scratch, kept between steps so a step allocates nothing once the mall is built.
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _movers = new();
+    // The step's triggers and movers, in the order of the collider list. Plain arrays of a struct: storing into a
+    // Collider[] checks the element type on every store, and these are filled every step.
+    private ColliderSlot[] _triggers = new ColliderSlot[64];
+    private ColliderSlot[] _movers = new ColliderSlot[64];
+    private int _triggerCount;
+    private int _moverCount;
     private readonly TriggerGrid _grid = new();
     private readonly List<int> _candidates = new();
     private readonly Dictionary<long, Contact> _contactIndex = new();
@@ -38,8 +42,6 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _exitEvents = new();
     private readonly List<TriggerEvent> _events = new();
     private readonly List<Component> _receivers = new();
-    private ColliderShape[] _triggerShapes = new ColliderShape[64];
-    private ColliderShape[] _moverShapes = new ColliderShape[64];
     private int[] _seen = new int[64];
     private int _queryStamp;
     private int _stepStamp;
@@ -302,14 +304,14 @@ public sealed class PhysicsWorld
 
     private void GatherParticipants()
     {
-        _triggers.Clear();
-        _movers.Clear();
+        _triggerCount = 0;
+        _moverCount = 0;
         int n = _colliders.Count;
-        if (_triggerShapes.Length < n)
+        if (_triggers.Length < n)
         {
-            int size = Math.Max(n, _triggerShapes.Length * 2);
-            _triggerShapes = new ColliderShape[size];
-            _moverShapes = new ColliderShape[size];
+            int size = Math.Max(n, _triggers.Length * 2);
+            _triggers = new ColliderSlot[size];
+            _movers = new ColliderSlot[size];
             _seen = new int[size];
             _queryStamp = 0;
         }
@@ -322,25 +324,33 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ColliderShape s = c.shape;
+            // Worked out now if its transform moved; the contact search below reads it in place (no hook runs in
+            // between, so it cannot change before the search is done).
+            _ = c.shape;
             if (c.isTrigger)
             {
-                _triggerShapes[_triggers.Count] = s;
-                _triggers.Add(c);
+                _triggers[_triggerCount++].collider = c;
             }
 
             if (c.isMover)
             {
-                _moverShapes[_movers.Count] = s;
-                _movers.Add(c);
+                _movers[_moverCount++].collider = c;
             }
         }
 
         _grid.Clear();
-        for (int i = 0; i < _triggers.Count; i++)
+        for (int i = 0; i < _triggerCount; i++)
         {
-            ref ColliderShape s = ref _triggerShapes[i];
-            _grid.Insert(i, s.min.X, s.min.Z, s.max.X, s.max.Z);
+            // A trigger that did not move covers the cells it covered last step: they are kept with it.
+            Collider c = _triggers[i].collider;
+            if (c.gridCellsVersion != c.shapeVersion)
+            {
+                ref readonly ColliderShape s = ref c.shape;
+                c.gridCells = TriggerGrid.CellsOf(s.min.X, s.min.Z, s.max.X, s.max.Z);
+                c.gridCellsVersion = c.shapeVersion;
+            }
+
+            _grid.Insert(i, c.gridCells);
         }
     }
 
@@ -349,10 +359,10 @@ public sealed class PhysicsWorld
         _stepStamp++;
         _exitEvents.Clear();
         _events.Clear();
-        for (int mi = 0; mi < _movers.Count; mi++)
+        for (int mi = 0; mi < _moverCount; mi++)
         {
-            Collider m = _movers[mi];
-            ref ColliderShape ms = ref _moverShapes[mi];
+            Collider m = _movers[mi].collider;
+            ref readonly ColliderShape ms = ref m.shape;
             _candidates.Clear();
             if (++_queryStamp == int.MaxValue)
             {
@@ -364,7 +374,7 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int ti = _candidates[k];
-                Collider t = _triggers[ti];
+                Collider t = _triggers[ti].collider;
                 if (t == m || t.gameObject == m.gameObject)
                 {
                     continue;
@@ -375,7 +385,7 @@ public sealed class PhysicsWorld
                     continue; // same body, or a pair of moving triggers already seen from the other side
                 }
 
-                if (ShapeMath.Overlap(in _triggerShapes[ti], in ms))
+                if (ShapeMath.Overlap(in t.shape, in ms))
                 {
                     Touch(t, m);
                 }
@@ -510,4 +520,10 @@ public sealed class PhysicsWorld
         public int otherSerial;
         public int stamp;
     }
+}
+
+/// <summary>One collider of a step's list (a struct, so filling the list needs no element-type check).</summary>
+internal struct ColliderSlot
+{
+    public Collider collider;
 }

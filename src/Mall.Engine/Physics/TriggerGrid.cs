@@ -35,12 +35,18 @@ internal sealed class TriggerGrid
         _big.Clear();
     }
 
-    public void Insert(int item, float minX, float minZ, float maxX, float maxZ)
+    public void Insert(int item, float minX, float minZ, float maxX, float maxZ) => Insert(item, CellsOf(minX, minZ, maxX, maxZ));
+
+    /// <summary>The cells an area covers.</summary>
+    public static GridCells CellsOf(float minX, float minZ, float maxX, float maxZ) => new(Cell(minX), Cell(maxX), Cell(minZ), Cell(maxZ));
+
+    /// <summary>Adds an item over the cells it covers (worked out by <see cref="CellsOf"/>).</summary>
+    public void Insert(int item, GridCells cells)
     {
-        int x0 = Cell(minX);
-        int x1 = Cell(maxX);
-        int z0 = Cell(minZ);
-        int z1 = Cell(maxZ);
+        int x0 = cells.x0;
+        int x1 = cells.x1;
+        int z0 = cells.z0;
+        int z1 = cells.z1;
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
         {
             _big.Add(item);
@@ -122,3 +128,6 @@ internal sealed class TriggerGrid
 
     private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 }
+
+/// <summary>The range of trigger grid cells an area covers, both ends included.</summary>
+internal readonly record struct GridCells(int x0, int x1, int z0, int z1);

@@ -13,7 +13,7 @@ public sealed class EffectSystem
         _scene = scene;
     }
 
-    /// <summary>The effects currently enabled, for the host to draw.</summary>
+    /// <summary>The effects now playing on enabled components (live particles or emission on), for the host to draw.</summary>
     public IReadOnlyList<ParticleEffect> Effects => _effects.Items();
 
     internal void Register(ParticleEffect effect) => _effects.Add(effect);

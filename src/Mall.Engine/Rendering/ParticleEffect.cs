@@ -26,7 +26,12 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <inheritdoc/>
     int ISlotted.listSlot { get; set; } = -1;
 
+    // The pool of particles outlives a pooled copy's life (Awake empties it), so a reused burst allocates nothing.
+    [KeptAcrossPooledLives]
     private Particle[] _particles = Array.Empty<Particle>();
+
+    // The slots this life uses, the front of the kept buffer: as many as a pool made for this life alone would hold.
+    private int _used;
     private float _emitCarry;
 
     /// <summary>Particles in one burst.</summary>
@@ -66,13 +71,13 @@ public sealed class ParticleEffect : Component, ISlotted
     public bool isPlaying { get; private set; }
 
     /// <summary>The particle pool (alive ones have <see cref="Particle.age"/> below <see cref="Particle.life"/>).</summary>
-    public ReadOnlySpan<Particle> particles => _particles;
+    public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _used);
 
     /// <summary>Emits a burst (and starts emitting if looping).</summary>
     public void Play()
     {
         EnsurePool();
-        isPlaying = true;
+        SetPlaying(true);
         for (int i = 0; i < burstCount; i++)
         {
             Emit();
@@ -90,21 +95,31 @@ public sealed class ParticleEffect : Component, ISlotted
     public void Clear()
     {
         Stop();
-        for (int i = 0; i < _particles.Length; i++)
+        for (int i = 0; i < _used; i++)
         {
             _particles[i].age = _particles[i].life;
         }
 
-        isPlaying = false;
+        SetPlaying(false);
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        // A new life (a fresh copy, or one a pool reused with the buffer of its last life): no particle is alive.
+        Array.Clear(_particles);
     }
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        scene.effects.Register(this);
         if (playOnAwake)
         {
             Play();
+        }
+        else if (isPlaying)
+        {
+            scene.effects.Register(this);
         }
     }
 
@@ -122,7 +137,7 @@ public sealed class ParticleEffect : Component, ISlotted
         }
 
         bool any = false;
-        for (int i = 0; i < _particles.Length; i++)
+        for (int i = 0; i < _used; i++)
         {
             ref Particle p = ref _particles[i];
             if (p.age >= p.life)
@@ -149,16 +164,45 @@ public sealed class ParticleEffect : Component, ISlotted
             any = true;
         }
 
-        isPlaying = any;
+        if (!any)
+        {
+            SetPlaying(false);
+        }
+    }
+
+    // Only a playing effect on an enabled component is on the system's list: the idle ones cost no frame time.
+    private void SetPlaying(bool playing)
+    {
+        isPlaying = playing;
+        if (playing && isEnabledInScene)
+        {
+            scene.effects.Register(this);
+        }
+        else if (!playing)
+        {
+            scene.effects.Unregister(this);
+        }
     }
 
     private void EnsurePool()
     {
         int want = Math.Max(burstCount, (int)MathF.Ceiling(emitRate * lifetime) + 1);
+        if (_used >= want)
+        {
+            return;
+        }
+
+        // Growing starts over with every slot free, whether the buffer is new or one kept from an earlier life.
         if (_particles.Length < want)
         {
             _particles = new Particle[want];
         }
+        else
+        {
+            Array.Clear(_particles, 0, want);
+        }
+
+        _used = want;
     }
 
     private void Emit()
@@ -166,7 +210,7 @@ public sealed class ParticleEffect : Component, ISlotted
         // Reuse the oldest slot so a busy effect never grows.
         int slot = 0;
         float oldest = -1f;
-        for (int i = 0; i < _particles.Length; i++)
+        for (int i = 0; i < _used; i++)
         {
             float left = _particles[i].life - _particles[i].age;
             if (left <= 0f)

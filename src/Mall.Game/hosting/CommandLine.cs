@@ -56,6 +56,7 @@ public static class CommandLine
         "  --headless          run at a fixed 1/60 s step with no window and print a summary",
         "  --seconds S         game seconds a headless run covers (default 60)",
         "  --report PATH       write a balance report: a PNG chart of the run and a CSV beside it",
+        "  --frame-stats       after the run, print the frame times on the error stream",
         "",
         "  -h, --help          show this text");
 
@@ -91,6 +92,9 @@ public static class CommandLine
                     break;
                 case "--bench-window":
                     o = o with { benchWindow = true };
+                    break;
+                case "--frame-stats":
+                    o = o with { frameStats = true };
                     break;
                 case "--debug":
                     g = g with { debug = true };
@@ -245,7 +249,7 @@ public static class CommandLine
                 return new CommandLineResult(null, error);
             }
 
-            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--new-game" or "--help")
+            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--new-game" or "--help" or "--frame-stats")
             {
                 return new CommandLineResult(null, $"{flag} takes no value.");
             }
@@ -259,6 +263,11 @@ public static class CommandLine
         if (o.replay != null && (o.record != null || g.autoplay || g.debug || o.newGame || g.standAt != null))
         {
             return new CommandLineResult(null, "--replay plays the recorded game as it was: it cannot be combined with --record, --autoplay, --debug, --new-game or --stand-at.");
+        }
+
+        if (o.frameStats && !o.headless)
+        {
+            return new CommandLineResult(null, "--frame-stats only applies to --headless runs.");
         }
 
         if (o.report != null && !o.headless)

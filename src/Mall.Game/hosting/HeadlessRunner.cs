@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mall.Engine.Platform;
 using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
@@ -16,6 +17,7 @@ public static class HeadlessRunner
     /// disk. With a folder the saved game is loaded at start and saved at the end, as the window does. Warnings go to
     /// <paramref name="errors"/>, so standard output holds only the summary. A <c>--stand-at</c> name the mall does not
     /// know, or a <c>--report</c> path that cannot be written, is a bad value (exit code 2, with the list of names); a folder in use by another game gives exit code 4.
+    /// With <see cref="LaunchOptions.frameStats"/> each step is timed and one line of frame figures follows on <paramref name="errors"/>.
     /// </summary>
     /// <param name="crash">When given, it saves this game after a failure, and the loop runs the saves other threads ask of it.</param>
     /// <param name="everyFrame">Called before each frame with its number (the crash test uses it).</param>
@@ -93,6 +95,7 @@ public static class HeadlessRunner
 
             ProgressRecorder? recorder = options.report != null ? new ProgressRecorder(game) : null;
             long frames = options.HeadlessFrames();
+            FrameStats? stats = options.frameStats ? new FrameStats() : null;
             try
             {
                 for (long i = 0; i < frames; i++)
@@ -100,7 +103,18 @@ public static class HeadlessRunner
                     everyFrame?.Invoke(i);
 
                     // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
-                    game.StepFrame();
+                    if (stats != null)
+                    {
+                        stats.MarkFirstStep();
+                        long began = Stopwatch.GetTimestamp();
+                        game.StepFrame();
+                        stats.Add(Stopwatch.GetElapsedTime(began).TotalMicroseconds);
+                    }
+                    else
+                    {
+                        game.StepFrame();
+                    }
+
                     crash?.PumpFrameEnd();
                     recorder?.AfterFrame();
                 }
@@ -112,6 +126,11 @@ public static class HeadlessRunner
 
             game.Quit();
             output.WriteLine(game.Summary());
+            if (stats != null)
+            {
+                errors.WriteLine(stats.Line());
+            }
+
             return recorder != null ? ProgressReportFiles.Finish(recorder, options, errors) : 0;
         }
     }

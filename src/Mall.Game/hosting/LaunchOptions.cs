@@ -54,6 +54,9 @@ public sealed record LaunchOptions
     /// <summary>Run without a window at a fixed step and print a summary.</summary>
     public bool headless { get; init; }
 
+    /// <summary>Time every headless step and print the frame figures on the error stream after the run.</summary>
+    public bool frameStats { get; init; }
+
     /// <summary>Game seconds a headless run covers (null: <see cref="DefaultHeadlessSeconds"/>, or <see cref="frames"/> if given).</summary>
     public double? seconds { get; init; }
 

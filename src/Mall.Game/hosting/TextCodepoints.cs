@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using Mall.Engine.UI;
 
 namespace Mall.Game.Hosting;
 
@@ -56,6 +57,12 @@ public static class TextCodepoints
         {
             if (!assembly.TryGetRawMetadata(out byte* blob, out int length))
             {
+                // A natively compiled program keeps no metadata; the characters were written into it at compile time.
+                if (assembly.GetCustomAttribute<CompiledTextsAttribute>() is CompiledTextsAttribute compiled)
+                {
+                    found.Add(compiled.characters);
+                }
+
                 return found;
             }
 

@@ -87,6 +87,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --report chart.csv", "--report wants a path ending in .png")]
     [InlineData("--report chart.png", "--report only applies to --headless")]
+    [InlineData("--frame-stats", "--frame-stats only applies to --headless")]
+    [InlineData("--headless --frame-stats=yes", "--frame-stats takes no value")]
     [InlineData("--data-dir --debug", "--data-dir needs a value")]
     [InlineData("--stand-at=", "--stand-at needs a value")]
     [InlineData("--debug=yes", "--debug takes no value")]
@@ -109,7 +111,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--record", "--replay", "--report", "--help" })
+        foreach (string flag in new[] { "--size", "--fullscreen", "--data-dir", "--debug", "--seed", "--frames", "--screenshot", "--headless", "--seconds", "--autoplay", "--stand-at", "--record", "--replay", "--report", "--frame-stats", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

@@ -30,6 +30,24 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void Frame_stats_come_after_the_run_on_the_error_stream_and_leave_the_summary_alone()
+    {
+        string plain = Run("--headless", "--seconds", "2", "--seed", "5").Output;
+        CommandLineResult parsed = CommandLine.Parse(new[] { "--headless", "--seconds", "2", "--seed", "5", "--frame-stats" });
+        Assert.True(parsed.ok, parsed.error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(0, HeadlessRunner.Run(parsed.options!, output, errors));
+
+        Assert.Equal(plain, output.ToString());
+        string line = Assert.Single(errors.ToString().TrimEnd().Split(Environment.NewLine), l => l.StartsWith("frames=", StringComparison.Ordinal));
+        string[] keys = line.Split(' ').Select(p => p.Split('=', 2)[0]).ToArray();
+        Assert.Equal(new[] { "frames", "over_2ms", "max_ms", "p99_us", "start_ms" }, keys);
+        Assert.StartsWith("frames=120 ", line);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_summary()
     {
         Assert.Equal(Run("--headless", "--seconds", "4", "--seed", "9").Output, Run("--headless", "--seconds", "4", "--seed", "9").Output);

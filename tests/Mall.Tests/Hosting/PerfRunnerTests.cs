@@ -24,7 +24,10 @@ public class PerfRunnerTests
         Assert.True(tool.ExitCode == 0, output + await errors);
         Assert.Contains("| target | today | ratio | met |", output, StringComparison.Ordinal);
         Assert.Matches(@"(?m)^\| 150 visitors .*× real time ≥ 300× \| [\d.,]+× \|", output);
-        Assert.Matches(@"(?m)^\| cost of 1000 visitors ÷ cost of 150 ≤ 7\.00× \| [\d.,]+× \|", output);
+        Assert.Matches(@"(?m)^\| cost of 1000 visitors ÷ cost of 150 ≤ 6\.70× \| [\d.,]+× \|", output);
+        Assert.Matches(@"(?m)^\| frames over 2 ms per game hour of autoplay .*\| [\d.,]+ \|", output);
+        Assert.Matches(@"(?m)^\| bytes allocated per frame, autoplay .*\| [\d.,]+ B \|", output);
+        Assert.Matches(@"(?m)^\| start \+ mall build of the released program", output);
     }
 
     [Fact]

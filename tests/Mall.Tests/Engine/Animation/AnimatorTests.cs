@@ -198,6 +198,55 @@ public class AnimatorTests
         Assert.Equal("Idle", animator.currentState);
     }
 
+    // Transitions are tested again after anything they read changes: a bool, the state (by a transition or by Play),
+    // so a chain of them runs one a frame without any new bool, and nothing moves while nothing changed.
+    [Theory]
+    [InlineData("Go=1", "Walk")]
+    [InlineData("Go=1; Go=1", "Walk")]
+    [InlineData("Tired=1", "Sit")]
+    [InlineData("Go=1; Tired=1", "Sit")]
+    [InlineData("Go=1; Tired=1; Tired=0", "Idle")]
+    [InlineData("Go=1; Tired=1; Tired=0; -", "Walk")]
+    [InlineData("Go=1; Play Idle", "Idle")]
+    [InlineData("Go=1; Play Idle; -", "Walk")]
+    [InlineData("Go=1; Go=0; Play Idle; -; -", "Idle")]
+    public void Transitions_follow_every_change_they_depend_on(string steps, string expected)
+    {
+        var controller = new AnimatorController("walker")
+            .AddState("Idle", 1f, true)
+            .AddState("Walk", 1f, true)
+            .AddState("Sit", 1f, true)
+            .AddTransition(null, "Sit", "Tired", true)
+            .AddTransition("Sit", "Idle", "Tired", false)
+            .AddTransition("Idle", "Walk", "Go", true);
+        var scene = new Scene();
+        Animator animator = scene.CreateObject("walker").AddComponent<Animator>();
+        animator.controller = controller;
+        Run(scene, 3);
+
+        // Each step is a change and one frame ("-" is a frame with no change; "Play X" plays a state before its frame).
+        foreach (string step in steps.Split(';', StringSplitOptions.TrimEntries))
+        {
+            if (step.StartsWith("Play ", StringComparison.Ordinal))
+            {
+                animator.Play(step[5..]);
+            }
+            else if (step.Contains('='))
+            {
+                animator.SetBool(step[..step.IndexOf('=')], step.EndsWith('1'));
+            }
+
+            if (step.StartsWith("Play ", StringComparison.Ordinal) && step == steps.Split(';', StringSplitOptions.TrimEntries)[^1])
+            {
+                break; // the state just played, before any frame
+            }
+
+            scene.Step(Frame);
+        }
+
+        Assert.Equal(expected, animator.currentState);
+    }
+
     [Fact]
     public void Speed_scales_time()
     {

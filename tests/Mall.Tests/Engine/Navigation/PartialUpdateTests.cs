@@ -58,20 +58,62 @@ public class PartialUpdateTests
 
         Assert.True(op.isDone);
         Assert.Equal(change != "floor outside added", surface.lastBuildPartial); // a wider grid is built whole
-        NavMeshData updated = scene.navigation.data!;
+        Cells updated = Cells.Of(scene.navigation.data!); // a copy: the grid is filled again by a later build
         surface.RemoveData(); // forget the previous build, so this one starts from scratch
         surface.BuildNavMesh();
         Assert.False(surface.lastBuildPartial);
-        NavMeshData fresh = scene.navigation.data!;
+        Cells fresh = Cells.Of(scene.navigation.data!);
 
-        Assert.Equal(fresh.width, updated.width);
-        Assert.Equal(fresh.depth, updated.depth);
-        Assert.Equal(fresh.walkableCellCount, updated.walkableCellCount);
-        Assert.Equal(fresh.regionCount, updated.regionCount);
-        Assert.Equal(fresh.walkable, updated.walkable);
-        Assert.Equal(fresh.region, updated.region);
-        Assert.Equal(fresh.rowBits, updated.rowBits);
-        Assert.Equal(fresh.columnBits, updated.columnBits);
-        Assert.Equal(fresh.height.Select(BitConverter.SingleToInt32Bits), updated.height.Select(BitConverter.SingleToInt32Bits));
+        Cells.AssertSame(fresh, updated);
+    }
+
+    [Fact]
+    public void Updates_refill_the_grid_the_last_swap_replaced_and_end_with_the_cells_of_a_new_one()
+    {
+        Scene scene = Hall(out NavMeshSurface surface, 40f, 30f);
+        BoxCollider moving = Wall(scene, 8f, -5f, 2f, 2f, "Counter");
+        scene.Begin();
+        surface.BuildNavMesh();
+        var used = new List<NavMeshData> { scene.navigation.data! };
+        for (int update = 0; update < 4; update++)
+        {
+            moving.transform.position += new Vector3(1.1f, 0f, 0.3f);
+            NavMeshUpdateOperation op = surface.UpdateNavMesh();
+            for (int frames = 0; !op.isDone && frames < 600; frames++)
+            {
+                scene.Step(Frame);
+            }
+
+            used.Add(scene.navigation.data!);
+        }
+
+        // Two grids take turns: each update fills the one the update before it replaced.
+        Assert.Equal(2, used.Distinct().Count());
+        Assert.Same(used[0], used[2]);
+        Assert.Same(used[1], used[3]);
+
+        Cells reused = Cells.Of(scene.navigation.data!);
+        Scene other = Hall(out NavMeshSurface otherSurface, 40f, 30f);
+        Wall(other, 8f + 4 * 1.1f, -5f + 4 * 0.3f, 2f, 2f, "Counter");
+        other.Begin();
+        otherSurface.BuildNavMesh();
+        Cells.AssertSame(Cells.Of(other.navigation.data!), reused);
+    }
+
+    private sealed record Cells(int width, int depth, int walkableCount, int regions, byte[] walkable, int[] region, ulong[] rowBits, ulong[] columnBits, int[] heightBits)
+    {
+        public static Cells Of(NavMeshData d) => new(
+            d.width, d.depth, d.walkableCellCount, d.regionCount, d.walkable.ToArray(), d.region.ToArray(), d.rowBits.ToArray(), d.columnBits.ToArray(),
+            d.height.Select(BitConverter.SingleToInt32Bits).ToArray());
+
+        public static void AssertSame(Cells expected, Cells actual)
+        {
+            Assert.Equal((expected.width, expected.depth, expected.walkableCount, expected.regions), (actual.width, actual.depth, actual.walkableCount, actual.regions));
+            Assert.Equal(expected.walkable, actual.walkable);
+            Assert.Equal(expected.region, actual.region);
+            Assert.Equal(expected.rowBits, actual.rowBits);
+            Assert.Equal(expected.columnBits, actual.columnBits);
+            Assert.Equal(expected.heightBits, actual.heightBits);
+        }
     }
 }

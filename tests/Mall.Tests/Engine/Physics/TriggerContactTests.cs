@@ -34,6 +34,46 @@ public class TriggerContactTests
         Assert.Equal(0, scene.physics.contactCount);
     }
 
+    // The trigger grid keeps a still trigger's cells from one step to the next; a zone that moves, is resized or is
+    // switched off and on must be found where it is now, far cells included.
+    [Theory]
+    [InlineData("moved", true, false)]
+    [InlineData("resized", true, true)]
+    [InlineData("switched", false, true)]
+    public void A_zone_that_changes_between_steps_is_met_where_it_is_now(string change, bool atNew, bool atOld)
+    {
+        var scene = new Scene();
+        BoxCollider zone = Box(scene, "zone", Vector3.Zero, new Vector3(2f, 1f, 2f), trigger: true);
+        TriggerLog zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+        CapsuleCollider near = Character(scene, "near", new Vector3(0f, 0f, 0f));
+        CapsuleCollider far = Character(scene, "far", new Vector3(40f, 0f, 0f));
+        scene.Begin();
+        scene.Step(Frame);
+        Assert.Equal(new[] { "1:Enter near" }, zoneLog.events);
+        zoneLog.events.Clear();
+
+        switch (change)
+        {
+            case "moved":
+                zone.transform.position = new Vector3(40f, 0f, 0f); // twenty grid cells away
+                break;
+            case "resized":
+                zone.size = new Vector3(84f, 1f, 2f); // now reaching both characters
+                break;
+            case "switched":
+                zone.enabled = false;
+                scene.Step(Frame);
+                zoneLog.events.Clear();
+                zone.enabled = true;
+                break;
+        }
+
+        scene.Step(Frame);
+
+        Assert.Equal(atNew, zoneLog.events.Exists(e => e.EndsWith(" far", StringComparison.Ordinal) && !e.Contains("Exit", StringComparison.Ordinal)));
+        Assert.Equal(atOld, zoneLog.events.Exists(e => e.EndsWith(" near", StringComparison.Ordinal) && !e.Contains("Exit", StringComparison.Ordinal)));
+    }
+
     [Theory]
     // trigger, mover, mover position, mover yaw, touching
     [InlineData("box", "box", 1.49f, 0f, 0f, 0f, true)]
