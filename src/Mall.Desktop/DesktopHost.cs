@@ -147,11 +147,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             return ReplayRunner.BadReplayExitCode;
         }
 
-        using var crash = new CrashReporter(folder.path, errors);
+        using var crash = new CrashReporter(folder.writable ? folder.path : null, errors);
         crash.Install();
 
+        // A folder that takes no writes needs no lock: this game changes nothing in it.
         DataFolderLock? held = null;
-        if (folder.path != null)
+        if (folder.path != null && folder.writable)
         {
             held = DataFolderLock.TryAcquire(folder.path, out string? busy, out string? lockWarning);
             if (busy != null)
@@ -167,7 +168,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         }
 
         // The settings shape the window (size, mode, sync, anti-aliasing), so they are read before it opens.
-        WindowStart start = WindowStart.Create(options, folder.path, output);
+        WindowStart start = WindowStart.Create(options, folder, held, output);
         PlayerSettings settings = start.settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -204,12 +205,6 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         try
         {
             host = new DesktopHost(options, folder.path, output, crash, raylibShots, start, replay);
-            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
-            {
-                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
-                return CommandLine.UsageExitCode;
-            }
-
             return host.Loop();
         }
 #pragma warning disable CA1031 // whatever went wrong, it is logged, the game saves, the player is told, and the window closes cleanly
@@ -320,6 +315,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 }
 
                 simMs = Stopwatch.GetElapsedTime(simStart).TotalMilliseconds;
+            }
+
+            // Saving can stop during play (another game took the folder); the player is told once.
+            if (_session.saveFacility?.TakeLateNotice() is string late)
+            {
+                _notice.Show(late);
             }
 
             _haptics.Update(scene, _game.paused ? 0f : dt);

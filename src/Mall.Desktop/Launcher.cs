@@ -26,16 +26,17 @@ internal static class Launcher
             return 0;
         }
 
+        // The files the line names are checked before any is touched; a replay that cannot be played is told as
+        // such, display or not.
+        if (LaunchChecks.Problem(options) is string bad)
+        {
+            errors.WriteLine("mall-keeper: " + bad);
+            return CommandLine.UsageExitCode;
+        }
+
         if (options.headless)
         {
             return GuardedHeadlessRun.Run(options, output, errors);
-        }
-
-        // A replay that cannot be played is told as such, display or not.
-        if (options.replay != null && Mall.Game.Hosting.Replay.ReplayFile.Check(options.replay) is string bad)
-        {
-            errors.WriteLine("mall-keeper: " + bad);
-            return Mall.Game.Hosting.Replay.ReplayRunner.BadReplayExitCode;
         }
 
         if (OperatingSystem.IsLinux()

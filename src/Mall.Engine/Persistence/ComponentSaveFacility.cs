@@ -43,6 +43,8 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     private bool _writeFailureLogged;
     private bool _blockedLogged;
     private bool _keepBackup = true;
+    private string? _lateNotice;
+    private string? _refused;
 
     /// <summary>A facility saving what <paramref name="schema"/> names into <paramref name="store"/>.</summary>
     public ComponentSaveFacility(SaveSchema schema, ISaveStore store, ILog log)
@@ -85,6 +87,17 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// <summary>Why this session does not save at all (a data folder that cannot be written), or null. Set by the host.</summary>
     public string? savingOff { get; set; }
 
+    /// <summary>Asked before every write: null to write, else why not (the data folder was taken by another game). Set by the host.</summary>
+    public Func<string?>? writeCheck { get; set; }
+
+    /// <summary>A message for the player that came up during play (saving stopped), taken once by the host; null when none.</summary>
+    public string? TakeLateNotice()
+    {
+        string? n = _lateNotice;
+        _lateNotice = null;
+        return n;
+    }
+
     /// <inheritdoc/>
     public void SaveAll(Scene scene)
     {
@@ -96,6 +109,19 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
                 _log.Warn(savingOff != null
                     ? $"Save: not saving: {savingOff}."
                     : $"Save: not saving, so that the damaged {store.name} that could not be kept aside is not overwritten.");
+            }
+
+            return;
+        }
+
+        if (writeCheck?.Invoke() is string why)
+        {
+            failedSaves++;
+            if (_refused != why)
+            {
+                _refused = why;
+                _log.Warn($"Save: not saving: {why}; the save in the folder is left to the game that holds it.");
+                _lateNotice = $"Saving is off: {why}.";
             }
 
             return;

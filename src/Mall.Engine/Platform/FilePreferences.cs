@@ -47,6 +47,9 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Whether the file may be written (false for a data folder that cannot be written).</summary>
     public bool writable { get; }
 
+    /// <summary>Asked before every write: null to write, else why not (another game holds the folder now).</summary>
+    public Func<string?>? writeCheck { get; set; }
+
     /// <summary>The file the values live in.</summary>
     public string path { get; }
 
@@ -357,7 +360,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Write()
     {
-        if (_frozen || !writable)
+        if (_frozen || !writable || writeCheck?.Invoke() != null)
         {
             return;
         }

@@ -74,13 +74,13 @@ public class HeadlessSaveTests
     [Fact]
     public void An_unknown_stand_at_name_is_a_bad_value_with_the_list_of_names()
     {
-        var run = Run("--headless", "--seconds", "1", "--stand-at", "the moon");
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--seconds", "1", "--stand-at", "the moon"]);
 
-        Assert.Equal(2, run.Code);
-        Assert.Equal(string.Empty, run.Output);
-        Assert.Contains("unknown spot 'the moon'", run.Errors);
-        Assert.Contains("room:COFFEE", run.Errors);
-        Assert.Contains("counter", run.Errors);
+        Assert.False(parsed.ok);
+        Assert.Contains("unknown spot 'the moon'", parsed.error);
+        Assert.Contains("room:COFFEE", parsed.error);
+        Assert.Contains("counter", parsed.error);
+        Assert.Contains("cart", parsed.error);
     }
 
     [Theory]
