@@ -1,6 +1,6 @@
+using Mall.Engine.Files;
 using Mall.Tests.Desktop;
 using Mall.Tests.Engine.Files;
-using Mall.Engine.Files;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Hosting;
