@@ -56,6 +56,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private readonly NoticeBanner _notice = new();
     private readonly PressQueue _presses = new();
     private readonly RaylibPressSource _pressSource = new();
+    private readonly RandomInput? _randomInput;
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
     private readonly Gamepads _pads;
@@ -88,6 +89,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _appliedMode = _settings.windowMode;
         _appliedVsync = _settings.vsync;
         _input.keys = _settings.keys;
+
         _session.services.settingsScreen = this;
         ILog log = _session.log;
         GameIcon.Apply(log);
@@ -96,6 +98,13 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _session.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         _audio = RaylibAudioDevice.Open(log);
         _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
+        _randomInput = RandomInput.FromEnvironment(() => _game.scene);
+        if (_randomInput != null)
+        {
+            _input.pointerSource = _randomInput;
+            log.Info($"Random input is playing ({RandomInput.Variable}).");
+        }
+
         _adCard.closable = !replay.replaying;
         crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
@@ -520,6 +529,8 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             _audio.Stop(source);
         }
 
+        // The recording of this game ends here: its summary is logged as at quitting, for the replay to be checked by.
+        _session.log.Info("Summary: " + _game.Summary());
         string? kept = _session.ResetProgress();
         _game.Close();
         _game = MallGame.Create(_options.game with { dataDir = _dataDir, watched = true }, _session.services);
@@ -535,7 +546,14 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     /// <summary>This frame's keys (from raylib's queue, so a tap between frames counts) and gamepad, as menu actions.</summary>
     private HostAction ReadActions(float dt)
     {
-        _presses.Drain(_pressSource);
+        IPressSource keys = _pressSource;
+        if (_randomInput != null)
+        {
+            _randomInput.Advance();
+            keys = _randomInput;
+        }
+
+        _presses.Drain(keys);
         _pad = _pads.Read();
         bool menu = _pause.isOpen || AdCard.Covers(_ads);
         return _presses.Actions(_settings.keys) | _padActions.Update(_pad, dt, stickMoves: menu);
@@ -564,9 +582,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             ApplySettings();
         }
 
-        if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads))
+        if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads) && !_replay.replaying)
         {
-            DirectoryShortcut.Toggle(_game);
+            ReplayCommands.Run(_game, ReplayCommand.Directory);
         }
 
         return (actions & HostAction.Screenshot) != 0;

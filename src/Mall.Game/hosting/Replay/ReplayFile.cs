@@ -297,9 +297,18 @@ public sealed class ReplayFile
                     break;
                 case ReplayRecord.AdClose:
                     break;
+                case ReplayRecord.Scroll:
+                    r.String(ReplayFormat.MaxPathBytes);
+                    float at = r.Float();
+                    if (!float.IsFinite(at) || at < 0f || at > 1f)
+                    {
+                        throw r.Bad("a list position outside 0..1");
+                    }
+
+                    break;
                 case ReplayRecord.Command:
                     byte c = r.Byte();
-                    if (c < (byte)ReplayCommand.Music || c > (byte)ReplayCommand.Ads)
+                    if (c < (byte)ReplayCommand.Music || c > (byte)ReplayCommand.Directory)
                     {
                         throw r.Bad("an unknown settings switch");
                     }
