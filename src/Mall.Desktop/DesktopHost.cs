@@ -166,7 +166,14 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             held = DataFolderLock.TryAcquire(folder.path, out string? busy, out string? lockWarning);
             if (busy != null)
             {
+                // Started from a menu nobody reads the terminal: the reason goes to the log and to a small window too.
                 errors.WriteLine("mall-keeper: " + busy);
+                using (var log = new FileLog(Path.Combine(folder.path, SessionServices.LogFileName), null))
+                {
+                    log.Warn("A second game was not started: " + busy);
+                }
+
+                MessageWindow.Show(busy, waitForPlayer: options.frames == null && options.screenshot == null, ownWindow: true, limit: TimeSpan.FromSeconds(30));
                 return DataFolderLock.InUseExitCode;
             }
 
@@ -221,7 +228,10 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 #pragma warning restore CA1031
         {
             string message = crash.ReportFatal(e, "in the frame loop");
-            CrashScreen.Show(message, waitForPlayer: options.frames == null && options.screenshot == null);
+
+            // Nothing plays while the error shows (and a sound device's own thread stops turning meanwhile).
+            host?._audio.Dispose();
+            MessageWindow.Show(message, waitForPlayer: options.frames == null && options.screenshot == null, ownWindow: false);
             return 1;
         }
         finally

@@ -8,6 +8,13 @@ internal static class Launcher
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>The program's start: on Windows the terminal it was started from gets its output, then <see cref="Run"/>.</summary>
+    public static int Start(string[] args)
+    {
+        Platform.WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         CommandLineResult parsed = CommandLine.Parse(args);
