@@ -94,6 +94,32 @@ public class HeadlessSaveTests
         Assert.Equal(0, Run("--headless", "--seconds", "0.5", "--stand-at", spot).Code);
     }
 
+    [Theory]
+    [InlineData("--debug")]
+    [InlineData("--stand-at", "cart")]
+    public void A_test_mall_neither_loads_nor_overwrites_the_folder_s_save(params string[] mode)
+    {
+        using var dir = new TempFolder();
+        Run("--headless", "--autoplay", "--seconds", "60", "--data-dir", dir.path);
+        byte[] save = File.ReadAllBytes(dir.File("save.json"));
+
+        var test = Run(["--headless", "--seconds", "2", "--data-dir", dir.path, .. mode]);
+
+        Assert.Equal(0, test.Code);
+        Assert.Equal(save, File.ReadAllBytes(dir.File("save.json")));
+        Assert.False(File.Exists(dir.File("save.json.bak")) && File.ReadAllBytes(dir.File("save.json.bak")).AsSpan().SequenceEqual(save), "the save was rotated");
+        Assert.Contains("keeps its game in memory", File.ReadAllText(dir.File(SessionServices.LogFileName)));
+    }
+
+    [Fact]
+    public void A_headless_log_begins_its_session_with_the_game_s_version()
+    {
+        using var dir = new TempFolder();
+        Run("--headless", "--seconds", "1", "--data-dir", dir.path);
+
+        Assert.Contains("info " + GameVersion.Title + " started headless", File.ReadAllText(dir.File(SessionServices.LogFileName)));
+    }
+
     [Fact]
     public void A_second_game_on_a_folder_in_use_says_so_and_stops()
     {

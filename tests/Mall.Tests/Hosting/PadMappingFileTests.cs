@@ -77,6 +77,18 @@ public sealed class PadMappingFileTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("Gamepad mappings loaded", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void A_link_to_a_device_in_place_of_the_file_is_never_read(string device)
+    {
+        File.CreateSymbolicLink(Path.Combine(_dir, PadMappingFile.FileName), device);
+        var log = new MemoryLog();
+
+        Assert.Equal(0, PadMappingFile.Load(_dir, log, _ => 1));
+        Assert.Contains(log.Lines, l => l.Contains("is a link", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_file_loads_nothing()
     {

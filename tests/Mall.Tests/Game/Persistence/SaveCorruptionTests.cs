@@ -130,4 +130,26 @@ public class SaveCorruptionTests
         Assert.Equal(ShopType.CLOTH, next.One<WorkerScript>(_ => true).type);
         Assert.Equal(4 + 1, next.Facility.loadProblems); // and the check that no longer matches
     }
+
+    [Fact]
+    public void After_a_load_that_was_not_whole_the_saves_of_that_session_never_push_a_copy_out_and_the_next_clean_session_rotates_again()
+    {
+        byte[] save = RealSave.Value;
+        string text = System.Text.Encoding.UTF8.GetString(save);
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes(text.Replace("\"cashierCount\": ", "\"cashierCount\": \"x\", \"workerLevel\": ", StringComparison.Ordinal));
+        var store = new MemorySaveStore { [SaveSlot.Main] = damaged };
+
+        var partial = new SavedMall(store);
+        Assert.NotNull(partial.Facility.notice);
+        partial.Save();
+        partial.Save();
+        Assert.Null(store[SaveSlot.Backup]);
+        Assert.Equal(damaged, Assert.Single(store.keptAside).Value);
+
+        SavedMall clean = partial.NextRun();
+        Assert.Null(clean.Facility.notice);
+        byte[] loaded = store[SaveSlot.Main]!;
+        clean.Save();
+        Assert.Equal(loaded, store[SaveSlot.Backup]);
+    }
 }
