@@ -55,7 +55,7 @@ public class StandAtSpotsTests
         string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
         Match table = Regex.Match(readme, @"<!-- stand-at spots -->(?<rows>.*?)<!-- /stand-at spots -->", RegexOptions.Singleline);
         Assert.True(table.Success, "the README has no table of --stand-at spots");
-        var listed = Regex.Matches(table.Groups["rows"].Value, @"^\| `(?<name>[^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups["name"].Value).ToList();
+        var listed = Regex.Matches(table.Groups["rows"].Value, @"^\| `(?<name>[^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups["name"].Value.Replace("\\|", "|", StringComparison.Ordinal)).ToList();
 
         Assert.Equal(StandAtSpots.Fixed.Select(f => f.Name).Concat(StandAtSpots.Forms.Select(f => f.Form)), listed);
     }

@@ -66,7 +66,7 @@ public sealed class ReplayFile
         if (bytes == null)
         {
             throw new ReplayFileException(problem!.StartsWith("it is far too large", StringComparison.Ordinal)
-                ? $"'{path}' is too large for a replay ({problem[3..]})."
+                ? $"'{path}' is too large for a replay (more than {ReplayFormat.MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes)."
                 : $"The replay '{path}' cannot be read: {problem}.");
         }
 
