@@ -115,12 +115,21 @@ public static class SafeFiles
         try
         {
             WriteNew(temp, data, flushFolder: false);
-            if (backupPath != null && KindOf(path) is PathKind.File or PathKind.Link)
+            bool keep = backupPath != null && KindOf(path) is PathKind.File or PathKind.Link;
+            if (keep && OperatingSystem.IsWindows())
             {
-                KeepBackup(path, backupPath);
+                // Windows swaps the files and keeps the old one as the backup in one call.
+                File.Replace(temp, path, backupPath!, ignoreMetadataErrors: true);
             }
+            else
+            {
+                if (keep)
+                {
+                    KeepBackup(path, backupPath!);
+                }
 
-            File.Move(temp, path, overwrite: true);
+                File.Move(temp, path, overwrite: true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -535,8 +544,8 @@ public static class SafeFiles
             return;
         }
 
-        // No second names on this file system (or Windows): the old file moves to the backup's name; for the
-        // moment until the new one is renamed in, only the backup holds the game.
+        // No second names on this file system: the old file moves to the backup's name; for the moment until the
+        // new one is renamed in, only the backup holds the game.
         File.Move(path, backupPath, overwrite: true);
     }
 
