@@ -364,7 +364,9 @@ public static class SafeFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            // The probe's own name says nothing to the player: only why the folder took no file.
+            int named = e.Message.IndexOf(" ('", StringComparison.Ordinal);
+            reason = named > 0 ? e.Message[..named] : e.Message;
             return false;
         }
     }
