@@ -3,12 +3,16 @@
 
 The pictures are committed under src/Mall.Desktop/Icon; run this again only to change the drawing.
 Plain Python, no imaging library: shapes are filled on a 4x grid and averaged down for smooth edges.
+The drawing is made on a 128-unit canvas and sampled at every size a desktop asks for: the ICO and the ICNS hold
+16 to 256 pixels, so the file manager, the task bar and the title bar each get a picture drawn for their size;
+the PNG (the window's own icon) is the 128 one.
 """
 import os
 import struct
 import zlib
 
-SIZE = 128
+SIZE = 128  # the canvas the drawing is made on, and the PNG's size
+SIZES = (16, 24, 32, 48, 64, 128, 256)
 SS = 4  # samples per pixel side
 
 
@@ -58,15 +62,16 @@ def colour_at(x, y):
     return sky
 
 
-def draw():
+def draw(size):
+    scale = SIZE / size
     rows = []
-    for py in range(SIZE):
+    for py in range(size):
         row = bytearray()
-        for px in range(SIZE):
+        for px in range(size):
             acc = [0, 0, 0, 0]
             for sy in range(SS):
                 for sx in range(SS):
-                    c = colour_at(px + (sx + 0.5) / SS, py + (sy + 0.5) / SS)
+                    c = colour_at((px + (sx + 0.5) / SS) * scale, (py + (sy + 0.5) / SS) * scale)
                     a = c[3]
                     acc[0] += c[0] * a
                     acc[1] += c[1] * a
@@ -86,29 +91,40 @@ def png(rows):
     def chunk(kind, data):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
 
+    size = len(rows)
     raw = b"".join(b"\x00" + r for r in rows)
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
+    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
     return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
 
 
-def ico(png_bytes):
-    # One PNG-compressed entry, understood by Windows Vista and later.
-    head = struct.pack("<HHH", 0, 1, 1)
-    entry = struct.pack("<BBBBHHII", SIZE, SIZE, 0, 0, 1, 32, len(png_bytes), 6 + 16)
-    return head + entry + png_bytes
+def ico(pngs):
+    # One PNG-compressed entry per size, understood by Windows Vista and later; a size of 256 is written as 0.
+    head = struct.pack("<HHH", 0, 1, len(pngs))
+    entries = b""
+    offset = 6 + 16 * len(pngs)
+    for size, data in pngs:
+        side = 0 if size >= 256 else size
+        entries += struct.pack("<BBBBHHII", side, side, 0, 0, 1, 32, len(data), offset)
+        offset += len(data)
+    return head + entries + b"".join(data for _, data in pngs)
 
 
-def icns(png_bytes):
-    # 'ic07' is the 128x128 slot, stored as PNG.
-    body = b"ic07" + struct.pack(">I", 8 + len(png_bytes)) + png_bytes
+def icns(pngs):
+    # The PNG slots of the sizes macOS uses: 16, 32, 64, 128, 256.
+    kinds = {16: b"icp4", 32: b"icp5", 64: b"icp6", 128: b"ic07", 256: b"ic08"}
+    body = b""
+    for size, data in pngs:
+        if size in kinds:
+            body += kinds[size] + struct.pack(">I", 8 + len(data)) + data
     return b"icns" + struct.pack(">I", 8 + len(body)) + body
 
 
 def main():
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Mall.Desktop", "Icon")
     os.makedirs(out, exist_ok=True)
-    data = png(draw())
-    for name, blob in (("mall-keeper.png", data), ("mall-keeper.ico", ico(data)), ("mall-keeper.icns", icns(data))):
+    pngs = [(size, png(draw(size))) for size in SIZES]
+    data = dict(pngs)[SIZE]
+    for name, blob in (("mall-keeper.png", data), ("mall-keeper.ico", ico(pngs)), ("mall-keeper.icns", icns(pngs))):
         with open(os.path.join(out, name), "wb") as f:
             f.write(blob)
 

@@ -11,16 +11,19 @@ using Mall.Game.Persistence;
 namespace Mall.SaveKill;
 
 /// <summary>
-/// The process that gets killed: it continues the game saved in its folder and saves it again and again, the game
-/// growing a little every time (one more dollar, now and then one more money pile at the clothes counter). After
-/// each completed save it prints "saved D" with the wallet it saved, so the killer knows what must survive.
+/// The process that gets killed: it continues the game saved in its folder, the game growing a little every step
+/// (one more dollar, now and then one more money pile at the clothes counter). With the "every" cadence it saves after
+/// every step, so a kill most often lands in the middle of a save; with the "game" cadence it saves only when the game
+/// itself would (its autosave once a game minute), so a kill costs what a player's would. After each completed save it
+/// prints "saved D" with the wallet it saved, and once a game second "at D", so the killer knows what must survive
+/// and how far the game had got.
 /// </summary>
 internal static class SavingChild
 {
-    /// <summary>Piles the child adds at most, so the file grows to a full mall's size and then stays there.</summary>
-    public const int MaxPiles = 150;
+    /// <summary>Piles the child adds at most: a full stack, so the file grows to a full mall's size and then stays there.</summary>
+    public const int MaxPiles = Counter.MaxPiles;
 
-    public static int Run(string folder, TextWriter output)
+    public static int Run(string folder, bool everyStep, TextWriter output)
     {
         var log = new MemoryLog();
         var facility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(folder), log);
@@ -32,7 +35,9 @@ internal static class SavingChild
         output.Flush();
         for (int i = 0; ; i++)
         {
+            int before = facility.saves;
             game.StepFrame();
+            Report(facility, before, game, output);
             game.mall.player.dollars++;
             if (counter != null && i % 4 == 0 && counter.money.Count < MaxPiles)
             {
@@ -40,13 +45,28 @@ internal static class SavingChild
                 m.ThrowOnto(counter);
             }
 
-            int before = facility.saves;
-            facility.SaveAll(scene);
-            if (facility.saves > before)
+            if (everyStep)
             {
-                output.WriteLine("saved " + game.mall.player.dollars.ToString(CultureInfo.InvariantCulture));
+                before = facility.saves;
+                facility.SaveAll(scene);
+                Report(facility, before, game, output);
+            }
+
+            if (i % 60 == 0)
+            {
+                output.WriteLine("at " + game.mall.player.dollars.ToString(CultureInfo.InvariantCulture));
                 output.Flush();
             }
+        }
+    }
+
+    // A save completed (the game's own, inside the step, or the child's): the wallet it holds is what must survive.
+    private static void Report(ComponentSaveFacility facility, int before, MallGame game, TextWriter output)
+    {
+        if (facility.saves > before)
+        {
+            output.WriteLine("saved " + game.mall.player.dollars.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
         }
     }
 }

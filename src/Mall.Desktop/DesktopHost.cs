@@ -56,6 +56,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     private readonly NoticeBanner _notice = new();
     private readonly PressQueue _presses = new();
     private readonly RaylibPressSource _pressSource = new();
+    private readonly RandomInput? _randomInput;
     private readonly PadActions _padActions = new();
     private readonly Mall.Engine.UI.PanelFocus _panelFocus = new();
     private readonly ModalInput _modals = new();
@@ -90,6 +91,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _appliedMode = _settings.windowMode;
         _appliedVsync = _settings.vsync;
         _input.keys = _settings.keys;
+
         _session.services.settingsScreen = this;
         ILog log = _session.log;
         GameIcon.Apply(log);
@@ -100,6 +102,13 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _game = replay.CreateGame(options with { game = options.game with { watched = true } }, _session, _haptics, _ads);
         NameKeys(_game);
         _acceptsClick = b => _modals.AcceptsClick(_game, b, Raylib.GetTime()); // made once: a frame allocates nothing for it
+        _randomInput = RandomInput.FromEnvironment(() => _game.scene);
+        if (_randomInput != null)
+        {
+            _input.pointerSource = _randomInput;
+            log.Info($"Random input is playing ({RandomInput.Variable}).");
+        }
+
         _adCard.closable = !replay.replaying;
         crash.replay = e => _replay.SaveCrash(e, crash.logPath);
 
@@ -151,16 +160,24 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             return ReplayRunner.BadReplayExitCode;
         }
 
-        using var crash = new CrashReporter(folder.path, errors);
+        using var crash = new CrashReporter(folder.writable ? folder.path : null, errors);
         crash.Install();
 
+        // A folder that takes no writes needs no lock: this game changes nothing in it.
         DataFolderLock? held = null;
-        if (folder.path != null)
+        if (folder.path != null && folder.writable)
         {
             held = DataFolderLock.TryAcquire(folder.path, out string? busy, out string? lockWarning);
             if (busy != null)
             {
+                // Started from a menu nobody reads the terminal: the reason goes to the log and to a small window too.
                 errors.WriteLine("mall-keeper: " + busy);
+                using (var log = new FileLog(Path.Combine(folder.path, SessionServices.LogFileName), null))
+                {
+                    log.Warn("A second game was not started: " + busy);
+                }
+
+                MessageWindow.Show(busy, waitForPlayer: options.frames == null && options.screenshot == null, ownWindow: true, limit: TimeSpan.FromSeconds(30));
                 return DataFolderLock.InUseExitCode;
             }
 
@@ -171,7 +188,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         }
 
         // The settings shape the window (size, mode, sync, anti-aliasing), so they are read before it opens.
-        WindowStart start = WindowStart.Create(options, folder.path, output);
+        WindowStart start = WindowStart.Create(options, folder, held, output);
         PlayerSettings settings = start.settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -208,12 +225,6 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         try
         {
             host = new DesktopHost(options, folder.path, output, crash, raylibShots, start, replay);
-            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, host._game.mall))
-            {
-                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(host._game.mall))}.");
-                return CommandLine.UsageExitCode;
-            }
-
             return host.Loop();
         }
 #pragma warning disable CA1031 // whatever went wrong, it is logged, the game saves, the player is told, and the window closes cleanly
@@ -221,7 +232,10 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 #pragma warning restore CA1031
         {
             string message = crash.ReportFatal(e, "in the frame loop");
-            CrashScreen.Show(message, waitForPlayer: options.frames == null && options.screenshot == null);
+
+            // Nothing plays while the error shows (and a sound device's own thread stops turning meanwhile).
+            host?._audio.Dispose();
+            MessageWindow.Show(message, waitForPlayer: options.frames == null && options.screenshot == null, ownWindow: false);
             return 1;
         }
         finally
@@ -330,6 +344,12 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 }
 
                 simMs = Stopwatch.GetElapsedTime(simStart).TotalMilliseconds;
+            }
+
+            // Saving can stop during play (another game took the folder); the player is told once.
+            if (_session.saveFacility?.TakeLateNotice() is string late)
+            {
+                _notice.Show(late);
             }
 
             _haptics.Update(scene, _game.paused ? 0f : dt);
@@ -530,6 +550,8 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             _audio.Stop(source);
         }
 
+        // The recording of this game ends here: its summary is logged as at quitting, for the replay to be checked by.
+        _session.log.Info("Summary: " + _game.Summary());
         string? kept = _session.ResetProgress();
         _game.Close();
         _game = MallGame.Create(_options.game with { dataDir = _dataDir, watched = true }, _session.services);
@@ -546,7 +568,14 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
     /// <summary>This frame's keys (from raylib's queue, so a tap between frames counts) and gamepad, as menu actions.</summary>
     private HostAction ReadActions(float dt)
     {
-        _presses.Drain(_pressSource);
+        IPressSource keys = _pressSource;
+        if (_randomInput != null)
+        {
+            _randomInput.Advance();
+            keys = _randomInput;
+        }
+
+        _presses.Drain(keys);
         _pad = _pads.Read();
         bool menu = _pause.isOpen || AdCard.Covers(_ads);
         return _presses.Actions(_settings.keys) | _padActions.Update(_pad, dt, stickMoves: menu);
@@ -575,9 +604,9 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
             ApplySettings();
         }
 
-        if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads))
+        if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads) && !_replay.replaying)
         {
-            DirectoryShortcut.Toggle(_game);
+            ReplayCommands.Run(_game, ReplayCommand.Directory);
         }
 
         return (actions & HostAction.Screenshot) != 0;

@@ -8,6 +8,13 @@ internal static class Launcher
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>The program's start: on Windows the terminal it was started from gets its output, then <see cref="Run"/>.</summary>
+    public static int Start(string[] args)
+    {
+        Platform.WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         CommandLineResult parsed = CommandLine.Parse(args);
@@ -26,16 +33,17 @@ internal static class Launcher
             return 0;
         }
 
+        // The files the line names are checked before any is touched; a replay that cannot be played is told as
+        // such, display or not.
+        if (LaunchChecks.Problem(options) is string bad)
+        {
+            errors.WriteLine("mall-keeper: " + bad);
+            return CommandLine.UsageExitCode;
+        }
+
         if (options.headless)
         {
             return GuardedHeadlessRun.Run(options, output, errors);
-        }
-
-        // A replay that cannot be played is told as such, display or not.
-        if (options.replay != null && Mall.Game.Hosting.Replay.ReplayFile.Check(options.replay) is string bad)
-        {
-            errors.WriteLine("mall-keeper: " + bad);
-            return Mall.Game.Hosting.Replay.ReplayRunner.BadReplayExitCode;
         }
 
         if (OperatingSystem.IsLinux()

@@ -1,3 +1,3 @@
 using Mall.Desktop;
 
-return Launcher.Run(args, Console.Out, Console.Error);
+return Launcher.Start(args);

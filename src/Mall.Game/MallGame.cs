@@ -18,6 +18,9 @@ public sealed class MallGame
     /// <summary>The length of one fixed frame step: the game always advances in sixtieths of a second.</summary>
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Scenes built at most while the save facility compares damaged copies (the save, its backup, then the one chosen).</summary>
+    private const int MaxLoadAttempts = 4;
+
     private MallGame(MallScene mall, GameOptions options)
     {
         this.mall = mall;
@@ -82,20 +85,32 @@ public sealed class MallGame
     /// <summary>Builds the mall, restores the saved state and wakes the scene.</summary>
     public static MallGame Create(GameOptions options, PlatformServices services)
     {
-        var scene = new Scene(services, options.seed);
+        Scene scene;
         MallScene mall;
-
-        // Building, loading and waking are the scene's start-up: it is current for that span only.
-        using (scene.Enter())
+        for (int attempt = 1; ; attempt++)
         {
-            mall = MallBuilder.Build(scene, options);
+            scene = new Scene(services, options.seed);
 
-            // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
-            SaveMarkers.Attach(scene);
-            AutosaveClock.Attach(scene);
-            services.save.LoadAll(scene);
-            LoadRepairs.Apply(scene);
-            scene.Begin();
+            // Building, loading and waking are the scene's start-up: it is current for that span only.
+            using (scene.Enter())
+            {
+                mall = MallBuilder.Build(scene, options);
+
+                // The save is applied to the built mall before anything wakes, so every start-up step sees restored
+                // values. A damaged copy makes the facility try another one, each in a scene of its own: this one
+                // has never woken, so it is simply dropped.
+                SaveMarkers.Attach(scene);
+                AutosaveClock.Attach(scene);
+                if (services.save.LoadAll(scene) == LoadStep.Again && attempt < MaxLoadAttempts)
+                {
+                    continue;
+                }
+
+                LoadRepairs.Apply(scene);
+                scene.Begin();
+            }
+
+            break;
         }
 
         using (scene.Enter())

@@ -14,6 +14,8 @@ namespace Mall.Generators;
 [Generator(LanguageNames.CSharp)]
 public sealed class CompiledTextsGenerator : IIncrementalGenerator
 {
+    private const string AttributeName = "Mall.Engine.UI.CompiledTextsAttribute";
+
     /// <inheritdoc/>
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -21,8 +23,18 @@ public sealed class CompiledTextsGenerator : IIncrementalGenerator
             .CreateSyntaxProvider(static (node, _) => node is Microsoft.CodeAnalysis.CSharp.Syntax.CompilationUnitSyntax, static (ctx, _) => Characters(ctx.Node))
             .Collect();
 
-        context.RegisterSourceOutput(perFile, static (spc, files) =>
+        // A project that does not use the engine (a tool that only starts the game as a process) gets no table.
+        IncrementalValueProvider<bool> usesEngine = context.CompilationProvider
+            .Select(static (c, _) => c.GetTypeByMetadataName(AttributeName) != null);
+
+        context.RegisterSourceOutput(perFile.Combine(usesEngine), static (spc, input) =>
         {
+            (ImmutableArray<string> files, bool engine) = input;
+            if (!engine)
+            {
+                return;
+            }
+
             var all = new SortedSet<int>();
             foreach (string f in files)
             {

@@ -41,6 +41,9 @@ internal sealed class InputMapper
     /// <summary>The player's keys; the walk keys steer (the arrows always do too).</summary>
     public KeyBindings keys { get; set; } = new();
 
+    /// <summary>Where the mouse is read from: raylib's, or a stand-in that plays random input.</summary>
+    public IPointerSource pointerSource { get; set; } = new RaylibPointer();
+
     /// <summary>The joystick's ring radius in pixels for the current window (a fixed share of its height).</summary>
     public float radius => MathF.Max(40f, Raylib.GetScreenHeight() * 0.09f);
 
@@ -81,7 +84,8 @@ internal sealed class InputMapper
         // Anything pressed counts for "press any key" moments (skipping the intro); pad buttons count as they go down.
         int padDown = pad.connected ? pad.buttons & ~_padButtons : 0;
         _padButtons = pad.connected ? pad.buttons : 0;
-        if (!blocked && (presses.any || padDown != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)))
+        bool leftPressed = pointerSource.LeftPressed();
+        if (!blocked && (presses.any || padDown != 0 || leftPressed || pointerSource.RightPressed()))
         {
             input.PressAny();
         }
@@ -102,8 +106,8 @@ internal sealed class InputMapper
             return;
         }
 
-        _pointer = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        _pointer = pointerSource.Position();
+        if (leftPressed)
         {
             Button? button = UiHitTest.FindButtonAt(scene, _pointer);
             if (button != null && accepts != null && !accepts(button))
@@ -124,12 +128,12 @@ internal sealed class InputMapper
             }
         }
 
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!pointerSource.LeftDown())
         {
             _dragOrigin = null;
         }
 
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = pointerSource.Wheel();
         if (wheel != 0f)
         {
             ScrollUnderPointer(scene, wheel);
@@ -138,10 +142,10 @@ internal sealed class InputMapper
         Vector2? drag = _dragOrigin is Vector2 o ? JoystickMath.FromDrag(o, _pointer, radius) : null;
         bool arrows = !panelKeys;
         Vector2 keys = JoystickMath.FromKeys(
-            Down(this.keys[BoundAction.WalkLeft]) || (arrows && (Down(KeyboardKey.Left) || pad.Held(PadButton.DpadLeft))),
-            Down(this.keys[BoundAction.WalkRight]) || (arrows && (Down(KeyboardKey.Right) || pad.Held(PadButton.DpadRight))),
-            Down(this.keys[BoundAction.WalkUp]) || (arrows && (Down(KeyboardKey.Up) || pad.Held(PadButton.DpadUp))),
-            Down(this.keys[BoundAction.WalkDown]) || (arrows && (Down(KeyboardKey.Down) || pad.Held(PadButton.DpadDown))));
+            presses.Down(this.keys[BoundAction.WalkLeft]) || (arrows && (presses.Down((int)KeyboardKey.Left) || pad.Held(PadButton.DpadLeft))),
+            presses.Down(this.keys[BoundAction.WalkRight]) || (arrows && (presses.Down((int)KeyboardKey.Right) || pad.Held(PadButton.DpadRight))),
+            presses.Down(this.keys[BoundAction.WalkUp]) || (arrows && (presses.Down((int)KeyboardKey.Up) || pad.Held(PadButton.DpadUp))),
+            presses.Down(this.keys[BoundAction.WalkDown]) || (arrows && (presses.Down((int)KeyboardKey.Down) || pad.Held(PadButton.DpadDown))));
         Vector2 stick = pad.connected ? JoystickMath.FromStick(pad.leftStick) : Vector2.Zero;
 
         input.SetJoystick(JoystickMath.Combine(drag, keys, stick));
@@ -196,10 +200,6 @@ internal sealed class InputMapper
 
         return false;
     }
-
-    private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
-
-    private static bool Down(int code) => Raylib.IsKeyDown((KeyboardKey)code);
 
     private static bool IsPanelKey(Key k) =>
         k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Enter or Key.Space or Key.Escape;

@@ -9,6 +9,6 @@ namespace Mall.Desktop.Platform;
 /// </summary>
 internal static class DesktopServices
 {
-    public static SessionServices Create(string? dataDir, TextWriter console, DesktopHaptics haptics, SimulatedAdMediation ads, bool newGame = false) =>
-        new(dataDir, console, haptics, ads, newGame: newGame);
+    public static SessionServices Create(DataFolderChoice folder, TextWriter console, DesktopHaptics haptics, SimulatedAdMediation ads, bool newGame, bool testMode, DataFolderLock? folderLock) =>
+        new(folder.path, console, haptics, ads, newGame: newGame, writable: folder.writable, testMode: testMode, folderLock: folderLock);
 }

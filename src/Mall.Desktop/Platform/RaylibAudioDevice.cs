@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public bool available { get; }
 
+    private bool _closed;
+
     /// <summary>Voices started this session (for the log).</summary>
     public int played { get; private set; }
 
@@ -156,10 +158,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        if (!available)
+        if (!available || _closed)
         {
             return;
         }
+
+        _closed = true;
 
         foreach (List<Voice> list in _voices.Values)
         {

@@ -10,11 +10,11 @@ namespace Mall.Desktop.Platform;
 /// </summary>
 internal sealed record WindowStart(SessionServices session, DesktopHaptics haptics, SimulatedAdMediation ads, PlayerSettings settings)
 {
-    public static WindowStart Create(LaunchOptions options, string? dataDir, TextWriter output)
+    public static WindowStart Create(LaunchOptions options, DataFolderChoice folder, DataFolderLock? folderLock, TextWriter output)
     {
         var haptics = new DesktopHaptics();
         var ads = new SimulatedAdMediation();
-        SessionServices session = DesktopServices.Create(dataDir, output, haptics, ads, options.newGame);
+        SessionServices session = DesktopServices.Create(folder, output, haptics, ads, options.newGame, DataFolder.IsTestMode(options.game), folderLock);
         PlayerSettings settings = PlayerSettings.Load(session.services.preferences, session.log);
         settings.renderScaleForRun = options.renderScale;
         settings.antiAliasingForRun = options.antiAliasing;

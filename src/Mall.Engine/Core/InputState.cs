@@ -88,6 +88,9 @@ public sealed class InputState
     /// <summary>Told of every click a button runs, before its handlers (a session recording listens); null: nobody.</summary>
     public Action<Component>? clicked { get; set; }
 
+    /// <summary>Told of every list whose position is set (a recording of the session hears where it was scrolled to).</summary>
+    public Action<Component>? scrolled { get; set; }
+
     /// <summary>The held keys as a bit set (bit n is the key with value n), for recordings.</summary>
     public uint HeldBits() => Bits(_held);
 

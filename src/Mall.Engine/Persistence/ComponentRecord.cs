@@ -32,6 +32,9 @@ public abstract class ComponentRecord<TComponent, TRecord> : IComponentRecord
     public virtual bool IsWorthSaving(Component component) => true;
 
     /// <inheritdoc/>
+    public virtual bool Admit(JsonElement value, SaveReadContext context) => true;
+
+    /// <inheritdoc/>
     public void Write(Component component, Utf8JsonWriter writer, SaveWriteContext context) =>
         JsonSerializer.Serialize(writer, Capture((TComponent)component, context), _info);
 

@@ -10,18 +10,27 @@ namespace Mall.Engine.Persistence;
 /// <summary>
 /// The component save facility over a store. Saving gathers every object with an enabled <see cref="AutoSave"/>
 /// marker (its active flag and the records of its selected components) and every object made during play from a
-/// template (see <see cref="SaveSchema.AddRunTime"/>), and writes them as one JSON file with a format version at
-/// the top. Loading, once, before any component starts, applies each record to the same object, or makes the
-/// run-time object again. A file that cannot be read is set aside and the backup tried, then a new game starts;
-/// <see cref="notice"/> then says what happened, for the HUD. Bad values are clamped or skipped one by one.
+/// template (see <see cref="SaveSchema.AddRunTime"/>), and writes them as one JSON file with a format version at the
+/// top and a check of its object list at the end. Loading, once, before any component starts, applies each record to
+/// the same object, or makes the run-time object again.
+/// <para>
+/// A load that did not restore everything it read never replaces the last complete save. A copy that cannot be read
+/// at all is set aside; a copy that reads but loses something (a record skipped, a value clamped, a check that no
+/// longer matches, or nothing usable in it) is kept aside too, and the other copy is tried in a freshly built scene
+/// (<see cref="LoadStep.Again"/>); the most complete one is loaded. <see cref="notice"/> then tells the player which
+/// copy was loaded and where the original is. The backup is only replaced by saves of a session that loaded cleanly.
+/// </para>
 /// </summary>
-public sealed class ComponentSaveFacility : ISaveFacility
+public sealed partial class ComponentSaveFacility : ISaveFacility
 {
     /// <summary>The version of the file layout this code writes and the highest it reads.</summary>
     public const int FormatVersion = 1;
 
     /// <summary>The key of the object list in the file.</summary>
     public const string ObjectsKey = "objects";
+
+    /// <summary>The key of the check of the object list, written after it.</summary>
+    public const string CheckKey = "check";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -33,6 +42,9 @@ public sealed class ComponentSaveFacility : ISaveFacility
     private Scene? _idsScene;
     private bool _writeFailureLogged;
     private bool _blockedLogged;
+    private bool _keepBackup = true;
+    private string? _lateNotice;
+    private string? _refused;
 
     /// <summary>A facility saving what <paramref name="schema"/> names into <paramref name="store"/>.</summary>
     public ComponentSaveFacility(SaveSchema schema, ISaveStore store, ILog log)
@@ -45,7 +57,7 @@ public sealed class ComponentSaveFacility : ISaveFacility
     /// <summary>Where the save lives.</summary>
     public ISaveStore store { get; }
 
-    /// <summary>What the last load has to tell the player (an unreadable save), or null.</summary>
+    /// <summary>What the last load has to tell the player (a damaged or unreadable save, saving off), or null.</summary>
     public string? notice { get; private set; }
 
     /// <summary>Saves written so far.</summary>
@@ -60,21 +72,56 @@ public sealed class ComponentSaveFacility : ISaveFacility
     /// <summary>Values clamped or skipped by the last load.</summary>
     public int loadProblems { get; private set; }
 
+    /// <summary>Which copy the last load restored (null: none, a new game).</summary>
+    public SaveSlot? loadedSlot { get; private set; }
+
+    /// <summary>Whether the last load restored everything its copy held.</summary>
+    public bool loadedClean { get; private set; } = true;
+
     /// <summary>
-    /// True when an unreadable save could not be moved aside: saving would overwrite it, so saving stays off for
-    /// the session rather than lose the file.
+    /// True when a damaged save could not be kept aside: saving would overwrite it, so saving stays off for the
+    /// session rather than lose the file.
     /// </summary>
     public bool blocked { get; private set; }
+
+    /// <summary>Why this session does not save at all (a data folder that cannot be written), or null. Set by the host.</summary>
+    public string? savingOff { get; set; }
+
+    /// <summary>Asked before every write: null to write, else why not (the data folder was taken by another game). Set by the host.</summary>
+    public Func<string?>? writeCheck { get; set; }
+
+    /// <summary>A message for the player that came up during play (saving stopped), taken once by the host; null when none.</summary>
+    public string? TakeLateNotice()
+    {
+        string? n = _lateNotice;
+        _lateNotice = null;
+        return n;
+    }
 
     /// <inheritdoc/>
     public void SaveAll(Scene scene)
     {
-        if (blocked)
+        if (blocked || savingOff != null)
         {
             if (!_blockedLogged)
             {
                 _blockedLogged = true;
-                _log.Warn($"Save: not saving, so that the unreadable {store.name} that could not be moved aside is not overwritten.");
+                _log.Warn(savingOff != null
+                    ? $"Save: not saving: {savingOff}."
+                    : $"Save: not saving, so that the damaged {store.name} that could not be kept aside is not overwritten.");
+            }
+
+            return;
+        }
+
+        if (writeCheck?.Invoke() is string why)
+        {
+            failedSaves++;
+            if (_refused != why)
+            {
+                _refused = why;
+                _log.Warn($"Save: not saving: {why}; the save in the folder is left to the game that holds it.");
+                _lateNotice = $"Saving is off: {why}.";
             }
 
             return;
@@ -90,7 +137,7 @@ public sealed class ComponentSaveFacility : ISaveFacility
 
         try
         {
-            store.Write(_buffer.WrittenSpan);
+            store.Write(_buffer.WrittenSpan, _keepBackup);
             saves++;
             _writeFailureLogged = false;
         }
@@ -108,43 +155,6 @@ public sealed class ComponentSaveFacility : ISaveFacility
     /// <summary>The bytes the next save would write (for tests, tools and benchmarks); null when there is nothing to save.</summary>
     public byte[]? Preview(Scene scene) => Serialize(scene) == 0 ? null : _buffer.WrittenSpan.ToArray();
 
-    /// <inheritdoc/>
-    public void LoadAll(Scene scene)
-    {
-        _ids = new SaveIds(scene);
-        _idsScene = scene;
-        notice = null;
-        loadedObjects = 0;
-        loadProblems = 0;
-
-        JsonDocument? doc = ReadSlot(SaveSlot.Main, out string? mainProblem, out string? keptMain);
-        if (doc == null)
-        {
-            doc = ReadSlot(SaveSlot.Backup, out _, out _);
-            if (doc != null && mainProblem != null)
-            {
-                notice = "Your save could not be read; an earlier save was loaded.";
-            }
-            else if (doc == null && mainProblem != null)
-            {
-                notice = keptMain != null
-                    ? $"Your save could not be read; a new game was started. The old file was kept as {keptMain}."
-                    : $"Your save could not be read; a new game was started. The old file is left untouched.";
-            }
-
-        }
-
-        if (doc == null)
-        {
-            return;
-        }
-
-        using (doc)
-        {
-            Apply(scene, doc.RootElement.GetProperty(ObjectsKey));
-        }
-    }
-
     /// <summary>
     /// Sets the current save and its backup aside (a new game, or "Reset progress"), so the next save starts a fresh
     /// file and nothing is deleted. Returns the name the save was kept as, or null when there was none.
@@ -159,225 +169,6 @@ public sealed class ComponentSaveFacility : ISaveFacility
         }
 
         return kept;
-    }
-
-    private JsonDocument? ReadSlot(SaveSlot slot, out string? problem, out string? keptAs)
-    {
-        keptAs = null;
-        string label = slot == SaveSlot.Main ? store.name : store.name + ".bak";
-        byte[]? bytes = store.Read(slot, out problem);
-        JsonDocument? doc = null;
-        if (bytes != null)
-        {
-            doc = Parse(bytes, out problem);
-        }
-
-        if (problem == null)
-        {
-            return doc;
-        }
-
-        keptAs = store.SetAside(slot, "corrupt");
-        if (keptAs != null)
-        {
-            _log.Warn($"Save: {label} could not be read ({problem}); it was kept as {keptAs}.");
-        }
-        else
-        {
-            blocked = true;
-            _log.Warn($"Save: {label} could not be read ({problem}) and could not be moved aside; it is left untouched and this session does not save.");
-        }
-
-        return null;
-    }
-
-    private static JsonDocument? Parse(byte[] bytes, out string? problem)
-    {
-        problem = null;
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException e)
-        {
-            problem = "it is not valid JSON: " + e.Message;
-            return null;
-        }
-
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            problem = "it does not hold a JSON object";
-        }
-        else if (!root.TryGetProperty("version", out JsonElement v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version < 1)
-        {
-            problem = "it has no format version";
-        }
-        else if (version > FormatVersion)
-        {
-            problem = $"it was written by a newer version of the game (format {version.ToString(CultureInfo.InvariantCulture)})";
-        }
-        else if (!root.TryGetProperty(ObjectsKey, out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-        {
-            problem = "it has no object list";
-        }
-
-        if (problem != null)
-        {
-            doc.Dispose();
-            return null;
-        }
-
-        return doc;
-    }
-
-    private void Apply(Scene scene, JsonElement list)
-    {
-        var context = new SaveReadContext(_ids!, _log);
-        int index = 0;
-        foreach (JsonElement entry in list.EnumerateArray())
-        {
-            context.where = "entry " + index.ToString(CultureInfo.InvariantCulture);
-            index++;
-            try
-            {
-                SavedObject saved = RecordReader.Read(entry, SaveFileJsonContext.Default.SavedObject, context);
-                if (saved.id != null)
-                {
-                    context.where = saved.id;
-                    ApplyBuilt(saved, context);
-                }
-                else if (saved.template != null)
-                {
-                    context.where = saved.template;
-                    ApplyRunTime(scene, saved, context);
-                }
-                else
-                {
-                    context.Problem("names neither an object nor a template; skipped");
-                }
-            }
-#pragma warning disable CA1031 // one broken record must never cost the rest of the save
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                context.Problem($"could not be restored ({e.GetType().Name}: {e.Message}); skipped");
-            }
-        }
-
-        context.Summarise();
-        loadProblems = context.problems;
-        _log.Info($"Save: loaded {loadedObjects.ToString(CultureInfo.InvariantCulture)} objects from {store.name}" +
-            (context.problems > 0 ? $" ({context.problems.ToString(CultureInfo.InvariantCulture)} values clamped or skipped)." : "."));
-    }
-
-    private void ApplyBuilt(SavedObject saved, SaveReadContext context)
-    {
-        GameObject? go = context.Find(saved.id, "the entry");
-        if (go == null)
-        {
-            return;
-        }
-
-        AutoSave? marker = go.GetComponent<AutoSave>();
-        if (marker == null)
-        {
-            context.Problem("is not an object the game saves; skipped");
-            return;
-        }
-
-        if (saved.active is bool active)
-        {
-            go.SetActive(active);
-        }
-
-        if (saved.components is JsonElement comps)
-        {
-            ApplyComponents(comps, marker.selected, context);
-        }
-
-        loadedObjects++;
-    }
-
-    private void ApplyRunTime(Scene scene, SavedObject saved, SaveReadContext context)
-    {
-        Template? template = scene.templates.Get(saved.template!);
-        if (template == null)
-        {
-            context.Problem("is an unknown template; skipped");
-            return;
-        }
-
-        if (!TryVector(saved.position, out Vector3 position))
-        {
-            context.Problem("has no usable position; skipped");
-            return;
-        }
-
-        Quaternion rotation = TryRotation(saved.rotation, out Quaternion r) ? r : Quaternion.Identity;
-        GameObject go = template.Create(scene, position, rotation, null);
-        bool runTime = false;
-        foreach (Component c in go.components)
-        {
-            runTime |= _schema.IsRunTime(c);
-        }
-
-        if (!runTime)
-        {
-            // Only objects the game itself makes during play come back this way.
-            go.SetActive(false);
-            scene.Destroy(go);
-            context.Problem("is not an object made during play; skipped");
-            return;
-        }
-
-        if (saved.components is JsonElement comps)
-        {
-            var list = new List<Component>(go.components);
-            ApplyComponents(comps, list, context);
-        }
-
-        if (saved.active == false)
-        {
-            go.SetActive(false);
-        }
-
-        loadedObjects++;
-    }
-
-    private void ApplyComponents(JsonElement comps, IReadOnlyList<Component> candidates, SaveReadContext context)
-    {
-        if (comps.ValueKind != JsonValueKind.Object)
-        {
-            context.Problem("its components are not an object; skipped");
-            return;
-        }
-
-        foreach (JsonProperty p in comps.EnumerateObject())
-        {
-            IComponentRecord? record = _schema.RecordOf(p.Name);
-            Component? target = null;
-            if (record != null)
-            {
-                foreach (Component c in candidates)
-                {
-                    if (c.IsAlive && _schema.RecordOf(c) == record)
-                    {
-                        target = c;
-                        break;
-                    }
-                }
-            }
-
-            if (target == null)
-            {
-                context.Problem($"has no component for the record \"{p.Name}\"; skipped");
-                continue;
-            }
-
-            record!.Read(target, p.Value, context);
-        }
     }
 
     private int Serialize(Scene scene)
@@ -405,6 +196,8 @@ public sealed class ComponentSaveFacility : ISaveFacility
         w.WriteNumber("version", FormatVersion);
         w.WriteString("savedAt", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
         w.WriteStartArray(ObjectsKey);
+        w.Flush();
+        int listStart = _buffer.WrittenCount - 1;
         int count = 0;
         IReadOnlyList<GameObject> objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
@@ -431,6 +224,8 @@ public sealed class ComponentSaveFacility : ISaveFacility
         }
 
         w.WriteEndArray();
+        w.Flush();
+        w.WriteString(CheckKey, SaveCopy.CheckOf(_buffer.WrittenSpan[listStart.._buffer.WrittenCount]));
         w.WriteEndObject();
         w.Flush();
         return count;
@@ -510,35 +305,4 @@ public sealed class ComponentSaveFacility : ISaveFacility
     }
 
     private static void WriteFloat(Utf8JsonWriter w, float f) => w.WriteNumberValue(float.IsFinite(f) ? f : 0f);
-
-    private static bool TryVector(float[]? v, out Vector3 result)
-    {
-        result = default;
-        if (v is not { Length: 3 } || !float.IsFinite(v[0]) || !float.IsFinite(v[1]) || !float.IsFinite(v[2]))
-        {
-            return false;
-        }
-
-        result = new Vector3(v[0], v[1], v[2]);
-        return MathF.Abs(result.X) < 1e6f && MathF.Abs(result.Y) < 1e6f && MathF.Abs(result.Z) < 1e6f;
-    }
-
-    private static bool TryRotation(float[]? v, out Quaternion result)
-    {
-        result = Quaternion.Identity;
-        if (v is not { Length: 4 })
-        {
-            return false;
-        }
-
-        var q = new Quaternion(v[0], v[1], v[2], v[3]);
-        float len = q.Length();
-        if (!float.IsFinite(len) || len < 1e-3f)
-        {
-            return false;
-        }
-
-        result = Quaternion.Normalize(q);
-        return true;
-    }
 }

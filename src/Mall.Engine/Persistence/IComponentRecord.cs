@@ -18,6 +18,12 @@ public interface IComponentRecord
     /// <summary>Whether a component is worth storing now (a run-time object may decline, e.g. a pile already collected).</summary>
     bool IsWorthSaving(Component component) => true;
 
+    /// <summary>
+    /// For a record of objects made during play, before one is made again from a stored entry: false when the record
+    /// took the entry into one made earlier instead (so no object is made), true to make it as usual.
+    /// </summary>
+    bool Admit(JsonElement value, SaveReadContext context) => true;
+
     /// <summary>Writes the component's record as one JSON value.</summary>
     void Write(Component component, Utf8JsonWriter writer, SaveWriteContext context);
 

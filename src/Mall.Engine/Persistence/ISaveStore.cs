@@ -25,8 +25,14 @@ public interface ISaveStore
     /// <summary>Moves a slot's copy aside under a name with <paramref name="label"/> and the time; returns that name, or null when it could not be moved.</summary>
     string? SetAside(SaveSlot slot, string label);
 
-    /// <summary>Stores a new save atomically, the previous one becoming the backup; throws IOException or UnauthorizedAccessException on failure.</summary>
-    void Write(ReadOnlySpan<byte> data);
+    /// <summary>Keeps <paramref name="data"/> (a slot's bytes as they were read) as a new file named like <see cref="SetAside"/> would; returns that name, or null when it could not be written.</summary>
+    string? KeepCopy(SaveSlot slot, string label, ReadOnlySpan<byte> data);
+
+    /// <summary>
+    /// Stores a new save atomically; with <paramref name="keepBackup"/> the previous one becomes the backup, without it
+    /// the backup is left as it is. Throws IOException or UnauthorizedAccessException on failure.
+    /// </summary>
+    void Write(ReadOnlySpan<byte> data, bool keepBackup = true);
 }
 
 /// <summary>A store in memory, for tests and for sessions without a data folder that still want saving to work.</summary>
@@ -90,14 +96,27 @@ public sealed class MemorySaveStore : ISaveStore
     }
 
     /// <inheritdoc/>
-    public void Write(ReadOnlySpan<byte> data)
+    public string? KeepCopy(SaveSlot slot, string label, ReadOnlySpan<byte> data)
+    {
+        if (failWrites)
+        {
+            return null;
+        }
+
+        string kept = $"save.{label}-{keptAside.Count}{(slot == SaveSlot.Backup ? ".json.bak" : ".json")}";
+        keptAside[kept] = data.ToArray();
+        return kept;
+    }
+
+    /// <inheritdoc/>
+    public void Write(ReadOnlySpan<byte> data, bool keepBackup = true)
     {
         if (failWrites)
         {
             throw new IOException("No space left on device");
         }
 
-        if (this[SaveSlot.Main] is byte[] old)
+        if (keepBackup && this[SaveSlot.Main] is byte[] old)
         {
             this[SaveSlot.Backup] = old;
         }

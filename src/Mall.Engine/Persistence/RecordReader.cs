@@ -5,8 +5,9 @@ namespace Mall.Engine.Persistence;
 
 /// <summary>
 /// Reads a stored record one property at a time through its generated JSON metadata: a known key is read into the
-/// record, an unknown key is skipped, and a value of the wrong JSON type is reported and skipped, so one bad value
-/// never costs the rest of the record. Properties left unread stay null: the component keeps its own value.
+/// record, an unknown key is skipped (a key an earlier or later build wrote; a key changed by damage shows in the
+/// file's check instead), and a value of the wrong JSON type is reported and skipped, so one bad value never costs
+/// the rest of the record. Properties left unread stay null: the component keeps its own value.
 /// </summary>
 public static class RecordReader
 {
@@ -47,7 +48,13 @@ public static class RecordReader
 
         foreach (JsonProperty p in value.EnumerateObject())
         {
-            JsonPropertyInfo? prop = Property(info, p.Name);
+            if (!TryName(p, out string name))
+            {
+                context.Problem("a key is not valid text; its value is skipped");
+                continue;
+            }
+
+            JsonPropertyInfo? prop = Property(info, name);
             if (prop?.Set == null)
             {
                 continue; // unknown keys are skipped
@@ -65,6 +72,21 @@ public static class RecordReader
         }
 
         return record;
+    }
+
+    /// <summary>A property's name; false when its bytes are not valid UTF-8 (a changed byte), which reading it would throw on.</summary>
+    public static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
     }
 
     private static JsonPropertyInfo? Property(JsonTypeInfo info, string name)

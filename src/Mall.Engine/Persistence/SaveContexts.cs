@@ -27,8 +27,12 @@ public sealed class SaveReadContext
     /// <summary>Problems logged one line each; later ones are only counted.</summary>
     public const int LoggedProblems = 20;
 
+    /// <summary>How far, relative to the bounds, a float may lie outside them and be clamped without counting as a problem.</summary>
+    public const float FloatTolerance = 1e-4f;
+
     private readonly SaveIds _ids;
     private readonly ILog _log;
+    private readonly Dictionary<Type, object> _shared = new();
 
     internal SaveReadContext(SaveIds ids, ILog log)
     {
@@ -41,6 +45,25 @@ public sealed class SaveReadContext
 
     /// <summary>Problems met so far.</summary>
     public int problems { get; private set; }
+
+    /// <summary>Entries a record took into one made before instead of making their own (see <see cref="IComponentRecord.Admit"/>).</summary>
+    internal int merged { get; set; }
+
+    /// <summary>One T for the whole load, for a record that keeps count across entries (made on first use).</summary>
+    public T Shared<T>()
+        where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out object? value))
+        {
+            value = new T();
+            _shared[typeof(T)] = value;
+        }
+
+        return (T)value;
+    }
+
+    /// <summary>The object with an identity, or null, without reporting a missing one (a look before deciding).</summary>
+    public GameObject? Peek(string? id) => id == null ? null : _ids.Find(id);
 
     /// <summary>The object with an identity, or null (an unknown identity is reported).</summary>
     public GameObject? Find(string? id, string what)
@@ -113,6 +136,14 @@ public sealed class SaveReadContext
         if (value < min || value > max)
         {
             float clamped = Math.Clamp(value, min, max);
+
+            // A float a hair past its bound is the same value written and read back, not damage.
+            float tolerance = FloatTolerance * Math.Max(1f, Math.Max(Math.Abs(min), Math.Abs(max)));
+            if (value >= min - tolerance && value <= max + tolerance)
+            {
+                return clamped;
+            }
+
             Problem($"{what} {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}, used {clamped.ToString(CultureInfo.InvariantCulture)}");
             return clamped;
         }

@@ -45,6 +45,9 @@ public sealed class SaveSchema
     /// <summary>The record stored under a key, or null.</summary>
     public IComponentRecord? RecordOf(string key) => _byKey.TryGetValue(key, out IComponentRecord? r) ? r : null;
 
+    /// <summary>Whether a record belongs to a class of objects made during play.</summary>
+    public bool IsRunTime(IComponentRecord record) => _runTime.Contains(record.componentType);
+
     /// <summary>Whether a component marks its object as made during play (its class, or a base of it, was added with <see cref="AddRunTime"/>).</summary>
     public bool IsRunTime(Component component)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Mall.Engine.Files;
 
 namespace Mall.Engine.Platform;
 
@@ -10,7 +11,9 @@ namespace Mall.Engine.Platform;
 /// <see cref="Flush"/>, when the buffer reaches <see cref="batchSize"/> events, and on dispose. A failed write is logged
 /// once (until a write succeeds again) and its events are dropped; nothing is ever thrown to the game. When a write
 /// would take the file past <see cref="maxBytes"/>, the file is first moved aside to <see cref="previousPath"/>
-/// (replacing the one kept before), so the events never take more than about twice that on disk.
+/// (replacing the one kept before), so the events never take more than about twice that on disk. A file whose last line
+/// was cut short (a full disk, a kill mid-write) gets the next events on a fresh line, and <see cref="ReadEvents"/>
+/// skips such a torn line. The file is opened through <see cref="SafeFiles"/>: never through a link, never a pipe.
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IDisposable
 {
@@ -70,21 +73,22 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
 
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
             var sb = new StringBuilder();
             foreach (string line in _pending)
             {
                 sb.Append(line).Append('\n');
             }
 
-            string text = sb.ToString();
-            RotateIfFull(Encoding.UTF8.GetByteCount(text));
-            File.AppendAllText(path, text, new UTF8Encoding(false));
+            byte[] text = Encoding.UTF8.GetBytes(sb.ToString());
+            RotateIfFull(text.Length);
+            using AppendFile file = SafeFiles.OpenAppend(path);
+            if (!file.EndsWithLineBreak())
+            {
+                // The last write was cut short: the torn line ends here and the new events start on lines of their own.
+                file.Write("\n"u8);
+            }
+
+            file.Write(text);
             _failureLogged = false;
         }
 #pragma warning disable CA1031 // analytics must never break the game, whatever the file system does
@@ -103,11 +107,52 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         }
     }
 
+    /// <summary>
+    /// The events of an analytics file, one JSON object each, in order; a line that is not a whole event (the torn end
+    /// of a write cut short) is skipped. Nothing when the file is missing or cannot be read.
+    /// </summary>
+    public static List<JsonElement> ReadEvents(string path, long maxBytes = 4 * DefaultMaxBytes)
+    {
+        var events = new List<JsonElement>();
+        byte[]? bytes = SafeFiles.Read(path, maxBytes, out _);
+        if (bytes == null)
+        {
+            return events;
+        }
+
+        int start = 0;
+        while (start < bytes.Length)
+        {
+            int end = Array.IndexOf(bytes, (byte)'\n', start);
+            if (end < 0)
+            {
+                break; // a last line without its line break was cut short
+            }
+
+            try
+            {
+                using JsonDocument doc = JsonDocument.Parse(bytes.AsMemory(start, end - start));
+                if (doc.RootElement.ValueKind == JsonValueKind.Object)
+                {
+                    events.Add(doc.RootElement.Clone());
+                }
+            }
+            catch (JsonException)
+            {
+                // a torn line with the next events glued on by an older build: skipped
+            }
+
+            start = end + 1;
+        }
+
+        return events;
+    }
+
     /// <summary>Moves a file that the coming write would take past the limit aside, dropping the one kept before.</summary>
     private void RotateIfFull(long adding)
     {
         var file = new FileInfo(path);
-        if (file.Exists && file.Length > 0 && file.Length + adding > maxBytes)
+        if (SafeFiles.KindOf(path) == PathKind.File && file.Length > 0 && file.Length + adding > maxBytes)
         {
             File.Move(path, previousPath, overwrite: true);
         }

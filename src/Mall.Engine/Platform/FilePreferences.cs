@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Mall.Engine.Files;
 
 namespace Mall.Engine.Platform;
 
@@ -14,9 +15,11 @@ namespace Mall.Engine.Platform;
 /// escape), or values of a kind the store does not keep, give defaults for what could not be read, one log line,
 /// and a copy of the file named by the time (<c>preferences.corrupt-&lt;UTC time&gt;.json</c>), so nothing stored is
 /// lost before the next write replaces the file; when no copy can be made, the file is never written this session.
-/// Only regular files are opened: a folder, pipe or device in the file's place is reported, never read or waited on.
-/// A value read as the wrong type is logged once. Write failures are logged, never thrown: the values stay in
-/// memory and the next write tries again.
+/// A UTF-8 byte-order mark at the start is accepted. The file goes through <see cref="SafeFiles"/>: only a regular
+/// file is read (a link, pipe or device in its place is moved aside and reported, never read or waited on; a folder
+/// is left alone and never written over), and writes go to a temporary file made new. A value read as the wrong type
+/// is logged once. Write failures are logged, never thrown: the values stay in memory and the next write tries again.
+/// A store opened read-only (a data folder that cannot be written) reads the file and never writes it.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -27,13 +30,25 @@ public sealed class FilePreferences : IPreferences
     private bool _writeFailureLogged;
     private bool _frozen;
 
-    /// <summary>Opens (or starts) the store at <paramref name="folder"/>/<paramref name="fileName"/>.</summary>
-    public FilePreferences(string folder, ILog log, string fileName = "preferences.json")
+    /// <summary>A preferences file larger than this is not read: a few switches and counters fit in a few hundred bytes.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Opens (or starts) the store at <paramref name="folder"/>/<paramref name="fileName"/>; never writes it without <paramref name="writable"/>.</summary>
+    public FilePreferences(string folder, ILog log, string fileName = "preferences.json", bool writable = true)
     {
         _log = log;
         path = Path.Combine(folder, fileName);
+        this.writable = writable;
         Load();
     }
+
+    /// <summary>Whether the file may be written (false for a data folder that cannot be written).</summary>
+    public bool writable { get; }
+
+    /// <summary>Asked before every write: null to write, else why not (another game holds the folder now).</summary>
+    public Func<string?>? writeCheck { get; set; }
 
     /// <summary>The file the values live in.</summary>
     public string path { get; }
@@ -152,7 +167,13 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (Directory.Exists(path))
+        PathKind kind = SafeFiles.KindOf(path);
+        if (kind == PathKind.Missing)
+        {
+            return;
+        }
+
+        if (kind == PathKind.Folder)
         {
             hadLoadProblem = true;
             _frozen = true;
@@ -160,37 +181,46 @@ public sealed class FilePreferences : IPreferences
             return;
         }
 
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        byte[]? bytes = SafeFiles.Read(path, MaxBytes, out string? problem);
+        if (bytes == null && problem == null)
         {
             return;
         }
 
-        if (info.Length == 0)
+        if (bytes == null)
         {
-            // An empty file holds nothing to keep; a pipe or a device reports no length and must never be opened.
+            // A link, a pipe or a device holds nothing of ours: it is moved out of the way so the next write makes a
+            // file of its own; a file that is merely unreadable (no permission) is left in place.
+            hadLoadProblem = true;
+            if (kind is PathKind.Link or PathKind.Other)
+            {
+                _dirty = true;
+                _log.Warn($"Preferences file {path} could not be read ({problem}); using defaults; {MoveAside()}.");
+            }
+            else
+            {
+                _frozen = true;
+                _log.Warn($"Preferences file {path} could not be read ({problem}); starting from defaults and leaving it in place.");
+            }
+
+            return;
+        }
+
+        if (bytes.Length == 0)
+        {
+            // An empty file holds nothing to keep.
             hadLoadProblem = true;
             _dirty = true;
-            _log.Warn($"Preferences file {path} is empty or not a regular file; using defaults.");
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            hadLoadProblem = true;
-            _log.Warn($"Preferences file {path} could not be opened ({e.Message}); starting from defaults and leaving it in place.");
+            _log.Warn($"Preferences file {path} is empty; using defaults.");
             return;
         }
 
         var problems = new List<string>();
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            // Editors on some systems begin a UTF-8 file with a byte-order mark; it says nothing about the values.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes.AsMemory(ByteOrderMark.Length) : bytes;
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add("the file does not hold a JSON object");
@@ -224,7 +254,7 @@ public sealed class FilePreferences : IPreferences
 
         hadLoadProblem = true;
         _dirty = true; // the next save writes a clean file
-        string kept = KeepCorruptCopy();
+        string kept = KeepCorruptCopy(bytes);
         string shown = problems.Count <= 3 ? string.Join("; ", problems) : string.Join("; ", problems.Take(3)) + $"; and {problems.Count - 3} more";
         _log.Warn($"Preferences file {path} could not be read fully: {shown}. Using defaults for those values; {kept}.");
     }
@@ -268,19 +298,24 @@ public sealed class FilePreferences : IPreferences
         _ => "an unreadable value",
     };
 
-    private string KeepCorruptCopy()
+    private string CorruptName()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string stem = Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path) + ".corrupt-" + stamp);
-        string target = stem + ".json";
-        for (int n = 2; File.Exists(target); n++)
+        string stem = Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path) + ".corrupt-" + SafeFiles.Stamp(DateTime.UtcNow));
+        return SafeFiles.FreeName(stem, ".json");
+    }
+
+    private string KeepCorruptCopy(byte[] bytes)
+    {
+        if (!writable)
         {
-            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+            _frozen = true;
+            return "the data folder cannot be written, so the file is left as it is";
         }
 
+        string target = CorruptName();
         try
         {
-            File.Copy(path, target, overwrite: false);
+            SafeFiles.WriteNew(target, bytes);
             corruptPath = target;
             return "the original is kept as " + target;
         }
@@ -289,6 +324,28 @@ public sealed class FilePreferences : IPreferences
             // Writing now would destroy the only copy: the file stays as it is and this session keeps its values in memory.
             _frozen = true;
             return "a copy could not be kept (" + e.Message + "), so the file is left untouched and not written this session";
+        }
+    }
+
+    private string MoveAside()
+    {
+        if (!writable)
+        {
+            _frozen = true;
+            return "the data folder cannot be written, so it is left as it is";
+        }
+
+        string target = CorruptName();
+        try
+        {
+            SafeFiles.MoveAside(path, target);
+            corruptPath = target;
+            return "it was moved aside as " + target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _frozen = true;
+            return "it could not be moved aside (" + e.Message + "), so it is left as it is and not written this session";
         }
     }
 
@@ -303,33 +360,25 @@ public sealed class FilePreferences : IPreferences
 
     private void Write()
     {
-        if (_frozen)
+        if (_frozen || !writable || writeCheck?.Invoke() != null)
         {
             return;
         }
 
-        string tmp = path + ".tmp";
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir))
             {
-                Directory.CreateDirectory(dir);
+                SafeFiles.EnsureFolder(dir);
             }
 
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
-            }
-
-            File.Move(tmp, path, overwrite: true);
+            SafeFiles.WriteAtomic(path, Serialize());
             _dirty = false;
             _writeFailureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tmp);
             if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
@@ -376,18 +425,6 @@ public sealed class FilePreferences : IPreferences
     {
         string s = f.ToString("R", CultureInfo.InvariantCulture);
         return s.IndexOfAny(['.', 'E', 'e']) >= 0 ? s : s + ".0";
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _ = e; // nothing more to do; the next write overwrites it
-        }
     }
 
     /// <summary>The file's text as it would be written now (for diagnostics and tests).</summary>

@@ -2,14 +2,30 @@ using Mall.Engine.Core;
 
 namespace Mall.Engine.Platform;
 
+/// <summary>What a load asks of the code that builds the scene.</summary>
+public enum LoadStep
+{
+    /// <summary>The scene holds what was chosen to load (or nothing, for a new game): it may start.</summary>
+    Done,
+
+    /// <summary>
+    /// The copy applied turned out damaged and another copy is to be tried: throw this scene away unstarted, build a
+    /// fresh one and load again.
+    /// </summary>
+    Again,
+}
+
 /// <summary>The component save facility: saves marked scene objects and restores them when the scene is made.</summary>
 public interface ISaveFacility
 {
     /// <summary>Saves every marked scene object now.</summary>
     void SaveAll(Scene scene);
 
-    /// <summary>Applies the stored state to a freshly built scene, before its components start.</summary>
-    void LoadAll(Scene scene);
+    /// <summary>
+    /// Applies the stored state to a freshly built scene, before its components start. <see cref="LoadStep.Again"/>
+    /// asks for a fresh scene to be built and handed to this call again (a few times at most).
+    /// </summary>
+    LoadStep LoadAll(Scene scene);
 }
 
 /// <summary>A save facility that stores nothing and counts how often it was asked to save.</summary>
@@ -25,5 +41,9 @@ public sealed class CountingSaveFacility : ISaveFacility
     public void SaveAll(Scene scene) => Saves++;
 
     /// <inheritdoc/>
-    public void LoadAll(Scene scene) => Loads++;
+    public LoadStep LoadAll(Scene scene)
+    {
+        Loads++;
+        return LoadStep.Done;
+    }
 }

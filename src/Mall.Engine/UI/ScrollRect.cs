@@ -53,6 +53,7 @@ public sealed class ScrollRect : Component
             float overflow = body.height - view.height;
             float targetMin = overflow <= 1e-4f ? view.yMax - body.height : view.yMin - v * overflow;
             content.SetCanvasPivot(content.LocalToCanvas(System.Numerics.Vector2.Zero) + new System.Numerics.Vector2(0f, targetMin - body.yMin));
+            scene.input.scrolled?.Invoke(this);
         }
     }
 

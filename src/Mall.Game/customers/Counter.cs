@@ -26,6 +26,13 @@ public class Counter : Component
     /// <summary>Height at which the layers start again from the bottom (20 layers, 100 piles).</summary>
     public const float StackWrapHeight = 5f;
 
+    /// <summary>
+    /// Piles the stack holds: its 20 layers of five. A pile landing on a full stack adds its money to the top pile
+    /// instead of lying there on its own, so a counter nobody collects from (a night of cashiers serving) never makes
+    /// more objects than a save can carry, and no money is lost.
+    /// </summary>
+    public const int MaxPiles = PilesPerRow * 20;
+
     /// <summary>How close (straight-line) the first visitor must stand to its place to be served.</summary>
     public const float ServeDistance = 0.1f;
 
@@ -110,8 +117,11 @@ public class Counter : Component
         return p;
     }
 
-    /// <summary>A pile has landed here (or was restored): it joins the stack.</summary>
-    public void AddMoney(MoneyScript pile)
+    /// <summary>
+    /// A pile has landed here (or was restored): it joins the stack and true is returned, or, the stack being full,
+    /// its money goes onto the top pile and false is returned (the caller gives the emptied pile back).
+    /// </summary>
+    public bool AddMoney(MoneyScript pile)
     {
         if (pile.reservedAt == this && incoming > 0)
         {
@@ -119,7 +129,14 @@ public class Counter : Component
             pile.reservedAt = null;
         }
 
+        if (money.Count >= MaxPiles && money[^1] is { } top && top != pile)
+        {
+            top.value = MoneyScript.Merge(top.value, pile.value);
+            return false;
+        }
+
         money.Add(pile);
+        return true;
     }
 
     /// <summary>A pile has left the stack.</summary>

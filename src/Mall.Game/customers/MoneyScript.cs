@@ -9,12 +9,16 @@ namespace Mall.Game.Customers;
 
 /// <summary>
 /// One money pile worth 10 dollars: thrown onto a counter by a paying visitor, it waits there until the
-/// player walks near it, then jumps to the player and pays into the wallet.
+/// player walks near it, then jumps to the player and pays into the wallet. The top pile of a full stack takes
+/// the money of the piles that land after it (<see cref="Counter.MaxPiles"/>), so it can be worth more.
 /// </summary>
 public class MoneyScript : Component
 {
     /// <summary>Dollars a pile pays.</summary>
     public const int Value = 10;
+
+    /// <summary>The most one pile holds; far beyond any night of play, it only keeps a sum from wrapping round.</summary>
+    public const int MaxValue = 1_000_000_000;
 
     /// <summary>Horizontal distance from the player at which a pile on a counter is collected.</summary>
     public const float CollectDistance = 2.5f;
@@ -50,6 +54,12 @@ public class MoneyScript : Component
 
     /// <summary>The counter the pile belongs to.</summary>
     public Counter? counter;
+
+    /// <summary>Dollars this pile pays: <see cref="Value"/>, or more once it took the money of piles landing on a full stack.</summary>
+    public int value = Value;
+
+    /// <summary>Two piles' money as one, never past <see cref="MaxValue"/>.</summary>
+    public static int Merge(int a, int b) => (int)Math.Min((long)a + b, MaxValue);
 
     /// <summary>The counter that keeps a place for this pile while it flies there.</summary>
     internal Counter? reservedAt { get; set; }
@@ -109,7 +119,10 @@ public class MoneyScript : Component
         }
 
         active = true;
-        counter.AddMoney(this);
+        if (!counter.AddMoney(this))
+        {
+            ObjectPool.Release(gameObject);
+        }
     }
 
     private void Collect(Transform player)
@@ -125,7 +138,7 @@ public class MoneyScript : Component
 
     private void FinishCollect()
     {
-        StickmanController.Of(scene).AddDollars(Value, null);
+        StickmanController.Of(scene).AddDollars(value, null);
         CustomerStats.Of(scene).PileCollected();
         ObjectPool.Release(gameObject);
     }
@@ -135,7 +148,7 @@ public class MoneyScript : Component
     private void DropCartedCopy()
     {
         counter?.RemoveMoney(this);
-        StickmanController.Of(scene).AddDollars(Value, null);
+        StickmanController.Of(scene).AddDollars(value, null);
         ObjectPool.Release(gameObject);
     }
 
@@ -148,9 +161,9 @@ public class MoneyScript : Component
         }
 
         active = true;
-        if (!counter.money.Contains(this))
+        if (!counter.money.Contains(this) && !counter.AddMoney(this))
         {
-            counter.AddMoney(this);
+            ObjectPool.Release(gameObject);
         }
     }
 }

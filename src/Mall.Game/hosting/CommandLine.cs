@@ -27,7 +27,8 @@ public static class CommandLine
         "Window:",
         "  --size WxH          window size in pixels (default 1280x720)",
         "  --fullscreen        start in full-screen mode",
-        "  --frames N          quit after N frames (prints fps=N at exit)",
+        "  --frames N          quit after N frames (prints fps=N at exit; with --headless:",
+        "                      the frames to step, when no --seconds is given)",
         "  --screenshot PATH   save a PNG of the last frame before quitting",
         "  --bench-window      with --frames: no frame cap; then as many frames of a bare loop",
         "                      drawing the last frame's batches, and both frame costs printed",
@@ -45,7 +46,8 @@ public static class CommandLine
         "  --seed N            seed of the random source (default 1)",
         "  --debug             test mode: tutorial skipped, wallet starts at 9999",
         "  --autoplay          let the character play by itself",
-        "  --stand-at NAME     put the player on a named spot at start",
+        "  --stand-at NAME     put the player on a named spot at start (counter, cart, booth,",
+        "                      rate, crowd:N, room:COFFEE, ...; a wrong name lists them all)",
         "",
         "Replays:",
         "  --record FILE       record the session's input into FILE",
@@ -56,6 +58,7 @@ public static class CommandLine
         "  --headless          run at a fixed 1/60 s step with no window and print a summary",
         "  --seconds S         game seconds a headless run covers (default 60)",
         "  --report PATH       write a balance report: a PNG chart of the run and a CSV beside it",
+        "                      (also of a --replay)",
         "  --frame-stats       after the run, print the frame times on the error stream",
         "",
         "  -h, --help          show this text");
@@ -235,6 +238,8 @@ public static class CommandLine
                 case "--stand-at":
                     if (TakeValue(args, ref i, flag, inline, out string spot, ref error))
                     {
+                        // Checked here, before anything is built or any file touched (a --new-game before it has set nothing aside).
+                        error = Mall.StandAtSpots.Check(spot);
                         g = g with { standAt = spot };
                     }
 
@@ -272,15 +277,31 @@ public static class CommandLine
 
         if (o.report != null && !o.headless)
         {
-            return new CommandLineResult(null, "--report only applies to --headless runs.");
+            return new CommandLineResult(null, "--report only applies to --headless runs (a --replay too, with --headless).");
         }
 
-        if (o.screenshot != null && o.headless)
+        if (o.headless && WindowOnly(args) is string windowFlag)
         {
-            return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
+            return new CommandLineResult(null, $"{windowFlag} needs a window; it cannot be used with --headless.");
         }
 
         return new CommandLineResult(o with { game = g with { dataDir = o.dataDir } }, null);
+    }
+
+    /// <summary>The first flag on the line that only a window has a use for, or null.</summary>
+    private static string? WindowOnly(IReadOnlyList<string> args)
+    {
+        foreach (string word in args)
+        {
+            int eq = word.IndexOf('=', StringComparison.Ordinal);
+            string flag = word.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? word[..eq] : word;
+            if (flag is "--screenshot" or "--fullscreen" or "--size" or "--bench-window" or "--render-scale" or "--anti-aliasing" or "--shadows")
+            {
+                return flag;
+            }
+        }
+
+        return null;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inline, out string value, ref string? error)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Mall.Engine.Files;
 
 namespace Mall.Game.Hosting;
 
@@ -215,13 +216,12 @@ public sealed class CrashReporter : IDisposable
             string? dir = Path.GetDirectoryName(logPath);
             if (!string.IsNullOrEmpty(dir))
             {
-                Directory.CreateDirectory(dir);
+                SafeFiles.EnsureFolder(dir);
             }
 
-            // The session's log keeps its own handle open for appending; share it rather than fight it.
-            using var stream = new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            using var writer = new StreamWriter(stream);
-            writer.Write(text);
+            // The session's log keeps its own handle open for appending; this one appends beside it.
+            using AppendFile file = SafeFiles.OpenAppend(logPath);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,7 +1,11 @@
 namespace Mall.Game.Hosting;
 
-/// <summary>Where a session keeps its saves, preferences and logs: a folder on disk, or none (in memory only).</summary>
-public sealed record DataFolderChoice(string? path, string? warning)
+/// <summary>
+/// Where a session keeps its saves, preferences and logs: a folder on disk, or none (in memory only). A folder that
+/// can be read but not written (<see cref="writable"/> false) still gives the saved game; the session plays with
+/// saving off.
+/// </summary>
+public sealed record DataFolderChoice(string? path, string? warning, bool writable = true)
 {
     /// <summary>Whether the session has a usable folder on disk.</summary>
     public bool onDisk => path != null;
@@ -12,6 +16,9 @@ public static class DataFolder
 {
     /// <summary>The folder name under the user's data home.</summary>
     public const string AppFolderName = "mall-keeper";
+
+    /// <summary>What the HUD says when the data folder takes no writes.</summary>
+    public const string SavingOffNotice = "Saving is off: the data folder cannot be written";
 
     /// <summary>
     /// The folder given on the command line, else the system's own place (<see cref="DataFolderRule"/>); created
@@ -44,12 +51,20 @@ public static class DataFolder
         try
         {
             path = Path.GetFullPath(path);
-            Directory.CreateDirectory(path);
+            if (!Directory.Exists(path))
+            {
+                Directory.CreateDirectory(path);
+            }
 
-            // A folder that exists but refuses writes is as useless as a missing one: find out now, not at the first save.
-            string probe = Path.Combine(path, ".write-test");
-            File.WriteAllText(probe, string.Empty);
-            File.Delete(probe);
+            // Read now, so a folder that refuses even that is found out before anything relies on it.
+            _ = Directory.EnumerateFileSystemEntries(path).Any();
+
+            // A folder that refuses writes still holds the game: it loads, and the session plays without saving.
+            if (!Engine.Files.SafeFiles.CanCreateIn(path, out string? why))
+            {
+                return new DataFolderChoice(path, $"{SavingOffNotice} ('{path}': {why}); the saved game is loaded and nothing is written this session.", writable: false);
+            }
+
             return new DataFolderChoice(path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,11 +1,15 @@
 using System.Globalization;
+using System.Text;
+using Mall.Engine.Files;
 using Mall.Engine.Platform;
 
 namespace Mall.Game.Hosting;
 
 /// <summary>
 /// A log that appends timestamped lines to a file and, optionally, echoes them to a console writer. A file that
-/// cannot be written is given up after one warning on the console; the game goes on either way.
+/// cannot be written is given up after one warning on the console; the game goes on either way. The file is opened
+/// through <see cref="SafeFiles"/> (never through a link, never a pipe), and a line left half-written by an earlier
+/// run is ended before the first new one.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -13,7 +17,7 @@ public sealed class FileLog : ILog, IDisposable
     public const long RollOverBytes = 1_000_000;
 
     private readonly TextWriter? _console;
-    private StreamWriter? _file;
+    private AppendFile? _file;
 
     /// <summary>Opens (or starts) the log at <paramref name="path"/>; null <paramref name="path"/> logs to the console only.</summary>
     public FileLog(string? path, TextWriter? console)
@@ -27,12 +31,16 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > RollOverBytes)
+            if (SafeFiles.KindOf(path) == PathKind.File && info.Length > RollOverBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
 
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = SafeFiles.OpenAppend(path);
+            if (!_file.EndsWithLineBreak())
+            {
+                _file.Write("\n"u8);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,9 +85,8 @@ public sealed class FileLog : ILog, IDisposable
 
         try
         {
-            // Another writer (the crash report) may have appended since: write after it, never over it.
-            _file.BaseStream.Seek(0, SeekOrigin.End);
-            _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {level} {message}");
+            // Appending: another writer (the crash report) may have added lines since; this one goes after them.
+            _file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {level} {message}\n"));
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

@@ -17,7 +17,8 @@ public static class GuardedHeadlessRun
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         // Only a folder named on the command line is written to; otherwise the report goes to the temporary folder.
-        string? dataDir = options.dataDir != null ? DataFolder.Resolve(options.dataDir).path : null;
+        DataFolderChoice? folder = options.dataDir != null ? DataFolder.Resolve(options.dataDir) : null;
+        string? dataDir = folder is { writable: true } ? folder.path : null;
         using var crash = new CrashReporter(dataDir, errors);
         crash.Install();
         string? test = Environment.GetEnvironmentVariable("MALL_KEEPER_CRASH_TEST");

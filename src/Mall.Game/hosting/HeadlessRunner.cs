@@ -23,18 +23,19 @@ public static class HeadlessRunner
     /// <param name="everyFrame">Called before each frame with its number (the crash test uses it).</param>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors, CrashReporter? crash = null, Action<long>? everyFrame = null)
     {
-        if (options.replay != null)
+        if (LaunchChecks.Problem(options) is string bad)
         {
-            return ReplayRunner.RunHeadless(options.replay, output, errors);
-        }
-
-        if (options.report != null && ProgressReportFiles.Check(options.report) is string badReport)
-        {
-            errors.WriteLine("mall-keeper: " + badReport);
+            errors.WriteLine("mall-keeper: " + bad);
             return CommandLine.UsageExitCode;
         }
 
+        if (options.replay != null)
+        {
+            return ReplayRunner.RunHeadless(options.replay, output, errors, options.report);
+        }
+
         string? dataDir = null;
+        bool writable = true;
         if (options.dataDir != null)
         {
             DataFolderChoice folder = DataFolder.Resolve(options.dataDir);
@@ -44,10 +45,12 @@ public static class HeadlessRunner
             }
 
             dataDir = folder.path;
+            writable = folder.writable;
         }
 
+        // A folder that takes no writes needs no lock: this game changes nothing in it.
         DataFolderLock? held = null;
-        if (dataDir != null)
+        if (dataDir != null && writable)
         {
             held = DataFolderLock.TryAcquire(dataDir, out string? busy, out string? lockWarning);
             if (busy != null)
@@ -64,15 +67,17 @@ public static class HeadlessRunner
 
         using (held)
         {
-            using var session = new SessionServices(dataDir, console: errors, newGame: options.newGame, consoleWarningsOnly: true);
+            using var session = new SessionServices(
+                dataDir,
+                console: errors,
+                newGame: options.newGame,
+                consoleWarningsOnly: true,
+                writable: writable,
+                testMode: DataFolder.IsTestMode(options.game),
+                folderLock: held);
+            session.log.Info($"{GameVersion.Title} started headless ({options.HeadlessFrames()} frames, seed {options.game.seed}, data in {dataDir ?? "memory only"}).");
             ReplayStart start = ReplaySession.StartOf(options.game, session.services);
             MallGame game = MallGame.Create(options.game with { dataDir = dataDir }, session.services);
-            if (options.game.standAt is string spot && !StandAtSpots.IsKnown(spot, game.mall))
-            {
-                errors.WriteLine($"mall-keeper: --stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", StandAtSpots.Names(game.mall))}.");
-                return CommandLine.UsageExitCode;
-            }
-
             ReplayRecording? recording = null;
             if (options.record != null)
             {

@@ -237,7 +237,9 @@ public sealed class PlayerSettings
             return (int)f;
         }
 
-        log.Warn($"Settings: \"{key}\" = {f.ToString(CultureInfo.InvariantCulture)} is not {rule}; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        // 75.5 lies within 50 to 100: what is wrong with it is that it is not a whole number, and the message says that.
+        string what = f != MathF.Floor(f) ? $"is not a whole number ({rule})" : $"is not {rule}";
+        log.Warn($"Settings: \"{key}\" = {f.ToString(CultureInfo.InvariantCulture)} {what}; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
+using Mall.Engine.Files;
 using Mall.Engine.Platform;
 using Mall.Game.Monetisation;
 
@@ -85,17 +86,13 @@ public static class ProgressPreferences
         // Named as the kept save is ("save.reset-TIME.json" → "preferences.reset-TIME.json"), so the two read as a pair.
         string stem = keptSave != null && keptSave.StartsWith("save.", StringComparison.Ordinal) && keptSave.EndsWith(".json", StringComparison.Ordinal)
             ? "preferences." + keptSave["save.".Length..^".json".Length]
-            : "preferences." + label + "-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = Path.Combine(dataDir, stem + ".json");
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = Path.Combine(dataDir, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json");
-        }
-
+            : "preferences." + label + "-" + SafeFiles.Stamp(DateTime.UtcNow);
+        string target = SafeFiles.FreeName(Path.Combine(dataDir, stem), ".json");
         try
         {
-            using (var fs = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            // Through the file layer: made new, so nothing planted under that name is followed or overwritten.
+            var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
                 w.WriteStartObject();
                 foreach ((string key, bool isFloat) in kept)
@@ -113,6 +110,7 @@ public static class ProgressPreferences
                 w.WriteEndObject();
             }
 
+            SafeFiles.WriteNew(target, buffer.ToArray());
             return Path.GetFileName(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

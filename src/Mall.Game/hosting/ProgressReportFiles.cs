@@ -1,3 +1,4 @@
+using Mall.Engine.Files;
 using Mall.Engine.Imaging;
 
 namespace Mall.Game.Hosting;
@@ -35,6 +36,12 @@ public static class ProgressReportFiles
         if (Directory.Exists(CsvPath(full)))
         {
             return $"--report: '{CsvPath(pngPath)}' is a folder, so the CSV cannot be written beside the picture.";
+        }
+
+        // A folder that is there but takes no new files (a read-only disk, /proc) is found out before the run, not after it.
+        if (!SafeFiles.CanCreateIn(folder, out string? why))
+        {
+            return $"--report: nothing can be written in the folder '{folder}' ({why}).";
         }
 
         return null;
@@ -78,18 +85,5 @@ public static class ProgressReportFiles
     }
 
     /// <summary>Writes a file through a temporary beside it, so a failed write leaves the old file as it was.</summary>
-    private static void WriteWhole(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temp);
-            throw;
-        }
-    }
+    private static void WriteWhole(string path, byte[] bytes) => SafeFiles.WriteAtomic(path, bytes);
 }

@@ -23,21 +23,59 @@ public sealed class SessionServices : IDisposable
     /// Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/> (only
     /// warnings with <paramref name="consoleWarningsOnly"/>). With a data folder the game is saved in it
     /// (<see cref="FileSaveStore"/>); <paramref name="newGame"/> first sets an existing save aside. Without a folder and
-    /// without a <paramref name="save"/> facility the session counts save requests and stores nothing.
+    /// without a <paramref name="save"/> facility the session counts save requests and stores nothing. A folder that
+    /// cannot be written (<paramref name="writable"/> false) is read (the saved game, the preferences) and never
+    /// written. A test mall (<paramref name="testMode"/>) keeps its game in memory: the folder's save is neither loaded
+    /// nor overwritten. With <paramref name="folderLock"/> every write first checks the folder is still this game's.
     /// </summary>
-    public SessionServices(string? dataDir, TextWriter? console, IHaptics? haptics = null, IAdMediation? ads = null, ISaveFacility? save = null, bool newGame = false, bool consoleWarningsOnly = false)
+    public SessionServices(
+        string? dataDir,
+        TextWriter? console,
+        IHaptics? haptics = null,
+        IAdMediation? ads = null,
+        ISaveFacility? save = null,
+        bool newGame = false,
+        bool consoleWarningsOnly = false,
+        bool writable = true,
+        bool testMode = false,
+        DataFolderLock? folderLock = null)
     {
         this.dataDir = dataDir;
-        _log = new FileLog(dataDir == null ? null : Path.Combine(dataDir, LogFileName), console) { consoleWarningsOnly = consoleWarningsOnly };
+        this.writable = writable || dataDir == null;
+        bool files = dataDir != null && writable;
+        _log = new FileLog(files ? Path.Combine(dataDir!, LogFileName) : null, console) { consoleWarningsOnly = consoleWarningsOnly };
         string? keptForNewGame = null;
         if (save == null && dataDir != null)
         {
-            saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(dataDir), _log);
-            save = saveFacility;
-            if (newGame)
+            if (testMode || (newGame && !writable))
             {
-                keptForNewGame = saveFacility.SetAside("new-game");
+                // A test mall, or a new game where nothing can be set aside: the folder's save stays as it is.
+                saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new MemorySaveStore(), _log);
+                if (testMode)
+                {
+                    _log.Info($"A test mode (--debug or --stand-at) keeps its game in memory: the save in {dataDir} is neither loaded nor overwritten.");
+                }
             }
+            else
+            {
+                saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(dataDir), _log);
+                if (newGame)
+                {
+                    keptForNewGame = saveFacility.SetAside("new-game");
+                }
+            }
+
+            if (!writable)
+            {
+                saveFacility.savingOff = "the data folder cannot be written";
+            }
+
+            if (folderLock != null)
+            {
+                saveFacility.writeCheck = folderLock.WriteCheck;
+            }
+
+            save = saveFacility;
         }
         else
         {
@@ -48,14 +86,27 @@ public sealed class SessionServices : IDisposable
         IPreferences preferences;
         if (dataDir != null)
         {
-            _analytics = new FileAnalytics(dataDir, _log, AnalyticsFileName);
+            var filePreferences = new FilePreferences(dataDir, _log, writable: writable);
+            if (folderLock != null)
+            {
+                filePreferences.writeCheck = folderLock.WriteCheck;
+            }
+
+            preferences = filePreferences;
+        }
+        else
+        {
+            preferences = new MemoryPreferences();
+        }
+
+        if (files)
+        {
+            _analytics = new FileAnalytics(dataDir!, _log, AnalyticsFileName);
             analytics = _analytics;
-            preferences = new FilePreferences(dataDir, _log);
         }
         else
         {
             analytics = new MemoryAnalytics();
-            preferences = new MemoryPreferences();
         }
 
         services = new PlatformServices
@@ -68,12 +119,16 @@ public sealed class SessionServices : IDisposable
             analytics = analytics,
         };
 
-        // A new game is a first game: the old one's progress preferences go with its save.
-        if (newGame)
+        // A new game is a first game: the old one's progress preferences go with its save. A test mall or a folder
+        // that takes no writes left the save where it was, so its preferences stay with it.
+        if (newGame && writable && !testMode)
         {
             ProgressPreferences.SetAside(preferences, dataDir, keptForNewGame, "new-game", _log);
         }
     }
+
+    /// <summary>Whether the session writes into its folder (false: a folder that takes no writes, read only).</summary>
+    public bool writable { get; }
 
     /// <summary>The folder the session keeps its files in, or null in memory.</summary>
     public string? dataDir { get; }
@@ -84,8 +139,20 @@ public sealed class SessionServices : IDisposable
     /// <summary>The file-backed save facility of the session, or null when nothing is saved.</summary>
     public ComponentSaveFacility? saveFacility { get; }
 
-    /// <summary>What the player should be told about the save at start (it could not be read), or null.</summary>
-    public string? saveNotice => saveFacility?.notice;
+    /// <summary>What the player should be told about the save at start (saving off, a damaged save and what was loaded), or null.</summary>
+    public string? saveNotice
+    {
+        get
+        {
+            string? loaded = saveFacility?.notice;
+            if (writable)
+            {
+                return loaded;
+            }
+
+            return loaded == null ? DataFolder.SavingOffNotice + "." : DataFolder.SavingOffNotice + ". " + loaded;
+        }
+    }
 
     /// <summary>The session's log.</summary>
     public ILog log => _log;

@@ -30,7 +30,10 @@ public sealed class CartShowcase : Component
                 MoneyScript m = scene.Instantiate(pile, counter.MoneyPos(), System.Numerics.Quaternion.Identity).GetComponent<MoneyScript>()!;
                 m.counter = counter;
                 m.active = true;
-                counter.AddMoney(m);
+                if (!counter.AddMoney(m))
+                {
+                    global::Mall.Engine.Core.ObjectPool.Release(m.gameObject);
+                }
             }
         }
 

@@ -118,8 +118,8 @@ public sealed class CrowdShowcase : Component
             // The piles are taken away now and then, as a player or the cart would, so they never pile up into towers.
             foreach (MoneyScript pile in counter.money)
             {
+                collected += pile.value;
                 ObjectPool.Release(pile.gameObject);
-                collected++;
             }
 
             counter.money.Clear();
@@ -127,7 +127,7 @@ public sealed class CrowdShowcase : Component
 
         if (collected > 0)
         {
-            StickmanController.Of(scene).AddDollars(collected * MoneyScript.Value, null);
+            StickmanController.Of(scene).AddDollars(collected, null);
         }
     }
 }

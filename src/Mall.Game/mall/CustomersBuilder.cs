@@ -45,13 +45,13 @@ public static partial class CustomersBuilder
     /// </summary>
     private static void OpenForCrowd(BuildContext ctx, string spot)
     {
-        int crowd = 150;
+        int crowd = StandAtSpots.DefaultCrowd;
         Vector3 stand = Vector3.Zero;
         foreach (string part in spot.Split(':').Skip(1))
         {
             if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
             {
-                crowd = Math.Clamp(n, 1, 1000);
+                crowd = Math.Clamp(n, 1, StandAtSpots.MaxCrowd);
             }
             else if (Enum.TryParse(part, true, out ShopType kind) && Enum.IsDefined(kind))
             {

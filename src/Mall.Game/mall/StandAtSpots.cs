@@ -1,54 +1,178 @@
 using System.Collections.Immutable;
+using System.Globalization;
+using Mall.Engine.Core;
+using Mall.Engine.Platform;
 using Mall.Game.Core;
 
 namespace Mall.Game.Mall;
 
-/// <summary>The names <c>--stand-at</c> takes: the fixed spots, the staff stations, and every zone and buy object by its key.</summary>
+/// <summary>
+/// The names <c>--stand-at</c> takes, in one table that the command line checks against, the error lists and the
+/// README's list is checked with: the fixed spots, the crowd, the staff stations, and every zone and buy object by
+/// its key. A name is checked before anything is built or any file touched.
+/// </summary>
 public static class StandAtSpots
 {
-    /// <summary>Spots with a fixed name.</summary>
-    public static readonly ImmutableArray<string> Fixed = ["counter", "clothrack", "stock", "bin", "settings", "shops"];
+    /// <summary>Most visitors <c>crowd:N</c> keeps busy.</summary>
+    public const int MaxCrowd = 1000;
+
+    /// <summary>Visitors <c>crowd</c> keeps busy when no number is given.</summary>
+    public const int DefaultCrowd = 150;
+
+    /// <summary>The spots with a fixed name, and what a run started there shows.</summary>
+    public static readonly ImmutableArray<(string Name, string Shows)> Fixed =
+    [
+        ("counter", "the clothes counter, with visitors queueing"),
+        ("clothrack", "the clothes shop's cloth rack"),
+        ("stock", "the hall's money stock point"),
+        ("bin", "the clothes shop's trash bin"),
+        ("settings", "the settings screen open"),
+        ("shops", "the shop directory open"),
+        ("cart", "12 piles on the clothes counter and the cart helper granted"),
+        ("booth", "in front of the display booth by the clothes shop's door"),
+        ("rate", "the rating prompt up from the first frame"),
+    ];
+
+    /// <summary>The spots named with a part, as the usage and the README write them.</summary>
+    public static readonly ImmutableArray<(string Form, string Shows)> Forms =
+    [
+        ("crowd[:N][:KIND|west|east]", $"every shop open and N visitors (1 to {MaxCrowd}, {DefaultCrowd} unless given), in the hall, a shop or at one end"),
+        ("upgrade:KIND", "on a shop's upgrade circle, its staff panel open"),
+        ("staff:KIND", "the same, with the panel's hiring buttons clicked"),
+        ("room:KIND, rack:KIND[:n], extension:KIND, elevator, escalator:N, cinema:N, object:NAME", "in a purchase zone or at a buy object"),
+    ];
+
+    // The zones and stations of the mall as built, for checking a name before the game itself is built.
+    private static readonly Lazy<(ImmutableArray<string> Zones, ImmutableArray<ShopType> Stations)> Plain = new(() =>
+    {
+        var scene = new Scene(PlatformServices.Headless());
+        using (scene.Enter())
+        {
+            MallScene mall = MallBuilder.Build(scene, new GameOptions());
+            return ([.. mall.zoneKeys], [.. mall.stations]);
+        }
+    });
 
     /// <summary>Every name the built mall takes, in a stable order (the crowd forms are described, not listed).</summary>
-    public static List<string> Names(MallScene mall)
-    {
-        var names = new List<string>(Fixed) { "crowd[:N][:KIND|west|east]" };
-        foreach (ShopType kind in mall.stations)
-        {
-            names.Add("upgrade:" + kind);
-            names.Add("staff:" + kind);
-        }
+    public static List<string> Names(MallScene mall) => Names(mall.zoneKeys, mall.stations);
 
-        var zones = new List<string>(mall.zoneKeys);
-        zones.Sort(StringComparer.Ordinal);
-        names.AddRange(zones);
-        return names;
+    /// <summary>Every name the mall takes.</summary>
+    public static List<string> Names()
+    {
+        (ImmutableArray<string> zones, ImmutableArray<ShopType> stations) = Plain.Value;
+        return Names(zones, stations);
     }
 
     /// <summary>Whether the built mall knows a spot by that name (with the builders' own case rules).</summary>
-    public static bool IsKnown(string spot, MallScene mall)
+    public static bool IsKnown(string spot, MallScene mall) => Check(spot, mall.zoneKeys, mall.stations) == null;
+
+    /// <summary>Null when the mall knows <paramref name="spot"/>, else the message for the player (with the known names).</summary>
+    public static string? Check(string spot)
     {
-        if (Fixed.Contains(spot) || spot == "crowd" || spot.StartsWith("crowd:", StringComparison.Ordinal))
+        if (IsFixed(spot))
         {
-            return true;
+            return null;
         }
 
-        foreach (string key in mall.zoneKeys)
+        (ImmutableArray<string> zones, ImmutableArray<ShopType> stations) = Plain.Value;
+        return Check(spot, zones, stations);
+    }
+
+    private static bool IsFixed(string spot)
+    {
+        foreach ((string name, string _) in Fixed)
         {
-            if (key.Equals(spot, StringComparison.OrdinalIgnoreCase))
+            if (name == spot)
             {
                 return true;
             }
         }
 
-        int colon = spot.IndexOf(':', StringComparison.Ordinal);
-        if (colon < 0)
+        return false;
+    }
+
+    private static bool IsCrowd(string spot) => spot == "crowd" || spot.StartsWith("crowd:", StringComparison.Ordinal);
+
+    private static string? Check(string spot, IReadOnlyCollection<string> zones, IReadOnlyCollection<ShopType> stations)
+    {
+        if (IsFixed(spot))
         {
-            return false;
+            return null;
         }
 
-        string what = spot[..colon];
-        bool station = what.Equals("staff", StringComparison.OrdinalIgnoreCase) || what.Equals("upgrade", StringComparison.OrdinalIgnoreCase);
-        return station && Enum.TryParse(spot[(colon + 1)..], true, out ShopType kind) && mall.stations.Contains(kind);
+        if (IsCrowd(spot))
+        {
+            return CheckCrowd(spot);
+        }
+
+        foreach (string key in zones)
+        {
+            if (key.Equals(spot, StringComparison.OrdinalIgnoreCase))
+            {
+                return null;
+            }
+        }
+
+        int colon = spot.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0)
+        {
+            string what = spot[..colon];
+            bool station = what.Equals("staff", StringComparison.OrdinalIgnoreCase) || what.Equals("upgrade", StringComparison.OrdinalIgnoreCase);
+            if (station && Enum.TryParse(spot[(colon + 1)..], true, out ShopType kind) && Enum.IsDefined(kind) && stations.Contains(kind))
+            {
+                return null;
+            }
+        }
+
+        return $"--stand-at: unknown spot '{spot}'. Known spots: {string.Join(", ", Names(zones, stations))}.";
+    }
+
+    private static string? CheckCrowd(string spot)
+    {
+        bool counted = false;
+        bool placed = false;
+        foreach (string part in spot.Split(':').Skip(1))
+        {
+            if (part.Length > 0 && (part[0] is '-' or '+' || char.IsAsciiDigit(part[0])))
+            {
+                if (counted || !int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxCrowd)
+                {
+                    return $"--stand-at: '{spot}': a crowd is a number of visitors from 1 to {MaxCrowd.ToString(CultureInfo.InvariantCulture)}, given once, not '{part}'.";
+                }
+
+                counted = true;
+            }
+            else if (!placed && (part is "west" or "east" || (Enum.TryParse(part, true, out ShopType kind) && Enum.IsDefined(kind))))
+            {
+                placed = true;
+            }
+            else
+            {
+                return $"--stand-at: '{spot}': after crowd come a number of visitors and one place, a shop kind ({string.Join(", ", Enum.GetNames<ShopType>())}), west or east; not '{part}'.";
+            }
+        }
+
+        return null;
+    }
+
+    private static List<string> Names(IEnumerable<string> zoneKeys, IEnumerable<ShopType> stations)
+    {
+        var names = new List<string>();
+        foreach ((string name, string _) in Fixed)
+        {
+            names.Add(name);
+        }
+
+        names.Add(Forms[0].Form);
+        foreach (ShopType kind in stations)
+        {
+            names.Add("upgrade:" + kind);
+            names.Add("staff:" + kind);
+        }
+
+        var zones = new List<string>(zoneKeys);
+        zones.Sort(StringComparer.Ordinal);
+        names.AddRange(zones);
+        return names;
     }
 }

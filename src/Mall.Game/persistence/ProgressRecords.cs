@@ -25,7 +25,7 @@ internal sealed class WalletRecord : ComponentRecord<StickmanController, WalletB
         {
             if (pile.picked)
             {
-                total += MoneyScript.Value;
+                total += pile.value;
             }
         }
 

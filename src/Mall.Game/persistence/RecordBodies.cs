@@ -224,6 +224,9 @@ public sealed class MoneyBody
 
     /// <summary>The identity of the counter it belongs to.</summary>
     public string? counter { get; set; }
+
+    /// <summary>Dollars it pays, when more than a plain pile's (the top of a full stack); absent for a plain pile.</summary>
+    public int? value { get; set; }
 }
 
 /// <summary>Generated JSON metadata of every record body.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Mall.Engine.Core;
 using Mall.Engine.Persistence;
 using Mall.Game.Construction;
@@ -127,7 +128,8 @@ internal sealed class CartRecord : ComponentRecord<CartScript, CartBody>
 
 /// <summary>
 /// A money pile at a counter (or on the cart). A pile already flying to the player is not stored: its ten dollars
-/// are in the wallet's settled amount.
+/// are in the wallet's settled amount. A counter gets back at most the piles its stack holds: the money of any
+/// further pile stored for it (a save from before stacks were bounded) goes onto the last one made, as at play.
 /// </summary>
 internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
 {
@@ -138,13 +140,36 @@ internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
 
     public override bool IsWorthSaving(Component component) => !((MoneyScript)component).picked;
 
+    public override bool Admit(JsonElement value, SaveReadContext context)
+    {
+        if (value.ValueKind != JsonValueKind.Object || Flag(value, "carted") || Flag(value, "picked")
+            || !value.TryGetProperty("counter", out JsonElement id) || id.ValueKind != JsonValueKind.String)
+        {
+            return true;
+        }
+
+        PileTally.Stack stack = context.Shared<PileTally>().Of(id.GetString()!);
+        if (stack.count < Counter.MaxPiles || stack.last is not { IsAlive: true } last)
+        {
+            return true;
+        }
+
+        last.value = MoneyScript.Merge(last.value, Worth(value));
+        return false;
+    }
+
     protected override MoneyBody Capture(MoneyScript c, SaveWriteContext context) =>
-        new() { saved = c.saved, carted = c.carted, picked = c.picked, counter = context.IdOf(c.counter) };
+        new() { saved = c.saved, carted = c.carted, picked = c.picked, counter = context.IdOf(c.counter), value = c.value == MoneyScript.Value ? null : c.value };
 
     protected override void Apply(MoneyScript c, MoneyBody r, SaveReadContext context)
     {
         c.saved = r.saved ?? c.saved;
         c.carted = r.carted ?? c.carted;
+        if (r.value is int v)
+        {
+            c.value = context.Clamp(v, 1, MoneyScript.MaxValue, "value");
+        }
+
         if (r.picked == true)
         {
             // Its money was counted into the wallet when it was saved; the pile itself has nowhere to go.
@@ -163,6 +188,42 @@ internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
         {
             // A pile whose counter is gone could never be collected again: it pays into the wallet as a carted one does.
             c.carted = true;
+        }
+
+        if (!c.carted && c.counter != null && r.counter != null)
+        {
+            PileTally.Stack stack = context.Shared<PileTally>().Of(r.counter);
+            stack.count++;
+            stack.last = c;
+        }
+    }
+
+    private static bool Flag(JsonElement value, string key) => value.TryGetProperty(key, out JsonElement f) && f.ValueKind == JsonValueKind.True;
+
+    private static int Worth(JsonElement value) =>
+        value.TryGetProperty("value", out JsonElement v) && v.TryGetInt32(out int n) ? Math.Clamp(n, 1, MoneyScript.MaxValue) : MoneyScript.Value;
+
+    /// <summary>The piles restored so far, by the counter they lie on.</summary>
+    private sealed class PileTally
+    {
+        private readonly Dictionary<string, Stack> _stacks = new(StringComparer.Ordinal);
+
+        public Stack Of(string counter)
+        {
+            if (!_stacks.TryGetValue(counter, out Stack? stack))
+            {
+                stack = new Stack();
+                _stacks[counter] = stack;
+            }
+
+            return stack;
+        }
+
+        public sealed class Stack
+        {
+            public int count { get; set; }
+
+            public MoneyScript? last { get; set; }
         }
     }
 }

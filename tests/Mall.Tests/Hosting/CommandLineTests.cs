@@ -100,6 +100,19 @@ public class CommandLineTests
     [InlineData("--render-scale 7.5", "--render-scale wants a whole number from 50 to 100")]
     [InlineData("--shadows maybe", "--shadows wants on or off")]
     [InlineData("--anti-aliasing", "--anti-aliasing needs a value")]
+    [InlineData("--stand-at crowd:abc", "not 'abc'")]
+    [InlineData("--stand-at crowd:-5", "a crowd is a number of visitors from 1 to 1000")]
+    [InlineData("--stand-at crowd:99999999", "a crowd is a number of visitors from 1 to 1000")]
+    [InlineData("--stand-at crowd:0", "a crowd is a number of visitors from 1 to 1000")]
+    [InlineData("--stand-at crowd:20:30", "given once")]
+    [InlineData("--stand-at crowd:west:east", "not 'east'")]
+    [InlineData("--stand-at staff:MOON", "unknown spot 'staff:MOON'")]
+    [InlineData("--new-game --stand-at bogus", "unknown spot 'bogus'")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--headless --size 800x600", "--size needs a window")]
+    [InlineData("--headless --bench-window", "--bench-window needs a window")]
+    [InlineData("--headless --shadows off", "--shadows needs a window")]
+    [InlineData("--headless --render-scale=75", "--render-scale needs a window")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));

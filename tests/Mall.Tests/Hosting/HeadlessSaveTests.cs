@@ -74,13 +74,13 @@ public class HeadlessSaveTests
     [Fact]
     public void An_unknown_stand_at_name_is_a_bad_value_with_the_list_of_names()
     {
-        var run = Run("--headless", "--seconds", "1", "--stand-at", "the moon");
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--seconds", "1", "--stand-at", "the moon"]);
 
-        Assert.Equal(2, run.Code);
-        Assert.Equal(string.Empty, run.Output);
-        Assert.Contains("unknown spot 'the moon'", run.Errors);
-        Assert.Contains("room:COFFEE", run.Errors);
-        Assert.Contains("counter", run.Errors);
+        Assert.False(parsed.ok);
+        Assert.Contains("unknown spot 'the moon'", parsed.error);
+        Assert.Contains("room:COFFEE", parsed.error);
+        Assert.Contains("counter", parsed.error);
+        Assert.Contains("cart", parsed.error);
     }
 
     [Theory]
@@ -92,6 +92,32 @@ public class HeadlessSaveTests
     public void Known_stand_at_names_still_run(string spot)
     {
         Assert.Equal(0, Run("--headless", "--seconds", "0.5", "--stand-at", spot).Code);
+    }
+
+    [Theory]
+    [InlineData("--debug")]
+    [InlineData("--stand-at", "cart")]
+    public void A_test_mall_neither_loads_nor_overwrites_the_folder_s_save(params string[] mode)
+    {
+        using var dir = new TempFolder();
+        Run("--headless", "--autoplay", "--seconds", "60", "--data-dir", dir.path);
+        byte[] save = File.ReadAllBytes(dir.File("save.json"));
+
+        var test = Run(["--headless", "--seconds", "2", "--data-dir", dir.path, .. mode]);
+
+        Assert.Equal(0, test.Code);
+        Assert.Equal(save, File.ReadAllBytes(dir.File("save.json")));
+        Assert.False(File.Exists(dir.File("save.json.bak")) && File.ReadAllBytes(dir.File("save.json.bak")).AsSpan().SequenceEqual(save), "the save was rotated");
+        Assert.Contains("keeps its game in memory", File.ReadAllText(dir.File(SessionServices.LogFileName)));
+    }
+
+    [Fact]
+    public void A_headless_log_begins_its_session_with_the_game_s_version()
+    {
+        using var dir = new TempFolder();
+        Run("--headless", "--seconds", "1", "--data-dir", dir.path);
+
+        Assert.Contains("info " + GameVersion.Title + " started headless", File.ReadAllText(dir.File(SessionServices.LogFileName)));
     }
 
     [Fact]

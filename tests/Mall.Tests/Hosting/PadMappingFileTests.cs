@@ -35,7 +35,7 @@ public sealed class PadMappingFileTests : IDisposable
             given = t;
             return 1;
         }));
-        Assert.Equal(text, given);
+        Assert.Equal(Mapping + "\n", given); // the mapping lines, without the comments
         Assert.Contains(log.Lines, l => l.StartsWith("Gamepad mappings loaded", StringComparison.Ordinal));
     }
 
@@ -43,6 +43,8 @@ public sealed class PadMappingFileTests : IDisposable
     [InlineData("just some notes\nnothing here", 1, false)] // not mapping lines: never handed to the library
     [InlineData("# only a comment\n\n", 1, false)]
     [InlineData(Mapping, 0, true)] // the library refused it
+    [InlineData("zz00000000000000000000000000000z,Pad,a:b0", 1, false)] // not a GUID
+    [InlineData("030000005e0400008e02000014010000,Pad,\u0001\u0002:junk", 1, false)] // control bytes, as in random data
     public void A_file_without_usable_mappings_is_a_warning_and_the_game_goes_on(string text, int libraryResult, bool handedOver)
     {
         File.WriteAllText(Path.Combine(_dir, PadMappingFile.FileName), text);
@@ -55,6 +57,36 @@ public sealed class PadMappingFileTests : IDisposable
         }));
         Assert.Equal(handedOver, called);
         Assert.Contains(log.Lines, l => l.StartsWith("warning: Gamepad mappings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_megabyte_of_random_bytes_is_never_handed_over()
+    {
+        byte[] junk = new byte[1 << 20];
+        new Random(26).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(_dir, PadMappingFile.FileName), junk);
+        var log = new MemoryLog();
+        bool called = false;
+
+        Assert.Equal(0, PadMappingFile.Load(_dir, log, _ =>
+        {
+            called = true;
+            return 1;
+        }));
+        Assert.False(called);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("Gamepad mappings loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void A_link_to_a_device_in_place_of_the_file_is_never_read(string device)
+    {
+        File.CreateSymbolicLink(Path.Combine(_dir, PadMappingFile.FileName), device);
+        var log = new MemoryLog();
+
+        Assert.Equal(0, PadMappingFile.Load(_dir, log, _ => 1));
+        Assert.Contains(log.Lines, l => l.Contains("is a link", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"Language\": \"klingon\"", "Language")]
     [InlineData("\"RenderScale\": 20", "RenderScale")]
     [InlineData("\"RenderScale\": \"big\"", "RenderScale")]
+    [InlineData("\"RenderScale\": 75.5", "RenderScale\" = 75.5 is not a whole number")]
     [InlineData("\"Shadows\": \"yes\"", "Shadows")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]

@@ -141,11 +141,12 @@ public class ProgressReportTests
     [Theory]
     [InlineData("missing/sub/report.png", "does not exist")]
     [InlineData("folder.png", "is a folder")]
+    [InlineData("/proc/report.png", "nothing can be written in the folder '/proc'")] // there, but it takes no files
     public void A_report_path_that_cannot_be_written_is_refused_before_the_run(string relative, string message)
     {
         using var data = new TempFolder();
         Directory.CreateDirectory(data.File("folder.png"));
-        (int code, string output, string errors) = Run("--headless", "--seconds", "1", "--report", data.File(relative));
+        (int code, string output, string errors) = Run("--headless", "--seconds", "1", "--report", Path.IsPathRooted(relative) ? relative : data.File(relative));
 
         Assert.Equal(CommandLine.UsageExitCode, code);
         Assert.Equal(string.Empty, output);

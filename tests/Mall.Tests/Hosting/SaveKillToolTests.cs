@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Mall.Tests.Hosting;
 
-/// <summary>The kill-during-save tool, run with a few kills: a killed save never loses the game nor leaves a bad file.</summary>
+/// <summary>The kill-during-save tool, run with a few kills: a killed save never loses the game nor leaves a file that does not load in full.</summary>
 public class SaveKillToolTests
 {
     [Fact]
@@ -23,6 +23,6 @@ public class SaveKillToolTests
         await tool.WaitForExitAsync(timeout.Token);
 
         Assert.True(tool.ExitCode == 0, output + await errors);
-        Assert.StartsWith("kills=4 lost=0 corrupt_loaded=0", output);
+        Assert.Matches(@"^kills=4 saves=\d+ lost=0 corrupt_loaded=0 worst_loss_s=", output);
     }
 }

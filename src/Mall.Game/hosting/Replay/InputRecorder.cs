@@ -5,8 +5,8 @@ namespace Mall.Game.Hosting.Replay;
 
 /// <summary>
 /// Records what a game receives, per fixed step, where the game takes it in: the joystick and keys as they stand when
-/// the step runs (after autoplay steered), and in order between steps the buttons clicked, focus changes, the ad
-/// closed and settings switched. Unchanged steps are counted, not stored, so an idle minute costs a few bytes. About
+/// the step runs (after autoplay steered), and in order between steps the buttons clicked, lists scrolled, focus
+/// changes, the ad closed, settings switched and the directory opened or closed. Unchanged steps are counted, not stored, so an idle minute costs a few bytes. About
 /// once a game second the input so far goes to the sinks as a chunk; each chunk restates the full input state, so a
 /// replay can begin at any chunk. Safe to end from another thread (a crash).
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class InputRecorder
         _game = game;
         game.recorder = this;
         game.scene.input.clicked = OnClick;
+        game.scene.input.scrolled = OnScroll;
     }
 
     /// <summary>Called by the game right before a step runs: the input it steps with.</summary>
@@ -185,6 +186,7 @@ public sealed class InputRecorder
         if (_game != null && _game.scene.input.clicked == OnClick)
         {
             _game.scene.input.clicked = null;
+            _game.scene.input.scrolled = null;
         }
     }
 
@@ -206,6 +208,23 @@ public sealed class InputRecorder
             FlushRun();
             _stream.Byte((byte)ReplayRecord.Click);
             _stream.String(ObjectPath.Of(button.gameObject));
+        }
+    }
+
+    private void OnScroll(Component list)
+    {
+        lock (_gate)
+        {
+            // Lists the game scrolls itself while it steps follow from recorded input; the host's are recorded.
+            if (_stepping || _ended || list.gameObject.destroyed || list is not global::Mall.Engine.UI.ScrollRect scroll)
+            {
+                return;
+            }
+
+            FlushRun();
+            _stream.Byte((byte)ReplayRecord.Scroll);
+            _stream.String(ObjectPath.Of(list.gameObject));
+            _stream.Float(scroll.verticalNormalizedPosition);
         }
     }
 

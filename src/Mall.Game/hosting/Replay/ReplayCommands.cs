@@ -2,7 +2,10 @@ using Mall.Game.Monetisation;
 
 namespace Mall.Game.Hosting.Replay;
 
-/// <summary>The pause menu's settings switches that change the game, run the same way live (recorded) and in a replay.</summary>
+/// <summary>
+/// What the host does to the game between steps other than clicks (the pause menu's settings switches, the directory
+/// key), run the same way live (recorded) and in a replay.
+/// </summary>
 public static class ReplayCommands
 {
     /// <summary>Runs a switch in <paramref name="game"/>, recording it when the game is recorded.</summary>
@@ -26,6 +29,9 @@ public static class ReplayCommands
             case ReplayCommand.Ads:
                 AdsController ads = game.ads;
                 game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
+                break;
+            case ReplayCommand.Directory:
+                DirectoryShortcut.Toggle(game);
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using Mall.Engine.Files;
 
 namespace Mall.Game.Hosting.Replay;
 
@@ -37,25 +38,36 @@ public sealed class ReplayFile
     /// <summary>Reads and checks the file at <paramref name="path"/>.</summary>
     public static ReplayFile Read(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
+        string? problem;
+        PathKind kind;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            kind = SafeFiles.KindOf(path);
+            if (kind == PathKind.Folder)
             {
-                throw new ReplayFileException($"There is no replay file '{path}'.");
+                throw new ReplayFileException($"'{path}' is a folder, not a replay file.");
             }
 
-            if (info.Length > ReplayFormat.MaxFileBytes)
-            {
-                throw new ReplayFileException($"'{path}' is too large for a replay ({info.Length} bytes).");
-            }
-
-            bytes = File.ReadAllBytes(path);
+            // A path the player typed may be a link to a recording; never to a device or a pipe, and never read past
+            // the largest recording there can be.
+            bytes = SafeFiles.Read(path, ReplayFormat.MaxFileBytes, out problem, followLinks: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             throw new ReplayFileException($"The replay '{path}' cannot be read: {e.Message}", e);
+        }
+
+        if (bytes == null && problem == null)
+        {
+            throw new ReplayFileException(kind == PathKind.Link ? $"The replay '{path}' is a link to nothing." : $"There is no replay file '{path}'.");
+        }
+
+        if (bytes == null)
+        {
+            throw new ReplayFileException(problem!.StartsWith("it is far too large", StringComparison.Ordinal)
+                ? $"'{path}' is too large for a replay (more than {ReplayFormat.MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes)."
+                : $"The replay '{path}' cannot be read: {problem}.");
         }
 
         return Parse(bytes, path);
@@ -285,9 +297,18 @@ public sealed class ReplayFile
                     break;
                 case ReplayRecord.AdClose:
                     break;
+                case ReplayRecord.Scroll:
+                    r.String(ReplayFormat.MaxPathBytes);
+                    float at = r.Float();
+                    if (!float.IsFinite(at) || at < 0f || at > 1f)
+                    {
+                        throw r.Bad("a list position outside 0..1");
+                    }
+
+                    break;
                 case ReplayRecord.Command:
                     byte c = r.Byte();
-                    if (c < (byte)ReplayCommand.Music || c > (byte)ReplayCommand.Ads)
+                    if (c < (byte)ReplayCommand.Music || c > (byte)ReplayCommand.Directory)
                     {
                         throw r.Bad("an unknown settings switch");
                     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Mall.Engine.Files;
 using Mall.Engine.Platform;
 
 namespace Mall.Game.Hosting.Replay;
@@ -28,26 +29,61 @@ public sealed class ReplayFileWriter : IReplaySink, IDisposable
     /// <exception cref="IOException">The file cannot be written (the message says which and why).</exception>
     public static ReplayFileWriter Open(string path, ReplayStart start, ILog log)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        FileStream file;
+        string full;
         try
         {
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            full = Path.GetFullPath(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new IOException($"cannot write the recording '{full}': {e.Message}", e);
+            throw new IOException($"cannot write the recording '{path}': it is not a usable path ({e.Message})", e);
         }
 
+        if (Check(path) is string bad)
+        {
+            throw new IOException(bad);
+        }
+
+        FileStream file = SafeFiles.CreateStream(full, followLinks: true);
         WriteHead(file, start);
         file.Flush();
         return new ReplayFileWriter(full, file, log);
+    }
+
+    /// <summary>
+    /// Why a recording cannot be written at <paramref name="path"/>, or null: a folder there, or a folder that does not
+    /// exist (a mistyped path is said, not made), checked before anything is touched.
+    /// </summary>
+    public static string? Check(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"cannot write the recording '{path}': it is not a usable path ({e.Message})";
+        }
+
+        PathKind kind = SafeFiles.KindOf(full);
+        if (kind == PathKind.Folder)
+        {
+            return $"cannot write the recording '{path}': it is a folder; give a file name";
+        }
+
+        if (kind == PathKind.Other)
+        {
+            return $"cannot write the recording '{path}': it is a pipe or a device, not a file";
+        }
+
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && SafeFiles.KindOf(dir) != PathKind.Folder && !Directory.Exists(dir))
+        {
+            return $"cannot write the recording '{path}': the folder '{dir}' does not exist";
+        }
+
+        return null;
     }
 
     /// <summary>Writes the magic, the layout version and the header block.</summary>

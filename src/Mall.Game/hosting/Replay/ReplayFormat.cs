@@ -67,6 +67,9 @@ public enum ReplayRecord : byte
 
     /// <summary>A switch of the pause menu's settings (a <see cref="ReplayCommand"/> follows).</summary>
     Command = 9,
+
+    /// <summary>A list scrolled by the host between steps (its object's path, then its position, 1 at the top).</summary>
+    Scroll = 10,
 }
 
 /// <summary>The settings switches a host applies between steps.</summary>
@@ -80,6 +83,9 @@ public enum ReplayCommand : byte
 
     /// <summary>Ads simulated or off.</summary>
     Ads = 3,
+
+    /// <summary>The shop directory opened or closed by its key (M) or the pad's Select.</summary>
+    Directory = 4,
 }
 
 /// <summary>Why a recording ended.</summary>

@@ -120,11 +120,35 @@ public sealed class ReplayPlayer
             case ReplayRecord.Command:
                 ReplayCommands.Apply(game, (ReplayCommand)r.Byte());
                 break;
+            case ReplayRecord.Scroll:
+                Scroll(game, r.String(ReplayFormat.MaxPathBytes), r.Float());
+                break;
             default:
                 throw r.Bad($"an unknown record {(byte)record}");
         }
 
         _at += r.position;
+    }
+
+    private void Scroll(MallGame game, string path, float position)
+    {
+        ScrollRect? list = ObjectPath.Find(game.scene, path)?.GetComponent<ScrollRect>();
+        if (list == null)
+        {
+            if (!exact)
+            {
+                missedClicks++;
+                return;
+            }
+
+            throw new ReplayFileException(
+                $"At step {_file.start.startStep + played} the recording scrolls '{path}', which the game does not have: the game no longer plays as it did when recorded.");
+        }
+
+        using (game.scene.Enter())
+        {
+            list.verticalNormalizedPosition = position;
+        }
     }
 
     private void Click(MallGame game, string path)

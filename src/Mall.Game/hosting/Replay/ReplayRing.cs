@@ -1,3 +1,4 @@
+using Mall.Engine.Files;
 using Mall.Engine.Persistence;
 using Mall.Game.Persistence;
 
@@ -123,31 +124,28 @@ public sealed class ReplayRing : IReplaySink
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir))
         {
-            Directory.CreateDirectory(dir);
+            SafeFiles.EnsureFolder(dir);
         }
 
-        string temp = full + ".tmp";
+        using var file = new MemoryStream();
         lock (_gate)
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            ReplayFileWriter.WriteHead(file, _segments[0].start);
+            long total = _segments[0].start.startStep;
+            foreach (Segment s in _segments)
             {
-                ReplayFileWriter.WriteHead(file, _segments[0].start);
-                long total = _segments[0].start.startStep;
-                foreach (Segment s in _segments)
+                foreach (byte[] c in s.chunks)
                 {
-                    foreach (byte[] c in s.chunks)
-                    {
-                        ReplayChecksum.WriteBlock(file, c);
-                    }
-
-                    total += s.steps;
+                    ReplayChecksum.WriteBlock(file, c);
                 }
 
-                ReplayFileWriter.WriteEnd(file, reason, total, note);
+                total += s.steps;
             }
 
-            File.Move(temp, full, overwrite: true);
+            ReplayFileWriter.WriteEnd(file, reason, total, note);
         }
+
+        SafeFiles.WriteAtomic(full, file.GetBuffer().AsSpan(0, (int)file.Length));
     }
 
     private long Held()

@@ -14,8 +14,11 @@ public static class ReplayRunner
     /// <summary>Exit code for a replay during which the game failed (a recorded crash reproduced).</summary>
     public const int GameFailedExitCode = 1;
 
-    /// <summary>Plays <paramref name="path"/> and writes the summary to <paramref name="output"/>; returns the exit code.</summary>
-    public static int RunHeadless(string path, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Plays <paramref name="path"/> and writes the summary to <paramref name="output"/>; with <paramref name="report"/>
+    /// the run's balance report is written there as for a recorded headless run. Returns the exit code.
+    /// </summary>
+    public static int RunHeadless(string path, TextWriter output, TextWriter errors, string? report = null)
     {
         ReplayFile file;
         try
@@ -32,9 +35,13 @@ public static class ReplayRunner
         using var log = new FileLog(null, errors) { consoleWarningsOnly = true };
         MallGame game = ReplaySession.CreateGame(file, ReplaySession.Services(file.start, log));
         var player = new ReplayPlayer(file);
+        ProgressRecorder? recorder = report != null ? new ProgressRecorder(game) : null;
         try
         {
-            player.PlayToEnd(game);
+            while (player.Step(game))
+            {
+                recorder?.AfterFrame();
+            }
         }
         catch (ReplayFileException e)
         {
@@ -57,6 +64,12 @@ public static class ReplayRunner
         game.Quit();
         errors.WriteLine("mall-keeper: world " + ReplayDigest.Of(game));
         output.WriteLine(game.Summary());
+        if (recorder != null)
+        {
+            var options = new LaunchOptions { headless = true, report = report, game = file.start.Options() };
+            return ProgressReportFiles.Finish(recorder, options, errors);
+        }
+
         return 0;
     }
 }

@@ -23,23 +23,52 @@ public class FileSaveStoreTests
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_previous_save_byte_identical_and_throws_for_the_caller_to_log()
+    public void A_folder_in_the_temporary_file_s_place_neither_stops_the_save_nor_is_touched()
     {
         using var dir = new TempFolder();
         var store = new FileSaveStore(dir.path);
         store.Write("kept"u8);
-        Directory.CreateDirectory(store.tempPath); // the temporary file cannot be made: as a full or broken disk
+        Directory.CreateDirectory(store.tempPath);
+        File.WriteAllText(Path.Combine(store.tempPath, "inside"), "x");
 
-        Exception e = Assert.ThrowsAny<Exception>(() => store.Write("lost"u8));
-        Assert.True(e is IOException or UnauthorizedAccessException, e.GetType().Name);
+        store.Write("new"u8);
+
+        Assert.Equal("new", File.ReadAllText(store.path));
+        Assert.Equal("kept", File.ReadAllText(store.backupPath));
+        Assert.Equal("x", File.ReadAllText(Path.Combine(store.tempPath, "inside")));
+    }
+
+    [Fact]
+    public void A_save_larger_than_any_save_may_be_is_refused_and_the_previous_one_stays_byte_identical()
+    {
+        using var dir = new TempFolder();
+        var store = new FileSaveStore(dir.path);
+        store.Write("kept"u8);
+
+        Assert.Throws<IOException>(() => store.Write(new byte[FileSaveStore.MaxBytes + 1]));
         Assert.Equal("kept", File.ReadAllText(store.path));
         Assert.False(File.Exists(store.backupPath));
+        Assert.Single(Directory.GetFileSystemEntries(dir.path));
+    }
+
+    [Fact]
+    public void Without_keeping_a_backup_the_backup_stays_what_it_was()
+    {
+        using var dir = new TempFolder();
+        var store = new FileSaveStore(dir.path);
+        store.Write("one"u8);
+        store.Write("two"u8);
+
+        store.Write("three"u8, keepBackup: false);
+
+        Assert.Equal("three", File.ReadAllText(store.path));
+        Assert.Equal("one", File.ReadAllText(store.backupPath));
     }
 
     [Theory]
     [InlineData("folder", "folder")]
     [InlineData("empty", "empty")]
-    [InlineData("pipe", "empty")]
+    [InlineData("pipe", "pipe")]
     public void Only_regular_files_are_opened_and_anything_else_is_reported_without_waiting(string kind, string expected)
     {
         using var dir = new TempFolder();

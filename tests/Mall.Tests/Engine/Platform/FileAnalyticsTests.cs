@@ -31,6 +31,28 @@ public class FileAnalyticsTests
         Assert.Equal("not json", third.RootElement.GetProperty("payload").GetString());
     }
 
+    [Theory]
+    [InlineData("{\"time\":\"2024-05-01T12:00:00.000Z\",\"name\":\"a\",\"payload\":{}}\n{\"time\":\"2024-05-")]
+    [InlineData("{\"tim")]
+    public void After_a_write_cut_short_the_next_events_start_on_a_line_of_their_own_and_readers_skip_the_torn_one(string left)
+    {
+        using var dir = new TempFolder();
+        var analytics = new FileAnalytics(dir.path, new MemoryLog(), clock: () => Noon);
+        File.WriteAllText(analytics.path, left); // a full disk (or a kill) cut the last line short
+
+        analytics.LogEvent("tutorial_progress", "{\"quest\": 3}");
+        analytics.LogEvent("room_progress", "{}");
+        analytics.Flush();
+
+        string[] lines = File.ReadAllLines(analytics.path);
+        Assert.EndsWith("\"name\":\"tutorial_progress\",\"payload\":{\"quest\": 3}}", lines[^2]);
+        Assert.StartsWith("{\"time\"", lines[^2]);
+        List<JsonElement> events = FileAnalytics.ReadEvents(analytics.path);
+        Assert.Equal(
+            (left.Contains('\n') ? ["a"] : Array.Empty<string>()).Concat(["tutorial_progress", "room_progress"]),
+            events.Select(e => e.GetProperty("name").GetString()));
+    }
+
     [Fact]
     public void The_twentieth_event_writes_the_batch_and_later_flushes_append()
     {

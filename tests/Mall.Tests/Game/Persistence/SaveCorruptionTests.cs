@@ -70,7 +70,7 @@ public class SaveCorruptionTests
     {
         byte[] save = RealSave.Value;
         var run = new SavedMall(new MemorySaveStore { [SaveSlot.Main] = save[..100], [SaveSlot.Backup] = save });
-        Assert.Equal("Your save could not be read; an earlier save was loaded.", run.Facility.notice);
+        Assert.Equal("Your save could not be read; the previous save was loaded. The original is kept as save.corrupt-0.json.", run.Facility.notice);
         Assert.Equal(3000, run.Player.dollars);
         Assert.True(run.Game.shops.GetShop(ShopType.COFFEE)!.open);
     }
@@ -81,7 +81,7 @@ public class SaveCorruptionTests
     [InlineData("{\"amount\": \"three\", \"maxAmount\": 4}", "ItemRack", -1)]
     [InlineData("{\"amount\": 2.5}", "ItemRack", -1)]
     [InlineData("[1, 2]", "ItemRack", -1)]
-    public void Bad_values_are_clamped_or_skipped_with_a_log_line_and_the_rest_loads(string record, string key, int expectedAmount)
+    public void Bad_values_are_clamped_or_skipped_with_a_log_line_the_rest_loads_and_the_original_is_kept(string record, string key, int expectedAmount)
     {
         var run = new SavedMall();
         run.Wait(0.5f);
@@ -96,8 +96,10 @@ public class SaveCorruptionTests
         text = text[..(at + key.Length + 4)] + record + text[(end + 1)..];
         run.Store[SaveSlot.Main] = System.Text.Encoding.UTF8.GetBytes(text);
 
+        byte[] edited = run.Store[SaveSlot.Main]!;
         SavedMall next = run.NextRun();
-        Assert.Null(next.Facility.notice);
+        Assert.StartsWith("Your save was damaged; it was loaded as far as it goes. The original is kept as save.partial-", next.Facility.notice);
+        Assert.Equal(edited, Assert.Single(next.Store.keptAside).Value);
         Assert.Equal(4321, next.Player.dollars);
         ItemRack again = next.One<ItemRack>(r => r.GetType() == typeof(ItemRack) && r.gameObject.activeInHierarchy);
         Assert.Equal(expectedAmount < 0 ? built : expectedAmount, again.amount);
@@ -123,9 +125,31 @@ public class SaveCorruptionTests
 
         SavedMall next = run.NextRun();
         next.Wait(0.5f);
-        Assert.Null(next.Facility.notice);
+        Assert.NotNull(next.Facility.notice);
         Assert.Equal(1234, next.Player.dollars);
         Assert.Equal(ShopType.CLOTH, next.One<WorkerScript>(_ => true).type);
-        Assert.Equal(4, next.Facility.loadProblems);
+        Assert.Equal(4 + 1, next.Facility.loadProblems); // and the check that no longer matches
+    }
+
+    [Fact]
+    public void After_a_load_that_was_not_whole_the_saves_of_that_session_never_push_a_copy_out_and_the_next_clean_session_rotates_again()
+    {
+        byte[] save = RealSave.Value;
+        string text = System.Text.Encoding.UTF8.GetString(save);
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes(text.Replace("\"cashierCount\": ", "\"cashierCount\": \"x\", \"workerLevel\": ", StringComparison.Ordinal));
+        var store = new MemorySaveStore { [SaveSlot.Main] = damaged };
+
+        var partial = new SavedMall(store);
+        Assert.NotNull(partial.Facility.notice);
+        partial.Save();
+        partial.Save();
+        Assert.Null(store[SaveSlot.Backup]);
+        Assert.Equal(damaged, Assert.Single(store.keptAside).Value);
+
+        SavedMall clean = partial.NextRun();
+        Assert.Null(clean.Facility.notice);
+        byte[] loaded = store[SaveSlot.Main]!;
+        clean.Save();
+        Assert.Equal(loaded, store[SaveSlot.Backup]);
     }
 }

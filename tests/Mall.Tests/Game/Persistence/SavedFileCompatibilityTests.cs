@@ -131,7 +131,7 @@ public class SavedFileCompatibilityTests
 
     [Theory]
     [MemberData(nameof(HandEdits))]
-    public void A_hand_edited_file_loads_the_rest_and_reports_what_it_could_not_use(string edit, int problems)
+    public void A_hand_edited_file_loads_the_rest_reports_what_it_could_not_use_and_keeps_the_original(string edit, int problems)
     {
         JsonNode root = JsonNode.Parse(Fixture())!;
         JsonObject Components(string id) => root["objects"]!.AsArray().Single(o => (string?)o!["id"] == id)!["components"]!.AsObject();
@@ -158,12 +158,15 @@ public class SavedFileCompatibilityTests
                 break;
         }
 
-        string text = root.ToJsonString();
-        var run = new SavedMall(new MemorySaveStore { [SaveSlot.Main] = System.Text.Encoding.UTF8.GetBytes(text) });
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString());
+        var run = new SavedMall(new MemorySaveStore { [SaveSlot.Main] = text });
 
-        Assert.Null(run.Facility.notice);
+        // A file from before checks is judged by what it holds: whatever could not be used is said, and the file as it
+        // was is kept aside before the next save replaces it.
+        Assert.Equal(problems > 0, run.Facility.notice != null);
+        Assert.Equal(problems > 0 ? [text] : [], run.Store.keptAside.Values);
         Assert.Equal(problems, run.Facility.loadProblems);
-        Assert.Equal(problems, run.Log.Lines.Count(l => l.StartsWith("warning: Save:", StringComparison.Ordinal)));
+        Assert.Equal(problems > 0 ? problems + 1 : 0, run.Log.Lines.Count(l => l.StartsWith("warning: Save:", StringComparison.Ordinal))); // and the line naming the copy kept
         if (edit == "quest index beyond any count")
         {
             Assert.InRange(run.Game.tutorial.currentQuestID, TutorialHandler.TutorialEnd, int.MaxValue - 1); // still finished

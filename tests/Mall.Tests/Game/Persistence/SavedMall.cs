@@ -54,6 +54,9 @@ internal sealed class SavedMall
 
     public void Save() => Player.SaveProcess();
 
+    /// <summary>The save this game would write now.</summary>
+    public byte[] Preview() => Facility.Preview(Scene)!;
+
     public T One<T>(Func<T, bool> which)
         where T : class => Scene.FindObjectsOfType<T>(true).First(which);
 

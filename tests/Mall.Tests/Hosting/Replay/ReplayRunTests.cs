@@ -50,6 +50,21 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "save.json")));
     }
 
+    [Fact]
+    public void A_replay_with_a_report_writes_the_balance_report_of_the_recorded_run()
+    {
+        string rec = Path.Combine(_dir, "game.rec");
+        string live = Path.Combine(_dir, "live.png");
+        string replayed = Path.Combine(_dir, "replayed.png");
+        Assert.Equal(0, Run("--headless", "--seconds", "30", "--autoplay", "--record", rec, "--report", live).Code);
+
+        (int code, _, string errors) = Run("--headless", "--replay", rec, "--report", replayed);
+
+        Assert.True(code == 0, errors);
+        Assert.Equal(File.ReadAllText(Path.ChangeExtension(live, ".csv")), File.ReadAllText(Path.ChangeExtension(replayed, ".csv")));
+        Assert.True(new FileInfo(replayed).Length > 0);
+    }
+
     /// <summary>Ways a replay file goes bad, each made from a good recording.</summary>
     public static TheoryData<string, string> BadFiles() => new()
     {

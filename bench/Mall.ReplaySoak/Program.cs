@@ -1,0 +1,3 @@
+using Mall.ReplaySoak;
+
+return Soak.Run(args, Console.Out, Console.Error);

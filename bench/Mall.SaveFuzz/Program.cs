@@ -1,0 +1,3 @@
+using Mall.SaveFuzz;
+
+return Fuzz.Run(args, Console.Out, Console.Error);

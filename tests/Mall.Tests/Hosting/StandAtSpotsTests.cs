@@ -1,0 +1,73 @@
+using System.Text.RegularExpressions;
+using Mall.Engine.Platform;
+using Mall.Game;
+using Mall.Game.Hosting;
+using Mall.Game.Mall;
+
+namespace Mall.Tests.Hosting;
+
+/// <summary>
+/// The one table of <c>--stand-at</c> spots: every name it lists is taken by the command line and starts a game that
+/// plays, and the README lists the same fixed spots.
+/// </summary>
+public class StandAtSpotsTests
+{
+    public static TheoryData<string> Listed()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in StandAtSpots.Names())
+        {
+            // The crowd form is written with its options; its plainest and a placed one stand for it.
+            if (name.StartsWith("crowd[", StringComparison.Ordinal))
+            {
+                data.Add("crowd:20");
+                data.Add("crowd:20:west");
+                data.Add("crowd:5:gym");
+            }
+            else
+            {
+                data.Add(name);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Listed))]
+    public void Every_listed_spot_is_taken_and_starts_a_game_that_plays(string spot)
+    {
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--stand-at", spot]);
+        Assert.True(parsed.ok, parsed.error);
+
+        MallGame game = MallGame.Create(parsed.options!.game, PlatformServices.Headless());
+        for (int i = 0; i < 30; i++)
+        {
+            game.StepFrame();
+        }
+
+        Assert.Equal(30, game.scene.time.frameCount);
+    }
+
+    [Fact]
+    public void The_readme_lists_every_fixed_spot_and_no_other()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        Match table = Regex.Match(readme, @"<!-- stand-at spots -->(?<rows>.*?)<!-- /stand-at spots -->", RegexOptions.Singleline);
+        Assert.True(table.Success, "the README has no table of --stand-at spots");
+        var listed = Regex.Matches(table.Groups["rows"].Value, @"^\| `(?<name>[^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups["name"].Value.Replace("\\|", "|", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(StandAtSpots.Fixed.Select(f => f.Name).Concat(StandAtSpots.Forms.Select(f => f.Form)), listed);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Mall.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir!.FullName;
+    }
+}
