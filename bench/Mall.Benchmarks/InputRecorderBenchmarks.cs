@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Mall.Engine.Core;
 using Mall.Game;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting.Replay;
 
 namespace Mall.Benchmarks;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Mall.Engine.Platform;
 using Mall.Game;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting.Replay;
 
 namespace Mall.Benchmarks;
 

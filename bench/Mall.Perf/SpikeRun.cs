@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Customers;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Perf;
 

@@ -9,9 +9,9 @@ using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
-using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
+using Mall.Hosting;
+using Mall.Hosting.Replay;
 using Raylib_cs;
 
 namespace Mall.Desktop;
@@ -129,7 +129,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         int[] codepoints = TextCodepoints.Collect(
-            new[] { typeof(MallGame).Assembly, typeof(Scene).Assembly, typeof(DesktopHost).Assembly },
+            new[] { typeof(MallGame).Assembly, typeof(Scene).Assembly, typeof(SessionServices).Assembly, typeof(DesktopHost).Assembly },
             SceneTexts(_game.scene));
         _font = FontAtlas.Load(fonts, codepoints, log);
         _renderer = new SceneRenderer(_font);
@@ -479,7 +479,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
         _adClose = false;
         if (_adCard.TakeClosed())
         {
-            _game.recorder?.AdClose();
+            _replay.recorder?.AdClose();
         }
 
         _replay.Draw(_font);
@@ -522,10 +522,10 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 _notice.Show("A replay plays as it was recorded: its settings cannot be changed.", NoticeLook.Warning);
                 break;
             case PauseChoice.ToggleMusic:
-                ReplayCommands.Run(_game, ReplayCommand.Music);
+                ReplayCommands.Run(_game, _replay.recorder, ReplayCommand.Music);
                 break;
             case PauseChoice.ToggleVibration:
-                ReplayCommands.Run(_game, ReplayCommand.Haptic);
+                ReplayCommands.Run(_game, _replay.recorder, ReplayCommand.Haptic);
                 break;
             case PauseChoice.SaveReplay:
                 _notice.Show(_replay.SaveLastMinutes(_dataDir, _session.log));
@@ -534,7 +534,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
                 ResetProgress();
                 break;
             case PauseChoice.ToggleAds:
-                ReplayCommands.Run(_game, ReplayCommand.Ads);
+                ReplayCommands.Run(_game, _replay.recorder, ReplayCommand.Ads);
                 break;
         }
     }
@@ -606,7 +606,7 @@ internal sealed class DesktopHost : IDisposable, ISettingsScreen
 
         if ((actions & HostAction.Directory) != 0 && !_pause.isOpen && !AdCard.Covers(_ads) && !_replay.replaying)
         {
-            ReplayCommands.Run(_game, ReplayCommand.Directory);
+            ReplayCommands.Run(_game, _replay.recorder, ReplayCommand.Directory);
         }
 
         return (actions & HostAction.Screenshot) != 0;

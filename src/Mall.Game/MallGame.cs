@@ -5,7 +5,6 @@ using Mall.Engine.Platform;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting.Replay;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Persistence;
@@ -76,8 +75,8 @@ public sealed class MallGame
     /// <summary>The autoplay pilot when the game plays itself (<see cref="GameOptions.autoplay"/>), else null.</summary>
     public AutoplayPilot? pilot { get; }
 
-    /// <summary>The recording of this session's input, or null (see <see cref="InputRecorder.Attach"/>).</summary>
-    public InputRecorder? recorder { get; internal set; }
+    /// <summary>What watches this game's steps and focus changes (the host's recording of its input), or null.</summary>
+    public IStepWatcher? stepWatcher { get; set; }
 
     /// <summary>Whether the game is paused (pause menu, window out of focus): frames are not stepped.</summary>
     public bool paused { get; set; }
@@ -144,16 +143,16 @@ public sealed class MallGame
                 }
             }
 
-            recorder?.BeforeStep(scene);
+            stepWatcher?.BeforeStep(scene);
             scene.Step(FrameStep);
-            recorder?.AfterStep();
+            stepWatcher?.AfterStep();
         }
     }
 
     /// <summary>The window lost (false) or regained (true) focus.</summary>
     public void SetFocus(bool hasFocus)
     {
-        recorder?.Focus(hasFocus);
+        stepWatcher?.Focus(hasFocus);
         scene.SendApplicationFocus(hasFocus);
     }
 

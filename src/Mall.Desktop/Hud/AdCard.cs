@@ -78,7 +78,7 @@ internal sealed class AdCard
         Raylib.DrawRectangleRounded(bar, 1f, 6, new Color(255, 255, 255, 60));
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * frac }, 1f, 6, Color.White);
 
-        bool forfeits = Mall.Game.Hosting.ModalInput.RewardOwed(sim);
+        bool forfeits = Mall.Hosting.ModalInput.RewardOwed(sim);
         string label = forfeits ? "Close (no reward)  ×" : "Close  ×";
         float bw = (forfeits ? 250f : 130f) * u;
         var close = new Rectangle(w - bw - 16f * u, 16f * u, bw, 46f * u);

@@ -26,7 +26,7 @@ internal sealed class HudRenderer
     }
 
     /// <summary>Which texts are shown.</summary>
-    public Mall.Game.Hosting.TextLanguage language
+    public Mall.Hosting.TextLanguage language
     {
         get => _text.language;
         set => _text.language = value;

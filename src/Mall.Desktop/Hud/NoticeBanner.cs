@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Hud;

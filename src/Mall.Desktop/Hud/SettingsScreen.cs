@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mall.Desktop.Rendering;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Hud;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
 using Mall.Engine.UI;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using RColor = Raylib_cs.Color;
 
 namespace Mall.Desktop.Hud;

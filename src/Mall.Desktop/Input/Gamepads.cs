@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Platform;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Input;

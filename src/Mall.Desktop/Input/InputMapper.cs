@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Input;

@@ -1,4 +1,4 @@
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 
 namespace Mall.Desktop.Input;

@@ -1,5 +1,5 @@
 using Mall.Engine.Platform;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Desktop.Platform;
 

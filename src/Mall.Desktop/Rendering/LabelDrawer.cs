@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Rendering;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Raylib_cs;
 using EngineCamera = Mall.Engine.Rendering.Camera;
 using RectF = Mall.Engine.UI.RectF;

@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     public bool shadows { get; set; } = true;
 
     /// <summary>Which texts the floating labels show.</summary>
-    public Mall.Game.Hosting.TextLanguage language
+    public Mall.Hosting.TextLanguage language
     {
         get => _labelDrawer.language;
         set => _labelDrawer.language = value;

@@ -3,8 +3,8 @@ using System.Numerics;
 using Mall.Desktop.Rendering;
 using Mall.Engine.Platform;
 using Mall.Game;
-using Mall.Game.Hosting;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting;
+using Mall.Hosting.Replay;
 using Raylib_cs;
 
 namespace Mall.Desktop.Replay;
@@ -37,6 +37,9 @@ internal sealed class DesktopReplay
     {
         _file = file;
     }
+
+    /// <summary>The recorder of the game being played and recorded, or null while a recording plays.</summary>
+    public InputRecorder? recorder => _recording?.recorder;
 
     /// <summary>Whether the window plays a recording.</summary>
     public bool replaying => _file != null;

@@ -1,4 +1,4 @@
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Desktop;
 

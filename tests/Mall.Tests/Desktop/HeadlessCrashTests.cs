@@ -1,4 +1,4 @@
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Desktop;
 
@@ -25,7 +25,7 @@ public sealed class HeadlessCrashTests : IDisposable
         string log = File.ReadAllText(logPath);
         Assert.Contains($"error Mall Keeper {GameVersion.Text} stopped on an unhandled exception in the headless run", log);
         Assert.Contains("System.InvalidOperationException: Crash test: a failure in the headless run.", log);
-        Assert.Contains("at Mall.Game.Hosting.HeadlessRunner.Run", log);
+        Assert.Contains("at Mall.Hosting.HeadlessRunner.Run", log);
         Assert.Contains("info Saved the game after the error.", log);
         Assert.True(File.Exists(Path.Combine(data, "save.json")));
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Desktop;

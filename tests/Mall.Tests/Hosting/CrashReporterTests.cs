@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Engine.Files;
 using Mall.Tests.Engine.Platform;
 

@@ -1,4 +1,4 @@
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Hosting;

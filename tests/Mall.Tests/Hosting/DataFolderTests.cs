@@ -1,5 +1,5 @@
 using Mall.Game;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
 

@@ -1,6 +1,6 @@
 using Mall.Game;
 using Mall.Game.Core;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
 

@@ -2,8 +2,8 @@ using System.Text.Json;
 using Mall.Engine.UI;
 using Mall.Game;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
 using Mall.Game.Monetisation;
+using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Hosting;

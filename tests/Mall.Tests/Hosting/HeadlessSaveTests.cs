@@ -1,5 +1,5 @@
 using Mall.Engine.Persistence;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Hosting;

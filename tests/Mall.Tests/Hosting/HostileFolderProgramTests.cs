@@ -47,12 +47,12 @@ public class HostileFolderProgramTests
     {
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File(".lock"));
-        using Mall.Game.Hosting.DataFolderLock? first = Mall.Game.Hosting.DataFolderLock.TryAcquire(dir.path, out string? busy, out string? warning);
+        using Mall.Hosting.DataFolderLock? first = Mall.Hosting.DataFolderLock.TryAcquire(dir.path, out string? busy, out string? warning);
         Assert.True(first != null, busy ?? warning);
 
         DesktopProcess.Result second = DesktopProcess.Run(["--headless", "--seconds", "1", "--data-dir", dir.path], timeoutSeconds: 60);
 
-        Assert.Equal(Mall.Game.Hosting.DataFolderLock.InUseExitCode, second.ExitCode);
+        Assert.Equal(Mall.Hosting.DataFolderLock.InUseExitCode, second.ExitCode);
         Assert.Contains("already running", second.Errors);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
 

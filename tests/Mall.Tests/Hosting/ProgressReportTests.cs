@@ -2,7 +2,7 @@ using System.Globalization;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Construction;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Desktop;
 using Mall.Tests.Engine.Platform;
 

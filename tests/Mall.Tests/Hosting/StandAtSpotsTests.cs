@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
 using Mall.Engine.Platform;
 using Mall.Game;
-using Mall.Game.Hosting;
 using Mall.Game.Mall;
+using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
 

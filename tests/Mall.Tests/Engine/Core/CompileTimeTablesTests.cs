@@ -1,7 +1,7 @@
 using System.Reflection;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Engine.Core;
 
@@ -46,6 +46,20 @@ public class CompileTimeTablesTests
         // A superset: the written list also counts constants that other assemblies inline and character literals.
         Assert.Empty(fromMetadata.Except(fromAttribute));
         Assert.Contains(fromMetadata.Length > 0 ? fromMetadata[0] : '…', fromAttribute);
+    }
+
+    [Fact]
+    public void The_hosts_texts_are_held_by_the_characters_written_into_the_assemblies_the_window_reads()
+    {
+        // The host's notices are drawn too; the game's constants it shows (a full rack's label) are inlined into its
+        // code but written into the game's list, so only all the lists together hold every one of its characters.
+        string written = string.Concat(new[] { "Mall.Engine", "Mall.Game", "Mall.Hosting" }
+            .Select(n => Load(n).GetCustomAttribute<CompiledTextsAttribute>()?.characters ?? ""));
+        int[] fromMetadata = TextCodepoints.Collect(new[] { Load("Mall.Hosting") }).Where(cp => cp > 0xFF).ToArray();
+        int[] fromAttributes = TextCodepoints.Collect(Array.Empty<Assembly>(), new[] { written }).Where(cp => cp > 0xFF).ToArray();
+
+        Assert.NotEmpty(fromMetadata);
+        Assert.Empty(fromMetadata.Except(fromAttributes));
     }
 
     private sealed class Hidden : Component

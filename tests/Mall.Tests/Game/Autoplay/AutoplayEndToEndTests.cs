@@ -3,7 +3,7 @@ using System.Numerics;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
 namespace Mall.Tests.Game.Autoplay;

@@ -1,6 +1,6 @@
 using Mall.Engine.Platform;
 using Mall.Game;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Game.Autoplay;
 

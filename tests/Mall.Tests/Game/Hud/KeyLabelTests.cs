@@ -3,7 +3,7 @@ using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Game.Hud;
 

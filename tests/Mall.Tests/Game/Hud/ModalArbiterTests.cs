@@ -4,9 +4,9 @@ using Mall.Game;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
+using Mall.Hosting;
 
 namespace Mall.Tests.Game.Hud;
 

@@ -4,8 +4,8 @@ using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
 using Mall.Game.Guidance;
-using Mall.Game.Hosting;
 using Mall.Game.Monetisation;
+using Mall.Hosting;
 
 namespace Mall.Tests.Game.Hud;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
-using Mall.Game.Hosting;
+using Mall.Hosting;
 
 namespace Mall.Tests.Game.Hud;
 

@@ -62,7 +62,7 @@ public sealed class OfferFlowTests
         var analytics = (Mall.Engine.Platform.MemoryAnalytics)m.Services.analytics;
         int events = analytics.Events.Count;
 
-        m.Frame(Mall.Game.Hosting.HostAction.Press); // the one button there is
+        m.Frame(Mall.Hosting.HostAction.Press); // the one button there is
         Assert.False(m.AdService.IsShowing);
         Assert.Equal(shown, m.AdService.adsDisplayed);
         Assert.Equal(events, analytics.Events.Count); // no request, so nothing to report
@@ -84,7 +84,7 @@ public sealed class OfferFlowTests
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
         m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Build, null, null));
         m.Wait(1f);
-        m.Frame(Mall.Game.Hosting.HostAction.Back); // "No thanks"
+        m.Frame(Mall.Hosting.HostAction.Back); // "No thanks"
         Assert.False(m.Ads.popupOpen);
         Assert.False(m.AdService.IsShowing); // a build offer declines without an interstitial
         m.Wait(AdsController.FadeOutSeconds + 0.1f);
@@ -102,7 +102,7 @@ public sealed class OfferFlowTests
         TutorialHandler t = m.Game.tutorial;
         Assert.True(m.Ads.popupOpen);
         Assert.NotEqual(t.quests[Quests.SaveForCashier].text, t.questText!.text);
-        m.Frame(Mall.Game.Hosting.HostAction.Back);
+        m.Frame(Mall.Hosting.HostAction.Back);
         m.Wait(0.1f);
         Assert.True(t.questPanel!.activeSelf);
         Assert.Equal(t.quests[Quests.SaveForCashier].text, t.questText.text);
@@ -120,7 +120,7 @@ public sealed class OfferFlowTests
         var m = new ModalMall(); // quest 8: the offers switch on
         m.Wait(1f);
         Assert.True(m.Ads.adsCircle!.gameObject.activeSelf);
-        m.Frame(Mall.Game.Hosting.HostAction.Back);
+        m.Frame(Mall.Hosting.HostAction.Back);
         m.WaitUntil(() => !m.AdService.IsShowing);
         m.Wait(10.5f);
         float left = m.Ads.adsTimer;

@@ -2,7 +2,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting.Replay;
 
 namespace Mall.Tests.Hosting.Replay;
 

@@ -5,9 +5,9 @@ using Mall.Engine.Persistence;
 using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
-using Mall.Game.Hosting;
-using Mall.Game.Hosting.Replay;
 using Mall.Game.Persistence;
+using Mall.Hosting;
+using Mall.Hosting.Replay;
 
 namespace Mall.Tests.Hosting.Replay;
 
@@ -181,7 +181,7 @@ public sealed class ReplayDeterminismTests : IDisposable
             if (frame == 160)
             {
                 Click(scene, "MusicButton");
-                ReplayCommands.Run(game, ReplayCommand.Ads);
+                ReplayCommands.Run(game, recording.recorder, ReplayCommand.Ads);
             }
 
             if (frame == 200)

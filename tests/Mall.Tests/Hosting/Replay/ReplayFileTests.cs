@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Mall.Engine.Platform;
 using Mall.Game;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting.Replay;
 
 namespace Mall.Tests.Hosting.Replay;
 

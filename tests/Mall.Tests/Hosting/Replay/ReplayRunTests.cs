@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using Mall.Game.Hosting;
-using Mall.Game.Hosting.Replay;
+using Mall.Hosting;
+using Mall.Hosting.Replay;
 
 namespace Mall.Tests.Hosting.Replay;
 
