@@ -37,17 +37,13 @@ public static class ReplayRunner
         MallGame game = ReplaySession.CreateGame(file, ReplaySession.Services(file.start, log));
         var player = new ReplayPlayer(file);
         ProgressRecorder? recorder = report != null ? new ProgressRecorder(game) : null;
+        var loop = new SessionLoop(game) { player = player, progress = recorder };
         try
         {
-            while (player.Step(game))
+            while (!loop.replayOver)
             {
-                recorder?.AfterFrame();
+                loop.Frame();
             }
-        }
-        catch (ReplayFileException e)
-        {
-            errors.WriteLine("mall-keeper: " + e.Message);
-            return BadReplayExitCode;
         }
 #pragma warning disable CA1031 // a failure of the game itself is what a crash replay is for: it is reported, with its step
         catch (Exception e)
@@ -55,6 +51,12 @@ public static class ReplayRunner
         {
             errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mall-keeper: the game failed at step {file.start.startStep + player.played} of the replay: {e}"));
             return GameFailedExitCode;
+        }
+
+        if (loop.replayStopped != null)
+        {
+            errors.WriteLine("mall-keeper: " + loop.replayStopped);
+            return BadReplayExitCode;
         }
 
         if (file.end == ReplayEnd.Crash)

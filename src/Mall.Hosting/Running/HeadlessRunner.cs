@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Mall;
@@ -102,27 +101,15 @@ public static class HeadlessRunner
             ProgressRecorder? recorder = options.report != null ? new ProgressRecorder(game) : null;
             long frames = options.HeadlessFrames();
             FrameStats? stats = options.frameStats ? new FrameStats() : null;
+
+            // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
+            var loop = new SessionLoop(game) { stats = stats, progress = recorder, crash = crash };
             try
             {
                 for (long i = 0; i < frames; i++)
                 {
                     everyFrame?.Invoke(i);
-
-                    // Simulated ads play out in game time (the game advances the service itself), so rewards arrive here too.
-                    if (stats != null)
-                    {
-                        stats.MarkFirstStep();
-                        long began = Stopwatch.GetTimestamp();
-                        game.StepFrame();
-                        stats.Add(Stopwatch.GetElapsedTime(began).TotalMicroseconds);
-                    }
-                    else
-                    {
-                        game.StepFrame();
-                    }
-
-                    crash?.PumpFrameEnd();
-                    recorder?.AfterFrame();
+                    loop.Frame();
                 }
             }
             catch (Exception e) when (recording?.EndOnCrash(e) ?? false)

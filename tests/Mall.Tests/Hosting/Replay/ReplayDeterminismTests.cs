@@ -138,7 +138,7 @@ public sealed class ReplayDeterminismTests : IDisposable
     };
 
     /// <summary>
-    /// Plays like the window: frames of the schedule's lengths through a <see cref="FrameStepper"/>, input written per
+    /// Plays like the window: frames of the schedule's lengths through the loop the window runs, input written per
     /// frame (a turning joystick, a key tapped now and then), a pause, a focus loss, clicks and a settings switch.
     /// </summary>
     private static (string State, long Steps) PlayLive(string rate, MemorySaveStore store, string path)
@@ -150,10 +150,11 @@ public sealed class ReplayDeterminismTests : IDisposable
         ReplayStart start = ReplaySession.StartOf(options, services);
         MallGame game = MallGame.Create(options, services);
         using ReplayRecording recording = ReplayRecording.Start(game, start, path, keepRing: true, new MemoryLog());
-        var stepper = new FrameStepper();
+        var loop = new SessionLoop(game);
+        var input = new WindowLikeInput(recording.recorder);
         var jitter = new Random(11);
         long steps = 0;
-        for (int frame = 0; steps < 1800; frame++)
+        while (steps < 1800)
         {
             double dt = rate switch
             {
@@ -162,6 +163,21 @@ public sealed class ReplayDeterminismTests : IDisposable
                 "jitter" => 0.002 + jitter.NextDouble() * 0.09,
                 _ => 1.0 / 60,
             };
+            steps += loop.Frame(dt, input);
+        }
+
+        game.Quit();
+        return (State(game), steps);
+    }
+
+    /// <summary>What the window writes into the game frame by frame, scripted.</summary>
+    private sealed class WindowLikeInput(InputRecorder recorder) : IFrameInput
+    {
+        private int _frame;
+
+        public bool Read(MallGame game, double realSeconds)
+        {
+            int frame = _frame++;
             Scene scene = game.scene;
             scene.input.SetJoystick(new Vector2(MathF.Cos(frame * 0.03f), MathF.Sin(frame * 0.05f)));
             if (frame % 97 == 0)
@@ -181,7 +197,7 @@ public sealed class ReplayDeterminismTests : IDisposable
             if (frame == 160)
             {
                 Click(scene, "MusicButton");
-                ReplayCommands.Run(game, recording.recorder, ReplayCommand.Ads);
+                ReplayCommands.Run(game, recorder, ReplayCommand.Ads);
             }
 
             if (frame == 200)
@@ -195,26 +211,8 @@ public sealed class ReplayDeterminismTests : IDisposable
             }
 
             // The pause menu (frames 100-130) and the lost focus stop the game; frames go on being drawn.
-            bool paused = frame is >= 100 and < 130 or >= 200 and < 260;
-            game.paused = paused;
-            if (paused)
-            {
-                stepper.Reset();
-                scene.input.EndFrame();
-                continue;
-            }
-
-            int n = stepper.Advance(dt);
-            for (int i = 0; i < n; i++)
-            {
-                game.StepFrame();
-                scene.input.EndFrame();
-                steps++;
-            }
+            return !(frame is >= 100 and < 130 or >= 200 and < 260);
         }
-
-        game.Quit();
-        return (State(game), steps);
     }
 
     private static void Click(Scene scene, string name)
