@@ -24,11 +24,19 @@ internal sealed class AdCard
     /// <summary>Whether the close button works (not in a replay, which closes the ad when the recording did).</summary>
     public bool closable { get; set; } = true;
 
-    /// <summary>Whether the player closed the ad since the last call.</summary>
-    public bool TakeClosed()
+    /// <summary>
+    /// Closes the ad the player closed while the card was drawn; called once the frame is presented, since drawing
+    /// changes nothing. Returns whether there was one.
+    /// </summary>
+    public bool ApplyClose(IAdMediation ads)
     {
         bool c = _closed;
         _closed = false;
+        if (c && ads is SimulatedAdMediation sim)
+        {
+            sim.RequestClose();
+        }
+
         return c;
     }
 
@@ -90,7 +98,6 @@ internal sealed class AdCard
         bool clicked = HostUi.Button(font, close, label, focused: !forfeits) && clickable;
         if ((clicked || pressClose) && closable)
         {
-            sim.RequestClose();
             _closed = true;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Desktop.Rendering;
+using Mall.Engine.Platform;
 using Mall.Hosting;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ internal enum PauseChoice
     Resume,
     Quit,
 
-    /// <summary>A value of the player's settings changed: apply and store them.</summary>
+    /// <summary>The player changed values of their settings (<see cref="PauseMenu.edits"/>): apply and store them.</summary>
     SettingsChanged,
     ToggleMusic,
     ToggleVibration,
@@ -25,7 +26,7 @@ internal enum PauseChoice
 /// The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
 /// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu.
 /// </summary>
-internal sealed class PauseMenu
+internal sealed class PauseMenu : ISettingsScreen
 {
     private readonly MenuFocus _focus = new();
     private readonly SettingsScreen _screen = new();
@@ -37,6 +38,9 @@ internal sealed class PauseMenu
     private int _replayLabelVersion = -1;
 
     public bool isOpen { get; private set; }
+
+    /// <summary>The setting changes chosen while the menu was drawn, for the window to apply once the frame is presented (and then clear).</summary>
+    public List<SettingsEdit> edits { get; } = new();
 
     /// <summary>Which of the window's own modals is up: the settings screen, the pause menu, or neither.</summary>
     public Mall.Game.Guidance.ModalKind? modal => !isOpen ? null : _settings ? Mall.Game.Guidance.ModalKind.Settings : Mall.Game.Guidance.ModalKind.PauseMenu;
@@ -58,6 +62,9 @@ internal sealed class PauseMenu
         _settingsOnly = true;
         _screen.Reset();
     }
+
+    /// <summary>The HUD's Settings button asks for the one settings screen through the scene's services.</summary>
+    void ISettingsScreen.Open() => OpenSettings();
 
     /// <summary>Whether the settings screen is waiting for a key to bind (it takes the next key, whatever it is).</summary>
     public bool capturingKey => isOpen && _settings && !_confirmReset && _screen.capturing;
@@ -89,8 +96,9 @@ internal sealed class PauseMenu
     }
 
     /// <summary>
-    /// Draws the menu and reports a choice; the settings screen changes <paramref name="settings"/> in place,
-    /// <paramref name="state"/> gives the game's own switches and <paramref name="pressedKeys"/> the keys of this frame.
+    /// Draws the menu and reports a choice, to be applied after the frame is presented; the settings screen shows
+    /// <paramref name="settings"/> and leaves its changes in <see cref="edits"/>, <paramref name="state"/> gives the
+    /// game's own switches and <paramref name="pressedKeys"/> the keys of this frame.
     /// </summary>
     public PauseChoice Draw(FontAtlas font, PlayerSettings settings, in SettingsState state, IReadOnlyList<int> pressedKeys)
     {
@@ -115,7 +123,7 @@ internal sealed class PauseMenu
 
         if (_settings)
         {
-            switch (_screen.Draw(font, settings, state, actions, pressedKeys))
+            switch (_screen.Draw(font, settings, state, actions, pressedKeys, edits))
             {
                 case SettingsPick.Changed:
                     return PauseChoice.SettingsChanged;

@@ -11,7 +11,7 @@ internal enum SettingsPick
 {
     None,
 
-    /// <summary>A value of <see cref="PlayerSettings"/> changed: apply and store it.</summary>
+    /// <summary>The player changed a value of <see cref="PlayerSettings"/>: the edits say which, to apply and store.</summary>
     Changed,
     ToggleMusic,
     ToggleVibration,
@@ -65,6 +65,7 @@ internal sealed class SettingsScreen
     private static readonly Color Good = new(140, 226, 160, 255);
 
     private readonly MenuFocus _focus = new();
+    private List<SettingsEdit> _edits = new();
     private bool _keysPage;
     private int _capturing = -1;
     private int _dragging = -1;
@@ -114,9 +115,14 @@ internal sealed class SettingsScreen
         return false;
     }
 
-    /// <summary>Draws the screen, applies this frame's keys, pad and mouse to <paramref name="s"/>, and says what happened.</summary>
-    public SettingsPick Draw(FontAtlas font, PlayerSettings s, in SettingsState state, HostAction actions, IReadOnlyList<int> pressedKeys)
+    /// <summary>
+    /// Draws the screen as <paramref name="s"/> stands, reads this frame's keys, pad and mouse, and says what happened;
+    /// each value the player changed goes into <paramref name="edits"/>, for the window to apply once the frame is
+    /// presented (the screen itself changes no setting).
+    /// </summary>
+    public SettingsPick Draw(FontAtlas font, PlayerSettings s, in SettingsState state, HostAction actions, IReadOnlyList<int> pressedKeys, List<SettingsEdit> edits)
     {
+        _edits = edits;
         if (_capturing >= 0 && pressedKeys.Count > 0)
         {
             return TakeKey(s, pressedKeys[0]);
@@ -187,10 +193,17 @@ internal sealed class SettingsScreen
     {
         var action = (BoundAction)_capturing;
         _capturing = -1;
-        string? refused = s.keys.TryBind(action, code);
+        string? refused = s.keys.Refusal(action, code);
         _messageBad = refused != null;
         _message = refused ?? $"{KeyBindings.Label(action)} is now {KeyNames.Name(code)}.";
-        return refused == null ? SettingsPick.Changed : SettingsPick.None;
+        return refused == null ? Edit(SettingsEdit.Bind(action, code)) : SettingsPick.None;
+    }
+
+    /// <summary>Notes a change for the window to apply after the frame.</summary>
+    private SettingsPick Edit(SettingsEdit edit)
+    {
+        _edits.Add(edit);
+        return SettingsPick.Changed;
     }
 
     /// <summary>Brings the focused row into view when the focus moves; the wheel scrolls the list on its own.</summary>
@@ -233,40 +246,36 @@ internal sealed class SettingsScreen
             case Row.MusicVolume:
                 if (Slider(font, r, "Music volume", s.musicVolume, 0, focused, change, id, out int music))
                 {
-                    s.musicVolume = music;
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.MusicVolume, music));
                 }
 
                 return SettingsPick.None;
             case Row.EffectsVolume:
                 if (Slider(font, r, "Effects volume", s.effectsVolume, 0, focused, change, id, out int effects))
                 {
-                    s.effectsVolume = effects;
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.EffectsVolume, effects));
                 }
 
                 return SettingsPick.None;
             case Row.RenderScale:
                 if (Slider(font, r, "Render scale", s.effectiveRenderScale, PlayerSettings.MinRenderScale, focused, change, id, out int scale))
                 {
-                    s.SetRenderScale(scale);
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.RenderScale, scale));
                 }
 
                 return SettingsPick.None;
             case Row.Window:
                 if (Choice(font, r, "Window", s.windowMode == WindowMode.Borderless ? "Borderless full screen" : "Windowed", focused, pressed, change) != 0)
                 {
-                    s.windowMode = s.windowMode == WindowMode.Borderless ? WindowMode.Windowed : WindowMode.Borderless;
-                    return SettingsPick.Changed;
+                    WindowMode other = s.windowMode == WindowMode.Borderless ? WindowMode.Windowed : WindowMode.Borderless;
+                    return Edit(SettingsEdit.Set(SettingsField.WindowMode, (int)other));
                 }
 
                 return SettingsPick.None;
             case Row.VSync:
                 if (Switch(font, r, "Vertical sync", s.vsync, focused, pressed, change))
                 {
-                    s.vsync = !s.vsync;
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.VSync, !s.vsync));
                 }
 
                 return SettingsPick.None;
@@ -274,24 +283,22 @@ internal sealed class SettingsScreen
                 int step = Choice(font, r, "Frame cap", CapText(s.frameCap), focused, pressed, change);
                 if (step != 0)
                 {
-                    s.frameCap = s.NextFrameCap(step);
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.FrameCap, s.NextFrameCap(step)));
                 }
 
                 return SettingsPick.None;
             case Row.Overlay:
                 if (Switch(font, r, "Frame-rate overlay", s.frameOverlay, focused, pressed, change))
                 {
-                    s.frameOverlay = !s.frameOverlay;
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.FrameOverlay, !s.frameOverlay));
                 }
 
                 return SettingsPick.None;
             case Row.Language:
                 if (Choice(font, r, "Language", s.language == TextLanguage.EnglishOnly ? "English only" : "As designed", focused, pressed, change) != 0)
                 {
-                    s.language = s.language == TextLanguage.EnglishOnly ? TextLanguage.AsDesigned : TextLanguage.EnglishOnly;
-                    return SettingsPick.Changed;
+                    TextLanguage other = s.language == TextLanguage.EnglishOnly ? TextLanguage.AsDesigned : TextLanguage.EnglishOnly;
+                    return Edit(SettingsEdit.Set(SettingsField.Language, (int)other));
                 }
 
                 return SettingsPick.None;
@@ -299,16 +306,14 @@ internal sealed class SettingsScreen
                 string aa = s.effectiveAntiAliasing != state.antiAliasingAtStart ? "Anti-aliasing (from next start)" : "Anti-aliasing";
                 if (Switch(font, r, aa, s.effectiveAntiAliasing, focused, pressed, change))
                 {
-                    s.SetAntiAliasing(!s.effectiveAntiAliasing);
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.AntiAliasing, !s.effectiveAntiAliasing));
                 }
 
                 return SettingsPick.None;
             case Row.Shadows:
                 if (Switch(font, r, "Shadows", s.effectiveShadows, focused, pressed, change))
                 {
-                    s.SetShadows(!s.effectiveShadows);
-                    return SettingsPick.Changed;
+                    return Edit(SettingsEdit.Set(SettingsField.Shadows, !s.effectiveShadows));
                 }
 
                 return SettingsPick.None;
@@ -337,10 +342,9 @@ internal sealed class SettingsScreen
         {
             if (ActionButton(font, r, "Reset to defaults", focused, pressed))
             {
-                s.keys.ResetToDefaults();
                 _message = "Every key is back to its default.";
                 _messageBad = false;
-                return SettingsPick.Changed;
+                return Edit(new SettingsEdit(SettingsField.DefaultKeys, 0));
             }
 
             return SettingsPick.None;

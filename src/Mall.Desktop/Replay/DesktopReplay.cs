@@ -24,9 +24,6 @@ internal sealed class DesktopReplay
     private readonly ReplayFile? _file;
     private ReplayPlayer? _player;
     private ReplayRecording? _recording;
-    private int _speed = 1;
-    private bool _held;
-    private string? _failure;
     private string _label = string.Empty;
     private long _labelSecond = -1;
     private int _labelSpeed;
@@ -37,6 +34,9 @@ internal sealed class DesktopReplay
     {
         _file = file;
     }
+
+    /// <summary>The recording being played into the game (the session's loop plays it), or null.</summary>
+    public ReplayPlayer? player => _player;
 
     /// <summary>The recorder of the game being played and recorded, or null while a recording plays.</summary>
     public InputRecorder? recorder => _recording?.recorder;
@@ -94,48 +94,23 @@ internal sealed class DesktopReplay
         StartRecording(game, ReplaySession.StartOf(game.options, session.services, approximate: true), null, session.log);
     }
 
-    /// <summary>The replay keys of this frame: 1, 2, 4 set the speed, P pauses and resumes.</summary>
-    public void HandleKeys(PressQueue presses)
+    /// <summary>The replay keys of this frame: 1, 2, 4 set the speed <paramref name="loop"/> plays at, P holds and resumes it.</summary>
+    public void HandleKeys(PressQueue presses, SessionLoop loop)
     {
         if (_file == null)
         {
             return;
         }
 
-        _speed = presses.Pressed(Key1) ? 1 : presses.Pressed(Key2) ? 2 : presses.Pressed(Key4) ? 4 : _speed;
+        loop.replaySpeed = presses.Pressed(Key1) ? 1 : presses.Pressed(Key2) ? 2 : presses.Pressed(Key4) ? 4 : loop.replaySpeed;
         if (presses.Pressed(KeyP))
         {
-            _held = !_held;
+            loop.replayHeld = !loop.replayHeld;
         }
     }
 
-    /// <summary>Plays this frame's <paramref name="steps"/> at the chosen speed; a drift from the recording stops it, told once.</summary>
-    public void Play(MallGame game, int steps, ILog log)
-    {
-        if (_player == null || _held || _failure != null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < steps * _speed; i++)
-            {
-                if (!_player.Step(game))
-                {
-                    break;
-                }
-            }
-        }
-        catch (ReplayFileException e)
-        {
-            _failure = e.Message;
-            log.Warn("The replay stopped: " + e.Message);
-        }
-    }
-
-    /// <summary>Where the replay stands and its keys, in a strip at the bottom left (only while replaying).</summary>
-    public void Draw(FontAtlas font)
+    /// <summary>Where the replay <paramref name="loop"/> plays stands and its keys, in a strip at the bottom left (only while replaying).</summary>
+    public void Draw(FontAtlas font, SessionLoop loop)
     {
         if (_player == null)
         {
@@ -143,14 +118,17 @@ internal sealed class DesktopReplay
         }
 
         long second = _player.played / 60;
-        bool done = _player.finished || _failure != null;
-        if (second != _labelSecond || _speed != _labelSpeed || _held != _labelHeld || done != _labelDone)
+        bool stopped = loop.replayStopped != null;
+        bool done = _player.finished || stopped;
+        int speed = loop.replaySpeed;
+        bool held = loop.replayHeld;
+        if (second != _labelSecond || speed != _labelSpeed || held != _labelHeld || done != _labelDone)
         {
             _labelSecond = second;
-            _labelSpeed = _speed;
-            _labelHeld = _held;
+            _labelSpeed = speed;
+            _labelHeld = held;
             _labelDone = done;
-            string state = _failure != null ? "stopped: the game drifted from the recording" : _player.finished ? "finished" : _held ? "paused" : $"{_speed}×";
+            string state = stopped ? "stopped: the game drifted from the recording" : _player.finished ? "finished" : held ? "paused" : $"{speed}×";
             _label = string.Create(CultureInfo.InvariantCulture, $"Replay {state}   {Clock(_player.played)} / {Clock(_player.steps)}   1 2 4: speed   P: pause");
         }
 

@@ -99,6 +99,23 @@ public sealed class KeyBindings
     /// </summary>
     public string? TryBind(BoundAction action, int code)
     {
+        if (Refusal(action, code) is string refused)
+        {
+            return refused;
+        }
+
+        if (_keys[(int)action] != code)
+        {
+            _keys[(int)action] = code;
+            version++;
+        }
+
+        return null;
+    }
+
+    /// <summary>Why <paramref name="action"/> cannot go on key <paramref name="code"/> (what <see cref="TryBind"/> would say), or null when it can; changes nothing.</summary>
+    public string? Refusal(BoundAction action, int code)
+    {
         string? name = KeyNames.Name(code);
         if (name == null)
         {
@@ -114,12 +131,6 @@ public sealed class KeyBindings
         if (holder is BoundAction other && other != action)
         {
             return $"{name} is already used by {Label(other)}; change that one first.";
-        }
-
-        if (_keys[(int)action] != code)
-        {
-            _keys[(int)action] = code;
-            version++;
         }
 
         return null;

@@ -170,6 +170,55 @@ public sealed class PlayerSettings
         keys.Save(prefs);
     }
 
+    /// <summary>
+    /// Puts one change into effect, within each setting's range (a volume is clamped to 0-100, a frame cap not in the
+    /// list is left as it was); returns why a key binding was refused, else null.
+    /// </summary>
+    public string? Apply(SettingsEdit edit)
+    {
+        int v = edit.value;
+        switch (edit.field)
+        {
+            case SettingsField.MusicVolume:
+                musicVolume = Math.Clamp(v, 0, 100);
+                break;
+            case SettingsField.EffectsVolume:
+                effectsVolume = Math.Clamp(v, 0, 100);
+                break;
+            case SettingsField.RenderScale:
+                SetRenderScale(v);
+                break;
+            case SettingsField.WindowMode:
+                windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;
+                break;
+            case SettingsField.VSync:
+                vsync = v != 0;
+                break;
+            case SettingsField.FrameCap:
+                frameCap = IndexOf(FrameCaps, v) >= 0 ? v : frameCap;
+                break;
+            case SettingsField.FrameOverlay:
+                frameOverlay = v != 0;
+                break;
+            case SettingsField.Language:
+                language = v == (int)TextLanguage.EnglishOnly ? TextLanguage.EnglishOnly : TextLanguage.AsDesigned;
+                break;
+            case SettingsField.AntiAliasing:
+                SetAntiAliasing(v != 0);
+                break;
+            case SettingsField.Shadows:
+                SetShadows(v != 0);
+                break;
+            case SettingsField.Key:
+                return keys.TryBind(edit.action, v);
+            case SettingsField.DefaultKeys:
+                keys.ResetToDefaults();
+                break;
+        }
+
+        return null;
+    }
+
     /// <summary>Remembers a windowed size, kept within the allowed range.</summary>
     public void RememberWindowSize(int width, int height)
     {

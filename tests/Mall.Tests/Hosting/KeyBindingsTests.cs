@@ -26,7 +26,12 @@ public sealed class KeyBindingsTests
     public void A_binding_that_would_share_a_key_or_take_a_menu_key_is_refused_with_a_message(BoundAction action, int code, string? refusal)
     {
         var keys = new KeyBindings();
+
+        // The settings screen asks first and binds after the frame: the question says what binding would, and binds nothing.
+        string? asked = keys.Refusal(action, code);
+        Assert.True(keys.AreDefaults);
         string? said = keys.TryBind(action, code);
+        Assert.Equal(asked, said);
         if (refusal == null)
         {
             Assert.Null(said);

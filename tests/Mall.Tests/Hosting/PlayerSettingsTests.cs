@@ -130,4 +130,73 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(50, PlayerSettings.Slide(52, -1, 50, 100));
         Assert.Equal(75, PlayerSettings.Slide(70, 1, 0, 100));
     }
+
+    /// <summary>Edits as the settings screen and the host keys make them, and what each leaves in the settings.</summary>
+    public static TheoryData<string, SettingsEdit, string> Edits() => new()
+    {
+        { "music volume", SettingsEdit.Set(SettingsField.MusicVolume, 35), "music=35|effects=100" },
+        { "effects volume clamped", SettingsEdit.Set(SettingsField.EffectsVolume, 140), "music=100|effects=100" },
+        { "a volume below 0", SettingsEdit.Set(SettingsField.MusicVolume, -5), "music=0|effects=100" },
+        { "render scale, and the run's own value gives way", SettingsEdit.Set(SettingsField.RenderScale, 20), "scale=50|run=" },
+        { "borderless", SettingsEdit.Set(SettingsField.WindowMode, (int)WindowMode.Borderless), "mode=Borderless" },
+        { "an unknown window mode is a window", SettingsEdit.Set(SettingsField.WindowMode, 7), "mode=Windowed" },
+        { "vsync off", SettingsEdit.Set(SettingsField.VSync, false), "vsync=False" },
+        { "a listed frame cap", SettingsEdit.Set(SettingsField.FrameCap, 144), "cap=144" },
+        { "a frame cap not in the list", SettingsEdit.Set(SettingsField.FrameCap, 59), "cap=60" },
+        { "the overlay", SettingsEdit.Set(SettingsField.FrameOverlay, true), "overlay=True" },
+        { "english only", SettingsEdit.Set(SettingsField.Language, (int)TextLanguage.EnglishOnly), "language=EnglishOnly" },
+        { "anti-aliasing", SettingsEdit.Set(SettingsField.AntiAliasing, true), "aa=True" },
+        { "shadows off", SettingsEdit.Set(SettingsField.Shadows, false), "shadows=False" },
+        { "a free key", SettingsEdit.Bind(BoundAction.ShowMe, 'H'), "showme=H|refused=" },
+        { "a taken key", SettingsEdit.Bind(BoundAction.ShowMe, 'M'), "showme=G|refused=M is already used by Shop directory; change that one first." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edit_changes_its_one_setting_within_its_rule_and_twice_is_the_same_as_once(string edit, SettingsEdit change, string expected)
+    {
+        var s = new PlayerSettings { renderScaleForRun = 80 };
+        string before = Describe(s, null);
+        string? refused = s.Apply(change);
+        string once = Describe(s, refused);
+        s.Apply(change);
+
+        Assert.Equal(once, Describe(s, refused));
+        string[] changed = once.Split('|').Except(before.Split('|')).ToArray();
+        foreach (string pair in expected.Split('|'))
+        {
+            Assert.True(once.Split('|').Contains(pair), $"{edit}: {pair} not in {once}");
+        }
+
+        // Nothing but the edited setting moves (a refused key moves nothing at all).
+        Assert.True(changed.Length <= 2, $"{edit} changed {string.Join(", ", changed)}");
+    }
+
+    [Fact]
+    public void Default_keys_put_every_moved_key_back()
+    {
+        var s = new PlayerSettings();
+        s.Apply(SettingsEdit.Bind(BoundAction.ShowMe, 'H'));
+        s.Apply(SettingsEdit.Bind(BoundAction.Pause, 'P'));
+        Assert.False(s.keys.AreDefaults);
+
+        Assert.Null(s.Apply(new SettingsEdit(SettingsField.DefaultKeys, 0)));
+        Assert.True(s.keys.AreDefaults);
+    }
+
+    private static string Describe(PlayerSettings s, string? refused) => string.Join(
+        '|',
+        $"music={s.musicVolume}",
+        $"effects={s.effectsVolume}",
+        $"scale={s.effectiveRenderScale}",
+        $"run={s.renderScaleForRun}",
+        $"mode={s.windowMode}",
+        $"vsync={s.vsync}",
+        $"cap={s.frameCap}",
+        $"overlay={s.frameOverlay}",
+        $"language={s.language}",
+        $"aa={s.effectiveAntiAliasing}",
+        $"shadows={s.effectiveShadows}",
+        $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
+        $"refused={refused}");
 }
