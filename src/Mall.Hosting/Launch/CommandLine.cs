@@ -1,6 +1,4 @@
-using System.Globalization;
-using Mall.Game;
-using Mall.Game.Mall;
+using System.Text;
 
 namespace Mall.Hosting;
 
@@ -11,353 +9,174 @@ public sealed record CommandLineResult(LaunchOptions? options, string? error)
     public bool ok => options != null;
 }
 
-/// <summary>Reads the game's command line. Flags take their value as the next word or after '=' (<c>--seed=7</c>).</summary>
+/// <summary>
+/// Reads the game's command line from one table of flags (<see cref="Flags"/>), which also writes the usage text and
+/// the README's table of flags. Flags take their value as the next word or after '=' (<c>--seed=7</c>); a value never
+/// starts with "--". The whole line is read before anything is done: a bad value is told as it is met, and once the
+/// line is read, what one flag asks of the others (a window, a run without one, a replay played as recorded) is
+/// checked from left to right.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>Exit code for a command line that could not be understood.</summary>
     public const int UsageExitCode = 2;
 
-    private const int MinWindowSide = 160;
-    private const int MaxWindowSide = 16384;
-    private const double MaxSeconds = 7 * 24 * 3600;
+    /// <summary>Every flag, in the order the usage text and the README list them.</summary>
+    public static IReadOnlyList<Flag> Flags => CommandLineFlags.All;
 
-    /// <summary>The usage text printed by --help and after a bad command line.</summary>
-    public static string Usage { get; } = string.Join(
-        Environment.NewLine,
-        "Usage: mall-keeper [options]",
-        "",
-        "Window:",
-        "  --size WxH          window size in pixels (default 1280x720)",
-        "  --fullscreen        start in full-screen mode",
-        "  --frames N          quit after N frames (prints fps=N at exit; with --headless:",
-        "                      the frames to step, when no --seconds is given)",
-        "  --screenshot PATH   save a PNG of the last frame before quitting",
-        "  --bench-window      with --frames: no frame cap; then as many frames of a bare loop",
-        "                      drawing the last frame's batches, and both frame costs printed",
-        "  --render-scale N    draw the 3D view at N % of the window, 50-100 (default 100)",
-        "  --anti-aliasing on|off  smooth edges (default off; slow on software renderers)",
-        "  --shadows on|off    soft shadows under figures and furniture (default on)",
-        "                      (these three hold for this run; the settings screen stores them)",
-        "",
-        "Game:",
-        "  --data-dir DIR      folder for saves, preferences and logs",
-        "                      (default: %LOCALAPPDATA%\\MallKeeper on Windows,",
-        "                      ~/Library/Application Support/Mall Keeper on macOS,",
-        "                      $XDG_DATA_HOME/mall-keeper or ~/.local/share/mall-keeper on Linux)",
-        "  --new-game          start a new game; an existing save is set aside, not deleted",
-        "  --seed N            seed of the random source (default 1)",
-        "  --debug             test mode: tutorial skipped, wallet starts at 9999",
-        "  --autoplay          let the character play by itself",
-        "  --stand-at NAME     put the player on a named spot at start (counter, cart, booth,",
-        "                      rate, crowd:N, room:COFFEE, ...; a wrong name lists them all)",
-        "",
-        "Replays:",
-        "  --record FILE       record the session's input into FILE",
-        "  --replay FILE       play a recording back (in the window: 1, 2, 4 set the",
-        "                      speed, P pauses; with --headless: print its summary)",
-        "",
-        "Without a window:",
-        "  --headless          run at a fixed 1/60 s step with no window and print a summary",
-        "  --seconds S         game seconds a headless run covers (default 60)",
-        "  --report PATH       write a balance report: a PNG chart of the run and a CSV beside it",
-        "                      (also of a --replay)",
-        "  --frame-stats       after the run, print the frame times on the error stream",
-        "",
-        "  -h, --help          show this text");
+    /// <summary>The usage text printed by --help and after a bad command line, written from <see cref="Flags"/>.</summary>
+    public static string Usage { get; } = WriteUsage();
 
     /// <summary>Reads <paramref name="args"/>; on error the result carries a message instead of options.</summary>
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        GameOptions g = o.game;
+        var given = new List<Flag>();
         for (int i = 0; i < args.Count; i++)
         {
             string word = args[i];
-            string flag = word;
+            string name = word;
             string? inline = null;
             int eq = word.IndexOf('=', StringComparison.Ordinal);
             if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
-                flag = word[..eq];
+                name = word[..eq];
                 inline = word[(eq + 1)..];
             }
 
-            string? error = null;
-            switch (flag)
+            if (Find(name) is not Flag flag)
             {
-                case "-h":
-                case "--help":
-                    o = o with { help = true };
-                    break;
-                case "--fullscreen":
-                    o = o with { fullscreen = true };
-                    break;
-                case "--headless":
-                    o = o with { headless = true };
-                    break;
-                case "--bench-window":
-                    o = o with { benchWindow = true };
-                    break;
-                case "--frame-stats":
-                    o = o with { frameStats = true };
-                    break;
-                case "--debug":
-                    g = g with { debug = true };
-                    break;
-                case "--autoplay":
-                    g = g with { autoplay = true };
-                    break;
-                case "--new-game":
-                    o = o with { newGame = true };
-                    break;
-                case "--size":
-                    if (TakeValue(args, ref i, flag, inline, out string size, ref error) && TryParseSize(size, out int w, out int h, ref error))
-                    {
-                        o = o with { width = w, height = h, sizeGiven = true };
-                    }
-
-                    break;
-                case "--data-dir":
-                    if (TakeValue(args, ref i, flag, inline, out string dir, ref error))
-                    {
-                        o = o with { dataDir = dir };
-                    }
-
-                    break;
-                case "--seed":
-                    if (TakeValue(args, ref i, flag, inline, out string seed, ref error))
-                    {
-                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                        {
-                            g = g with { seed = n };
-                        }
-                        else
-                        {
-                            error = $"--seed wants a whole number, not '{seed}'.";
-                        }
-                    }
-
-                    break;
-                case "--frames":
-                    if (TakeValue(args, ref i, flag, inline, out string frames, ref error))
-                    {
-                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
-                        {
-                            o = o with { frames = n };
-                        }
-                        else
-                        {
-                            error = $"--frames wants a whole number of at least 1, not '{frames}'.";
-                        }
-                    }
-
-                    break;
-                case "--seconds":
-                    if (TakeValue(args, ref i, flag, inline, out string secs, ref error))
-                    {
-                        if (double.TryParse(secs, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-                            && s > 0 && s <= MaxSeconds)
-                        {
-                            o = o with { seconds = s };
-                        }
-                        else
-                        {
-                            error = $"--seconds wants a number of seconds above 0 (at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}), not '{secs}'.";
-                        }
-                    }
-
-                    break;
-                case "--screenshot":
-                    if (TakeValue(args, ref i, flag, inline, out string shot, ref error))
-                    {
-                        if (shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && shot.Length > 4)
-                        {
-                            o = o with { screenshot = shot };
-                        }
-                        else
-                        {
-                            error = $"--screenshot wants a path ending in .png, not '{shot}'.";
-                        }
-                    }
-
-                    break;
-                case "--record":
-                    if (TakeValue(args, ref i, flag, inline, out string rec, ref error))
-                    {
-                        o = o with { record = rec };
-                    }
-
-                    break;
-                case "--replay":
-                    if (TakeValue(args, ref i, flag, inline, out string rep, ref error))
-                    {
-                        o = o with { replay = rep };
-                    }
-
-                    break;
-                case "--render-scale":
-                    if (TakeValue(args, ref i, flag, inline, out string scale, ref error))
-                    {
-                        if (int.TryParse(scale, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= PlayerSettings.MinRenderScale && n <= 100)
-                        {
-                            o = o with { renderScale = n };
-                        }
-                        else
-                        {
-                            error = $"--render-scale wants a whole number from {PlayerSettings.MinRenderScale} to 100, not '{scale}'.";
-                        }
-                    }
-
-                    break;
-                case "--report":
-                    if (TakeValue(args, ref i, flag, inline, out string report, ref error))
-                    {
-                        if (report.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && report.Length > 4)
-                        {
-                            o = o with { report = report };
-                        }
-                        else
-                        {
-                            error = $"--report wants a path ending in .png, not '{report}'.";
-                        }
-                    }
-
-                    break;
-                case "--anti-aliasing":
-                    if (TakeValue(args, ref i, flag, inline, out string aa, ref error) && TryParseSwitch(flag, aa, out bool aaOn, ref error))
-                    {
-                        o = o with { antiAliasing = aaOn };
-                    }
-
-                    break;
-                case "--shadows":
-                    if (TakeValue(args, ref i, flag, inline, out string sh, ref error) && TryParseSwitch(flag, sh, out bool shOn, ref error))
-                    {
-                        o = o with { shadows = shOn };
-                    }
-
-                    break;
-                case "--stand-at":
-                    if (TakeValue(args, ref i, flag, inline, out string spot, ref error))
-                    {
-                        // Checked here, before anything is built or any file touched (a --new-game before it has set nothing aside).
-                        error = StandAtSpots.Check(spot);
-                        g = g with { standAt = spot };
-                    }
-
-                    break;
-                default:
-                    error = word.StartsWith('-') ? $"Unknown option '{word}'." : $"Unexpected argument '{word}'.";
-                    break;
+                return Fail(word.StartsWith('-') ? $"Unknown option '{word}'." : $"Unexpected argument '{word}'.");
             }
 
-            if (error != null)
+            string? value = null;
+            if (flag.value == null)
             {
-                return new CommandLineResult(null, error);
+                if (inline != null)
+                {
+                    return Fail($"{name} takes no value.");
+                }
+            }
+            else
+            {
+                value = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                if (string.IsNullOrEmpty(value))
+                {
+                    return Fail($"{name} needs a value.");
+                }
             }
 
-            if (inline != null && flag is "--fullscreen" or "--headless" or "--debug" or "--autoplay" or "--new-game" or "--help" or "--frame-stats")
+            FlagOutcome read = flag.read(o, value);
+            if (read.error != null)
             {
-                return new CommandLineResult(null, $"{flag} takes no value.");
+                return Fail(read.error);
             }
+
+            o = read.options;
+            given.Add(flag);
         }
 
-        if (o.seconds != null && !o.headless)
+        if (Conflict(o, given) is string conflict)
         {
-            return new CommandLineResult(null, "--seconds only applies to --headless runs (use --frames with a window).");
+            return Fail(conflict);
         }
 
-        if (o.replay != null && (o.record != null || g.autoplay || g.debug || o.newGame || g.standAt != null))
-        {
-            return new CommandLineResult(null, "--replay plays the recorded game as it was: it cannot be combined with --record, --autoplay, --debug, --new-game or --stand-at.");
-        }
-
-        if (o.frameStats && !o.headless)
-        {
-            return new CommandLineResult(null, "--frame-stats only applies to --headless runs.");
-        }
-
-        if (o.report != null && !o.headless)
-        {
-            return new CommandLineResult(null, "--report only applies to --headless runs (a --replay too, with --headless).");
-        }
-
-        if (o.headless && WindowOnly(args) is string windowFlag)
-        {
-            return new CommandLineResult(null, $"{windowFlag} needs a window; it cannot be used with --headless.");
-        }
-
-        return new CommandLineResult(o with { game = g with { dataDir = o.dataDir } }, null);
+        return new CommandLineResult(o with { game = o.game with { dataDir = o.dataDir } }, null);
     }
 
-    /// <summary>The first flag on the line that only a window has a use for, or null.</summary>
-    private static string? WindowOnly(IReadOnlyList<string> args)
+    /// <summary>The README's table of flags, row by row, as <see cref="Flags"/> has it (the README holds the same rows).</summary>
+    public static IEnumerable<string> ReadmeRows()
     {
-        foreach (string word in args)
+        yield return "| Flag | Meaning |";
+        yield return "| --- | --- |";
+        foreach (Flag f in Flags)
         {
-            int eq = word.IndexOf('=', StringComparison.Ordinal);
-            string flag = word.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? word[..eq] : word;
-            if (flag is "--screenshot" or "--fullscreen" or "--size" or "--bench-window" or "--render-scale" or "--anti-aliasing" or "--shadows")
+            string form = "`" + (f.name + (f.value != null ? " " + f.value : "")).Replace("|", "\\|", StringComparison.Ordinal) + "`";
+            yield return $"| {(f.alias != null ? "`" + f.alias + "`, " : "")}{form} | {f.readme} |";
+        }
+    }
+
+    /// <summary>The flag of that name or short form, or null.</summary>
+    private static Flag? Find(string name)
+    {
+        foreach (Flag f in Flags)
+        {
+            if (f.name == name || f.alias == name)
             {
-                return flag;
+                return f;
             }
         }
 
         return null;
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inline, out string value, ref string? error)
+    /// <summary>
+    /// What the first flag on the line that asks something of the others does not get: a run without a window, a
+    /// window (with --headless there is none), or none of the flags it excludes; null when the line holds together.
+    /// </summary>
+    private static string? Conflict(LaunchOptions o, List<Flag> given)
     {
-        if (inline != null)
+        foreach (Flag f in given)
         {
-            value = inline;
-        }
-        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = args[++i];
-        }
-        else
-        {
-            value = string.Empty;
-            error = $"{flag} needs a value.";
-            return false;
+            if (f.headlessOnly != null && !o.headless)
+            {
+                return f.headlessOnly;
+            }
+
+            if (f.windowOnly && o.headless)
+            {
+                return $"{f.name} needs a window; it cannot be used with --headless.";
+            }
+
+            if (f.excludesReason != null && f.excludes.Any(e => given.Exists(g => g.name == e)))
+            {
+                return $"{f.excludesReason}: it cannot be combined with {List(f.excludes)}.";
+            }
         }
 
-        if (value.Length == 0)
-        {
-            error = $"{flag} needs a value.";
-            return false;
-        }
-
-        return true;
+        return null;
     }
 
-    private static bool TryParseSwitch(string flag, string text, out bool on, ref string? error)
+    private static CommandLineResult Fail(string error) => new(null, error);
+
+    /// <summary>"a, b or c".</summary>
+    private static string List(IReadOnlyList<string> names) =>
+        names.Count == 1 ? names[0] : string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1];
+
+    /// <summary>The usage text: the flags by group, each beside its first line of help, the rest of its lines under it.</summary>
+    private static string WriteUsage()
     {
-        on = text.Equals("on", StringComparison.OrdinalIgnoreCase);
-        if (on || text.Equals("off", StringComparison.OrdinalIgnoreCase))
+        const int Column = 22;
+        var lines = new List<string> { "Usage: mall-keeper [options]" };
+        FlagGroup? group = null;
+        foreach (Flag f in Flags)
         {
-            return true;
+            if (f.group != group)
+            {
+                group = f.group;
+                lines.Add("");
+                if (Heading(f.group) is string heading)
+                {
+                    lines.Add(heading);
+                }
+            }
+
+            lines.Add(("  " + f.form).PadRight(Column - 2) + "  " + f.usage[0]);
+            for (int i = 1; i < f.usage.Count; i++)
+            {
+                lines.Add(new string(' ', Column) + f.usage[i]);
+            }
         }
 
-        error = $"{flag} wants on or off, not '{text}'.";
-        return false;
+        return string.Join(Environment.NewLine, lines);
     }
 
-    private static bool TryParseSize(string text, out int width, out int height, ref string? error)
+    private static string? Heading(FlagGroup group) => group switch
     {
-        width = 0;
-        height = 0;
-        string[] parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide)
-        {
-            return true;
-        }
-
-        error = $"--size wants WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide} (like 1280x720), not '{text}'.";
-        return false;
-    }
+        FlagGroup.Window => "Window:",
+        FlagGroup.Game => "Game:",
+        FlagGroup.Replays => "Replays:",
+        FlagGroup.Headless => "Without a window:",
+        _ => null,
+    };
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
@@ -113,6 +114,17 @@ public class CommandLineTests
     [InlineData("--headless --bench-window", "--bench-window needs a window")]
     [InlineData("--headless --shadows off", "--shadows needs a window")]
     [InlineData("--headless --render-scale=75", "--render-scale needs a window")]
+    [InlineData("--bench-window=yes", "--bench-window takes no value")]
+    [InlineData("--help=1", "--help takes no value")]
+    [InlineData("-h=1", "Unknown option '-h=1'")]
+    [InlineData("--bogus=1", "Unknown option '--bogus=1'")]
+    [InlineData("--", "Unknown option '--'")]
+
+    // Two mistakes at once: the first flag on the line whose needs are not met is told.
+    [InlineData("--frame-stats --replay a.rec --debug", "--frame-stats only applies to --headless")]
+    [InlineData("--replay a.rec --debug --frame-stats", "--replay plays the recorded game as it was")]
+    [InlineData("--size 800x600 --seconds 5 --headless", "--size needs a window")]
+    [InlineData("--size huge --bogus", "--size wants WIDTHxHEIGHT")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));
@@ -128,5 +140,97 @@ public class CommandLineTests
         {
             Assert.Contains(flag, CommandLine.Usage);
         }
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag_of_the_table_with_each_of_its_lines_in_its_group()
+    {
+        string[] lines = CommandLine.Usage.Split(Environment.NewLine);
+        foreach (Flag f in CommandLine.Flags)
+        {
+            int at = Array.FindIndex(lines, l => l.StartsWith("  " + f.form + " ", StringComparison.Ordinal) && l.EndsWith(f.usage[0], StringComparison.Ordinal));
+            Assert.True(at > 0, $"{f.form} is not in the usage text");
+            for (int i = 1; i < f.usage.Count; i++)
+            {
+                Assert.Equal(new string(' ', 22) + f.usage[i], lines[at + i]);
+            }
+
+            // Its heading is the nearest one above it.
+            string? heading = lines.Take(at).LastOrDefault(l => l.EndsWith(':') && !l.StartsWith(' '));
+            Assert.Equal(f.group == FlagGroup.Help ? "Without a window:" : Heading(f.group), heading);
+        }
+    }
+
+    [Fact]
+    public void The_readmes_table_of_flags_is_the_command_lines_own()
+    {
+        // Wherever the table lives (the README, or a page under docs/), it is there once, between its markers.
+        string root = RepositoryRoot();
+        var pages = new[] { Path.Combine(root, "README.md") }
+            .Concat(Directory.Exists(Path.Combine(root, "docs")) ? Directory.GetFiles(Path.Combine(root, "docs"), "*.md", SearchOption.AllDirectories) : [])
+            .Select(p => (Path: p, Table: Regex.Match(File.ReadAllText(p), @"<!-- command-line flags -->\r?\n(?<rows>.*?)\r?\n<!-- /command-line flags -->", RegexOptions.Singleline)))
+            .Where(p => p.Table.Success)
+            .ToList();
+        (string page, Match table) = Assert.Single(pages);
+
+        string[] written = table.Groups["rows"].Value.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        string[] expected = CommandLine.ReadmeRows().ToArray();
+        Assert.True(expected.SequenceEqual(written), $"The table of flags in {page} is not the command line's; it should read:\n{string.Join('\n', expected)}");
+    }
+
+    [Fact]
+    public void Every_flag_of_the_table_is_read_and_a_switch_refuses_a_value()
+    {
+        foreach (Flag f in CommandLine.Flags)
+        {
+            string[] line = f.value == null ? [f.name] : [f.name, Sample(f)];
+            string[] rest = f.headlessOnly != null ? ["--headless"] : [];
+            CommandLineResult r = CommandLine.Parse([.. line, .. rest]);
+            Assert.True(r.ok, $"{string.Join(' ', line)}: {r.error}");
+
+            // The flag is read into the options: the line without it gives others.
+            Assert.NotEqual(CommandLine.Parse(rest).options, r.options);
+            if (f.value == null)
+            {
+                Assert.Equal($"{f.name} takes no value.", CommandLine.Parse([f.name + "=x"]).error);
+            }
+            else
+            {
+                Assert.Equal($"{f.name} needs a value.", CommandLine.Parse([f.name]).error);
+            }
+        }
+    }
+
+    private static string Sample(Flag f) => f.name switch
+    {
+        "--size" => "800x600",
+        "--frames" or "--seed" => "3",
+        "--render-scale" => "75",
+        "--anti-aliasing" or "--shadows" => "off",
+        "--screenshot" or "--report" => "x.png",
+        "--stand-at" => "counter",
+        "--seconds" => "2",
+        _ => "some-file",
+    };
+
+    private static string? Heading(FlagGroup group) => group switch
+    {
+        FlagGroup.Window => "Window:",
+        FlagGroup.Game => "Game:",
+        FlagGroup.Replays => "Replays:",
+        FlagGroup.Headless => "Without a window:",
+        _ => null,
+    };
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Mall.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.NotNull(dir);
+        return dir!.FullName;
     }
 }
