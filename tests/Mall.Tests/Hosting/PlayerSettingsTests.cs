@@ -131,30 +131,31 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(75, PlayerSettings.Slide(70, 1, 0, 100));
     }
 
-    /// <summary>Edits as the settings screen and the host keys make them, and what each leaves in the settings.</summary>
-    public static TheoryData<string, SettingsEdit, string> Edits() => new()
+    /// <summary>Edits as the settings screen and the host keys make them (a switch's value: 1 on, 0 off), and what each leaves in the settings.</summary>
+    public static TheoryData<string, SettingsField, int, BoundAction, string> Edits() => new()
     {
-        { "music volume", SettingsEdit.Set(SettingsField.MusicVolume, 35), "music=35|effects=100" },
-        { "effects volume clamped", SettingsEdit.Set(SettingsField.EffectsVolume, 140), "music=100|effects=100" },
-        { "a volume below 0", SettingsEdit.Set(SettingsField.MusicVolume, -5), "music=0|effects=100" },
-        { "render scale, and the run's own value gives way", SettingsEdit.Set(SettingsField.RenderScale, 20), "scale=50|run=" },
-        { "borderless", SettingsEdit.Set(SettingsField.WindowMode, (int)WindowMode.Borderless), "mode=Borderless" },
-        { "an unknown window mode is a window", SettingsEdit.Set(SettingsField.WindowMode, 7), "mode=Windowed" },
-        { "vsync off", SettingsEdit.Set(SettingsField.VSync, false), "vsync=False" },
-        { "a listed frame cap", SettingsEdit.Set(SettingsField.FrameCap, 144), "cap=144" },
-        { "a frame cap not in the list", SettingsEdit.Set(SettingsField.FrameCap, 59), "cap=60" },
-        { "the overlay", SettingsEdit.Set(SettingsField.FrameOverlay, true), "overlay=True" },
-        { "english only", SettingsEdit.Set(SettingsField.Language, (int)TextLanguage.EnglishOnly), "language=EnglishOnly" },
-        { "anti-aliasing", SettingsEdit.Set(SettingsField.AntiAliasing, true), "aa=True" },
-        { "shadows off", SettingsEdit.Set(SettingsField.Shadows, false), "shadows=False" },
-        { "a free key", SettingsEdit.Bind(BoundAction.ShowMe, 'H'), "showme=H|refused=" },
-        { "a taken key", SettingsEdit.Bind(BoundAction.ShowMe, 'M'), "showme=G|refused=M is already used by Shop directory; change that one first." },
+        { "music volume", SettingsField.MusicVolume, 35, default, "music=35|effects=100" },
+        { "effects volume clamped", SettingsField.EffectsVolume, 140, default, "music=100|effects=100" },
+        { "a volume below 0", SettingsField.MusicVolume, -5, default, "music=0|effects=100" },
+        { "render scale, and the run's own value gives way", SettingsField.RenderScale, 20, default, "scale=50|run=" },
+        { "borderless", SettingsField.WindowMode, (int)WindowMode.Borderless, default, "mode=Borderless" },
+        { "an unknown window mode is a window", SettingsField.WindowMode, 7, default, "mode=Windowed" },
+        { "vsync off", SettingsField.VSync, 0, default, "vsync=False" },
+        { "a listed frame cap", SettingsField.FrameCap, 144, default, "cap=144" },
+        { "a frame cap not in the list", SettingsField.FrameCap, 59, default, "cap=60" },
+        { "the overlay", SettingsField.FrameOverlay, 1, default, "overlay=True" },
+        { "english only", SettingsField.Language, (int)TextLanguage.EnglishOnly, default, "language=EnglishOnly" },
+        { "anti-aliasing", SettingsField.AntiAliasing, 1, default, "aa=True" },
+        { "shadows off", SettingsField.Shadows, 0, default, "shadows=False" },
+        { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
+        { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
 
     [Theory]
     [MemberData(nameof(Edits))]
-    public void An_edit_changes_its_one_setting_within_its_rule_and_twice_is_the_same_as_once(string edit, SettingsEdit change, string expected)
+    public void An_edit_changes_its_one_setting_within_its_rule_and_twice_is_the_same_as_once(string edit, SettingsField field, int value, BoundAction action, string expected)
     {
+        var change = new SettingsEdit(field, value, action);
         var s = new PlayerSettings { renderScaleForRun = 80 };
         string before = Describe(s, null);
         string? refused = s.Apply(change);

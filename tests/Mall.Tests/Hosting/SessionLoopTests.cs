@@ -42,21 +42,23 @@ public sealed class SessionLoopTests : IDisposable
         Assert.StartsWith("seconds=50 frames=3000 ", loop.game.Summary());
     }
 
-    /// <summary>Frames as a window draws them: (real seconds, whether the input holds the game, steps expected).</summary>
-    public static TheoryData<string, (double Seconds, bool Held, int Steps)[]> Schedules() => new()
-    {
-        { "60 Hz", [(Step, false, 1), (Step, false, 1), (Step, false, 1)] },
-        { "30 Hz", [(2 * Step, false, 2), (2 * Step, false, 2)] },
-        { "half steps carry over", [(Step / 2, false, 0), (Step / 2, false, 1), (Step / 2, false, 0)] },
-        { "a stall runs at most four and forgets the rest", [(2.0, false, 4), (Step, false, 1)] },
-        { "a held frame runs none and drops what was owed", [(Step / 2, false, 0), (Step, true, 0), (Step / 2, false, 0), (Step / 2, false, 1)] },
-        { "held from the start", [(Step, true, 0), (Step, true, 0), (Step, false, 1)] },
-    };
-
+    /// <summary>
+    /// Frames as a window draws them, each "length=steps": its length in steps of game time ("h" after it: the input
+    /// holds the game in that frame) and the steps it must run.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(Schedules))]
-    public void A_frame_runs_the_steps_its_time_owes_and_none_while_the_input_holds_the_game(string schedule, (double Seconds, bool Held, int Steps)[] frames)
+    [InlineData("60 Hz", "1=1 1=1 1=1")]
+    [InlineData("30 Hz", "2=2 2=2")]
+    [InlineData("half steps carry over", "0.5=0 0.5=1 0.5=0")]
+    [InlineData("a stall runs at most four and forgets the rest", "120=4 1=1")]
+    [InlineData("a held frame runs none and drops what was owed", "0.5=0 1h=0 0.5=0 0.5=1")]
+    [InlineData("held from the start", "1h=0 1h=0 1=1")]
+    public void A_frame_runs_the_steps_its_time_owes_and_none_while_the_input_holds_the_game(string schedule, string frameList)
     {
+        var frames = frameList.Split(' ').Select(f => f.Split('=')).Select(f => (
+            Seconds: double.Parse(f[0].TrimEnd('h'), System.Globalization.CultureInfo.InvariantCulture) * Step,
+            Held: f[0].EndsWith('h'),
+            Steps: int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture))).ToArray();
         var loop = new SessionLoop(MallGame.Create(new GameOptions(), PlatformServices.Headless()));
         var input = new Scripted();
         int total = 0;
