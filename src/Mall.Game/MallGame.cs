@@ -83,29 +83,16 @@ public sealed class MallGame
     public static MallGame Create(GameOptions options, PlatformServices services)
     {
         var scene = new Scene(services, options.seed);
-        MallScene mall;
+        MallScene mall = MallBuilder.Build(scene, options);
 
-        // Building, loading and waking are the scene's start-up: it is current for that span only.
-        using (scene.Enter())
-        {
-            mall = MallBuilder.Build(scene, options);
-
-            // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
-            SaveMarkers.Attach(scene);
-            AutosaveClock.Attach(scene);
-            services.save.LoadAll(scene);
-            LoadRepairs.Apply(scene);
-            scene.Begin();
-        }
-
-        using (scene.Enter())
-        {
-            return new MallGame(mall, options);
-        }
+        // The save is applied to the built mall before anything wakes, so every start-up step sees restored values.
+        SaveMarkers.Attach(scene);
+        AutosaveClock.Attach(scene);
+        services.save.LoadAll(scene);
+        LoadRepairs.Apply(scene);
+        scene.Begin();
+        return new MallGame(mall, options);
     }
-
-    /// <summary>Runs <paramref name="action"/> as a dispatch into this game's scene (a host command between frames).</summary>
-    public void Dispatch(Action action) => scene.Dispatch(action);
 
     /// <summary>Advances the game by one fixed frame unless paused.</summary>
     public void StepFrame()
@@ -115,17 +102,14 @@ public sealed class MallGame
             // Autoplay steers after the host wrote this frame's input, so its joystick wins.
             if (pilot != null)
             {
-                using (scene.Enter())
+                // A replay's recorded input already holds what the pilot did; it only keeps its summary then.
+                if (options.replay)
                 {
-                    // A replay's recorded input already holds what the pilot did; it only keeps its summary then.
-                    if (options.replay)
-                    {
-                        pilot.Observe();
-                    }
-                    else
-                    {
-                        pilot.Steer();
-                    }
+                    pilot.Observe();
+                }
+                else
+                {
+                    pilot.Steer();
                 }
             }
 
@@ -167,7 +151,6 @@ public sealed class MallGame
     /// <summary>A one-line summary of the session as <c>key=value</c> pairs (for headless runs and logs).</summary>
     public string Summary()
     {
-        using Scene.CurrentScope current = scene.Enter(); // the summary keys added by components read their scene
         var parts = new List<(string Key, string Value)>
         {
             ("seconds", scene.time.time.ToString("0.##", CultureInfo.InvariantCulture)),

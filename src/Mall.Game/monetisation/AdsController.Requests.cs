@@ -288,10 +288,10 @@ public sealed partial class AdsController
         }
 
         pendingReward = RewardName(kind, placement);
-        AdShowResult result = AdsManager.ShowRewarded(gameObject, watched =>
+        AdShowResult result = AdsManager.ShowRewarded(scene, gameObject, watched =>
         {
             AdsAnalytics.Report(scene, AdType.REWARDED, placement, watched ? AdsAnalytics.Watched : AdsAnalytics.Canceled, popupBuild);
-            if (!watched && AdsManager.LastClosedEarly)
+            if (!watched && AdsManager.LastClosedEarly(scene))
             {
                 ShowNote(ClosedEarlyNote);
             }
@@ -333,7 +333,7 @@ public sealed partial class AdsController
 
         const string placement = "reward_dismissed";
         pendingReward = string.Empty;
-        AdShowResult result = AdsManager.ShowInter(gameObject, shown =>
+        AdShowResult result = AdsManager.ShowInter(scene, gameObject, shown =>
         {
             AdsAnalytics.Report(scene, AdType.INTER, placement, shown ? AdsAnalytics.Watched : AdsAnalytics.Canceled);
             AdsAnalytics.Flush(scene);

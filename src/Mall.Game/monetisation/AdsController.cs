@@ -412,13 +412,13 @@ public sealed partial class AdsController : Singleton<AdsController>
         scene.services.preferences.SetInt(AdsKey, off ? 0 : 1);
         if (bannerShown && off)
         {
-            AdsManager.ToggleBanner(false, BannerPosition.BottomCenter);
+            AdsManager.ToggleBanner(scene, false, BannerPosition.BottomCenter);
         }
 
-        AdsManager.SwitchAds(off);
+        AdsManager.SwitchAds(scene, off);
         if (bannerShown && !off)
         {
-            AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+            AdsManager.ToggleBanner(scene, true, BannerPosition.BottomCenter);
         }
 
         if (popupHint != null && _popupOpen)
@@ -617,7 +617,7 @@ public sealed partial class AdsController : Singleton<AdsController>
 
         if (!adsOff)
         {
-            AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+            AdsManager.ToggleBanner(scene, true, BannerPosition.BottomCenter);
             AdsAnalytics.Report(scene, AdType.BANNER, "banner", AdsAnalytics.Success);
             AdsAnalytics.Report(scene, AdType.BANNER, "banner", AdsAnalytics.Start);
         }

@@ -10,7 +10,7 @@ namespace Mall.Game.Monetisation;
 /// The advertisement layer the game asks for rewarded ads, interstitials and the banner. It keeps the one ad in flight
 /// (its owner and result callback), enforces the cooldown between interstitials, retries a failed display once when
 /// that makes sense, checks the connection when nothing is loaded and tells its listeners about every ad. There is
-/// one per scene, reached through the static operations (the running scene's instance), so two games never share one.
+/// one per scene, reached through the static operations with that scene in hand, so two games never share one.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -88,43 +88,22 @@ public sealed class AdsManager : Component
     /// <summary>An advertisement started.</summary>
     public event Action<AdEventInfo>? OnAdStarted;
 
-    /// <summary>Whether the running scene has a manager.</summary>
-    public static bool Exist => Find() != null;
-
-    /// <summary>
-    /// The running scene's manager; made (with a log line) when there is none. This on-demand creation stays on
-    /// purpose: the ad calls are reached from anywhere and the manager announces its own late creation.
-    /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            AdsManager? found = Find();
-            if (found != null)
-            {
-                return found;
-            }
-
-            Scene scene = Scene.Current ?? throw new InvalidOperationException("No scene is running on this thread.");
-            scene.services.log.Warn("[Vorlent] AdsManager wasn't created yet!");
-            GameObject go = scene.CreateObject("AdsManager");
-            return go.AddComponent<AdsManager>();
-        }
-    }
+    /// <summary>Whether <paramref name="scene"/> has a manager.</summary>
+    public static bool Exist(Scene scene) => Find(scene) != null;
 
     /// <summary>Whether the rewarded ad that just ended without its reward was closed early by the player (not a failure).</summary>
-    public static bool LastClosedEarly => Find()?.adsComp?.closedEarly ?? false;
+    public static bool LastClosedEarly(Scene scene) => Find(scene)?.adsComp?.closedEarly ?? false;
 
     /// <summary>Seconds until the next interstitial is allowed; −1 without a manager.</summary>
-    public static float CooldownLeft => Find() is { } m ? m.lastInterTime + m.CooldownBetweenInterstitials - m.Time.time : -1f;
+    public static float CooldownLeft(Scene scene) => Find(scene) is { } m ? m.lastInterTime + m.CooldownBetweenInterstitials - m.Time.time : -1f;
 
-    /// <summary>Asks for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
-    public static AdShowResult ShowRewarded(GameObject? owner, Action<bool>? callback, string placement)
+    /// <summary>Asks the scene's manager for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
+    public static AdShowResult ShowRewarded(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find(owner);
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing(owner);
+            LogMissing(scene);
             return AdShowResult.ERROR;
         }
 
@@ -139,13 +118,13 @@ public sealed class AdsManager : Component
         return AdShowResult.NOT_LOADED;
     }
 
-    /// <summary>Asks for an interstitial, subject to the cooldown.</summary>
-    public static AdShowResult ShowInter(GameObject? owner, Action<bool>? callback, string placement)
+    /// <summary>Asks the scene's manager for an interstitial, subject to the cooldown.</summary>
+    public static AdShowResult ShowInter(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find(owner);
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing(owner);
+            LogMissing(scene);
             return AdShowResult.ERROR;
         }
 
@@ -158,45 +137,45 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Asks for an interstitial with no owner and no callback.</summary>
-    public static AdShowResult ShowInter(string placement) => ShowInter(null, null, placement);
+    public static AdShowResult ShowInter(Scene scene, string placement) => ShowInter(scene, null, null, placement);
 
     /// <summary>Asks for an interstitial without the cooldown test.</summary>
-    public static AdShowResult ShowInterForced(GameObject? owner, Action<bool>? callback, string placement) =>
-        Find(owner) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
+    public static AdShowResult ShowInterForced(Scene scene, GameObject? owner, Action<bool>? callback, string placement) =>
+        Find(scene) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
 
     /// <summary>An interstitial, or a rewarded ad in its place when none is loaded; false without an owner.</summary>
-    public static bool ShowInterWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
+    public static bool ShowInterWithSubstitution(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
         if (owner == null)
         {
             return false;
         }
 
-        AdShowResult result = ShowInter(owner, callback, placement);
+        AdShowResult result = ShowInter(scene, owner, callback, placement);
         return result == AdShowResult.OK
-            || (result == AdShowResult.NOT_LOADED && ShowRewarded(owner, callback, placement + "_r") == AdShowResult.OK);
+            || (result == AdShowResult.NOT_LOADED && ShowRewarded(scene, owner, callback, placement + "_r") == AdShowResult.OK);
     }
 
     /// <summary>A rewarded ad, or an interstitial (without the cooldown) in its place when none is loaded.</summary>
-    public static bool ShowRewardedWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
+    public static bool ShowRewardedWithSubstitution(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
         if (owner == null)
         {
             return false;
         }
 
-        AdShowResult result = ShowRewarded(owner, callback, placement);
+        AdShowResult result = ShowRewarded(scene, owner, callback, placement);
         return result == AdShowResult.OK
-            || (result == AdShowResult.NOT_LOADED && ShowInterForced(owner, callback, placement + "_i") == AdShowResult.OK);
+            || (result == AdShowResult.NOT_LOADED && ShowInterForced(scene, owner, callback, placement + "_i") == AdShowResult.OK);
     }
 
     /// <summary>Shows the banner at a position, or hides it (hiding always uses the bottom centre).</summary>
-    public static void ToggleBanner(bool show, BannerPosition position)
+    public static void ToggleBanner(Scene scene, bool show, BannerPosition position)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(scene);
             return;
         }
 
@@ -204,9 +183,9 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Whether an ad of a kind could be shown now (an interstitial also needs the cooldown over).</summary>
-    public static bool HasLoadedAd(AdType type)
+    public static bool HasLoadedAd(Scene scene, AdType type)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m?.adsComp == null)
         {
             return false;
@@ -224,10 +203,10 @@ public sealed class AdsManager : Component
         }
     }
 
-    /// <summary>Destroys the manager (its handlers are detached at once when <paramref name="immediately"/>).</summary>
-    public static void Destroy(bool immediately)
+    /// <summary>Destroys the scene's manager (its handlers are detached at once when <paramref name="immediately"/>).</summary>
+    public static void Destroy(Scene scene, bool immediately)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m == null)
         {
             return;
@@ -261,7 +240,7 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        AdsManager? other = Find(gameObject);
+        AdsManager? other = Find(scene);
         if (other != null && other != this)
         {
             scene.services.log.Warn("[Vorlent] Two AdsManagers at the same time!");
@@ -283,9 +262,9 @@ public sealed class AdsManager : Component
     /// Ads were switched off (<paramref name="off"/>) or on again: while off the service hears nothing (no loads, no
     /// retries); switched on, a service never started is started now and a load held back is made.
     /// </summary>
-    public static void SwitchAds(bool off)
+    public static void SwitchAds(Scene scene, bool off)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m?.adsComp == null)
         {
             return;
@@ -301,11 +280,10 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Shutdown();
 
-    private static AdsManager? Find(GameObject? owner = null) =>
-        (owner?.scene ?? Scene.Current) is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
+    private static AdsManager? Find(Scene scene) =>
+        scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
 
-    /// <summary>The caller's scene: the owner's when one is given, else the scene running a frame or a dispatch.</summary>
-    private static void LogMissing(GameObject? owner = null) => (owner?.scene ?? Scene.Current)?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
+    private static void LogMissing(Scene scene) => scene.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
 
     /// <summary>
     /// Detaches everything and answers a caller still waiting: a destroyed manager can never answer it. When the whole

@@ -24,14 +24,11 @@ public sealed class FreshStartTests
     {
         MallGame game = MallGame.Create(new GameOptions { dataDir = dir }, session.services);
         Wait(game, 0.5f);
-        game.Dispatch(() =>
-        {
-            game.ads.RateGame();
-            game.ads.CloseRate(); // "Not now": the popup would wait for the prompt to go
-            game.tutorial.moved = true;
-            game.tutorial.currentQuestID = Quests.SaveForCashier;
-            game.tutorial.SetupQuest(); // as reaching quest 8 does: the offers switch on
-        });
+        game.ads.RateGame();
+        game.ads.CloseRate(); // "Not now": the popup would wait for the prompt to go
+        game.tutorial.moved = true;
+        game.tutorial.currentQuestID = Quests.SaveForCashier;
+        game.tutorial.SetupQuest(); // as reaching quest 8 does: the offers switch on
         Wait(game, 2f);
         game.player.SaveProcess();
         return game;

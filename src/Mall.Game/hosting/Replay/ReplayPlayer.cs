@@ -143,11 +143,7 @@ public sealed class ReplayPlayer
                 $"At step {_file.start.startStep + played} the recording clicks '{path}', which the game does not have: the game no longer plays as it did when recorded.");
         }
 
-        bool clicked;
-        using (game.scene.Enter())
-        {
-            clicked = button.Click();
-        }
+        bool clicked = button.Click();
 
         // Only clicks that ran were recorded: one that cannot run now means the same drift.
         if (!clicked && exact)

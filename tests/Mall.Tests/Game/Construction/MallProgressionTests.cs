@@ -36,12 +36,19 @@ public class MallProgressionTests
         AdsController ads = game.ads;
         if (ads.popupOpen)
         {
-            game.Dispatch(ads.noAds ? ads.ShowPopupRewardToUser : ads.RewardDismissed);
+            if (ads.noAds)
+            {
+                ads.ShowPopupRewardToUser();
+            }
+            else
+            {
+                ads.RewardDismissed();
+            }
         }
 
         if (ads.rateOpen)
         {
-            game.Dispatch(ads.CloseRate);
+            ads.CloseRate();
         }
     }
 

@@ -70,19 +70,6 @@ public class ShopCatalogueTests
         Assert.True(first.IsAlive);
     }
 
-    [Fact]
-    public void Reading_an_instance_that_does_not_exist_creates_an_object_named_after_the_type()
-    {
-        // Only while the scene starts up: afterwards a missing instance is an error (see the test below).
-        var scene = new Scene();
-        UIHandler ui = scene.Dispatch(() => UIHandler.Instance);
-        scene.Begin();
-        Assert.Equal("UIHandler", ui.gameObject.name);
-        Assert.Same(ui, UIHandler.Of(scene));
-        scene.Step(1f / 60f);
-        Assert.True(ui.IsAlive); // its own creation hook finds itself registered and keeps it
-    }
-
     [Theory]
     [InlineData(false, 0, 0, 11, false)] // closed: never, even with VIPs
     [InlineData(false, 3, 0, 11, false)]

@@ -20,7 +20,7 @@ public sealed class ModalArbiterTests
         m.Wait(1f);
         Assert.True(m.Ads.popupOpen);
 
-        m.Game.Dispatch(m.Ads.RateGame); // a VIP pays while the popup is up
+        m.Ads.RateGame(); // a VIP pays while the popup is up
         Assert.False(m.Ads.rateOpen);
         Assert.True(m.Arbiter.IsWaiting(ModalKind.RatePrompt));
         Assert.Equal(0, m.Services.preferences.GetInt(AdsController.RateKey)); // not asked until it shows
@@ -87,27 +87,24 @@ public sealed class ModalArbiterTests
         BuyScript shelf = m.Game.tutorial.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         m.StandOn(shelf.transform.position);
         m.WaitUntil(() => shelf.capacity > 0, what: "the shelf took no money to begin with");
-        m.Game.Dispatch(() =>
+        switch (what)
         {
-            switch (what)
-            {
-                case "offer popup":
-                    m.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
-                    break;
-                case "rating prompt":
-                    m.Ads.RateGame();
-                    break;
-                case "ad":
-                    m.Ads.ShowRewardToUser(OfferRules.Crowd);
-                    break;
-                case "directory":
-                    m.Game.hud.OpenShop();
-                    break;
-                default:
-                    m.Ads.ShowRewardToUser(ShopType.CLOTH);
-                    break;
-            }
-        });
+            case "offer popup":
+                m.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
+                break;
+            case "rating prompt":
+                m.Ads.RateGame();
+                break;
+            case "ad":
+                m.Ads.ShowRewardToUser(OfferRules.Crowd);
+                break;
+            case "directory":
+                m.Game.hud.OpenShop();
+                break;
+            default:
+                m.Ads.ShowRewardToUser(ShopType.CLOTH);
+                break;
+        }
         Assert.NotNull(m.Arbiter.top);
         int paid = shelf.capacity;
         int wallet = m.Game.player.dollars;
@@ -116,21 +113,18 @@ public sealed class ModalArbiterTests
         Assert.Equal(paysMeanwhile, m.Game.player.dollars < wallet);
 
         // Closed (or, for the ad, seen to its end): the payment goes on where it stood.
-        m.Game.Dispatch(() =>
+        switch (what)
         {
-            switch (what)
-            {
-                case "offer popup":
-                    m.Ads.RewardDismissed();
-                    break;
-                case "rating prompt":
-                    m.Ads.CloseRate();
-                    break;
-                case "directory":
-                    m.Game.hud.CloseShop();
-                    break;
-            }
-        });
+            case "offer popup":
+                m.Ads.RewardDismissed();
+                break;
+            case "rating prompt":
+                m.Ads.CloseRate();
+                break;
+            case "directory":
+                m.Game.hud.CloseShop();
+                break;
+        }
         m.WaitUntil(() => m.Arbiter.top is null or ModalKind.WorkerWindow, what: "the modal stayed up");
         paid = shelf.capacity;
         m.WaitUntil(() => shelf.capacity > paid || shelf.built, what: "the payment did not go on");
@@ -156,7 +150,7 @@ public sealed class ModalArbiterTests
             Assert.False(m.Arbiter.IsWaiting(ModalKind.StaffPanel));
         }
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.RewardDismissed();
         m.WaitUntil(() => !m.AdService.IsShowing && !m.Ads.popupOpen);
         m.Wait(0.5f);
         Assert.Equal(!stepsOff, m.Game.upgrades.OpenPanel() != null);
@@ -166,13 +160,13 @@ public sealed class ModalArbiterTests
     public void The_free_worker_window_waits_for_the_popup_then_gets_its_whole_ten_seconds_which_hold_under_a_staff_panel()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Vip, null, null));
-        m.Game.Dispatch(() => m.Ads.ShowRewardToUser(ShopType.CLOTH)); // an extension was bought
+        m.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
+        m.Ads.ShowRewardToUser(ShopType.CLOTH); // an extension was bought
         m.Wait(3f);
         Assert.Equal(-1f, m.Ads.workerTimer);
         Assert.True(m.Arbiter.IsWaiting(ModalKind.WorkerWindow));
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.RewardDismissed();
         Assert.True(m.AdService.IsShowing); // the declined offer's interstitial: the window waits for it too
         m.WaitUntil(() => m.Ads.workerTimer > 0f, what: "the window never came");
         Assert.False(m.AdService.IsShowing);
@@ -181,10 +175,10 @@ public sealed class ModalArbiterTests
         float left = m.Ads.workerTimer;
         Assert.InRange(left, 5.9f, 6.1f);
 
-        m.Game.Dispatch(() => m.Game.upgrades.OpenCanvas(ShopType.CLOTH)); // the player steps onto a staff circle
+        m.Game.upgrades.OpenCanvas(ShopType.CLOTH); // the player steps onto a staff circle
         m.Wait(5f);
         Assert.Equal(left, m.Ads.workerTimer, 2);
-        m.Game.Dispatch(() => m.Game.upgrades.CloseCanvas(ShopType.CLOTH));
+        m.Game.upgrades.CloseCanvas(ShopType.CLOTH);
         m.Wait(5.9f);
         Assert.True(m.Ads.workerTimer > 0f);
         m.Wait(0.5f);
@@ -204,7 +198,7 @@ public sealed class ModalArbiterTests
         Assert.False(m.Game.hud.shopCanvas!.gameObject.activeSelf);
         Assert.False(m.Arbiter.IsWaiting(ModalKind.Directory));
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.RewardDismissed();
         m.WaitUntil(() => m.Arbiter.top == null);
         m.Wait(0.5f);
         Assert.False(m.Game.hud.shopCanvas.gameObject.activeSelf);
@@ -217,7 +211,7 @@ public sealed class ModalArbiterTests
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
         m.Pages.opens = opens;
-        m.Game.Dispatch(m.Ads.RateGame);
+        m.Ads.RateGame();
         m.Wait(1f);
         Assert.True(m.Ads.rateOpen);
         m.Frame(HostAction.Left); // from "Not now" to "Rate"
@@ -236,7 +230,7 @@ public sealed class ModalArbiterTests
         m.Wait(1f);
         UpgradeUI panel = m.Game.upgrades.OpenPanel()!;
         Assert.NotNull(panel);
-        m.Game.Dispatch(() => panel.RefreshAdButtons(m.Game.scene)); // the tutorial is over and the wallet empty: ads in place of prices
+        panel.RefreshAdButtons(m.Game.scene); // the tutorial is over and the wallet empty: ads in place of prices
         Button workerAd = panel.helperAds!;
         Assert.True(workerAd.gameObject.activeInHierarchy, "with an empty wallet the panel offers its ads");
         for (int i = 0; i < 10 && m.Focus.focused != workerAd; i++)

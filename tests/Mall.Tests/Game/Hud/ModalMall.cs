@@ -23,15 +23,12 @@ internal sealed class ModalMall
         Wait(0.5f);
 
         // A game got this far: reaching quest 8 switches the offers on and their popup comes up.
-        Game.Dispatch(() =>
-        {
-            TutorialHandler t = Game.tutorial;
-            t.moved = true;
-            t.adsActivated = offersAlreadyOn;
-            t.currentQuestID = quest;
-            Game.player.dollars = dollars;
-            t.SetupQuest();
-        });
+        TutorialHandler t = Game.tutorial;
+        t.moved = true;
+        t.adsActivated = offersAlreadyOn;
+        t.currentQuestID = quest;
+        Game.player.dollars = dollars;
+        t.SetupQuest();
     }
 
     public PlatformServices Services { get; }

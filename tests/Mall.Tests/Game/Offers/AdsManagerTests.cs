@@ -11,24 +11,23 @@ public class AdsManagerTests
     {
         var f = new OffersFixture();
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowInter("inter_placement"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowInter(f.Scene, "inter_placement"));
         f.WatchAd();
         f.Wait(1f);
-        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter(f.Scene, "inter_placement"));
 
         f.Wait(40f);
         var owner = f.Scene.CreateObject("Owner");
         bool? watched = null;
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, w => watched = w, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, w => watched = w, "none"));
         f.WatchAd();
         Assert.True(watched);
         f.Wait(10f);
-        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
-        Assert.InRange(AdsManager.CooldownLeft, 19.9f, 20.1f);
-        Assert.False(AdsManager.HasLoadedAd(AdType.INTER));
-        Assert.True(AdsManager.HasLoadedAd(AdType.REWARDED));
-        Assert.False(AdsManager.HasLoadedAd(AdType.BANNER));
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter(f.Scene, "inter_placement"));
+        Assert.InRange(AdsManager.CooldownLeft(f.Scene), 19.9f, 20.1f);
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.INTER));
+        Assert.True(AdsManager.HasLoadedAd(f.Scene, AdType.REWARDED));
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.BANNER));
         Assert.Contains("warning: [Vorlent] Can't use this for banners!", f.Log.Lines);
     }
 
@@ -37,13 +36,12 @@ public class AdsManagerTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(null, null, "none"));
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter("x"));
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(null, null, "x"));
-        Assert.Equal(-1f, AdsManager.CooldownLeft);
-        Assert.False(AdsManager.HasLoadedAd(AdType.REWARDED));
-        AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(f.Scene, null, null, "none"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter(f.Scene, "x"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(f.Scene, null, null, "x"));
+        Assert.Equal(-1f, AdsManager.CooldownLeft(f.Scene));
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.REWARDED));
+        AdsManager.ToggleBanner(f.Scene, true, BannerPosition.BottomCenter);
         Assert.Equal(3, f.Log.Lines.Count(l => l == "warning: [Vorlent] Ads Manager doesn't exist!")); // the forced interstitial answers without a line
     }
 
@@ -62,10 +60,10 @@ public class AdsManagerTests
         f.Begin();
 
         GameObject owner = f.Scene.CreateObject("Owner");
-        bool ok = inters ? AdsManager.ShowRewardedWithSubstitution(owner, null, "pop") : AdsManager.ShowInterWithSubstitution(owner, null, "pop");
+        bool ok = inters ? AdsManager.ShowRewardedWithSubstitution(f.Scene, owner, null, "pop") : AdsManager.ShowInterWithSubstitution(f.Scene, owner, null, "pop");
         Assert.True(ok);
         Assert.Equal((shown, placement), (f.AdService.Showing, f.AdService.Placement));
-        Assert.False(AdsManager.ShowInterWithSubstitution(null, null, "pop")); // no owner, no ad
+        Assert.False(AdsManager.ShowInterWithSubstitution(f.Scene, null, null, "pop")); // no owner, no ad
     }
 
     [Fact]
@@ -74,7 +72,7 @@ public class AdsManagerTests
         var f = new OffersFixture();
         f.Begin();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
         f.Wait(1f);
         f.CloseAd();
         f.Wait(2f);
@@ -88,7 +86,7 @@ public class AdsManagerTests
         f.Begin();
         GameObject owner = f.Scene.CreateObject("Owner");
         int answers = 0;
-        AdsManager.ShowRewarded(owner, _ => answers++, "none");
+        AdsManager.ShowRewarded(f.Scene, owner, _ => answers++, "none");
         f.Scene.Destroy(owner);
         f.WatchAd();
         Assert.Equal(0, answers);
@@ -114,7 +112,7 @@ public class AdsManagerTests
         g.Begin();
         Assert.False(m.adsComp!.sdkReady);
         Assert.Contains("warning: [Vorlent] Cant init SDK with a null SDK key!", g.Log.Lines);
-        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(g.Scene, go, null, "none"));
         g.Wait(3.5f);
         Assert.Contains("[Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
         Assert.False(m.hasConnection);
@@ -146,7 +144,7 @@ public class AdsManagerTests
         f.Begin();
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+            Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene, go, null, "none"));
             f.Wait(3.5f);
             Assert.False(m.hasConnection);
         }

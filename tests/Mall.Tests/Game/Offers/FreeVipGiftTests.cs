@@ -28,13 +28,10 @@ public sealed class FreeVipGiftTests
         List<BuyElevatorScript> zones = game.scene.FindObjectsOfType<BuyElevatorScript>(true).OrderBy(z => z.name, StringComparer.Ordinal).ToList();
         List<EscalatorScript> escalators = zones.Select(z => z.escalator!).ToList();
         Assert.Equal(2, escalators.Count);
-        using (game.scene.Enter())
+        for (int i = 0; i < bought; i++)
         {
-            for (int i = 0; i < bought; i++)
-            {
-                zones[i].capacity = zones[i].maxCapacity - 1;
-                zones[i].AddMoney(game.player.transform);
-            }
+            zones[i].capacity = zones[i].maxCapacity - 1;
+            zones[i].AddMoney(game.player.transform);
         }
 
         Wait(game, 2f); // the gates sink, the escalators start
@@ -44,12 +41,9 @@ public sealed class FreeVipGiftTests
         int vipsBefore = game.ads.vipVisitors;
         Assert.Equal(0, game.ads.vipCount);
 
-        using (game.scene.Enter())
-        {
-            game.ads.ShowRewardedPopup(OfferRules.Vip, true);
-            Assert.True(game.ads.popupOpen);
-            game.ads.ShowPopupRewardToUser();
-        }
+        game.ads.ShowRewardedPopup(OfferRules.Vip, true);
+        Assert.True(game.ads.popupOpen);
+        game.ads.ShowPopupRewardToUser();
 
         int[] carried = escalators.Select((e, i) => e.spawned - before[i]).ToArray();
         Assert.Equal(escalators.Select(e => e.active ? 1 : 0), carried);

@@ -59,7 +59,7 @@ public class MediationSetupTests
         }
 
         // Shows go to the same units, and the banner the controller asks for 2.5 s in shows on its unit.
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), null, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), null, "none");
         f.Wait(OfferTuning.BannerDelay);
         if (rewardeds)
         {
@@ -118,7 +118,7 @@ public class MediationSetupTests
         var service = new ScriptedAdMediation();
         var f = new OffersFixture(service: service);
         f.Scene.Begin(); // awake, but the service answers only at the first update
-        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), null, "none"));
+        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), null, "none"));
         Assert.False(f.AdsManager!.adsComp!.IsReady(rewarded: false));
         f.AdsManager.adsComp.ToggleBanner(true, BannerPosition.BottomCenter);
         Assert.Empty(service.shows);

@@ -179,16 +179,16 @@ public class OfferEntryPointTests
         var f = new OffersFixture(service: service);
         // The settings screen calls in between frames, through the scene.
         f.Begin();
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true)); // before the banner was asked for: nothing to take down
+        f.Ads.SetAdsOff(true); // before the banner was asked for: nothing to take down
         Assert.DoesNotContain(service.bannerCalls, c => c.call != "create");
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        f.Ads.SetAdsOff(false);
         f.Wait(OfferTuning.BannerDelay);
         Assert.Equal("show", service.bannerCalls[^1].call);
 
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true));
+        f.Ads.SetAdsOff(true);
         Assert.Equal("hide", service.bannerCalls[^1].call);
         Assert.Equal(0, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        f.Ads.SetAdsOff(false);
         Assert.Equal("show", service.bannerCalls[^1].call);
         Assert.Equal(1, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
     }

@@ -114,8 +114,8 @@ public class OfferFaultTests
         GameObject owner = f.Scene.CreateObject("Owner");
         var first = new List<bool>();
         var second = new List<bool>();
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, first.Add, "none"));
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, second.Add, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, first.Add, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, second.Add, "none"));
         Assert.Equal(new[] { false }, first);
 
         service.RaiseRewardReceived();
@@ -153,7 +153,7 @@ public class OfferFaultTests
         var f = new OffersFixture(service: service);
         f.Begin();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
         service.RaiseRewardedDisplayFailed(-1);
         service.RaiseRewardedDisplayFailed(-1);
         Assert.Equal(2, service.shows.Count);
@@ -190,7 +190,7 @@ public class OfferFaultTests
         g.Begin();
         service.RaiseRewardedLoaded();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(g.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(g.Scene, g.Scene.CreateObject("Owner"), answers.Add, "none");
         service.RaiseRewardedHidden();
         g.Step(5);
         service.RaiseRewardReceived();
@@ -203,16 +203,15 @@ public class OfferFaultTests
     {
         var f = new OffersFixture();
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         MediationComp comp = f.AdsManager!.adsComp!;
         Assert.True(f.AdService.HandlerCount > 0);
         Assert.True(comp.HandlerCount > 0);
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
 
-        AdsManager.Destroy(false);
+        AdsManager.Destroy(f.Scene, false);
         f.Step();
-        Assert.False(AdsManager.Exist);
+        Assert.False(AdsManager.Exist(f.Scene));
         Assert.Equal(0, comp.HandlerCount);
         Assert.Equal(0, f.AdService.HandlerCount);
         Assert.Equal(new[] { false }, answers);

@@ -21,7 +21,7 @@ public sealed class OfferFlowTests
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
         m.Ads.popupKind = OfferRules.Crowd; // the automatic rotation stands elsewhere: an asked kind is shown as asked
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(kind, free));
+        m.Ads.ShowRewardedPopup(kind, free);
         m.Wait(0.6f);
         Assert.True(m.Ads.popupOpen);
         Assert.Equal(question, m.Ads.popupText!.text);
@@ -41,10 +41,10 @@ public sealed class OfferFlowTests
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
         Button side = kind switch { OfferRules.Vip => m.Ads.vipButton!, OfferRules.Crowd => m.Ads.crowdButton!, _ => m.Ads.cartButton! };
         Assert.Equal(AdsController.SideAway, X(side));
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(kind, null, null));
+        m.Ads.ShowRewardedPopup(kind, null, null);
         m.Wait(AdsController.SlideSeconds + 0.1f);
         Assert.Equal(AdsController.SideShown, X(side), 1);
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.RewardDismissed();
         m.Wait(5f);
         Assert.Equal(AdsController.SideShown, X(side), 1);
     }
@@ -56,7 +56,7 @@ public sealed class OfferFlowTests
         m.Wait(3f); // the quest's own banner has had its moment
         TutorialHandler t = m.Game.tutorial;
         Assert.False(t.questPanel!.activeSelf && t.questPanel.transform.localScale.X > 0.5f);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Vip, true));
+        m.Ads.ShowRewardedPopup(OfferRules.Vip, true);
         m.Wait(1f);
         int shown = m.AdService.adsDisplayed;
         var analytics = (Mall.Engine.Platform.MemoryAnalytics)m.Services.analytics;
@@ -82,7 +82,7 @@ public sealed class OfferFlowTests
     public void Declining_a_free_build_closes_the_popup_switches_it_off_and_the_countdown_runs_again()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Build, null, null));
+        m.Ads.ShowRewardedPopup(OfferRules.Build, null, null);
         m.Wait(1f);
         m.Frame(Mall.Game.Hosting.HostAction.Back); // "No thanks"
         Assert.False(m.Ads.popupOpen);
@@ -133,8 +133,8 @@ public sealed class OfferFlowTests
     public void With_ads_off_a_reward_comes_at_once_with_a_note_that_goes_after_its_moment()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.SetAdsOff(true));
-        m.Game.Dispatch(() => m.Ads.ShowRewardToUser(OfferRules.Crowd));
+        m.Ads.SetAdsOff(true);
+        m.Ads.ShowRewardToUser(OfferRules.Crowd);
         Assert.False(m.AdService.IsShowing);
         Assert.InRange(m.Ads.crowdCount, 5, 10);
         Assert.Equal(AdsController.AdsOffNote, m.Note);

@@ -119,7 +119,6 @@ public class PopupScheduleTests
         prefs.SetFloat(AdsController.TotalTimeKey, 100f);
         var f = new OffersFixture(prefs: prefs);
         f.Scene.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         f.Wait(2.4f);
         Assert.False(f.AdService.BannerVisible);
         f.Wait(0.7f);
@@ -131,7 +130,7 @@ public class PopupScheduleTests
 
         f.Wait(10f);
         Assert.Equal(3, f.AdEvents("banner").Count);
-        AdsManager.ToggleBanner(false, BannerPosition.TopLeft); // hiding ignores the position
+        AdsManager.ToggleBanner(f.Scene, false, BannerPosition.TopLeft); // hiding ignores the position
         f.Step();
         Assert.False(f.AdService.BannerVisible);
         Assert.Equal(BannerPosition.BottomCenter, f.AdService.bannerPosition);

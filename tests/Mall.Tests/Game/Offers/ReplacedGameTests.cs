@@ -46,18 +46,15 @@ public class ReplacedGameTests
             game.StepFrame();
         }
 
-        game.Dispatch(() =>
+        if (asked == "popup")
         {
-            if (asked == "popup")
-            {
-                game.ads.ShowRewardedPopup(0, null, null);
-                game.ads.ShowPopupRewardToUser();
-            }
-            else
-            {
-                game.ads.ShowRewardSpawnWorker(1);
-            }
-        });
+            game.ads.ShowRewardedPopup(0, null, null);
+            game.ads.ShowPopupRewardToUser();
+        }
+        else
+        {
+            game.ads.ShowRewardSpawnWorker(1);
+        }
         game.StepFrame();
         Assert.NotEmpty(ads.shows);
 
@@ -75,7 +72,7 @@ public class ReplacedGameTests
             game.StepFrame();
         }
 
-        game.Dispatch(() => game.ads.GrantCart());
+        game.ads.GrantCart();
         for (int i = 0; i < 120; i++)
         {
             game.StepFrame();
