@@ -38,6 +38,7 @@ internal static class OfferWidgets
         GameObject managerGo = scene.CreateObject("AdsManager");
         managerGo.AddComponent<MediationComp>();
         managerGo.AddComponent<AdsManager>();
+        managerGo.AddComponent<AnalyticsReporter>();
 
         RectTransform root = MakeCanvas(scene, "OffersCanvas", SortingOrder);
         RectTransform buttons = MakeCanvas(scene, "OfferButtonsCanvas", ButtonsSortingOrder);
