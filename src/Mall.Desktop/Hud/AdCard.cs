@@ -33,9 +33,9 @@ internal sealed class AdCard
     }
 
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
-    public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
+    public static bool Covers(IAdMediation ads) => ads.screen is { IsShowing: true };
 
-    /// <summary>Draws the full-screen card or the banner strip of the simulated service, if either shows.</summary>
+    /// <summary>Draws the full-screen card or the banner strip of a service whose ads the host draws, if either shows.</summary>
     /// <remarks>
     /// With <paramref name="pressClose"/> (Esc or the pad's B; Enter or A only when nothing is lost) the close button is
     /// pressed. The focus ring sits on it only when closing loses nothing: while the reward is still owed the card says
@@ -43,7 +43,7 @@ internal sealed class AdCard
     /// </remarks>
     public void Draw(IAdMediation ads, FontAtlas font, AdsController offers, bool pressClose = false, bool clickable = true)
     {
-        if (ads is not SimulatedAdMediation sim)
+        if (ads.screen is not { } sim)
         {
             return;
         }
@@ -107,7 +107,7 @@ internal sealed class AdCard
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>
-    private string Countdown(SimulatedAdMediation sim)
+    private string Countdown(IAdScreen sim)
     {
         int left = (int)MathF.Ceiling(MathF.Max(0f, sim.Remaining));
         if (left != _countdownSeconds || sim.Showing != _countdownFormat)

@@ -1,4 +1,3 @@
-using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -17,7 +16,7 @@ public sealed partial class AutoplayPlanner
     private float _popupPressAt;
 
     /// <summary>Whether a full-screen ad is on screen (the pilot then waits, as a player watching it would).</summary>
-    public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads is SimulatedAdMediation { IsShowing: true };
+    public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads.screen is { IsShowing: true };
 
     /// <summary>Clicks what the offers put on screen; returns whether it clicked something.</summary>
     private bool ActOnOffers()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mall.Engine.Core;
-using Mall.Engine.Platform;
 using Mall.Engine.UI;
 
 namespace Mall.Game.Hosting.Replay;
@@ -115,7 +114,7 @@ public sealed class ReplayPlayer
 
                 break;
             case ReplayRecord.AdClose:
-                (game.scene.services.ads as SimulatedAdMediation)?.RequestClose();
+                game.scene.services.ads.screen?.RequestClose();
                 break;
             case ReplayRecord.Command:
                 ReplayCommands.Apply(game, (ReplayCommand)r.Byte());
