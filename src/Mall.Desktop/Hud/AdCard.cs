@@ -65,7 +65,7 @@ internal sealed class AdCard
         var c = new Vector2(w * 0.5f, h * 0.5f);
         font.DrawCentred("Simulated advertisement", c - new Vector2(0f, 110f * u), 50f * u, Color.White);
         font.DrawCentred("A stand-in for a real ad: nothing is loaded from the internet and nothing is tracked.", c - new Vector2(0f, 60f * u), 20f * u, new Color(220, 226, 245, 255));
-        string reward = sim.Showing == AdFormat.Rewarded ? offers.pendingReward : string.Empty;
+        string reward = sim.Showing == AdFormat.Rewarded ? offers.ads.pendingReward : string.Empty;
         if (reward.Length > 0)
         {
             font.DrawCentred(reward, c - new Vector2(0f, 14f * u), 28f * u, new Color(255, 211, 61, 255));

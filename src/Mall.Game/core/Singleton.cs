@@ -7,7 +7,7 @@ namespace Mall.Game.Core;
 /// instance created wins; a later one removes its whole scene object at creation.
 /// </summary>
 public abstract class Singleton<T> : Component
-    where T : Singleton<T>, new()
+    where T : Singleton<T>
 {
     /// <summary>
     /// The instance of <paramref name="scene"/>: the registered one (a type-identity lookup, cheap enough for every
@@ -55,6 +55,6 @@ public abstract class Singleton<T> : Component
 
 /// <summary>A singleton whose scene configuration is richer than plain fields; behaves exactly like <see cref="Singleton{T}"/>.</summary>
 public abstract class SerializedSingleton<T> : Singleton<T>
-    where T : SerializedSingleton<T>, new()
+    where T : SerializedSingleton<T>
 {
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Immutable;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
-using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -16,15 +15,6 @@ public sealed class AdsManager : Component
 {
     /// <summary>Error codes that a display retry cannot help.</summary>
     public static readonly ImmutableArray<int> NoRetryCodes = [-23, -5602];
-
-    /// <summary>Initialise the mediation service when the manager is created.</summary>
-    public bool bInitializeOnStart = true;
-
-    /// <summary>The mediation settings.</summary>
-    public MediationSettings CustomSettings = new();
-
-    /// <summary>Seconds that must pass after an ad ends before the next interstitial.</summary>
-    public int CooldownBetweenInterstitials = 30;
 
     /// <summary>The outcome of the last connectivity check.</summary>
     public bool hasConnection = true;
@@ -44,6 +34,7 @@ public sealed class AdsManager : Component
     /// <summary>Whom to tell the result of the advertisement in flight.</summary>
     public Action<bool>? adCallback;
 
+    private readonly AdsManagerSettings _settings;
     private readonly Action<bool> _onFinish;
     private readonly Action<bool> _onLoaded;
     private readonly Action _onInterDismissed;
@@ -55,9 +46,10 @@ public sealed class AdsManager : Component
     private bool _retried;
     private Routine? _check;
 
-    /// <summary>Creates the manager with its handlers made once, so that exactly these are detached again.</summary>
-    public AdsManager()
+    /// <summary>Creates the manager with its settings, and its handlers made once so that exactly these are detached again.</summary>
+    public AdsManager(AdsManagerSettings settings)
     {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _onFinish = FinishAd;
         _onLoaded = rewarded =>
         {
@@ -87,6 +79,15 @@ public sealed class AdsManager : Component
 
     /// <summary>An advertisement started.</summary>
     public event Action<AdEventInfo>? OnAdStarted;
+
+    /// <summary>Initialise the mediation service when the manager is created.</summary>
+    public bool bInitializeOnStart => _settings.initializeOnStart;
+
+    /// <summary>The mediation settings.</summary>
+    public MediationSettings CustomSettings => _settings.mediation;
+
+    /// <summary>Seconds that must pass after an ad ends before the next interstitial.</summary>
+    public int CooldownBetweenInterstitials => _settings.cooldownBetweenInterstitials;
 
     /// <summary>Whether <paramref name="scene"/> has a manager.</summary>
     public static bool Exist(Scene scene) => Find(scene) != null;
@@ -224,7 +225,7 @@ public sealed class AdsManager : Component
     public void InitMediation()
     {
         lastInterTime = -CooldownBetweenInterstitials;
-        adsComp ??= GetComponent<MediationComp>() ?? gameObject.AddComponent<MediationComp>();
+        adsComp ??= MediationOf(gameObject);
         Detach();
         adsComp.Init(CustomSettings);
         adsComp.onFinishAdsEvent += _onFinish;
@@ -249,10 +250,10 @@ public sealed class AdsManager : Component
         }
 
         scene.SetSingleton(typeof(AdsManager), this);
-        adsComp = GetComponent<MediationComp>() ?? gameObject.AddComponent<MediationComp>();
+        adsComp = MediationOf(gameObject);
 
         // With ads switched off nothing reaches the service, not even its start: it starts when they are switched on.
-        if (bInitializeOnStart && !AdsController.SwitchedOff(scene.services.preferences))
+        if (bInitializeOnStart && !OfferAds.SwitchedOff(scene.services.preferences))
         {
             InitMediation();
         }
@@ -279,6 +280,10 @@ public sealed class AdsManager : Component
 
     /// <inheritdoc/>
     protected override void OnDestroy() => Shutdown();
+
+    /// <summary>The mediation component its builder put beside the manager; a manager built without one fails loudly.</summary>
+    private static MediationComp MediationOf(GameObject go) =>
+        go.GetComponent<MediationComp>() ?? throw new InvalidOperationException("The ads manager's object has no MediationComp; the two are built together.");
 
     private static AdsManager? Find(Scene scene) =>
         scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
@@ -471,8 +476,8 @@ public sealed class AdsManager : Component
     private IEnumerator ConnectivityCheck()
     {
         bool? answer = null;
-        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(OfferTuning.ConnectivityTimeout), ok => answer = ok);
-        float until = Time.time + OfferTuning.ConnectivityTimeout;
+        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(_settings.connectivitySeconds), ok => answer = ok);
+        float until = Time.time + _settings.connectivitySeconds;
         while (answer == null && Time.time < until)
         {
             yield return null;

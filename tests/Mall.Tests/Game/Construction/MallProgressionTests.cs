@@ -34,21 +34,21 @@ public class MallProgressionTests
     private static void AnswerPrompts(MallGame game)
     {
         AdsController ads = game.ads;
-        if (ads.popupOpen)
+        if (ads.popup.popupOpen)
         {
-            if (ads.noAds)
+            if (ads.popup.noAds)
             {
-                ads.ShowPopupRewardToUser();
+                ads.popup.ShowPopupRewardToUser();
             }
             else
             {
-                ads.RewardDismissed();
+                ads.popup.RewardDismissed();
             }
         }
 
-        if (ads.rateOpen)
+        if (ads.rating.rateOpen)
         {
-            ads.CloseRate();
+            ads.rating.CloseRate();
         }
     }
 

@@ -3,6 +3,7 @@ using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Core;
@@ -17,7 +18,7 @@ public class ShopCatalogueTests
             GameObject m = Scene.CreateObject("Managers");
             Handler = m.AddComponent<ShopHandler>();
             Tutorial = m.AddComponent<TutorialHandler>();
-            Ads = m.AddComponent<AdsController>();
+            Ads = OffersBuilder.Controller(m, OfferTuning.Offers);
             Scene.Begin();
         }
 

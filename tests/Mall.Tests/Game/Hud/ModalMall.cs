@@ -48,7 +48,7 @@ internal sealed class ModalMall
     public ModalInput Input { get; } = new();
 
     /// <summary>The note at the bottom of the screen, or empty when none shows.</summary>
-    public string Note => Ads.noteText is { } n && n.gameObject.activeSelf ? n.text : string.Empty;
+    public string Note => Ads.note.noteText is { } n && n.gameObject.activeSelf ? n.text : string.Empty;
 
     private double _now;
 

@@ -51,7 +51,7 @@ public sealed class AdScreenTests
         var f = new OffersFixture(service: service);
         f.Begin();
         service.RaiseRewardedLoaded();
-        f.Ads.ShowRewardToUser(OfferRules.Crowd);
+        f.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.NotEmpty(service.shows);
         Assert.Null(((IAdMediation)service).screen);
         Assert.Null(ModalArbiter.Of(f.Scene).top); // the service's own screen is not one of the game's modals

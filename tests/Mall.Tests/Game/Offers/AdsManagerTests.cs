@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Offers;
@@ -51,12 +52,7 @@ public class AdsManagerTests
     public void A_missing_format_is_substituted_by_the_other_under_a_marked_placement(bool rewardeds, bool inters, string placement, AdFormat shown)
     {
         var f = new OffersFixture(manager: false);
-        GameObject go = f.Scene.CreateObject("AdsManager");
-        go.AddComponent<MediationComp>();
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.bUseRewardeds = rewardeds;
-        m.CustomSettings.bUseInters = inters;
-        m.InitMediation();
+        f.AddAdsManager(OfferTuning.Mediation with { bUseRewardeds = rewardeds, bUseInters = inters });
         f.Begin();
 
         GameObject owner = f.Scene.CreateObject("Owner");
@@ -99,16 +95,14 @@ public class AdsManagerTests
         var f = new OffersFixture();
         f.Begin();
         GameObject second = f.Scene.CreateObject("AdsManager2");
-        second.AddComponent<AdsManager>();
+        second.AddComponent(new AdsManager(OfferTuning.Manager));
         f.Step();
         Assert.True(second.destroyed);
         Assert.Contains("warning: [Vorlent] Two AdsManagers at the same time!", f.Log.Lines);
 
         var g = new OffersFixture(manager: false);
-        GameObject go = g.Scene.CreateObject("AdsManager");
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.SDKKey = string.Empty;
-        m.InitMediation();
+        AdsManager m = g.AddAdsManager(OfferTuning.Mediation with { SDKKey = string.Empty });
+        GameObject go = m.gameObject;
         g.Begin();
         Assert.False(m.adsComp!.sdkReady);
         Assert.Contains("warning: [Vorlent] Cant init SDK with a null SDK key!", g.Log.Lines);
@@ -137,10 +131,8 @@ public class AdsManagerTests
     {
         var down = new DownWeb();
         var f = new OffersFixture(manager: false, web: realNetwork ? down : null);
-        GameObject go = f.Scene.CreateObject("AdsManager");
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.SDKKey = string.Empty; // nothing ever loads, so every request checks the connection
-        m.InitMediation();
+        AdsManager m = f.AddAdsManager(OfferTuning.Mediation with { SDKKey = string.Empty }); // nothing ever loads, so every request checks the connection
+        GameObject go = m.gameObject;
         f.Begin();
         for (int i = 0; i < 3; i++)
         {

@@ -32,7 +32,7 @@ public sealed class AdsSwitchTests
         Wait(game, 1f);
         Assert.Contains("init", service.calls);
         Assert.True(service.service.BannerVisible);
-        game.ads.ShowRewardToUser(OfferRules.Crowd);
+        game.ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.True(service.service.IsShowing);
         Wait(game, 6f);
 
@@ -41,7 +41,7 @@ public sealed class AdsSwitchTests
         Assert.False(service.service.BannerVisible);
         int heard = service.calls.Count;
         int granted = game.ads.rewardsGranted;
-        game.ads.ShowRewardToUser(OfferRules.Crowd);
+        game.ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Wait(game, 60f);
         Assert.Equal(heard, service.calls.Count);
         Assert.True(game.ads.rewardsGranted > granted);
@@ -58,7 +58,7 @@ public sealed class AdsSwitchTests
 
         MallGame second = MallGame.Create(new GameOptions(), services);
         Wait(second, 3f);
-        second.ads.ShowRewardToUser(OfferRules.Vip);
+        second.ads.direct.ShowRewardToUser(OfferKind.Vip);
         Assert.True(ads.IsShowing, "the new game's ad layer never heard that the service is ready");
         Wait(second, 6f);
         Assert.InRange(second.ads.vipCount, 3, 5);

@@ -27,13 +27,16 @@ public class MediationSetupTests
     {
         var service = new ScriptedAdMediation();
         var f = new OffersFixture(service: service, manager: false);
-        AdsManager manager = f.AddAdsManager();
-        var settings = new MediationSettings { bUseRewardeds = rewardeds, bUseInters = inters, bUseBanners = banners };
-        settings.RewardedID = emptyIds.Contains("rewarded", StringComparison.Ordinal) ? string.Empty : "unit-r";
-        settings.InterstitialID = emptyIds.Contains("interstitial", StringComparison.Ordinal) ? string.Empty : "unit-i";
-        settings.BannerID = emptyIds.Contains("banner", StringComparison.Ordinal) ? string.Empty : "unit-b";
-        manager.CustomSettings = settings;
-        manager.InitMediation();
+        MediationSettings settings = OfferTuning.Mediation with
+        {
+            bUseRewardeds = rewardeds,
+            bUseInters = inters,
+            bUseBanners = banners,
+            RewardedID = emptyIds.Contains("rewarded", StringComparison.Ordinal) ? string.Empty : "unit-r",
+            InterstitialID = emptyIds.Contains("interstitial", StringComparison.Ordinal) ? string.Empty : "unit-i",
+            BannerID = emptyIds.Contains("banner", StringComparison.Ordinal) ? string.Empty : "unit-b",
+        };
+        f.AddAdsManager(settings);
         f.Begin();
 
         string rewarded = settings.RewardedID.Length == 0 ? MediationComp.EmptyUnit : "unit-r";

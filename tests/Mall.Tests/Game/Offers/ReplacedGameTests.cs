@@ -1,5 +1,6 @@
 using Mall.Engine.Platform;
 using Mall.Game;
+using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Offers;
 
@@ -49,11 +50,11 @@ public class ReplacedGameTests
         if (asked == "popup")
         {
             game.ads.ShowRewardedPopup(0, null, null);
-            game.ads.ShowPopupRewardToUser();
+            game.ads.popup.ShowPopupRewardToUser();
         }
         else
         {
-            game.ads.ShowRewardSpawnWorker(1);
+            game.ads.ShowRewardSpawnWorker(StaffOfferKind.Worker);
         }
         game.StepFrame();
         Assert.NotEmpty(ads.shows);
