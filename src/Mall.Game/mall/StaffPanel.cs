@@ -39,7 +39,7 @@ internal static class StaffPanel
     {
         float k = (hud.GetComponent<Canvas>()?.referenceResolution.Y ?? DesignHeight) / DesignHeight;
         Scene scene = hud.gameObject.scene;
-        var panel = new UpgradeUI { type = type };
+        var panel = new UpgradeUI { type = type, maxCashierCount = StaffTuning.MaxCashiers, maxWorkerCount = StaffTuning.MaxWorkers };
 
         RectTransform root = UiBuilder.Rect(hud.transform, "Upgrade Panel " + type, Vector2.Zero, Vector2.Zero);
         root.Stretch();
