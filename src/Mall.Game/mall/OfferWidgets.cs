@@ -135,7 +135,7 @@ internal static class OfferWidgets
         display.helperCartImage = pill;
     }
 
-    private static void BuildWorkerWindow(RectTransform root, WorkerOfferWindow ads)
+    private static void BuildWorkerWindow(RectTransform root, WorkerOfferWindow offer)
     {
         Image window = UiBuilder.Image(root.transform, "WorkerWindow", null, new Vector2(WorkerOfferWindow.Away, -340f), new Vector2(190f, 300f));
         window.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
@@ -147,14 +147,14 @@ internal static class OfferWidgets
         worker.GetComponent<Image>()!.color = Go;
         UiBuilder.Image(worker.transform, "Icon", "worker", new Vector2(0f, 16f), new Vector2(64f, 64f)).raycastTarget = false;
         Label(worker.GetComponent<RectTransform>()!, "Caption", "Worker ▶ ad", new Vector2(0f, -42f), new Vector2(170f, 36f), 24f, Color.White, true);
-        worker.onClick.AddListener(ads.WorkerButtonClicked);
+        worker.onClick.AddListener(offer.WorkerButtonClicked);
         Button cart = UiBuilder.Button(w.transform, "CartOfferButton", HudTuning.SpriteButton, new Vector2(0f, -90f), new Vector2(170f, 110f));
         cart.GetComponent<Image>()!.color = Side;
         UiBuilder.Image(cart.transform, "Icon", "cart", new Vector2(0f, 14f), new Vector2(60f, 60f)).raycastTarget = false;
         Label(cart.GetComponent<RectTransform>()!, "Caption", "Cart ▶ ad", new Vector2(0f, -38f), new Vector2(170f, 36f), 24f, Color.White, true);
-        cart.onClick.AddListener(ads.CartButtonClicked);
-        ads.workerButton = worker;
-        ads.workerTimerImage = window;
+        cart.onClick.AddListener(offer.CartButtonClicked);
+        offer.workerButton = worker;
+        offer.workerTimerImage = window;
         window.gameObject.SetActive(false);
     }
 
@@ -171,36 +171,36 @@ internal static class OfferWidgets
         return (layer, group, card.GetComponent<RectTransform>()!);
     }
 
-    private static void BuildPopup(RectTransform root, OfferPopup ads)
+    private static void BuildPopup(RectTransform root, OfferPopup offer)
     {
         (RectTransform popup, CanvasGroup group, RectTransform c) = ModalCard(root, "RewardPopup", new Vector2(860f, 640f));
         Label(c, "Title", "Special offer", new Vector2(0f, 260f), new Vector2(800f, 70f), 50f, Ink, true);
         Image picture = UiBuilder.Image(c.transform, "RewardImage", "vip", new Vector2(0f, 130f), new Vector2(160f, 160f));
         picture.raycastTarget = false;
-        ads.popupText = Label(c, "PopupText", string.Empty, new Vector2(0f, 10f), new Vector2(820f, 70f), 46f, Ink, true);
-        ads.popupHint = Label(c, "PopupHint", string.Empty, new Vector2(0f, -52f), new Vector2(820f, 44f), 30f, Muted, false);
+        offer.popupText = Label(c, "PopupText", string.Empty, new Vector2(0f, 10f), new Vector2(820f, 70f), 46f, Ink, true);
+        offer.popupHint = Label(c, "PopupHint", string.Empty, new Vector2(0f, -52f), new Vector2(820f, 44f), 30f, Muted, false);
 
         Button watch = UiBuilder.Button(c.transform, "RewardButton", HudTuning.SpriteButton, new Vector2(0f, -150f), new Vector2(460f, 104f));
         watch.GetComponent<Image>()!.color = Go;
-        ads.rewardText = Label(watch.GetComponent<RectTransform>()!, "RewardText", OfferRules.RewardText(false), Vector2.Zero, new Vector2(400f, 90f), 46f, Color.White, true);
-        watch.onClick.AddListener(ads.ShowPopupRewardToUser);
+        offer.rewardText = Label(watch.GetComponent<RectTransform>()!, "RewardText", OfferRules.RewardText(false), Vector2.Zero, new Vector2(400f, 90f), 46f, Color.White, true);
+        watch.onClick.AddListener(offer.ShowPopupRewardToUser);
 
         Button no = UiBuilder.Button(c.transform, "NoThanksButton", HudTuning.SpriteButton, new Vector2(0f, -262f), new Vector2(300f, 72f));
         no.GetComponent<Image>()!.color = Plain;
         Label(no.GetComponent<RectTransform>()!, "Caption", "No thanks", Vector2.Zero, new Vector2(280f, 60f), 32f, Ink, false);
-        no.onClick.AddListener(ads.RewardDismissed);
+        no.onClick.AddListener(offer.RewardDismissed);
 
         FocusPanel popupFocus = popup.gameObject.AddComponent<FocusPanel>();
         popupFocus.back = no;
         popupFocus.initial = watch; // the offer itself: declining it starts an interstitial
         popup.gameObject.SetActive(false);
-        ads.rewardPopup = group;
-        ads.rewardImage = picture;
-        ads.popupButton = watch;
-        ads.noThanksButton = no;
+        offer.rewardPopup = group;
+        offer.rewardImage = picture;
+        offer.popupButton = watch;
+        offer.noThanksButton = no;
     }
 
-    private static void BuildRating(RectTransform root, RatingPrompt ads)
+    private static void BuildRating(RectTransform root, RatingPrompt rating)
     {
         (RectTransform prompt, CanvasGroup group, RectTransform c) = ModalCard(root, "RatePrompt", new Vector2(760f, 420f));
         UiBuilder.Image(c.transform, "Star", "star", new Vector2(0f, 130f), new Vector2(100f, 100f)).raycastTarget = false;
@@ -209,16 +209,16 @@ internal static class OfferWidgets
         Button rate = UiBuilder.Button(c.transform, "RateButton", HudTuning.SpriteButton, new Vector2(-150f, -130f), new Vector2(260f, 90f));
         rate.GetComponent<Image>()!.color = Go;
         Label(rate.GetComponent<RectTransform>()!, "Caption", "Rate", Vector2.Zero, new Vector2(240f, 80f), 38f, Color.White, true);
-        rate.onClick.AddListener(ads.RatePressed);
+        rate.onClick.AddListener(rating.RatePressed);
         Button later = UiBuilder.Button(c.transform, "NotNowButton", HudTuning.SpriteButton, new Vector2(150f, -130f), new Vector2(260f, 90f));
         later.GetComponent<Image>()!.color = Plain;
         Label(later.GetComponent<RectTransform>()!, "Caption", "Not now", Vector2.Zero, new Vector2(240f, 80f), 38f, Ink, false);
-        later.onClick.AddListener(ads.CloseRate);
+        later.onClick.AddListener(rating.CloseRate);
         FocusPanel rateFocus = prompt.gameObject.AddComponent<FocusPanel>();
         rateFocus.back = later;
         rateFocus.initial = later; // a stray Enter must not send the player out of the game to a store page
         prompt.gameObject.SetActive(false);
-        ads.rateGroup = group;
+        rating.rateGroup = group;
     }
 
     private static Text Label(RectTransform parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour, bool bold)

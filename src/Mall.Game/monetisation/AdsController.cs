@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mall.Engine.Platform;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -180,7 +181,10 @@ public sealed class AdsController : Singleton<AdsController>
             }
             else
             {
-                scene.services.log.Info("Offers: the stored \"Activated\" belongs to a game past quest 8; this one switches the offers on when it gets there.");
+                scene.services.log.Info(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Offers: the stored \"Activated\" belongs to a game past quest {0}; this one switches the offers on when it gets there.",
+                    settings.popup.offersFromQuest));
             }
         }
 

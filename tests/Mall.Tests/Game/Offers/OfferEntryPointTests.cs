@@ -109,18 +109,8 @@ public class OfferEntryPointTests
     public void A_watched_side_offer_puts_its_button_away_until_the_last_visitor_it_gave_has_come(OfferKind kind)
     {
         var f = new OffersFixture();
-        RectTransform rect = f.Scene.CreateObject("Side Button").AddComponent<RectTransform>();
-        Button button = rect.gameObject.AddComponent<Button>();
         bool vip = kind == OfferKind.Vip;
-        if (vip)
-        {
-            f.Ads.sideButtons.vipButton = button;
-        }
-        else
-        {
-            f.Ads.sideButtons.crowdButton = button;
-        }
-
+        RectTransform rect = (vip ? f.Ads.sideButtons.vipButton : f.Ads.sideButtons.crowdButton)!.GetComponent<RectTransform>()!;
         f.Begin();
         f.Ads.direct.ShowRewardToUser(kind);
         f.WatchAd();

@@ -121,7 +121,7 @@ public class OfferRewardTests
     public void With_ads_off_every_reward_comes_at_once_without_a_card_and_a_note_says_so()
     {
         var f = new OffersFixture();
-        f.Ads.note.noteText = Mall.Engine.UI.UiBuilder.Text(f.Popup.transform, "Note", string.Empty, 20f, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        Mall.Engine.UI.Text note = f.Ads.note.noteText!;
         f.Begin();
         f.Ads.SetAdsOff(true);
         Assert.Equal(0, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
@@ -129,8 +129,8 @@ public class OfferRewardTests
         f.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.False(f.AdService.IsShowing);
         Assert.InRange(f.Ads.crowdCount, 5, 10);
-        Assert.True(f.Ads.note.noteText.gameObject.activeSelf);
-        Assert.Equal(OfferAds.AdsOffNote, f.Ads.note.noteText.text);
+        Assert.True(note.gameObject.activeSelf);
+        Assert.Equal(OfferAds.AdsOffNote, note.text);
 
         f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
         f.Ads.popup.RewardDismissed(); // no interstitial either
@@ -138,7 +138,7 @@ public class OfferRewardTests
         Assert.Empty(f.AdEvents("reward_dismissed"));
         Assert.Empty(f.AdEvents("button_crowd_clients"));
         f.Wait(OfferTuning.NoteSeconds + 0.1f);
-        Assert.False(f.Ads.note.noteText.gameObject.activeSelf);
+        Assert.False(note.gameObject.activeSelf);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ namespace Mall.Tests.Game.Offers;
 /// </summary>
 internal sealed class OffersFixture : MallFixture
 {
-    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true, IWebRequests? web = null)
+    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true, IWebRequests? web = null, OfferSettings? settings = null)
         : base(new PlatformServices { ads = service ?? new SimulatedAdMediation(ads), preferences = prefs ?? new MemoryPreferences(), web = web ?? new OfflineWebRequests() }, 5, 40f)
     {
         GameObject managers = Scene.CreateObject("Managers");
@@ -33,8 +33,8 @@ internal sealed class OffersFixture : MallFixture
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
         managers.AddComponent<Mall.Game.Construction.UpgradeHandler>(); // a watched hiring ad hires through it
-        Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
-        Ads.grants.cart = new Template<CartScript>("test.cart", go => go.AddComponent<CartScript>());
+        Ads = OffersBuilder.Controller(managers, settings ?? OfferTuning.Offers);
+        Ads.grants.cart = CartBuilder.CartTemplate();
         OfferWidgets.Widgets(Scene, Ads);
         if (manager)
         {
@@ -57,8 +57,10 @@ internal sealed class OffersFixture : MallFixture
     /// An ads manager built by the mall's factory with other mediation settings (the fixture was made without one),
     /// as a game configured that way would have it.
     /// </summary>
-    public AdsManager AddAdsManager(MediationSettings mediation) =>
-        OffersBuilder.Manager(Scene, OfferTuning.Manager with { mediation = mediation }, OfferTuning.MediationComp);
+    public AdsManager AddAdsManager(MediationSettings mediation) => AddAdsManager(OfferTuning.Manager with { mediation = mediation });
+
+    /// <summary>An ads manager built by the mall's factory with other settings (the fixture was made without one).</summary>
+    public AdsManager AddAdsManager(AdsManagerSettings settings) => OffersBuilder.Manager(Scene, settings, OfferTuning.MediationComp);
 
     public override StickmanController Player { get; }
 

@@ -143,8 +143,6 @@ public class PopupScheduleTests
     {
         var prefs = new MemoryPreferences();
         var f = new OffersFixture(prefs: prefs);
-        f.Ads.rating.rateGroup = f.Scene.CreateObject("Rate").AddComponent<Mall.Engine.UI.CanvasGroup>();
-        f.Ads.rating.rateGroup.gameObject.SetActive(false);
         f.Begin();
         f.Ads.RateGame();
         Assert.True(f.Ads.rating.rateOpen);
