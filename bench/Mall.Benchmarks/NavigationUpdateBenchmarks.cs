@@ -27,7 +27,7 @@ public class NavigationUpdateBenchmarks
     [Benchmark]
     public int UpdateUntilSwapped()
     {
-        _game.Dispatch(() => NavmeshBaker.Of(_game.scene).UpdateNavmesh());
+        NavmeshBaker.Of(_game.scene).UpdateNavmesh();
         int frames = 0;
         for (; frames < 600 && (frames < 7 || _surface.isUpdating); frames++)
         {

@@ -24,7 +24,7 @@ internal static class WorstFrames
         NavMeshSurface surface = NavmeshBaker.Of(game.scene).surface!;
         for (int e = 0; e < events; e++)
         {
-            game.Dispatch(() => NavmeshBaker.Of(game.scene).UpdateNavmesh());
+            NavmeshBaker.Of(game.scene).UpdateNavmesh();
 
             // The request waits 0.1 s, then the update runs over the frames until it is swapped in; every frame from
             // the purchase until ten after the swap (agents planning on the new data) is counted.

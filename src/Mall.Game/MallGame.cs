@@ -89,37 +89,25 @@ public sealed class MallGame
         for (int attempt = 1; ; attempt++)
         {
             scene = new Scene(services, options.seed);
+            mall = MallBuilder.Build(scene, options);
 
-            // Building, loading and waking are the scene's start-up: it is current for that span only.
-            using (scene.Enter())
+            // The save is applied to the built mall before anything wakes, so every start-up step sees restored
+            // values. A damaged copy makes the facility try another one, each in a scene of its own: this one has
+            // never woken, so it is simply dropped.
+            SaveMarkers.Attach(scene);
+            AutosaveClock.Attach(scene);
+            if (services.save.LoadAll(scene) == LoadStep.Again && attempt < MaxLoadAttempts)
             {
-                mall = MallBuilder.Build(scene, options);
-
-                // The save is applied to the built mall before anything wakes, so every start-up step sees restored
-                // values. A damaged copy makes the facility try another one, each in a scene of its own: this one
-                // has never woken, so it is simply dropped.
-                SaveMarkers.Attach(scene);
-                AutosaveClock.Attach(scene);
-                if (services.save.LoadAll(scene) == LoadStep.Again && attempt < MaxLoadAttempts)
-                {
-                    continue;
-                }
-
-                LoadRepairs.Apply(scene);
-                scene.Begin();
+                continue;
             }
 
+            LoadRepairs.Apply(scene);
+            scene.Begin();
             break;
         }
 
-        using (scene.Enter())
-        {
-            return new MallGame(mall, options);
-        }
+        return new MallGame(mall, options);
     }
-
-    /// <summary>Runs <paramref name="action"/> as a dispatch into this game's scene (a host command between frames).</summary>
-    public void Dispatch(Action action) => scene.Dispatch(action);
 
     /// <summary>Advances the game by one fixed frame unless paused.</summary>
     public void StepFrame()
@@ -129,17 +117,14 @@ public sealed class MallGame
             // Autoplay steers after the host wrote this frame's input, so its joystick wins.
             if (pilot != null)
             {
-                using (scene.Enter())
+                // A replay's recorded input already holds what the pilot did; it only keeps its summary then.
+                if (options.replay)
                 {
-                    // A replay's recorded input already holds what the pilot did; it only keeps its summary then.
-                    if (options.replay)
-                    {
-                        pilot.Observe();
-                    }
-                    else
-                    {
-                        pilot.Steer();
-                    }
+                    pilot.Observe();
+                }
+                else
+                {
+                    pilot.Steer();
                 }
             }
 
@@ -181,7 +166,6 @@ public sealed class MallGame
     /// <summary>A one-line summary of the session as <c>key=value</c> pairs (for headless runs and logs).</summary>
     public string Summary()
     {
-        using Scene.CurrentScope current = scene.Enter(); // the summary keys added by components read their scene
         var parts = new List<(string Key, string Value)>
         {
             ("seconds", scene.time.time.ToString("0.##", CultureInfo.InvariantCulture)),

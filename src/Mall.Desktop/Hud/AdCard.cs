@@ -32,18 +32,18 @@ internal sealed class AdCard
     {
         bool c = _closed;
         _closed = false;
-        if (c && ads is SimulatedAdMediation sim)
+        if (c)
         {
-            sim.RequestClose();
+            ads.screen?.RequestClose();
         }
 
         return c;
     }
 
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
-    public static bool Covers(IAdMediation ads) => ads is SimulatedAdMediation { IsShowing: true };
+    public static bool Covers(IAdMediation ads) => ads.screen is { IsShowing: true };
 
-    /// <summary>Draws the full-screen card or the banner strip of the simulated service, if either shows.</summary>
+    /// <summary>Draws the full-screen card or the banner strip of a service whose ads the host draws, if either shows.</summary>
     /// <remarks>
     /// With <paramref name="pressClose"/> (Esc or the pad's B; Enter or A only when nothing is lost) the close button is
     /// pressed. The focus ring sits on it only when closing loses nothing: while the reward is still owed the card says
@@ -51,7 +51,7 @@ internal sealed class AdCard
     /// </remarks>
     public void Draw(IAdMediation ads, FontAtlas font, AdsController offers, bool pressClose = false, bool clickable = true)
     {
-        if (ads is not SimulatedAdMediation sim)
+        if (ads.screen is not { } sim)
         {
             return;
         }
@@ -73,7 +73,7 @@ internal sealed class AdCard
         var c = new Vector2(w * 0.5f, h * 0.5f);
         font.DrawCentred("Simulated advertisement", c - new Vector2(0f, 110f * u), 50f * u, Color.White);
         font.DrawCentred("A stand-in for a real ad: nothing is loaded from the internet and nothing is tracked.", c - new Vector2(0f, 60f * u), 20f * u, new Color(220, 226, 245, 255));
-        string reward = sim.Showing == AdFormat.Rewarded ? offers.pendingReward : string.Empty;
+        string reward = sim.Showing == AdFormat.Rewarded ? offers.ads.pendingReward : string.Empty;
         if (reward.Length > 0)
         {
             font.DrawCentred(reward, c - new Vector2(0f, 14f * u), 28f * u, new Color(255, 211, 61, 255));
@@ -114,7 +114,7 @@ internal sealed class AdCard
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>
-    private string Countdown(SimulatedAdMediation sim)
+    private string Countdown(IAdScreen sim)
     {
         int left = (int)MathF.Ceiling(MathF.Max(0f, sim.Remaining));
         if (left != _countdownSeconds || sim.Showing != _countdownFormat)

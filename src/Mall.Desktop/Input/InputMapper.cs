@@ -116,11 +116,8 @@ internal sealed class InputMapper
             }
             else if (button != null)
             {
-                // A click lands between frames: it is a dispatch into the scene, current only while it runs.
-                using (scene.Enter())
-                {
-                    button.Click();
-                }
+                // A click lands between frames, as every host command does.
+                button.Click();
             }
             else if (!OverBlockingWidget(scene))
             {

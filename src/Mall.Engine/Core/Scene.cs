@@ -12,15 +12,12 @@ namespace Mall.Engine.Core;
 
 /// <summary>
 /// One running world: its scene objects and components, clock, random source, services and frame loop.
-/// Everything runs on the thread that steps it. The scene is <see cref="Current"/> only while it runs a frame,
-/// a dispatch or its start-up: each entry point sets it and restores the previous value on the way out, so two
-/// scenes on one thread never see each other.
+/// Everything runs on the thread that steps it. Nothing of a scene is ambient: every component reaches its own scene
+/// through its object, and the host and tests reach it through the game object, so two scenes on one thread never
+/// see each other.
 /// </summary>
 public sealed class Scene
 {
-    [ThreadStatic]
-    private static Scene? _current;
-
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _toStart = new();
     private readonly HookList _updaters = new();
@@ -37,7 +34,6 @@ public sealed class Scene
     private int _nextObjectId;
     private long _sequence;
     private bool _begun;
-    private bool _startingUp = true;
     private int _deadObjects;
 
     /// <summary>Creates an empty scene with its own clock, random source and services.</summary>
@@ -58,15 +54,6 @@ public sealed class Scene
         audio = new AudioSystem(this);
         effects = new EffectSystem(this);
     }
-
-    /// <summary>The scene running a frame, a dispatch or its start-up on this thread, else null; used by scene-wide accessors.</summary>
-    public static Scene? Current => _current;
-
-    /// <summary>
-    /// True from creation until <see cref="Begin"/> has woken everything: the span in which the mall is built, its
-    /// save applied and its creation hooks run. Scene-wide accessors may make a missing piece only then.
-    /// </summary>
-    public bool startingUp => _startingUp;
 
     /// <summary>The game clock.</summary>
     public Clock time { get; }
@@ -185,48 +172,15 @@ public sealed class Scene
         }
 
         _begun = true;
-        using (Enter())
+
+        // Wake in creation order; objects made by a hook are woken by their own creation.
+        for (int i = 0; i < _objects.Count; i++)
         {
-            // Wake in creation order; objects made by a hook are woken by their own creation.
-            for (int i = 0; i < _objects.Count; i++)
+            GameObject go = _objects[i];
+            if (go.transform.parent == null && go.activeInHierarchy)
             {
-                GameObject go = _objects[i];
-                if (go.transform.parent == null && go.activeInHierarchy)
-                {
-                    WakeTree(go);
-                }
+                WakeTree(go);
             }
-        }
-
-        _startingUp = false;
-    }
-
-    /// <summary>
-    /// Makes this scene current until the returned scope is disposed, then restores whichever scene was current before.
-    /// The host and tests use it (or <see cref="Dispatch"/>) to call into the game between frames.
-    /// </summary>
-    public CurrentScope Enter()
-    {
-        Scene? previous = _current;
-        _current = this;
-        return new CurrentScope(previous);
-    }
-
-    /// <summary>Runs <paramref name="action"/> as a dispatch into this scene: current while it runs, restored after.</summary>
-    public void Dispatch(Action action)
-    {
-        using (Enter())
-        {
-            action();
-        }
-    }
-
-    /// <summary>Runs <paramref name="query"/> as a dispatch into this scene and returns its answer.</summary>
-    public T Dispatch<T>(Func<T> query)
-    {
-        using (Enter())
-        {
-            return query();
         }
     }
 
@@ -238,10 +192,7 @@ public sealed class Scene
             Begin();
         }
 
-        using (Enter())
-        {
-            RunFrame(seconds);
-        }
+        RunFrame(seconds);
     }
 
     private void RunFrame(float seconds)
@@ -301,22 +252,10 @@ public sealed class Scene
     }
 
     /// <summary>Tells every component that the application gained or lost focus.</summary>
-    public void SendApplicationFocus(bool hasFocus)
-    {
-        using (Enter())
-        {
-            ForEachLiveComponent(c => c.RunApplicationFocus(hasFocus));
-        }
-    }
+    public void SendApplicationFocus(bool hasFocus) => ForEachLiveComponent(c => c.RunApplicationFocus(hasFocus));
 
     /// <summary>Tells every component that the application is quitting.</summary>
-    public void SendApplicationQuit()
-    {
-        using (Enter())
-        {
-            ForEachLiveComponent(c => c.RunApplicationQuit());
-        }
-    }
+    public void SendApplicationQuit() => ForEachLiveComponent(c => c.RunApplicationQuit());
 
     /// <summary>Whether the scene is being taken down (<see cref="Close"/>): nothing in it should start new work.</summary>
     public bool closing { get; private set; }
@@ -327,7 +266,6 @@ public sealed class Scene
     /// </summary>
     public void Close()
     {
-        using CurrentScope scope = Enter();
         closing = true;
         foreach (GameObject go in _objects)
         {
@@ -833,16 +771,5 @@ public sealed class Scene
                 }
             }
         }
-    }
-
-    /// <summary>The span in which a scene is current; disposing it restores the scene that was current before.</summary>
-    public readonly struct CurrentScope : IDisposable
-    {
-        private readonly Scene? _previous;
-
-        internal CurrentScope(Scene? previous) => _previous = previous;
-
-        /// <summary>Restores the previously current scene.</summary>
-        public void Dispose() => _current = _previous;
     }
 }

@@ -155,4 +155,7 @@ public interface IAdMediation
 
     /// <summary>Advances the service by a frame and delivers what has happened since the last call.</summary>
     void Update(float seconds);
+
+    /// <summary>The ad on screen and its close button when the host draws this service's ads, else null.</summary>
+    IAdScreen? screen { get; }
 }

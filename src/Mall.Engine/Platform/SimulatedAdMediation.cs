@@ -9,7 +9,7 @@ namespace Mall.Engine.Platform;
 /// close a full-screen ad at any time; a rewarded ad closed before its end earns nothing. Everything it reports is
 /// delivered from <see cref="Update"/>, in the order a real service would report it.
 /// </summary>
-public sealed class SimulatedAdMediation : IAdMediation
+public sealed class SimulatedAdMediation : IAdMediation, IAdScreen
 {
     /// <summary>The code reported when a show is asked while another ad is on screen (not worth a retry).</summary>
     public const int AlreadyShowingCode = -23;
@@ -98,19 +98,22 @@ public sealed class SimulatedAdMediation : IAdMediation
     /// <summary>Whether the user's consent was declared.</summary>
     public bool hasUserConsent { get; private set; }
 
-    /// <summary>Whether a full-screen ad is on screen now.</summary>
+    /// <inheritdoc/>
+    public IAdScreen screen => this;
+
+    /// <inheritdoc/>
     public bool IsShowing { get; private set; }
 
-    /// <summary>The format on screen while <see cref="IsShowing"/>.</summary>
+    /// <inheritdoc/>
     public AdFormat Showing { get; private set; }
 
     /// <summary>The placement on screen.</summary>
     public string Placement { get; private set; } = string.Empty;
 
-    /// <summary>Seconds the ad on screen lasts.</summary>
+    /// <inheritdoc/>
     public float Duration { get; private set; }
 
-    /// <summary>Seconds left of the ad on screen.</summary>
+    /// <inheritdoc/>
     public float Remaining { get; private set; }
 
     /// <summary>Whether the banner is on screen (created, loaded and shown).</summary>
@@ -201,7 +204,7 @@ public sealed class SimulatedAdMediation : IAdMediation
     /// <inheritdoc/>
     public void HideBanner(string adUnit) => _bannerWanted = false;
 
-    /// <summary>The player closes the full-screen ad (honoured at the next update); a rewarded ad closed early earns nothing.</summary>
+    /// <inheritdoc/>
     public void RequestClose()
     {
         if (IsShowing)

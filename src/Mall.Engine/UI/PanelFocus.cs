@@ -65,7 +65,7 @@ public sealed class PanelFocus
             focused = null;
             if (open && back && _panel!.back != null)
             {
-                Click(scene, _panel.back);
+                _panel.back.Click();
             }
 
             return open;
@@ -96,11 +96,11 @@ public sealed class PanelFocus
         focusRect = _rects[at];
         if (press)
         {
-            Click(scene, focused);
+            focused.Click();
         }
         else if (back && _panel.back != null)
         {
-            Click(scene, _panel.back);
+            _panel.back.Click();
         }
 
         return true;
@@ -123,15 +123,6 @@ public sealed class PanelFocus
     {
         focused = null;
         _panel = null;
-    }
-
-    private static void Click(Scene scene, Button button)
-    {
-        // Like a mouse click, a press lands between frames: a dispatch into the scene, current only while it runs.
-        using (scene.Enter())
-        {
-            button.Click();
-        }
     }
 
     private void Collect(Scene scene, FocusPanel? onlyPanel, bool anyPanel)

@@ -65,7 +65,7 @@ public class BuyObject : PaidZone
     }
 
     /// <inheritdoc/>
-    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(2, null, this);
+    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(OfferKind.Build, null, this);
 
     /// <inheritdoc/>
     protected override void AskForAd() => AdsController.Of(scene).ShowRewardToUser(this);

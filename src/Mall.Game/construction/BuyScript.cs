@@ -93,7 +93,7 @@ public class BuyScript : PaidZone
     }
 
     /// <inheritdoc/>
-    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(2, this, null);
+    protected override void OfferFreeUnlock() => AdsController.Of(scene).ShowRewardedPopup(OfferKind.Build, this, null);
 
     /// <inheritdoc/>
     protected override void AskForAd() => AdsController.Of(scene).ShowRewardToUser(this);
@@ -117,7 +117,7 @@ public class BuyScript : PaidZone
     {
         if (showVip)
         {
-            AdsController.Of(scene).ShowRewardedPopup(0, true);
+            AdsController.Of(scene).ShowRewardedPopup(OfferKind.Vip, true);
         }
     }
 }

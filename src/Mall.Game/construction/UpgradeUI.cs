@@ -32,11 +32,11 @@ public sealed class UpgradeUI
     /// <summary>Workers hired.</summary>
     public int workerCount;
 
-    /// <summary>Cashier limit.</summary>
-    public int maxCashierCount = 1;
+    /// <summary>Cashier limit (from the staff catalogue, set by the panel's builder).</summary>
+    public required int maxCashierCount;
 
-    /// <summary>Worker limit (the popcorn shop is limited by its unlocked cinema rooms instead).</summary>
-    public int maxWorkerCount = 3;
+    /// <summary>Worker limit (from the staff catalogue, set by the panel's builder; the popcorn shop is limited by its unlocked cinema rooms instead).</summary>
+    public required int maxWorkerCount;
 
     /// <summary>Level of the shop kind's workers; a worker carries level + 1 goods.</summary>
     public int workerLevel;

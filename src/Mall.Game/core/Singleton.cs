@@ -3,27 +3,17 @@ using Mall.Engine.Core;
 namespace Mall.Game.Core;
 
 /// <summary>
-/// A component type with one scene-wide instance, reached through <see cref="Instance"/>. The first
+/// A component type with one scene-wide instance, reached through <see cref="Of"/> with the scene in hand. The first
 /// instance created wins; a later one removes its whole scene object at creation.
 /// </summary>
 public abstract class Singleton<T> : Component
-    where T : Singleton<T>, new()
+    where T : Singleton<T>
 {
     /// <summary>
-    /// The registered instance of the scene running a frame, a dispatch or its start-up on this thread (see
-    /// <see cref="Of"/>). Code that holds a scene reaches the instance through <see cref="Of"/> instead.
-    /// </summary>
-    public static T Instance => Of(Scene.Current ?? throw new InvalidOperationException(
-        $"{typeof(T).Name}.Instance was read while no scene runs a frame, a dispatch or its start-up on this thread; reach it through the game object or Scene.Dispatch."));
-
-    /// <summary>Whether a live instance is registered in the running scene, without creating one.</summary>
-    public static bool Exists => Scene.Current is { } scene && ExistsIn(scene);
-
-    /// <summary>
-    /// The registered instance of <paramref name="scene"/>. A missing instance is made only while the scene starts
-    /// up (the builder and the save loader may reach a manager before its object wakes); once the scene runs, the
-    /// lookup fails loudly rather than leaving a stray object behind. No part of the running game relies on
-    /// creation on demand: the mall builds every manager, and code that treats a peer as optional asks <see cref="In"/>.
+    /// The instance of <paramref name="scene"/>: the registered one (a type-identity lookup, cheap enough for every
+    /// frame), else, while the mall is being built and nothing has woken yet, the one its builder added. A scene
+    /// without one is a fault of its builder and fails loudly; nothing is made on demand. Code that treats a peer as
+    /// optional asks <see cref="In"/>.
     /// </summary>
     public static T Of(Scene scene)
     {
@@ -32,17 +22,8 @@ public abstract class Singleton<T> : Component
             return (T)registered;
         }
 
-        T? found = scene.FindObjectOfType<T>();
-        if (found == null)
-        {
-            if (!scene.startingUp)
-            {
-                throw new InvalidOperationException($"The scene has no {typeof(T).Name}; it is built with the mall, not made on first use.");
-            }
-
-            found = scene.CreateObject(typeof(T).Name).AddComponent<T>();
-        }
-
+        T found = scene.FindObjectOfType<T>()
+            ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}; it is built with the mall, not made on first use.");
         scene.SetSingleton(typeof(T), found);
         return found;
     }
@@ -74,6 +55,6 @@ public abstract class Singleton<T> : Component
 
 /// <summary>A singleton whose scene configuration is richer than plain fields; behaves exactly like <see cref="Singleton{T}"/>.</summary>
 public abstract class SerializedSingleton<T> : Singleton<T>
-    where T : SerializedSingleton<T>, new()
+    where T : SerializedSingleton<T>
 {
 }

@@ -1,4 +1,3 @@
-using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
@@ -17,7 +16,7 @@ public sealed partial class AutoplayPlanner
     private float _popupPressAt;
 
     /// <summary>Whether a full-screen ad is on screen (the pilot then waits, as a player watching it would).</summary>
-    public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads is SimulatedAdMediation { IsShowing: true };
+    public static bool AdPlaying(Engine.Core.Scene scene) => scene.services.ads.screen is { IsShowing: true };
 
     /// <summary>Clicks what the offers put on screen; returns whether it clicked something.</summary>
     private bool ActOnOffers()
@@ -35,36 +34,41 @@ public sealed partial class AutoplayPlanner
         }
 
         AdsController ads = AdsController.Of(_scene);
-        if (ads.rateOpen && Visible(ads.rateGroup))
+        RatingPrompt rating = ads.rating;
+        if (rating.rateOpen && Visible(rating.rateGroup))
         {
-            return Press(ads.rateGroup!.transform.FindDeep("NotNowButton")?.gameObject.GetComponent<Button>());
+            return Press(rating.rateGroup!.transform.FindDeep("NotNowButton")?.gameObject.GetComponent<Button>());
         }
 
-        if (ads.popupOpen)
+        OfferPopup popup = ads.popup;
+        if (popup.popupOpen)
         {
             // A player whose press brought no ad tries again a moment later, not every frame.
-            if (!Visible(ads.rewardPopup) || _scene.time.time < _popupPressAt)
+            if (!Visible(popup.rewardPopup) || _scene.time.time < _popupPressAt)
             {
                 return false;
             }
 
             _popupPressAt = _scene.time.time + AutoplayTuning.PopupRetrySeconds;
-            return Press(ads.popupButton);
+            return Press(popup.popupButton);
         }
 
-        if (ads.workerTimer > 1f && ads.workerButton != null && !ads.adsShown)
+        bool adOnTheWay = ads.schedule.adsShown;
+        WorkerOfferWindow window = ads.workerWindow;
+        if (window.workerTimer > 1f && window.workerButton != null && !adOnTheWay)
         {
-            return Press(ads.workerButton);
+            return Press(window.workerButton);
         }
 
         float now = _scene.time.time;
-        if (now < _sideButtonAt || ads.adsShown)
+        if (now < _sideButtonAt || adOnTheWay)
         {
             return false;
         }
 
         // A side button whose reward is still being handed out slides away; the pilot leaves it alone meanwhile.
-        if ((ads.vipCount <= 0 && PressSide(ads.vipButton)) || (ads.crowdCount <= 0 && PressSide(ads.crowdButton)) || PressSide(ads.cartButton))
+        OfferSideButtons side = ads.sideButtons;
+        if ((ads.vipCount <= 0 && PressSide(side.vipButton)) || (ads.crowdCount <= 0 && PressSide(side.crowdButton)) || PressSide(side.cartButton))
         {
             _sideButtonAt = now + AutoplayTuning.SideButtonSeconds;
             return true;
@@ -105,7 +109,7 @@ public sealed partial class AutoplayPlanner
     private static bool SlidIn(Button button)
     {
         RectTransform? r = button.GetComponent<RectTransform>();
-        return r != null && MathF.Abs(r.anchoredPosition.X - AdsController.SideShown) < 1f;
+        return r != null && MathF.Abs(r.anchoredPosition.X - OfferSideButtons.Shown) < 1f;
     }
 
     private static bool Press(Button? button)

@@ -1,5 +1,4 @@
 using Mall.Engine.Core;
-using Mall.Engine.Platform;
 
 namespace Mall.Game.Guidance;
 
@@ -34,7 +33,7 @@ public sealed class ModalArbiter : Component
     /// <summary>How many modals wait for their turn.</summary>
     public int waiting => _waiting.Count;
 
-    private bool AdPlaying => scene.services.ads is SimulatedAdMediation { IsShowing: true };
+    private bool AdPlaying => scene.services.ads.screen is { IsShowing: true };
 
     /// <summary>The scene's arbiter, made on first use.</summary>
     public static ModalArbiter Of(Scene scene)

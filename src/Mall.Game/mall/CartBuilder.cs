@@ -30,11 +30,7 @@ public static class CartBuilder
     public static void Build(BuildContext ctx)
     {
         Template<CartScript> cart = ctx.scene.templates.Register(CartTemplate());
-        AdsController? ads = ctx.scene.FindObjectOfType<AdsController>(true);
-        if (ads != null)
-        {
-            ads.cart = cart;
-        }
+        AdsController.Of(ctx.scene).grants.cart = cart;
 
         ctx.player.cart = cart;
         if (ctx.options.standAt == "cart")

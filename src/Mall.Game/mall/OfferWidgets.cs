@@ -30,43 +30,46 @@ internal static class OfferWidgets
     private static readonly Color Dim = new(0f, 0f, 0f, 0.5f);
     private static readonly Color Note = Color.FromBytes(0xFF, 0xD3, 0x3D);
 
-    /// <summary>Builds the widgets onto their own canvas, wires them to the controller and adds the ads manager and the summary keys.</summary>
+    /// <summary>Builds the ads manager, then the widgets onto their own canvases wired to the controller's parts, and adds the summary keys.</summary>
     public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
-        AdsController ads = scene.FindObjectOfType<AdsController>(true) ?? scene.CreateObject("AdsController").AddComponent<AdsController>();
-        GameObject managerGo = scene.CreateObject("AdsManager");
-        managerGo.AddComponent<MediationComp>();
-        managerGo.AddComponent<AdsManager>();
+        AdsController ads = AdsController.Of(scene);
+        OffersBuilder.Manager(scene, OfferTuning.Manager, OfferTuning.MediationComp);
+        Widgets(scene, ads);
 
+        // With --stand-at rate the rating prompt asks at once, for a look at it (after anything already up).
+        if (ctx.options.standAt == "rate" && ads.rating.rateGroup != null)
+        {
+            ads.rating.AskRatingAtOnce();
+        }
+
+        GameStats stats = GameStats.Of(scene);
+        stats.AddSummaryKey("ads_shown", () => ads.ads.adsStarted.ToString(CultureInfo.InvariantCulture));
+        stats.AddSummaryKey("rewards", () => ads.rewardsGranted.ToString(CultureInfo.InvariantCulture));
+        stats.AddSummaryKey("vip_visitors", () => ads.grants.vipVisitors.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The offers' widgets on their two canvases, each handed to the part of the controller that uses it.</summary>
+    internal static void Widgets(Scene scene, AdsController ads)
+    {
         RectTransform root = MakeCanvas(scene, "OffersCanvas", SortingOrder);
         RectTransform buttons = MakeCanvas(scene, "OfferButtonsCanvas", ButtonsSortingOrder);
         SideButtonsGroup side = buttons.gameObject.AddComponent<SideButtonsGroup>();
         side.group = buttons.gameObject.AddComponent<CanvasGroup>();
 
-        ads.rewardSprites.AddRange(new[] { "vip", "crowd", "build", "cart" });
+        ads.popup.rewardSprites.AddRange(new[] { "vip", "crowd", "build", "cart" });
         BuildSideButtons(buttons, ads);
-        BuildCountdown(buttons, ads);
-        BuildHelperTimer(buttons, ads);
-        BuildWorkerWindow(buttons, ads);
-        BuildPopup(root, ads);
-        BuildRating(root, ads);
+        BuildCountdown(buttons, ads.schedule);
+        BuildHelperTimer(buttons, ads.cartDisplay);
+        BuildWorkerWindow(buttons, ads.workerWindow);
+        BuildPopup(root, ads.popup);
+        BuildRating(root, ads.rating);
 
         Text note = Label(root, "AdsOffNote", string.Empty, new Vector2(0f, 170f), new Vector2(1400f, 60f), 36f, Note, true);
         note.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f));
         note.gameObject.SetActive(false);
-        ads.noteText = note;
-
-        // With --stand-at rate the rating prompt asks at once, for a look at it (after anything already up).
-        if (ctx.options.standAt == "rate" && ads.rateGroup != null)
-        {
-            ads.AskRatingAtOnce();
-        }
-
-        GameStats stats = GameStats.Of(scene);
-        stats.AddSummaryKey("ads_shown", () => ads.adsStarted.ToString(CultureInfo.InvariantCulture));
-        stats.AddSummaryKey("rewards", () => ads.rewardsGranted.ToString(CultureInfo.InvariantCulture));
-        stats.AddSummaryKey("vip_visitors", () => ads.vipVisitors.ToString(CultureInfo.InvariantCulture));
+        ads.note.noteText = note;
     }
 
     private static RectTransform MakeCanvas(Scene scene, string name, int order)
@@ -79,15 +82,17 @@ internal static class OfferWidgets
 
     private static void BuildSideButtons(RectTransform root, AdsController ads)
     {
-        ads.vipButton = SideButton(root, "VipButton", "vip", "VIP", 190f, () => ads.ShowRewardToUser(OfferRules.Vip));
-        ads.crowdButton = SideButton(root, "CrowdButton", "crowd", "Crowd", 50f, () => ads.ShowRewardToUser(OfferRules.Crowd));
-        ads.cartButton = SideButton(root, "CartButton", "cart", "Cart", -90f, () => ads.ShowRewardToUser(OfferRules.Cart));
+        OfferSideButtons side = ads.sideButtons;
+        DirectOffers direct = ads.direct;
+        side.vipButton = SideButton(root, "VipButton", "vip", "VIP", 190f, () => direct.ShowRewardToUser(OfferKind.Vip));
+        side.crowdButton = SideButton(root, "CrowdButton", "crowd", "Crowd", 50f, () => direct.ShowRewardToUser(OfferKind.Crowd));
+        side.cartButton = SideButton(root, "CartButton", "cart", "Cart", -90f, () => direct.ShowRewardToUser(OfferKind.Cart));
     }
 
     /// <summary>A button at the right edge, put away (x +85) until its offer is introduced.</summary>
     private static Button SideButton(RectTransform root, string name, string sprite, string caption, float y, Action onClick)
     {
-        Button b = UiBuilder.Button(root.transform, name, HudTuning.SpriteButton, new Vector2(AdsController.SideAway, y), new Vector2(150f, 130f));
+        Button b = UiBuilder.Button(root.transform, name, HudTuning.SpriteButton, new Vector2(OfferSideButtons.Away, y), new Vector2(150f, 130f));
         b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         b.GetComponent<Image>()!.color = Side;
         RectTransform r = b.GetComponent<RectTransform>()!;
@@ -98,7 +103,7 @@ internal static class OfferWidgets
         return b;
     }
 
-    private static void BuildCountdown(RectTransform root, AdsController ads)
+    private static void BuildCountdown(RectTransform root, PopupSchedule schedule)
     {
         // The ring is the countdown itself; the disc inside it (the ring's inner fifth is left open) backs the seconds.
         Image ring = UiBuilder.Image(root.transform, "AdsCircle", "ring", new Vector2(85f, -200f), new Vector2(110f, 110f));
@@ -110,13 +115,13 @@ internal static class OfferWidgets
         Image disc = UiBuilder.Image(r.transform, "Disc", "circle", Vector2.Zero, new Vector2(86f, 86f));
         disc.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         disc.raycastTarget = false;
-        ads.adsTimerText = Label(r, "AdsTimerText", "45", Vector2.Zero, new Vector2(100f, 60f), 40f, Color.White, true);
+        schedule.adsTimerText = Label(r, "AdsTimerText", "45", Vector2.Zero, new Vector2(100f, 60f), 40f, Color.White, true);
         Label(r, "AdsTimerCaption", "next offer", new Vector2(0f, -74f), new Vector2(200f, 34f), 24f, Ink, true);
-        ads.adsCircle = ring;
+        schedule.adsCircle = ring;
         ring.gameObject.SetActive(false);
     }
 
-    private static void BuildHelperTimer(RectTransform root, AdsController ads)
+    private static void BuildHelperTimer(RectTransform root, CartHelperDisplay display)
     {
         // Beside the cart's side button: the helper's remaining life, "m:ss".
         Image pill = UiBuilder.Image(root.transform, "HelperCart", HudTuning.SpritePanel, new Vector2(-285f, -90f), new Vector2(230f, 90f));
@@ -125,14 +130,14 @@ internal static class OfferWidgets
         pill.raycastTarget = false;
         Image icon = UiBuilder.Image(pill.transform, "Icon", "cart", new Vector2(-70f, 0f), new Vector2(64f, 64f));
         icon.raycastTarget = false;
-        ads.helperTimer = Label(pill.GetComponent<RectTransform>()!, "HelperTimer", "3:00", new Vector2(30f, 0f), new Vector2(140f, 70f), 44f, Color.White, true);
+        display.helperTimer = Label(pill.GetComponent<RectTransform>()!, "HelperTimer", "3:00", new Vector2(30f, 0f), new Vector2(140f, 70f), 44f, Color.White, true);
         pill.gameObject.SetActive(false);
-        ads.helperCartImage = pill;
+        display.helperCartImage = pill;
     }
 
-    private static void BuildWorkerWindow(RectTransform root, AdsController ads)
+    private static void BuildWorkerWindow(RectTransform root, WorkerOfferWindow offer)
     {
-        Image window = UiBuilder.Image(root.transform, "WorkerWindow", null, new Vector2(AdsController.WorkerAway, -340f), new Vector2(190f, 300f));
+        Image window = UiBuilder.Image(root.transform, "WorkerWindow", null, new Vector2(WorkerOfferWindow.Away, -340f), new Vector2(190f, 300f));
         window.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 0.5f));
         window.color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
         window.fillMethod = FillMethod.Vertical;
@@ -142,14 +147,14 @@ internal static class OfferWidgets
         worker.GetComponent<Image>()!.color = Go;
         UiBuilder.Image(worker.transform, "Icon", "worker", new Vector2(0f, 16f), new Vector2(64f, 64f)).raycastTarget = false;
         Label(worker.GetComponent<RectTransform>()!, "Caption", "Worker ▶ ad", new Vector2(0f, -42f), new Vector2(170f, 36f), 24f, Color.White, true);
-        worker.onClick.AddListener(ads.WorkerButtonClicked);
+        worker.onClick.AddListener(offer.WorkerButtonClicked);
         Button cart = UiBuilder.Button(w.transform, "CartOfferButton", HudTuning.SpriteButton, new Vector2(0f, -90f), new Vector2(170f, 110f));
         cart.GetComponent<Image>()!.color = Side;
         UiBuilder.Image(cart.transform, "Icon", "cart", new Vector2(0f, 14f), new Vector2(60f, 60f)).raycastTarget = false;
         Label(cart.GetComponent<RectTransform>()!, "Caption", "Cart ▶ ad", new Vector2(0f, -38f), new Vector2(170f, 36f), 24f, Color.White, true);
-        cart.onClick.AddListener(ads.CartButtonClicked);
-        ads.workerButton = worker;
-        ads.workerTimerImage = window;
+        cart.onClick.AddListener(offer.CartButtonClicked);
+        offer.workerButton = worker;
+        offer.workerTimerImage = window;
         window.gameObject.SetActive(false);
     }
 
@@ -166,36 +171,36 @@ internal static class OfferWidgets
         return (layer, group, card.GetComponent<RectTransform>()!);
     }
 
-    private static void BuildPopup(RectTransform root, AdsController ads)
+    private static void BuildPopup(RectTransform root, OfferPopup offer)
     {
         (RectTransform popup, CanvasGroup group, RectTransform c) = ModalCard(root, "RewardPopup", new Vector2(860f, 640f));
         Label(c, "Title", "Special offer", new Vector2(0f, 260f), new Vector2(800f, 70f), 50f, Ink, true);
         Image picture = UiBuilder.Image(c.transform, "RewardImage", "vip", new Vector2(0f, 130f), new Vector2(160f, 160f));
         picture.raycastTarget = false;
-        ads.popupText = Label(c, "PopupText", string.Empty, new Vector2(0f, 10f), new Vector2(820f, 70f), 46f, Ink, true);
-        ads.popupHint = Label(c, "PopupHint", string.Empty, new Vector2(0f, -52f), new Vector2(820f, 44f), 30f, Muted, false);
+        offer.popupText = Label(c, "PopupText", string.Empty, new Vector2(0f, 10f), new Vector2(820f, 70f), 46f, Ink, true);
+        offer.popupHint = Label(c, "PopupHint", string.Empty, new Vector2(0f, -52f), new Vector2(820f, 44f), 30f, Muted, false);
 
         Button watch = UiBuilder.Button(c.transform, "RewardButton", HudTuning.SpriteButton, new Vector2(0f, -150f), new Vector2(460f, 104f));
         watch.GetComponent<Image>()!.color = Go;
-        ads.rewardText = Label(watch.GetComponent<RectTransform>()!, "RewardText", OfferRules.RewardText(false), Vector2.Zero, new Vector2(400f, 90f), 46f, Color.White, true);
-        watch.onClick.AddListener(ads.ShowPopupRewardToUser);
+        offer.rewardText = Label(watch.GetComponent<RectTransform>()!, "RewardText", OfferRules.RewardText(false), Vector2.Zero, new Vector2(400f, 90f), 46f, Color.White, true);
+        watch.onClick.AddListener(offer.ShowPopupRewardToUser);
 
         Button no = UiBuilder.Button(c.transform, "NoThanksButton", HudTuning.SpriteButton, new Vector2(0f, -262f), new Vector2(300f, 72f));
         no.GetComponent<Image>()!.color = Plain;
         Label(no.GetComponent<RectTransform>()!, "Caption", "No thanks", Vector2.Zero, new Vector2(280f, 60f), 32f, Ink, false);
-        no.onClick.AddListener(ads.RewardDismissed);
+        no.onClick.AddListener(offer.RewardDismissed);
 
         FocusPanel popupFocus = popup.gameObject.AddComponent<FocusPanel>();
         popupFocus.back = no;
         popupFocus.initial = watch; // the offer itself: declining it starts an interstitial
         popup.gameObject.SetActive(false);
-        ads.rewardPopup = group;
-        ads.rewardImage = picture;
-        ads.popupButton = watch;
-        ads.noThanksButton = no;
+        offer.rewardPopup = group;
+        offer.rewardImage = picture;
+        offer.popupButton = watch;
+        offer.noThanksButton = no;
     }
 
-    private static void BuildRating(RectTransform root, AdsController ads)
+    private static void BuildRating(RectTransform root, RatingPrompt rating)
     {
         (RectTransform prompt, CanvasGroup group, RectTransform c) = ModalCard(root, "RatePrompt", new Vector2(760f, 420f));
         UiBuilder.Image(c.transform, "Star", "star", new Vector2(0f, 130f), new Vector2(100f, 100f)).raycastTarget = false;
@@ -204,16 +209,16 @@ internal static class OfferWidgets
         Button rate = UiBuilder.Button(c.transform, "RateButton", HudTuning.SpriteButton, new Vector2(-150f, -130f), new Vector2(260f, 90f));
         rate.GetComponent<Image>()!.color = Go;
         Label(rate.GetComponent<RectTransform>()!, "Caption", "Rate", Vector2.Zero, new Vector2(240f, 80f), 38f, Color.White, true);
-        rate.onClick.AddListener(ads.RatePressed);
+        rate.onClick.AddListener(rating.RatePressed);
         Button later = UiBuilder.Button(c.transform, "NotNowButton", HudTuning.SpriteButton, new Vector2(150f, -130f), new Vector2(260f, 90f));
         later.GetComponent<Image>()!.color = Plain;
         Label(later.GetComponent<RectTransform>()!, "Caption", "Not now", Vector2.Zero, new Vector2(240f, 80f), 38f, Ink, false);
-        later.onClick.AddListener(ads.CloseRate);
+        later.onClick.AddListener(rating.CloseRate);
         FocusPanel rateFocus = prompt.gameObject.AddComponent<FocusPanel>();
         rateFocus.back = later;
         rateFocus.initial = later; // a stray Enter must not send the player out of the game to a store page
         prompt.gameObject.SetActive(false);
-        ads.rateGroup = group;
+        rating.rateGroup = group;
     }
 
     private static Text Label(RectTransform parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour, bool bold)

@@ -39,7 +39,7 @@ internal static class StaffPanel
     {
         float k = (hud.GetComponent<Canvas>()?.referenceResolution.Y ?? DesignHeight) / DesignHeight;
         Scene scene = hud.gameObject.scene;
-        var panel = new UpgradeUI { type = type };
+        var panel = new UpgradeUI { type = type, maxCashierCount = StaffTuning.MaxCashiers, maxWorkerCount = StaffTuning.MaxWorkers };
 
         RectTransform root = UiBuilder.Rect(hud.transform, "Upgrade Panel " + type, Vector2.Zero, Vector2.Zero);
         root.Stretch();
@@ -78,7 +78,7 @@ internal static class StaffPanel
             panel.cashierText.raycastTarget = false;
             panel.cashierText.gameObject.SetActive(false);
             panel.cashierButton.onClick.AddListener(() => UpgradeHandler.Of(scene).BuyCashier(type));
-            panel.cashierAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(0));
+            panel.cashierAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(StaffOfferKind.Cashier));
         }
 
         // Row 2: the workers; the tile shows how many are hired.
@@ -90,7 +90,7 @@ internal static class StaffPanel
         panel.helperPrice.text = UpgradeUI.HirePriceText(0);
         panel.helperAds = AdButton(workerRow, "Worker", k);
         panel.helperButton.onClick.AddListener(() => UpgradeHandler.Of(scene).BuyWorker(type));
-        panel.helperAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(1));
+        panel.helperAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(StaffOfferKind.Worker));
 
         // Row 3: training; the caption shows the level.
         string trainJob = type == ShopType.POPCORN ? "Every cinema worker levels up" : "Workers carry one more good";
@@ -101,7 +101,7 @@ internal static class StaffPanel
         panel.helperUpgradePrice.text = UpgradeUI.UpgradePrice(0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         panel.helperUpgradeAds = AdButton(upgradeRow, "Upgrade", k);
         panel.helperUpgradeButton.onClick.AddListener(() => UpgradeHandler.Of(scene).UpgradeWorkers(type));
-        panel.helperUpgradeAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(2));
+        panel.helperUpgradeAds.onClick.AddListener(() => AdsController.Of(scene).ShowRewardSpawnWorker(StaffOfferKind.Upgrade));
 
         Text keys = Label(c, "Keys", string.Empty, new Vector2(0f, -284f), new Vector2(CardWidth - 40f, 40f), 24f, Muted, TextAnchor.MiddleCenter, false, k);
         KeyLabel.Attach(keys, "Keys {Alpha1}, {Alpha2}, {Alpha3} buy  -  Esc closes");

@@ -55,6 +55,12 @@ public static class StaffTuning
     /// <summary>Each worker level costs this times the level it leads to.</summary>
     public const int UpgradeStep = 250;
 
+    /// <summary>Cashiers a shop's panel hires at most.</summary>
+    public const int MaxCashiers = 1;
+
+    /// <summary>Workers a shop's panel hires with money at most; workers from watched ads come on top of it.</summary>
+    public const int MaxWorkers = 3;
+
     /// <summary>The highest level money can buy; watched ads go on beyond it.</summary>
     public const int MaxBoughtLevel = 3;
 

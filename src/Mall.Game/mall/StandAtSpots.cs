@@ -46,11 +46,8 @@ public static class StandAtSpots
     private static readonly Lazy<(ImmutableArray<string> Zones, ImmutableArray<ShopType> Stations)> Plain = new(() =>
     {
         var scene = new Scene(PlatformServices.Headless());
-        using (scene.Enter())
-        {
-            MallScene mall = MallBuilder.Build(scene, new GameOptions());
-            return ([.. mall.zoneKeys], [.. mall.stations]);
-        }
+        MallScene mall = MallBuilder.Build(scene, new GameOptions());
+        return ([.. mall.zoneKeys], [.. mall.stations]);
     });
 
     /// <summary>Every name the built mall takes, in a stable order (the crowd forms are described, not listed).</summary>

@@ -137,7 +137,7 @@ public static class StructureBuilder
 
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        managers.AddComponent<AdsController>();
+        OffersBuilder.Controller(managers, OfferTuning.Offers);
         NavmeshBaker baker = managers.AddComponent<NavmeshBaker>();
         baker.surface = ctx.surface;
     }

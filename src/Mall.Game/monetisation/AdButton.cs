@@ -17,7 +17,7 @@ public sealed class AdButton : MediationButton
     /// <inheritdoc/>
     protected override bool Press()
     {
-        if (AdsManager.ShowRewarded(gameObject, OnAnswer, Placement) == AdShowResult.OK)
+        if (AdsManager.ShowRewarded(scene, gameObject, OnAnswer, Placement) == AdShowResult.OK)
         {
             return true;
         }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Immutable;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
-using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -10,21 +9,12 @@ namespace Mall.Game.Monetisation;
 /// The advertisement layer the game asks for rewarded ads, interstitials and the banner. It keeps the one ad in flight
 /// (its owner and result callback), enforces the cooldown between interstitials, retries a failed display once when
 /// that makes sense, checks the connection when nothing is loaded and tells its listeners about every ad. There is
-/// one per scene, reached through the static operations (the running scene's instance), so two games never share one.
+/// one per scene, reached through the static operations with that scene in hand, so two games never share one.
 /// </summary>
 public sealed class AdsManager : Component
 {
     /// <summary>Error codes that a display retry cannot help.</summary>
     public static readonly ImmutableArray<int> NoRetryCodes = [-23, -5602];
-
-    /// <summary>Initialise the mediation service when the manager is created.</summary>
-    public bool bInitializeOnStart = true;
-
-    /// <summary>The mediation settings.</summary>
-    public MediationSettings CustomSettings = new();
-
-    /// <summary>Seconds that must pass after an ad ends before the next interstitial.</summary>
-    public int CooldownBetweenInterstitials = 30;
 
     /// <summary>The outcome of the last connectivity check.</summary>
     public bool hasConnection = true;
@@ -44,6 +34,7 @@ public sealed class AdsManager : Component
     /// <summary>Whom to tell the result of the advertisement in flight.</summary>
     public Action<bool>? adCallback;
 
+    private readonly AdsManagerSettings _settings;
     private readonly Action<bool> _onFinish;
     private readonly Action<bool> _onLoaded;
     private readonly Action _onInterDismissed;
@@ -55,9 +46,10 @@ public sealed class AdsManager : Component
     private bool _retried;
     private Routine? _check;
 
-    /// <summary>Creates the manager with its handlers made once, so that exactly these are detached again.</summary>
-    public AdsManager()
+    /// <summary>Creates the manager with its settings, and its handlers made once so that exactly these are detached again.</summary>
+    public AdsManager(AdsManagerSettings settings)
     {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _onFinish = FinishAd;
         _onLoaded = rewarded =>
         {
@@ -88,43 +80,31 @@ public sealed class AdsManager : Component
     /// <summary>An advertisement started.</summary>
     public event Action<AdEventInfo>? OnAdStarted;
 
-    /// <summary>Whether the running scene has a manager.</summary>
-    public static bool Exist => Find() != null;
+    /// <summary>Initialise the mediation service when the manager is created.</summary>
+    public bool bInitializeOnStart => _settings.initializeOnStart;
 
-    /// <summary>
-    /// The running scene's manager; made (with a log line) when there is none. This on-demand creation stays on
-    /// purpose: the ad calls are reached from anywhere and the manager announces its own late creation.
-    /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            AdsManager? found = Find();
-            if (found != null)
-            {
-                return found;
-            }
+    /// <summary>The mediation settings.</summary>
+    public MediationSettings CustomSettings => _settings.mediation;
 
-            Scene scene = Scene.Current ?? throw new InvalidOperationException("No scene is running on this thread.");
-            scene.services.log.Warn("[Vorlent] AdsManager wasn't created yet!");
-            GameObject go = scene.CreateObject("AdsManager");
-            return go.AddComponent<AdsManager>();
-        }
-    }
+    /// <summary>Seconds that must pass after an ad ends before the next interstitial.</summary>
+    public int CooldownBetweenInterstitials => _settings.cooldownBetweenInterstitials;
+
+    /// <summary>Whether <paramref name="scene"/> has a manager.</summary>
+    public static bool Exist(Scene scene) => Find(scene) != null;
 
     /// <summary>Whether the rewarded ad that just ended without its reward was closed early by the player (not a failure).</summary>
-    public static bool LastClosedEarly => Find()?.adsComp?.closedEarly ?? false;
+    public static bool LastClosedEarly(Scene scene) => Find(scene)?.adsComp?.closedEarly ?? false;
 
     /// <summary>Seconds until the next interstitial is allowed; −1 without a manager.</summary>
-    public static float CooldownLeft => Find() is { } m ? m.lastInterTime + m.CooldownBetweenInterstitials - m.Time.time : -1f;
+    public static float CooldownLeft(Scene scene) => Find(scene) is { } m ? m.lastInterTime + m.CooldownBetweenInterstitials - m.Time.time : -1f;
 
-    /// <summary>Asks for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
-    public static AdShowResult ShowRewarded(GameObject? owner, Action<bool>? callback, string placement)
+    /// <summary>Asks the scene's manager for a rewarded advertisement; <paramref name="callback"/> later hears whether it was watched to its end.</summary>
+    public static AdShowResult ShowRewarded(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find(owner);
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing(owner);
+            LogMissing(scene);
             return AdShowResult.ERROR;
         }
 
@@ -139,13 +119,13 @@ public sealed class AdsManager : Component
         return AdShowResult.NOT_LOADED;
     }
 
-    /// <summary>Asks for an interstitial, subject to the cooldown.</summary>
-    public static AdShowResult ShowInter(GameObject? owner, Action<bool>? callback, string placement)
+    /// <summary>Asks the scene's manager for an interstitial, subject to the cooldown.</summary>
+    public static AdShowResult ShowInter(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
-        AdsManager? m = Find(owner);
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing(owner);
+            LogMissing(scene);
             return AdShowResult.ERROR;
         }
 
@@ -158,45 +138,45 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Asks for an interstitial with no owner and no callback.</summary>
-    public static AdShowResult ShowInter(string placement) => ShowInter(null, null, placement);
+    public static AdShowResult ShowInter(Scene scene, string placement) => ShowInter(scene, null, null, placement);
 
     /// <summary>Asks for an interstitial without the cooldown test.</summary>
-    public static AdShowResult ShowInterForced(GameObject? owner, Action<bool>? callback, string placement) =>
-        Find(owner) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
+    public static AdShowResult ShowInterForced(Scene scene, GameObject? owner, Action<bool>? callback, string placement) =>
+        Find(scene) is { } m ? m.ShowInterNow(owner, callback, placement) : AdShowResult.ERROR;
 
     /// <summary>An interstitial, or a rewarded ad in its place when none is loaded; false without an owner.</summary>
-    public static bool ShowInterWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
+    public static bool ShowInterWithSubstitution(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
         if (owner == null)
         {
             return false;
         }
 
-        AdShowResult result = ShowInter(owner, callback, placement);
+        AdShowResult result = ShowInter(scene, owner, callback, placement);
         return result == AdShowResult.OK
-            || (result == AdShowResult.NOT_LOADED && ShowRewarded(owner, callback, placement + "_r") == AdShowResult.OK);
+            || (result == AdShowResult.NOT_LOADED && ShowRewarded(scene, owner, callback, placement + "_r") == AdShowResult.OK);
     }
 
     /// <summary>A rewarded ad, or an interstitial (without the cooldown) in its place when none is loaded.</summary>
-    public static bool ShowRewardedWithSubstitution(GameObject? owner, Action<bool>? callback, string placement)
+    public static bool ShowRewardedWithSubstitution(Scene scene, GameObject? owner, Action<bool>? callback, string placement)
     {
         if (owner == null)
         {
             return false;
         }
 
-        AdShowResult result = ShowRewarded(owner, callback, placement);
+        AdShowResult result = ShowRewarded(scene, owner, callback, placement);
         return result == AdShowResult.OK
-            || (result == AdShowResult.NOT_LOADED && ShowInterForced(owner, callback, placement + "_i") == AdShowResult.OK);
+            || (result == AdShowResult.NOT_LOADED && ShowInterForced(scene, owner, callback, placement + "_i") == AdShowResult.OK);
     }
 
     /// <summary>Shows the banner at a position, or hides it (hiding always uses the bottom centre).</summary>
-    public static void ToggleBanner(bool show, BannerPosition position)
+    public static void ToggleBanner(Scene scene, bool show, BannerPosition position)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m == null)
         {
-            LogMissing();
+            LogMissing(scene);
             return;
         }
 
@@ -204,9 +184,9 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Whether an ad of a kind could be shown now (an interstitial also needs the cooldown over).</summary>
-    public static bool HasLoadedAd(AdType type)
+    public static bool HasLoadedAd(Scene scene, AdType type)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m?.adsComp == null)
         {
             return false;
@@ -224,10 +204,10 @@ public sealed class AdsManager : Component
         }
     }
 
-    /// <summary>Destroys the manager (its handlers are detached at once when <paramref name="immediately"/>).</summary>
-    public static void Destroy(bool immediately)
+    /// <summary>Destroys the scene's manager (its handlers are detached at once when <paramref name="immediately"/>).</summary>
+    public static void Destroy(Scene scene, bool immediately)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m == null)
         {
             return;
@@ -245,7 +225,7 @@ public sealed class AdsManager : Component
     public void InitMediation()
     {
         lastInterTime = -CooldownBetweenInterstitials;
-        adsComp ??= GetComponent<MediationComp>() ?? gameObject.AddComponent<MediationComp>();
+        adsComp ??= MediationOf(gameObject);
         Detach();
         adsComp.Init(CustomSettings);
         adsComp.onFinishAdsEvent += _onFinish;
@@ -261,7 +241,7 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        AdsManager? other = Find(gameObject);
+        AdsManager? other = Find(scene);
         if (other != null && other != this)
         {
             scene.services.log.Warn("[Vorlent] Two AdsManagers at the same time!");
@@ -270,10 +250,10 @@ public sealed class AdsManager : Component
         }
 
         scene.SetSingleton(typeof(AdsManager), this);
-        adsComp = GetComponent<MediationComp>() ?? gameObject.AddComponent<MediationComp>();
+        adsComp = MediationOf(gameObject);
 
         // With ads switched off nothing reaches the service, not even its start: it starts when they are switched on.
-        if (bInitializeOnStart && !AdsController.SwitchedOff(scene.services.preferences))
+        if (bInitializeOnStart && !OfferAds.SwitchedOff(scene.services.preferences))
         {
             InitMediation();
         }
@@ -283,9 +263,9 @@ public sealed class AdsManager : Component
     /// Ads were switched off (<paramref name="off"/>) or on again: while off the service hears nothing (no loads, no
     /// retries); switched on, a service never started is started now and a load held back is made.
     /// </summary>
-    public static void SwitchAds(bool off)
+    public static void SwitchAds(Scene scene, bool off)
     {
-        AdsManager? m = Find();
+        AdsManager? m = Find(scene);
         if (m?.adsComp == null)
         {
             return;
@@ -301,11 +281,14 @@ public sealed class AdsManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Shutdown();
 
-    private static AdsManager? Find(GameObject? owner = null) =>
-        (owner?.scene ?? Scene.Current) is { } scene && scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
+    /// <summary>The mediation component its builder put beside the manager; a manager built without one fails loudly.</summary>
+    private static MediationComp MediationOf(GameObject go) =>
+        go.GetComponent<MediationComp>() ?? throw new InvalidOperationException("The ads manager's object has no MediationComp; the two are built together.");
 
-    /// <summary>The caller's scene: the owner's when one is given, else the scene running a frame or a dispatch.</summary>
-    private static void LogMissing(GameObject? owner = null) => (owner?.scene ?? Scene.Current)?.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
+    private static AdsManager? Find(Scene scene) =>
+        scene.TryGetSingleton(typeof(AdsManager), out Component c) && c.IsAlive ? (AdsManager)c : null;
+
+    private static void LogMissing(Scene scene) => scene.services.log.Warn("[Vorlent] Ads Manager doesn't exist!");
 
     /// <summary>
     /// Detaches everything and answers a caller still waiting: a destroyed manager can never answer it. When the whole
@@ -493,8 +476,8 @@ public sealed class AdsManager : Component
     private IEnumerator ConnectivityCheck()
     {
         bool? answer = null;
-        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(OfferTuning.ConnectivityTimeout), ok => answer = ok);
-        float until = Time.time + OfferTuning.ConnectivityTimeout;
+        scene.services.web.Head(CustomSettings.ConnectivityCheckUrl, TimeSpan.FromSeconds(_settings.connectivitySeconds), ok => answer = ok);
+        float until = Time.time + _settings.connectivitySeconds;
         while (answer == null && Time.time < until)
         {
             yield return null;

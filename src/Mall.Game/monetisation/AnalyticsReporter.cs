@@ -44,7 +44,7 @@ public sealed class AnalyticsReporter : Component
         }
     }
 
-    /// <summary>The scene's reporter, made on first use.</summary>
+    /// <summary>The scene's reporter, built with the ads manager; a scene built without one fails loudly here.</summary>
     public static AnalyticsReporter Of(Scene scene)
     {
         if (scene.TryGetSingleton(typeof(AnalyticsReporter), out Component registered) && registered.IsAlive)
@@ -52,7 +52,8 @@ public sealed class AnalyticsReporter : Component
             return (AnalyticsReporter)registered;
         }
 
-        AnalyticsReporter r = scene.FindObjectOfType<AnalyticsReporter>(true) ?? scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
+        AnalyticsReporter r = scene.FindObjectOfType<AnalyticsReporter>(true)
+            ?? throw new InvalidOperationException("The scene has no AnalyticsReporter; it is built with the ads manager, not made on first use.");
         scene.SetSingleton(typeof(AnalyticsReporter), r);
         return r;
     }

@@ -12,7 +12,7 @@ public sealed class InterstitialButton : MediationButton
     /// <inheritdoc/>
     protected override bool Press()
     {
-        switch (AdsManager.ShowInter(gameObject, OnDismissed, Placement))
+        switch (AdsManager.ShowInter(scene, gameObject, OnDismissed, Placement))
         {
             case AdShowResult.OK:
                 scene.services.log.Info("[Vorlent] Inter was shown");
@@ -24,7 +24,7 @@ public sealed class InterstitialButton : MediationButton
                 scene.services.log.Info(string.Format(
                     CultureInfo.InvariantCulture,
                     "[Vorlent] Cooldown for ad has not finished! Can show inter in {0} seconds",
-                    AdsManager.CooldownLeft));
+                    AdsManager.CooldownLeft(scene)));
                 return false;
             default:
                 // No manager: it said so itself; the button stays as it is.

@@ -1,6 +1,5 @@
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
-using Mall.Game.Mall;
 
 namespace Mall.Game.Monetisation;
 
@@ -18,8 +17,8 @@ public sealed class MediationComp : Component
     /// <summary>The rewarded ad loaded or on screen; cleared when it ends.</summary>
     public AdInfo? rewardedAdInfo;
 
-    /// <summary>The settings in use.</summary>
-    public MediationSettings settings = new();
+    /// <summary>The settings in use, once <see cref="Init"/> has been given them.</summary>
+    public MediationSettings? settings { get; private set; }
 
     /// <summary>The rewarded ad unit.</summary>
     public string rewardedAdUnit = EmptyUnit;
@@ -65,6 +64,7 @@ public sealed class MediationComp : Component
         }
     }
 
+    private readonly MediationCompSettings _timing;
     private readonly Action _onInitialized;
     private readonly Action<string, AdInfo> _onRewardedLoaded;
     private readonly Action<string, AdError> _onRewardedLoadFailed;
@@ -91,9 +91,10 @@ public sealed class MediationComp : Component
     private bool? _bannerWish;
     private BannerPosition _bannerWishAt = BannerPosition.BottomCenter;
 
-    /// <summary>Creates the component with its service handlers made once, so they can be detached again.</summary>
-    public MediationComp()
+    /// <summary>Creates the component with its load timings, and its service handlers made once so they can be detached again.</summary>
+    public MediationComp(MediationCompSettings timing)
     {
+        _timing = timing ?? throw new ArgumentNullException(nameof(timing));
         _onInitialized = OnSdkInitialized;
         _onRewardedLoaded = OnRewardedLoaded;
         _onRewardedLoadFailed = OnRewardedLoadFailed;
@@ -138,10 +139,13 @@ public sealed class MediationComp : Component
 
     private IAdMediation Service => _service ??= scene.services.ads;
 
+    /// <summary>The settings, which every path that reaches the service was given first.</summary>
+    private MediationSettings Settings => settings ?? throw new InvalidOperationException("The mediation component was used before it was given its settings.");
+
     /// <summary>Keeps the settings and starts the service with their key; an empty key stops here with a log line.</summary>
     public void Init(MediationSettings customSettings)
     {
-        settings = customSettings ?? new MediationSettings();
+        settings = customSettings ?? throw new ArgumentNullException(nameof(customSettings));
         if (string.IsNullOrEmpty(settings.SDKKey))
         {
             Warn("[Vorlent] Cant init SDK with a null SDK key!");
@@ -285,23 +289,23 @@ public sealed class MediationComp : Component
 
     private void OnSdkInitialized()
     {
-        if (settings.bShowMediationDebugger)
+        if (Settings.bShowMediationDebugger)
         {
             Service.ShowMediationDebugger();
         }
 
         Service.SetHasUserConsent(true);
-        if (settings.bUseBanners)
+        if (Settings.bUseBanners)
         {
             SetUpBanner();
         }
 
-        if (settings.bUseRewardeds)
+        if (Settings.bUseRewardeds)
         {
             SetUpRewarded();
         }
 
-        if (settings.bUseInters)
+        if (Settings.bUseInters)
         {
             SetUpInterstitial();
         }
@@ -357,17 +361,17 @@ public sealed class MediationComp : Component
             _bannerAttached = true;
         }
 
-        if (string.IsNullOrEmpty(settings.BannerID))
+        if (string.IsNullOrEmpty(Settings.BannerID))
         {
             Warn("[Vorlent] Banner ID in Settings is Empty!");
         }
         else
         {
-            bannerAdUnit = settings.BannerID;
+            bannerAdUnit = Settings.BannerID;
         }
 
         Service.CreateBanner(bannerAdUnit, BannerPosition.BottomCenter);
-        Service.SetBannerBackgroundColor(bannerAdUnit, settings.BannerBackground);
+        Service.SetBannerBackgroundColor(bannerAdUnit, Settings.BannerBackground);
         OnBannerInitialized?.Invoke();
     }
 
@@ -379,13 +383,13 @@ public sealed class MediationComp : Component
             return;
         }
 
-        if (string.IsNullOrEmpty(settings.RewardedID))
+        if (string.IsNullOrEmpty(Settings.RewardedID))
         {
             Warn("[Vorlent] Rewarded ID in Settings is Empty!");
         }
         else
         {
-            rewardedAdUnit = settings.RewardedID;
+            rewardedAdUnit = Settings.RewardedID;
         }
 
         Service.LoadRewarded(rewardedAdUnit);
@@ -399,13 +403,13 @@ public sealed class MediationComp : Component
             return;
         }
 
-        if (string.IsNullOrEmpty(settings.InterstitialID))
+        if (string.IsNullOrEmpty(Settings.InterstitialID))
         {
             Warn("[Vorlent] Interstitial ID in Settings is Empty!");
         }
         else
         {
-            interstitialAdUnit = settings.InterstitialID;
+            interstitialAdUnit = Settings.InterstitialID;
         }
 
         Service.LoadInterstitial(interstitialAdUnit);
@@ -421,7 +425,7 @@ public sealed class MediationComp : Component
     private void OnRewardedLoadFailed(string unit, AdError error)
     {
         Debug("OnRewardedAdLoadFailedEvent invoked");
-        Invoke(LoadRewarded, OfferTuning.RetryLoadSeconds);
+        Invoke(LoadRewarded, _timing.retryLoadSeconds);
     }
 
     private void OnRewardedDisplayed(string unit, AdInfo info)
@@ -436,7 +440,7 @@ public sealed class MediationComp : Component
         if (rewardedAdInfo != null)
         {
             // No reward yet: give a late "reward received" a moment before calling the ad closed early.
-            _lateRewardUntil = Time.time + OfferTuning.LateRewardSeconds;
+            _lateRewardUntil = Time.time + _timing.lateRewardSeconds;
         }
 
         LoadRewarded();
@@ -469,7 +473,7 @@ public sealed class MediationComp : Component
 
     private void OnInterLoadFailed(string unit, AdError error)
     {
-        Invoke(LoadInterstitial, OfferTuning.RetryLoadSeconds);
+        Invoke(LoadInterstitial, _timing.retryLoadSeconds);
         Warn("OnInterstitialFailedEvent");
     }
 

@@ -1,4 +1,3 @@
-using Mall.Engine.Core;
 using Mall.Game;
 using Mall.Game.Guidance;
 
@@ -11,18 +10,14 @@ public static class DirectoryShortcut
     public static void Toggle(MallGame game)
     {
         UIHandler ui = game.hud;
-        Scene scene = game.scene;
         bool open = ui.shopCanvas != null && ui.shopCanvas.gameObject.activeSelf;
-        using (scene.Enter())
+        if (open)
         {
-            if (open)
-            {
-                ui.CloseShop();
-            }
-            else
-            {
-                ui.OpenShop();
-            }
+            ui.CloseShop();
+        }
+        else
+        {
+            ui.OpenShop();
         }
     }
 }

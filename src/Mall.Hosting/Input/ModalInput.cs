@@ -58,16 +58,16 @@ public sealed class ModalInput
     /// </summary>
     public static bool ClosesAd(HostAction actions, IAdMediation ads)
     {
-        if (ads is not SimulatedAdMediation { IsShowing: true } sim)
+        if (ads.screen is not { IsShowing: true } screen)
         {
             return false;
         }
 
-        return (actions & HostAction.Back) != 0 || (!RewardOwed(sim) && (actions & HostAction.Press) != 0);
+        return (actions & HostAction.Back) != 0 || (!RewardOwed(screen) && (actions & HostAction.Press) != 0);
     }
 
     /// <summary>Whether the ad on screen still owes its reward (closing it now forfeits it).</summary>
-    public static bool RewardOwed(SimulatedAdMediation sim) => sim.IsShowing && sim.Showing == AdFormat.Rewarded && sim.Remaining > 0f;
+    public static bool RewardOwed(IAdScreen screen) => screen.IsShowing && screen.Showing == AdFormat.Rewarded && screen.Remaining > 0f;
 
     /// <summary>Whether a click on <paramref name="button"/> may land now: not on a new modal, and only inside the one on top.</summary>
     public bool AcceptsClick(MallGame game, Button button, double now)

@@ -22,14 +22,14 @@ public static class ReplayCommands
         switch (command)
         {
             case ReplayCommand.Music:
-                game.Dispatch(game.audio.SwitchMusic);
+                game.audio.SwitchMusic();
                 break;
             case ReplayCommand.Haptic:
-                game.Dispatch(game.audio.SwitchHaptic);
+                game.audio.SwitchHaptic();
                 break;
             case ReplayCommand.Ads:
                 AdsController ads = game.ads;
-                game.Dispatch(() => ads.SetAdsOff(!ads.adsOff));
+                ads.SetAdsOff(!ads.adsOff);
                 break;
             case ReplayCommand.Directory:
                 DirectoryShortcut.Toggle(game);

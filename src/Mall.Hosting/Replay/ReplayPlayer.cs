@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mall.Engine.Core;
-using Mall.Engine.Platform;
 using Mall.Engine.UI;
 using Mall.Game;
 
@@ -116,7 +115,7 @@ public sealed class ReplayPlayer
 
                 break;
             case ReplayRecord.AdClose:
-                (game.scene.services.ads as SimulatedAdMediation)?.RequestClose();
+                game.scene.services.ads.screen?.RequestClose();
                 break;
             case ReplayRecord.Command:
                 ReplayCommands.Apply(game, (ReplayCommand)r.Byte());
@@ -146,10 +145,7 @@ public sealed class ReplayPlayer
                 $"At step {_file.start.startStep + played} the recording scrolls '{path}', which the game does not have: the game no longer plays as it did when recorded.");
         }
 
-        using (game.scene.Enter())
-        {
-            list.verticalNormalizedPosition = position;
-        }
+        list.verticalNormalizedPosition = position;
     }
 
     private void Click(MallGame game, string path)
@@ -168,11 +164,7 @@ public sealed class ReplayPlayer
                 $"At step {_file.start.startStep + played} the recording clicks '{path}', which the game does not have: the game no longer plays as it did when recorded.");
         }
 
-        bool clicked;
-        using (game.scene.Enter())
-        {
-            clicked = button.Click();
-        }
+        bool clicked = button.Click();
 
         // Only clicks that ran were recorded: one that cannot run now means the same drift.
         if (!clicked && exact)

@@ -88,11 +88,7 @@ public sealed class ReplayRing : IReplaySink
 
         // The snapshot is the save the game would write now, with the preferences it reads at start.
         _previewer ??= new ComponentSaveFacility(GameSaveSchema.Create(), new MemorySaveStore(), game.scene.services.log);
-        byte[]? save;
-        using (game.scene.Enter())
-        {
-            save = _previewer.Preview(game.scene);
-        }
+        byte[]? save = _previewer.Preview(game.scene);
 
         if (save == null)
         {

@@ -16,10 +16,10 @@ public static class EnglishTexts
     {
         [ItemRack.FullText] = "MAX",
         [TrashbinScript.LabelText] = "TRASH",
-        [OfferRules.PopupText(OfferRules.Vip, false)] = "Do you want VIP customers?",
-        [OfferRules.PopupText(OfferRules.Crowd, false)] = "Do you want more customers?",
-        [OfferRules.PopupText(OfferRules.Build, false)] = "Not enough money! Unlock it for free?",
-        [OfferRules.PopupText(OfferRules.Cart, true)] = "Do you want the helper to stay longer?",
+        [OfferRules.PopupText(OfferKind.Vip, false)] = "Do you want VIP customers?",
+        [OfferRules.PopupText(OfferKind.Crowd, false)] = "Do you want more customers?",
+        [OfferRules.PopupText(OfferKind.Build, false)] = "Not enough money! Unlock it for free?",
+        [OfferRules.PopupText(OfferKind.Cart, true)] = "Do you want the helper to stay longer?",
         [OfferRules.RewardText(true)] = "GET VIPS!",
         [OfferRules.RewardText(false)] = "GET REWARD!",
     }.ToFrozenDictionary(StringComparer.Ordinal);

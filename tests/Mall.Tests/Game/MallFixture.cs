@@ -55,9 +55,7 @@ internal abstract class MallFixture
     /// </summary>
     public Mall.Game.Monetisation.AdsManager AddAdsManager()
     {
-        GameObject go = Scene.CreateObject("AdsManager");
-        go.AddComponent<Mall.Game.Monetisation.MediationComp>();
-        AdsManager = go.AddComponent<Mall.Game.Monetisation.AdsManager>();
+        AdsManager = OffersBuilder.Manager(Scene, OfferTuning.Manager, OfferTuning.MediationComp);
         return AdsManager;
     }
 

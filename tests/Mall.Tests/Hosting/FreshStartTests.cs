@@ -24,14 +24,11 @@ public sealed class FreshStartTests
     {
         MallGame game = MallGame.Create(new GameOptions { dataDir = dir }, session.services);
         Wait(game, 0.5f);
-        game.Dispatch(() =>
-        {
-            game.ads.RateGame();
-            game.ads.CloseRate(); // "Not now": the popup would wait for the prompt to go
-            game.tutorial.moved = true;
-            game.tutorial.currentQuestID = Quests.SaveForCashier;
-            game.tutorial.SetupQuest(); // as reaching quest 8 does: the offers switch on
-        });
+        game.ads.RateGame();
+        game.ads.rating.CloseRate(); // "Not now": the popup would wait for the prompt to go
+        game.tutorial.moved = true;
+        game.tutorial.currentQuestID = Quests.SaveForCashier;
+        game.tutorial.SetupQuest(); // as reaching quest 8 does: the offers switch on
         Wait(game, 2f);
         game.player.SaveProcess();
         return game;
@@ -47,7 +44,7 @@ public sealed class FreshStartTests
         first.services.preferences.SetInt("Music", 0);
         first.services.preferences.SetString("Key.WalkUp", "Z");
         MallGame old = PlayPastQuest8(first, dir.path);
-        Assert.True(old.ads.popupOpen);
+        Assert.True(old.ads.popup.popupOpen);
         Assert.Equal(1, first.services.preferences.GetInt(AdsController.ActivatedKey));
 
         SessionServices session;
@@ -71,10 +68,10 @@ public sealed class FreshStartTests
             Wait(fresh, 5f);
             Assert.Equal(Quests.NotStarted, fresh.tutorial.currentQuestID);
             Assert.False(fresh.tutorial.adsActivated);
-            Assert.Equal(0, fresh.ads.popupsOpened);
-            Assert.False(fresh.ads.adsCircle!.gameObject.activeSelf);
-            Assert.Equal(AdsController.SideAway, fresh.ads.vipButton!.GetComponent<RectTransform>()!.anchoredPosition.X);
-            Assert.False(fresh.ads.rateUs);
+            Assert.Equal(0, fresh.ads.popup.popupsOpened);
+            Assert.False(fresh.ads.schedule.adsCircle!.gameObject.activeSelf);
+            Assert.Equal(OfferSideButtons.Away, fresh.ads.sideButtons.vipButton!.GetComponent<RectTransform>()!.anchoredPosition.X);
+            Assert.False(fresh.ads.rating.rateUs);
             foreach ((string key, _) in ProgressPreferences.Keys)
             {
                 Assert.False(session.services.preferences.HasKey(key), key + " came along into the new game");
@@ -103,7 +100,7 @@ public sealed class FreshStartTests
         prefs.SetInt(AdsController.ActivatedKey, 1); // a save deleted by hand, its preferences left behind
         MallGame game = MallGame.Create(new GameOptions(), new Mall.Engine.Platform.PlatformServices { preferences = prefs });
         Wait(game, 50f);
-        Assert.Equal(0, game.ads.popupsOpened);
-        Assert.False(game.ads.adsCircle!.gameObject.activeSelf);
+        Assert.Equal(0, game.ads.popup.popupsOpened);
+        Assert.False(game.ads.schedule.adsCircle!.gameObject.activeSelf);
     }
 }

@@ -181,10 +181,7 @@ public sealed class SessionLoopTests : IDisposable
                 if (frame == clickAt)
                 {
                     Button ghost = game.scene.CreateObject("Ghost button").AddComponent<Button>();
-                    using (game.scene.Enter())
-                    {
-                        Assert.True(ghost.Click());
-                    }
+                    Assert.True(ghost.Click());
                 }
 
                 loop.Frame();

@@ -51,10 +51,7 @@ public sealed class AnalyticsIsolationTests
         BuyScript shelf = tutorial.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         Vector3 at = shelf.transform.position;
         game.player.transform.position = new Vector3(at.X, 0f, at.Z);
-        using (game.scene.Enter())
-        {
-            game.player.AddDollars(shelf.maxCapacity, null); // counted up a dollar at a time: the goal is met, the shelf's quest begins
-        }
+        game.player.AddDollars(shelf.maxCapacity, null); // counted up a dollar at a time: the goal is met, the shelf's quest begins
 
         Wait(game, 3f);
         Assert.Equal(Quests.BuyShelf, tutorial.currentQuestID);

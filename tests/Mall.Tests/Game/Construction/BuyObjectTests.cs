@@ -18,12 +18,12 @@ public class BuyObjectTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
 
-        int frames = f.FramesUntil(() => f.Ads.popupsOpened > 0);
+        int frames = f.FramesUntil(() => f.Ads.popup.popupsOpened > 0);
         Assert.InRange(frames, 4, 5);
-        Assert.Equal(1, f.Ads.popupsOpened);
-        Assert.Equal(2, f.Ads.popupKind);
-        Assert.Same(obj, f.Ads.toBuy);
-        Assert.Null(f.Ads.toBuyScr);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
+        Assert.Equal(OfferKind.Build, f.Ads.popup.popupKind);
+        Assert.Same(obj, f.Ads.grants.toBuy);
+        Assert.Null(f.Ads.grants.toBuyScr);
         Assert.Equal(0, obj.capacity);
     }
 
@@ -41,7 +41,7 @@ public class BuyObjectTests
         Assert.Equal(1, f.Player.dollars);
         Assert.False(obj.built);
         Assert.Equal(1, f.AcceptedAds("decor_buy"));
-        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.Equal(0, f.Ads.popup.popupsOpened);
     }
 
     [Fact]
@@ -53,14 +53,14 @@ public class BuyObjectTests
         f.AddAdsManager();
         f.Begin(dollars: 40);
         f.StandAt(Spot);
-        f.FramesUntil(() => f.Ads.popupsOpened > 0);
+        f.FramesUntil(() => f.Ads.popup.popupsOpened > 0);
         Assert.Equal(40, obj.capacity);
         Assert.Equal(0, f.Player.dollars);
         Assert.Equal("60", obj.capacityText!.text);
-        Assert.Same(obj, f.Ads.toBuy);
+        Assert.Same(obj, f.Ads.grants.toBuy);
 
         // The player takes the offer and watches the ad to its end: the controller buys it.
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
         Assert.True(f.AdService.IsShowing);
         f.FramesUntil(() => obj.built);
         Assert.True(obj.built);

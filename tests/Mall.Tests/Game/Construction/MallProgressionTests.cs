@@ -34,14 +34,21 @@ public class MallProgressionTests
     private static void AnswerPrompts(MallGame game)
     {
         AdsController ads = game.ads;
-        if (ads.popupOpen)
+        if (ads.popup.popupOpen)
         {
-            game.Dispatch(ads.noAds ? ads.ShowPopupRewardToUser : ads.RewardDismissed);
+            if (ads.popup.noAds)
+            {
+                ads.popup.ShowPopupRewardToUser();
+            }
+            else
+            {
+                ads.popup.RewardDismissed();
+            }
         }
 
-        if (ads.rateOpen)
+        if (ads.rating.rateOpen)
         {
-            game.Dispatch(ads.CloseRate);
+            ads.rating.CloseRate();
         }
     }
 

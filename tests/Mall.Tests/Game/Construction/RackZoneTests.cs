@@ -38,7 +38,7 @@ public class RackZoneTests
         f.Wait(0.3f);
         Assert.Equal(new Vector3(2f, 1f, 1f), rack.transform.localScale);
         Assert.Equal(saves + 1, f.Saves.Saves);
-        Assert.Equal(0, f.Ads.popupsOpened); // no VIP offer without showVip
+        Assert.Equal(0, f.Ads.popup.popupsOpened); // no VIP offer without showVip
     }
 
     [Fact]
@@ -52,11 +52,11 @@ public class RackZoneTests
         f.FramesUntil(() => zone.built);
 
         f.Wait(0.5f + 0.2f);
-        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.Equal(0, f.Ads.popup.popupsOpened);
         f.Wait(0.1f);
-        Assert.Equal(1, f.Ads.popupsOpened);
-        Assert.True(f.Ads.popupOpen);
-        Assert.Equal((0, true), (f.Ads.popupKind, f.Ads.noAds));
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
+        Assert.True(f.Ads.popup.popupOpen);
+        Assert.Equal((OfferKind.Vip, true), (f.Ads.popup.popupKind, f.Ads.popup.noAds));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class RackZoneTests
         Assert.DoesNotContain(f.Scene.objects, o => o.name == "Money");
         Assert.Equal(1, f.AcceptedAds("hanger_buy")); // one ad for the full zone, however long the player stands
         Assert.True(f.AdService.IsShowing);
-        Assert.Same(zone, f.Ads.toBuyScr);
+        Assert.Same(zone, f.Ads.grants.toBuyScr);
 
         // The watched ad pays for it.
         f.FramesUntil(() => zone.built);

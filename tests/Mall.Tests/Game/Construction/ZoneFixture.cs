@@ -26,7 +26,7 @@ internal sealed class ZoneFixture : MallFixture
         Tutorial = AddTutorial(managers, quest, adsActivated: true);
         managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
-        Ads = managers.AddComponent<AdsController>();
+        Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
         managers.AddComponent<NavmeshBaker>();
         Kit = ZoneKit.Create(Scene);
         Player = MakePlayer(Away, hands: false);

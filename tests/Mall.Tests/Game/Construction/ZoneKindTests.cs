@@ -133,7 +133,7 @@ public class ZoneKindTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(3f);
-        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.Equal(0, f.Ads.popup.popupsOpened);
         Assert.Equal(0, room.capacity);
 
         f.Player.dollars = 50;
@@ -162,7 +162,7 @@ public class ZoneKindTests
         f.StandAt(Spot);
         f.Wait(2f);
 
-        Assert.Equal(offers, f.Ads.popupsOpened > 0 && f.Ads.popupKind == 2 && f.Ads.toBuyScr == zone);
+        Assert.Equal(offers, f.Ads.popup.popupsOpened > 0 && f.Ads.popup.popupKind == OfferKind.Build && f.Ads.grants.toBuyScr == zone);
         // Without an offer the steps go on at the normal pace, waiting for money.
         Assert.Equal(!offers, zone.payStep > 5);
     }
@@ -204,7 +204,7 @@ public class ZoneKindTests
         Assert.Contains(("room_progress", "{\"CLOTH\":\"upgrade_1\"}"), f.Analytics.Events);
         Assert.True(f.Analytics.Flushes > 0);
         Assert.Equal(saves + 1, f.Saves.Saves);
-        Assert.Equal(offer, f.Ads.workerTimer > 0f && f.Ads.shopType == ShopType.CLOTH); // the free-worker window is open
+        Assert.Equal(offer, f.Ads.workerWindow.workerTimer > 0f && f.Ads.workerWindow.shopType == ShopType.CLOTH); // the free-worker window is open
         f.Wait(0.3f);
         Assert.Equal(Vector3.One, zone.extension.transform.localScale);
     }
@@ -225,7 +225,7 @@ public class ZoneKindTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
         f.Wait(1f);
-        Assert.Equal(0, f.Ads.popupsOpened); // an escalator zone never offers a free unlock
+        Assert.Equal(0, f.Ads.popup.popupsOpened); // an escalator zone never offers a free unlock
         f.Player.dollars = 10;
         f.FramesUntil(() => zone.built);
         f.Wait(0.5f);

@@ -94,24 +94,24 @@ public class ZonePaymentTests
         f.Begin(dollars: 0);
         f.StandAt(Spot);
 
-        int frames = f.FramesUntil(() => f.Ads.popupsOpened > 0);
+        int frames = f.FramesUntil(() => f.Ads.popup.popupsOpened > 0);
         Assert.InRange(frames, 12, 14);
-        Assert.Equal(1, f.Ads.popupsOpened);
-        Assert.Equal(2, f.Ads.popupKind);
-        Assert.Same(zone, f.Ads.toBuyScr);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
+        Assert.Equal(OfferKind.Build, f.Ads.popup.popupKind);
+        Assert.Same(zone, f.Ads.grants.toBuyScr);
         Assert.Equal(0, zone.payStep);
-        f.Ads.RewardDismissed(); // while the offer is up the zone holds; "No thanks", and it counts on
+        f.Ads.popup.RewardDismissed(); // while the offer is up the zone holds; "No thanks", and it counts on
 
         f.Wait(49f);
-        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
         f.Wait(1.5f);
-        Assert.Equal(2, f.Ads.popupsOpened);
-        f.Ads.RewardDismissed();
+        Assert.Equal(2, f.Ads.popup.popupsOpened);
+        f.Ads.popup.RewardDismissed();
 
         f.Leave();
         f.StandAt(Spot);
         f.Wait(0.3f);
-        Assert.Equal(3, f.Ads.popupsOpened);
+        Assert.Equal(3, f.Ads.popup.popupsOpened);
         Assert.Equal(0, zone.capacity);
     }
 
@@ -169,6 +169,6 @@ public class ZonePaymentTests
         f.Wait(3f);
         Assert.Equal(0, locked.capacity);
         Assert.Equal(100, f.Player.dollars);
-        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.Equal(0, f.Ads.popup.popupsOpened);
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game;
@@ -35,45 +36,52 @@ public class SceneAccessTests
     }
 
     [Fact]
-    public void A_scene_is_current_only_while_it_runs_and_the_one_before_comes_back()
+    public void Nothing_of_a_game_is_kept_in_a_static_field_that_can_be_written()
     {
-        var outer = new Scene();
-        var inner = new Scene();
-        Assert.Null(Scene.Current); // creating a scene leaves nothing behind
-        Scene? seenInFrame = null;
-        outer.CreateObject("Probe").AddComponent<CurrentProbe>().seen = s => seenInFrame = s;
-        outer.Step(1f / 60f);
-        Assert.Same(outer, seenInFrame);
-        Assert.Null(Scene.Current);
-
-        outer.Dispatch(() =>
+        // A writable static (or a thread-static) is state two games on one thread would share.
+        Type[] types = typeof(Scene).Assembly.GetTypes().Concat(typeof(MallGame).Assembly.GetTypes()).ToArray();
+        var writable = new List<string>();
+        foreach (Type type in types)
         {
-            Assert.Same(outer, Scene.Current);
-            inner.Step(1f / 60f);
-            Assert.Same(outer, Scene.Current); // the inner frame restored the dispatching scene
-        });
-        Assert.Null(Scene.Current);
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                bool generated = field.Name.Contains('<', StringComparison.Ordinal) || type.Name.Contains('<', StringComparison.Ordinal);
+                if (!generated && (!(field.IsLiteral || field.IsInitOnly) || field.IsDefined(typeof(ThreadStaticAttribute))))
+                {
+                    writable.Add(type.FullName + "." + field.Name);
+                }
+            }
+        }
+
+        Assert.Empty(writable);
     }
 
-    [Fact]
-    public void Reading_a_singleton_between_frames_or_one_the_scene_lacks_fails_loudly()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_singleton_the_scene_lacks_fails_loudly_while_it_is_built_and_after_and_nothing_is_made_for_it(bool begun)
     {
-        MallGame game = Fresh();
-        InvalidOperationException between = Assert.Throws<InvalidOperationException>(() => TutorialHandler.Instance);
-        Assert.Contains("no scene runs a frame", between.Message, StringComparison.Ordinal);
-        Assert.Same(game.tutorial, game.scene.Dispatch(() => TutorialHandler.Instance));
-
         var bare = new Scene();
-        bare.Begin();
+        if (begun)
+        {
+            bare.Begin();
+        }
+
         InvalidOperationException missing = Assert.Throws<InvalidOperationException>(() => UIHandler.Of(bare));
         Assert.Contains("has no UIHandler", missing.Message, StringComparison.Ordinal);
+        Assert.Null(UIHandler.In(bare));
         Assert.Empty(bare.objects); // no stray object was made
     }
 
-    private sealed class CurrentProbe : Component
+    [Fact]
+    public void A_singleton_its_builder_added_is_found_before_it_wakes_and_kept_when_it_does()
     {
-        public Action<Scene?>? seen;
-
-        protected override void Update() => seen?.Invoke(Scene.Current);
+        var scene = new Scene();
+        UIHandler added = scene.CreateObject("Managers").AddComponent<UIHandler>();
+        Assert.Same(added, UIHandler.Of(scene)); // the builder and the save loader reach it before anything wakes
+        scene.Begin();
+        scene.Step(1f / 60f);
+        Assert.True(added.IsAlive); // its own creation hook finds itself registered and keeps it
+        Assert.Same(added, UIHandler.Of(scene));
     }
 }

@@ -3,6 +3,7 @@ using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Core;
@@ -17,7 +18,7 @@ public class ShopCatalogueTests
             GameObject m = Scene.CreateObject("Managers");
             Handler = m.AddComponent<ShopHandler>();
             Tutorial = m.AddComponent<TutorialHandler>();
-            Ads = m.AddComponent<AdsController>();
+            Ads = OffersBuilder.Controller(m, OfferTuning.Offers);
             Scene.Begin();
         }
 
@@ -68,19 +69,6 @@ public class ShopCatalogueTests
         Assert.Same(a, ShopHandler.Of(scene));
         Assert.False(second.IsAlive);
         Assert.True(first.IsAlive);
-    }
-
-    [Fact]
-    public void Reading_an_instance_that_does_not_exist_creates_an_object_named_after_the_type()
-    {
-        // Only while the scene starts up: afterwards a missing instance is an error (see the test below).
-        var scene = new Scene();
-        UIHandler ui = scene.Dispatch(() => UIHandler.Instance);
-        scene.Begin();
-        Assert.Equal("UIHandler", ui.gameObject.name);
-        Assert.Same(ui, UIHandler.Of(scene));
-        scene.Step(1f / 60f);
-        Assert.True(ui.IsAlive); // its own creation hook finds itself registered and keeps it
     }
 
     [Theory]

@@ -40,7 +40,7 @@ internal sealed class CustomersFixture : MallFixture
         Tutorial = AddTutorial(managers, 5);
         managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
-        Ads = managers.AddComponent<AdsController>();
+        Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
 
         Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
         LabelTemplate = MakeLabelTemplate();

@@ -213,7 +213,7 @@ public class VisitorTests
 
         Assert.InRange(frames / 60f, 1.2f, 1.3f); // five more piles, 0.25 s apart
         Assert.Equal(6, counter.money.Count);
-        Assert.True(f.Ads.rateUs); // the paying VIP asked for the rating prompt
+        Assert.True(f.Ads.rating.rateUs); // the paying VIP asked for the rating prompt
         Assert.Equal(1, f.Services.preferences.GetInt("Rate"));
         Assert.Equal(VisitorState.LEAVING, v.state);
     }

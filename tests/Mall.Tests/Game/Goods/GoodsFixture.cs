@@ -29,7 +29,7 @@ internal sealed class GoodsFixture : MallFixture
         Tutorial = AddTutorial(managers, quest);
         Ui = managers.AddComponent<UIHandler>();
         Audio = managers.AddComponent<AudioController>();
-        managers.AddComponent<AdsController>(); // the tutorial hands over to the offers at their quest
+        OffersBuilder.Controller(managers, OfferTuning.Offers); // the tutorial hands over to the offers at their quest
 
         Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
         StockCanvas = UiBuilder.Canvas(Scene, "StockCanvas").GetComponent<RectTransform>()!;

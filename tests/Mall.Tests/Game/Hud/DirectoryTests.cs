@@ -101,7 +101,7 @@ public sealed class DirectoryTests
         ScrollRect list = game.hud.shopScroll!;
         var focus = new Mall.Engine.UI.PanelFocus();
         Button last = directory.ButtonOf(directory.rowCount - 1);
-        if (game.ads.popupOpen)
+        if (game.ads.popup.popupOpen)
         {
             focus.Update(game.scene, UiNavigation.None, press: false, back: true); // an offer came up in front
             Step(game, 30);

@@ -44,7 +44,7 @@ public sealed class KeyLabelTests
         game.scene.input.KeyNamesChanged();
         if (which == "staff keys")
         {
-            game.Dispatch(() => game.upgrades.OpenCanvas(Mall.Game.Core.ShopType.CLOTH));
+            game.upgrades.OpenCanvas(Mall.Game.Core.ShopType.CLOTH);
         }
 
         for (int i = 0; i < 60 * 8; i++)

@@ -18,29 +18,29 @@ public sealed class ModalArbiterTests
     {
         var m = new ModalMall();
         m.Wait(1f);
-        Assert.True(m.Ads.popupOpen);
+        Assert.True(m.Ads.popup.popupOpen);
 
-        m.Game.Dispatch(m.Ads.RateGame); // a VIP pays while the popup is up
-        Assert.False(m.Ads.rateOpen);
+        m.Ads.RateGame(); // a VIP pays while the popup is up
+        Assert.False(m.Ads.rating.rateOpen);
         Assert.True(m.Arbiter.IsWaiting(ModalKind.RatePrompt));
         Assert.Equal(0, m.Services.preferences.GetInt(AdsController.RateKey)); // not asked until it shows
 
         m.Frame(HostAction.Down);
-        Assert.Same(m.Ads.noThanksButton, m.Focus.focused);
+        Assert.Same(m.Ads.popup.noThanksButton, m.Focus.focused);
         m.Frame(HostAction.Press);
-        Assert.False(m.Ads.popupOpen);
+        Assert.False(m.Ads.popup.popupOpen);
 
         // The declined offer's interstitial plays first; then the prompt, its focus on the harmless choice.
         Assert.True(m.AdService.IsShowing);
-        Assert.False(m.Ads.rateOpen);
-        m.WaitUntil(() => m.Ads.rateOpen, what: "the prompt never came");
+        Assert.False(m.Ads.rating.rateOpen);
+        m.WaitUntil(() => m.Ads.rating.rateOpen, what: "the prompt never came");
         Assert.False(m.AdService.IsShowing);
         Assert.Equal(1, m.Services.preferences.GetInt(AdsController.RateKey));
         m.Wait(1f);
-        Assert.Same(m.ButtonIn(m.Ads.rateGroup!.gameObject, "NotNowButton"), m.Focus.focused);
+        Assert.Same(m.ButtonIn(m.Ads.rating.rateGroup!.gameObject, "NotNowButton"), m.Focus.focused);
         m.Frame(HostAction.Press);
         m.Wait(0.5f);
-        Assert.False(m.Ads.rateOpen);
+        Assert.False(m.Ads.rating.rateOpen);
         Assert.Empty(m.Pages.Opened);
     }
 
@@ -48,12 +48,12 @@ public sealed class ModalArbiterTests
     [InlineData(HostAction.Press, 0.02f, true, "")] // the second half of a double Enter
     [InlineData(HostAction.Press, 1f, true, "")] // a deliberate Enter: the focus is not on "no reward"
     [InlineData(HostAction.Back, 0.1f, true, "")] // Esc too soon after the ad came up
-    [InlineData(HostAction.Back, 1f, false, AdsController.ClosedEarlyNote)] // Esc, meant: closed early, and it says so
+    [InlineData(HostAction.Back, 1f, false, OfferAds.ClosedEarlyNote)] // Esc, meant: closed early, and it says so
     public void A_press_after_accepting_the_offer_never_throws_the_reward_away_unseen(HostAction second, float after, bool rewarded, string note)
     {
         var m = new ModalMall();
         m.Wait(1f);
-        Assert.Same(m.Ads.popupButton, m.Focus.focused ?? m.Ads.popupButton);
+        Assert.Same(m.Ads.popup.popupButton, m.Focus.focused ?? m.Ads.popup.popupButton);
         m.Frame(HostAction.Press);
         Assert.True(m.AdService.IsShowing);
         m.Wait(after - MallGame.FrameStep);
@@ -87,27 +87,24 @@ public sealed class ModalArbiterTests
         BuyScript shelf = m.Game.tutorial.FindTarget(Quests.BuyShelf, true)!.gameObject.GetComponent<BuyScript>()!;
         m.StandOn(shelf.transform.position);
         m.WaitUntil(() => shelf.capacity > 0, what: "the shelf took no money to begin with");
-        m.Game.Dispatch(() =>
+        switch (what)
         {
-            switch (what)
-            {
-                case "offer popup":
-                    m.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
-                    break;
-                case "rating prompt":
-                    m.Ads.RateGame();
-                    break;
-                case "ad":
-                    m.Ads.ShowRewardToUser(OfferRules.Crowd);
-                    break;
-                case "directory":
-                    m.Game.hud.OpenShop();
-                    break;
-                default:
-                    m.Ads.ShowRewardToUser(ShopType.CLOTH);
-                    break;
-            }
-        });
+            case "offer popup":
+                m.Ads.ShowRewardedPopup(OfferKind.Crowd, null, null);
+                break;
+            case "rating prompt":
+                m.Ads.RateGame();
+                break;
+            case "ad":
+                m.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
+                break;
+            case "directory":
+                m.Game.hud.OpenShop();
+                break;
+            default:
+                m.Ads.ShowRewardToUser(ShopType.CLOTH);
+                break;
+        }
         Assert.NotNull(m.Arbiter.top);
         int paid = shelf.capacity;
         int wallet = m.Game.player.dollars;
@@ -116,21 +113,18 @@ public sealed class ModalArbiterTests
         Assert.Equal(paysMeanwhile, m.Game.player.dollars < wallet);
 
         // Closed (or, for the ad, seen to its end): the payment goes on where it stood.
-        m.Game.Dispatch(() =>
+        switch (what)
         {
-            switch (what)
-            {
-                case "offer popup":
-                    m.Ads.RewardDismissed();
-                    break;
-                case "rating prompt":
-                    m.Ads.CloseRate();
-                    break;
-                case "directory":
-                    m.Game.hud.CloseShop();
-                    break;
-            }
-        });
+            case "offer popup":
+                m.Ads.popup.RewardDismissed();
+                break;
+            case "rating prompt":
+                m.Ads.rating.CloseRate();
+                break;
+            case "directory":
+                m.Game.hud.CloseShop();
+                break;
+        }
         m.WaitUntil(() => m.Arbiter.top is null or ModalKind.WorkerWindow, what: "the modal stayed up");
         paid = shelf.capacity;
         m.WaitUntil(() => shelf.capacity > paid || shelf.built, what: "the payment did not go on");
@@ -156,8 +150,8 @@ public sealed class ModalArbiterTests
             Assert.False(m.Arbiter.IsWaiting(ModalKind.StaffPanel));
         }
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
-        m.WaitUntil(() => !m.AdService.IsShowing && !m.Ads.popupOpen);
+        m.Ads.popup.RewardDismissed();
+        m.WaitUntil(() => !m.AdService.IsShowing && !m.Ads.popup.popupOpen);
         m.Wait(0.5f);
         Assert.Equal(!stepsOff, m.Game.upgrades.OpenPanel() != null);
     }
@@ -166,29 +160,29 @@ public sealed class ModalArbiterTests
     public void The_free_worker_window_waits_for_the_popup_then_gets_its_whole_ten_seconds_which_hold_under_a_staff_panel()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Vip, null, null));
-        m.Game.Dispatch(() => m.Ads.ShowRewardToUser(ShopType.CLOTH)); // an extension was bought
+        m.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        m.Ads.ShowRewardToUser(ShopType.CLOTH); // an extension was bought
         m.Wait(3f);
-        Assert.Equal(-1f, m.Ads.workerTimer);
+        Assert.Equal(-1f, m.Ads.workerWindow.workerTimer);
         Assert.True(m.Arbiter.IsWaiting(ModalKind.WorkerWindow));
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.popup.RewardDismissed();
         Assert.True(m.AdService.IsShowing); // the declined offer's interstitial: the window waits for it too
-        m.WaitUntil(() => m.Ads.workerTimer > 0f, what: "the window never came");
+        m.WaitUntil(() => m.Ads.workerWindow.workerTimer > 0f, what: "the window never came");
         Assert.False(m.AdService.IsShowing);
-        Assert.Equal(OfferTuning.WorkerWindowSeconds, m.Ads.workerTimer, 1);
+        Assert.Equal(OfferTuning.WorkerWindowSeconds, m.Ads.workerWindow.workerTimer, 1);
         m.Wait(4f);
-        float left = m.Ads.workerTimer;
+        float left = m.Ads.workerWindow.workerTimer;
         Assert.InRange(left, 5.9f, 6.1f);
 
-        m.Game.Dispatch(() => m.Game.upgrades.OpenCanvas(ShopType.CLOTH)); // the player steps onto a staff circle
+        m.Game.upgrades.OpenCanvas(ShopType.CLOTH); // the player steps onto a staff circle
         m.Wait(5f);
-        Assert.Equal(left, m.Ads.workerTimer, 2);
-        m.Game.Dispatch(() => m.Game.upgrades.CloseCanvas(ShopType.CLOTH));
+        Assert.Equal(left, m.Ads.workerWindow.workerTimer, 2);
+        m.Game.upgrades.CloseCanvas(ShopType.CLOTH);
         m.Wait(5.9f);
-        Assert.True(m.Ads.workerTimer > 0f);
+        Assert.True(m.Ads.workerWindow.workerTimer > 0f);
         m.Wait(0.5f);
-        Assert.Equal(-1f, m.Ads.workerTimer);
+        Assert.Equal(-1f, m.Ads.workerWindow.workerTimer);
         Assert.Null(m.Arbiter.top);
     }
 
@@ -197,36 +191,36 @@ public sealed class ModalArbiterTests
     {
         var m = new ModalMall();
         m.Wait(1f);
-        Assert.True(m.Ads.popupOpen);
+        Assert.True(m.Ads.popup.popupOpen);
         DirectoryShortcut.Toggle(m.Game);
         m.Game.scene.input.PressKey(Key.G);
         m.Frame();
         Assert.False(m.Game.hud.shopCanvas!.gameObject.activeSelf);
         Assert.False(m.Arbiter.IsWaiting(ModalKind.Directory));
 
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        m.Ads.popup.RewardDismissed();
         m.WaitUntil(() => m.Arbiter.top == null);
         m.Wait(0.5f);
         Assert.False(m.Game.hud.shopCanvas.gameObject.activeSelf);
     }
 
     [Theory]
-    [InlineData(true, AdsController.OpenedPageNote)]
-    [InlineData(false, AdsController.CouldNotOpenNote + "https://store.example/app/mall.keeper")]
+    [InlineData(true, RatingPrompt.OpenedPageNote)]
+    [InlineData(false, RatingPrompt.CouldNotOpenNote + "https://store.example/app/mall.keeper")]
     public void Rate_says_whether_the_store_page_went_to_the_browser(bool opens, string note)
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
         m.Pages.opens = opens;
-        m.Game.Dispatch(m.Ads.RateGame);
+        m.Ads.RateGame();
         m.Wait(1f);
-        Assert.True(m.Ads.rateOpen);
+        Assert.True(m.Ads.rating.rateOpen);
         m.Frame(HostAction.Left); // from "Not now" to "Rate"
-        Assert.Same(m.ButtonIn(m.Ads.rateGroup!.gameObject, "RateButton"), m.Focus.focused);
+        Assert.Same(m.ButtonIn(m.Ads.rating.rateGroup!.gameObject, "RateButton"), m.Focus.focused);
         m.Frame(HostAction.Press);
         Assert.Equal(new[] { "https://store.example/app/mall.keeper" }, m.Pages.Opened);
         Assert.Equal(note, m.Note);
         m.Wait(0.5f);
-        Assert.False(m.Ads.rateOpen);
+        Assert.False(m.Ads.rating.rateOpen);
     }
 
     [Fact]
@@ -236,7 +230,7 @@ public sealed class ModalArbiterTests
         m.Wait(1f);
         UpgradeUI panel = m.Game.upgrades.OpenPanel()!;
         Assert.NotNull(panel);
-        m.Game.Dispatch(() => panel.RefreshAdButtons(m.Game.scene)); // the tutorial is over and the wallet empty: ads in place of prices
+        panel.RefreshAdButtons(m.Game.scene); // the tutorial is over and the wallet empty: ads in place of prices
         Button workerAd = panel.helperAds!;
         Assert.True(workerAd.gameObject.activeInHierarchy, "with an empty wallet the panel offers its ads");
         for (int i = 0; i < 10 && m.Focus.focused != workerAd; i++)

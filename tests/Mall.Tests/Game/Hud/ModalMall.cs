@@ -23,15 +23,12 @@ internal sealed class ModalMall
         Wait(0.5f);
 
         // A game got this far: reaching quest 8 switches the offers on and their popup comes up.
-        Game.Dispatch(() =>
-        {
-            TutorialHandler t = Game.tutorial;
-            t.moved = true;
-            t.adsActivated = offersAlreadyOn;
-            t.currentQuestID = quest;
-            Game.player.dollars = dollars;
-            t.SetupQuest();
-        });
+        TutorialHandler t = Game.tutorial;
+        t.moved = true;
+        t.adsActivated = offersAlreadyOn;
+        t.currentQuestID = quest;
+        Game.player.dollars = dollars;
+        t.SetupQuest();
     }
 
     public PlatformServices Services { get; }
@@ -51,7 +48,7 @@ internal sealed class ModalMall
     public ModalInput Input { get; } = new();
 
     /// <summary>The note at the bottom of the screen, or empty when none shows.</summary>
-    public string Note => Ads.noteText is { } n && n.gameObject.activeSelf ? n.text : string.Empty;
+    public string Note => Ads.note.noteText is { } n && n.gameObject.activeSelf ? n.text : string.Empty;
 
     private double _now;
 

@@ -58,8 +58,8 @@ public sealed class PanelKeyboardTests
 
         // The offers switched on while the panel was open: their popup waits its turn, and the panel keeps the keys.
         var focus = new PanelFocus();
-        Assert.False(game.ads.popupOpen);
-        Assert.True(game.ads.popupWaiting);
+        Assert.False(game.ads.popup.popupOpen);
+        Assert.True(game.ads.popup.popupWaiting);
 
         List<string> names = TabRound(game, focus);
         Assert.Contains(panel.helperButton!.name, names);
@@ -74,9 +74,9 @@ public sealed class PanelKeyboardTests
         focus.Update(game.scene, UiNavigation.None, press: false, back: true);
         Step(game, 30);
         Assert.Null(game.upgrades.OpenPanel());
-        Assert.True(game.ads.popupOpen);
+        Assert.True(game.ads.popup.popupOpen);
         Assert.True(focus.Update(game.scene, UiNavigation.None, press: false, back: false));
-        Assert.Same(game.ads.popupButton, focus.focused);
+        Assert.Same(game.ads.popup.popupButton, focus.focused);
         focus.Update(game.scene, UiNavigation.None, press: false, back: true);
         Step(game, 30);
         Assert.False(focus.Update(game.scene, UiNavigation.None, press: false, back: false));
@@ -91,27 +91,27 @@ public sealed class PanelKeyboardTests
         MallGame game = MallGame.Create(new GameOptions { debug = true }, services);
         Step(game, 60);
         AdsController ads = game.ads;
-        Assert.True(ads.popupOpen);
+        Assert.True(ads.popup.popupOpen);
 
         var focus = new PanelFocus();
-        Assert.Equal(new[] { ads.popupButton!.name, ads.noThanksButton!.name }, TabRound(game, focus));
-        Assert.Same(ads.popupButton, focus.focused); // the offer itself first
+        Assert.Equal(new[] { ads.popup.popupButton!.name, ads.popup.noThanksButton!.name }, TabRound(game, focus));
+        Assert.Same(ads.popup.popupButton, focus.focused); // the offer itself first
 
         focus.Update(game.scene, UiNavigation.Down, press: true, back: false);
-        Assert.Same(ads.noThanksButton, focus.focused);
+        Assert.Same(ads.popup.noThanksButton, focus.focused);
         Step(game, 30);
-        Assert.False(ads.popupOpen);
-        Assert.Equal(string.Empty, ads.pendingReward);
+        Assert.False(ads.popup.popupOpen);
+        Assert.Equal(string.Empty, ads.ads.pendingReward);
 
         // A fresh game's offer, taken with the press key where the focus starts.
         var services2 = new PlatformServices { preferences = prefs };
         MallGame again = MallGame.Create(new GameOptions { debug = true }, services2);
         Step(again, 60);
-        Assert.True(again.ads.popupOpen);
+        Assert.True(again.ads.popup.popupOpen);
         var focus2 = new PanelFocus();
         focus2.Update(again.scene, UiNavigation.None, press: true, back: false);
         Assert.True(((SimulatedAdMediation)services2.ads).IsShowing);
-        Assert.Equal("Reward: VIP visitors", again.ads.pendingReward);
+        Assert.Equal("Reward: VIP visitors", again.ads.ads.pendingReward);
     }
 
     [Theory]

@@ -56,10 +56,10 @@ public class AdsAnalyticsTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Build, null, null);
-        f.Ads.ShowPopupRewardToUser();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.ShowRewardedPopup(OfferKind.Build, null, null);
+        f.Ads.popup.ShowPopupRewardToUser();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.ShowPopupRewardToUser();
         Assert.Equal(new[] { ("video_ads_watch", "not_available") }, f.AdEvents("build_ads"));
         Assert.Equal(new[] { ("video_ads_available", "not_available") }, f.AdEvents("pop_vip_clients"));
     }

@@ -1,5 +1,6 @@
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Offers;
@@ -11,24 +12,23 @@ public class AdsManagerTests
     {
         var f = new OffersFixture();
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowInter("inter_placement"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowInter(f.Scene, "inter_placement"));
         f.WatchAd();
         f.Wait(1f);
-        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter(f.Scene, "inter_placement"));
 
         f.Wait(40f);
         var owner = f.Scene.CreateObject("Owner");
         bool? watched = null;
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, w => watched = w, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, w => watched = w, "none"));
         f.WatchAd();
         Assert.True(watched);
         f.Wait(10f);
-        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter("inter_placement"));
-        Assert.InRange(AdsManager.CooldownLeft, 19.9f, 20.1f);
-        Assert.False(AdsManager.HasLoadedAd(AdType.INTER));
-        Assert.True(AdsManager.HasLoadedAd(AdType.REWARDED));
-        Assert.False(AdsManager.HasLoadedAd(AdType.BANNER));
+        Assert.Equal(AdShowResult.ON_COOLDOWN, AdsManager.ShowInter(f.Scene, "inter_placement"));
+        Assert.InRange(AdsManager.CooldownLeft(f.Scene), 19.9f, 20.1f);
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.INTER));
+        Assert.True(AdsManager.HasLoadedAd(f.Scene, AdType.REWARDED));
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.BANNER));
         Assert.Contains("warning: [Vorlent] Can't use this for banners!", f.Log.Lines);
     }
 
@@ -37,13 +37,12 @@ public class AdsManagerTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(null, null, "none"));
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter("x"));
-        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(null, null, "x"));
-        Assert.Equal(-1f, AdsManager.CooldownLeft);
-        Assert.False(AdsManager.HasLoadedAd(AdType.REWARDED));
-        AdsManager.ToggleBanner(true, BannerPosition.BottomCenter);
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowRewarded(f.Scene, null, null, "none"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInter(f.Scene, "x"));
+        Assert.Equal(AdShowResult.ERROR, AdsManager.ShowInterForced(f.Scene, null, null, "x"));
+        Assert.Equal(-1f, AdsManager.CooldownLeft(f.Scene));
+        Assert.False(AdsManager.HasLoadedAd(f.Scene, AdType.REWARDED));
+        AdsManager.ToggleBanner(f.Scene, true, BannerPosition.BottomCenter);
         Assert.Equal(3, f.Log.Lines.Count(l => l == "warning: [Vorlent] Ads Manager doesn't exist!")); // the forced interstitial answers without a line
     }
 
@@ -53,19 +52,14 @@ public class AdsManagerTests
     public void A_missing_format_is_substituted_by_the_other_under_a_marked_placement(bool rewardeds, bool inters, string placement, AdFormat shown)
     {
         var f = new OffersFixture(manager: false);
-        GameObject go = f.Scene.CreateObject("AdsManager");
-        go.AddComponent<MediationComp>();
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.bUseRewardeds = rewardeds;
-        m.CustomSettings.bUseInters = inters;
-        m.InitMediation();
+        f.AddAdsManager(OfferTuning.Mediation with { bUseRewardeds = rewardeds, bUseInters = inters });
         f.Begin();
 
         GameObject owner = f.Scene.CreateObject("Owner");
-        bool ok = inters ? AdsManager.ShowRewardedWithSubstitution(owner, null, "pop") : AdsManager.ShowInterWithSubstitution(owner, null, "pop");
+        bool ok = inters ? AdsManager.ShowRewardedWithSubstitution(f.Scene, owner, null, "pop") : AdsManager.ShowInterWithSubstitution(f.Scene, owner, null, "pop");
         Assert.True(ok);
         Assert.Equal((shown, placement), (f.AdService.Showing, f.AdService.Placement));
-        Assert.False(AdsManager.ShowInterWithSubstitution(null, null, "pop")); // no owner, no ad
+        Assert.False(AdsManager.ShowInterWithSubstitution(f.Scene, null, null, "pop")); // no owner, no ad
     }
 
     [Fact]
@@ -74,7 +68,7 @@ public class AdsManagerTests
         var f = new OffersFixture();
         f.Begin();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
         f.Wait(1f);
         f.CloseAd();
         f.Wait(2f);
@@ -88,7 +82,7 @@ public class AdsManagerTests
         f.Begin();
         GameObject owner = f.Scene.CreateObject("Owner");
         int answers = 0;
-        AdsManager.ShowRewarded(owner, _ => answers++, "none");
+        AdsManager.ShowRewarded(f.Scene, owner, _ => answers++, "none");
         f.Scene.Destroy(owner);
         f.WatchAd();
         Assert.Equal(0, answers);
@@ -101,20 +95,18 @@ public class AdsManagerTests
         var f = new OffersFixture();
         f.Begin();
         GameObject second = f.Scene.CreateObject("AdsManager2");
-        second.AddComponent<AdsManager>();
+        second.AddComponent(new AdsManager(OfferTuning.Manager));
         f.Step();
         Assert.True(second.destroyed);
         Assert.Contains("warning: [Vorlent] Two AdsManagers at the same time!", f.Log.Lines);
 
         var g = new OffersFixture(manager: false);
-        GameObject go = g.Scene.CreateObject("AdsManager");
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.SDKKey = string.Empty;
-        m.InitMediation();
+        AdsManager m = g.AddAdsManager(OfferTuning.Mediation with { SDKKey = string.Empty });
+        GameObject go = m.gameObject;
         g.Begin();
         Assert.False(m.adsComp!.sdkReady);
         Assert.Contains("warning: [Vorlent] Cant init SDK with a null SDK key!", g.Log.Lines);
-        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(g.Scene, go, null, "none"));
         g.Wait(3.5f);
         Assert.Contains("[Vorlent] Some problem with connection.", g.Log.Lines); // offline: nothing is sent
         Assert.False(m.hasConnection);
@@ -139,14 +131,12 @@ public class AdsManagerTests
     {
         var down = new DownWeb();
         var f = new OffersFixture(manager: false, web: realNetwork ? down : null);
-        GameObject go = f.Scene.CreateObject("AdsManager");
-        AdsManager m = go.AddComponent<AdsManager>();
-        m.CustomSettings.SDKKey = string.Empty; // nothing ever loads, so every request checks the connection
-        m.InitMediation();
+        AdsManager m = f.AddAdsManager(OfferTuning.Mediation with { SDKKey = string.Empty }); // nothing ever loads, so every request checks the connection
+        GameObject go = m.gameObject;
         f.Begin();
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(go, null, "none"));
+            Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene, go, null, "none"));
             f.Wait(3.5f);
             Assert.False(m.hasConnection);
         }

@@ -28,20 +28,20 @@ public sealed class AdsSwitchTests
         Assert.Empty(service.calls);
 
         // Switched on: the service starts, the banner comes up and an offer plays its ad.
-        game.Dispatch(() => game.ads.SetAdsOff(false));
+        game.ads.SetAdsOff(false);
         Wait(game, 1f);
         Assert.Contains("init", service.calls);
         Assert.True(service.service.BannerVisible);
-        game.Dispatch(() => game.ads.ShowRewardToUser(OfferRules.Crowd));
+        game.ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.True(service.service.IsShowing);
         Wait(game, 6f);
 
         // Off again: the banner goes, and that is the last the service hears.
-        game.Dispatch(() => game.ads.SetAdsOff(true));
+        game.ads.SetAdsOff(true);
         Assert.False(service.service.BannerVisible);
         int heard = service.calls.Count;
         int granted = game.ads.rewardsGranted;
-        game.Dispatch(() => game.ads.ShowRewardToUser(OfferRules.Crowd));
+        game.ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Wait(game, 60f);
         Assert.Equal(heard, service.calls.Count);
         Assert.True(game.ads.rewardsGranted > granted);
@@ -58,7 +58,7 @@ public sealed class AdsSwitchTests
 
         MallGame second = MallGame.Create(new GameOptions(), services);
         Wait(second, 3f);
-        second.Dispatch(() => second.ads.ShowRewardToUser(OfferRules.Vip));
+        second.ads.direct.ShowRewardToUser(OfferKind.Vip);
         Assert.True(ads.IsShowing, "the new game's ad layer never heard that the service is ready");
         Wait(second, 6f);
         Assert.InRange(second.ads.vipCount, 3, 5);

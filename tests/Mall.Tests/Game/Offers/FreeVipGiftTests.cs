@@ -28,33 +28,27 @@ public sealed class FreeVipGiftTests
         List<BuyElevatorScript> zones = game.scene.FindObjectsOfType<BuyElevatorScript>(true).OrderBy(z => z.name, StringComparer.Ordinal).ToList();
         List<EscalatorScript> escalators = zones.Select(z => z.escalator!).ToList();
         Assert.Equal(2, escalators.Count);
-        using (game.scene.Enter())
+        for (int i = 0; i < bought; i++)
         {
-            for (int i = 0; i < bought; i++)
-            {
-                zones[i].capacity = zones[i].maxCapacity - 1;
-                zones[i].AddMoney(game.player.transform);
-            }
+            zones[i].capacity = zones[i].maxCapacity - 1;
+            zones[i].AddMoney(game.player.transform);
         }
 
         Wait(game, 2f); // the gates sink, the escalators start
         Assert.Equal(bought, escalators.Count(e => e.active));
         int[] before = escalators.Select(e => e.spawned).ToArray();
         int visitorsBefore = GameStats.Of(game.scene).visitorsArrived;
-        int vipsBefore = game.ads.vipVisitors;
+        int vipsBefore = game.ads.grants.vipVisitors;
         Assert.Equal(0, game.ads.vipCount);
 
-        using (game.scene.Enter())
-        {
-            game.ads.ShowRewardedPopup(OfferRules.Vip, true);
-            Assert.True(game.ads.popupOpen);
-            game.ads.ShowPopupRewardToUser();
-        }
+        game.ads.ShowRewardedPopup(OfferKind.Vip, true);
+        Assert.True(game.ads.popup.popupOpen);
+        game.ads.popup.ShowPopupRewardToUser();
 
         int[] carried = escalators.Select((e, i) => e.spawned - before[i]).ToArray();
         Assert.Equal(escalators.Select(e => e.active ? 1 : 0), carried);
         Assert.InRange(game.ads.vipCount, 3 - bought, 5 - bought);
-        Assert.Equal(bought, game.ads.vipVisitors - vipsBefore);
+        Assert.Equal(bought, game.ads.grants.vipVisitors - vipsBefore);
         Assert.Equal(visitorsBefore + bought, GameStats.Of(game.scene).visitorsArrived);
     }
 }

@@ -27,13 +27,16 @@ public class MediationSetupTests
     {
         var service = new ScriptedAdMediation();
         var f = new OffersFixture(service: service, manager: false);
-        AdsManager manager = f.AddAdsManager();
-        var settings = new MediationSettings { bUseRewardeds = rewardeds, bUseInters = inters, bUseBanners = banners };
-        settings.RewardedID = emptyIds.Contains("rewarded", StringComparison.Ordinal) ? string.Empty : "unit-r";
-        settings.InterstitialID = emptyIds.Contains("interstitial", StringComparison.Ordinal) ? string.Empty : "unit-i";
-        settings.BannerID = emptyIds.Contains("banner", StringComparison.Ordinal) ? string.Empty : "unit-b";
-        manager.CustomSettings = settings;
-        manager.InitMediation();
+        MediationSettings settings = OfferTuning.Mediation with
+        {
+            bUseRewardeds = rewardeds,
+            bUseInters = inters,
+            bUseBanners = banners,
+            RewardedID = emptyIds.Contains("rewarded", StringComparison.Ordinal) ? string.Empty : "unit-r",
+            InterstitialID = emptyIds.Contains("interstitial", StringComparison.Ordinal) ? string.Empty : "unit-i",
+            BannerID = emptyIds.Contains("banner", StringComparison.Ordinal) ? string.Empty : "unit-b",
+        };
+        f.AddAdsManager(settings);
         f.Begin();
 
         string rewarded = settings.RewardedID.Length == 0 ? MediationComp.EmptyUnit : "unit-r";
@@ -59,7 +62,7 @@ public class MediationSetupTests
         }
 
         // Shows go to the same units, and the banner the controller asks for 2.5 s in shows on its unit.
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), null, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), null, "none");
         f.Wait(OfferTuning.BannerDelay);
         if (rewardeds)
         {
@@ -118,7 +121,7 @@ public class MediationSetupTests
         var service = new ScriptedAdMediation();
         var f = new OffersFixture(service: service);
         f.Scene.Begin(); // awake, but the service answers only at the first update
-        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), null, "none"));
+        Assert.Equal(AdShowResult.NOT_LOADED, AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), null, "none"));
         Assert.False(f.AdsManager!.adsComp!.IsReady(rewarded: false));
         f.AdsManager.adsComp.ToggleBanner(true, BannerPosition.BottomCenter);
         Assert.Empty(service.shows);

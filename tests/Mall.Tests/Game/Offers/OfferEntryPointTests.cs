@@ -31,19 +31,19 @@ public class OfferEntryPointTests
     {
         var f = new OffersFixture(openShops: 3);
         f.Begin();
-        f.Ads.adsTimer = 7f;
+        f.Ads.schedule.adsTimer = 7f;
 
         Ask(f, entry);
         Assert.True(f.AdService.IsShowing);
         Assert.Equal(AdFormat.Rewarded, f.AdService.Showing);
-        Assert.Equal(card, f.Ads.pendingReward);
-        Assert.True(f.Ads.adsShown); // the automatic popup waits while the ad plays
+        Assert.Equal(card, f.Ads.ads.pendingReward);
+        Assert.True(f.Ads.schedule.adsShown); // the automatic popup waits while the ad plays
         f.Wait(1f);
         f.CloseAd();
         Assert.Equal(0, f.Ads.rewardsGranted);
         AssertGranted(f, reward, granted: false);
-        Assert.False(f.Ads.adsShown);
-        Assert.False(f.Ads.popupOpen);
+        Assert.False(f.Ads.schedule.adsShown);
+        Assert.False(f.Ads.popup.popupOpen);
         Assert.Equal(
             new[] { ("video_ads_available", "success"), ("video_ads_started", "start"), ("video_ads_watch", "canceled") },
             f.AdEvents(placement));
@@ -53,9 +53,9 @@ public class OfferEntryPointTests
         f.WatchAd();
         Assert.Equal(1, f.Ads.rewardsGranted);
         AssertGranted(f, reward, granted: true);
-        Assert.False(f.Ads.adsShown);
+        Assert.False(f.Ads.schedule.adsShown);
         Assert.Equal(("video_ads_watch", "watched"), f.AdEvents(placement)[^1]);
-        Assert.Equal(2, f.Ads.adsStarted);
+        Assert.Equal(2, f.Ads.ads.adsStarted);
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public class OfferEntryPointTests
         Ask(f, entry);
         f.Wait(6f);
         Assert.Equal(0, f.Ads.rewardsGranted);
-        Assert.Equal(0, f.Ads.adsStarted);
+        Assert.Equal(0, f.Ads.ads.adsStarted);
         AssertGranted(f, reward, granted: false);
-        Assert.False(f.Ads.adsShown);
+        Assert.False(f.Ads.schedule.adsShown);
         Assert.Equal(new[] { ("video_ads_available", "not_available") }, f.AdEvents(placement));
     }
 
@@ -79,58 +79,48 @@ public class OfferEntryPointTests
     {
         var f = new OffersFixture();
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.RewardDismissed();
         Assert.True(f.AdService.IsShowing);
         Assert.Equal(AdFormat.Interstitial, f.AdService.Showing);
         f.WatchAd();
 
         f.Wait(10f);
-        f.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
+        f.Ads.ShowRewardedPopup(OfferKind.Crowd, null, null);
         int flushes = f.Analytics.Flushes;
-        f.Ads.RewardDismissed();
+        f.Ads.popup.RewardDismissed();
         Assert.False(f.AdService.IsShowing);
-        Assert.False(f.Ads.popupOpen);
+        Assert.False(f.Ads.popup.popupOpen);
         Assert.Equal(("video_ads_available", "not_available"), f.AdEvents("reward_dismissed")[^1]);
         Assert.True(f.Analytics.Flushes > flushes);
-        Assert.Equal(1, f.Ads.adsStarted);
+        Assert.Equal(1, f.Ads.ads.adsStarted);
 
         f.Wait(f.AdsManager!.CooldownBetweenInterstitials - 10f + 0.1f);
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.RewardDismissed();
         Assert.True(f.AdService.IsShowing);
         Assert.Equal(AdFormat.Interstitial, f.AdService.Showing);
-        Assert.Equal(2, f.Ads.adsStarted);
+        Assert.Equal(2, f.Ads.ads.adsStarted);
     }
 
     [Theory]
-    [InlineData(OfferRules.Vip)]
-    [InlineData(OfferRules.Crowd)]
-    public void A_watched_side_offer_puts_its_button_away_until_the_last_visitor_it_gave_has_come(int kind)
+    [InlineData(OfferKind.Vip)]
+    [InlineData(OfferKind.Crowd)]
+    public void A_watched_side_offer_puts_its_button_away_until_the_last_visitor_it_gave_has_come(OfferKind kind)
     {
         var f = new OffersFixture();
-        RectTransform rect = f.Scene.CreateObject("Side Button").AddComponent<RectTransform>();
-        Button button = rect.gameObject.AddComponent<Button>();
-        bool vip = kind == OfferRules.Vip;
-        if (vip)
-        {
-            f.Ads.vipButton = button;
-        }
-        else
-        {
-            f.Ads.crowdButton = button;
-        }
-
+        bool vip = kind == OfferKind.Vip;
+        RectTransform rect = (vip ? f.Ads.sideButtons.vipButton : f.Ads.sideButtons.crowdButton)!.GetComponent<RectTransform>()!;
         f.Begin();
-        f.Ads.ShowRewardToUser(kind);
+        f.Ads.direct.ShowRewardToUser(kind);
         f.WatchAd();
-        f.Wait(AdsController.SlideSeconds + 0.1f);
-        Assert.Equal(AdsController.SideAway, rect.anchoredPosition.X, 0.01f);
+        f.Wait(OfferSideButtons.SlideSeconds + 0.1f);
+        Assert.Equal(OfferSideButtons.Away, rect.anchoredPosition.X, 0.01f);
 
         int given = vip ? f.Ads.vipCount : f.Ads.crowdCount;
         for (int i = 0; i < given; i++)
         {
-            Assert.Equal(AdsController.SideAway, rect.anchoredPosition.X, 0.01f);
+            Assert.Equal(OfferSideButtons.Away, rect.anchoredPosition.X, 0.01f);
             if (vip)
             {
                 f.Ads.ReduceVipCount();
@@ -140,11 +130,11 @@ public class OfferEntryPointTests
                 f.Ads.ReduceCrowdCount();
             }
 
-            f.Wait(AdsController.SlideSeconds + 0.1f);
+            f.Wait(OfferSideButtons.SlideSeconds + 0.1f);
         }
 
-        Assert.Equal(AdsController.SideShown, rect.anchoredPosition.X, 0.01f);
-        Assert.Equal(vip ? given : 0, f.Ads.vipVisitors);
+        Assert.Equal(OfferSideButtons.Shown, rect.anchoredPosition.X, 0.01f);
+        Assert.Equal(vip ? given : 0, f.Ads.grants.vipVisitors);
     }
 
     [Theory]
@@ -154,9 +144,9 @@ public class OfferEntryPointTests
     {
         var f = new OffersFixture();
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
-        f.Ads.ShowRewardToUser(OfferRules.Vip);
-        Assert.True(f.Ads.popupOpen); // the popup waits for the side offer's answer
+        f.Ads.ShowRewardedPopup(OfferKind.Crowd, null, null);
+        f.Ads.direct.ShowRewardToUser(OfferKind.Vip);
+        Assert.True(f.Ads.popup.popupOpen); // the popup waits for the side offer's answer
         if (watched)
         {
             f.WatchAd();
@@ -166,7 +156,7 @@ public class OfferEntryPointTests
             f.CloseAd();
         }
 
-        Assert.False(f.Ads.popupOpen);
+        Assert.False(f.Ads.popup.popupOpen);
         Assert.Equal(watched, f.Ads.vipCount >= 3);
         Assert.Equal(0, f.Ads.crowdCount);
         Assert.Empty(f.AdEvents("pop_crowd_clients"));
@@ -179,16 +169,16 @@ public class OfferEntryPointTests
         var f = new OffersFixture(service: service);
         // The settings screen calls in between frames, through the scene.
         f.Begin();
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true)); // before the banner was asked for: nothing to take down
+        f.Ads.SetAdsOff(true); // before the banner was asked for: nothing to take down
         Assert.DoesNotContain(service.bannerCalls, c => c.call != "create");
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        f.Ads.SetAdsOff(false);
         f.Wait(OfferTuning.BannerDelay);
         Assert.Equal("show", service.bannerCalls[^1].call);
 
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(true));
+        f.Ads.SetAdsOff(true);
         Assert.Equal("hide", service.bannerCalls[^1].call);
         Assert.Equal(0, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
-        f.Scene.Dispatch(() => f.Ads.SetAdsOff(false));
+        f.Ads.SetAdsOff(false);
         Assert.Equal("show", service.bannerCalls[^1].call);
         Assert.Equal(1, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
     }
@@ -198,33 +188,33 @@ public class OfferEntryPointTests
         switch (entry)
         {
             case "side vip":
-                f.Ads.ShowRewardToUser(OfferRules.Vip);
+                f.Ads.direct.ShowRewardToUser(OfferKind.Vip);
                 break;
             case "side crowd":
-                f.Ads.ShowRewardToUser(OfferRules.Crowd);
+                f.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
                 break;
             case "side cart":
-                f.Ads.ShowRewardToUser(OfferRules.Cart);
+                f.Ads.direct.ShowRewardToUser(OfferKind.Cart);
                 break;
             case "staff cashier":
-                f.Ads.ShowRewardSpawnWorker(0);
+                f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Cashier);
                 break;
             case "staff worker":
-                f.Ads.ShowRewardSpawnWorker(1);
+                f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Worker);
                 break;
             case "staff upgrade":
-                f.Ads.ShowRewardSpawnWorker(2);
+                f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Upgrade);
                 break;
             case "staff cart":
-                f.Ads.ShowRewardSpawnWorker(3);
+                f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Cart);
                 break;
             case "worker window":
                 f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
-                f.Ads.WorkerButtonClicked();
+                f.Ads.workerWindow.WorkerButtonClicked();
                 break;
             case "cart window":
                 f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
-                f.Ads.CartButtonClicked();
+                f.Ads.workerWindow.CartButtonClicked();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(entry), entry, null);

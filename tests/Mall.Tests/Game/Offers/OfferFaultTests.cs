@@ -43,9 +43,9 @@ public class OfferFaultTests
         f.AddAdsManager();
         f.Begin(dollars: 0);
         f.StandAt(Spot);
-        f.FramesUntil(() => f.Ads.popupOpen); // an empty wallet brings the free build offer
-        f.Ads.RewardDismissed();
-        Assert.Same(obj, f.Ads.toBuy);
+        f.FramesUntil(() => f.Ads.popup.popupOpen); // an empty wallet brings the free build offer
+        f.Ads.popup.RewardDismissed();
+        Assert.Same(obj, f.Ads.grants.toBuy);
 
         f.Player.dollars = 1;
         f.Leave();
@@ -67,7 +67,7 @@ public class OfferFaultTests
         int refused = f.AdEvents("hanger_buy").Count;
         Assert.InRange(refused, 2, 3); // each refill asks once, after a pause: not one per payment step
         Assert.All(f.AdEvents("hanger_buy"), e => Assert.Equal("not_available", e.result));
-        Assert.Null(f.Ads.toBuyScr);
+        Assert.Null(f.Ads.grants.toBuyScr);
         Assert.False(zone.adPending);
 
         // The service comes up: the next fill is answered and the watched ad builds the rack.
@@ -85,8 +85,8 @@ public class OfferFaultTests
         f.AddAdsManager();
         f.Begin(dollars: 0);
         f.StandAt(Spot);
-        f.FramesUntil(() => f.Ads.popupOpen);
-        Assert.Same(zone, f.Ads.toBuyScr);
+        f.FramesUntil(() => f.Ads.popup.popupOpen);
+        Assert.Same(zone, f.Ads.grants.toBuyScr);
 
         // The zone is completed by other means while the offer is still up (a player's payments hold under it, so
         // its last unit is paid in here directly).
@@ -97,11 +97,11 @@ public class OfferFaultTests
         ItemRack rack = zone.toBuild!;
         Assert.Single(f.Shops.GetShop(ShopType.CLOTH)!.itemRacks, r => r == rack);
 
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
         f.FramesUntil(() => !f.AdService.IsShowing);
         f.Wait(1f);
         Assert.Single(f.Shops.GetShop(ShopType.CLOTH)!.itemRacks, r => r == rack); // registered once
-        Assert.Null(f.Ads.toBuyScr);
+        Assert.Null(f.Ads.grants.toBuyScr);
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public class OfferFaultTests
         GameObject owner = f.Scene.CreateObject("Owner");
         var first = new List<bool>();
         var second = new List<bool>();
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, first.Add, "none"));
-        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(owner, second.Add, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, first.Add, "none"));
+        Assert.Equal(AdShowResult.OK, AdsManager.ShowRewarded(f.Scene, owner, second.Add, "none"));
         Assert.Equal(new[] { false }, first);
 
         service.RaiseRewardReceived();
@@ -134,8 +134,8 @@ public class OfferFaultTests
         var service = new ScriptedAdMediation();
         var f = new OffersFixture(service: service);
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.RewardDismissed();
         service.RaiseInterDisplayFailed(code);
         service.RaiseInterDisplayFailed(code);
         service.RaiseInterDisplayFailed(code);
@@ -153,7 +153,7 @@ public class OfferFaultTests
         var f = new OffersFixture(service: service);
         f.Begin();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
         service.RaiseRewardedDisplayFailed(-1);
         service.RaiseRewardedDisplayFailed(-1);
         Assert.Equal(2, service.shows.Count);
@@ -177,8 +177,8 @@ public class OfferFaultTests
     {
         var f = new OffersFixture(ads: new SimulatedAdSettings { hiddenBeforeReward = true });
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.ShowPopupRewardToUser();
         f.WatchAd();
         f.Wait(1f);
         Assert.InRange(f.Ads.vipCount, 3, 5);
@@ -190,7 +190,7 @@ public class OfferFaultTests
         g.Begin();
         service.RaiseRewardedLoaded();
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(g.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(g.Scene, g.Scene.CreateObject("Owner"), answers.Add, "none");
         service.RaiseRewardedHidden();
         g.Step(5);
         service.RaiseRewardReceived();
@@ -203,16 +203,15 @@ public class OfferFaultTests
     {
         var f = new OffersFixture();
         f.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         MediationComp comp = f.AdsManager!.adsComp!;
         Assert.True(f.AdService.HandlerCount > 0);
         Assert.True(comp.HandlerCount > 0);
         var answers = new List<bool>();
-        AdsManager.ShowRewarded(f.Scene.CreateObject("Owner"), answers.Add, "none");
+        AdsManager.ShowRewarded(f.Scene, f.Scene.CreateObject("Owner"), answers.Add, "none");
 
-        AdsManager.Destroy(false);
+        AdsManager.Destroy(f.Scene, false);
         f.Step();
-        Assert.False(AdsManager.Exist);
+        Assert.False(AdsManager.Exist(f.Scene));
         Assert.Equal(0, comp.HandlerCount);
         Assert.Equal(0, f.AdService.HandlerCount);
         Assert.Equal(new[] { false }, answers);

@@ -12,41 +12,41 @@ public sealed class OfferFlowTests
     private static float X(Button? b) => b!.GetComponent<RectTransform>()!.anchoredPosition.X;
 
     [Theory]
-    [InlineData(OfferRules.Vip, false, "您想要贵宾客户吗？", "获取奖励！", "vip", "Watch a short simulated ad for VIP visitors who pay triple")]
-    [InlineData(OfferRules.Crowd, false, "您想要更多顾客吗？", "获取奖励！", "crowd", "Watch a short simulated ad for a crowd of extra visitors")]
-    [InlineData(OfferRules.Build, false, "没有足够的资金！您想免费解锁吗？", "获取奖励！", "build", "Watch a short simulated ad for this build, for free")]
-    [InlineData(OfferRules.Cart, false, "HELPER WILL COLLECT MONEY FOR YOU", "获取奖励！", "cart", "Watch a short simulated ad for a cart that collects your money")]
-    [InlineData(OfferRules.Vip, true, "您想要贵宾客户吗？", "获取贵宾！", "vip", "A free gift: VIP visitors who pay triple")]
-    public void Each_offer_shows_its_question_its_button_its_picture_and_a_line_saying_what_the_button_does(int kind, bool free, string question, string button, string picture, string hint)
+    [InlineData(OfferKind.Vip, false, "您想要贵宾客户吗？", "获取奖励！", "vip", "Watch a short simulated ad for VIP visitors who pay triple")]
+    [InlineData(OfferKind.Crowd, false, "您想要更多顾客吗？", "获取奖励！", "crowd", "Watch a short simulated ad for a crowd of extra visitors")]
+    [InlineData(OfferKind.Build, false, "没有足够的资金！您想免费解锁吗？", "获取奖励！", "build", "Watch a short simulated ad for this build, for free")]
+    [InlineData(OfferKind.Cart, false, "HELPER WILL COLLECT MONEY FOR YOU", "获取奖励！", "cart", "Watch a short simulated ad for a cart that collects your money")]
+    [InlineData(OfferKind.Vip, true, "您想要贵宾客户吗？", "获取贵宾！", "vip", "A free gift: VIP visitors who pay triple")]
+    public void Each_offer_shows_its_question_its_button_its_picture_and_a_line_saying_what_the_button_does(OfferKind kind, bool free, string question, string button, string picture, string hint)
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Ads.popupKind = OfferRules.Crowd; // the automatic rotation stands elsewhere: an asked kind is shown as asked
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(kind, free));
+        m.Ads.popup.popupKind = OfferKind.Crowd; // the automatic rotation stands elsewhere: an asked kind is shown as asked
+        m.Ads.ShowRewardedPopup(kind, free);
         m.Wait(0.6f);
-        Assert.True(m.Ads.popupOpen);
-        Assert.Equal(question, m.Ads.popupText!.text);
-        Assert.Equal(button, m.Ads.rewardText!.text);
-        Assert.Equal(picture, m.Ads.rewardImage!.sprite);
-        Assert.Equal(hint, m.Ads.popupHint!.text);
-        Assert.Equal(!free, m.Ads.noThanksButton!.gameObject.activeSelf);
-        Assert.Equal(1f, m.Ads.rewardPopup!.alpha, 2);
+        Assert.True(m.Ads.popup.popupOpen);
+        Assert.Equal(question, m.Ads.popup.popupText!.text);
+        Assert.Equal(button, m.Ads.popup.rewardText!.text);
+        Assert.Equal(picture, m.Ads.popup.rewardImage!.sprite);
+        Assert.Equal(hint, m.Ads.popup.popupHint!.text);
+        Assert.Equal(!free, m.Ads.popup.noThanksButton!.gameObject.activeSelf);
+        Assert.Equal(1f, m.Ads.popup.rewardPopup!.alpha, 2);
     }
 
     [Theory]
-    [InlineData(OfferRules.Vip)]
-    [InlineData(OfferRules.Crowd)]
-    [InlineData(OfferRules.Cart)]
-    public void A_side_button_slides_in_the_first_time_its_offer_shows_and_stays(int kind)
+    [InlineData(OfferKind.Vip)]
+    [InlineData(OfferKind.Crowd)]
+    [InlineData(OfferKind.Cart)]
+    public void A_side_button_slides_in_the_first_time_its_offer_shows_and_stays(OfferKind kind)
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        Button side = kind switch { OfferRules.Vip => m.Ads.vipButton!, OfferRules.Crowd => m.Ads.crowdButton!, _ => m.Ads.cartButton! };
-        Assert.Equal(AdsController.SideAway, X(side));
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(kind, null, null));
-        m.Wait(AdsController.SlideSeconds + 0.1f);
-        Assert.Equal(AdsController.SideShown, X(side), 1);
-        m.Game.Dispatch(m.Ads.RewardDismissed);
+        Button side = kind switch { OfferKind.Vip => m.Ads.sideButtons.vipButton!, OfferKind.Crowd => m.Ads.sideButtons.crowdButton!, _ => m.Ads.sideButtons.cartButton! };
+        Assert.Equal(OfferSideButtons.Away, X(side));
+        m.Ads.ShowRewardedPopup(kind, null, null);
+        m.Wait(OfferSideButtons.SlideSeconds + 0.1f);
+        Assert.Equal(OfferSideButtons.Shown, X(side), 1);
+        m.Ads.popup.RewardDismissed();
         m.Wait(5f);
-        Assert.Equal(AdsController.SideShown, X(side), 1);
+        Assert.Equal(OfferSideButtons.Shown, X(side), 1);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class OfferFlowTests
         m.Wait(3f); // the quest's own banner has had its moment
         TutorialHandler t = m.Game.tutorial;
         Assert.False(t.questPanel!.activeSelf && t.questPanel.transform.localScale.X > 0.5f);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Vip, true));
+        m.Ads.ShowRewardedPopup(OfferKind.Vip, true);
         m.Wait(1f);
         int shown = m.AdService.adsDisplayed;
         var analytics = (Mall.Engine.Platform.MemoryAnalytics)m.Services.analytics;
@@ -70,11 +70,11 @@ public sealed class OfferFlowTests
         m.Wait(0.4f);
         Assert.True(t.questPanel.activeSelf);
         Assert.Equal(t.quests[Quests.SaveForCafe].text, t.questText!.text);
-        Assert.False(m.Ads.noAds);
+        Assert.False(m.Ads.popup.noAds);
 
-        float at = m.Ads.adsTimer;
+        float at = m.Ads.schedule.adsTimer;
         m.Wait(2f);
-        Assert.InRange(m.Ads.adsTimer, at - 2.1f, at - 1.9f);
+        Assert.InRange(m.Ads.schedule.adsTimer, at - 2.1f, at - 1.9f);
         Assert.InRange(at, OfferTuning.PopupSeconds - 1f, OfferTuning.PopupSeconds);
     }
 
@@ -82,16 +82,16 @@ public sealed class OfferFlowTests
     public void Declining_a_free_build_closes_the_popup_switches_it_off_and_the_countdown_runs_again()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.ShowRewardedPopup(OfferRules.Build, null, null));
+        m.Ads.ShowRewardedPopup(OfferKind.Build, null, null);
         m.Wait(1f);
         m.Frame(Mall.Hosting.HostAction.Back); // "No thanks"
-        Assert.False(m.Ads.popupOpen);
+        Assert.False(m.Ads.popup.popupOpen);
         Assert.False(m.AdService.IsShowing); // a build offer declines without an interstitial
-        m.Wait(AdsController.FadeOutSeconds + 0.1f);
-        Assert.False(m.Ads.rewardPopup!.gameObject.activeSelf);
-        float at = m.Ads.adsTimer;
+        m.Wait(OfferPopup.FadeOutSeconds + 0.1f);
+        Assert.False(m.Ads.popup.rewardPopup!.gameObject.activeSelf);
+        float at = m.Ads.schedule.adsTimer;
         m.Wait(1f);
-        Assert.True(m.Ads.adsTimer < at - 0.9f, "the countdown stands still");
+        Assert.True(m.Ads.schedule.adsTimer < at - 0.9f, "the countdown stands still");
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class OfferFlowTests
         var m = new ModalMall();
         m.Wait(1f);
         TutorialHandler t = m.Game.tutorial;
-        Assert.True(m.Ads.popupOpen);
+        Assert.True(m.Ads.popup.popupOpen);
         Assert.NotEqual(t.quests[Quests.SaveForCashier].text, t.questText!.text);
         m.Frame(Mall.Hosting.HostAction.Back);
         m.Wait(0.1f);
@@ -113,33 +113,33 @@ public sealed class OfferFlowTests
     {
         var before = new ModalMall(quest: Quests.SaveForExtension);
         before.Wait(60f);
-        Assert.False(before.Ads.adsCircle!.gameObject.activeSelf);
-        Assert.Equal(0, before.Ads.popupsOpened);
-        Assert.Equal(OfferTuning.PopupSeconds, before.Ads.adsTimer);
+        Assert.False(before.Ads.schedule.adsCircle!.gameObject.activeSelf);
+        Assert.Equal(0, before.Ads.popup.popupsOpened);
+        Assert.Equal(OfferTuning.PopupSeconds, before.Ads.schedule.adsTimer);
 
         var m = new ModalMall(); // quest 8: the offers switch on
         m.Wait(1f);
-        Assert.True(m.Ads.adsCircle!.gameObject.activeSelf);
+        Assert.True(m.Ads.schedule.adsCircle!.gameObject.activeSelf);
         m.Frame(Mall.Hosting.HostAction.Back);
         m.WaitUntil(() => !m.AdService.IsShowing);
         m.Wait(10.5f);
-        float left = m.Ads.adsTimer;
+        float left = m.Ads.schedule.adsTimer;
         Assert.InRange(left, 30f, 35f);
-        Assert.Equal(left / OfferTuning.PopupSeconds, m.Ads.adsCircle.fillAmount, 2);
-        Assert.Equal(((int)MathF.Ceiling(left)).ToString(System.Globalization.CultureInfo.InvariantCulture), m.Ads.adsTimerText!.text);
+        Assert.Equal(left / OfferTuning.PopupSeconds, m.Ads.schedule.adsCircle.fillAmount, 2);
+        Assert.Equal(((int)MathF.Ceiling(left)).ToString(System.Globalization.CultureInfo.InvariantCulture), m.Ads.schedule.adsTimerText!.text);
     }
 
     [Fact]
     public void With_ads_off_a_reward_comes_at_once_with_a_note_that_goes_after_its_moment()
     {
         var m = new ModalMall(quest: Quests.Count, offersAlreadyOn: true);
-        m.Game.Dispatch(() => m.Ads.SetAdsOff(true));
-        m.Game.Dispatch(() => m.Ads.ShowRewardToUser(OfferRules.Crowd));
+        m.Ads.SetAdsOff(true);
+        m.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.False(m.AdService.IsShowing);
         Assert.InRange(m.Ads.crowdCount, 5, 10);
-        Assert.Equal(AdsController.AdsOffNote, m.Note);
+        Assert.Equal(OfferAds.AdsOffNote, m.Note);
         m.Wait(OfferTuning.NoteSeconds - 0.2f);
-        Assert.Equal(AdsController.AdsOffNote, m.Note);
+        Assert.Equal(OfferAds.AdsOffNote, m.Note);
         m.Wait(0.4f);
         Assert.Equal(string.Empty, m.Note);
     }

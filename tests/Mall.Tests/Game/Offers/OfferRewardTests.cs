@@ -16,11 +16,11 @@ public class OfferRewardTests
             var f = new OffersFixture(manager: false);
             f.Scene.random.Reseed(seed);
             f.Begin();
-            f.Ads.ShowRewardedPopup(OfferRules.Vip, true);
-            f.Ads.ShowPopupRewardToUser();
+            f.Ads.ShowRewardedPopup(OfferKind.Vip, true);
+            f.Ads.popup.ShowPopupRewardToUser();
             Assert.InRange(f.Ads.vipCount, 3, 5);
             Assert.True(f.Ads.bonusCamera);
-            Assert.False(f.Ads.noAds);
+            Assert.False(f.Ads.popup.noAds);
             seen.Add(f.Ads.vipCount);
         }
 
@@ -28,27 +28,27 @@ public class OfferRewardTests
     }
 
     [Theory]
-    [InlineData(OfferRules.Vip, "pop_vip_clients")]
-    [InlineData(OfferRules.Crowd, "pop_crowd_clients")]
-    [InlineData(OfferRules.Cart, "pop_cart")]
-    public void Watching_the_popups_ad_to_its_end_grants_the_reward_that_was_shown(int kind, string placement)
+    [InlineData(OfferKind.Vip, "pop_vip_clients")]
+    [InlineData(OfferKind.Crowd, "pop_crowd_clients")]
+    [InlineData(OfferKind.Cart, "pop_cart")]
+    public void Watching_the_popups_ad_to_its_end_grants_the_reward_that_was_shown(OfferKind kind, string placement)
     {
         var f = new OffersFixture(openShops: 3);
         f.Begin();
         f.Ads.ShowRewardedPopup(kind, null, null);
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
         Assert.True(f.AdService.IsShowing);
-        Assert.True(f.Ads.adsShown);
+        Assert.True(f.Ads.schedule.adsShown);
         Assert.Equal(0, f.Ads.rewardsGranted); // nothing before the ad is over
 
         Assert.Equal(5f, f.WatchAd(), 1);
         Assert.Equal(1, f.Ads.rewardsGranted);
-        Assert.Equal(kind == OfferRules.Vip, f.Ads.vipCount is >= 3 and <= 5);
-        Assert.Equal(kind == OfferRules.Crowd, f.Ads.crowdCount is >= 5 and <= 10);
-        Assert.Equal(kind == OfferRules.Cart, f.Ads.cartInstance != null);
-        Assert.False(f.Ads.popupOpen);
-        Assert.False(f.Ads.adsShown);
-        Assert.Equal(OfferTuning.PopupSeconds, f.Ads.adsTimer, 1);
+        Assert.Equal(kind == OfferKind.Vip, f.Ads.vipCount is >= 3 and <= 5);
+        Assert.Equal(kind == OfferKind.Crowd, f.Ads.crowdCount is >= 5 and <= 10);
+        Assert.Equal(kind == OfferKind.Cart, f.Ads.cartInstance != null);
+        Assert.False(f.Ads.popup.popupOpen);
+        Assert.False(f.Ads.schedule.adsShown);
+        Assert.Equal(OfferTuning.PopupSeconds, f.Ads.schedule.adsTimer, 1);
         Assert.Equal(
             new[] { ("video_ads_available", "success"), ("video_ads_started", "start"), ("video_ads_watch", "watched") },
             f.AdEvents(placement));
@@ -59,15 +59,15 @@ public class OfferRewardTests
     {
         var f = new OffersFixture();
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Crowd, null, null);
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.ShowRewardedPopup(OfferKind.Crowd, null, null);
+        f.Ads.popup.ShowPopupRewardToUser();
         f.Wait(2f);
         f.CloseAd();
         f.Wait(2f);
 
         Assert.Equal(0, f.Ads.crowdCount);
         Assert.Equal(0, f.Ads.rewardsGranted);
-        Assert.False(f.Ads.popupOpen);
+        Assert.False(f.Ads.popup.popupOpen);
         Assert.Equal(new[] { ("video_ads_watch", "canceled") }, f.AdEvents("pop_crowd_clients").Skip(2));
     }
 
@@ -76,21 +76,21 @@ public class OfferRewardTests
     {
         var f = new OffersFixture(openShops: 3);
         f.Begin();
-        f.Ads.ShowRewardSpawnWorker(3);
+        f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Cart);
         f.WatchAd();
         CartScript cart = Assert.Single(f.Scene.FindObjectsOfType<CartScript>());
         Assert.Same(cart, f.Ads.cartInstance);
-        Assert.True(f.Ads.helperCartImage!.gameObject.activeSelf);
+        Assert.True(f.Ads.cartDisplay.helperCartImage!.gameObject.activeSelf);
 
         cart.lifeTime = 65f;
         f.Wait(1f); // the next ad loads
         cart.lifeTime = 65f;
-        f.Ads.CartButtonClicked();
+        f.Ads.workerWindow.CartButtonClicked();
         f.WatchAd();
         Assert.Single(f.Scene.FindObjectsOfType<CartScript>());
         Assert.InRange(cart.lifeTime, 245f - 5.2f, 245f); // 180 s more (a cart that runs down has used the ad's seconds)
         f.Step();
-        Assert.Equal(OfferRules.HelperTime(cart.lifeTime), f.Ads.helperTimer!.text);
+        Assert.Equal(OfferRules.HelperTime(cart.lifeTime), f.Ads.cartDisplay.helperTimer!.text);
     }
 
     [Theory]
@@ -108,37 +108,37 @@ public class OfferRewardTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, true);
-        Assert.True(f.Ads.noAds);
-        f.Ads.ShowPopupRewardToUser();
-        Assert.False(f.Ads.noAds);
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, true);
+        Assert.True(f.Ads.popup.noAds);
+        f.Ads.popup.ShowPopupRewardToUser();
+        Assert.False(f.Ads.popup.noAds);
         Assert.True(f.Ads.vipCount >= 3);
-        Assert.Equal(0, f.Ads.adsStarted); // no ad for a gift
-        Assert.False(f.Ads.popupOpen);
+        Assert.Equal(0, f.Ads.ads.adsStarted); // no ad for a gift
+        Assert.False(f.Ads.popup.popupOpen);
     }
 
     [Fact]
     public void With_ads_off_every_reward_comes_at_once_without_a_card_and_a_note_says_so()
     {
         var f = new OffersFixture();
-        f.Ads.noteText = Mall.Engine.UI.UiBuilder.Text(f.Popup.transform, "Note", string.Empty, 20f, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        Mall.Engine.UI.Text note = f.Ads.note.noteText!;
         f.Begin();
         f.Ads.SetAdsOff(true);
         Assert.Equal(0, f.Services.preferences.GetInt(AdsController.AdsKey, 1));
 
-        f.Ads.ShowRewardToUser(OfferRules.Crowd);
+        f.Ads.direct.ShowRewardToUser(OfferKind.Crowd);
         Assert.False(f.AdService.IsShowing);
         Assert.InRange(f.Ads.crowdCount, 5, 10);
-        Assert.True(f.Ads.noteText.gameObject.activeSelf);
-        Assert.Equal(AdsController.AdsOffNote, f.Ads.noteText.text);
+        Assert.True(note.gameObject.activeSelf);
+        Assert.Equal(OfferAds.AdsOffNote, note.text);
 
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.RewardDismissed(); // no interstitial either
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.RewardDismissed(); // no interstitial either
         Assert.False(f.AdService.IsShowing);
         Assert.Empty(f.AdEvents("reward_dismissed"));
         Assert.Empty(f.AdEvents("button_crowd_clients"));
         f.Wait(OfferTuning.NoteSeconds + 0.1f);
-        Assert.False(f.Ads.noteText.gameObject.activeSelf);
+        Assert.False(note.gameObject.activeSelf);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class OfferRewardTests
     {
         var f = new OffersFixture();
         f.Begin();
-        f.Ads.ShowRewardSpawnWorker(1);
+        f.Ads.ShowRewardSpawnWorker(StaffOfferKind.Worker);
         Assert.Equal(1, f.AcceptedAds("ads_helper"));
         f.WatchAd();
         Assert.Equal(1, f.Ads.rewardsGranted);
@@ -162,15 +162,15 @@ public class OfferRewardTests
         f.Wait(6f);
         f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
         f.Wait(9.9f);
-        Assert.True(f.Ads.workerTimer > 0f);
+        Assert.True(f.Ads.workerWindow.workerTimer > 0f);
         f.Wait(0.2f);
-        Assert.Equal(-1f, f.Ads.workerTimer);
+        Assert.Equal(-1f, f.Ads.workerWindow.workerTimer);
 
         f.Ads.ShowRewardToUser(Mall.Game.Core.ShopType.COSTUME);
-        f.Ads.WorkerButtonClicked();
+        f.Ads.workerWindow.WorkerButtonClicked();
         Assert.Equal(Mall.Game.Core.ShopType.COSTUME, Mall.Game.Construction.UpgradeHandler.Of(f.Scene).currentShopType);
         f.Step(2);
-        Assert.Equal(-1f, f.Ads.workerTimer);
+        Assert.Equal(-1f, f.Ads.workerWindow.workerTimer);
         Assert.Equal(1, f.AcceptedAds("avatar_helper"));
         f.WatchAd();
         Assert.Equal(1, f.Ads.rewardsGranted);

@@ -22,19 +22,19 @@ public class OfferWidgetsTests
         }
 
         AdsController ads = game.ads;
-        Assert.True(ads.popupOpen);
-        Assert.Equal("您想要贵宾客户吗？", ads.popupText!.text);
-        Assert.True(ads.popupButton!.Click());
+        Assert.True(ads.popup.popupOpen);
+        Assert.Equal("您想要贵宾客户吗？", ads.popup.popupText!.text);
+        Assert.True(ads.popup.popupButton!.Click());
         var service = (SimulatedAdMediation)services.ads;
         Assert.True(service.IsShowing);
-        Assert.Equal("Reward: VIP visitors", ads.pendingReward);
-        for (int i = 0; i < 60 * 10 && (service.IsShowing || ads.popupOpen); i++)
+        Assert.Equal("Reward: VIP visitors", ads.ads.pendingReward);
+        for (int i = 0; i < 60 * 10 && (service.IsShowing || ads.popup.popupOpen); i++)
         {
             game.StepFrame(); // the ad plays to its end and the popup goes: one modal at a time
         }
 
         // A staff panel at the same screen edge: the side buttons make way and cannot be clicked through it.
-        Button vip = ads.vipButton!;
+        Button vip = ads.sideButtons.vipButton!;
         Assert.True(vip.IsClickable());
         game.upgrades.OpenCanvas(ShopType.CLOTH);
         game.StepFrame();

@@ -11,12 +11,13 @@ using Mall.Game.Venues;
 namespace Mall.Tests.Game.Offers;
 
 /// <summary>
-/// The managers with some shops open, the player, the offer controller with its popup texts, and (unless left out)
-/// the ads manager over a simulated ad service. Tests press the controller's buttons as a player would and wait.
+/// The managers with some shops open, the player, the offer controller and its widgets as the mall builds them, and
+/// (unless left out) the ads manager over a simulated ad service. Tests press the controller's buttons as a player
+/// would and wait.
 /// </summary>
 internal sealed class OffersFixture : MallFixture
 {
-    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true, IWebRequests? web = null)
+    public OffersFixture(int openShops = 2, int quest = 12, SimulatedAdSettings? ads = null, bool manager = true, IPreferences? prefs = null, bool debug = false, IAdMediation? service = null, bool activated = true, IWebRequests? web = null, OfferSettings? settings = null)
         : base(new PlatformServices { ads = service ?? new SimulatedAdMediation(ads), preferences = prefs ?? new MemoryPreferences(), web = web ?? new OfflineWebRequests() }, 5, 40f)
     {
         GameObject managers = Scene.CreateObject("Managers");
@@ -32,15 +33,9 @@ internal sealed class OffersFixture : MallFixture
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
         managers.AddComponent<Mall.Game.Construction.UpgradeHandler>(); // a watched hiring ad hires through it
-        Ads = managers.AddComponent<AdsController>();
-        Ads.cart = new Template<CartScript>("test.cart", go => go.AddComponent<CartScript>());
-        Popup = Scene.CreateObject("Popup").AddComponent<CanvasGroup>();
-        Popup.gameObject.SetActive(false);
-        Ads.rewardPopup = Popup;
-        Ads.popupText = UiBuilder.Text(Popup.transform, "PopupText", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
-        Ads.helperTimer = UiBuilder.Text(Popup.transform, "HelperTimer", string.Empty, 30f, Vector2.Zero, new Vector2(100f, 30f));
-        Ads.helperCartImage = Scene.CreateObject("HelperCart").AddComponent<Image>();
-        Ads.helperCartImage.gameObject.SetActive(false);
+        Ads = OffersBuilder.Controller(managers, settings ?? OfferTuning.Offers);
+        Ads.grants.cart = CartBuilder.CartTemplate();
+        OfferWidgets.Widgets(Scene, Ads);
         if (manager)
         {
             AddAdsManager();
@@ -55,7 +50,17 @@ internal sealed class OffersFixture : MallFixture
 
     public AdsController Ads { get; }
 
-    public CanvasGroup Popup { get; }
+    /// <summary>The offer popup's widget.</summary>
+    public CanvasGroup Popup => Ads.popup.rewardPopup!;
+
+    /// <summary>
+    /// An ads manager built by the mall's factory with other mediation settings (the fixture was made without one),
+    /// as a game configured that way would have it.
+    /// </summary>
+    public AdsManager AddAdsManager(MediationSettings mediation) => AddAdsManager(OfferTuning.Manager with { mediation = mediation });
+
+    /// <summary>An ads manager built by the mall's factory with other settings (the fixture was made without one).</summary>
+    public AdsManager AddAdsManager(AdsManagerSettings settings) => OffersBuilder.Manager(Scene, settings, OfferTuning.MediationComp);
 
     public override StickmanController Player { get; }
 

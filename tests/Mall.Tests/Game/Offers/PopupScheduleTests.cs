@@ -13,40 +13,40 @@ public class PopupScheduleTests
         prefs.SetInt(AdsController.ActivatedKey, 1);
         var f = new OffersFixture(prefs: prefs, activated: false);
         f.Begin();
-        Assert.True(f.Ads.popupOpen); // every later start
-        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.True(f.Ads.popup.popupOpen); // every later start
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
         Assert.True(f.Tutorial.adsActivated);
 
         // The player watches: the countdown stands still for the whole ad, then restarts at 45 s.
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
         f.WatchAd();
-        Assert.False(f.Ads.popupOpen);
-        int frames = f.FramesUntil(() => f.Ads.popupOpen, 60 * 60);
+        Assert.False(f.Ads.popup.popupOpen);
+        int frames = f.FramesUntil(() => f.Ads.popup.popupOpen, 60 * 60);
         Assert.InRange(frames / 60f, 44.9f, 45.1f);
-        Assert.Equal(2, f.Ads.popupsOpened);
+        Assert.Equal(2, f.Ads.popup.popupsOpened);
 
         // An open popup holds the countdown too.
         f.Wait(100f);
-        Assert.Equal(2, f.Ads.popupsOpened);
-        f.Ads.RewardDismissed();
-        frames = f.FramesUntil(() => f.Ads.popupOpen, 60 * 60);
+        Assert.Equal(2, f.Ads.popup.popupsOpened);
+        f.Ads.popup.RewardDismissed();
+        frames = f.FramesUntil(() => f.Ads.popup.popupOpen, 60 * 60);
         Assert.InRange(frames / 60f, 44.9f, 45.1f);
     }
 
     [Theory]
-    [InlineData(2, new[] { OfferRules.Vip, OfferRules.Crowd, OfferRules.Vip, OfferRules.Crowd })]
-    [InlineData(3, new[] { OfferRules.Vip, OfferRules.Crowd, OfferRules.Cart, OfferRules.Cart })]
-    public void Declining_advances_the_automatic_offer_vip_and_crowd_alternate_and_the_cart_takes_over_from_three_shops(int shops, int[] kinds)
+    [InlineData(2, new[] { OfferKind.Vip, OfferKind.Crowd, OfferKind.Vip, OfferKind.Crowd })]
+    [InlineData(3, new[] { OfferKind.Vip, OfferKind.Crowd, OfferKind.Cart, OfferKind.Cart })]
+    public void Declining_advances_the_automatic_offer_vip_and_crowd_alternate_and_the_cart_takes_over_from_three_shops(int shops, OfferKind[] kinds)
     {
         var f = new OffersFixture(openShops: shops, manager: false);
         f.Begin();
-        var offered = new List<int>();
+        var offered = new List<OfferKind>();
         f.Ads.ActivateAds();
         for (int i = 0; i < kinds.Length; i++)
         {
-            offered.Add(f.Ads.popupKind);
-            f.Ads.RewardDismissed();
-            f.FramesUntil(() => f.Ads.popupOpen, 60 * 60);
+            offered.Add(f.Ads.popup.popupKind);
+            f.Ads.popup.RewardDismissed();
+            f.FramesUntil(() => f.Ads.popup.popupOpen, 60 * 60);
         }
 
         Assert.Equal(kinds, offered);
@@ -57,15 +57,15 @@ public class PopupScheduleTests
     {
         var f = new OffersFixture();
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Build, null, null);
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Build, null, null);
+        f.Ads.popup.RewardDismissed();
         Assert.False(f.AdService.IsShowing);
-        Assert.Equal(OfferRules.Build, f.Ads.popupKind);
+        Assert.Equal(OfferKind.Build, f.Ads.popup.popupKind);
         Assert.Empty(f.AdEvents("reward_dismissed"));
 
         // Any other decline plays the interstitial and reports how it really went.
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.RewardDismissed();
         Assert.True(f.AdService.IsShowing);
         Assert.Equal(AdFormat.Interstitial, f.AdService.Showing);
         f.WatchAd();
@@ -80,11 +80,11 @@ public class PopupScheduleTests
     {
         var f = new OffersFixture(quest: 8, activated: false);
         f.Begin();
-        Assert.True(f.Ads.popupOpen);
+        Assert.True(f.Ads.popup.popupOpen);
         Assert.Equal(1, f.Services.preferences.GetInt(AdsController.ActivatedKey));
         Assert.Equal(string.Empty, f.Tutorial.questText!.text);
 
-        f.Ads.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
         f.WatchAd();
         f.Wait(0.3f);
         Assert.Equal("Quest 8", f.Tutorial.questText.text);
@@ -95,18 +95,18 @@ public class PopupScheduleTests
     {
         var f = new OffersFixture(manager: false);
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Vip, null, null);
-        f.Ads.ShowPopupRewardToUser();
-        f.Ads.ShowPopupRewardToUser();
-        Assert.True(f.Ads.popupOpen);
-        Assert.Equal(OfferRules.Vip, f.Ads.popupKind); // the kind moves on only once an ad is accepted
+        f.Ads.ShowRewardedPopup(OfferKind.Vip, null, null);
+        f.Ads.popup.ShowPopupRewardToUser();
+        f.Ads.popup.ShowPopupRewardToUser();
+        Assert.True(f.Ads.popup.popupOpen);
+        Assert.Equal(OfferKind.Vip, f.Ads.popup.popupKind); // the kind moves on only once an ad is accepted
         Assert.Equal(new[] { ("video_ads_available", "not_available"), ("video_ads_available", "not_available") }, f.AdEvents("pop_vip_clients"));
 
         // The service is back: the reward granted is the one the popup showed.
         f.AddAdsManager();
         f.Wait(1f);
-        f.Ads.ShowPopupRewardToUser();
-        Assert.Equal(OfferRules.Crowd, f.Ads.popupKind);
+        f.Ads.popup.ShowPopupRewardToUser();
+        Assert.Equal(OfferKind.Crowd, f.Ads.popup.popupKind);
         f.WatchAd();
         Assert.True(f.Ads.vipCount >= 3);
         Assert.Equal(0, f.Ads.crowdCount);
@@ -119,7 +119,6 @@ public class PopupScheduleTests
         prefs.SetFloat(AdsController.TotalTimeKey, 100f);
         var f = new OffersFixture(prefs: prefs);
         f.Scene.Begin();
-        using Scene.CurrentScope inScene = f.Scene.Enter(); // the ad calls below name no owner: they ask the scene in play
         f.Wait(2.4f);
         Assert.False(f.AdService.BannerVisible);
         f.Wait(0.7f);
@@ -131,7 +130,7 @@ public class PopupScheduleTests
 
         f.Wait(10f);
         Assert.Equal(3, f.AdEvents("banner").Count);
-        AdsManager.ToggleBanner(false, BannerPosition.TopLeft); // hiding ignores the position
+        AdsManager.ToggleBanner(f.Scene, false, BannerPosition.TopLeft); // hiding ignores the position
         f.Step();
         Assert.False(f.AdService.BannerVisible);
         Assert.Equal(BannerPosition.BottomCenter, f.AdService.bannerPosition);
@@ -144,28 +143,26 @@ public class PopupScheduleTests
     {
         var prefs = new MemoryPreferences();
         var f = new OffersFixture(prefs: prefs);
-        f.Ads.rateGroup = f.Scene.CreateObject("Rate").AddComponent<Mall.Engine.UI.CanvasGroup>();
-        f.Ads.rateGroup.gameObject.SetActive(false);
         f.Begin();
         f.Ads.RateGame();
-        Assert.True(f.Ads.rateOpen);
+        Assert.True(f.Ads.rating.rateOpen);
         Assert.Equal(1, prefs.GetInt(AdsController.RateKey));
-        f.Ads.RatePressed();
+        f.Ads.rating.RatePressed();
         Assert.Equal(new[] { "https://store.example/app/mall.keeper" }, f.Pages.Opened);
         f.Wait(0.3f);
-        Assert.False(f.Ads.rateOpen);
+        Assert.False(f.Ads.rating.rateOpen);
         f.Ads.RateGame();
-        Assert.False(f.Ads.rateOpen);
+        Assert.False(f.Ads.rating.rateOpen);
 
         var again = new OffersFixture(prefs: prefs); // the next start remembers
         again.Begin();
         again.Ads.RateGame();
-        Assert.False(again.Ads.rateUs && again.Ads.rateOpen);
+        Assert.False(again.Ads.rating.rateUs && again.Ads.rating.rateOpen);
 
         var test = new OffersFixture(debug: true);
         test.Begin();
         test.Ads.RateGame();
-        Assert.False(test.Ads.rateUs);
+        Assert.False(test.Ads.rating.rateUs);
     }
 
     [Fact]
@@ -173,10 +170,10 @@ public class PopupScheduleTests
     {
         var f = new OffersFixture(quest: 5, activated: false);
         f.Begin();
-        f.Ads.ShowRewardedPopup(OfferRules.Build, null, null); // a zone the wallet cannot pay
-        f.Ads.RewardDismissed();
+        f.Ads.ShowRewardedPopup(OfferKind.Build, null, null); // a zone the wallet cannot pay
+        f.Ads.popup.RewardDismissed();
         f.Wait(100f);
-        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
         Assert.False(f.Tutorial.adsActivated);
     }
 }

@@ -44,4 +44,5 @@ internal sealed class RecordingAdMediation : IAdMediation
     public void ShowBanner(string adUnit) { calls.Add("bannershow " + adUnit); _s.ShowBanner(adUnit); }
     public void HideBanner(string adUnit) { calls.Add("bannerhide " + adUnit); _s.HideBanner(adUnit); }
     public void Update(float seconds) => _s.Update(seconds);
+    public IAdScreen? screen => _s.screen;
 }

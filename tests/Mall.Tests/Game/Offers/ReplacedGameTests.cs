@@ -1,5 +1,6 @@
 using Mall.Engine.Platform;
 using Mall.Game;
+using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Offers;
 
@@ -46,18 +47,15 @@ public class ReplacedGameTests
             game.StepFrame();
         }
 
-        game.Dispatch(() =>
+        if (asked == "popup")
         {
-            if (asked == "popup")
-            {
-                game.ads.ShowRewardedPopup(0, null, null);
-                game.ads.ShowPopupRewardToUser();
-            }
-            else
-            {
-                game.ads.ShowRewardSpawnWorker(1);
-            }
-        });
+            game.ads.ShowRewardedPopup(0, null, null);
+            game.ads.popup.ShowPopupRewardToUser();
+        }
+        else
+        {
+            game.ads.ShowRewardSpawnWorker(StaffOfferKind.Worker);
+        }
         game.StepFrame();
         Assert.NotEmpty(ads.shows);
 
@@ -75,7 +73,7 @@ public class ReplacedGameTests
             game.StepFrame();
         }
 
-        game.Dispatch(() => game.ads.GrantCart());
+        game.ads.GrantCart();
         for (int i = 0; i < 120; i++)
         {
             game.StepFrame();

@@ -102,6 +102,9 @@ internal sealed class ScriptedAdMediation : IAdMediation
 
     public void HideBanner(string adUnit) => bannerCalls.Add(("hide", adUnit));
 
+    /// <summary>A scripted service draws nothing: the host has no ad of it to show or close.</summary>
+    public IAdScreen? screen => null;
+
     public void Update(float seconds)
     {
         if (_initPending)

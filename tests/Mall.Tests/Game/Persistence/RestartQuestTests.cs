@@ -24,7 +24,7 @@ public sealed class RestartQuestTests
         Transform rack = t.FindTarget(Quests.PickClothes)!;
         Transform shelf = t.FindTarget(Quests.ShelveClothes)!;
         first.Wait(0.5f);
-        first.Game.Dispatch(t.Moved);
+        t.Moved();
         StandOn(first, rack);
         for (int i = 0; i < 60 * 10 && t.currentQuestID == Quests.PickClothes; i++)
         {

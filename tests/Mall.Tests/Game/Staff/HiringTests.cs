@@ -203,7 +203,7 @@ public sealed class HiringTests
         f.Wait(0.3f);
 
         StaffFixture.Press(panel.helperAds);
-        Assert.Equal(1, f.Ads.rewardType);
+        Assert.Equal(OfferRules.RewardName(StaffOfferKind.Worker), f.Ads.ads.pendingReward); // the worker offer was asked for
         Assert.Equal(("video_ads_available", "not_available"), Assert.Single(f.AdEvents("ads_helper"))); // no ad service here
 
         panel.workerCount = panel.maxWorkerCount;

@@ -33,7 +33,7 @@ internal sealed class StaffFixture : MallFixture
         Tutorial = AddTutorial(managers, quest, adsActivated: true);
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        Ads = managers.AddComponent<AdsController>();
+        Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
         managers.AddComponent<NavmeshBaker>().surface = surface;
 
         Canvas canvas = UiBuilder.Canvas(Scene);

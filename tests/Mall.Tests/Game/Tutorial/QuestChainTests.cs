@@ -120,13 +120,13 @@ public class QuestChainTests
         var f = new TutorialFixture(startQuest: 7);
         f.Tutorial.QuestIncrement(7);
         Assert.Equal(8, f.Quest);
-        Assert.Equal(1, f.Ads.popupsOpened); // the offers are on: their popup opens
+        Assert.Equal(1, f.Ads.popup.popupsOpened); // the offers are on: their popup opens
         Assert.True(f.Tutorial.adsActivated);
         Assert.Equal(1, f.Services.preferences.GetInt("Activated"));
 
         f.WalletTo(150);
         Assert.Equal(9, f.Quest);
-        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
         Assert.Equal("Quest 9", f.Tutorial.questText!.text);
         Assert.True(f.Banner.activeSelf);
     }
@@ -139,7 +139,7 @@ public class QuestChainTests
         Assert.False(f.Hint.activeSelf);
         Assert.False(f.Banner.activeSelf);
         Assert.False(f.Small.activeSelf);
-        Assert.Equal(0, f.Ads.popupsOpened);
+        Assert.Equal(0, f.Ads.popup.popupsOpened);
         Assert.False(f.Tutorial.adsActivated);
         Assert.Empty(f.Analytics.Events);
         f.Tutorial.ShowQuest();

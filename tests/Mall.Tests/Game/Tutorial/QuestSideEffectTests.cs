@@ -21,7 +21,7 @@ public class QuestSideEffectTests
         var f = new TutorialFixture(startQuest: quest);
         Assert.Equal(on, quest >= OfferTuning.OffersFromQuest);
         Assert.Equal(on, f.Tutorial.adsActivated);
-        Assert.Equal(on ? 1 : 0, f.Ads.popupsOpened);
+        Assert.Equal(on ? 1 : 0, f.Ads.popup.popupsOpened);
         Assert.Equal(!on, f.Banner.activeSelf); // the quest text waits until the popup is gone
     }
 
@@ -32,7 +32,7 @@ public class QuestSideEffectTests
         f.Wait(3f); // the banner of the quest before has collapsed into the small label
         f.Tutorial.QuestIncrement(OfferTuning.OffersFromQuest - 1);
         Assert.Equal(OfferTuning.OffersFromQuest, f.Quest);
-        Assert.Equal(1, f.Ads.popupsOpened);
+        Assert.Equal(1, f.Ads.popup.popupsOpened);
         f.Wait(0.3f);
         Assert.Equal(System.Numerics.Vector3.Zero, f.Banner.transform.localScale); // no banner pops up over the popup
         Assert.Equal("Quest " + (OfferTuning.OffersFromQuest - 1), f.Tutorial.questText!.text);

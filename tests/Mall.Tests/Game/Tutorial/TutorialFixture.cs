@@ -41,7 +41,7 @@ internal sealed class TutorialFixture
         Tutorial.quests = Chain();
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        Ads = managers.AddComponent<AdsController>();
+        Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
 
         GameObject go = Scene.CreateObject("Player");
         go.tag = "Player";

@@ -219,10 +219,7 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         Button? b = scene.FindObjectsOfType<Button>(true).FirstOrDefault(x => x.name == name);
         Assert.NotNull(b);
-        using (scene.Enter())
-        {
-            b!.Click();
-        }
+        b!.Click();
     }
 
     private static string State(MallGame game)

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Mall.Engine.Core;
+using Mall.Engine.UI;
+using Mall.Game.Guidance;
+
+namespace Mall.Game.Monetisation;
+
+/// <summary>
+/// When the offer popup comes by itself: a countdown of play time that stands still while an offer or an ad is in
+/// progress (<see cref="adsShown"/>) or the popup is up, shown on the countdown ring once the offers are switched on.
+/// </summary>
+public sealed class PopupSchedule
+{
+    private readonly Component _host;
+    private readonly PopupSettings _settings;
+    private int _shownSeconds = int.MinValue;
+
+    /// <summary>A schedule on <paramref name="host"/>'s clock.</summary>
+    public PopupSchedule(Component host, PopupSettings settings)
+    {
+        _host = host;
+        _settings = settings;
+        adsTimer = settings.seconds;
+    }
+
+    /// <summary>Seconds to the next automatic popup.</summary>
+    public float adsTimer { get; set; }
+
+    /// <summary>An offer or advertisement is in progress; the countdown stands still meanwhile.</summary>
+    public bool adsShown { get; set; }
+
+    /// <summary>The countdown ring, given by its builder.</summary>
+    public Image? adsCircle { get; set; }
+
+    /// <summary>The countdown's seconds, given by its builder.</summary>
+    public Text? adsTimerText { get; set; }
+
+    /// <summary>The countdown starts again from its whole length.</summary>
+    public void Restart() => adsTimer = _settings.seconds;
+
+    /// <summary>The offers are switched on: the ring shows and the countdown may run.</summary>
+    public void SwitchOn()
+    {
+        adsCircle?.gameObject.SetActive(true);
+        adsShown = false;
+    }
+
+    /// <summary>
+    /// An offer or ad is over: the countdown runs again, but only once the offers are switched on. Before then an early
+    /// offer (a free build, a free VIP gift) must not wake the automatic popups.
+    /// </summary>
+    public void OfferOver()
+    {
+        if (TutorialHandler.Of(_host.scene).adsActivated)
+        {
+            adsShown = false;
+        }
+    }
+
+    /// <summary>One frame of the countdown unless something holds it; true when it has run out and the popup is due.</summary>
+    public bool Tick(bool popupBusy)
+    {
+        if (adsShown || popupBusy)
+        {
+            return false;
+        }
+
+        adsTimer -= _host.Time.deltaTime;
+        if (adsTimer < 0f)
+        {
+            return true;
+        }
+
+        if (adsCircle != null)
+        {
+            adsCircle.fillAmount = adsTimer / _settings.seconds;
+        }
+
+        int seconds = (int)MathF.Ceiling(adsTimer);
+        if (adsTimerText != null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            adsTimerText.text = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return false;
+    }
+}
