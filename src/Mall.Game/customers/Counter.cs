@@ -89,7 +89,7 @@ public class Counter : Component
     {
         queue.Remove(visitor);
         visitor.Leave(null);
-        StartCoroutine(RelayoutQueue(visitor.vip ? waitTimer * 3f : waitTimer));
+        StartCoroutine(RelayoutQueue(visitor.walk.vip ? waitTimer * 3f : waitTimer));
     }
 
     /// <summary>

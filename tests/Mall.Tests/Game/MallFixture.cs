@@ -21,14 +21,26 @@ internal abstract class MallFixture
 {
     public const float Frame = 1f / 60f;
 
-    protected MallFixture(PlatformServices? services, int seed, float floorSize)
+    private CustomerTemplates? _customers;
+
+    protected MallFixture(PlatformServices? services, int seed, float floorSize, MallTuning? tuning = null)
     {
+        Tuning = tuning ?? MallTuning.Default;
         Services = services ?? PlatformServices.Headless();
         Scene = new Scene(Services, seed);
         Blocks.Floor(Scene, "Floor", null, Vector3.Zero, floorSize, floorSize, Palette.HallFloor);
     }
 
     public PlatformServices Services { get; }
+
+    /// <summary>The catalogue the fixture's pieces are made with: the game's own unless the test changed a value.</summary>
+    public MallTuning Tuning { get; }
+
+    /// <summary>The game's visitor and money pile templates, registered on first use (with the exit, at <see cref="ExitPoint"/>).</summary>
+    public CustomerTemplates Customers => _customers ??= RegisterCustomers();
+
+    /// <summary>Where the exit visitors leave by stands.</summary>
+    protected virtual Vector3 ExitPoint => new(20f, 0f, 0f);
 
     public Scene Scene { get; }
 
@@ -80,6 +92,9 @@ internal abstract class MallFixture
     /// <summary>How many requests for a placement were accepted.</summary>
     public int AcceptedAds(string placement) => AdEvents(placement).Count(e => e.result == "success");
 
+    /// <summary>Whether a piece is in play: alive and switched on (a pooled piece given back is switched off, not destroyed).</summary>
+    public static bool InPlay(Component c) => c.IsAlive && c.gameObject.activeInHierarchy;
+
     /// <summary>How many frames <see cref="FramesUntil"/> tries when no limit is given.</summary>
     protected virtual int UntilLimit => 60 * 60;
 
@@ -126,6 +141,14 @@ internal abstract class MallFixture
 
     /// <summary>Stops fidgeting where the player is.</summary>
     public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
+
+    private CustomerTemplates RegisterCustomers()
+    {
+        GameObject exit = Scene.CreateObject("Exit");
+        exit.tag = "Finish";
+        exit.transform.position = ExitPoint;
+        return CustomersBuilder.RegisterTemplates(Scene, exit.transform, Tuning);
+    }
 
     /// <summary>A label template: a widget with a text on it.</summary>
     protected static Template MakeLabelTemplate() => new("test.label", go =>

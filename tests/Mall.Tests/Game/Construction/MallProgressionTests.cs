@@ -253,16 +253,24 @@ public class MallProgressionTests
             ChairScript chair = room.chairs[index];
             Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
             VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(CustomerTuning.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
-            v.shop = game.shops.GetShop(ShopType.POPCORN);
-            v.state = VisitorState.WATCHING;
-            v.chair = chair;
-            v.gettingTimer = VisitorScript.WatchTicks;
-            chair.occupied = true;
-            // As if it had walked there after paying: on the mesh, heading for the spot it stands on.
+            // As if it had walked to the ticket desk's queue and been served there, standing on the mesh by its seat.
             NavMeshAgent agent = v.GetComponent<NavMeshAgent>()!;
             agent.enabled = true;
             agent.Warp(spot);
-            agent.SetDestination(spot);
+            Shop cinema = game.shops.GetShop(ShopType.POPCORN)!;
+            v.SetShop(cinema);
+
+            // Every other seat is taken while it pays, so the ticket it buys is for this one.
+            List<ChairScript> others = room.chairs.Where(c => c != chair && !c.occupied).ToList();
+            others.ForEach(c => c.occupied = true);
+            v.Leave(cinema.counter);
+            for (int i = 0; i < 60 && v.state != VisitorState.WATCHING; i++)
+            {
+                game.StepFrame();
+            }
+
+            others.ForEach(c => c.occupied = false);
+            Assert.Same(chair, v.walk.chair);
             return v;
         }
 
@@ -277,7 +285,7 @@ public class MallProgressionTests
         for (int i = 0; i < 60 * 6; i++)
         {
             game.StepFrame();
-            sawAngry |= angry.angryEffect is { isPlaying: true };
+            sawAngry |= angry.parts.angryEffect is { isPlaying: true };
         }
 
         Assert.True(room.off);

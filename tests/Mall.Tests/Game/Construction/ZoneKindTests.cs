@@ -8,6 +8,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -262,7 +263,7 @@ public class ZoneKindTests
     {
         var f = new ZoneFixture();
         BuyLiftScript zone = f.Zone<BuyLiftScript>(Spot, 10);
-        zone.elevator = f.Scene.CreateObject("Elevator").AddComponent<ElevatorScript>();
+        zone.elevator = CustomersBuilder.Elevator(f.Scene.CreateObject("Elevator"), f.Customers.visitor, null, f.Tuning.Entrances);
         f.Begin(dollars: 10);
         f.StandAt(Spot);
         f.FramesUntil(() => zone.built);
@@ -323,7 +324,10 @@ public class ZoneKindTests
         GameObject gates = f.Scene.CreateObject("Gates");
         gates.transform.position = new Vector3(0f, 1f, 6f);
         zone.gates = gates.transform;
-        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        GameObject escalator = f.Scene.CreateObject("Escalator");
+        MeshRenderer cover = f.Scene.CreateObject("Cover", escalator.transform).AddComponent<MeshRenderer>();
+        MeshRenderer steps = f.Scene.CreateObject("Steps", escalator.transform).AddComponent<MeshRenderer>();
+        zone.escalator = CustomersBuilder.Escalator(escalator, f.Customers.visitor, cover, steps, f.Tuning.Entrances);
         return (f, zone, gates);
     }
 }

@@ -27,11 +27,14 @@ internal sealed class CustomersFixture : MallFixture
     /// <summary>The exit, tagged "Finish".</summary>
     public static readonly Vector3 ExitAt = new(20f, 0f, 0f);
 
+    /// <inheritdoc/>
+    protected override Vector3 ExitPoint => ExitAt;
+
     private readonly NavMeshSurface _surface;
     private int _made;
 
-    public CustomersFixture(int costumes = 4, int seed = 11)
-        : base(null, seed, 60f)
+    public CustomersFixture(int seed = 11, MallTuning? tuning = null)
+        : base(null, seed, 60f, tuning)
     {
         _surface = Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
 
@@ -47,16 +50,13 @@ internal sealed class CustomersFixture : MallFixture
         BarTemplate = MakeBarTemplate();
         AddCamera();
 
-        GameObject exit = Scene.CreateObject("Exit");
-        exit.tag = "Finish";
-        exit.transform.position = ExitAt;
-
+        CustomerTemplates made = Customers; // the exit, then the visitor and its pile
         Player = MakePlayer(Away, hands: true);
 
-        Money = new Template("test.money", go => go.AddComponent<MoneyScript>()) { name = "Money" };
-        Fx = new Template("test.fx", go => go.AddComponent<ParticleEffect>()) { name = "Fx" };
-        VisitorTemplate = new Template("test.visitor", go => BuildVisitor(go, costumes)) { name = "Visitor" };
+        Money = made.moneyPile;
+        VisitorTemplate = made.visitor;
     }
+
 
     public ShopHandler Shops { get; }
 
@@ -74,10 +74,10 @@ internal sealed class CustomersFixture : MallFixture
 
     public Template BarTemplate { get; }
 
+    /// <summary>The money pile visitors pay with, as the game makes it.</summary>
     public Template Money { get; }
 
-    public Template Fx { get; }
-
+    /// <summary>The game's visitor.</summary>
     public Template VisitorTemplate { get; }
 
     public Shop Shop(ShopType type) => Shops.GetShop(type)!;
@@ -203,8 +203,7 @@ internal sealed class CustomersFixture : MallFixture
     public VisitorScript Visitor(ShopType type, Vector3 at, bool vip = false)
     {
         VisitorScript v = Scene.Instantiate(VisitorTemplate, at, Quaternion.Identity).GetComponent<VisitorScript>()!;
-        v.shop = Shop(type);
-        v.shop.visitors.Add(v);
+        v.SetShop(Shop(type));
         if (vip)
         {
             v.SetVip(true);
@@ -224,71 +223,7 @@ internal sealed class CustomersFixture : MallFixture
         return pile;
     }
 
-    public int CountAlive<T>()
-        where T : Component => Scene.FindObjectsOfType<T>(true).Count;
-
-    /// <summary>
-    /// The test visitor: the game's components on a plain body (no stick figure), with outfits, purchases and gear
-    /// as empty marker objects so tests can see which is shown.
-    /// </summary>
-    private void BuildVisitor(GameObject go, int costumes)
-    {
-        NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = 4f;
-        agent.acceleration = 20f;
-        agent.updateRotation = false;
-        agent.enabled = false;
-        go.AddComponent<Animator>().controller = FigureAnimations.Visitor;
-        GameObject bodyGo = Scene.CreateObject("Body", go.transform);
-        SkinnedMeshRenderer body = bodyGo.AddComponent<SkinnedMeshRenderer>();
-        body.sharedMaterial = new Material("shirt", Color.White);
-        VisitorScript v = go.AddComponent<VisitorScript>();
-        v.MR = body;
-        v.hand = Scene.CreateObject("Hand", go.transform).transform;
-        v.money = Money;
-        v.dressEffect = Fx;
-        v.foodEffect = Fx;
-        v.strongEffect = Fx;
-        for (int k = 0; k < 8; k++)
-        {
-            v.moneyAmount.Add(2);
-            v.itemsToShow.Add(Marker(go, "Item " + (ShopType)k));
-        }
-
-        for (int i = 0; i < 3; i++)
-        {
-            v.zooCages.Add(Marker(go, "Cage " + i));
-        }
-
-        for (int i = 0; i < costumes; i++)
-        {
-            v.costumes.Add(Marker(go, "Costume " + i));
-            v.drugCostumes.Add(Marker(go, "Drug Costume " + i));
-            v.drugMaterials.Add(new Material("drug " + i, Color.White));
-        }
-
-        v.trainingTools.Add(Marker(go, "Barbell"));
-        v.vipCrown = Marker(go, "Crown");
-        SkinnedMeshRenderer robe = Scene.CreateObject("Robe", go.transform).AddComponent<SkinnedMeshRenderer>();
-        robe.gameObject.SetActive(false);
-        v.vipCostume = robe;
-        v.happyEffects.Add(Effect(go, "Happy"));
-        v.cuteEffects.Add(Effect(go, "Cute"));
-        v.trainingEffects.Add(Effect(go, "Training"));
-        v.angryEffect = Effect(go, "Angry");
-    }
-
-    private GameObject Marker(GameObject owner, string name)
-    {
-        GameObject m = Scene.CreateObject(name, owner.transform);
-        m.SetActive(false);
-        return m;
-    }
-
-    private ParticleEffect Effect(GameObject owner, string name)
-    {
-        ParticleEffect fx = Scene.CreateObject(name, owner.transform).AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        return fx;
-    }
+    /// <summary>How many pieces of a kind are in play (pooled pieces given back do not count).</summary>
+    public int CountInPlay<T>()
+        where T : Component => Scene.FindObjectsOfType<T>().Count;
 }

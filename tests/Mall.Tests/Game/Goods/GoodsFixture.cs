@@ -4,6 +4,7 @@ using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 using Mall.Game.Core;
+using Mall.Game.Customers;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
@@ -76,6 +77,10 @@ internal sealed class GoodsFixture : MallFixture
 
     /// <summary>Walks the player far away from everything.</summary>
     public void Leave() => StandAt(Away);
+
+    /// <summary>A visitor of the game's own kind standing at a point, not set off yet (no shop chosen).</summary>
+    public VisitorScript Visitor(Vector3 at) =>
+        Scene.Instantiate(Customers.visitor, at, Quaternion.Identity).GetComponent<VisitorScript>()!;
 
     public ItemScript MakeGood(ShopType type)
     {

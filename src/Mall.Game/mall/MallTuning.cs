@@ -1,0 +1,21 @@
+namespace Mall.Game.Mall;
+
+/// <summary>
+/// The tuning catalogue as data handed to the build: one immutable settings record per piece, its values declared and
+/// explained in the record (CustomerTuning.cs and its neighbours). A builder's factory hands a piece its record, so the
+/// piece keeps no number of its own. The game builds with <see cref="Default"/>; so do the tests, and a test that
+/// wants to see what one value does builds with a copy that changes it:
+/// <c>MallTuning.Default with { Visitor = MallTuning.Default.Visitor with { WalkSpeed = 6f } }</c>.
+/// The layout the builders place things by (where a counter stands, how big a zone is) stays in the static *Tuning classes.
+/// </summary>
+public sealed record MallTuning
+{
+    /// <summary>The catalogue the game is built with.</summary>
+    public static MallTuning Default { get; } = new();
+
+    /// <summary>The visitors.</summary>
+    public VisitorSettings Visitor { get; init; } = new();
+
+    /// <summary>The elevators and escalators.</summary>
+    public EntranceSettings Entrances { get; init; } = new();
+}
