@@ -5,6 +5,7 @@ using Mall.Engine.Physics;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Benchmarks;
@@ -90,16 +91,7 @@ public class GoodsBenchmarks
             stock.stockUIPrefab = stockLabel;
         }
 
-        GameObject player = _scene.CreateObject("Player");
-        player.tag = "Player";
-        player.transform.position = new Vector3(-42f, 0f, 8.5f);
-        player.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = player.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        StickmanController controller = player.AddComponent<StickmanController>();
-        controller.maxAmount = 4;
+        PlayerBuilder.Player(_scene, new Vector3(-42f, 0f, 8.5f), Quaternion.Identity, MallTuning.Default.Player);
         _scene.Begin();
         for (int i = 0; i < 120; i++)
         {

@@ -13,6 +13,12 @@ public sealed record MallTuning
     /// <summary>The catalogue the game is built with.</summary>
     public static MallTuning Default { get; } = new();
 
+    /// <summary>The player's character.</summary>
+    public StickmanSettings Player { get; init; } = new();
+
+    /// <summary>The camera rig that follows the player.</summary>
+    public CameraRigSettings Camera { get; init; } = new();
+
     /// <summary>The visitors.</summary>
     public VisitorSettings Visitor { get; init; } = new();
 

@@ -127,7 +127,7 @@ internal abstract class MallFixture
     /// <summary>Puts the player on a point at its usual speed and lets go of the joystick.</summary>
     public void StandAt(Vector3 at)
     {
-        Player.stickmanSpeed = 5f;
+        Player.stickmanSpeed = Tuning.Player.Speed;
         Scene.input.SetJoystick(Vector2.Zero);
         Player.transform.position = new Vector3(at.X, 0f, at.Z);
     }
@@ -202,33 +202,13 @@ internal abstract class MallFixture
         return tutorial;
     }
 
-    /// <summary>The main camera, looking down on the origin as the game's does.</summary>
+    /// <summary>The main camera's lens, made by the game's factory, looking down on the origin from the game's distance.</summary>
     protected void AddCamera()
     {
-        GameObject cam = Scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
-        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
+        Camera lens = PlayerBuilder.Lens(Scene, Tuning.Camera);
+        lens.transform.position = -MathX.ForwardOf(lens.transform.rotation) * PlayerTuning.CameraDistance;
     }
 
-    /// <summary>The player's body at a point: tagged, on the character layer, a capsule the triggers see; with <paramref name="hands"/> also the point its stack of goods hangs from.</summary>
-    protected StickmanController MakePlayer(Vector3 at, bool hands)
-    {
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.layer = Layers.Character;
-        go.transform.position = at;
-        go.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        StickmanController player = go.AddComponent<StickmanController>();
-        if (hands)
-        {
-            player.itemPos = Scene.CreateObject("ItemPos", go.transform).transform;
-        }
-
-        return player;
-    }
+    /// <summary>The game's player character at a point, made by the player's factory from the fixture's catalogue.</summary>
+    protected StickmanController MakePlayer(Vector3 at) => PlayerBuilder.Player(Scene, at, Quaternion.Identity, Tuning.Player);
 }

@@ -52,7 +52,7 @@ public class MallProgressionTests
         Vector3 p = zone.transform.position;
         game.scene.input.SetJoystick(Vector2.Zero);
         player.transform.position = new Vector3(p.X, 0f, p.Z);
-        player.dollars = Math.Max(player.dollars, 100000); // more than the dearest zone costs
+        player.WalletTo(Math.Max(player.dollars, 100000)); // more than the dearest zone costs
         for (int i = 0; i < 60 * 60 && zone.gameObject.activeSelf; i++) // the dearest zone takes about half a minute to pay in
         {
             // An ad zone asks for its ad once it is full; the simulated ad plays out and the watched ad buys it.

@@ -29,7 +29,7 @@ internal sealed class ZoneFixture : MallFixture
         Ads = managers.AddComponent<AdsController>();
         managers.AddComponent<NavmeshBaker>();
         Kit = ZoneKit.Create(Scene);
-        Player = MakePlayer(Away, hands: false);
+        Player = MakePlayer(Away);
     }
 
     public ShopHandler Shops { get; }
@@ -77,7 +77,7 @@ internal sealed class ZoneFixture : MallFixture
     {
         Scene.Begin();
         Step();
-        Player.dollars = dollars;
+        Player.WalletTo(dollars);
         Wait(0.3f); // start-up checks (0.05 s lock check, 0.1 s tutorial set-up, 0.25 s room restore) are done
     }
 

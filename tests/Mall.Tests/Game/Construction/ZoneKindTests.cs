@@ -137,7 +137,7 @@ public class ZoneKindTests
         Assert.Equal(0, f.Ads.popupsOpened);
         Assert.Equal(0, room.capacity);
 
-        f.Player.dollars = 50;
+        f.Player.WalletTo(50);
         f.Wait(0.5f);
         Assert.True(room.capacity > 0);
     }
@@ -227,7 +227,7 @@ public class ZoneKindTests
         f.StandAt(Spot);
         f.Wait(1f);
         Assert.Equal(0, f.Ads.popupsOpened); // an escalator zone never offers a free unlock
-        f.Player.dollars = 10;
+        f.Player.WalletTo(10);
         f.FramesUntil(() => zone.built);
         f.Wait(0.5f);
         f.Wait(0.25f);

@@ -13,8 +13,9 @@ internal sealed class PlayerFixture
 {
     public const float Frame = 1f / 60f;
 
-    public PlayerFixture(float floorSize = 10f, bool debug = false)
+    public PlayerFixture(float floorSize = 10f, bool debug = false, MallTuning? tuning = null)
     {
+        Tuning = tuning ?? MallTuning.Default;
         Services = PlatformServices.Headless();
         Scene = new Scene(Services, 7);
         Blocks.Floor(Scene, "Floor", null, Vector3.Zero, floorSize, floorSize, Palette.HallFloor);
@@ -24,16 +25,16 @@ internal sealed class PlayerFixture
         Tutorial.currentQuestID = -1;
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        Body = go.AddComponent<Rigidbody>();
-        Player = go.AddComponent<StickmanController>();
-        Player.stickmanSpeed = 5f;
+        Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, Tuning.Player);
+        Body = Player.GetComponent<Rigidbody>()!;
         Scene.Begin();
         Step();
     }
 
     public PlatformServices Services { get; }
+
+    /// <summary>The catalogue the player is made with.</summary>
+    public MallTuning Tuning { get; }
 
     public Scene Scene { get; }
 

@@ -51,7 +51,7 @@ internal sealed class CustomersFixture : MallFixture
         AddCamera();
 
         CustomerTemplates made = Customers; // the exit, then the visitor and its pile
-        Player = MakePlayer(Away, hands: true);
+        Player = MakePlayer(Away);
 
         Money = made.moneyPile;
         VisitorTemplate = made.visitor;

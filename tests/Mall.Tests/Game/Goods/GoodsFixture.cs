@@ -23,8 +23,8 @@ internal sealed class GoodsFixture : MallFixture
 
     private int _made;
 
-    public GoodsFixture(int quest = 5, PlatformServices? services = null)
-        : base(services, 3, 80f)
+    public GoodsFixture(int quest = 5, PlatformServices? services = null, MallTuning? tuning = null)
+        : base(services, 3, 80f, tuning)
     {
         GameObject managers = Scene.CreateObject("Managers");
         Tutorial = AddTutorial(managers, quest);
@@ -44,8 +44,7 @@ internal sealed class GoodsFixture : MallFixture
         MoneyFx = new Template("test.moneyFx", go => go.AddComponent<ParticleEffect>()) { name = "MoneyFx" };
 
         AddCamera();
-        Player = MakePlayer(Away, hands: true);
-        Player.maxAmount = 4;
+        Player = MakePlayer(Away);
     }
 
     public TutorialHandler Tutorial { get; }

@@ -46,7 +46,7 @@ internal sealed class OffersFixture : MallFixture
             AddAdsManager();
         }
 
-        Player = MakePlayer(Vector3.Zero, hands: false);
+        Player = MakePlayer(Vector3.Zero);
     }
 
     public ShopHandler Shops { get; }

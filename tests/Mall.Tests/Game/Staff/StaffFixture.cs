@@ -48,8 +48,8 @@ internal sealed class StaffFixture : MallFixture
             Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
         }
 
-        Camera = Scene.CreateObject("Camera Rig").AddComponent<CameraController>(); // the panels move it
-        Player = MakePlayer(new Vector3(-10f, 0f, -10f), hands: false);
+        Player = MakePlayer(new Vector3(-10f, 0f, -10f));
+        Camera = PlayerBuilder.Rig(PlayerBuilder.Lens(Scene, Tuning.Camera).gameObject, Player.transform, Tuning.Camera); // the panels move it
 
         Stock = MakeClothRack(ShopType.CLOTH, StockAt, 6);
     }
@@ -144,7 +144,7 @@ internal sealed class StaffFixture : MallFixture
     {
         Scene.Begin();
         Step();
-        Player.dollars = dollars;
+        Player.WalletTo(dollars);
         Wait(0.6f);
     }
 

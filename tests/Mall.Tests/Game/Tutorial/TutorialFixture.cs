@@ -43,15 +43,10 @@ internal sealed class TutorialFixture
         managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
 
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.AddComponent<Rigidbody>();
-        Player = go.AddComponent<StickmanController>();
-        Player.dollars = dollars;
+        Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, MallTuning.Default.Player);
+        Player.WalletTo(dollars);
 
-        Camera = Scene.CreateObject("Main Camera").AddComponent<CameraController>();
-        Camera.player = go.transform;
-        Camera.cameraOffset = new Vector3(0f, 15f, -10f);
+        Camera = PlayerBuilder.Rig(PlayerBuilder.Lens(Scene, MallTuning.Default.Camera).gameObject, Player.transform, MallTuning.Default.Camera);
 
         Arrow = Scene.CreateObject("Quest Arrow");
         Arrow.transform.localScale = Vector3.Zero;
@@ -145,11 +140,7 @@ internal sealed class TutorialFixture
     public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     /// <summary>The wallet changes to an amount (as a payment or a purchase would leave it).</summary>
-    public void WalletTo(int dollars)
-    {
-        Player.dollars = dollars;
-        Player.RemoveDollars(0);
-    }
+    public void WalletTo(int dollars) => Player.WalletTo(dollars);
 
     /// <summary>The twelve quests: counts of one (two for the first), money goals from <see cref="MoneyGoals"/>.</summary>
     public static List<Quest> Chain()

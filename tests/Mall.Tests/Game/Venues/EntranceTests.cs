@@ -152,7 +152,7 @@ public class EntranceTests
         f.Ads.vipCount = 2;
         f.Ads.bonusCamera = true;
         ElevatorScript elevator = Elevator(f, new Vector3(-10f, 0f, 0f), delay: 1f);
-        CameraController camera = f.Scene.CreateObject("Camera Rig").AddComponent<CameraController>();
+        CameraController camera = PlayerBuilder.Rig(PlayerBuilder.Lens(f.Scene, f.Tuning.Camera).gameObject, f.Player.transform, f.Tuning.Camera);
         f.Begin();
         f.Wait(4.6f); // two visitors out, the second still stepping out
         List<VisitorScript> visitors = f.Scene.FindObjectsOfType<VisitorScript>();
