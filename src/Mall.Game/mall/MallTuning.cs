@@ -24,4 +24,10 @@ public sealed record MallTuning
 
     /// <summary>The elevators and escalators.</summary>
     public EntranceSettings Entrances { get; init; } = new();
+
+    /// <summary>The hiring manager.</summary>
+    public UpgradeHandlerSettings Handler { get; init; } = new();
+
+    /// <summary>Hired workers, cinema workers and cashiers.</summary>
+    public WorkerSettings Workers { get; init; } = new();
 }

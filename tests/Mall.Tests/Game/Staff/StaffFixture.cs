@@ -22,8 +22,8 @@ internal sealed class StaffFixture : MallFixture
     /// <summary>Where the clothes cloth rack stands.</summary>
     public static readonly Vector3 StockAt = new(0f, 0f, 0f);
 
-    public StaffFixture(int quest = 12, int seed = 5)
-        : base(null, seed, 60f)
+    public StaffFixture(int quest = 12, int seed = 5, MallTuning? tuning = null)
+        : base(null, seed, 60f, tuning)
     {
         GameObject nav = Scene.CreateObject("Navigation");
         NavMeshSurface surface = nav.AddComponent<NavMeshSurface>();
@@ -37,16 +37,21 @@ internal sealed class StaffFixture : MallFixture
         managers.AddComponent<NavmeshBaker>().surface = surface;
 
         Canvas canvas = UiBuilder.Canvas(Scene);
-        Handler = managers.AddComponent<UpgradeHandler>();
-        managers.AddComponent<UpgradePanelKeys>();
-        Handler.shakeStrength = StaffTuning.RefusedShakeStrength;
-        Handler.upgradeEffect = StaffBuilder.UpgradeEffectTemplate();
+
+        // The game's staff: a worker of every kind, a cashier of every kind with a counter, the hiring manager and its panels.
+        var workers = new Dictionary<ShopType, Template<WorkerScript>>();
+        var cashiers = new Dictionary<ShopType, Template<CashierScript>>();
         foreach (ShopType type in ShopTypes.All)
         {
-            Template<WorkerScript> worker = StaffBuilder.WorkerTemplate(type);
-            Handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = CashierTemplate(type), worker = worker });
-            Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
+            workers[type] = Scene.templates.Register(StaffBuilder.WorkerTemplate(type, Tuning.Workers));
+            if (CustomerTuning.CounterShops.Contains(type))
+            {
+                cashiers[type] = Scene.templates.Register(StaffBuilder.CashierTemplate(type, Tuning.Workers));
+            }
         }
+
+        Handler = StaffBuilder.Handler(managers, workers, cashiers, StaffBuilder.UpgradeEffectTemplate(), Tuning.Handler);
+        StaffBuilder.Panels(Handler, canvas.GetComponent<RectTransform>()!, cashiers);
 
         Player = MakePlayer(new Vector3(-10f, 0f, -10f));
         Camera = PlayerBuilder.Rig(PlayerBuilder.Lens(Scene, Tuning.Camera).gameObject, Player.transform, Tuning.Camera); // the panels move it
@@ -112,10 +117,7 @@ internal sealed class StaffFixture : MallFixture
         station.transform.position = circleAt + new Vector3(-1.8f, 0f, 0f);
         GameObject go = Scene.CreateObject("Upgrade Circle " + type, station.transform);
         go.transform.position = circleAt;
-        Blocks.Trigger(go, 1.6f, 1.6f);
-        UpgradeCircle circle = go.AddComponent<UpgradeCircle>();
-        circle.type = type;
-        return circle;
+        return StaffBuilder.Circle(go, type, StaffTuning.StationCircleSize);
     }
 
     /// <summary>An unlocked cinema room of the popcorn shop with its button and the button's circle at a point.</summary>
@@ -193,11 +195,4 @@ internal sealed class StaffFixture : MallFixture
         WorkerScript w = Scene.Instantiate(Handler.FindPrefab(type)!.worker!, at, Quaternion.Identity);
         return w;
     }
-
-    private static Template<CashierScript> CashierTemplate(ShopType type) =>
-        new("test_cashier_" + type, g =>
-        {
-            g.AddComponent<NavMeshAgent>();
-            g.AddComponent<CashierScript>().type = type;
-        });
 }
