@@ -237,12 +237,6 @@ public static class ConstructionTuning
     /// <summary>Width of a cinema door: a visitor passes, the player too.</summary>
     public const float CinemaDoorWidth = 1.8f;
 
-    /// <summary>Film length in countdown units (30 a second): 40 s, long enough to seat a few visitors, short enough to need care.</summary>
-    public const float CinemaFilmUnits = 1200f;
-
-    /// <summary>Ticks of standing on a restart circle to restart the film (2 s).</summary>
-    public const float CinemaPressTicks = 120f;
-
     /// <summary>Seconds of the button's press animation; its end raises "Pressed".</summary>
     public const float CinemaPressAnimationSeconds = 0.5f;
 
@@ -276,4 +270,14 @@ public static class ConstructionTuning
     /// <summary>Diameter of a restart circle.</summary>
     public const float CinemaCircleSize = 1.4f;
 
+}
+
+/// <summary>A cinema room's tuning: how long its film runs and how long the restart circle takes. Handed over by the room's factory.</summary>
+public sealed record CinemaSettings
+{
+    /// <summary>Film length in countdown units (30 a second): 40 s, long enough to seat a few visitors, short enough to need care.</summary>
+    public float FilmUnits { get; init; } = 1200f;
+
+    /// <summary>Ticks (1/60 s) of standing on a restart circle to restart the film (2 s).</summary>
+    public float PressTicks { get; init; } = 120f;
 }

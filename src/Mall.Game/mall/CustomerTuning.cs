@@ -13,12 +13,6 @@ namespace Mall.Game.Mall;
 /// </summary>
 public static class CustomerTuning
 {
-    /// <summary>Ticks of standing in the circle to serve one visitor: one second, quick enough that a queue of five clears in a few breaths.</summary>
-    public const float CounterServeTicks = 60f;
-
-    /// <summary>Visitors a shop with a counter takes at once (the counter's capacity): five fill a queue without it leaving the room.</summary>
-    public const int CounterCapacity = 5;
-
     /// <summary>Shop-local position (across, depth) of a shop's counter: the front right of the room, near the doorway.</summary>
     public static readonly Vector2 CounterSpot = new(4.5f, 3.1f);
 
@@ -51,9 +45,6 @@ public static class CustomerTuning
     /// </summary>
     public const float TableScale = 0.45f;
 
-    /// <summary>Donuts a table holds.</summary>
-    public const int TableCapacity = 4;
-
     /// <summary>How far (world units) a table's two chairs stand from its centre, front and back: a seated figure's knees just reach under it.</summary>
     public const float ChairDistance = 1.15f;
 
@@ -68,9 +59,6 @@ public static class CustomerTuning
 
     /// <summary>One queue step at a gym tool: shorter than at a counter, so five in a line still fit between the tool and the doorway.</summary>
     public const float ToolQueueStep = 1f;
-
-    /// <summary>Towels (stock) a gym tool holds.</summary>
-    public const int ToolCapacity = 4;
 
     /// <summary>Id of the visitor template.</summary>
     public const string VisitorTemplateId = "visitor";
@@ -129,4 +117,36 @@ public sealed record VisitorSettings
 
     /// <summary>Money piles a visit pays, by shop kind (CLOTH … ELECTRONICS): dearer shops, which open later, pay more.</summary>
     public ImmutableArray<int> PilesPerVisit { get; init; } = [2, 3, 3, 2, 2, 3, 4, 5];
+}
+
+/// <summary>A checkout counter's tuning: how many visitors its shop takes, how quickly it serves and how its queue moves up. Handed over by its factory.</summary>
+public sealed record CounterSettings
+{
+    /// <summary>Visitors a shop with this counter takes at once: five fill a queue without it leaving the room.</summary>
+    public int Capacity { get; init; } = 5;
+
+    /// <summary>Ticks (1/60 s) of standing in the circle to serve one visitor: one second, quick enough that a queue of five clears in a few breaths.</summary>
+    public float ServeTicks { get; init; } = 60f;
+
+    /// <summary>Seconds before the queue moves up after a visitor is served.</summary>
+    public float QueueWaitSeconds { get; init; } = 0.25f;
+
+    /// <summary>How many times as long the queue waits after a VIP, who pays many more piles.</summary>
+    public float VipWaitFactor { get; init; } = 3f;
+
+    /// <summary>How close (straight-line) the first visitor must stand to its place to be served.</summary>
+    public float ServeDistance { get; init; } = 0.1f;
+}
+
+/// <summary>A money pile's tuning: what it pays and from how far it is collected. Handed to every pile by its template.</summary>
+public sealed record MoneySettings
+{
+    /// <summary>Dollars a pile pays.</summary>
+    public int PileValue { get; init; } = 10;
+
+    /// <summary>Horizontal distance from the player at which a pile on a counter is collected: walking past the desk is enough.</summary>
+    public float CollectDistance { get; init; } = 2.5f;
+
+    /// <summary>Horizontal distance from the player at which a pile riding on the cart is collected: the whole cart bed is in reach.</summary>
+    public float CartCollectDistance { get; init; } = 4f;
 }

@@ -58,7 +58,8 @@ public static partial class CustomersBuilder
     public static CustomerTemplates RegisterTemplates(Scene scene, Transform exit, MallTuning tuning)
     {
         TemplateCatalog t = scene.templates;
-        Template money = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile", pooled = true });
+        MoneySettings pile = tuning.Money;
+        Template money = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, go => BuildMoneyPile(go, pile)) { name = "Money Pile", pooled = true });
         Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect", pooled = true });
         Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect", pooled = true });
         Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect", pooled = true });
@@ -67,12 +68,12 @@ public static partial class CustomersBuilder
         return new CustomerTemplates(visitor, money);
     }
 
-    private static void BuildMoneyPile(GameObject go)
+    private static void BuildMoneyPile(GameObject go, MoneySettings settings)
     {
         // A bundle of notes with a paper band: thick enough that five layers make a visible stack.
         CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
         CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
-        go.AddComponent<MoneyScript>();
+        go.AddComponent<MoneyScript>().Configure(settings);
     }
 
     /// <summary>A reused visitor is dressed anew, drawing its looks as a freshly built one would.</summary>

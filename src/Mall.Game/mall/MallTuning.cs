@@ -19,6 +19,33 @@ public sealed record MallTuning
     /// <summary>The camera rig that follows the player.</summary>
     public CameraRigSettings Camera { get; init; } = new();
 
+    /// <summary>The plain racks.</summary>
+    public RackSettings Rack { get; init; } = new();
+
+    /// <summary>The café tables: they hold four donuts, and the player delivers from further than at a rack, as a table is wider.</summary>
+    public RackSettings Table { get; init; } = new() { Reach = 5f };
+
+    /// <summary>The gym tools: four towels of stock, delivered from as far as at a table.</summary>
+    public RackSettings Tool { get; init; } = new() { Reach = 5f };
+
+    /// <summary>The cloth racks.</summary>
+    public ClothRackSettings ClothRack { get; init; } = new();
+
+    /// <summary>The money stock points.</summary>
+    public StockSettings Stock { get; init; } = new();
+
+    /// <summary>The trash bins.</summary>
+    public TrashBinSettings TrashBin { get; init; } = new();
+
+    /// <summary>The checkout counters (and the tills on tables and tools).</summary>
+    public CounterSettings Counter { get; init; } = new();
+
+    /// <summary>The money piles.</summary>
+    public MoneySettings Money { get; init; } = new();
+
+    /// <summary>The cinema rooms.</summary>
+    public CinemaSettings Cinema { get; init; } = new();
+
     /// <summary>The visitors.</summary>
     public VisitorSettings Visitor { get; init; } = new();
 

@@ -22,6 +22,7 @@ internal abstract class MallFixture
     public const float Frame = 1f / 60f;
 
     private CustomerTemplates? _customers;
+    private WorldLabels? _labels;
 
     protected MallFixture(PlatformServices? services, int seed, float floorSize, MallTuning? tuning = null)
     {
@@ -38,6 +39,9 @@ internal abstract class MallFixture
 
     /// <summary>The game's visitor and money pile templates, registered on first use (with the exit, at <see cref="ExitPoint"/>).</summary>
     public CustomerTemplates Customers => _customers ??= RegisterCustomers();
+
+    /// <summary>The game's world-label canvases and templates, made on first use by the HUD's factory.</summary>
+    public WorldLabels Labels => _labels ??= HudBuilder.WorldLabels(Scene, Tuning.Stock);
 
     /// <summary>Where the exit visitors leave by stands.</summary>
     protected virtual Vector3 ExitPoint => new(20f, 0f, 0f);

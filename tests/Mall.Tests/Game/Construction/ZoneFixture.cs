@@ -59,7 +59,7 @@ internal sealed class ZoneFixture : MallFixture
         GameObject rack = Scene.CreateObject("Rack");
         rack.transform.position = at + new Vector3(0f, 0f, 4f);
         rack.transform.localScale = new Vector3(2f, 1f, 1f);
-        zone.toBuild = rack.AddComponent<ItemRack>();
+        zone.toBuild = GoodsBuilder.Rack(rack.AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, Tuning.Rack, Labels);
         rack.SetActive(false);
         return zone;
     }

@@ -281,7 +281,7 @@ public class ZoneKindTests
         BuyCinemaRoomScript zone = f.Zone<BuyCinemaRoomScript>(Spot, 10, ShopType.POPCORN, ad: true);
         GameObject door = f.Scene.CreateObject("Door");
         zone.door = door.AddComponent<Animator>();
-        zone.room = f.Scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+        zone.room = ConstructionBuilder.CinemaRoom(f.Scene.CreateObject("Room"), f.Tuning.Cinema);
         f.AddAdsManager();
         f.Begin(dollars: 1);
         f.StandAt(Spot);
@@ -305,7 +305,7 @@ public class ZoneKindTests
         var f = new ZoneFixture();
         BuyCinemaRoomScript zone = f.Zone<BuyCinemaRoomScript>(Spot, 10, ShopType.POPCORN);
         zone.door = f.Scene.CreateObject("Door").AddComponent<Animator>();
-        zone.room = f.Scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+        zone.room = ConstructionBuilder.CinemaRoom(f.Scene.CreateObject("Room"), f.Tuning.Cinema);
         f.Begin(dollars: 10);
         f.StandAt(Spot);
         f.FramesUntil(() => zone.built);

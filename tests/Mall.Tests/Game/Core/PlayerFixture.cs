@@ -36,6 +36,9 @@ internal sealed class PlayerFixture
     /// <summary>The catalogue the player is made with.</summary>
     public MallTuning Tuning { get; }
 
+    /// <summary>The world-label canvases, once a rack needed them.</summary>
+    public WorldLabels? Labels { get; private set; }
+
     public Scene Scene { get; }
 
     public StickmanController Player { get; }
@@ -55,6 +58,15 @@ internal sealed class PlayerFixture
     public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     public void Steer(float x, float y) => Scene.input.SetJoystick(new Vector2(x, y));
+
+    /// <summary>A plain clothes rack of the game's kind at a point, with its label (its slots show nothing).</summary>
+    public ItemRack Rack(Vector3 at)
+    {
+        GameObject go = Scene.CreateObject("Rack");
+        go.transform.position = at;
+        Labels ??= HudBuilder.WorldLabels(Scene, Tuning.Stock);
+        return GoodsBuilder.Rack(go.AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, Tuning.Rack, Labels);
+    }
 
     public ItemScript MakeGood(ShopType type, float height = 0.2f)
     {

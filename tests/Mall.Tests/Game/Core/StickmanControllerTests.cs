@@ -82,7 +82,7 @@ public class StickmanControllerTests
         Assert.Equal(0.4f, top.transform.localPosition.Y, 4);
         Assert.True(f.Player.plate!.activeSelf);
 
-        var rack = f.Scene.CreateObject("Rack").AddComponent<ItemRack>();
+        ItemRack rack = f.Rack(Vector3.Zero);
         f.Player.GiveItem(ShopType.CLOTH, rack);
         Assert.Equal(0.2f, top.transform.localPosition.Y, 4);
         Assert.Equal(0.2f, top.target.Y, 4);
@@ -104,9 +104,7 @@ public class StickmanControllerTests
     public void A_good_jumps_to_the_rack_and_lands_there()
     {
         var f = new PlayerFixture();
-        var rack = f.Scene.CreateObject("Rack").AddComponent<ItemRack>();
-        rack.transform.position = new Vector3(2f, 0f, 0f);
-        rack.maxAmount = 4;
+        ItemRack rack = f.Rack(new Vector3(2f, 0f, 0f));
         ItemScript good = f.MakeGood(ShopType.CLOTH);
         f.Player.AddItem(good);
         f.Wait(0.3f);

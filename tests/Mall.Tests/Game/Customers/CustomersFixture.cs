@@ -45,9 +45,7 @@ internal sealed class CustomersFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
 
-        Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
-        LabelTemplate = MakeLabelTemplate();
-        BarTemplate = MakeBarTemplate();
+        _ = Labels; // the game's canvases of floating labels, as the HUD makes them
         AddCamera();
 
         CustomerTemplates made = Customers; // the exit, then the visitor and its pile
@@ -68,11 +66,8 @@ internal sealed class CustomersFixture : MallFixture
 
     public override StickmanController Player { get; }
 
-    public RectTransform Canvas { get; }
-
-    public Template LabelTemplate { get; }
-
-    public Template BarTemplate { get; }
+    /// <summary>The canvas of floating labels and bars.</summary>
+    public RectTransform Canvas => Labels.canvas;
 
     /// <summary>The money pile visitors pay with, as the game makes it.</summary>
     public Template Money { get; }
@@ -101,20 +96,17 @@ internal sealed class CustomersFixture : MallFixture
         go.transform.position = at;
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(0f, 1f, 0f);
-        Counter counter = go.AddComponent<Counter>();
-        counter.maxTimer = maxTimer;
-        counter.moneyPos = piles.transform;
-        counter.progressPrefab = BarTemplate;
+
+        // Its queue runs towards −x, one step a place.
+        Counter counter = CustomersBuilder.Counter(go, piles.transform, new Vector3(-CustomerTuning.CounterQueueStep, 0f, 0f), Tuning.Counter with { ServeTicks = maxTimer }, Labels);
         Shop(type).counter = counter;
         CounterCircle? circle = null;
         if (withCircle)
         {
             GameObject c = Scene.CreateObject("Counter Circle");
             c.transform.position = at + new Vector3(1.25f, 0f, 0f);
-            c.transform.localScale = new Vector3(1.4f, 1f, 1.4f);
-            Blocks.Trigger(c, 1.4f, 1.4f);
-            circle = c.AddComponent<CounterCircle>();
-            circle.counter = counter;
+            c.transform.localScale = new Vector3(CustomerTuning.CounterCircleSize, 1f, CustomerTuning.CounterCircleSize);
+            circle = CustomersBuilder.CounterCircle(c, counter, CustomerTuning.CounterCircleSize);
         }
 
         return (counter, circle!);
@@ -126,16 +118,15 @@ internal sealed class CustomersFixture : MallFixture
         GameObject go = Scene.CreateObject("Rack " + ++_made);
         go.transform.position = at;
         ItemRack rack = go.AddComponent<ItemRack>();
-        rack.amount = amount;
-        rack.maxAmount = maxAmount;
-        rack.queueVector = new Vector3(0f, 0f, -1.25f);
+        var places = new List<GameObject>();
         for (int i = 0; i < maxAmount; i++)
         {
             GameObject place = Scene.CreateObject("Place " + i, go.transform);
             place.SetActive(i < amount);
-            rack.items.Add(place);
+            places.Add(place);
         }
 
+        GoodsBuilder.Rack(rack, type, places, amount, new Vector3(0f, 0f, -GoodsTuning.QueueSpacing), Tuning.Rack with { Capacity = maxAmount }, Labels);
         Shop(type).RegisterRack(rack);
         return rack;
     }
@@ -145,11 +136,8 @@ internal sealed class CustomersFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Table " + ++_made);
         go.transform.position = at;
-        Table table = go.AddComponent<Table>();
-        table.amount = donuts;
-        table.maxAmount = maxAmount;
-        table.textPrefab = LabelTemplate;
-        table.donut = new Template("test.donut", d => d.AddComponent<MeshRenderer>()) { name = "Donut" };
+        Table table = GoodsBuilder.Rack(go.AddComponent<Table>(), ShopType.COFFEE, [], donuts, Vector3.Zero, Tuning.Table with { Capacity = maxAmount }, Labels);
+        table.donut = CustomersBuilder.DonutTemplate();
         for (int i = 0; i < chairs; i++)
         {
             GameObject seat = Scene.CreateObject("Chair " + i);
@@ -159,7 +147,7 @@ internal sealed class CustomersFixture : MallFixture
 
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(0f, 0.8f, 0f);
-        go.AddComponent<Counter>().moneyPos = piles.transform;
+        CustomersBuilder.Till(go, piles.transform, Tuning.Counter);
         Shop(ShopType.COFFEE).RegisterRack(table);
         return table;
     }
@@ -169,12 +157,10 @@ internal sealed class CustomersFixture : MallFixture
     {
         GameObject go = Scene.CreateObject(name);
         go.transform.position = at;
-        TrainingTool tool = go.AddComponent<TrainingTool>();
+        TrainingTool tool = GoodsBuilder.Rack(go.AddComponent<TrainingTool>(), ShopType.GYM, [], 0, new Vector3(0f, 0f, -1.25f), Tuning.Tool, Labels);
         tool.protCount = stock;
         tool.toolID = toolID;
         tool.animTitle = anim;
-        tool.queueVector = new Vector3(0f, 0f, -1.25f);
-        tool.textPrefab = LabelTemplate;
         tool.trainingTool = Scene.CreateObject("Loose Gear", go.transform);
         for (int i = 0; i < 4; i++)
         {
@@ -186,7 +172,7 @@ internal sealed class CustomersFixture : MallFixture
         go.AddComponent<ChairScript>();
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(1f, 0f, 0f);
-        go.AddComponent<Counter>().moneyPos = piles.transform;
+        CustomersBuilder.Till(go, piles.transform, Tuning.Counter);
         Shop(ShopType.GYM).RegisterRack(tool);
         return tool;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mall.Engine.Animation;
 using Mall.Engine.Core;
 using Mall.Game;
+using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Mall;
@@ -281,7 +282,7 @@ public class VisitorTests
         (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, withCircle: false);
         GameObject roomGo = f.Scene.CreateObject("Cinema Room");
         roomGo.transform.position = new Vector3(0f, 0f, 10f);
-        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        CinemaRoomScript room = ConstructionBuilder.CinemaRoom(roomGo, f.Tuning.Cinema);
         room.unlocked = true;
         GameObject seatGo = f.Scene.CreateObject("Seat", roomGo.transform);
         seatGo.transform.position = new Vector3(0f, 0f, 10f);

@@ -32,16 +32,8 @@ internal sealed class GoodsFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         managers.AddComponent<AdsController>(); // the tutorial hands over to the offers at their quest
 
-        Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
-        StockCanvas = UiBuilder.Canvas(Scene, "StockCanvas").GetComponent<RectTransform>()!;
-        LabelTemplate = MakeLabelTemplate();
-        BarTemplate = MakeBarTemplate();
-        StockLabelTemplate = new Template("test.stock", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(300f, 120f));
-            UiBuilder.Text(go.transform, "StockText", string.Empty, 30f, Vector2.Zero, new Vector2(300f, 120f));
-        });
-        MoneyFx = new Template("test.moneyFx", go => go.AddComponent<ParticleEffect>()) { name = "MoneyFx" };
+        _ = Labels; // the game's canvases of floating labels, as the HUD makes them
+        MoneyFx = GoodsBuilder.MoneyEffectTemplate();
 
         AddCamera();
         Player = MakePlayer(Away);
@@ -55,16 +47,10 @@ internal sealed class GoodsFixture : MallFixture
 
     public override StickmanController Player { get; }
 
-    public RectTransform Canvas { get; }
+    /// <summary>The canvas of floating labels.</summary>
+    public RectTransform Canvas => Labels.canvas;
 
-    public RectTransform StockCanvas { get; }
-
-    public Template LabelTemplate { get; }
-
-    public Template BarTemplate { get; }
-
-    public Template StockLabelTemplate { get; }
-
+    /// <summary>The burst a stock point shows at its first payout, as the game makes it.</summary>
     public Template MoneyFx { get; }
 
     /// <summary>Runs the start-up of everything built so far.</summary>
@@ -103,16 +89,14 @@ internal sealed class GoodsFixture : MallFixture
         GameObject go = Scene.CreateObject("Rack " + ++_made);
         go.transform.position = at;
         ItemRack rack = go.AddComponent<ItemRack>();
-        rack.type = type;
-        rack.amount = amount;
-        rack.maxAmount = maxAmount;
-        rack.textPrefab = LabelTemplate;
+        var places = new List<GameObject>();
         for (int i = 0; i < maxAmount; i++)
         {
-            rack.items.Add(Scene.CreateObject("Place " + i, go.transform));
+            places.Add(Scene.CreateObject("Place " + i, go.transform));
         }
 
-        return rack;
+        // Its queue runs towards −x, one step a place.
+        return GoodsBuilder.Rack(rack, type, places, amount, new Vector3(-GoodsTuning.QueueSpacing, 0f, 0f), Tuning.Rack with { Capacity = maxAmount }, Labels);
     }
 
     /// <summary>A cloth rack with its floor circle 1.5 units in front of it (towards −z).</summary>
@@ -120,41 +104,32 @@ internal sealed class GoodsFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("ClothRack " + ++_made);
         go.transform.position = at;
-        ClothRack rack = go.AddComponent<ClothRack>();
-        rack.item = new Template<ItemScript>("test.good." + type, g => g.AddComponent<ItemScript>().type = type);
-        rack.progressPrefab = BarTemplate;
-        rack.textPrefab = LabelTemplate;
+        var places = new List<GameObject>();
         for (int i = 0; i < slots; i++)
         {
-            rack.items.Add(Scene.CreateObject("Slot " + i, go.transform));
+            places.Add(Scene.CreateObject("Slot " + i, go.transform));
         }
 
+        ClothRack rack = GoodsBuilder.ClothRack(go, GoodsBuilder.GoodTemplate(type), places, Tuning.ClothRack, Labels);
         GameObject circle = Scene.CreateObject("Circle", null);
         circle.transform.position = at - new Vector3(0f, 0f, 1.5f);
-        circle.transform.localScale = new Vector3(1.6f, 1f, 1.6f);
-        Blocks.Trigger(circle, 1.6f, 1.6f);
-        ClothRackCircle pad = circle.AddComponent<ClothRackCircle>();
-        pad.rack = rack;
-        return (rack, pad);
+        circle.transform.localScale = new Vector3(GoodsTuning.ClothCircleSize, 1f, GoodsTuning.ClothCircleSize);
+        return (rack, GoodsBuilder.ClothRackCircle(circle, rack, GoodsTuning.ClothCircleSize));
     }
 
     public TrashbinScript Bin(Vector3 at)
     {
         GameObject go = Scene.CreateObject("Trash Bin " + ++_made);
         go.transform.position = at;
-        TrashbinScript bin = go.AddComponent<TrashbinScript>();
-        bin.textPrefab = LabelTemplate;
-        return bin;
+        return GoodsBuilder.TrashBin(go, Tuning.TrashBin, Labels);
     }
 
     public StockScript Stock(Vector3 at, int current = 0)
     {
         GameObject go = Scene.CreateObject("Stock " + ++_made);
         go.transform.position = at;
-        StockScript stock = go.AddComponent<StockScript>();
+        StockScript stock = GoodsBuilder.StockPoint(go, Player, MoneyFx, Tuning.Stock, Labels);
         stock.stockCurrent = current;
-        stock.stockUIPrefab = StockLabelTemplate;
-        stock.moneyVFX = MoneyFx;
         return stock;
     }
 

@@ -82,18 +82,13 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Cloth Rack " + type);
         go.transform.position = at;
-        ClothRack rack = go.AddComponent<ClothRack>();
+        var places = new List<GameObject>();
         for (int i = 0; i < slots; i++)
         {
-            rack.items.Add(Scene.CreateObject("Slot", go.transform));
+            places.Add(Scene.CreateObject("Slot", go.transform));
         }
 
-        rack.item = new Template<ItemScript>("good_" + type, g =>
-        {
-            ItemScript item = g.AddComponent<ItemScript>();
-            item.type = type;
-            item.height = 0.25f;
-        });
+        ClothRack rack = GoodsBuilder.ClothRack(go, GoodsBuilder.GoodTemplate(type), places, Tuning.ClothRack, Labels);
         Shops.GetShop(type)!.clothRack = rack;
         return rack;
     }
@@ -103,9 +98,7 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Rack");
         go.transform.position = at;
-        ItemRack rack = go.AddComponent<ItemRack>();
-        rack.maxAmount = capacity;
-        rack.amount = amount;
+        ItemRack rack = GoodsBuilder.Rack(go.AddComponent<ItemRack>(), ShopType.CLOTH, [], amount, new Vector3(-GoodsTuning.QueueSpacing, 0f, 0f), Tuning.Rack with { Capacity = capacity }, Labels);
         Clothes.RegisterRack(rack);
         return rack;
     }
@@ -125,18 +118,14 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject roomGo = Scene.CreateObject("Cinema Room");
         roomGo.transform.position = circleAt + new Vector3(0f, 0f, 4f);
-        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        CinemaRoomScript room = ConstructionBuilder.CinemaRoom(roomGo, Tuning.Cinema);
         room.unlocked = unlocked;
         GameObject buttonGo = Scene.CreateObject("Button", roomGo.transform);
         buttonGo.transform.position = circleAt + new Vector3(0f, 1f, 1.5f);
-        CinemaButtonScript button = buttonGo.AddComponent<CinemaButtonScript>();
+        CinemaButtonScript button = ConstructionBuilder.CinemaButton(buttonGo, room);
         GameObject circleGo = Scene.CreateObject("Cinema Circle", roomGo.transform);
         circleGo.transform.position = circleAt;
-        CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
-        room.button = button;
-        button.room = room;
-        button.circle = circle;
-        circle.button = button;
+        ConstructionBuilder.CinemaCircle(circleGo, button, ConstructionTuning.CinemaCircleSize, Tuning.Cinema, Labels);
         Shops.GetShop(ShopType.POPCORN)!.rooms.Add(room);
         return room;
     }

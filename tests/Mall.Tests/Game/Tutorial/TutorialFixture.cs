@@ -162,36 +162,43 @@ internal sealed class TutorialFixture
 
     private void BuildTargets()
     {
+        MallTuning tuning = MallTuning.Default;
+        WorldLabels labels = HudBuilder.WorldLabels(Scene, tuning.Stock);
+        float circle = GoodsTuning.ClothCircleSize;
+
         // A decoy of the wrong kind comes first, so the rules (not creation order alone) pick the target.
-        GameObject decoyRack = Scene.CreateObject("Decoy Cloth Rack");
-        ClothRack decoy = decoyRack.AddComponent<ClothRack>();
-        Scene.CreateObject("Decoy Circle").AddComponent<ClothRackCircle>().rack = decoy;
+        ClothRack decoy = GoodsBuilder.ClothRack(Scene.CreateObject("Decoy Cloth Rack"), GoodsBuilder.GoodTemplate(ShopType.COFFEE), [], tuning.ClothRack, labels);
+        GameObject decoyCircle = Scene.CreateObject("Decoy Circle");
+        decoyCircle.transform.position = new Vector3(-6f, 0f, -6f);
+        GoodsBuilder.ClothRackCircle(decoyCircle, decoy, circle);
         Shops.shops[1].clothRack = decoy;
 
-        ClothRack cloth = Scene.CreateObject("Cloth Rack").AddComponent<ClothRack>();
+        ClothRack cloth = GoodsBuilder.ClothRack(Scene.CreateObject("Cloth Rack"), GoodsBuilder.GoodTemplate(ShopType.CLOTH), [], tuning.ClothRack, labels);
         Shops.shops[0].clothRack = cloth;
-        ClothRackCircle clothCircle = Place<ClothRackCircle>(0, new Vector3(2f, 0f, 2f));
-        clothCircle.rack = cloth;
+        GoodsBuilder.ClothRackCircle(Place(0, new Vector3(2f, 0f, 2f)), cloth, circle);
 
-        Place<ItemRack>(1, new Vector3(4f, 0f, 2f)).type = ShopType.CLOTH;
+        GoodsBuilder.Rack(Place(1, new Vector3(4f, 0f, 2f)).AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, tuning.Rack, labels);
 
-        Counter counter = Place<Counter>(3, new Vector3(6f, 0f, 2f));
+        GameObject desk = Place(3, new Vector3(6f, 0f, 2f));
+        Counter counter = CustomersBuilder.Counter(desk, desk.transform, Vector3.UnitX, tuning.Counter, labels);
         Shops.shops[0].counter = counter;
-        Place<CounterCircle>(2, new Vector3(6f, 0f, 0f)).counter = counter;
+        CustomersBuilder.CounterCircle(Place(2, new Vector3(6f, 0f, 0f)), counter, CustomerTuning.CounterCircleSize);
 
         Scene.CreateObject("Decoy Elevator Zone").AddComponent<BuyLiftScript>().shopType = ShopType.CLOTH;
         Place<BuyScript>(5, new Vector3(8f, 0f, 2f)).shopType = ShopType.CLOTH;
         Place<BuyExtensionScript>(7, new Vector3(10f, 0f, 2f)).shopType = ShopType.CLOTH;
-        Place<UpgradeCircle>(9, new Vector3(12f, 0f, 2f)).type = ShopType.CLOTH;
+        StaffBuilder.Circle(Place(9, new Vector3(12f, 0f, 2f)), ShopType.CLOTH, StaffTuning.StationCircleSize);
         Place<BuyRoomScript>(11, new Vector3(14f, 0f, -2f)).shopType = ShopType.COFFEE;
     }
 
     private T Place<T>(int quest, Vector3 at)
-        where T : Component, new()
+        where T : Component, new() => Place(quest, at).AddComponent<T>();
+
+    private GameObject Place(int quest, Vector3 at)
     {
         GameObject go = Scene.CreateObject("Target " + quest);
         go.transform.position = at;
         Targets[quest] = go.transform;
-        return go.AddComponent<T>();
+        return go;
     }
 }

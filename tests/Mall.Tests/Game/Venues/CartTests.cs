@@ -176,7 +176,7 @@ public class CartTests
 
         f.Wait(1.5f); // gone, and the wallet has counted both piles up
         Assert.False(cart.IsAlive);
-        Assert.Equal(2 * MoneyScript.Value, f.Player.dollars);
+        Assert.Equal(2 * MallTuning.Default.Money.PileValue, f.Player.dollars);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public class CartTests
 
         string summary = game.Summary();
         Assert.Contains("cart_piles=" + CartTuning.CartShowcasePiles, summary);
-        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, game.player.dollars);
+        Assert.Equal(CartTuning.CartShowcasePiles * MallTuning.Default.Money.PileValue, game.player.dollars);
 
         for (int i = 0; i < 3; i++)
         {
