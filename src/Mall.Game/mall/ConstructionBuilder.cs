@@ -23,7 +23,7 @@ public static partial class ConstructionBuilder
 {
     public static void Build(BuildContext ctx)
     {
-        ctx.zoneKit = ZoneKit.Create(ctx.scene);
+        ctx.zoneKit = ZoneKit.Create(ctx.scene, ctx.tuning.Zone);
         GameObject hall = ctx.scene.CreateObject("Purchase Zones");
 
         // Made first, so the first clothes-shop zone in the scene is the quest-5 shelf.

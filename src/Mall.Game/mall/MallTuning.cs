@@ -43,6 +43,9 @@ public sealed record MallTuning
     /// <summary>The money piles.</summary>
     public MoneySettings Money { get; init; } = new();
 
+    /// <summary>How purchase zones and buy objects take their payment.</summary>
+    public ZoneSettings Zone { get; init; } = new();
+
     /// <summary>The cinema rooms.</summary>
     public CinemaSettings Cinema { get; init; } = new();
 

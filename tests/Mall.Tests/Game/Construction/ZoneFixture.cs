@@ -28,7 +28,7 @@ internal sealed class ZoneFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         Ads = managers.AddComponent<AdsController>();
         managers.AddComponent<NavmeshBaker>();
-        Kit = ZoneKit.Create(Scene);
+        Kit = ZoneKit.Create(Scene, Tuning.Zone);
         Player = MakePlayer(Away);
     }
 

@@ -184,15 +184,23 @@ internal sealed class TutorialFixture
         Shops.shops[0].counter = counter;
         CustomersBuilder.CounterCircle(Place(2, new Vector3(6f, 0f, 0f)), counter, CustomerTuning.CounterCircleSize);
 
-        Scene.CreateObject("Decoy Elevator Zone").AddComponent<BuyLiftScript>().shopType = ShopType.CLOTH;
-        Place<BuyScript>(5, new Vector3(8f, 0f, 2f)).shopType = ShopType.CLOTH;
-        Place<BuyExtensionScript>(7, new Vector3(10f, 0f, 2f)).shopType = ShopType.CLOTH;
+        ZoneKit kit = ZoneKit.Create(Scene, tuning.Zone);
+        var plan = new ZonePlan(100, Quests.NotStarted, 0);
+        kit.Zone<BuyLiftScript>(Scene, new ZoneSquare("Decoy Elevator Zone", null, new Vector3(-12f, 0f, -12f), 2f), ShopType.CLOTH, plan);
+        Zone<BuyScript>(kit, 5, new Vector3(8f, 0f, 2f), ShopType.CLOTH, plan);
+        Zone<BuyExtensionScript>(kit, 7, new Vector3(10f, 0f, 2f), ShopType.CLOTH, plan);
         StaffBuilder.Circle(Place(9, new Vector3(12f, 0f, 2f)), ShopType.CLOTH, StaffTuning.StationCircleSize);
-        Place<BuyRoomScript>(11, new Vector3(14f, 0f, -2f)).shopType = ShopType.COFFEE;
+        Zone<BuyRoomScript>(kit, 11, new Vector3(14f, 0f, -2f), ShopType.COFFEE, plan);
     }
 
-    private T Place<T>(int quest, Vector3 at)
-        where T : Component, new() => Place(quest, at).AddComponent<T>();
+    /// <summary>A zone of the game's kind for a quest's target, made by the zone kit (small, so no two targets' squares meet).</summary>
+    private T Zone<T>(ZoneKit kit, int quest, Vector3 at, ShopType type, ZonePlan plan)
+        where T : BuyScript, new()
+    {
+        T zone = kit.Zone<T>(Scene, new ZoneSquare("Target " + quest, null, at, 1.5f), type, plan);
+        Targets[quest] = zone.transform;
+        return zone;
+    }
 
     private GameObject Place(int quest, Vector3 at)
     {
