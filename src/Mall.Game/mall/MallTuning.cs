@@ -49,6 +49,9 @@ public sealed record MallTuning
     /// <summary>The cinema rooms.</summary>
     public CinemaSettings Cinema { get; init; } = new();
 
+    /// <summary>The cart helper.</summary>
+    public CartSettings Cart { get; init; } = new();
+
     /// <summary>The visitors.</summary>
     public VisitorSettings Visitor { get; init; } = new();
 

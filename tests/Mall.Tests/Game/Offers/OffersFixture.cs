@@ -33,7 +33,7 @@ internal sealed class OffersFixture : MallFixture
         managers.AddComponent<AudioController>();
         managers.AddComponent<Mall.Game.Construction.UpgradeHandler>(); // a watched hiring ad hires through it
         Ads = managers.AddComponent<AdsController>();
-        Ads.cart = new Template<CartScript>("test.cart", go => go.AddComponent<CartScript>());
+        Ads.cart = CartBuilder.CartTemplate(Tuning.Cart);
         Popup = Scene.CreateObject("Popup").AddComponent<CanvasGroup>();
         Popup.gameObject.SetActive(false);
         Ads.rewardPopup = Popup;

@@ -132,7 +132,7 @@ public class CartTests
         var f = new CustomersFixture();
         f.Counter(new Vector3(6f, 0f, 0f), withCircle: false);
         f.Begin();
-        f.Player.cart = f.Ads.cart = CartBuilder.CartTemplate();
+        f.Player.cart = f.Ads.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
         f.StandAt(Vector3.Zero);
 
         TapTab(f);
@@ -269,7 +269,7 @@ public class CartTests
         (Counter pharmacy, _) = f.Counter(new Vector3(6f, 0f, 6f), ShopType.DRUGS, withCircle: false);
         f.OpenShop(ShopType.DRUGS);
         f.Begin();
-        f.Ads.cart = CartBuilder.CartTemplate();
+        f.Ads.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
 
         // As the save facility does: the copy is made, then its stored fields are written back before it wakes up.
         CartScript cart = f.Scene.Instantiate(f.Ads.cart, Vector3.Zero, Quaternion.Identity);
@@ -367,7 +367,7 @@ public class CartTests
     /// <summary>Makes the cart the way a reward does, with the player standing at a point, then sends the player away.</summary>
     private static CartScript MakeCart(CustomersFixture f, Vector3 at)
     {
-        f.Ads.cart = CartBuilder.CartTemplate();
+        f.Ads.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
         f.StandAt(at);
         f.Ads.GrantCart();
         f.Leave();
