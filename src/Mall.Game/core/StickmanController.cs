@@ -397,7 +397,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     private void WalletChanged()
     {
         UIHandler.In(scene)?.SetCount(dollars);
-        TutorialHandler.Of(scene).CheckQuestsCompletion(-1);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(TutorialHandler.CurrentQuest);
     }
 
     private void SoftHaptic()

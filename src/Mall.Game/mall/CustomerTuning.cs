@@ -60,6 +60,9 @@ public static class CustomerTuning
     /// <summary>One queue step at a gym tool: shorter than at a counter, so five in a line still fit between the tool and the doorway.</summary>
     public const float ToolQueueStep = 1f;
 
+    /// <summary>Visitors a shop without a counter (the café, the gym) takes per rack, table or tool: one at it and one waiting.</summary>
+    public const int VisitorsPerRack = 2;
+
     /// <summary>Id of the visitor template.</summary>
     public const string VisitorTemplateId = "visitor";
 
