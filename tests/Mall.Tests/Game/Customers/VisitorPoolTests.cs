@@ -33,6 +33,10 @@ public sealed class VisitorPoolTests
         }
 
         Assert.Equal(fresh.summary, pooled.summary);
+
+        // Hundreds of lives of every kind of visitor, and every change of state was one the state machine lists.
+        Assert.Empty(pooled.stateWarnings);
+        Assert.Empty(fresh.stateWarnings);
     }
 
     [Fact]
@@ -110,6 +114,7 @@ public sealed class VisitorPoolTests
         }
 
         lives.summary = game.Summary();
+        lives.stateWarnings.AddRange(((MemoryLog)scene.services.log).Lines.Where(l => l.Contains("state machine", StringComparison.Ordinal)));
         return lives;
     }
 
@@ -143,5 +148,7 @@ public sealed class VisitorPoolTests
         public int reusedLives { get; set; }
 
         public string summary { get; set; } = string.Empty;
+
+        public List<string> stateWarnings { get; } = new();
     }
 }

@@ -249,6 +249,40 @@ public class VisitorTests
     }
 
     [Fact]
+    public void The_player_overtakes_a_visitor_walking_the_same_way()
+    {
+        var f = new CustomersFixture();
+        f.Rack(new Vector3(-2f, 0f, 24f), amount: 2);
+        f.Counter(new Vector3(8f, 0f, 24f), withCircle: false);
+        f.Begin();
+        VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, new Vector3(-2f, 0f, -10f));
+        f.StandAt(new Vector3(2f, 0f, -10f));
+        f.Scene.input.SetJoystick(new Vector2(0f, 1f)); // straight ahead, the way the visitor goes
+
+        f.Wait(3f);
+
+        // A stroll, clearly slower than the player: after three seconds side by side the player is well ahead.
+        Assert.Equal(VisitorState.GETITEM, v.state);
+        Assert.True(f.Player.transform.position.Z > v.transform.position.Z + 3f, "the player at " + f.Player.transform.position.Z + " has not left the visitor at " + v.transform.position.Z + " behind");
+    }
+
+    [Fact]
+    public void A_change_of_state_the_visitors_state_machine_does_not_list_is_reported()
+    {
+        var f = new CustomersFixture();
+        (Counter counter, _) = f.Counter(CounterAt, withCircle: false);
+        f.Begin();
+        VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, Vector3.Zero); // no rack yet: it strolls out
+        Assert.Equal(VisitorState.LEAVING, v.state);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Contains("state machine", StringComparison.Ordinal));
+
+        v.Leave(counter); // paying on its way out is no step of a visitor's life
+        f.Wait(1f);
+
+        Assert.Contains(f.Log.Lines, l => l.Contains("from LEAVING to LEAVING", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_visitor_of_a_shop_with_nothing_to_take_yet_walks_straight_out()
     {
         var f = new CustomersFixture();
