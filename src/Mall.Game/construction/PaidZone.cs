@@ -46,6 +46,9 @@ public abstract class PaidZone : Component
     /// <summary>Money model that flies from the player into the zone for each unit paid.</summary>
     public Template? money;
 
+    /// <summary>The helper object a big purchase shakes the camera's view with, shared by the zone kit's zones.</summary>
+    public Transform? shakeProbe;
+
     /// <summary>The zone is locked while the tutorial's current quest is at most this.</summary>
     public int lockLevel;
 

@@ -154,20 +154,6 @@ internal abstract class MallFixture
         return CustomersBuilder.RegisterTemplates(Scene, exit.transform, Tuning);
     }
 
-    /// <summary>A label template: a widget with a text on it.</summary>
-    protected static Template MakeLabelTemplate() => new("test.label", go =>
-    {
-        UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
-        go.AddComponent<Text>();
-    });
-
-    /// <summary>A progress bar template: a widget with an image whose fill shows the progress.</summary>
-    protected static Template MakeBarTemplate() => new("test.bar", go =>
-    {
-        UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
-        go.AddComponent<Image>();
-    });
-
     /// <summary>
     /// The shop catalogue on <paramref name="managers"/>: a record for every shop kind, open where
     /// <paramref name="open"/> says; with <paramref name="roots"/> each record gets a root object, active exactly
