@@ -21,6 +21,9 @@ internal sealed class AdCard
 
     private bool _closed;
 
+    /// <summary>Where the banner strip is recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log { get; set; }
+
     /// <summary>Whether the close button works (not in a replay, which closes the ad when the recording did).</summary>
     public bool closable { get; set; } = true;
 
@@ -62,6 +65,18 @@ internal sealed class AdCard
         if (sim.BannerVisible && !sim.IsShowing)
         {
             DrawBanner(font, u, w, h);
+            if (log is { on: true })
+            {
+                Mall.Engine.UI.RectF strip = BannerRect(u, w, h);
+                int g = log.NewGroup();
+                log.Box(strip, g, "banner ad");
+                log.Text(strip, 17f * u, g, "banner ad 'Simulated banner ad (stand-in)'", strip.center);
+            }
+        }
+
+        if (sim.IsShowing)
+        {
+            log?.Modal();
         }
 
         if (!sim.IsShowing)
@@ -105,12 +120,20 @@ internal sealed class AdCard
     /// <summary>A thin strip at the bottom centre, narrow enough to stay clear of the corner and side widgets.</summary>
     private static void DrawBanner(FontAtlas font, float u, int w, int h)
     {
-        float bw = MathF.Min(560f * u, w * 0.45f);
-        float bh = 34f * u;
-        var strip = new Rectangle((w - bw) * 0.5f, h - bh - 6f * u, bw, bh);
+        Mall.Engine.UI.RectF at = BannerRect(u, w, h);
+        float bh = at.height;
+        var strip = new Rectangle(at.x, at.y, at.width, at.height);
         Raylib.DrawRectangleRounded(strip, 0.4f, 6, new Color(250, 250, 252, 230));
         Raylib.DrawRectangleRoundedLinesEx(strip, 0.4f, 6, 1f, new Color(150, 156, 170, 255));
         font.DrawCentred("Simulated banner ad (stand-in)", new Vector2(w * 0.5f, strip.Y + bh * 0.5f), 17f * u, new Color(90, 96, 110, 255));
+    }
+
+    /// <summary>Where the banner strip sits on a <paramref name="w"/> × <paramref name="h"/> window.</summary>
+    public static Mall.Engine.UI.RectF BannerRect(float u, int w, int h)
+    {
+        float bw = MathF.Min(560f * u, w * 0.45f);
+        float bh = 34f * u;
+        return new Mall.Engine.UI.RectF((w - bw) * 0.5f, h - bh - 6f * u, bw, bh);
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mall.Desktop.Rendering;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
@@ -32,6 +33,9 @@ internal sealed class HudRenderer
         set => _text.language = value;
     }
 
+    /// <summary>Where drawn texts are recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log { get; set; }
+
     /// <summary>Widgets drawn last frame.</summary>
     public int drawnWidgets { get; private set; }
 
@@ -51,6 +55,7 @@ internal sealed class HudRenderer
             {
                 SetScissor(null);
                 ModalDim.Draw(_order, modalStart);
+                log?.Modal();
             }
 
             RectTransform r = _order[i];
@@ -100,9 +105,15 @@ internal sealed class HudRenderer
             if (image != null)
             {
                 DrawImage(image, rect, group, r.GetCanvasRotation());
-                if (go.GetComponent<Button>() is { } button && button.IsClickable())
+                bool isButton = go.GetComponent<Button>() is { } button && button.IsClickable();
+                if (isButton)
                 {
                     buttonRects.Add(rect);
+                }
+
+                if (log is { on: true })
+                {
+                    RecordBox(r, image, rect, screen, isButton);
                 }
             }
 
@@ -112,6 +123,13 @@ internal sealed class HudRenderer
                 Vector2 own = r.size;
                 float scale = own.Y > 0f ? rect.height / (own.Y * ppu) : own.X > 0f ? rect.width / (own.X * ppu) : 1f;
                 _text.Draw(text, rect, ppu * scale, group);
+                if (log is { on: true })
+                {
+                    RectTransform root = UnitOf(r);
+                    // A widget popping in or out is judged by the size its letters settle at.
+                    float settle = Math.Clamp(TweenScale(r), 0.05f, 1f);
+                    log.Text(_text.lastBounds, _text.lastLetterPixels / settle, RuntimeHelpers.GetHashCode(root), NameOf(root, go, text.text), AnchorOf(root, screen));
+                }
             }
 
             drawnWidgets++;
@@ -119,6 +137,63 @@ internal sealed class HudRenderer
 
         SetScissor(null);
         _order.Clear();
+    }
+
+    /// <summary>The widget a rectangle belongs to as a whole: its ancestor placed straight on a root canvas.</summary>
+    private static RectTransform UnitOf(RectTransform r)
+    {
+        RectTransform unit = r;
+        for (Transform? t = r.transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() != null)
+            {
+                return unit;
+            }
+
+            if (t.gameObject.GetComponent<RectTransform>() is { } up)
+            {
+                unit = up;
+            }
+        }
+
+        return unit;
+    }
+
+    /// <summary>The product of the scales of a widget and its parents (below 1 while a pop tween runs).</summary>
+    private static float TweenScale(RectTransform r)
+    {
+        float scale = 1f;
+        for (Transform? t = r.transform; t != null; t = t.parent)
+        {
+            scale *= t.localScale.X;
+        }
+
+        return scale;
+    }
+
+    /// <summary>The screen point a widget hangs from (its pivot), which is the point a floating label names.</summary>
+    private static Vector2 AnchorOf(RectTransform root, ScreenInfo screen)
+    {
+        RectF r = root.GetScreenRect(screen);
+        return new Vector2(r.x + r.width * root.pivot.X, r.y + r.height * (1f - root.pivot.Y));
+    }
+
+    private static string NameOf(RectTransform root, GameObject go, string text)
+    {
+        string words = text.Length > 28 ? text[..28] : text;
+        return (root.gameObject == go ? go.name : root.gameObject.name + "/" + go.name) + " '" + words.Replace('\n', ' ') + "'";
+    }
+
+    /// <summary>A HUD box texts must stay off: a panel holding text on a HUD canvas, or a button anywhere (not a screen-wide dimmer, not a flying icon).</summary>
+    private void RecordBox(RectTransform r, EngineImage image, RectF rect, ScreenInfo screen, bool isButton)
+    {
+        RectTransform root = UnitOf(r);
+        bool panel = root == r && (r.GetComponentInParent<Canvas>()?.sortingOrder ?? 0) > 0 && r.GetComponentInChildren<Text>() != null;
+        bool screenWide = rect.width >= screen.width * 0.9f && rect.height >= screen.height * 0.9f;
+        if ((panel || isButton) && !screenWide && image.color.a > 0.3f)
+        {
+            log!.Box(rect, RuntimeHelpers.GetHashCode(root), root.gameObject.name);
+        }
     }
 
     private static void DrawImage(EngineImage image, RectF rect, float group, float rotation)

@@ -22,6 +22,9 @@ internal sealed class NoticeBanner
     /// <summary>The notice showing now, or null.</summary>
     public string? text => _left > 0f ? _text : null;
 
+    /// <summary>Where the drawn notice is recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log { get; set; }
+
     /// <summary>The look of the notice showing now.</summary>
     public NoticeLook look => _look;
 
@@ -67,6 +70,14 @@ internal sealed class NoticeBanner
         float textLeft = r.X + 14f * u + badge + 10f * u;
         float textWidth = r.X + r.Width - 14f * u - textLeft;
         font.DrawCentred(_text, new Vector2(textLeft + textWidth * 0.5f, r.Y + r.Height * 0.5f), size, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        if (log is { on: true })
+        {
+            float tw = font.Measure(_text, size);
+            var c = new Vector2(textLeft + textWidth * 0.5f, r.Y + r.Height * 0.5f);
+            int g = log.NewGroup();
+            log.Box(new Mall.Engine.UI.RectF(r.X, r.Y, r.Width, r.Height), g, "notice");
+            log.Text(new Mall.Engine.UI.RectF(c.X - tw * 0.5f, c.Y - size * 0.6f, tw, size * 1.2f), size, g, "notice '" + _text + "'", c);
+        }
     }
 
     /// <summary>The face colour and the badge's mark of a look.</summary>

@@ -32,6 +32,12 @@ internal sealed class TextLayout
     /// <summary>Which texts are shown (the "English only" setting swaps Chinese ones as they are drawn).</summary>
     public TextLanguage language { get; set; }
 
+    /// <summary>The screen rectangle the last text drawn covered with its letters (its lines, as aligned).</summary>
+    public RectF lastBounds { get; private set; }
+
+    /// <summary>The letter size, in pixels, of the smallest run of the last text drawn.</summary>
+    public float lastLetterPixels { get; private set; }
+
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels, top-left); <paramref name="unitsToPixels"/>
     /// turns the label's canvas units into pixels and <paramref name="alpha"/> is the enclosing groups' fade.
@@ -55,6 +61,7 @@ internal sealed class TextLayout
         float h = text.alignment.Horizontal();
         float v = text.alignment.VerticalFromTop();
         float top = rect.y + (rect.height - total) * v;
+        Bounds(rect, h, top, total);
 
         // Light letters get a dark outline first, so floating labels read on any floor.
         for (int pass = 0; pass < 2; pass++)
@@ -87,6 +94,31 @@ internal sealed class TextLayout
                 y += line.height;
             }
         }
+    }
+
+    private void Bounds(RectF rect, float h, float top, float total)
+    {
+        float left = float.MaxValue;
+        float right = float.MinValue;
+        float smallest = float.MaxValue;
+        for (int li = 0; li < _lineCount; li++)
+        {
+            Line line = _lines[li];
+            float x = rect.x + (rect.width - line.width) * h;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.width);
+        }
+
+        for (int gi = 0; gi < _glyphCount; gi++)
+        {
+            if (_glyphs[gi].codepoint > ' ')
+            {
+                smallest = MathF.Min(smallest, _glyphs[gi].size);
+            }
+        }
+
+        lastBounds = _lineCount == 0 || right <= left ? default : new RectF(left, top, right - left, total);
+        lastLetterPixels = smallest == float.MaxValue ? 0f : smallest;
     }
 
     private static bool IsLight(RColor c) => c.R * 0.299f + c.G * 0.587f + c.B * 0.114f > 150f;

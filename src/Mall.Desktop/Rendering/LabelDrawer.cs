@@ -22,6 +22,9 @@ internal sealed class LabelDrawer
     /// <summary>Which texts are shown.</summary>
     public TextLanguage language { get; set; }
 
+    /// <summary>Where drawn labels are recorded for the layout audit (off in play).</summary>
+    public Mall.Desktop.Hud.DrawnTextLog? log { get; set; }
+
     public void Draw(List<(Vector3 Position, WorldLabel Label)> labels, EngineCamera? cam, Camera3D camera)
     {
         if (cam == null)
@@ -81,6 +84,10 @@ internal sealed class LabelDrawer
             }
 
             _font.Draw(shown, new Vector2(s.X - width * 0.5f, s.Y - size * 0.55f), size, Colors.ToRaylib(label.color));
+            if (log is { on: true })
+            {
+                log.Text(new RectF(plate.X, plate.Y, plate.Width, plate.Height), size, log.NewGroup(), label.gameObject.name + " '" + shown + "'", s);
+            }
         }
     }
 }

@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
     public bool shadows { get; set; } = true;
 
+    /// <summary>The drawer of the floating world labels (the window's text layout places them).</summary>
+    public LabelDrawer labels => _labelDrawer;
+
     /// <summary>Which texts the floating labels show.</summary>
     public Mall.Hosting.TextLanguage language
     {

@@ -32,11 +32,15 @@ internal sealed class FrameDrawer : IDisposable
             SceneTexts(scene));
         font = FontAtlas.Load(fonts, codepoints, log);
         _renderer = new SceneRenderer(font);
-        _hud = new HudRenderer(font);
+        _hud = new HudRenderer(font) { log = this.log };
+        _renderer.labels.log = this.log;
     }
 
     /// <summary>The font every text is drawn in.</summary>
     public FontAtlas font { get; }
+
+    /// <summary>What the layout audit is told of each frame's texts (recording only while an audit runs).</summary>
+    public DrawnTextLog log { get; } = new();
 
     /// <summary>The F3 overlay and the running means of the frame's times.</summary>
     public FrameOverlay overlay { get; } = new();

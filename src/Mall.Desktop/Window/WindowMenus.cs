@@ -31,6 +31,16 @@ internal sealed class WindowMenus
         _adCard.closable = !session.replay.replaying;
     }
 
+    /// <summary>Where the notice and the banner strip are recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log
+    {
+        set
+        {
+            notice.log = value;
+            _adCard.log = value;
+        }
+    }
+
     /// <summary>The pause menu and its settings screen.</summary>
     public PauseMenu pause { get; }
 

@@ -100,6 +100,33 @@ internal sealed class WindowSession : IDisposable
         return Notice.Done(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
     }
 
+    /// <summary>
+    /// For the layout audit: a fresh seeded game (autoplay on, nothing loaded or kept) in place of the one running,
+    /// laid out for the window's size now. Returns it.
+    /// </summary>
+    public MallGame StartAuditGame()
+    {
+        MallGame old = game;
+        foreach (AudioSource source in old.scene.FindObjectsOfType<AudioSource>(true))
+        {
+            audio.Stop(source);
+        }
+
+        old.Close();
+
+        // Each size starts as a first game: the last one's progress preferences (offers on, play time) are dropped.
+        foreach ((string key, _) in ProgressPreferences.Keys)
+        {
+            services.services.preferences.DeleteKey(key);
+        }
+
+        MallGame fresh = MallGame.Create(_options.game with { dataDir = null, watched = true, autoplay = true }, services.services);
+        Prepare(fresh);
+        loop.Replace(fresh);
+        FitScreen();
+        return fresh;
+    }
+
     /// <summary>Tells the game the window's size, which its screen texts and clicks are laid out in.</summary>
     public void FitScreen()
     {
