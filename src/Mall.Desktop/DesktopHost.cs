@@ -116,7 +116,7 @@ internal static class DesktopHost
             var menus = new WindowMenus(pause, session, applier);
             var input = new WindowInput(session, menus, applier);
             loop = new WindowLoop(options, output, session, input, menus, view, applier, raylibShots);
-            menus.notice.Show(start.session.saveNotice);
+            menus.notice.Show(start.session.startNotice);
             applier.Apply();
             session.FitScreen();
             log.Info($"{GameVersion.Title} started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {folder.path ?? "memory only"}).");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mall.Desktop.Rendering;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
-using Mall.Game;
+using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Raylib_cs;
 using Transform = Mall.Engine.Core.Transform;
@@ -27,27 +27,27 @@ internal static class ScreenTargets
     /// <summary>Height of the player's figure.</summary>
     public const float PlayerHeight = 2f;
 
-    /// <summary>The object the player is being led to now, or null.</summary>
-    public static Transform? QuestTarget(MallGame game)
+    /// <summary>The object the player is being led to now (the tutorial's target, else where <paramref name="arrow"/> leads), or null.</summary>
+    public static Transform? QuestTarget(Scene scene, GuideArrow? arrow)
     {
-        if (game.tutorial.IsRunning && game.tutorial.questTarget is { } t && t.gameObject.activeInHierarchy)
+        if (TutorialHandler.In(scene) is { IsRunning: true, questTarget: { } t } && t.gameObject.activeInHierarchy)
         {
             return t;
         }
 
-        return game.scene.FindObjectOfType<GuideArrow>(false) is { active: true, target: { } led } && led.gameObject.activeInHierarchy ? led : null;
+        return arrow is { active: true, target: { } led } && led.gameObject.activeInHierarchy ? led : null;
     }
 
     /// <summary>The screen box of the current quest's target, or empty when there is none or it is behind the camera.</summary>
-    public static RectF Target(MallGame game, Camera3D camera)
+    public static RectF Target(Scene scene, GuideArrow? arrow, Camera3D camera)
     {
-        Transform? t = QuestTarget(game);
+        Transform? t = QuestTarget(scene, arrow);
         return t == null ? default : Box(t.position, TargetHalfWidth, TargetHeight, camera);
     }
 
     /// <summary>The screen box of the player's figure.</summary>
-    public static RectF Player(MallGame game, Camera3D camera) =>
-        Box(game.player.transform.position, PlayerHalfWidth, PlayerHeight, camera);
+    public static RectF Player(Scene scene, Camera3D camera) =>
+        StickmanController.In(scene) is { } player ? Box(player.transform.position, PlayerHalfWidth, PlayerHeight, camera) : default;
 
     /// <summary>The screen box around a block of <paramref name="halfWidth"/> × <paramref name="height"/> standing on <paramref name="foot"/>; empty when any corner is behind the eye.</summary>
     public static RectF Box(Vector3 foot, float halfWidth, float height, Camera3D camera)

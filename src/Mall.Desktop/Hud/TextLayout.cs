@@ -44,24 +44,8 @@ internal sealed class TextLayout
     /// </summary>
     public void Draw(Text text, RectF rect, float unitsToPixels, float alpha)
     {
-        Build(text, unitsToPixels, alpha);
-        if (text.fitOneLine)
-        {
-            FitOneLine(text, rect.width, unitsToPixels, alpha);
-        }
-
-        Wrap(text.fitOneLine ? 0f : rect.width);
-
-        float total = 0f;
-        for (int i = 0; i < _lineCount; i++)
-        {
-            total += _lines[i].height;
-        }
-
+        float top = Lay(text, rect, unitsToPixels, alpha);
         float h = text.alignment.Horizontal();
-        float v = text.alignment.VerticalFromTop();
-        float top = rect.y + (rect.height - total) * v;
-        Bounds(rect, h, top, total);
 
         // Light letters get a dark outline first, so floating labels read on any floor.
         for (int pass = 0; pass < 2; pass++)
@@ -94,6 +78,35 @@ internal sealed class TextLayout
                 y += line.height;
             }
         }
+    }
+
+    /// <summary>Lays <paramref name="text"/> out in <paramref name="rect"/> without drawing it; <see cref="lastBounds"/> then says what its letters cover.</summary>
+    public RectF Measure(Text text, RectF rect, float unitsToPixels)
+    {
+        Lay(text, rect, unitsToPixels, 1f);
+        return lastBounds;
+    }
+
+    /// <summary>Builds, fits and wraps the text; returns the top of its first line.</summary>
+    private float Lay(Text text, RectF rect, float unitsToPixels, float alpha)
+    {
+        Build(text, unitsToPixels, alpha);
+        if (text.fitOneLine)
+        {
+            FitOneLine(text, rect.width, unitsToPixels, alpha);
+        }
+
+        Wrap(text.fitOneLine ? 0f : rect.width);
+
+        float total = 0f;
+        for (int i = 0; i < _lineCount; i++)
+        {
+            total += _lines[i].height;
+        }
+
+        float top = rect.y + (rect.height - total) * text.alignment.VerticalFromTop();
+        Bounds(rect, text.alignment.Horizontal(), top, total);
+        return top;
     }
 
     private void Bounds(RectF rect, float h, float top, float total)

@@ -89,8 +89,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
-    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// Draws the 3D scene and works out its labels' plates (the window's text layout places and draws them); call
+    /// between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the 3D part goes through that smaller picture.
     /// </summary>
     public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
@@ -104,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         _lastScaled = scaled;
         _lastBackground = background;
         Submit();
-        _labelDrawer.Draw(_labels, cam, camera);
+        _labelDrawer.Collect(_labels, cam, camera);
     }
 
     /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>

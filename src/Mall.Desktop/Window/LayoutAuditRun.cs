@@ -135,10 +135,10 @@ internal sealed class LayoutAuditRun
         DrawnTextLog log = _view.log;
         log.Clear();
         Camera3D camera = SceneRenderer.CameraOf(game.scene.screen.camera);
-        RectF target = ScreenTargets.Target(game, camera);
+        RectF target = ScreenTargets.Target(game.scene, game.scene.FindObjectOfType<Mall.Game.Guidance.GuideArrow>(false), camera);
         log.target = target;
-        _view.DrawScene(game.scene);
-        _menus.Draw(_view.font, pressClose: false, clickable: false, focused: true, Array.Empty<int>());
+        _view.DrawScene(game.scene, _menus);
+        _menus.Draw(_view.font, pressClose: false, clickable: false, focused: true, Array.Empty<int>(), _view.pass);
         _findings.Clear();
         var window = new RectF(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var items = new DrawnText[log.items.Count];

@@ -61,11 +61,11 @@ internal sealed class WindowMenus
     /// <paramref name="clickable"/> false (a modal only just came up) ignores a click on it. Returns the pause menu's
     /// choice, to hand to <see cref="Apply"/> after the frame is presented.
     /// </summary>
-    public PauseChoice Draw(FontAtlas font, bool pressClose, bool clickable, bool focused, IReadOnlyList<int> pressedKeys)
+    public PauseChoice Draw(FontAtlas font, bool pressClose, bool clickable, bool focused, IReadOnlyList<int> pressedKeys, ScreenTextPass? pass = null)
     {
         _adCard.Draw(_session.ads, font, _session.game.ads, pressClose, clickable);
         _session.replay.Draw(font, _session.loop);
-        notice.Draw(font, Raylib_cs.Raylib.GetFrameTime());
+        notice.Draw(font, Raylib_cs.Raylib.GetFrameTime(), pass);
         PauseChoice choice = pause.Draw(font, _session.settings, CurrentSettings(), pressedKeys);
         if (pause.isOpen)
         {
@@ -78,6 +78,17 @@ internal sealed class WindowMenus
         }
 
         return choice;
+    }
+
+    /// <summary>Hands the window's own texts over the game (the notice, the banner strip) to the frame's layout pass.</summary>
+    public void Hand(FontAtlas font, ScreenTextPass pass)
+    {
+        notice.Hand(font, pass);
+        if (_session.ads.screen is { BannerVisible: true, IsShowing: false })
+        {
+            var window = pass.layout.window;
+            pass.layout.Add(Mall.Engine.UI.LayoutItem.Fixed(AdCard.BannerRect(HostUi.Unit, (int)window.width, (int)window.height)));
+        }
     }
 
     /// <summary>Carries out what the player chose while the last frame was drawn; call once it is presented.</summary>
