@@ -18,6 +18,9 @@ namespace Mall.Desktop.Hud;
 /// </summary>
 internal sealed class HudRenderer
 {
+    /// <summary>The smallest letters the HUD draws, in pixels, however small the window (a popping widget's shrink aside).</summary>
+    public const float MinLetterPixels = 11f;
+
     private readonly List<RectTransform> _order = new();
     private readonly TextLayout _text;
     private RectF? _scissor;
@@ -84,11 +87,14 @@ internal sealed class HudRenderer
             }
 
             bool hasText = false;
+            float letters = float.MaxValue;
             if (text != null && text.text.Length > 0)
             {
-                RectF letters = _text.Measure(text, rect, TextScale(r, rect, screen));
-                covers = Union(covers, letters);
-                hasText = letters.width > 0f;
+                _text.minPixels = MinLetterPixels * Math.Clamp(TweenScale(r), 0f, 1f);
+                RectF glyphs = _text.Measure(text, rect, TextScale(r, rect, screen));
+                covers = Union(covers, glyphs);
+                hasText = glyphs.width > 0f;
+                letters = _text.lastLetterPixels;
             }
 
             if (covers.width <= 0f || covers.height <= 0f)
@@ -106,6 +112,7 @@ internal sealed class HudRenderer
             ref Unit unit = ref _units[u];
             unit.rect = Union(unit.rect, covers);
             unit.hasText |= hasText;
+            unit.letters = MathF.Min(unit.letters, letters);
             unit.button |= go.GetComponent<Button>() is { } b && b.IsClickable();
             _unitOf[i] = u;
         }
@@ -129,7 +136,7 @@ internal sealed class HudRenderer
             LayoutItem item;
             if (unit.world)
             {
-                item = pass.Label(unit.rect, unit.anchor);
+                item = pass.Label(unit.rect, unit.anchor, unit.letters);
             }
             else if (Contains(panels, unit.root.gameObject))
             {
@@ -220,6 +227,7 @@ internal sealed class HudRenderer
 
             if (text != null && text.text.Length > 0)
             {
+                _text.minPixels = MinLetterPixels * Math.Clamp(TweenScale(r), 0f, 1f) * scale;
                 _text.Draw(text, rect, TextScale(r, r.GetScreenRect(screen), screen) * scale, group);
                 if (log is { on: true })
                 {
@@ -294,7 +302,7 @@ internal sealed class HudRenderer
         }
 
         bool world = (root.GetComponentInParent<Canvas>()?.sortingOrder ?? 0) < HudTuning.HudSortingOrder;
-        _units[_unitCount] = new Unit { root = root, anchor = AnchorOf(root, screen), world = world, index = -1 };
+        _units[_unitCount] = new Unit { root = root, anchor = AnchorOf(root, screen), world = world, index = -1, letters = float.MaxValue };
         return _unitCount++;
     }
 
@@ -337,6 +345,7 @@ internal sealed class HudRenderer
         public bool world;
         public bool hasText;
         public bool button;
+        public float letters;
         public int index;
     }
 

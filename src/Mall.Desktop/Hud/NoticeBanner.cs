@@ -141,7 +141,7 @@ internal sealed class NoticeBanner
         {
             _wrappedAt = room;
             _wrappedSize = size;
-            Wrap(font, _text!, size, room, _lines);
+            TextWrap.Lines(_text!, t => font.Measure(t, size), room, _lines);
         }
 
         float widest = 0f;
@@ -153,45 +153,6 @@ internal sealed class NoticeBanner
         float width = MathF.Min(widest + chrome, window.width - 20f);
         float height = MathF.Max(44f * u, _lines.Count * size * 1.3f + 16f * u);
         return new RectF((window.width - width) * 0.5f, 70f * u, width, height);
-    }
-
-    /// <summary>Greedy word wrap of <paramref name="text"/> into lines no wider than <paramref name="room"/> pixels (a word longer than that is cut between letters).</summary>
-    public static void Wrap(FontAtlas font, string text, float size, float room, List<string> into)
-    {
-        into.Clear();
-        string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        string line = string.Empty;
-        foreach (string word in words)
-        {
-            string tried = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && font.Measure(tried, size) > room)
-            {
-                into.Add(line);
-                line = word;
-            }
-            else
-            {
-                line = tried;
-            }
-
-            // A single word wider than the room (a long file name) is broken between letters.
-            while (font.Measure(line, size) > room && line.Length > 1)
-            {
-                int cut = line.Length - 1;
-                while (cut > 1 && font.Measure(line[..cut], size) > room)
-                {
-                    cut--;
-                }
-
-                into.Add(line[..cut]);
-                line = line[cut..];
-            }
-        }
-
-        if (line.Length > 0 || into.Count == 0)
-        {
-            into.Add(line);
-        }
     }
 
     /// <summary>The face colour and the badge's mark of a look.</summary>

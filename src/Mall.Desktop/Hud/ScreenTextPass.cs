@@ -62,17 +62,23 @@ internal sealed class ScreenTextPass
         layout.KeepClear(player);
     }
 
-    /// <summary>A floating label naming <paramref name="anchor"/>: the quest's own label first and marked, the rest by their distance from the player.</summary>
-    public LayoutItem Label(RectF rect, Vector2 anchor)
+    /// <summary>
+    /// A floating label naming <paramref name="anchor"/> whose smallest letters are <paramref name="letterPixels"/>:
+    /// the quest's own label first and marked, the rest by their distance from the player; none shrunk below the
+    /// smallest readable letters.
+    /// </summary>
+    public LayoutItem Label(RectF rect, Vector2 anchor, float letterPixels)
     {
+        LayoutItem item = LayoutItem.Label(rect, anchor, 1f + Vector2.Distance(anchor, _playerPoint) / _diagonal);
         if (NamesTarget(anchor))
         {
-            LayoutItem own = LayoutItem.Label(rect, anchor, 0f, marked: true);
-            own.mayCover = true;
-            return own;
+            item.priority = 0f;
+            item.marked = true;
+            item.mayCover = true;
         }
 
-        return LayoutItem.Label(rect, anchor, 1f + Vector2.Distance(anchor, _playerPoint) / _diagonal);
+        item.smallestScale = letterPixels > 0f ? HudRenderer.MinLetterPixels / letterPixels : 1f;
+        return item;
     }
 
     /// <summary>Whether a label naming <paramref name="anchor"/> names the quest's target.</summary>

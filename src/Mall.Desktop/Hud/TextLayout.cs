@@ -32,6 +32,9 @@ internal sealed class TextLayout
     /// <summary>Which texts are shown (the "English only" setting swaps Chinese ones as they are drawn).</summary>
     public TextLanguage language { get; set; }
 
+    /// <summary>The smallest letters drawn, in pixels: a small window's HUD shrinks no run below it (0: no floor).</summary>
+    public float minPixels { get; set; }
+
     /// <summary>The screen rectangle the last text drawn covered with its letters (its lines, as aligned).</summary>
     public RectF lastBounds { get; private set; }
 
@@ -175,7 +178,7 @@ internal sealed class TextLayout
         for (int r = 0; r < runs.Count; r++)
         {
             TextRun run = runs[r];
-            float size = MathF.Max(1f, run.ResolveSize(text.fontSize) * unitsToPixels);
+            float size = MathF.Max(MathF.Max(1f, minPixels), run.ResolveSize(text.fontSize) * unitsToPixels);
             Color c = run.color ?? text.color;
             if (run.color != null)
             {

@@ -81,7 +81,7 @@ internal sealed class LabelDrawer
         for (int i = 0; i < _count; i++)
         {
             ref Plate p = ref _plates[i];
-            p.index = pass.layout.Add(pass.Label(p.plate, p.point));
+            p.index = pass.layout.Add(pass.Label(p.plate, p.point, p.size));
         }
     }
 

@@ -84,11 +84,7 @@ internal sealed class WindowMenus
     public void Hand(FontAtlas font, ScreenTextPass pass)
     {
         notice.Hand(font, pass);
-        if (_session.ads.screen is { BannerVisible: true, IsShowing: false })
-        {
-            var window = pass.layout.window;
-            pass.layout.Add(Mall.Engine.UI.LayoutItem.Fixed(AdCard.BannerRect(HostUi.Unit, (int)window.width, (int)window.height)));
-        }
+        _adCard.Hand(_session.ads, pass);
     }
 
     /// <summary>Carries out what the player chose while the last frame was drawn; call once it is presented.</summary>

@@ -55,6 +55,9 @@ public struct LayoutItem
     /// <summary>Whether a marker shows where it is when it is dropped or out of view.</summary>
     public bool marked;
 
+    /// <summary>The smallest it may be shrunk to, against its size (0: <see cref="ScreenLayout.MinScale"/>); a label whose letters are already at the smallest readable size is never shrunk.</summary>
+    public float smallestScale;
+
     /// <summary>Whether it may be drawn over the player and the quest's target (the quest's own label over its target is what it names).</summary>
     public bool mayCover;
 

@@ -149,21 +149,79 @@ public sealed class ScreenLayout
 
     private LayoutPlacement PlacePanel(in LayoutItem item)
     {
+        // Its own place, its other place, then its own place slid down or up the window in half heights: the first
+        // that covers neither the target nor the HUD; failing that the one clear of the target that shares least with
+        // the HUD; failing that its own.
         RectF first = FitInside(item.want, _window, out float scale);
-        RectF chosen = first;
         bool hasOther = item.alternate.width > 0f && item.alternate.height > 0f;
-        if (!item.mayCover && CoversClear(first) && hasOther)
+        RectF other = hasOther ? FitInside(item.alternate, _window, out _) : first;
+        RectF chosen = first;
+        bool found = false;
+        RectF clearOnly = default;
+        bool haveClearOnly = false;
+        float leastShared = float.MaxValue;
+        float step = MathF.Max(8f, first.height * 0.5f);
+        int slides = (int)(_window.height / step);
+        for (int k = -2; k <= 2 * slides && !found; k++)
         {
-            RectF other = FitInside(item.alternate, _window, out float otherScale);
-            if (!CoversClear(other))
+            RectF tried = k switch
             {
-                chosen = other;
-                scale = otherScale;
+                -2 => first,
+                -1 => other,
+                _ => Clamp(first with { y = first.y + step * ((k / 2) + 1) * ((k & 1) == 0 ? 1f : -1f) }, _window),
+            };
+
+            bool clear = item.mayCover || !CoversClear(tried);
+            if (clear)
+            {
+                float shared = SharedWithTaken(tried);
+                if (!haveClearOnly || shared < leastShared)
+                {
+                    clearOnly = tried;
+                    leastShared = shared;
+                    haveClearOnly = true;
+                }
             }
+
+            if (clear && !OverlapsTaken(tried))
+            {
+                chosen = tried;
+                found = true;
+            }
+        }
+
+        if (!found && haveClearOnly)
+        {
+            chosen = clearOnly;
         }
 
         bool moved = chosen != item.want;
         return new LayoutPlacement { rect = chosen, scale = scale, outcome = moved ? LayoutOutcome.Moved : LayoutOutcome.Placed };
+    }
+
+    private float SharedWithTaken(RectF r)
+    {
+        float shared = 0f;
+        for (int i = 0; i < _takenCount; i++)
+        {
+            RectF both = Intersect(r, _taken[i]);
+            shared += both.width * both.height;
+        }
+
+        return shared;
+    }
+
+    private bool OverlapsTaken(RectF r)
+    {
+        for (int i = 0; i < _takenCount; i++)
+        {
+            if (Overlaps(r, _taken[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private LayoutPlacement PlaceLabel(in LayoutItem item)
@@ -175,10 +233,11 @@ public sealed class ScreenLayout
 
         // A label wider or taller than the band starts at the size that fits it.
         float fit = MathF.Min(1f, MathF.Min(_band.width / MathF.Max(1f, item.want.width), _band.height / MathF.Max(1f, item.want.height)));
+        float least = MathF.Min(1f, MathF.Max(MinScale, item.smallestScale));
         for (int s = 0; s < Scales.Length; s++)
         {
-            float scale = MathF.Min(Scales[s], fit);
-            if (scale < MinScale - 0.001f)
+            float scale = MathF.Min(MathF.Max(Scales[s], least), fit);
+            if (scale < least - 0.001f || (s > 0 && Scales[s - 1] <= least))
             {
                 break;
             }
@@ -245,18 +304,7 @@ public sealed class ScreenLayout
         return c + d * t;
     }
 
-    private bool Fits(RectF r, in LayoutItem item)
-    {
-        for (int i = 0; i < _takenCount; i++)
-        {
-            if (Overlaps(r, _taken[i]))
-            {
-                return false;
-            }
-        }
-
-        return item.mayCover || !CoversClear(r);
-    }
+    private bool Fits(RectF r, in LayoutItem item) => !OverlapsTaken(r) && (item.mayCover || !CoversClear(r));
 
     private bool CoversClear(RectF r)
     {
@@ -370,7 +418,7 @@ public sealed class ScreenLayout
 
     private static bool Same(in LayoutItem a, in LayoutItem b) =>
         a.want == b.want && a.anchor == b.anchor && a.priority == b.priority && a.role == b.role && a.alternate == b.alternate
-        && a.marked == b.marked && a.mayCover == b.mayCover;
+        && a.marked == b.marked && a.mayCover == b.mayCover && a.smallestScale == b.smallestScale;
 
     private void Remember()
     {

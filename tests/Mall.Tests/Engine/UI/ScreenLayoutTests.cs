@@ -181,6 +181,26 @@ public sealed class ScreenLayoutTests
         Assert.False(ScreenLayout.Overlaps(layout[banner].rect, target), name);
     }
 
+    [Fact]
+    public void A_prompt_over_a_HUD_widget_slides_off_it_and_stays_clear_of_the_target()
+    {
+        var wallet = new RectF(540f, 10f, 200f, 70f);
+        var target = new RectF(560f, 150f, 160f, 80f);
+        var prompt = new RectF(440f, 40f, 400f, 60f); // over the wallet's lower half
+        var layout = new ScreenLayout();
+        layout.Begin(Window, Band);
+        layout.KeepClear(target);
+        layout.Add(LayoutItem.Fixed(wallet));
+        int i = layout.Add(LayoutItem.Panel(prompt, default, 0f));
+        layout.Run();
+
+        RectF placed = layout[i].rect;
+        Assert.False(ScreenLayout.Overlaps(placed, wallet));
+        Assert.False(ScreenLayout.Overlaps(placed, target));
+        Assert.True(ScreenLayout.Inside(placed, Window));
+        Assert.Equal(prompt.x, placed.x); // moved up or down only
+    }
+
     [Theory]
     [InlineData(1600f, 1280f / 1600f)] // wider than the window: shrunk to fit it
     [InlineData(900f, 1f)] // fits: kept at its size
