@@ -29,6 +29,9 @@ internal sealed class LabelDrawer
     /// <summary>Which texts are shown.</summary>
     public TextLanguage language { get; set; }
 
+    /// <summary>The player's text size (1 = 100 %): signs and prices grow or shrink with it.</summary>
+    public float textScale { get; set; } = 1f;
+
     /// <summary>Where drawn labels are recorded for the layout audit (off in play).</summary>
     public DrawnTextLog? log { get; set; }
 
@@ -60,7 +63,8 @@ internal sealed class LabelDrawer
 
             // Perspective sizes a sign by its distance, within limits: a sign close to the camera would cover the
             // view, a far one would not be read. On a very short window the readable floor wins.
-            float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), MinLabelPixels, MathF.Max(screenH * 0.05f, MinLabelPixels));
+            float size = Math.Clamp(label.size * screenH / (2f * depth * tanHalf), MinLabelPixels, MathF.Max(screenH * 0.05f, MinLabelPixels)) * textScale;
+            size = MathF.Max(size, MinLabelPixels);
             string shown = EnglishTexts.Show(label.text, language);
             float width = _font.Measure(shown, size);
             float padX = size * 0.45f;

@@ -66,6 +66,12 @@ internal sealed class FrameDrawer : IDisposable
         set => _renderer.shadows = value;
     }
 
+    /// <summary>The player's text size for the world labels (1 = 100 %).</summary>
+    public float textScale
+    {
+        set => _renderer.labels.textScale = value;
+    }
+
     /// <summary>The 3D view's share of the window, in %.</summary>
     public int renderScale
     {

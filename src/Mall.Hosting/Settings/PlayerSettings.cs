@@ -76,6 +76,15 @@ public sealed class PlayerSettings
     /// <summary>Which texts are shown.</summary>
     public TextLanguage language { get; set; } = TextLanguage.AsDesigned;
 
+    /// <summary>The smallest text size, in %.</summary>
+    public const int MinTextSize = 75;
+
+    /// <summary>The largest text size, in %.</summary>
+    public const int MaxTextSize = 150;
+
+    /// <summary>The size of every text (HUD, world labels, menus), 75-150 % (default 100).</summary>
+    public int textSize { get; set; } = 100;
+
     /// <summary>
     /// Multisample anti-aliasing; off by default, since on the software renderers of slow machines it costs more than
     /// it gives. Takes effect at the next start (the window is made with it).
@@ -148,6 +157,7 @@ public sealed class PlayerSettings
         s.antiAliasing = ReadSwitch(prefs, log, "AntiAliasing", s.antiAliasing);
         s.shadows = ReadSwitch(prefs, log, "Shadows", s.shadows);
         s.renderScale = ReadInt(prefs, log, "RenderScale", s.renderScale, v => v is >= MinRenderScale and <= 100, $"{MinRenderScale} to 100");
+        s.textSize = ReadInt(prefs, log, "TextSize", s.textSize, v => v is >= MinTextSize and <= MaxTextSize, $"{MinTextSize} to {MaxTextSize}");
         s.keys.Load(prefs, log);
         return s;
     }
@@ -167,6 +177,7 @@ public sealed class PlayerSettings
         prefs.SetInt("AntiAliasing", antiAliasing ? 1 : 0);
         prefs.SetInt("Shadows", shadows ? 1 : 0);
         prefs.SetInt("RenderScale", renderScale);
+        prefs.SetInt("TextSize", textSize);
         keys.Save(prefs);
     }
 
@@ -187,6 +198,9 @@ public sealed class PlayerSettings
                 break;
             case SettingsField.RenderScale:
                 SetRenderScale(v);
+                break;
+            case SettingsField.TextSize:
+                textSize = Math.Clamp(v, MinTextSize, MaxTextSize);
                 break;
             case SettingsField.WindowMode:
                 windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;

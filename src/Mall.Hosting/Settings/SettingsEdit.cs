@@ -12,6 +12,9 @@ public enum SettingsField
     /// <summary>The 3D view's render scale, 50-100 %.</summary>
     RenderScale,
 
+    /// <summary>The size of every text (HUD, world labels, menus), 75-150 %.</summary>
+    TextSize,
+
     /// <summary>Windowed or borderless full screen (a <see cref="Hosting.WindowMode"/>).</summary>
     WindowMode,
 

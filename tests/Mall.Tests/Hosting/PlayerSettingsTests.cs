@@ -27,6 +27,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((true, 60, false), (s.vsync, s.frameCap, s.frameOverlay));
         Assert.Equal(TextLanguage.AsDesigned, s.language);
         Assert.Equal((false, true, 100), (s.antiAliasing, s.shadows, s.renderScale));
+        Assert.Equal(100, s.textSize);
         Assert.True(s.keys.AreDefaults);
     }
 
@@ -46,6 +47,7 @@ public sealed class PlayerSettingsTests : IDisposable
             antiAliasing = true,
             shadows = false,
             renderScale = 65,
+            textSize = 135,
         };
         s.RememberWindowSize(1600, 900);
         Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
@@ -59,6 +61,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((false, 0, true), (back.vsync, back.frameCap, back.frameOverlay));
         Assert.Equal(TextLanguage.EnglishOnly, back.language);
         Assert.Equal((true, false, 65), (back.antiAliasing, back.shadows, back.renderScale));
+        Assert.Equal(135, back.textSize);
         Assert.Equal('I', back.keys[BoundAction.WalkUp]);
         Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
         Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
@@ -78,6 +81,8 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"RenderScale\": \"big\"", "RenderScale")]
     [InlineData("\"RenderScale\": 75.5", "RenderScale\" = 75.5 is not a whole number")]
     [InlineData("\"Shadows\": \"yes\"", "Shadows")]
+    [InlineData("\"TextSize\": 74", "TextSize")]
+    [InlineData("\"TextSize\": 151", "TextSize")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": 5", "Key.Pause")]
@@ -147,6 +152,9 @@ public sealed class PlayerSettingsTests : IDisposable
         { "english only", SettingsField.Language, (int)TextLanguage.EnglishOnly, default, "language=EnglishOnly" },
         { "anti-aliasing", SettingsField.AntiAliasing, 1, default, "aa=True" },
         { "shadows off", SettingsField.Shadows, 0, default, "shadows=False" },
+        { "text size", SettingsField.TextSize, 125, default, "text=125" },
+        { "text size above the largest", SettingsField.TextSize, 400, default, "text=150" },
+        { "text size below the smallest", SettingsField.TextSize, 10, default, "text=75" },
         { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
         { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
@@ -198,6 +206,7 @@ public sealed class PlayerSettingsTests : IDisposable
         $"language={s.language}",
         $"aa={s.effectiveAntiAliasing}",
         $"shadows={s.effectiveShadows}",
+        $"text={s.textSize}",
         $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
         $"refused={refused}");
 }
