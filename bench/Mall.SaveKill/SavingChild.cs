@@ -38,7 +38,7 @@ internal static class SavingChild
             int before = facility.saves;
             game.StepFrame();
             Report(facility, before, game, output);
-            game.mall.player.dollars++;
+            game.mall.player.Deposit(1);
             if (counter != null && i % 4 == 0 && counter.money.Count < MaxPiles)
             {
                 MoneyScript m = scene.Instantiate(pile, counter.transform.position + new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<MoneyScript>()!;
