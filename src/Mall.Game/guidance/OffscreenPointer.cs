@@ -9,7 +9,8 @@ namespace Mall.Game.Guidance;
 /// <summary>
 /// An arrow at the edge of the free part of the screen pointing towards the current goal when the goal is out of
 /// sight (off screen, behind the camera, or under a HUD box): the quest's target, or after the tutorial the end of
-/// the guide arrow's path. Hidden while the goal shows.
+/// the guide arrow's path. Hidden while the goal shows, and while the guide arrow round the player already points
+/// the way (one pointer per goal).
 /// </summary>
 public sealed class OffscreenPointer : Component
 {
@@ -60,7 +61,7 @@ public sealed class OffscreenPointer : Component
         Transform? goal = Goal();
         Camera? lens = scene.screen.camera;
         CameraController? rig = CameraController.In(scene);
-        if (image == null || goal == null || lens == null || rig == null || image.rectTransform is not RectTransform rect)
+        if (image == null || goal == null || lens == null || rig == null || guide is { showing: true } || image.rectTransform is not RectTransform rect)
         {
             Show(false);
             return;
