@@ -26,6 +26,9 @@ public sealed class OffscreenPointer : Component
     /// <summary>The guide arrow whose path's end is pointed at when no quest points anywhere.</summary>
     public GuideArrow? guide;
 
+    // Kept between frames, so placing the pointer allocates nothing.
+    private readonly RectF[] _covers = new RectF[16];
+
     /// <summary>Whether the pointer showed last frame.</summary>
     public bool showing { get; private set; }
 
@@ -55,6 +58,32 @@ public sealed class OffscreenPointer : Component
         return (c + d * MathF.Min(t, 1f), degrees);
     }
 
+    /// <summary>
+    /// <paramref name="at"/> moved off every box in <paramref name="covers"/> that a pointer of half-size
+    /// <paramref name="half"/> would sit under (in a crowded window the free band is kept round the middle and can
+    /// reach into the wallet): below a box in the upper half of a <paramref name="height"/>-pixel screen, above one
+    /// in the lower half, and kept on the screen.
+    /// </summary>
+    public static Vector2 ClearOf(Vector2 at, float half, ReadOnlySpan<RectF> covers, float height)
+    {
+        // Twice round: a pointer pushed off one box may land on the one beside it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (RectF c in covers)
+            {
+                if (c.width <= 0.5f || c.height <= 0.5f || at.X + half <= c.xMin || at.X - half >= c.xMax || at.Y + half <= c.yMin || at.Y - half >= c.yMax)
+                {
+                    continue;
+                }
+
+                at.Y = c.center.Y < height * 0.5f ? c.yMax + half : c.yMin - half;
+            }
+        }
+
+        at.Y = Math.Clamp(at.Y, half, MathF.Max(half, height - half));
+        return at;
+    }
+
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
@@ -81,9 +110,24 @@ public sealed class OffscreenPointer : Component
         float nudge = NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
         float rad = degrees * MathF.PI / 180f;
         at += new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * nudge;
+        at = ClearOf(at, size * 0.5f, Covers(screen, rig.hudCovers, _covers), screen.height);
         rect.screenPosition = new Vector2(at.X, screen.height - at.Y);
         rect.transform.localRotation = MathX.Euler(0f, 0f, degrees);
         Show(true);
+    }
+
+    private static ReadOnlySpan<RectF> Covers(ScreenInfo screen, IReadOnlyList<RectTransform> covers, RectF[] into)
+    {
+        int n = 0;
+        for (int i = 0; i < covers.Count && n < into.Length; i++)
+        {
+            if (covers[i] is { } c && c.gameObject.activeInHierarchy)
+            {
+                into[n++] = c.GetScreenRect(screen);
+            }
+        }
+
+        return into.AsSpan(0, n);
     }
 
     private void Show(bool on)
