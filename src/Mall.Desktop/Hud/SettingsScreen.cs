@@ -47,6 +47,7 @@ internal sealed class SettingsScreen
         Overlay,
         Language,
         TextSize,
+        ReducedMotion,
         AntiAliasing,
         Shadows,
         RenderScale,
@@ -299,6 +300,13 @@ internal sealed class SettingsScreen
                 if (Slider(font, r, "Text size", s.textSize, PlayerSettings.MinTextSize, focused, change, id, out int text, PlayerSettings.MaxTextSize))
                 {
                     return Edit(SettingsEdit.Set(SettingsField.TextSize, text));
+                }
+
+                return SettingsPick.None;
+            case Row.ReducedMotion:
+                if (Switch(font, r, "Reduced motion", s.reducedMotion, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.ReducedMotion, !s.reducedMotion));
                 }
 
                 return SettingsPick.None;

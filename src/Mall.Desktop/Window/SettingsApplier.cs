@@ -78,6 +78,7 @@ internal sealed class SettingsApplier
         _view.renderScale = s.effectiveRenderScale;
         _view.textScale = s.textSize / 100f;
         _session.game.scene.screen.uiScale = s.textSize / 100f;
+        _session.game.scene.screen.reducedMotion = s.reducedMotion;
         HostUi.TextScale = s.textSize / 100f;
         if (s.windowMode != _appliedMode)
         {

@@ -107,7 +107,7 @@ public sealed class OffscreenPointer : Component
             return;
         }
 
-        float nudge = NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
+        float nudge = screen.reducedMotion ? 0f : NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
         float rad = degrees * MathF.PI / 180f;
         at += new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * nudge;
         at = ClearOf(at, size * 0.5f, Covers(screen, rig.hudCovers, _covers), screen.height);

@@ -85,6 +85,9 @@ public sealed class PlayerSettings
     /// <summary>The size of every text (HUD, world labels, menus), 75-150 % (default 100).</summary>
     public int textSize { get; set; } = 100;
 
+    /// <summary>Less motion on screen: no camera shake, short camera glides, steady markers and rings (default off).</summary>
+    public bool reducedMotion { get; set; }
+
     /// <summary>
     /// Multisample anti-aliasing; off by default, since on the software renderers of slow machines it costs more than
     /// it gives. Takes effect at the next start (the window is made with it).
@@ -157,6 +160,7 @@ public sealed class PlayerSettings
         s.antiAliasing = ReadSwitch(prefs, log, "AntiAliasing", s.antiAliasing);
         s.shadows = ReadSwitch(prefs, log, "Shadows", s.shadows);
         s.renderScale = ReadInt(prefs, log, "RenderScale", s.renderScale, v => v is >= MinRenderScale and <= 100, $"{MinRenderScale} to 100");
+        s.reducedMotion = ReadSwitch(prefs, log, "ReducedMotion", s.reducedMotion);
         s.textSize = ReadInt(prefs, log, "TextSize", s.textSize, v => v is >= MinTextSize and <= MaxTextSize, $"{MinTextSize} to {MaxTextSize}");
         s.keys.Load(prefs, log);
         return s;
@@ -178,6 +182,7 @@ public sealed class PlayerSettings
         prefs.SetInt("Shadows", shadows ? 1 : 0);
         prefs.SetInt("RenderScale", renderScale);
         prefs.SetInt("TextSize", textSize);
+        prefs.SetInt("ReducedMotion", reducedMotion ? 1 : 0);
         keys.Save(prefs);
     }
 
@@ -201,6 +206,9 @@ public sealed class PlayerSettings
                 break;
             case SettingsField.TextSize:
                 textSize = Math.Clamp(v, MinTextSize, MaxTextSize);
+                break;
+            case SettingsField.ReducedMotion:
+                reducedMotion = v != 0;
                 break;
             case SettingsField.WindowMode:
                 windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;

@@ -15,6 +15,9 @@ public enum SettingsField
     /// <summary>The size of every text (HUD, world labels, menus), 75-150 %.</summary>
     TextSize,
 
+    /// <summary>Reduced motion, 1 on or 0 off.</summary>
+    ReducedMotion,
+
     /// <summary>Windowed or borderless full screen (a <see cref="Hosting.WindowMode"/>).</summary>
     WindowMode,
 

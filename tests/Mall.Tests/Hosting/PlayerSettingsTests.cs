@@ -28,6 +28,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(TextLanguage.AsDesigned, s.language);
         Assert.Equal((false, true, 100), (s.antiAliasing, s.shadows, s.renderScale));
         Assert.Equal(100, s.textSize);
+        Assert.False(s.reducedMotion);
         Assert.True(s.keys.AreDefaults);
     }
 
@@ -48,6 +49,7 @@ public sealed class PlayerSettingsTests : IDisposable
             shadows = false,
             renderScale = 65,
             textSize = 135,
+            reducedMotion = true,
         };
         s.RememberWindowSize(1600, 900);
         Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
@@ -62,6 +64,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(TextLanguage.EnglishOnly, back.language);
         Assert.Equal((true, false, 65), (back.antiAliasing, back.shadows, back.renderScale));
         Assert.Equal(135, back.textSize);
+        Assert.True(back.reducedMotion);
         Assert.Equal('I', back.keys[BoundAction.WalkUp]);
         Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
         Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
@@ -83,6 +86,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"Shadows\": \"yes\"", "Shadows")]
     [InlineData("\"TextSize\": 74", "TextSize")]
     [InlineData("\"TextSize\": 151", "TextSize")]
+    [InlineData("\"ReducedMotion\": 3", "ReducedMotion")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": 5", "Key.Pause")]
@@ -155,6 +159,7 @@ public sealed class PlayerSettingsTests : IDisposable
         { "text size", SettingsField.TextSize, 125, default, "text=125" },
         { "text size above the largest", SettingsField.TextSize, 400, default, "text=150" },
         { "text size below the smallest", SettingsField.TextSize, 10, default, "text=75" },
+        { "reduced motion", SettingsField.ReducedMotion, 1, default, "motion=True" },
         { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
         { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
@@ -207,6 +212,7 @@ public sealed class PlayerSettingsTests : IDisposable
         $"aa={s.effectiveAntiAliasing}",
         $"shadows={s.effectiveShadows}",
         $"text={s.textSize}",
+        $"motion={s.reducedMotion}",
         $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
         $"refused={refused}");
 }
