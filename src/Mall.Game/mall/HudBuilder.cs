@@ -132,8 +132,15 @@ public static class HudBuilder
         {
             RectTransform r = UiBuilder.MakeWidget(go, HudTuning.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
+            // A banknote at the left: what lies here is money, not goods.
+            Image note = UiBuilder.Image(go.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(HudTuning.StockIconSize * 0.5f, -HudTuning.StockIconSize * 0.5f - 10f), new Vector2(HudTuning.StockIconSize, HudTuning.StockIconSize));
+            note.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 1f));
+            note.raycastTarget = false;
             Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, stock.Limit), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
-            text.GetComponent<RectTransform>()!.Stretch();
+            RectTransform textRect = text.GetComponent<RectTransform>()!;
+            textRect.Stretch();
+            textRect.sizeDelta = new Vector2(-HudTuning.StockIconSize, 0f); // the note's width off the left
+            textRect.anchoredPosition = new Vector2(HudTuning.StockIconSize * 0.5f, 0f);
             text.bold = true;
             text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
