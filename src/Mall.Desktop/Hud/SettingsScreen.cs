@@ -48,6 +48,7 @@ internal sealed class SettingsScreen
         Language,
         TextSize,
         ReducedMotion,
+        SoundCaptions,
         AntiAliasing,
         Shadows,
         RenderScale,
@@ -307,6 +308,13 @@ internal sealed class SettingsScreen
                 if (Switch(font, r, "Reduced motion", s.reducedMotion, focused, pressed, change))
                 {
                     return Edit(SettingsEdit.Set(SettingsField.ReducedMotion, !s.reducedMotion));
+                }
+
+                return SettingsPick.None;
+            case Row.SoundCaptions:
+                if (Switch(font, r, "Sound captions", s.soundCaptions, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.SoundCaptions, !s.soundCaptions));
                 }
 
                 return SettingsPick.None;

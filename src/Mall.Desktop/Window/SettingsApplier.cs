@@ -79,6 +79,11 @@ internal sealed class SettingsApplier
         _view.textScale = s.textSize / 100f;
         _session.game.scene.screen.uiScale = s.textSize / 100f;
         _session.game.scene.screen.reducedMotion = s.reducedMotion;
+        if (_session.game.audio.caption is { } caption)
+        {
+            caption.on = s.soundCaptions;
+        }
+
         HostUi.TextScale = s.textSize / 100f;
         if (s.windowMode != _appliedMode)
         {

@@ -41,6 +41,7 @@ public static class HudBuilder
         player.moneyRect = moneyIcon;
 
         BuildPrompt(ctx, ui);
+        BuildSoundCaption(ctx, audio);
         BuildSettings(ctx, audio);
         NextGoalBuilder.Build(ctx);
         BuildShopWindow(ctx, ui);
@@ -181,6 +182,24 @@ public static class HudBuilder
         prompt.transform.localScale = Vector3.Zero;
         ui.label = prompt;
         ui.buildingTexts.AddRange(HudTuning.BuildingTexts);
+    }
+
+    private static void BuildSoundCaption(BuildContext ctx, AudioController audio)
+    {
+        // Low on the left, clear of the prompt in the middle and of the banner strip at the bottom.
+        Image chip = UiBuilder.Image(ctx.hudRect.transform, "Sound Caption", HudTuning.SpritePanel, HudTuning.SoundCaptionAt, HudTuning.SoundCaptionSize);
+        chip.rectTransform!.SetAnchor(Vector2.Zero);
+        chip.color = HudTuning.SolidPanelColor;
+        chip.raycastTarget = false;
+        Text words = UiBuilder.Text(chip.transform, "Caption", string.Empty, HudTuning.SoundCaptionFontSize, Vector2.Zero, HudTuning.SoundCaptionSize);
+        words.alignment = TextAnchor.MiddleCenter;
+        words.color = Color.White;
+        words.raycastTarget = false;
+        chip.gameObject.SetActive(false);
+        SoundCaption caption = audio.gameObject.AddComponent<SoundCaption>();
+        caption.chip = chip.gameObject;
+        caption.text = words;
+        audio.caption = caption;
     }
 
     private static void BuildSettings(BuildContext ctx, AudioController audio)

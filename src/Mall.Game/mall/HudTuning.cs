@@ -36,6 +36,15 @@ public static class HudTuning
     /// </summary>
     public const float MinHudScale = 0.5f;
 
+    /// <summary>Size of the sound caption's panel in HUD units.</summary>
+    public static readonly Vector2 SoundCaptionSize = new(380f, 70f);
+
+    /// <summary>Where the sound caption's panel sits: its centre, from the HUD's bottom-left corner.</summary>
+    public static readonly Vector2 SoundCaptionAt = new(210f, 190f);
+
+    /// <summary>Letter height of the sound caption.</summary>
+    public const float SoundCaptionFontSize = 38f;
+
     /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
     public const float LabelFontSize = 160f;
 

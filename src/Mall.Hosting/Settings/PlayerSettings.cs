@@ -88,6 +88,9 @@ public sealed class PlayerSettings
     /// <summary>Less motion on screen: no camera shake, short camera glides, steady markers and rings (default off).</summary>
     public bool reducedMotion { get; set; }
 
+    /// <summary>A short caption on screen for every sound that tells something (default off).</summary>
+    public bool soundCaptions { get; set; }
+
     /// <summary>
     /// Multisample anti-aliasing; off by default, since on the software renderers of slow machines it costs more than
     /// it gives. Takes effect at the next start (the window is made with it).
@@ -161,6 +164,7 @@ public sealed class PlayerSettings
         s.shadows = ReadSwitch(prefs, log, "Shadows", s.shadows);
         s.renderScale = ReadInt(prefs, log, "RenderScale", s.renderScale, v => v is >= MinRenderScale and <= 100, $"{MinRenderScale} to 100");
         s.reducedMotion = ReadSwitch(prefs, log, "ReducedMotion", s.reducedMotion);
+        s.soundCaptions = ReadSwitch(prefs, log, "SoundCaptions", s.soundCaptions);
         s.textSize = ReadInt(prefs, log, "TextSize", s.textSize, v => v is >= MinTextSize and <= MaxTextSize, $"{MinTextSize} to {MaxTextSize}");
         s.keys.Load(prefs, log);
         return s;
@@ -183,6 +187,7 @@ public sealed class PlayerSettings
         prefs.SetInt("RenderScale", renderScale);
         prefs.SetInt("TextSize", textSize);
         prefs.SetInt("ReducedMotion", reducedMotion ? 1 : 0);
+        prefs.SetInt("SoundCaptions", soundCaptions ? 1 : 0);
         keys.Save(prefs);
     }
 
@@ -209,6 +214,9 @@ public sealed class PlayerSettings
                 break;
             case SettingsField.ReducedMotion:
                 reducedMotion = v != 0;
+                break;
+            case SettingsField.SoundCaptions:
+                soundCaptions = v != 0;
                 break;
             case SettingsField.WindowMode:
                 windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;

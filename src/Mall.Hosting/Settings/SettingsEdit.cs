@@ -18,6 +18,9 @@ public enum SettingsField
     /// <summary>Reduced motion, 1 on or 0 off.</summary>
     ReducedMotion,
 
+    /// <summary>Captions of the sounds, 1 shown or 0 not.</summary>
+    SoundCaptions,
+
     /// <summary>Windowed or borderless full screen (a <see cref="Hosting.WindowMode"/>).</summary>
     WindowMode,
 

@@ -29,6 +29,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((false, true, 100), (s.antiAliasing, s.shadows, s.renderScale));
         Assert.Equal(100, s.textSize);
         Assert.False(s.reducedMotion);
+        Assert.False(s.soundCaptions);
         Assert.True(s.keys.AreDefaults);
     }
 
@@ -50,6 +51,7 @@ public sealed class PlayerSettingsTests : IDisposable
             renderScale = 65,
             textSize = 135,
             reducedMotion = true,
+            soundCaptions = true,
         };
         s.RememberWindowSize(1600, 900);
         Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
@@ -65,6 +67,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((true, false, 65), (back.antiAliasing, back.shadows, back.renderScale));
         Assert.Equal(135, back.textSize);
         Assert.True(back.reducedMotion);
+        Assert.True(back.soundCaptions);
         Assert.Equal('I', back.keys[BoundAction.WalkUp]);
         Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
         Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
@@ -87,6 +90,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"TextSize\": 74", "TextSize")]
     [InlineData("\"TextSize\": 151", "TextSize")]
     [InlineData("\"ReducedMotion\": 3", "ReducedMotion")]
+    [InlineData("\"SoundCaptions\": \"on\"", "SoundCaptions")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": 5", "Key.Pause")]
@@ -160,6 +164,7 @@ public sealed class PlayerSettingsTests : IDisposable
         { "text size above the largest", SettingsField.TextSize, 400, default, "text=150" },
         { "text size below the smallest", SettingsField.TextSize, 10, default, "text=75" },
         { "reduced motion", SettingsField.ReducedMotion, 1, default, "motion=True" },
+        { "sound captions", SettingsField.SoundCaptions, 1, default, "captions=True" },
         { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
         { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
@@ -213,6 +218,7 @@ public sealed class PlayerSettingsTests : IDisposable
         $"shadows={s.effectiveShadows}",
         $"text={s.textSize}",
         $"motion={s.reducedMotion}",
+        $"captions={s.soundCaptions}",
         $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
         $"refused={refused}");
 }
