@@ -25,7 +25,7 @@ internal enum SettingsPick
 }
 
 /// <summary>The switches that belong to the game rather than to <see cref="PlayerSettings"/>, as the screen shows them.</summary>
-internal readonly record struct SettingsState(bool music, bool vibration, bool adsOff, bool antiAliasingAtStart);
+internal readonly record struct SettingsState(bool music, bool vibration, bool adsOff, bool antiAliasingAtStart, bool colourBlindAtStart = false);
 
 /// <summary>
 /// The one settings screen, opened from the pause menu and from the HUD's Settings button: sound, window, frame
@@ -49,6 +49,7 @@ internal sealed class SettingsScreen
         TextSize,
         ReducedMotion,
         SoundCaptions,
+        ColourBlind,
         AntiAliasing,
         Shadows,
         RenderScale,
@@ -315,6 +316,14 @@ internal sealed class SettingsScreen
                 if (Switch(font, r, "Sound captions", s.soundCaptions, focused, pressed, change))
                 {
                     return Edit(SettingsEdit.Set(SettingsField.SoundCaptions, !s.soundCaptions));
+                }
+
+                return SettingsPick.None;
+            case Row.ColourBlind:
+                string cb = s.colourBlind != state.colourBlindAtStart ? "Colour-blind colours (from next start)" : "Colour-blind colours";
+                if (Switch(font, r, cb, s.colourBlind, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.ColourBlind, !s.colourBlind));
                 }
 
                 return SettingsPick.None;

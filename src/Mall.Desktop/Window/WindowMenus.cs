@@ -18,6 +18,7 @@ internal sealed class WindowMenus
     private readonly WindowSession _session;
     private readonly SettingsApplier _settings;
     private readonly bool _antiAliasingAtStart;
+    private readonly bool _colourBlindAtStart;
 
     /// <summary>The menus of <paramref name="session"/>; <paramref name="pause"/> is the pause menu the HUD's Settings button opens.</summary>
     public WindowMenus(PauseMenu pause, WindowSession session, SettingsApplier settings)
@@ -26,6 +27,7 @@ internal sealed class WindowMenus
         _session = session;
         _settings = settings;
         _antiAliasingAtStart = session.settings.effectiveAntiAliasing;
+        _colourBlindAtStart = session.settings.colourBlind;
 
         // A replay closes its ads when the recording did.
         _adCard.closable = !session.replay.replaying;
@@ -141,6 +143,6 @@ internal sealed class WindowMenus
     private SettingsState CurrentSettings()
     {
         AudioController audio = _session.game.audio;
-        return new SettingsState(audio.HasMusic(), audio.HasHaptic(), _session.game.ads.adsOff, _antiAliasingAtStart);
+        return new SettingsState(audio.HasMusic(), audio.HasHaptic(), _session.game.ads.adsOff, _antiAliasingAtStart, _colourBlindAtStart);
     }
 }

@@ -35,7 +35,7 @@ internal sealed class WindowSession : IDisposable
         services.services.settingsScreen = settingsScreen;
         services.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         audio = RaylibAudioDevice.Open(log);
-        MallGame game = replay.CreateGame(options with { game = options.game with { watched = true } }, services, haptics, ads);
+        MallGame game = replay.CreateGame(options with { game = options.game with { watched = true, colourBlind = settings.colourBlind } }, services, haptics, ads);
         Prepare(game);
         loop = new SessionLoop(game) { player = replay.player, crash = crash, log = log };
 
@@ -92,7 +92,7 @@ internal sealed class WindowSession : IDisposable
         log.Info("Summary: " + old.Summary());
         string? kept = services.ResetProgress();
         old.Close();
-        MallGame fresh = MallGame.Create(_options.game with { dataDir = dataDir, watched = true }, services.services);
+        MallGame fresh = MallGame.Create(_options.game with { dataDir = dataDir, watched = true, colourBlind = settings.colourBlind }, services.services);
         Prepare(fresh);
         loop.Replace(fresh);
         replay.Restarted(fresh, services);
@@ -120,7 +120,7 @@ internal sealed class WindowSession : IDisposable
             services.services.preferences.DeleteKey(key);
         }
 
-        MallGame fresh = MallGame.Create(_options.game with { dataDir = null, watched = true, autoplay = true }, services.services);
+        MallGame fresh = MallGame.Create(_options.game with { dataDir = null, watched = true, autoplay = true, colourBlind = settings.colourBlind }, services.services);
         Prepare(fresh);
         loop.Replace(fresh);
         FitScreen();

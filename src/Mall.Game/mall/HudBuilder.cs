@@ -280,7 +280,7 @@ public static class HudBuilder
         ShopDirectory directory = window.gameObject.AddComponent<ShopDirectory>();
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
+            directory.AddRow(type, Palette.SignOf(type), ShopColours.In(ctx.scene).Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
         }
 
         FocusPanel modal = window.gameObject.AddComponent<FocusPanel>();

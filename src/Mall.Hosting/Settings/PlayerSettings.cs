@@ -91,6 +91,9 @@ public sealed class PlayerSettings
     /// <summary>A short caption on screen for every sound that tells something (default off).</summary>
     public bool soundCaptions { get; set; }
 
+    /// <summary>The colour-blind-safe colours for the shops, circles and money (default off); the mall is built with them at the next start.</summary>
+    public bool colourBlind { get; set; }
+
     /// <summary>
     /// Multisample anti-aliasing; off by default, since on the software renderers of slow machines it costs more than
     /// it gives. Takes effect at the next start (the window is made with it).
@@ -165,6 +168,7 @@ public sealed class PlayerSettings
         s.renderScale = ReadInt(prefs, log, "RenderScale", s.renderScale, v => v is >= MinRenderScale and <= 100, $"{MinRenderScale} to 100");
         s.reducedMotion = ReadSwitch(prefs, log, "ReducedMotion", s.reducedMotion);
         s.soundCaptions = ReadSwitch(prefs, log, "SoundCaptions", s.soundCaptions);
+        s.colourBlind = ReadSwitch(prefs, log, "ColourBlind", s.colourBlind);
         s.textSize = ReadInt(prefs, log, "TextSize", s.textSize, v => v is >= MinTextSize and <= MaxTextSize, $"{MinTextSize} to {MaxTextSize}");
         s.keys.Load(prefs, log);
         return s;
@@ -188,6 +192,7 @@ public sealed class PlayerSettings
         prefs.SetInt("TextSize", textSize);
         prefs.SetInt("ReducedMotion", reducedMotion ? 1 : 0);
         prefs.SetInt("SoundCaptions", soundCaptions ? 1 : 0);
+        prefs.SetInt("ColourBlind", colourBlind ? 1 : 0);
         keys.Save(prefs);
     }
 
@@ -217,6 +222,9 @@ public sealed class PlayerSettings
                 break;
             case SettingsField.SoundCaptions:
                 soundCaptions = v != 0;
+                break;
+            case SettingsField.ColourBlind:
+                colourBlind = v != 0;
                 break;
             case SettingsField.WindowMode:
                 windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;

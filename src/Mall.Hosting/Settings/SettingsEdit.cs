@@ -21,6 +21,9 @@ public enum SettingsField
     /// <summary>Captions of the sounds, 1 shown or 0 not.</summary>
     SoundCaptions,
 
+    /// <summary>The colour-blind-safe colours from the next start, 1 on or 0 off.</summary>
+    ColourBlind,
+
     /// <summary>Windowed or borderless full screen (a <see cref="Hosting.WindowMode"/>).</summary>
     WindowMode,
 

@@ -30,6 +30,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(100, s.textSize);
         Assert.False(s.reducedMotion);
         Assert.False(s.soundCaptions);
+        Assert.False(s.colourBlind);
         Assert.True(s.keys.AreDefaults);
     }
 
@@ -52,6 +53,7 @@ public sealed class PlayerSettingsTests : IDisposable
             textSize = 135,
             reducedMotion = true,
             soundCaptions = true,
+            colourBlind = true,
         };
         s.RememberWindowSize(1600, 900);
         Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
@@ -68,6 +70,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(135, back.textSize);
         Assert.True(back.reducedMotion);
         Assert.True(back.soundCaptions);
+        Assert.True(back.colourBlind);
         Assert.Equal('I', back.keys[BoundAction.WalkUp]);
         Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
         Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
@@ -91,6 +94,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"TextSize\": 151", "TextSize")]
     [InlineData("\"ReducedMotion\": 3", "ReducedMotion")]
     [InlineData("\"SoundCaptions\": \"on\"", "SoundCaptions")]
+    [InlineData("\"ColourBlind\": -1", "ColourBlind")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": 5", "Key.Pause")]
@@ -165,6 +169,7 @@ public sealed class PlayerSettingsTests : IDisposable
         { "text size below the smallest", SettingsField.TextSize, 10, default, "text=75" },
         { "reduced motion", SettingsField.ReducedMotion, 1, default, "motion=True" },
         { "sound captions", SettingsField.SoundCaptions, 1, default, "captions=True" },
+        { "colour-blind colours", SettingsField.ColourBlind, 1, default, "colourblind=True" },
         { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
         { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
@@ -219,6 +224,7 @@ public sealed class PlayerSettingsTests : IDisposable
         $"text={s.textSize}",
         $"motion={s.reducedMotion}",
         $"captions={s.soundCaptions}",
+        $"colourblind={s.colourBlind}",
         $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
         $"refused={refused}");
 }
