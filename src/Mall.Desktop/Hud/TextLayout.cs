@@ -200,8 +200,24 @@ internal sealed class TextLayout
                 int cp = FontAtlas.CodepointAt(s, ref i);
                 Push(new Glyph(cp, size, _font.Advance(cp, size) * (bold ? 1.04f : 1f), color, bold, forcedBreak: false));
             }
+
+            if (EnglishTexts.LineUnder(run.text, language) is { } english)
+            {
+                // Its own line, smaller and a little muted, still in the same button and never under readable size.
+                float under = MathF.Max(MathF.Max(1f, minPixels), size * EnglishLineShare);
+                RColor muted = Colors.ToRaylib(c with { a = c.a * 0.85f }, alpha);
+                Push(new Glyph(-1, under, 0f, muted, false, forcedBreak: true));
+                for (int i = 0; i < english.Length; i++)
+                {
+                    int cp = FontAtlas.CodepointAt(english, ref i);
+                    Push(new Glyph(cp, under, _font.Advance(cp, under), muted, false, forcedBreak: false));
+                }
+            }
         }
     }
+
+    /// <summary>Size of the English line under a Chinese headline, as a share of the headline's letters.</summary>
+    private const float EnglishLineShare = 0.6f;
 
     private void Wrap(float maxWidth)
     {
