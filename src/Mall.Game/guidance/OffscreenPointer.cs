@@ -59,6 +59,29 @@ public sealed class OffscreenPointer : Component
     }
 
     /// <summary>
+    /// Whether a goal seen at <paramref name="seen"/> is in plain sight: in front of the camera, on the screen and
+    /// under none of the HUD's boxes. Then its own marker points at it, and an edge pointer as well would be a second
+    /// pointer to one goal (in a crowded small window the free band is narrow, and a goal just outside it still shows).
+    /// </summary>
+    public static bool InPlainSight(Vector2 seen, bool inFront, RectF screen, ReadOnlySpan<RectF> covers)
+    {
+        if (!inFront || !screen.Contains(seen))
+        {
+            return false;
+        }
+
+        foreach (RectF c in covers)
+        {
+            if (c.width > 0.5f && c.height > 0.5f && c.Contains(seen))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// <paramref name="at"/> moved off every box in <paramref name="covers"/> that a pointer of half-size
     /// <paramref name="half"/> would sit under (in a crowded window the free band is kept round the middle and can
     /// reach into the wallet): below a box in the upper half of a <paramref name="height"/>-pixel screen, above one
@@ -99,9 +122,10 @@ public sealed class OffscreenPointer : Component
         ScreenInfo screen = scene.screen;
         var view = new ViewPose(lens.transform.position, lens.transform.rotation, lens.fieldOfView, screen.width, screen.height);
         bool inFront = view.Project(goal.position, out Vector2 seen);
+        ReadOnlySpan<RectF> covers = Covers(screen, rig.hudCovers, _covers);
         RectF free = HudFreeArea.Of(screen, rig.hudCovers);
         float size = rect.GetScreenRect(screen).width;
-        if (Place(seen, inFront, free, size * 0.5f) is not var (at, degrees))
+        if (InPlainSight(seen, inFront, new RectF(0f, 0f, screen.width, screen.height), covers) || Place(seen, inFront, free, size * 0.5f) is not var (at, degrees))
         {
             Show(false);
             return;
@@ -110,7 +134,7 @@ public sealed class OffscreenPointer : Component
         float nudge = screen.reducedMotion ? 0f : NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
         float rad = degrees * MathF.PI / 180f;
         at += new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * nudge;
-        at = ClearOf(at, size * 0.5f, Covers(screen, rig.hudCovers, _covers), screen.height);
+        at = ClearOf(at, size * 0.5f, covers, screen.height);
         rect.screenPosition = new Vector2(at.X, screen.height - at.Y);
         rect.transform.localRotation = MathX.Euler(0f, 0f, degrees);
         Show(true);

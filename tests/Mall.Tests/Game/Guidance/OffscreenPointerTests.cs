@@ -47,4 +47,14 @@ public class OffscreenPointerTests
         Assert.Equal(atX, at.X, 1);
         Assert.Equal(atY, at.Y, 1);
     }
+
+    [Theory]
+    [InlineData(600f, 300f, true, true)] // in the open middle
+    [InlineData(600f, 590f, true, true)] // between the free band and the banner: still in plain sight
+    [InlineData(100f, 60f, true, false)] // under the wallet
+    [InlineData(600f, 640f, true, false)] // under the banner
+    [InlineData(1400f, 300f, true, false)] // off the screen's right edge
+    [InlineData(600f, 300f, false, false)] // behind the camera
+    public void A_goal_in_plain_sight_needs_no_edge_pointer(float x, float y, bool inFront, bool plain) =>
+        Assert.Equal(plain, OffscreenPointer.InPlainSight(new Vector2(x, y), inFront, new RectF(0f, 0f, 1280f, 720f), Hud));
 }
