@@ -5,12 +5,12 @@ using Mall.Engine.UI;
 
 namespace Mall.Game.Guidance;
 
-/// <summary>Whether a goal shows on screen, in the part of it that no HUD box covers.</summary>
+/// <summary>Whether a goal shows on screen, under none of the HUD's boxes.</summary>
 public static class GoalSight
 {
     /// <summary>
-    /// Whether <paramref name="point"/> lies in front of the scene's camera and inside the HUD-free area; false
-    /// without a camera or a camera rig (nothing can be seen then).
+    /// Whether <paramref name="point"/> is in plain sight (see <see cref="OffscreenPointer.InPlainSight"/>) from the
+    /// scene's camera; false without a camera or a camera rig (nothing can be seen then).
     /// </summary>
     public static bool Shows(Scene scene, Vector3 point)
     {
@@ -23,6 +23,17 @@ public static class GoalSight
 
         ScreenInfo screen = scene.screen;
         var view = new ViewPose(lens.transform.position, lens.transform.rotation, lens.fieldOfView, screen.width, screen.height);
-        return view.Project(point, out Vector2 seen) && HudFreeArea.Of(screen, rig.hudCovers).Contains(seen);
+        bool inFront = view.Project(point, out Vector2 seen);
+        Span<RectF> covers = stackalloc RectF[Math.Min(rig.hudCovers.Count, 16)];
+        int n = 0;
+        foreach (RectTransform c in rig.hudCovers)
+        {
+            if (n < covers.Length && c != null && c.gameObject.activeInHierarchy)
+            {
+                covers[n++] = c.GetScreenRect(screen);
+            }
+        }
+
+        return OffscreenPointer.InPlainSight(seen, inFront, new RectF(0f, 0f, screen.width, screen.height), covers[..n]);
     }
 }
