@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
     public bool shadows { get; set; } = true;
 
+    /// <summary>The drawer of the floating world labels (the window's text layout places them).</summary>
+    public LabelDrawer labels => _labelDrawer;
+
     /// <summary>Which texts the floating labels show.</summary>
     public Mall.Hosting.TextLanguage language
     {
@@ -86,8 +89,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
-    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// Draws the 3D scene and works out its labels' plates (the window's text layout places and draws them); call
+    /// between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the 3D part goes through that smaller picture.
     /// </summary>
     public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
@@ -101,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         _lastScaled = scaled;
         _lastBackground = background;
         Submit();
-        _labelDrawer.Draw(_labels, cam, camera);
+        _labelDrawer.Collect(_labels, cam, camera);
     }
 
     /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>

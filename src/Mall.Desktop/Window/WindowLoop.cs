@@ -81,7 +81,7 @@ internal sealed class WindowLoop : IDisposable
             // Saving can stop during play (another game took the folder); the player is told once.
             if (_session.services.saveFacility?.TakeLateNotice() is string late)
             {
-                _menus.notice.Show(late);
+                _menus.notice.Show(late, NoticeLook.Warning); // saving stopped; nothing saved so far is lost
             }
 
             _session.haptics.Update(game.scene, game.paused ? 0f : dt);
@@ -168,9 +168,9 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>Draws the scene, the pointer, the window's screens and the overlay; returns what the menus chose.</summary>
     private PauseChoice DrawFrame(Scene scene)
     {
-        _view.DrawScene(scene);
+        _view.DrawScene(scene, _menus);
         _input.DrawPointer();
-        PauseChoice choice = _menus.Draw(_view.font, _input.adClosePressed, clickable: !_input.guarded, _input.focused, _input.presses.pressed);
+        PauseChoice choice = _menus.Draw(_view.font, _input.adClosePressed, clickable: !_input.guarded, _input.focused, _input.presses.pressed, _view.pass);
         _view.DrawOverlay();
         return choice;
     }

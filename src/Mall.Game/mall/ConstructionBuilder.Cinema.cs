@@ -86,7 +86,7 @@ public static partial class ConstructionBuilder
         circleGo.transform.localScale = new Vector3(CinemaButtonScript.CircleScale);
         // The circle's visuals are sized in world units, under the circle's own half scale.
         float size = ConstructionTuning.CinemaCircleSize / CinemaButtonScript.CircleScale;
-        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
+        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), ShopColours.In(scene).circle.WithAlpha(0.55f))
             .transform.localScale = new Vector3(size, 1f, size);
         Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), Palette.ButtonRed)
             .transform.localScale = new Vector3(size, 1f, size);

@@ -169,7 +169,7 @@ public static partial class ConstructionBuilder
         Transform e = ext.transform;
 
         Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, Palette.ShopFloor);
-        Blocks.Mark(scene, "Carpet Extension " + type, e, Shape.Quad, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth - 2f, ConstructionTuning.ExtensionDepth - 1.4f, Palette.Of(type).WithAlpha(0.25f));
+        Blocks.Mark(scene, "Carpet Extension " + type, e, Shape.Quad, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth - 2f, ConstructionTuning.ExtensionDepth - 1.4f, ShopColours.In(ctx.scene).Of(type).WithAlpha(0.25f));
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Extension " + type, e, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);

@@ -102,7 +102,7 @@ public static class StructureBuilder
         sign.transform.position = f.At(0f, -0.2f, h + 1.2f);
         WorldLabel label = sign.AddComponent<WorldLabel>();
         label.text = Palette.SignOf(f.type);
-        label.background = Palette.Of(f.type);
+        label.background = ShopColours.In(ctx.scene).Of(f.type);
         label.size = 0.8f;
 
         // A bare concrete lot shows where a closed room will be; it carries no collider, so it is not walkable.
@@ -111,7 +111,7 @@ public static class StructureBuilder
         GameObject room = scene.CreateObject("Shop " + kind);
         ctx.shopRoots[f.type] = room.transform;
         Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, Palette.ShopFloor);
-        Blocks.Mark(scene, "Carpet " + kind, room.transform, Shape.Quad, f.At(0f, depth * 0.5f), MallLayout.ShopWidth - 2f, depth - 2f, Palette.Of(f.type).WithAlpha(0.18f));
+        Blocks.Mark(scene, "Carpet " + kind, room.transform, Shape.Quad, f.At(0f, depth * 0.5f), MallLayout.ShopWidth - 2f, depth - 2f, ShopColours.In(ctx.scene).Of(f.type).WithAlpha(0.18f));
     }
 
     public static void BuildManagers(BuildContext ctx)

@@ -154,6 +154,12 @@ public sealed class SessionServices : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="saveNotice"/> as the window shows it: in the warning look, since whatever it reports (saving off, a
+    /// damaged copy set aside and another loaded) keeps every original and loses nothing; null when there is none.
+    /// </summary>
+    public Notice? startNotice => saveNotice is string text ? Notice.Warning(text) : null;
+
     /// <summary>The session's log.</summary>
     public ILog log => _log;
 
