@@ -239,6 +239,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        gameObject.scene.RootsChanged();
         MarkStale();
         gameObject.RefreshActiveTree();
 
