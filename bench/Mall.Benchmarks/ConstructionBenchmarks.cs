@@ -32,7 +32,7 @@ public class ConstructionBenchmarks
         // price it never reaches, so every measured frame is a paying frame.
         zone.payStep = PaceStep;
         zone.maxCapacity = int.MaxValue;
-        _game.player.dollars = int.MaxValue;
+        _game.player.Deposit(int.MaxValue);
         _game.Run(120);
     }
 

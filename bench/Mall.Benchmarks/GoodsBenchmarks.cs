@@ -5,6 +5,7 @@ using Mall.Engine.Physics;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Benchmarks;
@@ -28,43 +29,27 @@ public class GoodsBenchmarks
         managers.AddComponent<TutorialHandler>().currentQuestID = 5;
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        RectTransform canvas = UiBuilder.Canvas(_scene, "Canvas").GetComponent<RectTransform>()!;
-        UiBuilder.Canvas(_scene, "StockCanvas");
-        var label = new Template("label", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
-            go.AddComponent<Text>();
-        });
-        var bar = new Template("bar", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
-            go.AddComponent<Image>();
-        });
-        var stockLabel = new Template("stock", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(300f, 120f));
-            UiBuilder.Text(go.transform, "StockText", string.Empty, 30f, Vector2.Zero, new Vector2(300f, 120f));
-        });
+        MallTuning tuning = MallTuning.Default;
+        WorldLabels labels = HudBuilder.WorldLabels(_scene, tuning.Stock);
         GameObject cam = _scene.CreateObject("Camera");
         cam.AddComponent<Mall.Engine.Rendering.Camera>();
         cam.transform.position = new Vector3(0f, 15f, -11f);
         cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 55f * MathF.PI / 180f);
 
-        var good = new Template<ItemScript>("good", g => g.AddComponent<ItemScript>());
+        StickmanController player = PlayerBuilder.Player(_scene, new Vector3(-42f, 0f, 8.5f), Quaternion.Identity, tuning.Player);
+        Template<ItemScript> good = _scene.templates.Register(GoodsBuilder.GoodTemplate(ShopType.CLOTH));
         for (int s = 0; s < 8; s++)
         {
             var at = new Vector3(-42f + (s * 12f), 0f, 10f);
             GameObject rackGo = _scene.CreateObject("ClothRack");
             rackGo.transform.position = at;
-            ClothRack cloth = rackGo.AddComponent<ClothRack>();
-            cloth.item = good;
-            cloth.progressPrefab = bar;
-            cloth.textPrefab = label;
+            var slots = new List<GameObject>();
             for (int i = 0; i < 6; i++)
             {
-                cloth.items.Add(_scene.CreateObject("Slot", rackGo.transform));
+                slots.Add(_scene.CreateObject("Slot", rackGo.transform));
             }
 
+            ClothRack cloth = GoodsBuilder.ClothRack(rackGo, good, slots, tuning.ClothRack, labels);
             BoxCollider circle = MallLayout.Box(_scene, "Circle", at - new Vector3(0f, -0.05f, 1.5f), new Vector3(1.6f, 0.1f, 1.6f), Layers.Default, trigger: true);
             circle.gameObject.AddComponent<ClothRackCircle>().rack = cloth;
 
@@ -72,34 +57,22 @@ public class GoodsBenchmarks
             {
                 GameObject go = _scene.CreateObject("Rack");
                 go.transform.position = at + new Vector3(-3f + (r * 3f), 0f, -5f);
-                ItemRack rack = go.AddComponent<ItemRack>();
-                rack.textPrefab = label;
-                rack.canvasRect = canvas;
+                GoodsBuilder.Rack(go.AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.UnitZ * GoodsTuning.QueueSpacing, tuning.Rack, labels);
             }
 
             GameObject bin = _scene.CreateObject("Trash Bin");
             bin.transform.position = at + new Vector3(2.5f, 0f, -1.5f); // beside the circle: what is picked is thrown away, a steady flow
-            bin.AddComponent<TrashbinScript>().textPrefab = label;
+            GoodsBuilder.TrashBin(bin, tuning.TrashBin, labels);
         }
 
+        Template moneyEffect = _scene.templates.Register(GoodsBuilder.MoneyEffectTemplate());
         for (int i = 0; i < 2; i++)
         {
             GameObject go = _scene.CreateObject("Stock");
             go.transform.position = new Vector3(-10f + (i * 20f), 0f, -10f);
-            StockScript stock = go.AddComponent<StockScript>();
-            stock.stockUIPrefab = stockLabel;
+            GoodsBuilder.StockPoint(go, player, moneyEffect, tuning.Stock, labels);
         }
 
-        GameObject player = _scene.CreateObject("Player");
-        player.tag = "Player";
-        player.transform.position = new Vector3(-42f, 0f, 8.5f);
-        player.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = player.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        StickmanController controller = player.AddComponent<StickmanController>();
-        controller.maxAmount = 4;
         _scene.Begin();
         for (int i = 0; i < 120; i++)
         {

@@ -43,7 +43,7 @@ internal static class SavingChild
         {
             game.StepFrame();
             Built(facility, wallets, game);
-            game.mall.player.dollars++;
+            game.mall.player.Deposit(1);
             if (counter != null && i % 4 == 0 && counter.money.Count < MaxPiles)
             {
                 MoneyScript m = scene.Instantiate(pile, counter.transform.position + new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<MoneyScript>()!;

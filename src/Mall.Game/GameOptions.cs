@@ -1,6 +1,8 @@
+using Mall.Game.Mall;
+
 namespace Mall.Game;
 
-/// <summary>Choices made on the command line that shape a game session.</summary>
+/// <summary>Choices that shape a game session: those made on the command line, and the tuning catalogue it is built with.</summary>
 public sealed record GameOptions
 {
     /// <summary>Seed of the random source.</summary>
@@ -23,4 +25,7 @@ public sealed record GameOptions
 
     /// <summary>The input comes from a recording: autoplay, if it was on, keeps its summary keys but does not steer.</summary>
     public bool replay { get; init; }
+
+    /// <summary>The tuning catalogue the mall is built with: the game's own unless a test hands over a changed copy.</summary>
+    public MallTuning tuning { get; init; } = MallTuning.Default;
 }

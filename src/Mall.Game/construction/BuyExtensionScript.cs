@@ -41,7 +41,7 @@ public class BuyExtensionScript : BuyScript
     public override void Buy()
     {
         Vanish();
-        ZoneEffects.ShakeCamera(scene);
+        ZoneEffects.ShakeCamera(scene, shakeProbe);
         if (extension != null)
         {
             extension.SetActive(true);

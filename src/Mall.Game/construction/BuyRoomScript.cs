@@ -86,7 +86,7 @@ public class BuyRoomScript : BuyScript
         Vanish();
         OpenDoors();
         TutorialHandler.Of(scene).QuestIncrement(Quests.OpenCafe);
-        ZoneEffects.ShakeCamera(scene);
+        ZoneEffects.ShakeCamera(scene, shakeProbe);
         ShopHandler.Of(scene).OpenShop(shopType);
         NavmeshBaker.Of(scene).UpdateNavmesh();
         UIHandler.Of(scene).ShowRoomText();

@@ -13,9 +13,6 @@ namespace Mall.Game.Construction;
 /// </summary>
 public class CinemaWorkerScript : WorkerScript
 {
-    /// <summary>Ticks between two looks at the screen (and between two choices of screen).</summary>
-    public const float ScreenTicks = 120f;
-
     /// <summary>The circle of the button the worker serves; none until it has chosen one.</summary>
     public CinemaCircle? circle;
 
@@ -83,7 +80,7 @@ public class CinemaWorkerScript : WorkerScript
         agent.destination = chosen.transform.position;
         state = WorkerState.GETTING;
         agent.isStopped = false;
-        gettingTimer = ScreenTicks;
+        gettingTimer = settings.ScreenTicks;
         ClearFacing();
     }
 
@@ -115,7 +112,7 @@ public class CinemaWorkerScript : WorkerScript
             if (gettingTimer <= 0f)
             {
                 ChooseScreen();
-                gettingTimer = ScreenTicks;
+                gettingTimer = settings.ScreenTicks;
             }
 
             return;
@@ -152,7 +149,7 @@ public class CinemaWorkerScript : WorkerScript
             return;
         }
 
-        gettingTimer = ScreenTicks;
+        gettingTimer = settings.ScreenTicks;
         CinemaRoomScript? room = served.button?.room;
         if (room != null && room.off)
         {

@@ -6,6 +6,7 @@ using Mall.Engine.Rendering;
 using Mall.Engine.Tweening;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Construction;
 
@@ -18,29 +19,11 @@ namespace Mall.Game.Construction;
 /// </summary>
 public abstract class PaidZone : Component
 {
-    /// <summary>What the step countdown restarts from after each step and on entering; it runs down at the zone's pace.</summary>
-    public const float StepCountdown = 4f;
-
-    /// <summary>Countdown set after the unlock-for-free offer, so the offer does not come straight back.</summary>
-    public const float OfferPause = 1000f;
-
-    /// <summary>Base pace of a normal zone's countdown.</summary>
-    public const float NormalPace = 20f;
-
-    /// <summary>Base pace of an ad zone's countdown: three times as quick, since nothing is paid.</summary>
-    public const float AdPace = 60f;
-
-    /// <summary>How much the pace grows per step already taken.</summary>
-    public const float PacePerStep = 0.4f;
-
     /// <summary>Seconds the zone takes to shrink away when it completes.</summary>
     public const float ShrinkSeconds = 0.5f;
 
     /// <summary>Seconds a unit's fill tween takes.</summary>
     public const float FillSeconds = 0.05f;
-
-    /// <summary>Seconds an ad zone whose ad was refused or cut short waits before it fills again, so it never badgers the ad service.</summary>
-    public const float AdRetrySeconds = 3f;
 
     /// <summary>Delay of the lock check after the zone is switched on.</summary>
     public const float LockCheckDelay = 0.05f;
@@ -51,8 +34,8 @@ public abstract class PaidZone : Component
     /// <summary>Money paid in so far.</summary>
     public int capacity;
 
-    /// <summary>The price.</summary>
-    public int maxCapacity = 100;
+    /// <summary>The price (the zone's plan in the catalogue).</summary>
+    public int maxCapacity;
 
     /// <summary>The price label; shows what is still to pay.</summary>
     public WorldLabel? capacityText;
@@ -62,6 +45,9 @@ public abstract class PaidZone : Component
 
     /// <summary>Money model that flies from the player into the zone for each unit paid.</summary>
     public Template? money;
+
+    /// <summary>The helper object a big purchase shakes the camera's view with, shared by the zone kit's zones.</summary>
+    public Transform? shakeProbe;
 
     /// <summary>The zone is locked while the tutorial's current quest is at most this.</summary>
     public int lockLevel;
@@ -88,6 +74,14 @@ public abstract class PaidZone : Component
     public Material? fillMaterial;
 
     private FloorFill? _fill;
+    private ZoneSettings? _settings;
+
+    /// <summary>How the zone takes its payment, handed over by the zone kit.</summary>
+    public ZoneSettings settings
+    {
+        get => Required.Given(_settings, this);
+        set => _settings = value;
+    }
 
     /// <summary>A full ad zone has asked for its ad and waits for the answer; it takes no steps meanwhile.</summary>
     public bool adPending { get; private set; }
@@ -149,7 +143,7 @@ public abstract class PaidZone : Component
     {
         if (other.gameObject.tag == "Player")
         {
-            payTimer = StepCountdown;
+            payTimer = settings.StepCountdown;
         }
     }
 
@@ -189,7 +183,7 @@ public abstract class PaidZone : Component
 
         capacity = 0;
         _fill?.TweenTo(0f, FillSeconds);
-        _adRetryAt = Time.time + AdRetrySeconds;
+        _adRetryAt = Time.time + settings.AdRetrySeconds;
     }
 
     /// <summary>Opens the offer to unlock this zone for free by watching an ad.</summary>
@@ -331,13 +325,14 @@ public abstract class PaidZone : Component
             return;
         }
 
-        payTimer -= Time.deltaTime * (PacePerStep * payStep + (IsAdZone ? AdPace : NormalPace));
+        ZoneSettings pace = settings;
+        payTimer -= Time.deltaTime * (pace.PacePerStep * payStep + (IsAdZone ? pace.AdPace : pace.NormalPace));
         if (payTimer > 0f)
         {
             return;
         }
 
-        int units = payStep / 3 + 1;
+        int units = payStep / pace.StepsPerExtraUnit + 1;
         for (int i = 0; i < units; i++)
         {
             if (!CanPay(player))
@@ -360,7 +355,7 @@ public abstract class PaidZone : Component
         }
 
         payStep++;
-        payTimer = StepCountdown;
+        payTimer = pace.StepCountdown;
     }
 
     private void CannotPay()
@@ -368,12 +363,12 @@ public abstract class PaidZone : Component
         if (!built && OffersFreeUnlock)
         {
             OfferFreeUnlock();
-            payTimer = OfferPause;
+            payTimer = settings.OfferPause;
             return;
         }
 
         // Nothing to offer: keep trying at the usual pace, so payment resumes as soon as money comes in.
         payStep++;
-        payTimer = StepCountdown;
+        payTimer = settings.StepCountdown;
     }
 }

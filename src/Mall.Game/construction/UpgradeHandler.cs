@@ -43,11 +43,17 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     /// <summary>The effect spawned on every worker that is upgraded.</summary>
     public Template? upgradeEffect;
 
-    /// <summary>How far (canvas units) a refused button shakes; the panels are screen overlays, so this is tuned to read at a glance.</summary>
-    public float shakeStrength = 0.25f;
+    private UpgradeHandlerSettings? _settings;
 
     /// <summary>Goods that workers have put on racks this session (for the session summary).</summary>
     public int goodsDelivered;
+
+    /// <summary>The handler's numbers, handed over by its factory.</summary>
+    public UpgradeHandlerSettings settings
+    {
+        get => Required.Given(_settings, this);
+        set => _settings = value;
+    }
 
     /// <summary>The first panel of a kind, or null.</summary>
     public UpgradeUI? FindPanel(ShopType type)
@@ -240,7 +246,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
                 return;
             }
 
-            TutorialHandler.Of(scene).CheckQuestsCompletion(9);
+            TutorialHandler.Of(scene).CheckQuestsCompletion(Quests.HireCashier);
             player.RemoveDollars(offer.price);
             panel.workerLevel++;
             LevelUpWorkers(panel.type);
@@ -303,7 +309,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
             return;
         }
 
-        TutorialHandler.Of(scene).CheckQuestsCompletion(9);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(Quests.HireCashier);
         panel.workerLevel++;
         LevelUpWorkers(panel.type);
         RefreshUpgradeLabels(panel);
@@ -419,7 +425,7 @@ public sealed class UpgradeHandler : SerializedSingleton<UpgradeHandler>
     }
 
     /// <summary>A refused purchase: the button shakes where it stands and nothing else changes.</summary>
-    private void Shake(Button? button) => PanelButtonMotion.Shake(button, ShakeSeconds, shakeStrength);
+    private void Shake(Button? button) => PanelButtonMotion.Shake(button, ShakeSeconds, settings.ShakeStrength);
 
     private static void Punch(Button? button, Action refresh) => PanelButtonMotion.Punch(button, PunchSeconds, SettleSeconds, refresh);
 

@@ -4,6 +4,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Navigation;
 using Mall.Engine.Tweening;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Construction;
 
@@ -13,12 +14,6 @@ namespace Mall.Game.Construction;
 /// </summary>
 public class WorkerScript : Component
 {
-    /// <summary>Ticks a freshly arrived worker waits before its first good, and between two choices of work.</summary>
-    public const float ChooseTicks = 60f;
-
-    /// <summary>Ticks between two goods picked or dropped.</summary>
-    public const float ItemTicks = 5f;
-
     /// <summary>Seconds after creation before the agent switches on.</summary>
     public const float AgentDelay = 0.1f;
 
@@ -59,7 +54,7 @@ public class WorkerScript : Component
     public ClothRack? clothRack;
 
     /// <summary>Countdown in ticks used for choosing work, picking and dropping.</summary>
-    public float gettingTimer = ChooseTicks;
+    public float gettingTimer;
 
     /// <summary>Anchor of the carried stack.</summary>
     public Transform? itemPos;
@@ -71,6 +66,17 @@ public class WorkerScript : Component
     public NavMeshAgent? agent;
 
     private bool _facing;
+    private WorkerSettings? _settings;
+
+    /// <summary>The staff's numbers, handed over by the worker's template.</summary>
+    public WorkerSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the worker its numbers; its template calls this once, before the worker wakes.</summary>
+    public void Configure(WorkerSettings settings)
+    {
+        _settings = settings;
+        gettingTimer = settings.ChooseTicks;
+    }
 
     /// <summary>The shop kind the worker serves.</summary>
     public ShopType GetShopType() => type;
@@ -169,7 +175,7 @@ public class WorkerScript : Component
                 if (gettingTimer <= 0f)
                 {
                     ChooseWork();
-                    gettingTimer = ChooseTicks;
+                    gettingTimer = settings.ChooseTicks;
                 }
 
                 break;
@@ -273,7 +279,7 @@ public class WorkerScript : Component
             clothRack.GiveItem(this);
         }
 
-        gettingTimer = ItemTicks;
+        gettingTimer = settings.ItemTicks;
         if (items.Count >= workerLevel + 1)
         {
             state = WorkerState.IDLE;
@@ -319,7 +325,7 @@ public class WorkerScript : Component
             DropTop(rack);
         }
 
-        gettingTimer = ItemTicks;
+        gettingTimer = settings.ItemTicks;
         if (items.Count == 0)
         {
             state = WorkerState.IDLE;

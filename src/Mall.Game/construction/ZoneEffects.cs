@@ -66,21 +66,21 @@ public static class ZoneEffects
     /// <summary>
     /// Shakes the main camera's view for a big purchase (0.25 s, strength 0.5, vibrato 10, randomness 90°, fading out).
     /// The camera rig sets its own position every frame, so the shake goes into the camera's shake offset instead:
-    /// a helper object's position is shaken and copied across on every tween step.
+    /// a helper object's position (<paramref name="probe"/>, handed to the zone by its kit) is shaken and copied
+    /// across on every tween step.
     /// </summary>
-    public static void ShakeCamera(Scene scene)
+    public static void ShakeCamera(Scene scene, Transform? probe)
     {
         Camera? cam = scene.screen.camera ?? scene.FindObjectOfType<Camera>();
-        if (cam == null)
+        if (cam == null || probe == null)
         {
             return;
         }
 
-        GameObject probe = scene.Find(ShakeProbeName) ?? scene.CreateObject(ShakeProbeName);
-        probe.transform.DOKill();
-        probe.transform.localPosition = Vector3.Zero;
-        probe.transform.DOShakePosition(0.25f, 0.5f, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true)
-            .OnUpdate(() => cam.shakeOffset = probe.transform.localPosition)
+        probe.DOKill();
+        probe.localPosition = Vector3.Zero;
+        probe.DOShakePosition(0.25f, 0.5f, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true)
+            .OnUpdate(() => cam.shakeOffset = probe.localPosition)
             .OnComplete(() => cam.shakeOffset = Vector3.Zero);
     }
 }

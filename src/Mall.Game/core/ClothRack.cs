@@ -3,6 +3,7 @@ using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Core;
 
@@ -17,9 +18,6 @@ public class ClothRack : Component
 
     /// <summary>Canvas units the widgets sit above that point.</summary>
     public const float WidgetUnitsUp = 200f;
-
-    /// <summary>How many pick intervals one refill step takes.</summary>
-    public const float RefillIntervals = 3f;
 
     /// <summary>Goods currently on the rack.</summary>
     public int amount;
@@ -37,10 +35,22 @@ public class ClothRack : Component
     public float timer;
 
     /// <summary>Ticks of one pick interval.</summary>
-    public float maxTimer = 90f;
+    public float maxTimer;
 
-    /// <summary>Canvas the widgets live on; when unset, the object named "Canvas".</summary>
+    /// <summary>Canvas the widgets live on, handed over by the rack's factory (none: no widgets).</summary>
     public RectTransform? canvasRect;
+
+    private ClothRackSettings? _settings;
+
+    /// <summary>The cloth rack's numbers, handed over by its factory.</summary>
+    public ClothRackSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the rack its numbers; its factory calls this once, before the rack wakes.</summary>
+    public void Configure(ClothRackSettings settings)
+    {
+        _settings = settings;
+        maxTimer = settings.PickTicks;
+    }
 
     /// <summary>The slot models; slot i shows while i &lt; amount.</summary>
     public List<GameObject> items = new();
@@ -74,8 +84,8 @@ public class ClothRack : Component
     /// <summary>Start-up: the rack always starts full, whatever was saved, and makes its two widgets.</summary>
     protected override void Start()
     {
+        _ = settings; // a cloth rack made without its factory stops here, by name
         timer = maxTimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
         amount = items.Count;
         maxAmount = items.Count;
         for (int i = 0; i < items.Count; i++)
@@ -121,7 +131,7 @@ public class ClothRack : Component
                 {
                     SetSlotShown(amount, true);
                     amount++;
-                    timer = RefillIntervals * maxTimer;
+                    timer = settings.RefillIntervals * maxTimer;
                 }
             }
 

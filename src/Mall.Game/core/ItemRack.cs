@@ -5,6 +5,7 @@ using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Core;
 
@@ -17,9 +18,6 @@ public class ItemRack : Component
 {
     /// <summary>The text a count label shows once the rack holds its capacity.</summary>
     public const string FullText = "最大";
-
-    /// <summary>How close (straight-line) the player must be for the label to show and goods to be handed over.</summary>
-    public const float PlayerRange = 4f;
 
     /// <summary>Height above the rack of the point its label floats over.</summary>
     public const float LabelHeight = 1f;
@@ -37,7 +35,7 @@ public class ItemRack : Component
     public float timer;
 
     /// <summary>Ticks between two goods taken from the player.</summary>
-    public float maxTimer = 90f;
+    public float maxTimer;
 
     /// <summary>Goods on the rack.</summary>
     public int amount;
@@ -46,12 +44,12 @@ public class ItemRack : Component
     public int toAddAmount;
 
     /// <summary>Capacity.</summary>
-    public int maxAmount = 4;
+    public int maxAmount;
 
     /// <summary>The visible good models, one per place; place i shows exactly when i &lt; amount.</summary>
     public List<GameObject> items = new();
 
-    /// <summary>Canvas the count label lives on; when unset, the object named "Canvas".</summary>
+    /// <summary>Canvas the count label lives on, handed over by the rack's factory (none: no label).</summary>
     public RectTransform? canvasRect;
 
     /// <summary>Template of the count label.</summary>
@@ -61,13 +59,27 @@ public class ItemRack : Component
     public Text? text;
 
     /// <summary>Seconds before the queue is laid out again after it changed.</summary>
-    public float waitTimer = 0.25f;
+    public float waitTimer;
 
     /// <summary>Visitors waiting at this rack, the first at index 0.</summary>
     public List<VisitorScript> queue = new();
 
-    /// <summary>World offset from one queue place to the next.</summary>
-    public Vector3 queueVector = new(-1.25f, 0f, 0f);
+    /// <summary>World offset from one queue place to the next (its factory lays it from the rack's front).</summary>
+    public Vector3 queueVector;
+
+    private RackSettings? _settings;
+
+    /// <summary>The rack's numbers (its kind's in the catalogue), handed over by its factory.</summary>
+    public RackSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the rack its numbers: its capacity, hand-over beat and queue pause start from them. Its factory calls this once, before the rack wakes.</summary>
+    public void Configure(RackSettings settings)
+    {
+        _settings = settings;
+        maxAmount = settings.Capacity;
+        maxTimer = settings.HandOverTicks;
+        waitTimer = settings.QueueWaitSeconds;
+    }
 
     /// <summary>Queue place <paramref name="index"/>: one step of the queue vector per place, starting one step out.</summary>
     public virtual Vector3 GetPos(int index) => transform.position + queueVector * (index + 1);
@@ -178,14 +190,14 @@ public class ItemRack : Component
     }
 
     /// <summary>Per-frame step: float the label over the rack and take goods from a player standing still beside it.</summary>
-    protected override void Update() => TakeDeliveries(PlayerRange, amount + toAddAmount < maxAmount, countInFlight: true);
+    protected override void Update() => TakeDeliveries(settings.Reach, amount + toAddAmount < maxAmount, countInFlight: true);
 
     /// <summary>Start-up every rack kind shares: the hand-over countdown and the in-flight count start afresh, and the count label is made.</summary>
     protected void StartCountdownAndLabel()
     {
+        _ = settings; // a rack made without its factory stops here, by name
         toAddAmount = 0;
         timer = maxTimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
         if (textPrefab != null && canvasRect != null)
         {
             GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);

@@ -1,6 +1,7 @@
 using Mall.Engine.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -51,7 +52,7 @@ public sealed class Shop
             return visitors.Count < counter.maxAmount;
         }
 
-        return visitors.Count < itemRacks.Count * 2;
+        return visitors.Count < itemRacks.Count * CustomerTuning.VisitorsPerRack;
     }
 
     /// <summary>Appends a rack and gives it the shop's kind.</summary>

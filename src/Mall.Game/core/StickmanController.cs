@@ -9,6 +9,7 @@ using Mall.Engine.Rendering;
 using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -21,11 +22,8 @@ public sealed class StickmanController : Singleton<StickmanController>
     private const float TurnDegreesPerSecond = 10f;
     private const float ProbeLength = 5f;
 
-    /// <summary>The wallet; never negative.</summary>
-    public int dollars;
-
-    /// <summary>Carrying capacity in goods.</summary>
-    public int maxAmount = 4;
+    private StickmanSettings? _settings;
+    private WaitForSeconds? _dollarStep;
 
     /// <summary>A tray under the stack, shown while the bottom good is a coffee good.</summary>
     public GameObject? plate;
@@ -39,8 +37,8 @@ public sealed class StickmanController : Singleton<StickmanController>
     /// <summary>Template of the money icon that flies to the HUD counter.</summary>
     public Template? money;
 
-    /// <summary>Walking speed in world units per second.</summary>
-    public float stickmanSpeed = 5f;
+    /// <summary>Walking speed in world units per second: the catalogue's speed from the start, faster with each boost.</summary>
+    public float stickmanSpeed;
 
     /// <summary>The HUD canvas money icons are created under.</summary>
     public RectTransform? canvasRect;
@@ -64,6 +62,12 @@ public sealed class StickmanController : Singleton<StickmanController>
     private Rigidbody? _body;
     private Vector2 _direction;
 
+    /// <summary>The wallet; never negative. It changes only through the wallet's operations below.</summary>
+    public int dollars { get; private set; }
+
+    /// <summary>The character's numbers, handed over by its factory.</summary>
+    public StickmanSettings settings => Required.Given(_settings, this);
+
     /// <summary>Dollars already earned that the wallet is still counting up (the settled wallet is <see cref="dollars"/> plus these).</summary>
     public int countingDollars { get; private set; }
 
@@ -72,6 +76,14 @@ public sealed class StickmanController : Singleton<StickmanController>
 
     /// <summary>The animation state chosen this frame.</summary>
     public string currentState { get; private set; } = "Idle";
+
+    /// <summary>Hands the character its numbers; its factory calls this once, before the character wakes.</summary>
+    public void Configure(StickmanSettings settings)
+    {
+        _settings = settings;
+        _dollarStep = new WaitForSeconds(settings.CountUpSeconds);
+        stickmanSpeed = settings.Speed;
+    }
 
     /// <summary>Takes a good onto the top of the stack.</summary>
     public void AddItem(ItemScript item)
@@ -144,7 +156,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     public bool HasItems() => items.Count > 0;
 
     /// <summary>Whether the stack holds its capacity or more.</summary>
-    public bool IsFull() => items.Count >= maxAmount;
+    public bool IsFull() => items.Count >= settings.CarryLimit;
 
     /// <summary>Whether the joystick is off centre.</summary>
     public bool IsMoving() => scene.input.joystick.LengthSquared() >= CentredSquaredLength;
@@ -167,6 +179,13 @@ public sealed class StickmanController : Singleton<StickmanController>
         WalletChanged();
     }
 
+    /// <summary>Pays money in at once, settled: no count-up, no flying icon (never past the largest wallet).</summary>
+    public void Deposit(int amount)
+    {
+        dollars = (int)Math.Clamp((long)dollars + amount, 0, int.MaxValue);
+        WalletChanged();
+    }
+
     /// <summary>Takes money out at once, never below zero.</summary>
     public void RemoveDollars(int amount)
     {
@@ -181,7 +200,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     public int GetDollars() => dollars;
 
     /// <summary>Walks a little faster.</summary>
-    public void AddSpeed() => stickmanSpeed += 0.25f;
+    public void AddSpeed() => stickmanSpeed += settings.SpeedStep;
 
     /// <summary>Asks the save facility to store the game now.</summary>
     public void SaveProcess() => scene.services.save.SaveAll(scene);
@@ -206,10 +225,11 @@ public sealed class StickmanController : Singleton<StickmanController>
     {
         if (TutorialHandler.Of(scene).debug)
         {
-            dollars = 9999;
+            dollars = settings.TestModeDollars;
         }
 
         Time.targetFrameRate = 60;
+        _ = settings; // a character made without its factory stops here, by name
         _animator = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>();
         items.Clear();
@@ -299,14 +319,15 @@ public sealed class StickmanController : Singleton<StickmanController>
         return scene.physics.Raycast(origin, dir, ProbeLength, 1 << Layers.Location, out _);
     }
 
-    // One dollar every twentieth of a second, then the icon flies; one routine and one shared wait for the whole count.
-    private static readonly WaitForSeconds DollarStep = new(0.05f);
+    /// <summary>The wallet as a save stored it (settled), put back before the character wakes.</summary>
+    internal void LoadWallet(int settled) => dollars = settled;
 
+    // One dollar every count-up step, then the icon flies; one routine and one wait for the whole count.
     private IEnumerator CountUpDollars(int n)
     {
         for (; n >= 1; n--)
         {
-            yield return DollarStep;
+            yield return _dollarStep!;
             countingDollars--;
             dollars++;
             WalletChanged();
@@ -376,7 +397,7 @@ public sealed class StickmanController : Singleton<StickmanController>
     private void WalletChanged()
     {
         UIHandler.In(scene)?.SetCount(dollars);
-        TutorialHandler.Of(scene).CheckQuestsCompletion(-1);
+        TutorialHandler.Of(scene).CheckQuestsCompletion(TutorialHandler.CurrentQuest);
     }
 
     private void SoftHaptic()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Core;
 
@@ -18,37 +19,25 @@ public class StockScript : Component
     /// <summary>Canvas units the label sits above that point.</summary>
     public const float LabelUnitsUp = 375f;
 
-    /// <summary>Ticks between two refill steps (one second).</summary>
-    public const float RefillTicks = 60f;
-
-    /// <summary>Ticks between two payouts; counted down at <see cref="GiveRate"/> ticks a second.</summary>
-    public const float GiveTicks = 2f;
-
-    /// <summary>Payout countdown speed in ticks per second: with 2 ticks a payout, a dollar every 1/40 s.</summary>
-    public const float GiveRate = 80f;
-
-    /// <summary>The player counts as near within this straight-line distance.</summary>
-    public float distance = 2.5f;
-
-    /// <summary>Capacity in dollars.</summary>
-    public int stockLimit = 50;
+    /// <summary>Capacity in dollars (the catalogue's, unless a save says otherwise).</summary>
+    public int stockLimit;
 
     /// <summary>Dollars held.</summary>
     public int stockCurrent;
 
-    /// <summary>Template of the floating label; it holds a text child named "StockText".</summary>
+    /// <summary>Template of the floating label; it holds the label's text.</summary>
     public Template? stockUIPrefab;
 
     /// <summary>Template of the effect shown at the first payout of a visit.</summary>
     public Template? moneyVFX;
 
-    /// <summary>Canvas for the label; when unset, the object named "StockCanvas".</summary>
+    /// <summary>Canvas for the label, handed over by the stock point's factory (none: no label).</summary>
     public RectTransform? canvasRect;
 
     /// <summary>The label made at start.</summary>
     public GameObject? stockUI;
 
-    /// <summary>The label's "StockText" text.</summary>
+    /// <summary>The label's text.</summary>
     public Text? stockText;
 
     /// <summary>Countdown to the next refill step, in ticks.</summary>
@@ -61,30 +50,41 @@ public class StockScript : Component
     public bool cashShown;
 
     private StickmanController? _player;
+    private StockSettings? _settings;
     private RectTransform? _labelRect;
     private int _shownCurrent = -1;
     private int _shownLimit = -1;
+
+    /// <summary>The stock point's numbers, handed over by its factory.</summary>
+    public StockSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the stock point its numbers and the player it pays; its factory calls this once, before the point wakes.</summary>
+    public void Configure(StockSettings settings, StickmanController player)
+    {
+        _settings = settings;
+        _player = player;
+        stockLimit = settings.Limit;
+    }
 
     /// <summary>The label text for an amount and a capacity.</summary>
     public static string LabelText(int current, int limit) =>
         string.Format(CultureInfo.InvariantCulture, "Stock:\n<size=80>{0}/{1}</size>", current, limit);
 
-    /// <summary>Start-up: find the canvas and the player, and make the label.</summary>
+    /// <summary>Start-up: make the label.</summary>
     protected override void Start()
     {
-        canvasRect ??= scene.Find("StockCanvas")?.GetComponent<RectTransform>();
-        _player = scene.FindWithTag("Player")?.GetComponent<StickmanController>();
+        _ = settings; // a stock point made without its factory stops here, by name
         if (stockUIPrefab != null && canvasRect != null)
         {
             stockUI = scene.Instantiate(stockUIPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
             _labelRect = stockUI.GetComponent<RectTransform>();
-            stockText = stockUI.transform.FindDeep("StockText")?.gameObject.GetComponent<Text>();
+            stockText = stockUI.GetComponentInChildren<Text>(true);
         }
 
         // The label reads the fresh defaults until the first refresh shows the restored amount.
         if (stockText != null)
         {
-            stockText.text = LabelText(0, 50);
+            stockText.text = LabelText(0, settings.Limit);
         }
     }
 
@@ -101,14 +101,14 @@ public class StockScript : Component
             return;
         }
 
-        if (Vector3.Distance(_player.transform.position, transform.position) <= distance)
+        if (Vector3.Distance(_player.transform.position, transform.position) <= settings.Reach)
         {
             if (stockCurrent == 0)
             {
                 return;
             }
 
-            giveTimer -= GiveRate * Time.deltaTime;
+            giveTimer -= settings.GiveRate * Time.deltaTime;
             if (giveTimer <= 0f)
             {
                 if (!cashShown)
@@ -125,7 +125,7 @@ public class StockScript : Component
                 _player.AddDollars(1, null);
                 stockCurrent--;
                 RefreshLabel();
-                giveTimer = GiveTicks;
+                giveTimer = settings.GiveTicks;
             }
 
             return;
@@ -142,7 +142,7 @@ public class StockScript : Component
             }
 
             RefreshLabel();
-            refillTimer = RefillTicks;
+            refillTimer = settings.RefillTicks;
         }
     }
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
+using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Customers;
@@ -33,11 +35,11 @@ public class Counter : Component
     /// </summary>
     public const int MaxPiles = PilesPerRow * 20;
 
-    /// <summary>How close (straight-line) the first visitor must stand to its place to be served.</summary>
-    public const float ServeDistance = 0.1f;
+    /// <summary>Canvas units the progress image floats above its point.</summary>
+    public const float ProgressUnitsUp = 200f;
 
     /// <summary>Visitors a shop with this counter accepts at once.</summary>
-    public int maxAmount = 5;
+    public int maxAmount;
 
     /// <summary>Whether the player or a cashier works the counter.</summary>
     public bool occupied;
@@ -46,10 +48,10 @@ public class Counter : Component
     public float timer;
 
     /// <summary>Ticks needed to serve one visitor.</summary>
-    public float maxTimer = 60f;
+    public float maxTimer;
 
-    /// <summary>Seconds before the queue moves up after a visitor is served (three times as long after a VIP).</summary>
-    public float waitTimer = 0.25f;
+    /// <summary>Seconds before the queue moves up after a visitor is served (longer after a VIP).</summary>
+    public float waitTimer;
 
     /// <summary>Base point of the money pile stack.</summary>
     public Transform? moneyPos;
@@ -60,7 +62,7 @@ public class Counter : Component
     /// <summary>Visitors waiting; index 0 is served next.</summary>
     public List<VisitorScript> queue = new();
 
-    /// <summary>Canvas for the progress image; when unset, the object named "Canvas".</summary>
+    /// <summary>Canvas for the progress image, handed over by the counter's factory (none, as on a table's till: no image).</summary>
     public RectTransform? canvasRect;
 
     /// <summary>Template of the service progress image.</summary>
@@ -69,8 +71,22 @@ public class Counter : Component
     /// <summary>The progress image made at start.</summary>
     public Image? progressUI;
 
-    /// <summary>World offset from one queue place to the next.</summary>
-    public Vector3 queueVector = new(-1.25f, 0f, 0f);
+    /// <summary>World offset from one queue place to the next (its factory lays it across the room).</summary>
+    public Vector3 queueVector;
+
+    private CounterSettings? _settings;
+
+    /// <summary>The counter's numbers, handed over by its factory.</summary>
+    public CounterSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the counter its numbers: its capacity, service beat and queue pause start from them. Its factory calls this once, before it wakes.</summary>
+    public void Configure(CounterSettings settings)
+    {
+        _settings = settings;
+        maxAmount = settings.Capacity;
+        maxTimer = settings.ServeTicks;
+        waitTimer = settings.QueueWaitSeconds;
+    }
 
     /// <summary>Piles that are flying here and have a place kept for them.</summary>
     public int incoming { get; private set; }
@@ -89,7 +105,7 @@ public class Counter : Component
     {
         queue.Remove(visitor);
         visitor.Leave(null);
-        StartCoroutine(RelayoutQueue(visitor.vip ? waitTimer * 3f : waitTimer));
+        StartCoroutine(RelayoutQueue(visitor.walk.vip ? waitTimer * settings.VipWaitFactor : waitTimer));
     }
 
     /// <summary>
@@ -145,16 +161,13 @@ public class Counter : Component
     /// <summary>Start-up: the timer is full, the queue empty, and a shop counter makes its progress image.</summary>
     protected override void Start()
     {
+        _ = settings; // a counter made without its factory stops here, by name
         timer = maxTimer;
-        if (GetComponent<Table>() == null)
+        if (progressPrefab != null && canvasRect != null)
         {
-            canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
-            if (progressPrefab != null && canvasRect != null)
-            {
-                GameObject go = scene.Instantiate(progressPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
-                progressUI = go.GetComponent<Image>() ?? go.GetComponentInChildren<Image>(true);
-                progressUI?.gameObject.SetActive(false);
-            }
+            GameObject go = scene.Instantiate(progressPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
+            progressUI = go.GetComponent<Image>() ?? go.GetComponentInChildren<Image>(true);
+            progressUI?.gameObject.SetActive(false);
         }
 
         queue.Clear();
@@ -170,7 +183,7 @@ public class Counter : Component
             StartCoroutine(RelayoutQueue(waitTimer));
         }
 
-        if (!occupied || queue.Count == 0 || Vector3.Distance(queue[0].transform.position, GetPos(0)) > ServeDistance)
+        if (!occupied || queue.Count == 0 || Vector3.Distance(queue[0].transform.position, GetPos(0)) > settings.ServeDistance)
         {
             // The countdown keeps its value: serving resumes where it stopped.
             ShowProgress(false);
@@ -191,7 +204,7 @@ public class Counter : Component
             ShowProgress(true);
             if (canvasRect != null)
             {
-                UiMath.PlaceOverWorldPoint(progressUI.rectTransform!, canvasRect, transform.position + Vector3.UnitY, 200f);
+                UiMath.PlaceOverWorldPoint(progressUI.rectTransform!, canvasRect, transform.position + Vector3.UnitY, ProgressUnitsUp);
             }
 
             progressUI.fillAmount = 1f - timer / maxTimer;

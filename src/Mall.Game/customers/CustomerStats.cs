@@ -10,7 +10,7 @@ namespace Mall.Game.Customers;
 /// </summary>
 public sealed class CustomerStats
 {
-    private readonly int[] _visitorsPerShop = new int[8];
+    private readonly int[] _visitorsPerShop = new int[ShopTypes.Count];
     private readonly GameStats _stats;
 
     private CustomerStats(Scene scene)
@@ -34,13 +34,13 @@ public sealed class CustomerStats
     }
 
     /// <summary>Visitors that chose a shop of a kind.</summary>
-    public int VisitorsOf(ShopType type) => (int)type is >= 0 and < 8 ? _visitorsPerShop[(int)type] : 0;
+    public int VisitorsOf(ShopType type) => (int)type is >= 0 and < ShopTypes.Count ? _visitorsPerShop[(int)type] : 0;
 
     /// <summary>A visitor arrived and chose a shop (none when no shop had room).</summary>
     public void Arrived(Shop? shop)
     {
         _stats.visitorsArrived++;
-        if (shop == null || (int)shop.type is < 0 or >= 8)
+        if (shop == null || (int)shop.type is < 0 or >= ShopTypes.Count)
         {
             return;
         }

@@ -4,27 +4,19 @@ using Mall.Engine.Maths;
 using Mall.Engine.Tweening;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Customers;
 
 /// <summary>
-/// One money pile worth 10 dollars: thrown onto a counter by a paying visitor, it waits there until the
+/// One money pile (worth the catalogue's pile value): thrown onto a counter by a paying visitor, it waits there until the
 /// player walks near it, then jumps to the player and pays into the wallet. The top pile of a full stack takes
 /// the money of the piles that land after it (<see cref="Counter.MaxPiles"/>), so it can be worth more.
 /// </summary>
 public class MoneyScript : Component
 {
-    /// <summary>Dollars a pile pays.</summary>
-    public const int Value = 10;
-
     /// <summary>The most one pile holds; far beyond any night of play, it only keeps a sum from wrapping round.</summary>
     public const int MaxValue = 1_000_000_000;
-
-    /// <summary>Horizontal distance from the player at which a pile on a counter is collected.</summary>
-    public const float CollectDistance = 2.5f;
-
-    /// <summary>Horizontal distance from the player at which a pile riding on the cart is collected.</summary>
-    public const float CartCollectDistance = 4f;
 
     /// <summary>Seconds after start-up at which a restored copy settles back where it belongs.</summary>
     public const float RestoreDelay = 0.11f;
@@ -55,8 +47,20 @@ public class MoneyScript : Component
     /// <summary>The counter the pile belongs to.</summary>
     public Counter? counter;
 
-    /// <summary>Dollars this pile pays: <see cref="Value"/>, or more once it took the money of piles landing on a full stack.</summary>
-    public int value = Value;
+    /// <summary>Dollars this pile pays: the catalogue's pile value, or more once it took the money of piles landing on a full stack.</summary>
+    public int value;
+
+    private MoneySettings? _settings;
+
+    /// <summary>The pile's numbers, handed over by its template.</summary>
+    public MoneySettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the pile its numbers (its worth starts from them); its template calls this once, before the pile wakes.</summary>
+    public void Configure(MoneySettings settings)
+    {
+        _settings = settings;
+        value = settings.PileValue;
+    }
 
     /// <summary>Two piles' money as one, never past <see cref="MaxValue"/>.</summary>
     public static int Merge(int a, int b) => (int)Math.Min((long)a + b, MaxValue);
@@ -99,7 +103,7 @@ public class MoneyScript : Component
         }
 
         Transform player = StickmanController.Of(scene).transform;
-        float reach = carted ? CartCollectDistance : CollectDistance;
+        float reach = carted ? settings.CartCollectDistance : settings.CollectDistance;
         if (MathX.HorizontalDistance(transform.position, player.position) > reach)
         {
             return;

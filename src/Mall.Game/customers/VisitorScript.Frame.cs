@@ -7,7 +7,7 @@ using Mall.Game.Venues;
 
 namespace Mall.Game.Customers;
 
-/// <summary>The visitor's per-frame state machine, its animation choices and taking a good.</summary>
+/// <summary>The visitor's frame: one step of its state machine, by state, and the animation it plays meanwhile.</summary>
 public partial class VisitorScript
 {
     /// <summary>Seconds a visitor takes to turn towards what it stands at.</summary>
@@ -16,20 +16,13 @@ public partial class VisitorScript
     // How fast a walking visitor swings round to face where it is going.
     private const float WalkTurnDegreesPerSecond = 720f;
 
-    private bool _facing;
-    private bool _seated;
-
-    private string WalkState => fat ? "WalkFat" : "Walk";
-
-    private string IdleState => fat ? "IdleFat" : "Idle";
-
     /// <inheritdoc/>
     protected override void Update()
     {
-        switch (state)
+        switch (_walk.state)
         {
             case VisitorState.IDLE:
-                Play(elevator ? WalkState : IdleState);
+                Play(_walk.elevator ? VisitorAnimations.Walk(_walk.fat) : VisitorAnimations.Idle(_walk.fat));
                 break;
             case VisitorState.GETITEM:
                 UpdateGetItem();
@@ -49,59 +42,21 @@ public partial class VisitorScript
         }
     }
 
-    /// <summary>What a visitor plays while it waits, by shop kind.</summary>
+    /// <summary>What a visitor plays while it waits, by shop kind (nothing while it is busy).</summary>
     private void PlayWaitAnimation()
     {
-        if (elevator)
+        string? waiting = VisitorAnimations.Waiting(_walk);
+        if (waiting != null)
         {
-            Play(WalkState);
-            return;
-        }
-
-        if (busy)
-        {
-            return; // its eating, training or changing animation runs on
-        }
-
-        switch (shop?.type)
-        {
-            case ShopType.POPCORN:
-                Play(state == VisitorState.QUEUE ? IdleState : "Sit");
-                break;
-            case ShopType.COFFEE:
-                Play("Sit");
-                break;
-            case ShopType.ZOO:
-            case ShopType.ELECTRONICS:
-                Play(state == VisitorState.GETTING ? IdleState : "carry2");
-                break;
-            default:
-                Play(IdleState);
-                break;
-        }
-    }
-
-    private void PlayLeaveWalk()
-    {
-        switch (shop?.type)
-        {
-            case ShopType.COFFEE:
-                Play("WalkBag");
-                break;
-            case ShopType.ZOO:
-            case ShopType.ELECTRONICS:
-                Play("carry_walk");
-                break;
-            default:
-                Play(WalkState);
-                break;
+            Play(waiting);
         }
     }
 
     private void UpdateGetItem()
     {
-        Play(WalkState);
+        Play(VisitorAnimations.Walk(_walk.fat));
         FaceVelocity();
+        ItemRack? rack = _walk.rack;
         if (!DestinationReached() || rack == null)
         {
             return;
@@ -112,17 +67,19 @@ public partial class VisitorScript
             _agent.isStopped = true;
         }
 
-        state = VisitorState.GETTING;
+        Become(VisitorState.GETTING);
         TurnTowards(rack.transform.position);
-        if (shop?.type == ShopType.ZOO && rack.IsUsable())
+        if (_walk.shop?.type == ShopType.ZOO && rack.IsUsable())
         {
-            PlayRandom(cuteEffects);
+            PlayRandom(parts.cuteEffects);
         }
     }
 
     private void UpdateGetting()
     {
         PlayWaitAnimation();
+        ItemRack? rack = _walk.rack;
+        Shop? shop = _walk.shop;
         if (rack == null || shop == null)
         {
             return;
@@ -136,142 +93,24 @@ public partial class VisitorScript
                 return;
             }
 
-            if (shop.type == ShopType.GYM && chair != null && chair.occupied)
+            if (shop.type == ShopType.GYM && _walk.chair != null && _walk.chair.occupied)
             {
                 return;
             }
         }
 
-        gettingTimer -= 60f * Time.deltaTime;
-        if (gettingTimer <= 0f)
+        float timer = _walk.gettingTimer - 60f * Time.deltaTime;
+        _walk = _walk with { gettingTimer = timer };
+        if (timer <= 0f)
         {
             TakeGood(rack, shop);
-        }
-    }
-
-    private void TakeGood(ItemRack current, Shop s)
-    {
-        if (!s.IsTableOrToolShop() && !current.IsUsable())
-        {
-            ItemRack? other = s.PickVisitorRack(scene.random);
-            if (other != null && other != current && other.IsAvailable())
-            {
-                current.RemoveQueue(this);
-                rack = other;
-                other.AddQueue(this);
-                WalkTo(other.GetPosition());
-                state = VisitorState.GETITEM;
-                return;
-            }
-        }
-        else if (s.type == ShopType.COFFEE && chair == null)
-        {
-            // Waiting beside a full table: sit down as soon as a seat comes free.
-            chair = current.GetChair();
-            if (chair != null)
-            {
-                chair.occupied = true;
-                WalkTo(chair.transform.position);
-                state = VisitorState.GETITEM;
-                return;
-            }
-        }
-        else if (current.IsUsable() && !busy)
-        {
-            current.GetItem(hand ?? transform);
-            current.RemoveQueue(this);
-            switch (s.type)
-            {
-                case ShopType.GYM:
-                    MountTool(current);
-                    return;
-                case ShopType.COFFEE:
-                    busy = true;
-                    Play("Eat");
-                    return;
-                default:
-                    GoToCounter(current, s);
-                    return;
-            }
-        }
-
-        gettingTimer = Random.Range(40, 90);
-    }
-
-    private void MountTool(ItemRack current)
-    {
-        var tool = current as TrainingTool;
-        if (chair != null)
-        {
-            chair.occupied = true;
-        }
-
-        if (tool != null && tool.toolID >= 0)
-        {
-            Show(trainingTools, tool.toolID, true);
-        }
-
-        busy = true;
-        if (_agent != null)
-        {
-            _agent.enabled = false;
-        }
-
-        returnPosition = transform.position;
-        transform.SetParent(current.transform, true);
-        Vector3 local = transform.localPosition;
-        transform.DOLocalMove(new Vector3(0f, local.Y, 0f), TurnSeconds).OnComplete(() => Invoke(PlayTrainingEffect, 0.1f));
-        transform.localRotation = MathX.Euler(tool?.rotAngle ?? new Vector3(0f, -90f, 0f));
-        Play(tool?.animTitle ?? "Bench");
-    }
-
-    private void GoToCounter(ItemRack current, Shop s)
-    {
-        Counter? counter = s.counter;
-        if (counter == null)
-        {
-            // No till in this shop: the visitor takes its purchase and goes.
-            ShowPurchase(current, s);
-            GoToExit();
-            return;
-        }
-
-        counter.AddQueue(this);
-        if (s.type is ShopType.COSTUME or ShopType.DRUGS)
-        {
-            busy = true;
-            state = VisitorState.QUEUE;
-            if (_agent != null)
-            {
-                // The way to the till is planned now; the visitor sets off once its changing jump is over.
-                _agent.SetDestination(counter.GetPos());
-                _agent.isStopped = true;
-            }
-
-            return;
-        }
-
-        ShowPurchase(current, s);
-        state = VisitorState.QUEUE;
-        WalkTo(counter.GetPos());
-    }
-
-    private void ShowPurchase(ItemRack current, Shop s)
-    {
-        if (s.type == ShopType.ZOO)
-        {
-            Show(zooCages, current.animalType, true);
-        }
-        else
-        {
-            Show(itemsToShow, (int)s.type, true);
         }
     }
 
     private void UpdateQueue()
     {
         ShopType type = GetShopType();
-        if (busy && type is ShopType.COSTUME or ShopType.DRUGS or ShopType.GYM)
+        if (_walk.busy && type is ShopType.COSTUME or ShopType.DRUGS or ShopType.GYM)
         {
             Play("JumpSuit");
             return;
@@ -279,9 +118,10 @@ public partial class VisitorScript
 
         if (DestinationReached())
         {
-            if (!_facing && shop?.counter != null)
+            Counter? counter = _walk.shop?.counter;
+            if (!_walk.facing && counter != null)
             {
-                TurnTowards(shop.counter.transform.position);
+                TurnTowards(counter.transform.position);
             }
 
             PlayWaitAnimation();
@@ -289,7 +129,7 @@ public partial class VisitorScript
         }
 
         FaceVelocity();
-        Play(type is ShopType.ZOO or ShopType.ELECTRONICS ? "carry_walk" : "WalkBag");
+        Play(VisitorAnimations.ToQueue(type));
     }
 
     private void UpdateLeaving()
@@ -301,21 +141,22 @@ public partial class VisitorScript
         }
 
         FaceVelocity();
-        PlayLeaveWalk();
+        Play(VisitorAnimations.Leaving(_walk));
     }
 
     private void UpdateWatching()
     {
-        if (!_seated)
+        ChairScript? chair = _walk.chair;
+        if (!_walk.seated)
         {
             if (!DestinationReached() || chair == null)
             {
-                Play(WalkState);
+                Play(VisitorAnimations.Walk(_walk.fat));
                 FaceVelocity();
                 return;
             }
 
-            _seated = true;
+            _walk = _walk with { seated = true };
             if (_agent != null)
             {
                 _agent.isStopped = true;
@@ -323,13 +164,14 @@ public partial class VisitorScript
         }
 
         PlayWaitAnimation();
-        gettingTimer -= 60f * Time.deltaTime;
+        float timer = _walk.gettingTimer - 60f * Time.deltaTime;
+        _walk = _walk with { gettingTimer = timer };
         if (chair == null)
         {
             return;
         }
 
-        if (gettingTimer > 0f)
+        if (timer > 0f)
         {
             if (transform.parent != chair.transform)
             {
@@ -345,14 +187,13 @@ public partial class VisitorScript
         {
             transform.SetParent(null, true);
             chair.occupied = false;
-            chair = null;
-            _seated = false;
+            _walk = _walk with { chair = null, seated = false };
             GoToExit();
             return;
         }
 
-        gettingTimer = WatchTicks;
-        angryEffect?.Play();
+        _walk = _walk with { gettingTimer = settings.WatchTicks };
+        parts.angryEffect.Play();
     }
 
     private void FaceVelocity()
@@ -374,7 +215,7 @@ public partial class VisitorScript
 
     private void TurnTowards(Vector3 point)
     {
-        _facing = true;
+        _walk = _walk with { facing = true };
         transform.DOLookAt(new Vector3(point.X, transform.position.Y, point.Z), TurnSeconds, true);
     }
 }

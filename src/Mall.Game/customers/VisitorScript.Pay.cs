@@ -10,49 +10,45 @@ namespace Mall.Game.Customers;
 /// <summary>Paying: the visitor throws its money piles onto a counter, then heads for the cinema or the exit.</summary>
 public partial class VisitorScript
 {
-    /// <summary>Seconds between two thrown piles.</summary>
-    public const float PileInterval = 0.25f;
+    // A cinema visitor walks to this far in front of its seat, where it sits down.
+    private const float SeatStepIn = 0.5f;
 
-    // The wait between piles never changes, so every payment shares one.
-    private static readonly WaitForSeconds PileWait = new(PileInterval);
-
-    /// <summary>How many times as many piles a VIP pays.</summary>
-    public const int VipFactor = 3;
-
-    /// <summary>Piles this visitor pays at its shop (three times as many for a VIP).</summary>
+    /// <summary>Piles this visitor pays at its shop (<see cref="Mall.VisitorSettings.VipFactor"/> times as many for a VIP).</summary>
     public int PileCount()
     {
         int k = (int)GetShopType();
-        int n = k >= 0 && k < moneyAmount.Count ? moneyAmount[k] : 0;
-        return vip ? n * VipFactor : n;
+        var piles = settings.PilesPerVisit;
+        int n = k >= 0 && k < piles.Length ? piles[k] : 0;
+        return _walk.vip ? n * settings.VipFactor : n;
     }
 
     private IEnumerator PayRoutine(Counter? counter)
     {
         int n = PileCount();
-        if (vip)
+        if (_walk.vip)
         {
             AdsController.Of(scene).RateGame();
         }
 
-        Counter? target = counter ?? shop?.counter;
-        if (target != null && money != null)
+        Counter? target = counter ?? _walk.shop?.counter;
+        if (target != null)
         {
+            Template money = parts.money;
             for (int i = 0; i < n; i++)
             {
                 GameObject go = scene.Instantiate(money, transform.position, money.rotation);
                 go.GetComponent<MoneyScript>()?.ThrowOnto(target);
                 if (i < n - 1)
                 {
-                    yield return PileWait;
+                    yield return _pileWait!;
                 }
             }
         }
 
-        if (chair != null)
+        if (_walk.chair != null)
         {
-            chair.occupied = false;
-            chair = null;
+            _walk.chair.occupied = false;
+            _walk = _walk with { chair = null };
         }
 
         if (_agent != null && _agent.enabled)
@@ -61,16 +57,18 @@ public partial class VisitorScript
         }
 
         bool seatless = false;
+        Shop? shop = _walk.shop;
         if (shop?.type == ShopType.POPCORN)
         {
-            chair = shop.PickFreeCinemaChair(scene.random);
-            if (chair != null)
+            ChairScript? seat = shop.PickFreeCinemaChair(scene.random);
+            _walk = _walk with { chair = seat };
+            if (seat != null)
             {
-                state = VisitorState.WATCHING;
-                chair.occupied = true;
-                _seated = false;
-                WalkTo(chair.transform.position + 0.5f * chair.transform.forward);
-                gettingTimer = WatchTicks;
+                Become(VisitorState.WATCHING);
+                seat.occupied = true;
+                _walk = _walk with { seated = false };
+                WalkTo(seat.transform.position + SeatStepIn * seat.transform.forward);
+                _walk = _walk with { gettingTimer = settings.WatchTicks };
                 yield break;
             }
 
@@ -80,7 +78,7 @@ public partial class VisitorScript
         }
 
         StickmanController player = StickmanController.Of(scene);
-        if (!seatless && Vector3.Distance(player.transform.position, transform.position) <= CheerDistance)
+        if (!seatless && Vector3.Distance(player.transform.position, transform.position) <= settings.CheerDistance)
         {
             AudioController.Of(scene).Play("Yahoo", raisePitch: false);
         }

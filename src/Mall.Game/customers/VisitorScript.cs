@@ -4,130 +4,62 @@ using Mall.Engine.Core;
 using Mall.Engine.Navigation;
 using Mall.Engine.Rendering;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Customers;
 
 /// <summary>
-/// A mall customer. It arrives by elevator or escalator with a shop already chosen, walks on the navigation
-/// mesh to a rack, café seat or gym tool, takes what it came for, queues at a checkout counter, pays in money
-/// piles and walks out through the exit. The per-frame state machine is in VisitorScript.Frame.cs, the
-/// reactions to its own animations in VisitorScript.Events.cs and the payment in VisitorScript.Pay.cs.
+/// A mall customer. It arrives by elevator or escalator with a shop already chosen, walks on the navigation mesh to a
+/// rack, café seat or gym tool, takes what it came for, queues at a checkout counter, pays in money piles and walks
+/// out through the exit. Its whole run-time state is one <see cref="VisitorWalk"/> whose state changes only through
+/// <see cref="Become"/> (the machine's table is <see cref="VisitorStates"/>); what its factory built onto it is its
+/// <see cref="VisitorParts"/>, and its numbers are its <see cref="VisitorSettings"/>. The frame is in
+/// VisitorScript.Frame.cs, taking a good in VisitorScript.Goods.cs, the animation events in VisitorScript.Events.cs
+/// and paying in VisitorScript.Pay.cs.
 /// </summary>
 public partial class VisitorScript : Component, IAnimationEventReceiver
 {
-    /// <summary>Share of visitors (in percent) that get the heavy body shape.</summary>
-    public const int FatChancePercent = 30;
+    /// <summary>Seconds after becoming a VIP at which the VIP outfit takes the body's shape (once the body is drawn).</summary>
+    private const float VipFitSeconds = 0.1f;
 
-    /// <summary>Ticks (1/60 s) a cinema visitor watches before it asks whether the film still runs.</summary>
-    public const float WatchTicks = 300f;
-
-    /// <summary>The player hears a leaving visitor's cheer within this distance.</summary>
-    public const float CheerDistance = 10f;
-
-    /// <summary>Riding out of an elevator; the walk animation plays meanwhile.</summary>
-    public bool elevator;
-
-    /// <summary>The visitor got the heavy body shape at creation.</summary>
-    public bool fat;
-
-    /// <summary>A VIP visitor: wears a crown and pays three times as much.</summary>
-    public bool vip;
-
-    /// <summary>Where the visitor is on its way.</summary>
-    public VisitorState state = VisitorState.IDLE;
-
-    /// <summary>The assigned shop.</summary>
-    public Shop? shop;
-
-    /// <summary>The chosen rack, table or tool.</summary>
-    public ItemRack? rack;
-
-    /// <summary>Ticks until the next try at the rack, or until the end of watching.</summary>
-    public float gettingTimer = 60f;
-
-    /// <summary>The seat in use (café chair, tool seat, cinema seat), or null.</summary>
-    public ChairScript? chair;
-
-    /// <summary>Eating, training or changing: waiting for an animation event.</summary>
-    public bool busy;
-
-    /// <summary>Where the visitor stood before mounting a gym tool.</summary>
-    public Vector3 returnPosition;
-
-    /// <summary>Money piles paid for a visit, by shop kind.</summary>
-    public List<int> moneyAmount = new();
-
-    /// <summary>Template of one money pile.</summary>
-    public Template? money;
-
-    /// <summary>Where a taken good is held (tables put the donut there).</summary>
-    public Transform? hand;
-
-    /// <summary>What the visitor carries after buying, by shop kind (an entry may be missing).</summary>
-    public List<GameObject?> itemsToShow = new();
-
-    /// <summary>The carried cage of a zoo visitor, by the rack's animal type.</summary>
-    public List<GameObject?> zooCages = new();
-
-    /// <summary>Outfits of the costume shop, by the rack's fill after taking a good.</summary>
-    public List<GameObject?> costumes = new();
-
-    /// <summary>Outfits of the pharmacy, by the rack's fill after taking a good (an entry may be missing).</summary>
-    public List<GameObject?> drugCostumes = new();
-
-    /// <summary>Body materials of the pharmacy, by the rack's fill after taking a good.</summary>
-    public List<Material> drugMaterials = new();
-
-    /// <summary>Gym equipment held while training, by the tool's number.</summary>
-    public List<GameObject?> trainingTools = new();
-
-    /// <summary>The body; blend shape 0 is fatness, 1 is muscle.</summary>
-    public SkinnedMeshRenderer? MR;
-
-    /// <summary>Shown only on VIP visitors.</summary>
-    public GameObject? vipCrown;
-
-    /// <summary>The VIP outfit, shown only on VIP visitors.</summary>
-    public SkinnedMeshRenderer? vipCostume;
-
-    /// <summary>Made on the visitor after it changed its outfit.</summary>
-    public Template? dressEffect;
-
-    /// <summary>Made on the visitor after it ate.</summary>
-    public Template? foodEffect;
-
-    /// <summary>Made on the visitor after it trained.</summary>
-    public Template? strongEffect;
-
-    /// <summary>Played when the cinema film is off.</summary>
-    public ParticleEffect? angryEffect;
-
-    /// <summary>One of these plays while training.</summary>
-    public List<ParticleEffect> trainingEffects = new();
-
-    /// <summary>One of these plays on reaching a stocked zoo rack.</summary>
-    public List<ParticleEffect> cuteEffects = new();
-
-    /// <summary>One of these plays when the visitor starts to pay.</summary>
-    public List<ParticleEffect> happyEffects = new();
-
-    /// <summary>Walking speed of a slim visitor.</summary>
-    public float walkSpeed = 3f;
-
-    /// <summary>Walking speed of a heavy visitor, who takes its time.</summary>
-    public float fatWalkSpeed = 2.5f;
-
+    private VisitorSettings? _settings;
+    private VisitorParts? _parts;
+    private VisitorWalk _walk;
+    private WaitForSeconds? _pileWait;
     private Animator? _animator;
     private NavMeshAgent? _agent;
-    private Transform? _exit;
+
+    /// <summary>The visitor's numbers, handed over by its factory.</summary>
+    public VisitorSettings settings => Required.Given(_settings, this);
+
+    /// <summary>What the visitor's factory built onto it.</summary>
+    public VisitorParts parts => Required.Given(_parts, this);
+
+    /// <summary>The visitor's run-time state (a copy: it changes only through the visitor's own steps).</summary>
+    public VisitorWalk walk => _walk;
+
+    /// <summary>Where the visitor is on its way.</summary>
+    public VisitorState state => _walk.state;
 
     /// <summary>The navigation agent (null until the visitor has started).</summary>
     public NavMeshAgent? agent => _agent;
 
-    /// <summary>Assigns a random shop with room and joins its visitor list (no shop when none has room).</summary>
-    public void SetShop()
+    /// <summary>Hands the visitor its numbers and parts; its factory calls this once, before the visitor wakes.</summary>
+    public void Configure(VisitorSettings settings, VisitorParts parts)
     {
-        shop = ShopHandler.Of(scene).RandomShop();
+        _settings = settings;
+        _parts = parts;
+        _walk = VisitorWalk.Start(settings.FirstTryTicks);
+        _pileWait = new WaitForSeconds(settings.PileSeconds);
+    }
+
+    /// <summary>Assigns a random shop with room and joins its visitor list (no shop when none has room).</summary>
+    public void SetShop() => SetShop(ShopHandler.Of(scene).RandomShop());
+
+    /// <summary>Assigns <paramref name="shop"/> (none: the visitor will stroll through) and joins its visitor list.</summary>
+    public void SetShop(Shop? shop)
+    {
+        _walk = _walk with { shop = shop };
         shop?.visitors.Add(this);
         CustomerStats.Of(scene).Arrived(shop);
     }
@@ -135,15 +67,18 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     /// <summary>Makes the visitor a VIP (or not): crown and outfit on or off, the outfit taking the body's shape shortly after.</summary>
     public void SetVip(bool value)
     {
-        vip = value;
-        vipCrown?.SetActive(value);
-        vipCostume?.gameObject.SetActive(value);
-        Invoke(CopyFatnessToVipCostume, 0.1f);
+        _walk = _walk with { vip = value };
+        VisitorLook.ShowVip(parts, value);
+        Invoke(CopyFatnessToVipCostume, VipFitSeconds);
     }
+
+    /// <summary>The visitor rides out of an elevator: it walks on the spot until <see cref="Activate"/>.</summary>
+    public void RideOutOfElevator() => _walk = _walk with { elevator = true };
 
     /// <summary>The ride in is over: the visitor walks to its first goal.</summary>
     public void Activate()
     {
+        _walk = _walk with { elevator = false };
         EnsureParts();
         if (_agent != null)
         {
@@ -151,6 +86,7 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
             _agent.Warp(transform.position);
         }
 
+        Shop? shop = _walk.shop;
         if (shop == null)
         {
             // Nobody had room after all: the visitor strolls through to the exit.
@@ -168,12 +104,13 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
             }
 
             desk.AddQueue(this);
-            state = VisitorState.QUEUE;
+            Become(VisitorState.QUEUE);
             WalkTo(desk.GetPos());
             return;
         }
 
-        rack = shop.PickVisitorRack(scene.random);
+        ItemRack? rack = shop.PickVisitorRack(scene.random);
+        _walk = _walk with { rack = rack };
         if (rack == null)
         {
             // A shop with nothing to take yet: the visitor looks around and leaves instead of waiting for ever.
@@ -183,7 +120,8 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
 
         if (shop.IsTableOrToolShop())
         {
-            chair = rack.GetChair();
+            ChairScript? chair = rack.GetChair();
+            _walk = _walk with { chair = chair };
             if (shop.type == ShopType.COFFEE)
             {
                 // Every seat taken (the shop's fallback table): wait beside the table and look for a seat again later.
@@ -197,14 +135,14 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
                     WalkTo(rack.GetPosition());
                 }
 
-                state = VisitorState.GETITEM;
+                Become(VisitorState.GETITEM);
                 return;
             }
         }
 
         rack.AddQueue(this);
         WalkTo(rack.GetPosition());
-        state = VisitorState.GETITEM;
+        Become(VisitorState.GETITEM);
     }
 
     /// <summary>Walks to a queue place; with <paramref name="fetch"/> the visitor goes back to fetching a good.</summary>
@@ -216,28 +154,28 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
         }
 
         // A visitor in the middle of its changing jump keeps still; it sets off when the jump ends.
-        if (!busy)
+        if (!_walk.busy)
         {
             _agent.isStopped = false;
         }
 
         _agent.SetDestination(position);
-        _facing = false;
+        _walk = _walk with { facing = false };
         if (fetch)
         {
-            state = VisitorState.GETITEM;
+            Become(VisitorState.GETITEM);
         }
     }
 
     /// <summary>Starts paying: a happy burst, then the piles, at <paramref name="counter"/> (the shop's counter when null).</summary>
     public void Leave(Counter? counter)
     {
-        PlayRandom(happyEffects);
+        PlayRandom(parts.happyEffects);
         StartCoroutine(PayRoutine(counter));
     }
 
     /// <summary>The assigned shop's kind (clothes when there is none).</summary>
-    public ShopType GetShopType() => shop?.type ?? ShopType.CLOTH;
+    public ShopType GetShopType() => _walk.shop?.type ?? ShopType.CLOTH;
 
     /// <summary>
     /// The agent has no path pending and is within its stopping distance of the end. A goal no path can reach
@@ -263,28 +201,29 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     protected override void Start()
     {
         EnsureParts();
-        int r = Random.Range(1, 101);
-        if (r <= FatChancePercent)
+        if (VisitorLook.DrawBody(parts, settings, Random))
         {
-            int w = Random.Range(50, 101);
-            SetBlend(MR, 0, w);
-            foreach (GameObject? c in costumes)
-            {
-                SetBlend(c, 0, w);
-            }
-
-            foreach (GameObject? c in drugCostumes)
-            {
-                SetBlend(c, 0, w);
-            }
-
-            fat = true;
+            _walk = _walk with { fat = true };
         }
 
         if (_agent != null)
         {
-            _agent.speed = fat ? fatWalkSpeed : walkSpeed;
+            _agent.speed = _walk.fat ? settings.FatWalkSpeed : settings.WalkSpeed;
         }
+    }
+
+    /// <summary>
+    /// The machine's one state setter: every change of state goes through here and is checked against
+    /// <see cref="VisitorStates"/>; one the table does not list is logged, and the visitor carries on.
+    /// </summary>
+    private void Become(VisitorState next)
+    {
+        if (!VisitorStates.Allows(_walk.state, next))
+        {
+            scene.services.log.Warn("A visitor of " + GetShopType() + " went from " + _walk.state + " to " + next + ", which its state machine does not list.");
+        }
+
+        _walk = _walk with { state = next };
     }
 
     private void EnsureParts()
@@ -293,27 +232,11 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
         _agent ??= GetComponent<NavMeshAgent>();
     }
 
-    private void CopyFatnessToVipCostume()
-    {
-        if (vipCostume != null && MR != null)
-        {
-            vipCostume.SetBlendShapeWeight(0, MR.GetBlendShapeWeight(0));
-        }
-    }
-
-    private static void SetBlend(GameObject? part, int index, float weight)
-    {
-        if (part != null)
-        {
-            SetBlend(part.GetComponentInChildren<SkinnedMeshRenderer>(true), index, weight);
-        }
-    }
-
-    private static void SetBlend(SkinnedMeshRenderer? mesh, int index, float weight) => mesh?.SetBlendShapeWeight(index, weight);
+    private void CopyFatnessToVipCostume() => VisitorLook.CopyFatnessToVipCostume(parts);
 
     private void WalkTo(Vector3 point)
     {
-        _facing = false;
+        _walk = _walk with { facing = false };
         if (_agent == null || !_agent.enabled)
         {
             return;
@@ -325,13 +248,12 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
 
     private void GoToExit()
     {
-        state = VisitorState.LEAVING;
-        shop?.visitors.Remove(this);
-        _exit ??= scene.FindWithTag("Finish")?.transform;
-        WalkTo(_exit != null ? _exit.position : transform.position);
+        Become(VisitorState.LEAVING);
+        _walk.shop?.visitors.Remove(this);
+        WalkTo(parts.exit.position);
     }
 
-    private void PlayRandom(List<ParticleEffect> effects)
+    private void PlayRandom(IReadOnlyList<ParticleEffect> effects)
     {
         if (effects.Count > 0)
         {
@@ -340,12 +262,4 @@ public partial class VisitorScript : Component, IAnimationEventReceiver
     }
 
     private void Play(string animState) => _animator?.Play(animState);
-
-    private static void Show(List<GameObject?> parts, int index, bool shown)
-    {
-        if (index >= 0 && index < parts.Count)
-        {
-            parts[index]?.SetActive(shown);
-        }
-    }
 }

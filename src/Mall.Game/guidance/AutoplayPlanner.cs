@@ -317,7 +317,7 @@ public sealed partial class AutoplayPlanner
         {
             if (stock.isActiveAndEnabled && stock.stockCurrent >= AutoplayTuning.StockWorthVisiting)
             {
-                return Keep(AutoplayGoal.StandNear("empty the stock point", stock.transform.position, stock.distance * 0.6f), stock);
+                return Keep(AutoplayGoal.StandNear("empty the stock point", stock.transform.position, stock.settings.Reach * 0.6f), stock);
             }
         }
 

@@ -6,6 +6,7 @@ using Mall.Engine.Rendering;
 using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -15,7 +16,7 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed class CameraController : Singleton<CameraController>
 {
-    private const float FocusSpeed = 3.5f;
+    private CameraRigSettings? _settings;
 
     /// <summary>The current step of the introductory sequence.</summary>
     public int cinematicIndex;
@@ -41,11 +42,8 @@ public sealed class CameraController : Singleton<CameraController>
     /// <summary>Camera position relative to the follow target.</summary>
     public Vector3 cameraOffset;
 
-    /// <summary>The dead zone in world units.</summary>
-    public float cameraCatchUpDistance = 2f;
-
-    /// <summary>The catch-up rate per second.</summary>
-    public float cameraSpeed = 1f;
+    /// <summary>The catch-up rate per second: the catalogue's follow speed, the focus speed during a focus move.</summary>
+    public float cameraSpeed;
 
     /// <summary>The rate restored when a focus move ends.</summary>
     public float oldCameraSpeed;
@@ -65,8 +63,15 @@ public sealed class CameraController : Singleton<CameraController>
     /// <summary>The floor's north end for a player beyond <see cref="northEdge"/> (in a back room).</summary>
     public float farNorthEdge = float.PositiveInfinity;
 
-    /// <summary>Vertical field of view, in degrees, for a 16:9 screen; other shapes of screen get their own (see <see cref="ViewFit"/>).</summary>
-    public float baseFieldOfView = 40f;
+    /// <summary>The rig's numbers (its lens, dead zone and speeds), handed over by its factory.</summary>
+    public CameraRigSettings rigSettings => Required.Given(_settings, this);
+
+    /// <summary>Hands the rig its numbers; its factory calls this once, before the rig wakes.</summary>
+    public void Configure(CameraRigSettings settings)
+    {
+        _settings = settings;
+        cameraSpeed = settings.FollowSpeed;
+    }
 
     /// <summary>Snaps the camera onto the follow target (no easing).</summary>
     public void FocusOnPlayer()
@@ -103,7 +108,7 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         _focusing = true;
-        cameraSpeed = FocusSpeed;
+        cameraSpeed = rigSettings.FocusSpeed;
         oldTarget = player;
         player = target;
         StopAllCoroutines();
@@ -127,6 +132,7 @@ public sealed class CameraController : Singleton<CameraController>
     protected override void Start()
     {
         Time.timeScale = 1f;
+        _ = rigSettings; // a rig made without its factory stops here, by name
 
         FocusOnPlayer();
 
@@ -197,7 +203,8 @@ public sealed class CameraController : Singleton<CameraController>
             else
             {
                 Vector3 desired = FollowPosition(player);
-                if (MathF.Abs(p.Z - desired.Z) > cameraCatchUpDistance || MathF.Abs(p.X - desired.X) > cameraCatchUpDistance)
+                float deadZone = rigSettings.CatchUpDistance;
+                if (MathF.Abs(p.Z - desired.Z) > deadZone || MathF.Abs(p.X - desired.X) > deadZone)
                 {
                     followPoint = desired;
                 }
@@ -262,7 +269,7 @@ public sealed class CameraController : Singleton<CameraController>
         Camera? lens = Lens();
         if (lens != null && scene.screen.height > 0)
         {
-            lens.fieldOfView = ViewFit.FieldOfView(baseFieldOfView, (float)scene.screen.width / scene.screen.height);
+            lens.fieldOfView = ViewFit.FieldOfView(rigSettings.FieldOfView, (float)scene.screen.width / scene.screen.height);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
 using Mall.Game.Core;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Guidance;
 
@@ -11,12 +12,6 @@ namespace Mall.Game.Guidance;
 /// </summary>
 public sealed class GuideArrow : Component
 {
-    /// <summary>A waypoint counts as reached from this distance (inclusive).</summary>
-    public const float ReachDistance = 4.5f;
-
-    /// <summary>Farther than this from the waypoint ahead, a player nearer the one behind is pointed back.</summary>
-    public const float StrayDistance = 20f;
-
     /// <summary>Radius of the sphere around the player that the arrow rides on.</summary>
     public const float OrbitRadius = 3.25f;
 
@@ -70,7 +65,7 @@ public sealed class GuideArrow : Component
         }
 
         Vector3 player = StickmanController.Of(scene).transform.position;
-        if (Vector3.Distance(player, target.position) <= ReachDistance)
+        if (Vector3.Distance(player, target.position) <= TutorialTuning.GuideReachDistance)
         {
             targetID++;
             if (targetID < targets.Count)
@@ -108,7 +103,7 @@ public sealed class GuideArrow : Component
             Vector3 behind = targets[targetID - 1].position;
             float toBehind = Vector3.Distance(player, behind);
             float toAhead = Vector3.Distance(player, ahead);
-            if (toBehind > ReachDistance && toBehind < toAhead && toAhead > StrayDistance)
+            if (toBehind > TutorialTuning.GuideReachDistance && toBehind < toAhead && toAhead > TutorialTuning.GuideStrayDistance)
             {
                 previous = true;
                 return behind;

@@ -114,7 +114,7 @@ public sealed class ShopTroubleSign : Component
         Vector3 p = player.transform.position;
         foreach (ItemRack rack in shop.itemRacks)
         {
-            if (rack.isActiveAndEnabled && Vector3.Distance(p, rack.transform.position) <= ItemRack.PlayerRange)
+            if (rack.isActiveAndEnabled && Vector3.Distance(p, rack.transform.position) <= rack.settings.Reach)
             {
                 return true;
             }

@@ -117,10 +117,9 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         if (questID == Quests.HireCashier && CameraController.ExistsIn(scene))
         {
             // The camera may still be on the upgrade station from the quest's own focus move.
-            Transform? player = scene.FindWithTag("Player")?.transform;
-            if (player != null)
+            if (StickmanController.In(scene) is { } player)
             {
-                CameraController.Of(scene).player = player;
+                CameraController.Of(scene).player = player.transform;
             }
         }
 
@@ -128,15 +127,18 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         CheckQuestsCompletion(questID);
     }
 
+    /// <summary>The quest index <see cref="CheckQuestsCompletion"/> reads as "the current quest, whichever it is" (a wallet change).</summary>
+    public const int CurrentQuest = -1;
+
     /// <summary>
-    /// Tests a quest (−1: the current one); a completed quest advances the current index by one, whichever
+    /// Tests a quest (<see cref="CurrentQuest"/>: the current one); a completed quest advances the current index by one, whichever
     /// quest was tested. Failures are swallowed: a progress check never breaks the frame that asked for it.
     /// </summary>
     public void CheckQuestsCompletion(int questID)
     {
         try
         {
-            int id = questID == -1 ? currentQuestID : questID;
+            int id = questID == CurrentQuest ? currentQuestID : questID;
             if (id < 0 || id >= quests.Count)
             {
                 return;
@@ -237,7 +239,7 @@ public sealed partial class TutorialHandler : Singleton<TutorialHandler>
         if (quest.type == QuestType.TICKETS)
         {
             // A money goal already met completes without waiting for the next wallet change.
-            CheckQuestsCompletion(-1);
+            CheckQuestsCompletion(CurrentQuest);
         }
     }
 

@@ -25,8 +25,14 @@ public sealed partial class BuildContext
     /// <summary>The command-line choices.</summary>
     public GameOptions options { get; }
 
+    /// <summary>The tuning catalogue the pieces are handed their settings from.</summary>
+    public MallTuning tuning => options.tuning;
+
     /// <summary>Root object of the static structure.</summary>
     public Transform structure { get; set; } = null!;
+
+    /// <summary>The exit visitors leave by.</summary>
+    public Transform exit { get; set; } = null!;
 
     /// <summary>The catalogue being filled.</summary>
     public ShopHandler shopHandler { get; set; } = null!;

@@ -29,7 +29,7 @@ public static class CartBuilder
     /// <summary>Registers the cart template and hands it to the rewards and to the Tab shortcut.</summary>
     public static void Build(BuildContext ctx)
     {
-        Template<CartScript> cart = ctx.scene.templates.Register(CartTemplate());
+        Template<CartScript> cart = ctx.scene.templates.Register(CartTemplate(ctx.tuning.Cart));
         AdsController.Of(ctx.scene).grants.cart = cart;
 
         ctx.player.cart = cart;
@@ -44,16 +44,16 @@ public static class CartBuilder
         }
     }
 
-    /// <summary>The cart helper: the model (facing +z), its agent, its animator and the script.</summary>
-    internal static Template<CartScript> CartTemplate() =>
+    /// <summary>The cart helper's factory: the model (facing +z), its agent, its animator and the script, driving by <paramref name="settings"/>.</summary>
+    public static Template<CartScript> CartTemplate(CartSettings settings) =>
         new(CartTuning.CartTemplateId, go =>
         {
             Scene scene = go.scene;
             NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = CartTuning.CartSpeed;
-            agent.acceleration = CartTuning.CartAcceleration;
-            agent.angularSpeed = CartTuning.CartTurnSpeed;
-            agent.stoppingDistance = CartTuning.CartParkDistance;
+            agent.speed = settings.Speed;
+            agent.acceleration = settings.Acceleration;
+            agent.angularSpeed = settings.TurnSpeed;
+            agent.stoppingDistance = settings.ParkDistance;
             go.AddComponent<Animator>().controller = CartLook.Controller;
 
             // The body is the part that rocks; the bed's pile point sits under it, two levels below the cart.
@@ -77,8 +77,7 @@ public static class CartBuilder
 
             CartScript script = go.AddComponent<CartScript>();
             script.moneyPos = piles;
-            script.parkDistance = CartTuning.CartParkDistance;
-            script.handOverDistance = CartTuning.CartHandOverDistance;
+            script.Configure(settings);
         })
         {
             name = "Cart Helper",

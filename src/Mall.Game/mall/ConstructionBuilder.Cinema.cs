@@ -34,17 +34,15 @@ public static partial class ConstructionBuilder
         float centreX,
         float doorDepth,
         BoxCollider? doorCollider,
-        RectTransform? canvasRect,
-        Template? progressPrefab)
+        CinemaSettings settings,
+        WorldLabels labels)
     {
         Vector3 At(float x, float d, float y = 0f) => frame.At(centreX + x, doorDepth + d, y);
         Quaternion towardsScreen = frame.FacingBack;
 
         GameObject roomGo = scene.CreateObject(name, parent);
         roomGo.transform.position = At(0f, ConstructionTuning.CinemaRoomDepth * 0.5f);
-        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
-        room.maxTimer = ConstructionTuning.CinemaFilmUnits;
-        room.timer = room.maxTimer;
+        CinemaRoomScript room = CinemaRoom(roomGo, settings);
         room.doorCollider = doorCollider;
         room.whiteMat = new Material(name + " White", Palette.ScreenWhite, SurfaceStyle.Unlit);
         room.filmMat = new Material(name + " Film", Palette.ScreenFilm, SurfaceStyle.Unlit);
@@ -81,9 +79,7 @@ public static partial class ConstructionBuilder
         DoorLook press = buttonGo.AddComponent<DoorLook>();
         press.slideSpeed = 1f;
         press.AddPart(cap.transform, new Vector3(0f, -0.1f, 0f));
-        CinemaButtonScript button = buttonGo.AddComponent<CinemaButtonScript>();
-        button.room = room;
-        room.button = button;
+        CinemaButtonScript button = CinemaButton(buttonGo, room);
 
         GameObject circleGo = scene.CreateObject("Circle", roomGo.transform);
         circleGo.transform.position = At(ConstructionTuning.CinemaButtonX, screenD - ConstructionTuning.CinemaCircleGap, 0.03f);
@@ -94,16 +90,42 @@ public static partial class ConstructionBuilder
             .transform.localScale = new Vector3(size, 1f, size);
         Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), Palette.ButtonRed)
             .transform.localScale = new Vector3(size, 1f, size);
-        Blocks.Trigger(circleGo, ConstructionTuning.CinemaCircleSize, ConstructionTuning.CinemaCircleSize);
-        CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
-        circle.button = button;
-        circle.maxtimer = ConstructionTuning.CinemaPressTicks;
-        circle.timer = circle.maxtimer;
-        circle.canvasRect = canvasRect;
-        circle.progressPrefab = progressPrefab;
+        CinemaCircle circle = CinemaCircle(circleGo, button, ConstructionTuning.CinemaCircleSize, settings, labels);
         circle.arrow = BuildHintArrow(scene, roomGo.transform, circleGo.transform.position + new Vector3(0f, 2.4f, 0f));
-        button.circle = circle;
         return room;
+    }
+
+    /// <summary>The cinema room's factory: on <paramref name="go"/>, a room whose film runs by <paramref name="settings"/> (its seats are its direct children).</summary>
+    public static CinemaRoomScript CinemaRoom(GameObject go, CinemaSettings settings)
+    {
+        CinemaRoomScript room = go.AddComponent<CinemaRoomScript>();
+        room.Configure(settings);
+        return room;
+    }
+
+    /// <summary>The restart button's factory: on <paramref name="go"/>, the button of <paramref name="room"/>.</summary>
+    public static CinemaButtonScript CinemaButton(GameObject go, CinemaRoomScript room)
+    {
+        CinemaButtonScript button = go.AddComponent<CinemaButtonScript>();
+        button.room = room;
+        room.button = button;
+        return button;
+    }
+
+    /// <summary>
+    /// The restart circle's factory: on <paramref name="go"/>, a trigger <paramref name="size"/> across that presses
+    /// <paramref name="button"/> after the press of <paramref name="settings"/>, its progress bar floated by <paramref name="labels"/>.
+    /// </summary>
+    public static CinemaCircle CinemaCircle(GameObject go, CinemaButtonScript button, float size, CinemaSettings settings, WorldLabels labels)
+    {
+        Blocks.Trigger(go, size, size);
+        CinemaCircle circle = go.AddComponent<CinemaCircle>();
+        circle.button = button;
+        circle.Configure(settings);
+        circle.canvasRect = labels.canvas;
+        circle.progressPrefab = labels.progress;
+        button.circle = circle;
+        return circle;
     }
 
     /// <summary>A door that blocks an opening until "Open" is set on its animator, then sinks into the floor.</summary>

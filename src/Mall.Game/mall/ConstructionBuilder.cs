@@ -23,7 +23,7 @@ public static partial class ConstructionBuilder
 {
     public static void Build(BuildContext ctx)
     {
-        ctx.zoneKit = ZoneKit.Create(ctx.scene);
+        ctx.zoneKit = ZoneKit.Create(ctx.scene, ctx.tuning.Zone);
         GameObject hall = ctx.scene.CreateObject("Purchase Zones");
 
         // Made first, so the first clothes-shop zone in the scene is the quest-5 shelf.
@@ -292,7 +292,7 @@ public static partial class ConstructionBuilder
         for (int i = 0; i < ConstructionTuning.CinemaRoomX.Length; i++)
         {
             BoxCollider door = BuildSinkingDoor(scene, "Cinema Door " + (i + 1), w, f.At(doors[i], d0), new Vector3(ConstructionTuning.CinemaDoorWidth, h, 0.3f), Palette.Gate);
-            CinemaRoomScript room = BuildCinemaRoom(scene, "Cinema Room " + (i + 1), w, f, ConstructionTuning.CinemaRoomX[i], d0, door, ctx.canvasRect, ctx.progressTemplate);
+            CinemaRoomScript room = BuildCinemaRoom(scene, "Cinema Room " + (i + 1), w, f, ConstructionTuning.CinemaRoomX[i], d0, door, ctx.tuning.Cinema, ctx.labels);
             cinema.rooms.Add(room);
             ctx.cinemaRooms.Add(room);
             if (i == ConstructionTuning.CinemaOpenRoom)

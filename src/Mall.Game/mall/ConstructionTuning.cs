@@ -237,12 +237,6 @@ public static class ConstructionTuning
     /// <summary>Width of a cinema door: a visitor passes, the player too.</summary>
     public const float CinemaDoorWidth = 1.8f;
 
-    /// <summary>Film length in countdown units (30 a second): 40 s, long enough to seat a few visitors, short enough to need care.</summary>
-    public const float CinemaFilmUnits = 1200f;
-
-    /// <summary>Ticks of standing on a restart circle to restart the film (2 s).</summary>
-    public const float CinemaPressTicks = 120f;
-
     /// <summary>Seconds of the button's press animation; its end raises "Pressed".</summary>
     public const float CinemaPressAnimationSeconds = 0.5f;
 
@@ -276,4 +270,43 @@ public static class ConstructionTuning
     /// <summary>Diameter of a restart circle.</summary>
     public const float CinemaCircleSize = 1.4f;
 
+}
+
+/// <summary>A cinema room's tuning: how long its film runs and how long the restart circle takes. Handed over by the room's factory.</summary>
+public sealed record CinemaSettings
+{
+    /// <summary>Film length in countdown units (30 a second): 40 s, long enough to seat a few visitors, short enough to need care.</summary>
+    public float FilmUnits { get; init; } = 1200f;
+
+    /// <summary>Ticks (1/60 s) of standing on a restart circle to restart the film (2 s).</summary>
+    public float PressTicks { get; init; } = 120f;
+}
+
+/// <summary>
+/// How every purchase zone and buy object takes its payment from a player standing still in it: in steps that come
+/// quicker and grow bigger the longer the player stays, so a cheap zone is bought in a moment and a dear one in a few
+/// seconds rather than minutes. Handed to every zone by the zone kit.
+/// </summary>
+public sealed record ZoneSettings
+{
+    /// <summary>What the step countdown restarts from after each step and on entering; it runs down at the zone's pace.</summary>
+    public float StepCountdown { get; init; } = 4f;
+
+    /// <summary>Base pace of a paid zone's countdown (per second).</summary>
+    public float NormalPace { get; init; } = 20f;
+
+    /// <summary>Base pace of an ad zone's countdown: three times as quick, since nothing is paid.</summary>
+    public float AdPace { get; init; } = 60f;
+
+    /// <summary>How much the pace grows per step already taken.</summary>
+    public float PacePerStep { get; init; } = 0.4f;
+
+    /// <summary>A step pays one unit more for every this many steps already taken.</summary>
+    public int StepsPerExtraUnit { get; init; } = 3;
+
+    /// <summary>Countdown set after the unlock-for-free offer, so the offer does not come straight back.</summary>
+    public float OfferPause { get; init; } = 1000f;
+
+    /// <summary>Seconds an ad zone whose ad was refused or cut short waits before it fills again, so it never badgers the ad service.</summary>
+    public float AdRetrySeconds { get; init; } = 3f;
 }

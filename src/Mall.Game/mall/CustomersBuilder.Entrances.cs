@@ -59,10 +59,7 @@ public static partial class CustomersBuilder
             doors.AddPart(panel.transform, new Vector3(0f, 0f, side * (halfWidth - 0.2f)));
         }
 
-        ElevatorScript elevator = go.AddComponent<ElevatorScript>();
-        elevator.visitor = ctx.visitorTemplate;
-        elevator.delay = CustomerTuning.ElevatorDelay;
-        elevator.anim = anim;
+        ElevatorScript elevator = Elevator(go, ctx.visitorTemplate, anim, ctx.tuning.Entrances);
         if (working)
         {
             elevator.Activate();
@@ -78,7 +75,7 @@ public static partial class CustomersBuilder
     private static EscalatorScript BuildEscalator(BuildContext ctx, Transform parent, Vector3 landing, int number)
     {
         Scene scene = ctx.scene;
-        Vector3 top = landing + new Vector3(EntranceTuning.EscalatorStepOffDistance, 0f, 0f);
+        Vector3 top = landing + new Vector3(ctx.tuning.Entrances.EscalatorStepOffDistance, 0f, 0f);
         Vector3 foot = top - EscalatorScript.RideOffset;
         GameObject go = scene.CreateObject("Escalator " + number, parent);
         go.transform.position = foot;
@@ -102,11 +99,35 @@ public static partial class CustomersBuilder
 
         GameObject cover = Blocks.Solid(scene, "Escalator Cover", go.transform, Shape.Cube, openingCentre + new Vector3(0f, 0.03f, 0f), new Vector3(openingLength, 0.06f, 1.2f), CoverGrey);
 
+        return Escalator(go, ctx.visitorTemplate, cover.GetComponent<MeshRenderer>()!, stepsLook, ctx.tuning.Entrances);
+    }
+
+    /// <summary>
+    /// The elevator's factory: the piece on <paramref name="go"/> (an entrance at its foot), letting out visitors made
+    /// from <paramref name="visitor"/> by <paramref name="settings"/>, its doors played by <paramref name="doors"/>.
+    /// It waits to be bought (<see cref="ElevatorScript.Activate"/>).
+    /// </summary>
+    public static ElevatorScript Elevator(GameObject go, Template visitor, Animator? doors, EntranceSettings settings)
+    {
+        ElevatorScript elevator = go.AddComponent<ElevatorScript>();
+        elevator.visitor = visitor;
+        elevator.settings = settings;
+        elevator.anim = doors;
+        return elevator;
+    }
+
+    /// <summary>
+    /// The escalator's factory: the piece on <paramref name="go"/> (at the escalator's foot), carrying visitors made
+    /// from <paramref name="visitor"/> by <paramref name="settings"/>; <paramref name="cover"/> shows until it is bought,
+    /// <paramref name="steps"/> from then on.
+    /// </summary>
+    public static EscalatorScript Escalator(GameObject go, Template visitor, MeshRenderer cover, MeshRenderer steps, EntranceSettings settings)
+    {
         EscalatorScript escalator = go.AddComponent<EscalatorScript>();
-        escalator.visitor = ctx.visitorTemplate;
-        escalator.delay = CustomerTuning.EscalatorDelay;
-        escalator.inactiveMR = cover.GetComponent<MeshRenderer>();
-        escalator.activeMR = stepsLook;
+        escalator.visitor = visitor;
+        escalator.settings = settings;
+        escalator.inactiveMR = cover;
+        escalator.activeMR = steps;
         return escalator;
     }
 

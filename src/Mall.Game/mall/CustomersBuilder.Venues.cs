@@ -22,7 +22,7 @@ public static partial class CustomersBuilder
 
     private static void BuildCafeTables(BuildContext ctx, ShopFrame f)
     {
-        Template donut = ctx.scene.templates.Register(new Template(BuildLookups.DonutTemplateId, BuildDonut) { name = "Donut" });
+        Template donut = ctx.scene.templates.Register(DonutTemplate());
         Shop cafe = ctx.Shop(ShopType.COFFEE);
         for (int i = 0; i < CustomerTuning.TableSpots.Length; i++)
         {
@@ -32,6 +32,9 @@ public static partial class CustomersBuilder
             ctx.tables.Add(table);
         }
     }
+
+    /// <summary>The donut a café table stacks and hands to its visitors.</summary>
+    public static Template DonutTemplate() => new(BuildLookups.DonutTemplateId, BuildDonut) { name = "Donut" };
 
     private static void BuildDonut(GameObject go)
     {
@@ -54,13 +57,9 @@ public static partial class CustomersBuilder
         GameObject piles = scene.CreateObject("Money Spot", go.transform);
         piles.transform.localPosition = new Vector3(0.95f, 1.72f, -0.9f);
 
-        Table table = go.AddComponent<Table>();
-        table.maxAmount = CustomerTuning.TableCapacity;
+        Table table = GoodsBuilder.Rack(go.AddComponent<Table>(), ShopType.COFFEE, [], 0, Vector3.Zero, ctx.tuning.Table, ctx.labels);
         table.donut = donut;
-        table.textPrefab = ctx.labelTemplate;
-        table.canvasRect = ctx.canvasRect;
-        Counter till = go.AddComponent<Counter>();
-        till.moneyPos = piles.transform;
+        Till(go, piles.transform, ctx.tuning.Counter);
 
         for (int side = -1; side <= 1; side += 2)
         {
@@ -97,17 +96,13 @@ public static partial class CustomersBuilder
             tool.animTitle = kinds[i].anim;
             tool.toolID = kinds[i].toolId;
             tool.rotAngle = kinds[i].rot;
-            tool.maxAmount = CustomerTuning.ToolCapacity;
-            tool.queueVector = -f.inward * CustomerTuning.ToolQueueStep;
-            tool.textPrefab = ctx.labelTemplate;
-            tool.canvasRect = ctx.canvasRect;
+            GoodsBuilder.Rack(tool, ShopType.GYM, [], 0, -f.inward * CustomerTuning.ToolQueueStep, ctx.tuning.Tool, ctx.labels);
             go.AddComponent<ChairScript>();
             kinds[i].model(ctx.scene, tool);
             AddTowels(ctx.scene, tool);
             GameObject piles = ctx.scene.CreateObject("Money Spot", go.transform);
             piles.transform.localPosition = new Vector3(-0.95f, 0.02f, 0.8f);
-            Counter till = go.AddComponent<Counter>();
-            till.moneyPos = piles.transform;
+            Till(go, piles.transform, ctx.tuning.Counter);
             gym.RegisterRack(tool);
             ctx.tools.Add(tool);
         }

@@ -45,21 +45,35 @@ public static partial class CustomersBuilder
 
     private static void RegisterCustomerTemplates(BuildContext ctx)
     {
-        TemplateCatalog t = ctx.scene.templates;
-        ctx.moneyPileTemplate = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, BuildMoneyPile) { name = "Money Pile", pooled = true });
+        CustomerTemplates made = RegisterTemplates(ctx.scene, ctx.exit, ctx.tuning);
+        ctx.moneyPileTemplate = made.moneyPile;
+        ctx.visitorTemplate = made.visitor;
+    }
+
+    /// <summary>
+    /// The visitor's factory: registers the money pile, the bursts a visitor makes and the visitor itself in
+    /// <paramref name="scene"/>. Every visitor made from the template walks out at <paramref name="exit"/> and runs on
+    /// the catalogue's <see cref="MallTuning.Visitor"/>; the game and the tests make their visitors here.
+    /// </summary>
+    public static CustomerTemplates RegisterTemplates(Scene scene, Transform exit, MallTuning tuning)
+    {
+        TemplateCatalog t = scene.templates;
+        MoneySettings pile = tuning.Money;
+        Template money = t.Register(new Template(CustomerTuning.MoneyPileTemplateId, go => BuildMoneyPile(go, pile)) { name = "Money Pile", pooled = true });
         Template dress = t.Register(new Template("fx.dress", go => CustomerKit.SmallBurst(go, ParticleLook.Confetti, 18, Color.FromBytes(0xBB, 0x6B, 0xD9), Color.FromBytes(0xF2, 0xC9, 0x4C))) { name = "Dress Effect", pooled = true });
         Template food = t.Register(new Template("fx.food", go => CustomerKit.SmallBurst(go, ParticleLook.Cube, 10, Color.FromBytes(0xC0, 0x7A, 0x4A), Color.FromBytes(0xF4, 0xA6, 0xC0))) { name = "Food Effect", pooled = true });
         Template strong = t.Register(new Template("fx.strong", go => CustomerKit.SmallBurst(go, ParticleLook.Spark, 16, Gold, Color.White)) { name = "Strong Effect", pooled = true });
-        Template money = ctx.moneyPileTemplate;
-        ctx.visitorTemplate = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, money, dress, food, strong)) { name = "Visitor", pooled = true, reuse = RedressVisitor });
+        VisitorSettings settings = tuning.Visitor;
+        Template visitor = t.Register(new Template(CustomerTuning.VisitorTemplateId, go => BuildVisitor(go, settings, exit, money, dress, food, strong)) { name = "Visitor", pooled = true, reuse = RedressVisitor });
+        return new CustomerTemplates(visitor, money);
     }
 
-    private static void BuildMoneyPile(GameObject go)
+    private static void BuildMoneyPile(GameObject go, MoneySettings settings)
     {
         // A bundle of notes with a paper band: thick enough that five layers make a visible stack.
         CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
         CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
-        go.AddComponent<MoneyScript>();
+        go.AddComponent<MoneyScript>().Configure(settings);
     }
 
     /// <summary>A reused visitor is dressed anew, drawing its looks as a freshly built one would.</summary>
@@ -72,15 +86,15 @@ public static partial class CustomersBuilder
         go.GetComponent<StickFigure>()!.Dress(shirt, pants, skin);
     }
 
-    private static void BuildVisitor(GameObject go, Template money, Template dress, Template food, Template strong)
+    private static void BuildVisitor(GameObject go, VisitorSettings settings, Transform exit, Template money, Template dress, Template food, Template strong)
     {
         Scene scene = go.scene;
         GameRandom looks = scene.visualRandom;
         go.layer = Layers.Character;
 
         NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = CustomerTuning.VisitorWalkSpeed;
-        agent.acceleration = CustomerTuning.VisitorAcceleration;
+        agent.speed = settings.WalkSpeed;
+        agent.acceleration = settings.Acceleration;
         agent.stoppingDistance = 0f;
         agent.updateRotation = false; // the visitor turns itself, quicker than an agent would
         agent.enabled = false; // riding in: the agent starts when the visitor steps off
@@ -106,59 +120,72 @@ public static partial class CustomersBuilder
         Transform hand = CustomerKit.Anchor(scene, "Hand", shoulder, new Vector3(0f, -0.56f, 0f));
 
         VisitorScript v = go.AddComponent<VisitorScript>();
-        v.walkSpeed = CustomerTuning.VisitorWalkSpeed;
-        v.fatWalkSpeed = CustomerTuning.FatVisitorWalkSpeed;
-        v.MR = figure.body;
-        v.hand = hand;
-        v.money = money;
-        v.moneyAmount.AddRange(CustomerTuning.PilesPerVisit);
-        v.dressEffect = dress;
-        v.foodEffect = food;
-        v.strongEffect = strong;
-
-        AddPurchases(scene, v, figure.hands, hand);
-        AddCostumes(scene, v, torso);
-        AddDrugLooks(scene, v, head);
-        AddGymGear(scene, v, figure.hands);
-        AddVipLook(scene, v, torso, figure.headTop);
-        AddVisitorBursts(scene, v, go.transform);
+        (List<GameObject?> itemsToShow, List<GameObject?> zooCages) = AddPurchases(scene, figure.hands, hand);
+        List<GameObject> costumes = CostumeLayers(scene, torso);
+        (List<Material?> drugMaterials, List<GameObject?> drugCostumes) = AddDrugLooks(scene, head);
+        List<GameObject?> trainingTools = AddGymGear(scene, figure.hands);
+        (GameObject crown, SkinnedMeshRenderer robe) = AddVipLook(scene, torso, figure.headTop);
+        VisitorBursts bursts = AddVisitorBursts(scene, go.transform);
+        v.Configure(settings, new VisitorParts
+        {
+            MR = figure.body,
+            hand = hand,
+            exit = exit,
+            money = money,
+            itemsToShow = itemsToShow,
+            zooCages = zooCages,
+            costumes = costumes,
+            drugCostumes = drugCostumes,
+            drugMaterials = drugMaterials,
+            trainingTools = trainingTools,
+            vipCrown = crown,
+            vipCostume = robe,
+            dressEffect = dress,
+            foodEffect = food,
+            strongEffect = strong,
+            angryEffect = bursts.angry,
+            happyEffects = bursts.happy,
+            cuteEffects = bursts.cute,
+            trainingEffects = bursts.training,
+        });
     }
 
     /// <summary>Bags, a box and pet cages, each shown once bought.</summary>
-    private static void AddPurchases(Scene scene, VisitorScript v, Transform hands, Transform hand)
+    private static (List<GameObject?> itemsToShow, List<GameObject?> zooCages) AddPurchases(Scene scene, Transform hands, Transform hand)
     {
         GameObject clothBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag CLOTH", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.3f, 0.34f, 0.13f), Palette.Of(ShopType.CLOTH)));
         GameObject plainBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.28f, 0.32f, 0.12f), Color.FromBytes(0xF4, 0xEF, 0xE6)));
         GameObject box = CustomerKit.Hidden(CustomerKit.Piece(scene, "Box ELECTRONICS", hands, Shape.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.5f, 0.36f, 0.38f), Color.FromBytes(0xC8, 0x9B, 0x6A)));
-        for (int k = 0; k < 8; k++)
+        var itemsToShow = new List<GameObject?>();
+        for (int k = 0; k < ShopTypes.Count; k++)
         {
-            v.itemsToShow.Add(null);
+            itemsToShow.Add(null);
         }
 
         // Visitors who change in a jump, eat, train or carry a cage show no bag; a bag stands ready for the others.
-        v.itemsToShow[(int)ShopType.CLOTH] = clothBag;
-        v.itemsToShow[(int)ShopType.COSTUME] = plainBag;
-        v.itemsToShow[(int)ShopType.DRUGS] = plainBag;
-        v.itemsToShow[(int)ShopType.POPCORN] = plainBag;
-        v.itemsToShow[(int)ShopType.ELECTRONICS] = box;
+        itemsToShow[(int)ShopType.CLOTH] = clothBag;
+        itemsToShow[(int)ShopType.COSTUME] = plainBag;
+        itemsToShow[(int)ShopType.DRUGS] = plainBag;
+        itemsToShow[(int)ShopType.POPCORN] = plainBag;
+        itemsToShow[(int)ShopType.ELECTRONICS] = box;
 
         Color[] animals = { Color.FromBytes(0x8D, 0x6E, 0x4C), Color.FromBytes(0xF2, 0x99, 0x4A), Color.FromBytes(0x56, 0xCC, 0xF2) };
         Color bars = Color.FromBytes(0x7F, 0x8C, 0x8D);
         var tray = new Vector3(0.5f, 0.05f, 0.4f);
+        var zooCages = new List<GameObject?>();
         for (int a = 0; a < animals.Length; a++)
         {
             // The tray is the cage itself; the roof and the pet sit on it, placed and sized in its (scaled) space.
             GameObject cage = CustomerKit.Hidden(CustomerKit.Piece(scene, "Cage " + a, hands, Shape.Cube, new Vector3(0f, -0.12f, 0.08f), tray, bars));
             CustomerKit.Piece(scene, "Roof", cage.transform, Shape.Cube, new Vector3(0f, 0.4f, 0f) / tray, Vector3.One, bars);
             CustomerKit.Piece(scene, "Pet", cage.transform, Shape.Sphere, new Vector3(0f, 0.19f, 0f) / tray, new Vector3(0.26f, 0.26f, 0.3f) / tray, animals[a]);
-            v.zooCages.Add(cage);
+            zooCages.Add(cage);
         }
+
+        return (itemsToShow, zooCages);
     }
 
-    /// <summary>The costume shop's four outfits: each a suit over the body with one telling detail.</summary>
-    private static void AddCostumes(Scene scene, VisitorScript v, Transform torso) => v.costumes.AddRange(CostumeLayers(scene, torso));
-
-    /// <summary>The costume shop's four outfits as hidden layers over a torso (visitors and the costume booth wear them).</summary>
+    /// <summary>The costume shop's four outfits as hidden layers over a torso (visitors and the costume booth wear them), each a suit over the body with one telling detail.</summary>
     internal static List<GameObject> CostumeLayers(Scene scene, Transform torso)
     {
         var made = new List<GameObject>();
@@ -180,24 +207,27 @@ public static partial class CustomersBuilder
     }
 
     /// <summary>The pharmacy's looks: a new body colour and a small thing worn on the head.</summary>
-    private static void AddDrugLooks(Scene scene, VisitorScript v, Transform head)
+    private static (List<Material?> drugMaterials, List<GameObject?> drugCostumes) AddDrugLooks(Scene scene, Transform head)
     {
         // Each visitor gets its own materials, so nothing that recolours one body can touch another's.
+        var drugMaterials = new List<Material?>();
         foreach (Color c in DrugColours)
         {
-            v.drugMaterials.Add(new Material("drug", c));
+            drugMaterials.Add(new Material("drug", c));
         }
 
-        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Mask", head, Shape.Cube, new Vector3(0f, -0.12f, 0.44f), new Vector3(0.6f, 0.3f, 0.15f), Color.White)));
-        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Headband", head, Shape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.04f, 0.15f, 1.04f), Color.FromBytes(0x2E, 0xCC, 0x71))));
-        v.drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Glasses", head, Shape.Cube, new Vector3(0f, 0.08f, 0.46f), new Vector3(0.8f, 0.14f, 0.1f), Color.FromBytes(0x22, 0x22, 0x22))));
+        var drugCostumes = new List<GameObject?>();
+        drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Mask", head, Shape.Cube, new Vector3(0f, -0.12f, 0.44f), new Vector3(0.6f, 0.3f, 0.15f), Color.White)));
+        drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Headband", head, Shape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.04f, 0.15f, 1.04f), Color.FromBytes(0x2E, 0xCC, 0x71))));
+        drugCostumes.Add(CustomerKit.Hidden(CustomerKit.Piece(scene, "Glasses", head, Shape.Cube, new Vector3(0f, 0.08f, 0.46f), new Vector3(0.8f, 0.14f, 0.1f), Color.FromBytes(0x22, 0x22, 0x22))));
         GameObject hat = CustomerKit.Hidden(CustomerKit.Piece(scene, "Sun Hat", head, Shape.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(1.5f, 0.05f, 1.5f), Color.FromBytes(0xF2, 0xD5, 0x8C)));
         CustomerKit.Piece(scene, "Crown", hat.transform, Shape.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(0.6f, 7f, 0.6f), Color.FromBytes(0xF2, 0xD5, 0x8C));
-        v.drugCostumes.Add(hat);
+        drugCostumes.Add(hat);
+        return (drugMaterials, drugCostumes);
     }
 
     /// <summary>What a training visitor holds: a barbell on the bench, dumbbells at the rack.</summary>
-    private static void AddGymGear(Scene scene, VisitorScript v, Transform hands)
+    private static List<GameObject?> AddGymGear(Scene scene, Transform hands)
     {
         Color iron = Color.FromBytes(0x3A, 0x3F, 0x47);
         // The bar carries its plates and the left dumbbell the right one, each placed in its carrier's turned, scaled space.
@@ -208,40 +238,50 @@ public static partial class CustomersBuilder
         var plate = new Vector3(0.3f, 0.07f, 0.3f);
         CustomerKit.Piece(scene, "Plate L", barbell.transform, Shape.Cylinder, Vector3.Transform(new Vector3(-0.55f, 0f, 0f), unturn) / bar, plate / bar, iron);
         CustomerKit.Piece(scene, "Plate R", barbell.transform, Shape.Cylinder, Vector3.Transform(new Vector3(0.55f, 0f, 0f), unturn) / bar, plate / bar, iron);
-        v.trainingTools.Add(barbell);
+        var trainingTools = new List<GameObject?> { barbell };
 
         var bell = new Vector3(0.1f, 0.1f, 0.26f);
         GameObject dumbbells = CustomerKit.Hidden(CustomerKit.Piece(scene, "Dumbbells", hands, Shape.Cube, new Vector3(-0.28f, 0f, 0f), bell, iron));
         CustomerKit.Piece(scene, "Dumbbell R", dumbbells.transform, Shape.Cube, new Vector3(0.56f, 0f, 0f) / bell, Vector3.One, iron);
-        v.trainingTools.Add(dumbbells);
+        trainingTools.Add(dumbbells);
+        return trainingTools;
     }
 
     /// <summary>The VIP's gold crown and purple robe.</summary>
-    private static void AddVipLook(Scene scene, VisitorScript v, Transform torso, Transform headTop)
+    private static (GameObject crown, SkinnedMeshRenderer robe) AddVipLook(Scene scene, Transform torso, Transform headTop)
     {
         // The band is the crown; its point is placed and sized in the band's scaled space.
         var band = new Vector3(0.8f, 0.3f, 0.8f);
         GameObject crown = CustomerKit.Hidden(CustomerKit.Piece(scene, "Crown", headTop, Shape.Cylinder, new Vector3(0f, 0.1f, 0f), band, Gold));
         CustomerKit.Piece(scene, "Point", crown.transform, Shape.Cone, new Vector3(0f, 0.35f, 0f) / band, new Vector3(0.55f, 0.5f, 0.55f) / band, Gold);
-        v.vipCrown = crown;
         SkinnedMeshRenderer robe = CustomerKit.BodyLayer(scene, "VIP Robe", torso, VipRobe);
         robe.gameObject.SetActive(false);
-        v.vipCostume = robe;
+        return (crown, robe);
     }
 
     /// <summary>The small bursts a visitor plays: happy when paying, cute at the pets, sweat while training, angry at a dark screen.</summary>
-    private static void AddVisitorBursts(Scene scene, VisitorScript v, Transform root)
+    private static VisitorBursts AddVisitorBursts(Scene scene, Transform root)
     {
         // Bursts that start at the same height share one point above the visitor.
         GameObject overHead = CustomerKit.Anchor(scene, "Bursts", root, new Vector3(0f, 2f, 0f)).gameObject;
-        v.happyEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Spark, 10, Gold, Color.White)));
-        v.happyEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 10, Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF2, 0xC9, 0x4C))));
-        v.cuteEffects.Add(Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 8, Color.FromBytes(0xFF, 0x6F, 0xA8), Color.FromBytes(0xFF, 0xB3, 0xD1))));
+        ParticleEffect[] happy =
+        [
+            Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Spark, 10, Gold, Color.White)),
+            Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 10, Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF2, 0xC9, 0x4C))),
+        ];
+        ParticleEffect[] cute = [Waiting(CustomerKit.SmallBurst(overHead, ParticleLook.Confetti, 8, Color.FromBytes(0xFF, 0x6F, 0xA8), Color.FromBytes(0xFF, 0xB3, 0xD1)))];
         GameObject brow = CustomerKit.Anchor(scene, "Training Bursts", root, new Vector3(0f, 1.8f, 0f)).gameObject;
-        v.trainingEffects.Add(Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Spark, 8, Color.FromBytes(0x56, 0xCC, 0xF2), Color.White)));
-        v.trainingEffects.Add(Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Cube, 6, Color.FromBytes(0xF2, 0x99, 0x4A), Gold)));
-        v.angryEffect = CustomerKit.Burst(scene, "Angry", root, 2.1f, ParticleLook.Spark, 10, Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0x8B, 0x00, 0x00));
+        ParticleEffect[] training =
+        [
+            Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Spark, 8, Color.FromBytes(0x56, 0xCC, 0xF2), Color.White)),
+            Waiting(CustomerKit.SmallBurst(brow, ParticleLook.Cube, 6, Color.FromBytes(0xF2, 0x99, 0x4A), Gold)),
+        ];
+        ParticleEffect angry = CustomerKit.Burst(scene, "Angry", root, 2.1f, ParticleLook.Spark, 10, Color.FromBytes(0xEB, 0x57, 0x57), Color.FromBytes(0x8B, 0x00, 0x00));
+        return new VisitorBursts(happy, cute, training, angry);
     }
+
+    /// <summary>The bursts built onto one visitor.</summary>
+    private readonly record struct VisitorBursts(ParticleEffect[] happy, ParticleEffect[] cute, ParticleEffect[] training, ParticleEffect angry);
 
     private static ParticleEffect Waiting(ParticleEffect fx)
     {
@@ -249,3 +289,8 @@ public static partial class CustomersBuilder
         return fx;
     }
 }
+
+/// <summary>The templates the visitor's factory registers: the visitor, and the money pile it pays with.</summary>
+/// <param name="visitor">The visitor template the entrances make visitors from.</param>
+/// <param name="moneyPile">The money pile visitors throw onto counters.</param>
+public sealed record CustomerTemplates(Template visitor, Template moneyPile);

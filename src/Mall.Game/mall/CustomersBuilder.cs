@@ -104,13 +104,7 @@ public static partial class CustomersBuilder
         GameObject piles = scene.CreateObject("Money Spot", root.transform);
         piles.transform.position = spot + new Vector3(0f, desk.Y + 0.06f, -desk.Z * 0.5f + 0.25f);
 
-        Counter counter = root.AddComponent<Counter>();
-        counter.maxAmount = CustomerTuning.CounterCapacity;
-        counter.maxTimer = CustomerTuning.CounterServeTicks;
-        counter.queueVector = -f.across * CustomerTuning.CounterQueueStep;
-        counter.moneyPos = piles.transform;
-        counter.progressPrefab = ctx.progressTemplate;
-        counter.canvasRect = ctx.canvasRect;
+        Counter counter = Counter(root, piles.transform, -f.across * CustomerTuning.CounterQueueStep, ctx.tuning.Counter, ctx.labels);
         ctx.counters[f.type] = counter;
         ctx.Shop(f.type).counter = counter;
 
@@ -120,10 +114,41 @@ public static partial class CustomersBuilder
         GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
         fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
-        Blocks.Trigger(circleGo, size, size);
-        CounterCircle circle = circleGo.AddComponent<CounterCircle>();
+        ctx.counterCircles[f.type] = CounterCircle(circleGo, counter, size);
+    }
+
+    /// <summary>
+    /// The checkout counter's factory: on <paramref name="go"/>, serving by <paramref name="settings"/> the visitors queued
+    /// one <paramref name="queueStep"/> after another, stacking their piles from <paramref name="moneySpot"/>, its progress
+    /// bar floated by <paramref name="labels"/>.
+    /// </summary>
+    public static Counter Counter(GameObject go, Transform moneySpot, Vector3 queueStep, CounterSettings settings, WorldLabels labels)
+    {
+        Counter counter = go.AddComponent<Counter>();
+        counter.Configure(settings);
+        counter.queueVector = queueStep;
+        counter.moneyPos = moneySpot;
+        counter.progressPrefab = labels.progress;
+        counter.canvasRect = labels.canvas;
+        return counter;
+    }
+
+    /// <summary>The till on a café table or a gym tool: on <paramref name="go"/>, the piles its visitors pay stacked from <paramref name="moneySpot"/>; nobody queues at it and it shows no bar.</summary>
+    public static Counter Till(GameObject go, Transform moneySpot, CounterSettings settings)
+    {
+        Counter till = go.AddComponent<Counter>();
+        till.Configure(settings);
+        till.moneyPos = moneySpot;
+        return till;
+    }
+
+    /// <summary>The counter circle's factory: on <paramref name="go"/>, a trigger <paramref name="size"/> across where a player standing still works <paramref name="counter"/>.</summary>
+    public static CounterCircle CounterCircle(GameObject go, Counter counter, float size)
+    {
+        Blocks.Trigger(go, size, size);
+        CounterCircle circle = go.AddComponent<CounterCircle>();
         circle.counter = counter;
-        ctx.counterCircles[f.type] = circle;
+        return circle;
     }
 
     /// <summary>

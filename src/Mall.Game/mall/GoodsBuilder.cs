@@ -17,10 +17,10 @@ public static class GoodsBuilder
 {
     public static void Build(BuildContext ctx)
     {
-        ctx.moneyEffectTemplate = ctx.scene.templates.Register(new Template("fx.money", BuildMoneyEffect) { name = "MoneyVFX" });
+        ctx.moneyEffectTemplate = ctx.scene.templates.Register(MoneyEffectTemplate());
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            ctx.goodTemplates[type] = RegisterGoodTemplate(ctx.scene, type);
+            ctx.goodTemplates[type] = ctx.scene.templates.Register(GoodTemplate(type));
         }
 
         foreach (ShopFrame frame in MallLayout.Shops)
@@ -86,22 +86,37 @@ public static class GoodsBuilder
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = spot.position;
         go.transform.rotation = spot.rotation;
-        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.RackWidth, GoodsTuning.RackCapacity / GoodsModels.ShelfHeights.Length);
+        RackSettings settings = ctx.tuning.Rack;
+        List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.RackWidth, settings.Capacity / GoodsModels.ShelfHeights.Length);
         ItemRack rack = go.AddComponent<ItemRack>();
-        rack.type = type;
-        rack.maxAmount = GoodsTuning.RackCapacity;
-        rack.amount = Math.Clamp(amount, 0, rack.maxAmount);
-        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
-        rack.canvasRect = ctx.canvasRect;
-        rack.textPrefab = ctx.labelTemplate;
+
+        // Visitors line up from the rack's front towards the doorway.
+        Vector3 queue = Vector3.Transform(Vector3.UnitZ, spot.rotation) * GoodsTuning.QueueSpacing;
+        Rack(rack, type, GoodsModels.BuildSlotModels(go.transform, type, slots), amount, queue, settings, ctx.labels);
 
         // Zoo racks take turns with the cage models, so visitors leave with different animals.
         int made = ctx.racksMade.GetValueOrDefault(type);
         ctx.racksMade[type] = made + 1;
         rack.animalType = made % GoodsTuning.AnimalKinds;
+        return rack;
+    }
 
-        // Visitors line up from the rack's front towards the doorway.
-        rack.queueVector = Vector3.Transform(Vector3.UnitZ, spot.rotation) * GoodsTuning.QueueSpacing;
+    /// <summary>
+    /// The rack's factory (plain racks, and the tables and tools that derive from them): wires <paramref name="rack"/>
+    /// to take goods of <paramref name="type"/> by <paramref name="settings"/>, showing them on <paramref name="slots"/>
+    /// (<paramref name="amount"/> of them at first), lining its visitors up along <paramref name="queue"/>, and floating its
+    /// count label with <paramref name="labels"/>.
+    /// </summary>
+    public static T Rack<T>(T rack, ShopType type, IEnumerable<GameObject> slots, int amount, Vector3 queue, RackSettings settings, WorldLabels labels)
+        where T : ItemRack
+    {
+        rack.type = type;
+        rack.Configure(settings);
+        rack.amount = Math.Clamp(amount, 0, rack.maxAmount);
+        rack.items.AddRange(slots);
+        rack.canvasRect = labels.canvas;
+        rack.textPrefab = labels.label;
+        rack.queueVector = queue;
         return rack;
     }
 
@@ -136,9 +151,9 @@ public static class GoodsBuilder
         ctx.builtRacks[type].Add(rack);
     }
 
-    private static Template<ItemScript> RegisterGoodTemplate(Scene scene, ShopType type)
-    {
-        var template = new Template<ItemScript>("good." + type, go =>
+    /// <summary>The good's factory: a good of <paramref name="type"/> with its model, whose height it stacks by.</summary>
+    public static Template<ItemScript> GoodTemplate(ShopType type) =>
+        new("good." + type, go =>
         {
             ItemScript item = go.AddComponent<ItemScript>();
             item.type = type;
@@ -148,8 +163,6 @@ public static class GoodsBuilder
             name = "Good " + type,
             pooled = true,
         };
-        return scene.templates.Register(template);
-    }
 
     private static ClothRack BuildClothRack(BuildContext ctx, ShopFrame f, Transform room)
     {
@@ -159,14 +172,7 @@ public static class GoodsBuilder
         go.transform.position = f.At(0f, GoodsTuning.ClothRackDepth);
         go.transform.rotation = f.FacingDoor;
         List<Vector3> slots = GoodsModels.BuildShelves(go.transform, type, GoodsModels.ClothRackWidth, GoodsTuning.ClothRackSlots / GoodsModels.ShelfHeights.Length);
-        ClothRack rack = go.AddComponent<ClothRack>();
-        rack.item = ctx.goodTemplates[type];
-        rack.items.AddRange(GoodsModels.BuildSlotModels(go.transform, type, slots));
-        rack.amount = rack.items.Count;
-        rack.maxAmount = rack.items.Count;
-        rack.canvasRect = ctx.canvasRect;
-        rack.progressPrefab = ctx.progressTemplate;
-        rack.textPrefab = ctx.labelTemplate;
+        ClothRack rack = ClothRack(go, ctx.goodTemplates[type], GoodsModels.BuildSlotModels(go.transform, type, slots), ctx.tuning.ClothRack, ctx.labels);
 
         Vector3 at = f.At(0f, GoodsTuning.ClothCircleDepth);
         float size = GoodsTuning.ClothCircleSize;
@@ -174,10 +180,36 @@ public static class GoodsBuilder
         GameObject fill = Blocks.Mark(scene, "Circle Fill", circle.transform, Shape.Disc, at, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
         fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
-        Blocks.Trigger(circle, size, size);
-        ClothRackCircle pad = circle.AddComponent<ClothRackCircle>();
-        pad.rack = rack;
+        ClothRackCircle(circle, rack, size);
         return rack;
+    }
+
+    /// <summary>
+    /// The cloth rack's factory: on <paramref name="go"/>, handing out copies of <paramref name="good"/> by
+    /// <paramref name="settings"/>, one per slot of <paramref name="slots"/> (it starts full), with its progress bar and
+    /// "full" label floated by <paramref name="labels"/>.
+    /// </summary>
+    public static ClothRack ClothRack(GameObject go, Template<ItemScript> good, IEnumerable<GameObject> slots, ClothRackSettings settings, WorldLabels labels)
+    {
+        ClothRack rack = go.AddComponent<ClothRack>();
+        rack.Configure(settings);
+        rack.item = good;
+        rack.items.AddRange(slots);
+        rack.amount = rack.items.Count;
+        rack.maxAmount = rack.items.Count;
+        rack.canvasRect = labels.canvas;
+        rack.progressPrefab = labels.progress;
+        rack.textPrefab = labels.label;
+        return rack;
+    }
+
+    /// <summary>The cloth rack's floor circle: on <paramref name="go"/>, a trigger <paramref name="size"/> across where a player standing still picks from <paramref name="rack"/>.</summary>
+    public static ClothRackCircle ClothRackCircle(GameObject go, ClothRack rack, float size)
+    {
+        Blocks.Trigger(go, size, size);
+        ClothRackCircle pad = go.AddComponent<ClothRackCircle>();
+        pad.rack = rack;
+        return pad;
     }
 
     private static TrashbinScript BuildTrashBin(BuildContext ctx, ShopFrame f, Transform room)
@@ -186,9 +218,16 @@ public static class GoodsBuilder
         go.transform.position = f.At(GoodsTuning.TrashBinAt.X, GoodsTuning.TrashBinAt.Y);
         go.transform.rotation = f.FacingDoor;
         GoodsModels.BuildBinModel(go.transform);
+        return TrashBin(go, ctx.tuning.TrashBin, ctx.labels);
+    }
+
+    /// <summary>The trash bin's factory: on <paramref name="go"/>, taking the top good of a player standing near by <paramref name="settings"/>, its label floated by <paramref name="labels"/>.</summary>
+    public static TrashbinScript TrashBin(GameObject go, TrashBinSettings settings, WorldLabels labels)
+    {
         TrashbinScript bin = go.AddComponent<TrashbinScript>();
-        bin.canvasRect = ctx.canvasRect;
-        bin.textPrefab = ctx.labelTemplate;
+        bin.settings = settings;
+        bin.canvasRect = labels.canvas;
+        bin.textPrefab = labels.label;
         return bin;
     }
 
@@ -197,12 +236,25 @@ public static class GoodsBuilder
         GameObject go = ctx.scene.CreateObject(name, parent);
         go.transform.position = at;
         GoodsModels.BuildStockModel(go.transform);
+        return StockPoint(go, ctx.player, ctx.moneyEffectTemplate, ctx.tuning.Stock, ctx.labels);
+    }
+
+    /// <summary>
+    /// The stock point's factory: on <paramref name="go"/>, filling by <paramref name="settings"/> and paying
+    /// <paramref name="player"/> with a burst of <paramref name="moneyEffect"/>, its label floated by <paramref name="labels"/>.
+    /// </summary>
+    public static StockScript StockPoint(GameObject go, StickmanController player, Template moneyEffect, StockSettings settings, WorldLabels labels)
+    {
         StockScript stock = go.AddComponent<StockScript>();
-        stock.canvasRect = ctx.stockCanvasRect;
-        stock.stockUIPrefab = ctx.stockLabelTemplate;
-        stock.moneyVFX = ctx.moneyEffectTemplate;
+        stock.Configure(settings, player);
+        stock.canvasRect = labels.stockCanvas;
+        stock.stockUIPrefab = labels.stockLabel;
+        stock.moneyVFX = moneyEffect;
         return stock;
     }
+
+    /// <summary>The burst of bills a stock point shows at its first payout.</summary>
+    public static Template MoneyEffectTemplate() => new("fx.money", BuildMoneyEffect) { name = "MoneyVFX" };
 
     /// <summary>A short burst of green bills that removes itself.</summary>
     private static void BuildMoneyEffect(GameObject go)

@@ -18,11 +18,18 @@ public static class HudBuilder
 
         // Made with the mall, so a window and a headless replay of it hold the same objects from the first frame.
         ModalArbiter.Of(scene);
-        ctx.canvasRect = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
-        ctx.stockCanvasRect = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
-        ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudTuning.HudSortingOrder);
-        ctx.hudRect.GetComponent<Canvas>()!.minScale = HudTuning.MinHudScale;
-        RegisterHudTemplates(ctx);
+        ctx.labels = WorldLabels(scene, ctx.tuning.Stock, () =>
+        {
+            ctx.hudRect = MakeCanvas(scene, "HUD", HudTuning.HudReferenceHeight, HudTuning.HudSortingOrder);
+            ctx.hudRect.GetComponent<Canvas>()!.minScale = HudTuning.MinHudScale;
+        });
+        ctx.moneyIconTemplate = Widget(scene.templates, "hud.moneyIcon", "MoneyIcon", go =>
+        {
+            UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
+            Image icon = go.AddComponent<Image>();
+            icon.sprite = HudTuning.SpriteMoney;
+            icon.raycastTarget = false;
+        });
 
         UIHandler ui = scene.FindObjectOfType<UIHandler>(true) ?? scene.CreateObject("UIHandler").AddComponent<UIHandler>();
         AudioController audio = scene.FindObjectOfType<AudioController>(true) ?? scene.CreateObject("AudioController").AddComponent<AudioController>();
@@ -82,10 +89,19 @@ public static class HudBuilder
         return canvas.GetComponent<RectTransform>()!;
     }
 
-    private static void RegisterHudTemplates(BuildContext ctx)
+    /// <summary>
+    /// The world labels' factory: the canvas of floating count labels and progress bars, the canvas of stock labels,
+    /// and their templates, registered in <paramref name="scene"/>; a stock label starts out reading the empty
+    /// <paramref name="stock"/> point's numbers. <paramref name="between"/> makes what the game's HUD puts between the
+    /// canvases and the templates (its own canvas), so every canvas stands in its drawing order.
+    /// </summary>
+    public static WorldLabels WorldLabels(Scene scene, StockSettings stock, Action? between = null)
     {
-        TemplateCatalog t = ctx.scene.templates;
-        ctx.labelTemplate = Widget(t, "hud.label", "Label", go =>
+        RectTransform canvas = MakeCanvas(scene, "Canvas", HudTuning.WorldLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
+        RectTransform stockCanvas = MakeCanvas(scene, "StockCanvas", HudTuning.StockLabelReferenceHeight, HudTuning.WorldLabelSortingOrder);
+        between?.Invoke();
+        TemplateCatalog t = scene.templates;
+        Template label = Widget(t, "hud.label", "Label", go =>
         {
             UiBuilder.MakeWidget(go, new Vector2(900f, 220f));
             Text text = go.AddComponent<Text>();
@@ -95,7 +111,7 @@ public static class HudBuilder
             text.raycastTarget = false;
         });
 
-        ctx.progressTemplate = Widget(t, "hud.progress", "Progress", go =>
+        Template progress = Widget(t, "hud.progress", "Progress", go =>
         {
             UiBuilder.MakeWidget(go, HudTuning.ProgressSize);
             Image fill = go.AddComponent<Image>();
@@ -112,24 +128,17 @@ public static class HudBuilder
             shade.raycastTarget = false;
         });
 
-        ctx.stockLabelTemplate = Widget(t, "hud.stockLabel", "StockUI", go =>
+        Template stockLabel = Widget(t, "hud.stockLabel", "StockUI", go =>
         {
             RectTransform r = UiBuilder.MakeWidget(go, HudTuning.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
-            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, 50), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
+            Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, stock.Limit), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
             text.GetComponent<RectTransform>()!.Stretch();
             text.bold = true;
             text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
         });
-
-        ctx.moneyIconTemplate = Widget(t, "hud.moneyIcon", "MoneyIcon", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(72f, 72f));
-            Image icon = go.AddComponent<Image>();
-            icon.sprite = HudTuning.SpriteMoney;
-            icon.raycastTarget = false;
-        });
+        return new WorldLabels(canvas, stockCanvas, label, progress, stockLabel);
     }
 
     /// <summary>Registers a widget template under a stable id; copies are named <paramref name="name"/>.</summary>

@@ -17,11 +17,36 @@ public static class PlayerBuilder
     public static void Build(BuildContext ctx)
     {
         Scene scene = ctx.scene;
+        StickmanController player = Player(scene, MallLayout.PlayerStart, MathX.LookRotation(-Vector3.UnitZ), ctx.tuning.Player);
+        ctx.player = player;
+
+        Camera lens = Lens(scene, ctx.tuning.Camera);
+        CameraController rig = Rig(lens.gameObject, player.transform, ctx.tuning.Camera);
+        rig.northEdge = MallLayout.NorthEdge + PlayerTuning.ViewPastNorthEdge;
+        rig.farNorthEdge = MallLayout.NorthEdge + ConstructionTuning.ExtensionDepth + PlayerTuning.ViewPastNorthEdge;
+        if (!ctx.options.autoplay && !ctx.options.debug && ctx.options.standAt == null)
+        {
+            foreach (IntroStop stop in IntroTuning.Stops)
+            {
+                rig.cinematicPoints.Add(new CinematicPoint { point = IntroTuning.CameraAt(stop.lookAt), time = stop.seconds, moveSeconds = stop.glideSeconds });
+            }
+        }
+
+        ctx.camera = rig;
+    }
+
+    /// <summary>
+    /// The player's factory: the character at <paramref name="at"/> facing <paramref name="facing"/>, walking, carrying
+    /// and paying by <paramref name="settings"/>: a stick figure in the player's colour with its ring, the point its
+    /// stack of goods hangs from (with the tray for coffee), and the dust it kicks up.
+    /// </summary>
+    public static StickmanController Player(Scene scene, Vector3 at, Quaternion facing, StickmanSettings settings)
+    {
         GameObject go = scene.CreateObject("Player");
         go.tag = "Player";
         go.layer = Layers.Character;
-        go.transform.position = MallLayout.PlayerStart;
-        go.transform.rotation = MathX.LookRotation(-Vector3.UnitZ);
+        go.transform.position = at;
+        go.transform.rotation = facing;
 
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.isKinematic = false;
@@ -60,32 +85,31 @@ public static class PlayerBuilder
         player.itemPos = stackPoint.transform;
         player.plate = plate;
         player.movementVFX = dustFx;
-        player.stickmanSpeed = PlayerTuning.PlayerSpeed;
-        player.maxAmount = 4;
-        ctx.player = player;
+        player.Configure(settings);
+        return player;
+    }
 
+    /// <summary>The main camera's lens, looking down from behind and above at the game's angle, with the catalogue's field of view.</summary>
+    public static Camera Lens(Scene scene, CameraRigSettings settings)
+    {
         GameObject camGo = scene.CreateObject("Main Camera");
         Camera cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = PlayerTuning.CameraFieldOfView;
-        CameraController rig = camGo.AddComponent<CameraController>();
-        rig.baseFieldOfView = PlayerTuning.CameraFieldOfView;
-        rig.northEdge = MallLayout.NorthEdge + PlayerTuning.ViewPastNorthEdge;
-        rig.farNorthEdge = MallLayout.NorthEdge + ConstructionTuning.ExtensionDepth + PlayerTuning.ViewPastNorthEdge;
-        Quaternion look = MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f);
-        rig.cameraOffset = -MathX.ForwardOf(look) * PlayerTuning.CameraDistance;
-        camGo.transform.rotation = look;
-        rig.player = go.transform;
-        rig.cameraCatchUpDistance = 2f;
-        rig.cameraSpeed = 1.6f;
-        if (!ctx.options.autoplay && !ctx.options.debug && ctx.options.standAt == null)
-        {
-            foreach (IntroStop stop in IntroTuning.Stops)
-            {
-                rig.cinematicPoints.Add(new CinematicPoint { point = IntroTuning.CameraAt(stop.lookAt), time = stop.seconds, moveSeconds = stop.glideSeconds });
-            }
-        }
+        cam.fieldOfView = settings.FieldOfView;
+        camGo.transform.rotation = MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f);
+        return cam;
+    }
 
-        ctx.camera = rig;
+    /// <summary>
+    /// The camera rig's factory: on the lens's object <paramref name="camera"/>, following <paramref name="player"/> from
+    /// the game's distance behind and above it, at the pace of <paramref name="settings"/>.
+    /// </summary>
+    public static CameraController Rig(GameObject camera, Transform player, CameraRigSettings settings)
+    {
+        CameraController rig = camera.AddComponent<CameraController>();
+        rig.Configure(settings);
+        rig.cameraOffset = -MathX.ForwardOf(MathX.Euler(PlayerTuning.CameraPitch, 0f, 0f)) * PlayerTuning.CameraDistance;
+        rig.player = player;
+        return rig;
     }
 
     /// <summary>

@@ -29,33 +29,25 @@ public static class StaffBuilder
     {
         Scene scene = ctx.scene;
         GameObject managers = scene.Find("Managers") ?? scene.CreateObject("Managers");
-        UpgradeHandler handler = managers.AddComponent<UpgradeHandler>();
-        managers.AddComponent<UpgradePanelKeys>();
-        handler.shakeStrength = StaffTuning.RefusedShakeStrength;
-        handler.upgradeEffect = scene.templates.Register(UpgradeEffectTemplate());
-        ctx.upgradeHandler = handler;
-
-        RectTransform hud = StaffCanvas(ctx);
         foreach (ShopFrame frame in MallLayout.Shops)
         {
             ShopType type = frame.type;
-            Template<WorkerScript> worker = scene.templates.Register(WorkerTemplate(type));
-            ctx.workerTemplates[type] = worker;
-            Template<CashierScript>? cashier = CashierTemplateFor(ctx, type);
-            if (cashier != null)
+            ctx.workerTemplates[type] = scene.templates.Register(WorkerTemplate(type, ctx.tuning.Workers));
+            if (HasCounter(ctx, type))
             {
-                ctx.staffCashierTemplates[type] = cashier;
+                ctx.staffCashierTemplates[type] = scene.templates.Register(CashierTemplate(type, ctx.tuning.Workers));
             }
-
-            handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = cashier, worker = worker });
-            ctx.upgradeCircles[type] = BuildStation(ctx, frame);
         }
 
-        // The panels follow the catalogue's order (CLOTH first), so "the first record of a kind" is unambiguous.
-        foreach (ShopType type in ShopTypes.All)
+        UpgradeHandler handler = Handler(managers, ctx.workerTemplates, ctx.staffCashierTemplates, scene.templates.Register(UpgradeEffectTemplate()), ctx.tuning.Handler);
+        ctx.upgradeHandler = handler;
+        foreach (ShopFrame frame in MallLayout.Shops)
         {
-            UpgradeUI panel = StaffPanel.Build(hud, type, ctx.staffCashierTemplates.ContainsKey(type));
-            handler.upgradeUIs.Add(panel);
+            ctx.upgradeCircles[frame.type] = BuildStation(ctx, frame);
+        }
+
+        foreach ((ShopType type, UpgradeUI panel) in Panels(handler, ctx.canvasRect, ctx.staffCashierTemplates))
+        {
             ctx.upgradePanels[type] = panel;
         }
 
@@ -66,14 +58,50 @@ public static class StaffBuilder
         stats.AddSummaryKey("goods_by_workers", () => handler.goodsDelivered.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>
+    /// The hiring manager's factory: on <paramref name="managers"/>, hiring the workers of <paramref name="workers"/> and
+    /// the cashiers of <paramref name="cashiers"/> (kinds missing there hire none), sparkling with
+    /// <paramref name="upgradeEffect"/> on every upgraded worker, and shaking refused buttons by <paramref name="settings"/>.
+    /// Its panels come from <see cref="Panels"/>.
+    /// </summary>
+    public static UpgradeHandler Handler(
+        GameObject managers,
+        IReadOnlyDictionary<ShopType, Template<WorkerScript>> workers,
+        IReadOnlyDictionary<ShopType, Template<CashierScript>> cashiers,
+        Template upgradeEffect,
+        UpgradeHandlerSettings settings)
+    {
+        UpgradeHandler handler = managers.AddComponent<UpgradeHandler>();
+        managers.AddComponent<UpgradePanelKeys>();
+        handler.settings = settings;
+        handler.upgradeEffect = upgradeEffect;
+        foreach ((ShopType type, Template<WorkerScript> worker) in workers)
+        {
+            handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = cashiers.GetValueOrDefault(type), worker = worker });
+        }
+
+        return handler;
+    }
+
+    /// <summary>
+    /// The hiring panels' factory: one panel per shop kind on <paramref name="canvas"/>, in the catalogue's order (CLOTH
+    /// first, so "the first record of a kind" is unambiguous), with a cashier row where <paramref name="cashiers"/> has one.
+    /// </summary>
+    public static IReadOnlyList<(ShopType type, UpgradeUI panel)> Panels(UpgradeHandler handler, RectTransform canvas, IReadOnlyDictionary<ShopType, Template<CashierScript>> cashiers)
+    {
+        var made = new List<(ShopType, UpgradeUI)>();
+        foreach (ShopType type in ShopTypes.All)
+        {
+            UpgradeUI panel = StaffPanel.Build(canvas, type, cashiers.ContainsKey(type));
+            handler.upgradeUIs.Add(panel);
+            made.Add((type, panel));
+        }
+
+        return made;
+    }
+
     private static string Count<T>(Scene scene)
         where T : class => scene.FindObjectsOfType<T>().Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The canvas the panels live on ("Canvas", made by the HUD builder, which runs first).</summary>
-    private static RectTransform StaffCanvas(BuildContext ctx)
-    {
-        return ctx.canvasRect;
-    }
 
     /// <summary>
     /// One shop's upgrade station: a small kiosk in the shop's colour with a "STAFF" sign, and its floor circle
@@ -104,9 +132,15 @@ public static class StaffBuilder
         GameObject ring = Blocks.Mark(scene, "Ring", circleGo.transform, Shape.Ring, spot, d, d, colour);
         ring.transform.localScale = Vector3.One;
         ring.transform.localPosition = new Vector3(0f, 0.005f, 0f);
-        Blocks.Trigger(circleGo, d, d);
-        UpgradeCircle circle = circleGo.AddComponent<UpgradeCircle>();
-        circle.type = f.type;
+        return Circle(circleGo, f.type, d);
+    }
+
+    /// <summary>The upgrade circle's factory: on <paramref name="go"/> (a child of its station, which the player turns to), a trigger of <paramref name="size"/> opening the panel of <paramref name="type"/>.</summary>
+    public static UpgradeCircle Circle(GameObject go, ShopType type, float size)
+    {
+        Blocks.Trigger(go, size, size);
+        UpgradeCircle circle = go.AddComponent<UpgradeCircle>();
+        circle.type = type;
         return circle;
     }
 
@@ -145,40 +179,35 @@ public static class StaffBuilder
     /// A worker of a shop kind: a stick figure in the staff uniform (white shirt, an apron and a cap in the shop's
     /// colour), walking on the navigation mesh and carrying its goods stacked in front of its chest.
     /// </summary>
-    internal static Template<WorkerScript> WorkerTemplate(ShopType type) =>
+    public static Template<WorkerScript> WorkerTemplate(ShopType type, WorkerSettings settings) =>
         new("worker_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = StaffTuning.WorkerSpeed;
-            agent.acceleration = StaffTuning.WorkerAcceleration;
-            agent.stoppingDistance = StaffTuning.WorkerStoppingDistance;
+            agent.speed = settings.Speed;
+            agent.acceleration = settings.Acceleration;
+            agent.stoppingDistance = settings.StoppingDistance;
             GameObject stack = go.scene.CreateObject("ItemPos", go.transform);
             stack.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
             WorkerScript worker = type == ShopType.POPCORN ? go.AddComponent<CinemaWorkerScript>() : go.AddComponent<WorkerScript>();
             worker.type = type;
             worker.itemPos = stack.transform;
+            worker.Configure(settings);
         })
         {
             name = "Worker " + type,
         };
 
-    /// <summary>
-    /// The cashier hired for a shop: the customers' own cashier template when the shop has one, else a cashier
-    /// in the staff uniform. Shops without a counter (the café and the gym pay at their tables and tools) get none.
-    /// </summary>
-    private static Template<CashierScript>? CashierTemplateFor(BuildContext ctx, ShopType type)
-    {
-        if (!ctx.counters.ContainsKey(type) && ctx.Shop(type).counter == null)
-        {
-            return null;
-        }
+    /// <summary>Whether a kind's shop has a counter to work: those selling from plain racks and the cinema (the café and the gym pay at their tables and tools).</summary>
+    private static bool HasCounter(BuildContext ctx, ShopType type) => ctx.counters.ContainsKey(type) || ctx.Shop(type).counter != null;
 
-        return ctx.scene.templates.Register(new Template<CashierScript>("cashier_" + type, go =>
+    /// <summary>The cashier hired for a shop: a member of staff in the shop's uniform who walks to the counter's circle and works the till.</summary>
+    public static Template<CashierScript> CashierTemplate(ShopType type, WorkerSettings settings) =>
+        new("cashier_" + type, go =>
         {
             NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
-            agent.speed = StaffTuning.WorkerSpeed;
-            agent.acceleration = StaffTuning.WorkerAcceleration;
-            agent.stoppingDistance = 0.05f;
+            agent.speed = settings.Speed;
+            agent.acceleration = settings.Acceleration;
+            agent.stoppingDistance = settings.CashierStoppingDistance;
             CapsuleCollider body = go.AddComponent<CapsuleCollider>();
             body.radius = 0.3f;
             body.height = 1.8f;
@@ -188,8 +217,7 @@ public static class StaffBuilder
         })
         {
             name = "Cashier " + type,
-        });
-    }
+        };
 
     /// <summary>Adds the figure, animator and agent every member of staff has, in the uniform of a shop.</summary>
     private static NavMeshAgent DressStaff(GameObject go, ShopType type, AnimatorController controller)
@@ -226,7 +254,7 @@ public static class StaffBuilder
     }
 
     /// <summary>A short burst of golden sparks rising around an upgraded worker; it removes itself.</summary>
-    internal static Template UpgradeEffectTemplate() =>
+    public static Template UpgradeEffectTemplate() =>
         new("upgrade_effect", go =>
         {
             ParticleEffect fx = go.AddComponent<ParticleEffect>();

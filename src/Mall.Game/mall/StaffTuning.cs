@@ -7,7 +7,7 @@ using Mall.Game.Guidance;
 
 namespace Mall.Game.Mall;
 
-/// <summary>The staff's tuning: where the upgrade kiosk stands, how workers move, how a refused button shakes.</summary>
+/// <summary>The staff's layout and prices: where the upgrade kiosk stands, what hires and upgrades cost, and when they unlock.</summary>
 public static class StaffTuning
 {
     /// <summary>Where the upgrade kiosk stands in every room (shop-local x): against the left wall, out of the goods' way.</summary>
@@ -21,27 +21,6 @@ public static class StaffTuning
 
     /// <summary>Diameter of the upgrade circle: as wide as the other floor circles, easy to stop on.</summary>
     public const float StationCircleSize = 1.7f;
-
-    /// <summary>
-    /// Workers' walking speed: a little slower than the player (5.5), so the player stays the quickest way to
-    /// stock a rack and hiring feels like help, not a replacement.
-    /// </summary>
-    public const float WorkerSpeed = 3.6f;
-
-    /// <summary>Workers' acceleration: brisk starts and stops, so their short trips do not look sluggish.</summary>
-    public const float WorkerAcceleration = 14f;
-
-    /// <summary>
-    /// How close a worker stops to its rack or cloth rack: those stand inside their own solid footprint, so the
-    /// walkable edge is about half a rack away; 0.9 stops at that edge instead of circling it.
-    /// </summary>
-    public const float WorkerStoppingDistance = 0.9f;
-
-    /// <summary>
-    /// How far (canvas units) a refused button shakes. The panels are screen overlays 1080 units tall, where a
-    /// shake of a quarter unit would not show at all; 14 reads as a clear "no" without hiding the label.
-    /// </summary>
-    public const float RefusedShakeStrength = 14f;
 
     /// <summary>Seconds the upgrade sparkle lives before it removes itself.</summary>
     public const float UpgradeEffectSeconds = 1.6f;
@@ -69,4 +48,42 @@ public static class StaffTuning
 
     /// <summary>The quest after which workers can be hired (and the panel shows ad offers).</summary>
     public const int WorkerQuestGate = Quests.SaveForCafe;
+}
+
+/// <summary>The hiring manager's tuning, handed over by its factory.</summary>
+public sealed record UpgradeHandlerSettings
+{
+    /// <summary>
+    /// How far (canvas units) a refused button shakes. The panels are screen overlays 1080 units tall, where a
+    /// shake of a quarter unit would not show at all; 14 reads as a clear "no" without hiding the label.
+    /// </summary>
+    public float ShakeStrength { get; init; } = 14f;
+}
+
+/// <summary>How hired staff (workers, cinema workers, cashiers) move and pace their work; handed to each by its template's factory.</summary>
+public sealed record WorkerSettings
+{
+    /// <summary>Walking speed: a little slower than the player (5.5), so the player stays the quickest way to stock a rack and hiring feels like help, not a replacement.</summary>
+    public float Speed { get; init; } = 3.6f;
+
+    /// <summary>Acceleration: brisk starts and stops, so their short trips do not look sluggish.</summary>
+    public float Acceleration { get; init; } = 14f;
+
+    /// <summary>
+    /// How close a worker stops to its rack or cloth rack: those stand inside their own solid footprint, so the
+    /// walkable edge is about half a rack away; 0.9 stops at that edge instead of circling it.
+    /// </summary>
+    public float StoppingDistance { get; init; } = 0.9f;
+
+    /// <summary>How close a cashier stops to its place in the counter's circle: right on it, where it works the till.</summary>
+    public float CashierStoppingDistance { get; init; } = 0.05f;
+
+    /// <summary>Ticks (1/60 s) a freshly arrived worker waits before its first good, and between two choices of work.</summary>
+    public float ChooseTicks { get; init; } = 60f;
+
+    /// <summary>Ticks between two goods picked or dropped: a quick hand, but one a player can follow.</summary>
+    public float ItemTicks { get; init; } = 5f;
+
+    /// <summary>Ticks between a cinema worker's two looks at the screen (and between two choices of screen).</summary>
+    public float ScreenTicks { get; init; } = 120f;
 }

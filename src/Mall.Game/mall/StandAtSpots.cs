@@ -8,7 +8,7 @@ namespace Mall.Game.Mall;
 
 /// <summary>
 /// The names <c>--stand-at</c> takes, in one table that the command line checks against, the error lists and the
-/// README's list is checked with: the fixed spots, the crowd, the staff stations, and every zone and buy object by
+/// list in docs/command-line.md is checked with: the fixed spots, the crowd, the staff stations, and every zone and buy object by
 /// its key. A name is checked before anything is built or any file touched.
 /// </summary>
 public static class StandAtSpots
@@ -33,7 +33,7 @@ public static class StandAtSpots
         ("rate", "the rating prompt up from the first frame"),
     ];
 
-    /// <summary>The spots named with a part, as the usage and the README write them.</summary>
+    /// <summary>The spots named with a part, as the usage and the docs write them.</summary>
     public static readonly ImmutableArray<(string Form, string Shows)> Forms =
     [
         ("crowd[:N][:KIND|west|east]", $"every shop open and N visitors (1 to {MaxCrowd}, {DefaultCrowd} unless given), in the hall, a shop or at one end"),

@@ -38,6 +38,7 @@ public static class StructureBuilder
 
         GameObject exit = Blocks.Mark(scene, "Exit", s, Shape.Quad, MallLayout.Exit, 2f, 6f, Palette.Exit);
         exit.tag = "Finish";
+        ctx.exit = exit.transform;
         GameObject exitSign = scene.CreateObject("Exit Sign", s);
         exitSign.transform.position = MallLayout.Exit + new Vector3(0f, 2.6f, 0f);
         WorldLabel exitLabel = exitSign.AddComponent<WorldLabel>();

@@ -51,6 +51,12 @@ public static class TutorialTuning
     /// <summary>Size of the movement hint: two short lines, narrow enough to stay between the rack's queue and the counter.</summary>
     public static readonly System.Numerics.Vector2 HintSize = new(380f, 116f);
 
+    /// <summary>A guide arrow's waypoint counts as reached from this distance (inclusive): the doorway, not the door frame.</summary>
+    public const float GuideReachDistance = 4.5f;
+
+    /// <summary>Farther than this from the guide arrow's waypoint ahead, a player nearer the one behind is pointed back.</summary>
+    public const float GuideStrayDistance = 20f;
+
     /// <summary>Height of the guide arrow's path points: about knee height, so the arrow circling the player stays above the floor.</summary>
     public const float GuidePathHeight = 0.5f;
 

@@ -69,10 +69,12 @@ public sealed class ZoneKit
     /// <summary>Letter height of the price label in world units: big enough to read at the camera's distance.</summary>
     public const float PriceSize = 0.55f;
 
-    private ZoneKit(Template money, Template confetti)
+    private ZoneKit(Template money, Template confetti, ZoneSettings settings, Transform shakeProbe)
     {
         this.money = money;
         this.confetti = confetti;
+        this.settings = settings;
+        this.shakeProbe = shakeProbe;
     }
 
     /// <summary>The money model template.</summary>
@@ -81,8 +83,14 @@ public sealed class ZoneKit
     /// <summary>The confetti template.</summary>
     public Template confetti { get; }
 
-    /// <summary>Makes the kit and registers its templates with the scene.</summary>
-    public static ZoneKit Create(Scene scene)
+    /// <summary>How the kit's zones take their payment.</summary>
+    public ZoneSettings settings { get; }
+
+    /// <summary>The helper object the zones shake the camera's view with.</summary>
+    public Transform shakeProbe { get; }
+
+    /// <summary>The zone kit's factory: registers its templates with the scene; its zones take payment by <paramref name="settings"/>.</summary>
+    public static ZoneKit Create(Scene scene, ZoneSettings settings)
     {
         Template money = scene.templates.Register(new Template(MoneyTemplateId, go =>
         {
@@ -111,7 +119,7 @@ public sealed class ZoneKit
         })
         { name = "Confetti" });
 
-        return new ZoneKit(money, confetti);
+        return new ZoneKit(money, confetti, settings, scene.CreateObject(ZoneEffects.ShakeProbeName).transform);
     }
 
     /// <summary>
@@ -146,11 +154,13 @@ public sealed class ZoneKit
         float size = square.size;
         float labelInset = square.labelInset;
         bool ad = plan.ad;
+        zone.settings = settings;
         zone.maxCapacity = plan.price;
         zone.lockLevel = plan.lockLevel;
         zone.shopLevel = plan.shopLevel;
         zone.money = money;
         zone.confetti = confetti;
+        zone.shakeProbe = shakeProbe;
         zone.floorSprite = go.GetComponent<MeshRenderer>();
         zone.capacityText = PriceLabel(scene, go.transform, size, labelInset);
         zone.lockImage = LockIcon(scene, go.transform, size);

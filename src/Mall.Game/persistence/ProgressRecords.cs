@@ -38,7 +38,7 @@ internal sealed class WalletRecord : ComponentRecord<StickmanController, WalletB
     {
         if (r.dollars is int d)
         {
-            c.dollars = context.Clamp(d, 0, int.MaxValue, "dollars");
+            c.LoadWallet(context.Clamp(d, 0, int.MaxValue, "dollars"));
         }
     }
 }

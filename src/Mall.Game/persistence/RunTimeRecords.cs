@@ -154,12 +154,12 @@ internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
             return true;
         }
 
-        last.value = MoneyScript.Merge(last.value, Worth(value));
+        last.value = MoneyScript.Merge(last.value, Worth(value, last.settings.PileValue));
         return false;
     }
 
     protected override MoneyBody Capture(MoneyScript c, SaveWriteContext context) =>
-        new() { saved = c.saved, carted = c.carted, picked = c.picked, counter = context.IdOf(c.counter), value = c.value == MoneyScript.Value ? null : c.value };
+        new() { saved = c.saved, carted = c.carted, picked = c.picked, counter = context.IdOf(c.counter), value = c.value == c.settings.PileValue ? null : c.value };
 
     protected override void Apply(MoneyScript c, MoneyBody r, SaveReadContext context)
     {
@@ -200,8 +200,9 @@ internal sealed class MoneyRecord : ComponentRecord<MoneyScript, MoneyBody>
 
     private static bool Flag(JsonElement value, string key) => value.TryGetProperty(key, out JsonElement f) && f.ValueKind == JsonValueKind.True;
 
-    private static int Worth(JsonElement value) =>
-        value.TryGetProperty("value", out JsonElement v) && v.TryGetInt32(out int n) ? Math.Clamp(n, 1, MoneyScript.MaxValue) : MoneyScript.Value;
+    // A pile saved without a value is worth the standard pile's value.
+    private static int Worth(JsonElement value, int standard) =>
+        value.TryGetProperty("value", out JsonElement v) && v.TryGetInt32(out int n) ? Math.Clamp(n, 1, MoneyScript.MaxValue) : standard;
 
     /// <summary>The piles restored so far, by the counter they lie on.</summary>
     private sealed class PileTally

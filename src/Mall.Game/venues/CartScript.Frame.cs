@@ -75,7 +75,7 @@ public partial class CartScript
         if (target == null || target.money.Count == 0)
         {
             GoToNextCounter();
-            collectTimer = CartTuning.FirstPileTicks;
+            collectTimer = settings.FirstPileTicks;
             return;
         }
 
@@ -87,7 +87,7 @@ public partial class CartScript
         }
 
         LoadLastPile(target);
-        collectTimer = CartTuning.NextPileTicks;
+        collectTimer = settings.NextPileTicks;
     }
 
     private void UpdateGiving()
@@ -123,7 +123,7 @@ public partial class CartScript
     private void FollowPlayer()
     {
         Vector3 player = StickmanController.Of(scene).transform.position;
-        if (!_following || Vector3.DistanceSquared(player, _followTarget) > CartTuning.FollowReplanDistance * CartTuning.FollowReplanDistance)
+        if (!_following || Vector3.DistanceSquared(player, _followTarget) > settings.FollowReplanDistance * settings.FollowReplanDistance)
         {
             _following = true;
             _followTarget = player;

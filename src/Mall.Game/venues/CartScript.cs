@@ -66,13 +66,15 @@ public partial class CartScript : Component, IMoneyCarrier
     public Transform? moneyPos;
 
     /// <summary>Countdown in ticks (1/60 s) to taking the next pile.</summary>
-    public float collectTimer = CartTuning.FirstPileTicks;
+    public float collectTimer;
 
-    /// <summary>How far short of a counter's pile spot the cart parks (scene configuration).</summary>
-    public float parkDistance = 0.3f;
+    /// <summary>How far short of a counter's pile spot the cart parks.</summary>
+    public float parkDistance;
 
-    /// <summary>How far short of the player the cart stops to hand its piles over (scene configuration; piles are taken from 4 units).</summary>
-    public float handOverDistance = 2f;
+    /// <summary>How far short of the player the cart stops to hand its piles over (piles are taken from 4 units).</summary>
+    public float handOverDistance;
+
+    private CartSettings? _settings;
 
     private NavMeshAgent? _agent;
     private Animator? _animator;
@@ -83,6 +85,18 @@ public partial class CartScript : Component, IMoneyCarrier
 
     /// <summary>The cart's navigation agent (fetched at creation).</summary>
     public NavMeshAgent? agent => _agent;
+
+    /// <summary>The cart's numbers, handed over by its template.</summary>
+    public CartSettings settings => Required.Given(_settings, this);
+
+    /// <summary>Hands the cart its numbers (where it parks and stops, its first pile's wait); its template calls this once, before it wakes.</summary>
+    public void Configure(CartSettings settings)
+    {
+        _settings = settings;
+        collectTimer = settings.FirstPileTicks;
+        parkDistance = settings.ParkDistance;
+        handOverDistance = settings.HandOverDistance;
+    }
 
     /// <summary>Puts a pile on the cart: it joins <see cref="money"/> and counts as carted.</summary>
     public void AddMoney(MoneyScript pile)
@@ -248,7 +262,11 @@ public partial class CartScript : Component, IMoneyCarrier
     }
 
     /// <summary>Start-up: takes the animator.</summary>
-    protected override void Start() => _animator = GetComponent<Animator>();
+    protected override void Start()
+    {
+        _ = settings; // a cart made without its factory stops here, by name
+        _animator = GetComponent<Animator>();
+    }
 
     // The cart parks by the counter's piles (the counter itself usually stands inside its desk).
     private static Vector3 ParkingSpot(Counter c) => c.moneyPos != null ? c.moneyPos.position : c.transform.position;

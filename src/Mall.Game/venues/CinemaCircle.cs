@@ -5,6 +5,7 @@ using Mall.Engine.Tweening;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Venues;
 
@@ -28,12 +29,12 @@ public class CinemaCircle : Component
     public bool occupied;
 
     /// <summary>Press countdown in ticks.</summary>
-    public float timer = 120f;
+    public float timer;
 
-    /// <summary>Press duration in ticks (2 s).</summary>
-    public float maxtimer = 120f;
+    /// <summary>Press duration in ticks (the catalogue's: 120, 2 s).</summary>
+    public float maxtimer;
 
-    /// <summary>The canvas the progress bar lives on (the "Canvas" object when not set).</summary>
+    /// <summary>The canvas the progress bar lives on, handed over by the circle's factory (none: no bar).</summary>
     public RectTransform? canvasRect;
 
     /// <summary>The button this circle presses.</summary>
@@ -61,6 +62,13 @@ public class CinemaCircle : Component
     {
         get => _pulse.restScale;
         set => _pulse.restScale = value;
+    }
+
+    /// <summary>Hands the circle its press length; its factory calls this once, before the circle wakes.</summary>
+    public void Configure(CinemaSettings settings)
+    {
+        maxtimer = settings.PressTicks;
+        timer = maxtimer;
     }
 
     /// <summary>The circle has appeared: show the hint arrow unless a button has been pressed before.</summary>
@@ -100,7 +108,6 @@ public class CinemaCircle : Component
     protected override void Start()
     {
         timer = maxtimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
         if (progressPrefab != null && canvasRect != null && progressUI == null)
         {
             GameObject bar = scene.Instantiate(progressPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);

@@ -4,6 +4,7 @@ using Mall.Engine.Physics;
 using Mall.Engine.Rendering;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Venues;
 
@@ -27,10 +28,10 @@ public class CinemaRoomScript : Component
     public bool off;
 
     /// <summary>Film countdown, in units of 1/30 s.</summary>
-    public float timer = 1200f;
+    public float timer;
 
-    /// <summary>Film length in units (1200 = 40 s).</summary>
-    public float maxTimer = 1200f;
+    /// <summary>Film length in units (the catalogue's: 1200, 40 s).</summary>
+    public float maxTimer;
 
     /// <summary>The room's seats; each is a direct child of the room object.</summary>
     public List<ChairScript> chairs = new();
@@ -49,6 +50,13 @@ public class CinemaRoomScript : Component
 
     /// <summary>Blocks the room's door until the room is bought; its parent carries the door's animator.</summary>
     public BoxCollider? doorCollider;
+
+    /// <summary>Hands the room its film length (its countdown starts full); its factory calls this once, before the room wakes.</summary>
+    public void Configure(CinemaSettings settings)
+    {
+        maxTimer = settings.FilmUnits;
+        timer = maxTimer;
+    }
 
     /// <summary>The room has been bought: its door stops blocking.</summary>
     public void Unlock()

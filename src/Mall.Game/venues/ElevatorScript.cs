@@ -4,6 +4,7 @@ using Mall.Engine.Animation;
 using Mall.Engine.Core;
 using Mall.Engine.Maths;
 using Mall.Engine.Tweening;
+using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
@@ -23,16 +24,22 @@ public class ElevatorScript : Component
     /// <summary>Template of the visitors it lets out.</summary>
     public Template? visitor;
 
-    /// <summary>Seconds between waves, and between checks while idle.</summary>
-    public float delay = 6f;
 
     /// <summary>The door animator (bool "Open").</summary>
     public Animator? anim;
 
     private VisitorScript? _candidate;
+    private EntranceSettings? _settings;
 
     /// <summary>Visitors let out so far (for the summary and tests).</summary>
     public int spawned { get; private set; }
+
+    /// <summary>The entrances' numbers, handed over by the elevator's factory.</summary>
+    public EntranceSettings settings
+    {
+        get => Required.Given(_settings, this);
+        set => _settings = value;
+    }
 
     /// <summary>The elevator is bought: it opens and works from now on.</summary>
     public void Activate()
@@ -41,8 +48,8 @@ public class ElevatorScript : Component
         anim?.SetBool("Open", true);
     }
 
-    /// <summary>The size bound drawn before each visitor of a wave: 3 to 6.</summary>
-    public int DrawWaveBound() => Random.Range(EntranceTuning.ElevatorWaveMin, EntranceTuning.ElevatorWaveMax + 1);
+    /// <summary>The size bound drawn before each visitor of a wave (<see cref="EntranceSettings.ElevatorWave"/>).</summary>
+    public int DrawWaveBound() => settings.ElevatorWave.Draw(Random);
 
     /// <inheritdoc/>
     protected override void Start()
@@ -61,14 +68,15 @@ public class ElevatorScript : Component
 
     private IEnumerator SpawnRoutine()
     {
-        var wait = new WaitForSeconds(delay);
-        var gap = new WaitForSeconds(EntranceTuning.ElevatorWaveGapSeconds);
+        EntranceSettings s = settings;
+        var wait = new WaitForSeconds(s.ElevatorDelay);
+        var gap = new WaitForSeconds(s.ElevatorWaveGapSeconds);
         while (true)
         {
             _candidate = null;
             if (!active || !VisitorSpawner.CanSpawn(scene))
             {
-                yield return Wait(ref wait);
+                yield return wait;
                 continue;
             }
 
@@ -79,18 +87,8 @@ public class ElevatorScript : Component
                 yield return gap;
             }
 
-            yield return Wait(ref wait);
+            yield return wait;
         }
-    }
-
-    private WaitForSeconds Wait(ref WaitForSeconds cached)
-    {
-        if (cached.seconds != delay)
-        {
-            cached = new WaitForSeconds(delay);
-        }
-
-        return cached;
     }
 
     private void SpawnOne()
@@ -113,8 +111,8 @@ public class ElevatorScript : Component
             _candidate = v;
         }
 
-        v.elevator = true;
-        v.transform.DOMove(at + new Vector3(EntranceTuning.ElevatorStepOutDistance, 0f, 0f), EntranceTuning.ElevatorStepOutSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(v));
+        v.RideOutOfElevator();
+        v.transform.DOMove(at + new Vector3(settings.ElevatorStepOutDistance, 0f, 0f), settings.ElevatorStepOutSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(v));
     }
 
     private void Arrived(VisitorScript v)
@@ -124,12 +122,11 @@ public class ElevatorScript : Component
             return;
         }
 
-        v.elevator = false;
         v.Activate();
         AdsController ads = AdsController.Of(scene);
         if (ads.bonusCamera && v == _candidate)
         {
-            CameraController.In(scene)?.Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
+            CameraController.In(scene)?.Focus(v.transform, settings.VipCloseUpSeconds);
             ads.bonusCamera = false;
             _candidate = null;
         }

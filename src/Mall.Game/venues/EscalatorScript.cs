@@ -1,6 +1,7 @@
 using System.Collections;
 using Mall.Engine.Core;
 using Mall.Engine.Rendering;
+using Mall.Game.Core;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
@@ -18,8 +19,6 @@ public partial class EscalatorScript : Component
     /// <summary>Template of the visitors it carries.</summary>
     public Template? visitor;
 
-    /// <summary>Seconds between two visitors.</summary>
-    public float delay = 8f;
 
     /// <summary>Look of the unbought escalator; its object is switched off when bought.</summary>
     public MeshRenderer? inactiveMR;
@@ -27,8 +26,17 @@ public partial class EscalatorScript : Component
     /// <summary>Look of the working escalator; enabled when bought.</summary>
     public MeshRenderer? activeMR;
 
+    private EntranceSettings? _settings;
+
     /// <summary>Visitors carried so far (for the summary and tests).</summary>
     public int spawned { get; private set; }
+
+    /// <summary>The entrances' numbers, handed over by the escalator's factory.</summary>
+    public EntranceSettings settings
+    {
+        get => Required.Given(_settings, this);
+        set => _settings = value;
+    }
 
     /// <summary>The escalator is bought: it takes its working look and carries visitors from now on.</summary>
     public void Activate()
@@ -70,12 +78,12 @@ public partial class EscalatorScript : Component
             AdsController ads = AdsController.Of(scene);
             if (VisitorSpawner.CanSpawn(scene) && active && ads.crowdCount > 0)
             {
-                yield return new WaitForSeconds(delay * EntranceTuning.EscalatorCrowdPauseFactor);
+                yield return new WaitForSeconds(settings.EscalatorDelay * settings.EscalatorCrowdPauseFactor);
                 ads.ReduceCrowdCount();
             }
             else
             {
-                yield return new WaitForSeconds(delay);
+                yield return new WaitForSeconds(settings.EscalatorDelay);
             }
         }
     }

@@ -31,7 +31,7 @@ public partial class EscalatorScript
 
         spawned++;
         Vector3 top = foot + RideOffset;
-        v.transform.DOMove(top, EntranceTuning.EscalatorRideSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        v.transform.DOMove(top, settings.EscalatorRideSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (!v.IsAlive)
             {
@@ -41,11 +41,11 @@ public partial class EscalatorScript
             AdsController ads = AdsController.Of(scene);
             if (ads.bonusCamera && madeVip)
             {
-                CameraController.Of(scene).Focus(v.transform, EntranceTuning.VipCloseUpSeconds);
+                CameraController.Of(scene).Focus(v.transform, settings.VipCloseUpSeconds);
                 ads.bonusCamera = false;
             }
 
-            v.transform.DOMove(top + new Vector3(-EntranceTuning.EscalatorStepOffDistance, 0f, 0f), EntranceTuning.EscalatorStepOffSeconds).SetEase(Ease.Linear).OnComplete(() =>
+            v.transform.DOMove(top + new Vector3(-settings.EscalatorStepOffDistance, 0f, 0f), settings.EscalatorStepOffSeconds).SetEase(Ease.Linear).OnComplete(() =>
             {
                 if (v.IsAlive)
                 {

@@ -18,9 +18,6 @@ public class Table : ItemRack
     /// <summary>Local height of one donut in the stack.</summary>
     public const float DonutStep = 0.3f;
 
-    /// <summary>The player delivers from this far (straight-line); further than at a plain rack, as a table is wider.</summary>
-    public const float DeliveryRange = 5f;
-
     /// <summary>Seconds a taken donut takes to reach the visitor's hand.</summary>
     public const float ToHandSeconds = 0.35f;
 
@@ -137,7 +134,7 @@ public class Table : ItemRack
 
     /// <summary>Per-frame step: the label floats over the table and a standing player delivers donuts.</summary>
     // Goods in flight are not counted here: a table takes what arrives until it is full.
-    protected override void Update() => TakeDeliveries(DeliveryRange, donutsList.Count < maxAmount, countInFlight: false);
+    protected override void Update() => TakeDeliveries(settings.Reach, donutsList.Count < maxAmount, countInFlight: false);
 
     /// <summary>Rebuilds the donut models from the stored count.</summary>
     public void RestoreDonuts()

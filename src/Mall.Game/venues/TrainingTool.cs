@@ -11,9 +11,6 @@ namespace Mall.Game.Venues;
 /// </summary>
 public class TrainingTool : ItemRack
 {
-    /// <summary>The player delivers from this far (straight-line).</summary>
-    public const float DeliveryRange = 5f;
-
     /// <summary>Number of the tool model a training visitor holds; negative for none.</summary>
     public int toolID = -1;
 
@@ -109,7 +106,7 @@ public class TrainingTool : ItemRack
     }
 
     /// <summary>Per-frame step: the label floats over the tool and a standing player delivers stock.</summary>
-    protected override void Update() => TakeDeliveries(DeliveryRange, protCount < maxAmount, countInFlight: false);
+    protected override void Update() => TakeDeliveries(settings.Reach, protCount < maxAmount, countInFlight: false);
 
     private void ShowTowels()
     {

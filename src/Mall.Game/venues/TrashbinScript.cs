@@ -4,6 +4,7 @@ using Mall.Engine.Physics;
 using Mall.Engine.UI;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Game.Venues;
 
@@ -12,9 +13,6 @@ public class TrashbinScript : Component
 {
     /// <summary>The bin's label.</summary>
     public const string LabelText = "垃圾桶";
-
-    /// <summary>How close (straight-line) the player must be.</summary>
-    public const float PlayerRange = 4f;
 
     /// <summary>The first quest in which bins work: the first two quests teach picking and filling, not throwing away.</summary>
     public const int FirstQuest = Quests.ServeCheckout;
@@ -28,10 +26,7 @@ public class TrashbinScript : Component
     /// <summary>Countdown to the next throw, in ticks.</summary>
     public float timer;
 
-    /// <summary>Ticks between two throws.</summary>
-    public float maxTimer = 90f;
-
-    /// <summary>Canvas that holds the label; when unset, the object named "Canvas".</summary>
+    /// <summary>Canvas that holds the label, handed over by the bin's factory (none: no label).</summary>
     public RectTransform? canvasRect;
 
     /// <summary>The label made at start.</summary>
@@ -39,6 +34,15 @@ public class TrashbinScript : Component
 
     /// <summary>Template of the label.</summary>
     public Template? textPrefab;
+
+    private TrashBinSettings? _settings;
+
+    /// <summary>The bin's numbers, handed over by its factory.</summary>
+    public TrashBinSettings settings
+    {
+        get => Required.Given(_settings, this);
+        set => _settings = value;
+    }
 
     /// <summary>Whether the line from the player to the bin first meets a wall (an object whose name contains "Cube").</summary>
     public bool IsBehindWall(Vector3 from)
@@ -51,8 +55,7 @@ public class TrashbinScript : Component
     /// <summary>Start-up: the timer and the label.</summary>
     protected override void Start()
     {
-        timer = maxTimer;
-        canvasRect ??= scene.Find("Canvas")?.GetComponent<RectTransform>();
+        timer = settings.ThrowTicks;
         if (textPrefab != null && canvasRect != null)
         {
             GameObject label = scene.Instantiate(textPrefab, Vector3.Zero, Quaternion.Identity, canvasRect.transform);
@@ -69,7 +72,7 @@ public class TrashbinScript : Component
     protected override void Update()
     {
         StickmanController player = StickmanController.Of(scene);
-        if (Vector3.Distance(player.transform.position, transform.position) > PlayerRange
+        if (Vector3.Distance(player.transform.position, transform.position) > settings.Reach
             || TutorialHandler.Of(scene).currentQuestID < FirstQuest)
         {
             ShowLabel(false);
@@ -82,7 +85,7 @@ public class TrashbinScript : Component
             timer -= 60f * Time.deltaTime;
             if (timer <= 0f)
             {
-                timer = maxTimer;
+                timer = settings.ThrowTicks;
                 if (IsBehindWall(player.transform.position))
                 {
                     // A wall between them: nothing this time, and the label keeps its last place this frame.

@@ -11,7 +11,7 @@ public sealed record CommandLineResult(LaunchOptions? options, string? error)
 
 /// <summary>
 /// Reads the game's command line from one table of flags (<see cref="Flags"/>), which also writes the usage text and
-/// the README's table of flags. Flags take their value as the next word or after '=' (<c>--seed=7</c>); a value never
+/// the table of flags in docs/command-line.md. Flags take their value as the next word or after '=' (<c>--seed=7</c>); a value never
 /// starts with "--". The whole line is read before anything is done: a bad value is told as it is met, and once the
 /// line is read, what one flag asks of the others (a window, a run without one, a replay played as recorded) is
 /// checked from left to right.
@@ -21,7 +21,7 @@ public static class CommandLine
     /// <summary>Exit code for a command line that could not be understood.</summary>
     public const int UsageExitCode = 2;
 
-    /// <summary>Every flag, in the order the usage text and the README list them.</summary>
+    /// <summary>Every flag, in the order the usage text and the docs list them.</summary>
     public static IReadOnlyList<Flag> Flags => CommandLineFlags.All;
 
     /// <summary>The usage text printed by --help and after a bad command line, written from <see cref="Flags"/>.</summary>
@@ -84,7 +84,7 @@ public static class CommandLine
         return new CommandLineResult(o with { game = o.game with { dataDir = o.dataDir } }, null);
     }
 
-    /// <summary>The README's table of flags, row by row, as <see cref="Flags"/> has it (the README holds the same rows).</summary>
+    /// <summary>The table of flags in docs/command-line.md, row by row, as <see cref="Flags"/> has it (the page holds the same rows).</summary>
     public static IEnumerable<string> ReadmeRows()
     {
         yield return "| Flag | Meaning |";

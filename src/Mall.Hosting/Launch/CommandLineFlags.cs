@@ -4,9 +4,9 @@ using Mall.Game.Mall;
 namespace Mall.Hosting;
 
 /// <summary>
-/// The table of the game's flags: each one's form, its lines in the usage text, its row in the README, how its value
+/// The table of the game's flags: each one's form, its lines in the usage text, its row in the docs' table, how its value
 /// is read (and the message for a bad one) and what it asks of the rest of the line. <see cref="CommandLine"/> parses
-/// by it and writes the usage text and the README's table from it.
+/// by it and writes the usage text and the docs' table from it.
 /// </summary>
 internal static class CommandLineFlags
 {
@@ -14,7 +14,7 @@ internal static class CommandLineFlags
     private const int MaxWindowSide = 16384;
     private const double MaxSeconds = 7 * 24 * 3600;
 
-    /// <summary>Every flag, in the order the usage text and the README list them.</summary>
+    /// <summary>Every flag, in the order the usage text and the docs list them.</summary>
     public static IReadOnlyList<Flag> All { get; } =
     [
         new Flag

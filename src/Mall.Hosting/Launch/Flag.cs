@@ -26,7 +26,7 @@ public readonly record struct FlagOutcome(LaunchOptions options, string? error);
 
 /// <summary>
 /// One flag of the command line, as the table in <see cref="CommandLine"/> lists it: how it is written, what the
-/// usage text and the README say of it, how its value is read, and what it asks of the rest of the line.
+/// usage text and the docs' table say of it, how its value is read, and what it asks of the rest of the line.
 /// </summary>
 public sealed record Flag
 {
@@ -45,7 +45,7 @@ public sealed record Flag
     /// <summary>Its lines in the usage text: the first beside the flag, the rest under it.</summary>
     public required IReadOnlyList<string> usage { get; init; }
 
-    /// <summary>What the README's table of flags says it does (Markdown).</summary>
+    /// <summary>What the docs' table of flags says it does (Markdown).</summary>
     public required string readme { get; init; }
 
     /// <summary>Applies the flag with its value (null for a switch) to the options read so far.</summary>
@@ -63,6 +63,6 @@ public sealed record Flag
     /// <summary>What the message for an excluded flag starts with.</summary>
     public string? excludesReason { get; init; }
 
-    /// <summary>How the usage text and the README write it: "--size WxH", "-h, --help".</summary>
+    /// <summary>How the usage text and the docs write it: "--size WxH", "-h, --help".</summary>
     public string form => (alias != null ? alias + ", " : "") + name + (value != null ? " " + value : "");
 }

@@ -21,14 +21,30 @@ internal abstract class MallFixture
 {
     public const float Frame = 1f / 60f;
 
-    protected MallFixture(PlatformServices? services, int seed, float floorSize)
+    private CustomerTemplates? _customers;
+    private WorldLabels? _labels;
+
+    protected MallFixture(PlatformServices? services, int seed, float floorSize, MallTuning? tuning = null)
     {
+        Tuning = tuning ?? MallTuning.Default;
         Services = services ?? PlatformServices.Headless();
         Scene = new Scene(Services, seed);
         Blocks.Floor(Scene, "Floor", null, Vector3.Zero, floorSize, floorSize, Palette.HallFloor);
     }
 
     public PlatformServices Services { get; }
+
+    /// <summary>The catalogue the fixture's pieces are made with: the game's own unless the test changed a value.</summary>
+    public MallTuning Tuning { get; }
+
+    /// <summary>The game's visitor and money pile templates, registered on first use (with the exit, at <see cref="ExitPoint"/>).</summary>
+    public CustomerTemplates Customers => _customers ??= RegisterCustomers();
+
+    /// <summary>The game's world-label canvases and templates, made on first use by the HUD's factory.</summary>
+    public WorldLabels Labels => _labels ??= HudBuilder.WorldLabels(Scene, Tuning.Stock);
+
+    /// <summary>Where the exit visitors leave by stands.</summary>
+    protected virtual Vector3 ExitPoint => new(20f, 0f, 0f);
 
     public Scene Scene { get; }
 
@@ -78,6 +94,9 @@ internal abstract class MallFixture
     /// <summary>How many requests for a placement were accepted.</summary>
     public int AcceptedAds(string placement) => AdEvents(placement).Count(e => e.result == "success");
 
+    /// <summary>Whether a piece is in play: alive and switched on (a pooled piece given back is switched off, not destroyed).</summary>
+    public static bool InPlay(Component c) => c.IsAlive && c.gameObject.activeInHierarchy;
+
     /// <summary>How many frames <see cref="FramesUntil"/> tries when no limit is given.</summary>
     protected virtual int UntilLimit => 60 * 60;
 
@@ -110,7 +129,7 @@ internal abstract class MallFixture
     /// <summary>Puts the player on a point at its usual speed and lets go of the joystick.</summary>
     public void StandAt(Vector3 at)
     {
-        Player.stickmanSpeed = 5f;
+        Player.stickmanSpeed = Tuning.Player.Speed;
         Scene.input.SetJoystick(Vector2.Zero);
         Player.transform.position = new Vector3(at.X, 0f, at.Z);
     }
@@ -125,19 +144,13 @@ internal abstract class MallFixture
     /// <summary>Stops fidgeting where the player is.</summary>
     public void StandStill() => Scene.input.SetJoystick(Vector2.Zero);
 
-    /// <summary>A label template: a widget with a text on it.</summary>
-    protected static Template MakeLabelTemplate() => new("test.label", go =>
+    private CustomerTemplates RegisterCustomers()
     {
-        UiBuilder.MakeWidget(go, new Vector2(200f, 60f));
-        go.AddComponent<Text>();
-    });
-
-    /// <summary>A progress bar template: a widget with an image whose fill shows the progress.</summary>
-    protected static Template MakeBarTemplate() => new("test.bar", go =>
-    {
-        UiBuilder.MakeWidget(go, new Vector2(200f, 30f));
-        go.AddComponent<Image>();
-    });
+        GameObject exit = Scene.CreateObject("Exit");
+        exit.tag = "Finish";
+        exit.transform.position = ExitPoint;
+        return CustomersBuilder.RegisterTemplates(Scene, exit.transform, Tuning);
+    }
 
     /// <summary>
     /// The shop catalogue on <paramref name="managers"/>: a record for every shop kind, open where
@@ -177,33 +190,13 @@ internal abstract class MallFixture
         return tutorial;
     }
 
-    /// <summary>The main camera, looking down on the origin as the game's does.</summary>
+    /// <summary>The main camera's lens, made by the game's factory, looking down on the origin from the game's distance.</summary>
     protected void AddCamera()
     {
-        GameObject cam = Scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.transform.rotation = MathX.Euler(55f, 0f, 0f);
-        cam.transform.position = -MathX.ForwardOf(cam.transform.rotation) * 19f;
+        Camera lens = PlayerBuilder.Lens(Scene, Tuning.Camera);
+        lens.transform.position = -MathX.ForwardOf(lens.transform.rotation) * PlayerTuning.CameraDistance;
     }
 
-    /// <summary>The player's body at a point: tagged, on the character layer, a capsule the triggers see; with <paramref name="hands"/> also the point its stack of goods hangs from.</summary>
-    protected StickmanController MakePlayer(Vector3 at, bool hands)
-    {
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.layer = Layers.Character;
-        go.transform.position = at;
-        go.AddComponent<Rigidbody>();
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        StickmanController player = go.AddComponent<StickmanController>();
-        if (hands)
-        {
-            player.itemPos = Scene.CreateObject("ItemPos", go.transform).transform;
-        }
-
-        return player;
-    }
+    /// <summary>The game's player character at a point, made by the player's factory from the fixture's catalogue.</summary>
+    protected StickmanController MakePlayer(Vector3 at) => PlayerBuilder.Player(Scene, at, Quaternion.Identity, Tuning.Player);
 }

@@ -3,12 +3,13 @@ using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Mall;
 using Mall.Hosting;
+using Mall.Tests.Docs;
 
 namespace Mall.Tests.Hosting;
 
 /// <summary>
 /// The one table of <c>--stand-at</c> spots: every name it lists is taken by the command line and starts a game that
-/// plays, and the README lists the same fixed spots.
+/// plays, and the table of spots in the docs lists the same fixed spots.
 /// </summary>
 public class StandAtSpotsTests
 {
@@ -50,24 +51,11 @@ public class StandAtSpotsTests
     }
 
     [Fact]
-    public void The_readme_lists_every_fixed_spot_and_no_other()
+    public void The_docs_list_every_fixed_spot_and_no_other()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
-        Match table = Regex.Match(readme, @"<!-- stand-at spots -->(?<rows>.*?)<!-- /stand-at spots -->", RegexOptions.Singleline);
-        Assert.True(table.Success, "the README has no table of --stand-at spots");
-        var listed = Regex.Matches(table.Groups["rows"].Value, @"^\| `(?<name>[^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups["name"].Value.Replace("\\|", "|", StringComparison.Ordinal)).ToList();
+        (_, string rows) = DocPages.Marked("stand-at spots");
+        var listed = Regex.Matches(rows, @"^\| `(?<name>[^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups["name"].Value.Replace("\\|", "|", StringComparison.Ordinal)).ToList();
 
         Assert.Equal(StandAtSpots.Fixed.Select(f => f.Name).Concat(StandAtSpots.Forms.Select(f => f.Form)), listed);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Mall.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir!.FullName;
     }
 }

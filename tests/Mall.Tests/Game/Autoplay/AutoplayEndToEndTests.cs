@@ -11,7 +11,7 @@ namespace Mall.Tests.Game.Autoplay;
 public class AutoplayEndToEndTests
 {
     /// <summary>
-    /// Game seconds the whole tutorial may take under autoplay: the measured time (about 190 s, see the README)
+    /// Game seconds the whole tutorial may take under autoplay: the measured time (130 to 150 s, see docs/command-line.md)
     /// with a margin of more than half again, so a slightly slower mall still passes but a stall does not.
     /// </summary>
     private const float TutorialBudgetSeconds = 300f;

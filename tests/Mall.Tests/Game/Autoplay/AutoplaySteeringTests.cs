@@ -20,17 +20,7 @@ public class AutoplaySteeringTests
             Blocks.Floor(Scene, "Floor", null, Vector3.Zero, 20f, 20f, Palette.HallFloor);
             Blocks.Wall(Scene, "Divider", null, new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f), 1.6f, Palette.Wall);
             Scene.CreateObject("Managers").AddComponent<TutorialHandler>();
-            GameObject go = Scene.CreateObject("Player");
-            go.tag = "Player";
-            go.layer = Layers.Character;
-            go.transform.position = new Vector3(0f, 0f, -4f);
-            go.AddComponent<Rigidbody>();
-            CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.35f;
-            capsule.height = 1.8f;
-            capsule.center = new Vector3(0f, 0.9f, 0f);
-            Player = go.AddComponent<StickmanController>();
-            Player.stickmanSpeed = 5f;
+            Player = PlayerBuilder.Player(Scene, new Vector3(0f, 0f, -4f), Quaternion.Identity, MallTuning.Default.Player);
             NavMeshSurface surface = Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
             Scene.Begin();
             surface.BuildNavMesh();

@@ -23,7 +23,7 @@ public class CinemaTests
             for (int i = 0; i < rooms; i++)
             {
                 BoxCollider door = ConstructionBuilder.BuildSinkingDoor(F.Scene, "Door", null, frame.At(i * 6f, 0f), new Vector3(1.8f, 1.6f, 0.3f), Mall.Game.Mall.Palette.Gate);
-                CinemaRoomScript room = ConstructionBuilder.BuildCinemaRoom(F.Scene, "Room " + i, null, frame, i * 6f, 0f, door, null, null);
+                CinemaRoomScript room = ConstructionBuilder.BuildCinemaRoom(F.Scene, "Room " + i, null, frame, i * 6f, 0f, door, F.Tuning.Cinema, F.Labels);
                 room.unlocked = unlocked;
                 F.Shops.GetShop(ShopType.POPCORN)!.rooms.Add(room);
                 Rooms.Add(room);
@@ -210,7 +210,7 @@ public class CinemaTests
     {
         var f = new ZoneFixture();
         var frame = new ShopFrame(ShopType.POPCORN, new Vector3(0f, 0f, -5f), false);
-        CinemaRoomScript room = ConstructionBuilder.BuildCinemaRoom(f.Scene, "Room", null, frame, 0f, 0f, null, null, null);
+        CinemaRoomScript room = ConstructionBuilder.BuildCinemaRoom(f.Scene, "Room", null, frame, 0f, 0f, null, f.Tuning.Cinema, f.Labels);
         room.unlocked = true;
         room.off = true;
         room.timer = 17f;

@@ -59,7 +59,7 @@ public class MallProgressionTests
         Vector3 p = zone.transform.position;
         game.scene.input.SetJoystick(Vector2.Zero);
         player.transform.position = new Vector3(p.X, 0f, p.Z);
-        player.dollars = Math.Max(player.dollars, 100000); // more than the dearest zone costs
+        player.WalletTo(Math.Max(player.dollars, 100000)); // more than the dearest zone costs
         for (int i = 0; i < 60 * 60 && zone.gameObject.activeSelf; i++) // the dearest zone takes about half a minute to pay in
         {
             // An ad zone asks for its ad once it is full; the simulated ad plays out and the watched ad buys it.
@@ -260,16 +260,24 @@ public class MallProgressionTests
             ChairScript chair = room.chairs[index];
             Vector3 spot = chair.transform.position + 0.5f * chair.transform.forward;
             VisitorScript v = game.scene.Instantiate(game.scene.templates.Get(CustomerTuning.VisitorTemplateId)!, spot, Quaternion.Identity).GetComponent<VisitorScript>()!;
-            v.shop = game.shops.GetShop(ShopType.POPCORN);
-            v.state = VisitorState.WATCHING;
-            v.chair = chair;
-            v.gettingTimer = VisitorScript.WatchTicks;
-            chair.occupied = true;
-            // As if it had walked there after paying: on the mesh, heading for the spot it stands on.
+            // As if it had walked to the ticket desk's queue and been served there, standing on the mesh by its seat.
             NavMeshAgent agent = v.GetComponent<NavMeshAgent>()!;
             agent.enabled = true;
             agent.Warp(spot);
-            agent.SetDestination(spot);
+            Shop cinema = game.shops.GetShop(ShopType.POPCORN)!;
+            v.SetShop(cinema);
+
+            // Every other seat is taken while it pays, so the ticket it buys is for this one.
+            List<ChairScript> others = room.chairs.Where(c => c != chair && !c.occupied).ToList();
+            others.ForEach(c => c.occupied = true);
+            v.Leave(cinema.counter);
+            for (int i = 0; i < 60 && v.state != VisitorState.WATCHING; i++)
+            {
+                game.StepFrame();
+            }
+
+            others.ForEach(c => c.occupied = false);
+            Assert.Same(chair, v.walk.chair);
             return v;
         }
 
@@ -284,7 +292,7 @@ public class MallProgressionTests
         for (int i = 0; i < 60 * 6; i++)
         {
             game.StepFrame();
-            sawAngry |= angry.angryEffect is { isPlaying: true };
+            sawAngry |= angry.parts.angryEffect is { isPlaying: true };
         }
 
         Assert.True(room.off);

@@ -28,8 +28,8 @@ internal sealed class ZoneFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
         managers.AddComponent<NavmeshBaker>();
-        Kit = ZoneKit.Create(Scene);
-        Player = MakePlayer(Away, hands: false);
+        Kit = ZoneKit.Create(Scene, Tuning.Zone);
+        Player = MakePlayer(Away);
     }
 
     public ShopHandler Shops { get; }
@@ -59,7 +59,7 @@ internal sealed class ZoneFixture : MallFixture
         GameObject rack = Scene.CreateObject("Rack");
         rack.transform.position = at + new Vector3(0f, 0f, 4f);
         rack.transform.localScale = new Vector3(2f, 1f, 1f);
-        zone.toBuild = rack.AddComponent<ItemRack>();
+        zone.toBuild = GoodsBuilder.Rack(rack.AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, Tuning.Rack, Labels);
         rack.SetActive(false);
         return zone;
     }
@@ -77,7 +77,7 @@ internal sealed class ZoneFixture : MallFixture
     {
         Scene.Begin();
         Step();
-        Player.dollars = dollars;
+        Player.WalletTo(dollars);
         Wait(0.3f); // start-up checks (0.05 s lock check, 0.1 s tutorial set-up, 0.25 s room restore) are done
     }
 

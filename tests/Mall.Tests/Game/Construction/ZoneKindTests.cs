@@ -8,6 +8,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 using Mall.Game.Venues;
 
@@ -136,7 +137,7 @@ public class ZoneKindTests
         Assert.Equal(0, f.Ads.popup.popupsOpened);
         Assert.Equal(0, room.capacity);
 
-        f.Player.dollars = 50;
+        f.Player.WalletTo(50);
         f.Wait(0.5f);
         Assert.True(room.capacity > 0);
     }
@@ -226,7 +227,7 @@ public class ZoneKindTests
         f.StandAt(Spot);
         f.Wait(1f);
         Assert.Equal(0, f.Ads.popup.popupsOpened); // an escalator zone never offers a free unlock
-        f.Player.dollars = 10;
+        f.Player.WalletTo(10);
         f.FramesUntil(() => zone.built);
         f.Wait(0.5f);
         f.Wait(0.25f);
@@ -262,7 +263,7 @@ public class ZoneKindTests
     {
         var f = new ZoneFixture();
         BuyLiftScript zone = f.Zone<BuyLiftScript>(Spot, 10);
-        zone.elevator = f.Scene.CreateObject("Elevator").AddComponent<ElevatorScript>();
+        zone.elevator = CustomersBuilder.Elevator(f.Scene.CreateObject("Elevator"), f.Customers.visitor, null, f.Tuning.Entrances);
         f.Begin(dollars: 10);
         f.StandAt(Spot);
         f.FramesUntil(() => zone.built);
@@ -280,7 +281,7 @@ public class ZoneKindTests
         BuyCinemaRoomScript zone = f.Zone<BuyCinemaRoomScript>(Spot, 10, ShopType.POPCORN, ad: true);
         GameObject door = f.Scene.CreateObject("Door");
         zone.door = door.AddComponent<Animator>();
-        zone.room = f.Scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+        zone.room = ConstructionBuilder.CinemaRoom(f.Scene.CreateObject("Room"), f.Tuning.Cinema);
         f.AddAdsManager();
         f.Begin(dollars: 1);
         f.StandAt(Spot);
@@ -304,7 +305,7 @@ public class ZoneKindTests
         var f = new ZoneFixture();
         BuyCinemaRoomScript zone = f.Zone<BuyCinemaRoomScript>(Spot, 10, ShopType.POPCORN);
         zone.door = f.Scene.CreateObject("Door").AddComponent<Animator>();
-        zone.room = f.Scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+        zone.room = ConstructionBuilder.CinemaRoom(f.Scene.CreateObject("Room"), f.Tuning.Cinema);
         f.Begin(dollars: 10);
         f.StandAt(Spot);
         f.FramesUntil(() => zone.built);
@@ -323,7 +324,10 @@ public class ZoneKindTests
         GameObject gates = f.Scene.CreateObject("Gates");
         gates.transform.position = new Vector3(0f, 1f, 6f);
         zone.gates = gates.transform;
-        zone.escalator = f.Scene.CreateObject("Escalator").AddComponent<EscalatorScript>();
+        GameObject escalator = f.Scene.CreateObject("Escalator");
+        MeshRenderer cover = f.Scene.CreateObject("Cover", escalator.transform).AddComponent<MeshRenderer>();
+        MeshRenderer steps = f.Scene.CreateObject("Steps", escalator.transform).AddComponent<MeshRenderer>();
+        zone.escalator = CustomersBuilder.Escalator(escalator, f.Customers.visitor, cover, steps, f.Tuning.Entrances);
         return (f, zone, gates);
     }
 }

@@ -3,6 +3,7 @@ using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Tests.Game.Core;
 
@@ -13,16 +14,17 @@ public class CameraControllerTests
         public Rig()
         {
             Scene = new Scene(PlatformServices.Headless());
-            GameObject player = Scene.CreateObject("Player");
-            player.tag = "Player";
-            Player = player.AddComponent<StickmanController>();
+            Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, Tuning.Player);
             Scene.CreateObject("Managers").AddComponent<TutorialHandler>();
-            Camera = Scene.CreateObject("Camera").AddComponent<CameraController>();
-            Camera.player = player.transform;
+
+            // The game's rig without a lens, so it follows exactly as configured, from a round offset.
+            Camera = PlayerBuilder.Rig(Scene.CreateObject("Camera"), Player.transform, Tuning.Camera);
             Camera.cameraOffset = new Vector3(0f, 10f, -10f);
             Scene.Begin();
             Scene.Step(1f / 60f);
         }
+
+        public static MallTuning Tuning => MallTuning.Default;
 
         public Scene Scene { get; }
 
@@ -74,13 +76,13 @@ public class CameraControllerTests
         r.Step(60);
         r.Camera.Focus(b.transform, 2f);
         Assert.Same(b.transform, r.Camera.player);
-        Assert.Equal(3.5f, r.Camera.cameraSpeed);
+        Assert.Equal(Rig.Tuning.Camera.FocusSpeed, r.Camera.cameraSpeed);
         r.Step(119);
         Assert.Same(b.transform, r.Camera.player);
-        Assert.Equal(3.5f, r.Camera.cameraSpeed);
+        Assert.Equal(Rig.Tuning.Camera.FocusSpeed, r.Camera.cameraSpeed);
         r.Step(2);
         Assert.Same(r.Player.transform, r.Camera.player);
-        Assert.Equal(1f, r.Camera.cameraSpeed); // the speed before the first focus, not the focus speed the second one saw
+        Assert.Equal(Rig.Tuning.Camera.FollowSpeed, r.Camera.cameraSpeed); // the speed before the first focus, not the focus speed the second one saw
     }
 
     [Theory]

@@ -13,8 +13,9 @@ internal sealed class PlayerFixture
 {
     public const float Frame = 1f / 60f;
 
-    public PlayerFixture(float floorSize = 10f, bool debug = false)
+    public PlayerFixture(float floorSize = 10f, bool debug = false, MallTuning? tuning = null)
     {
+        Tuning = tuning ?? MallTuning.Default;
         Services = PlatformServices.Headless();
         Scene = new Scene(Services, 7);
         Blocks.Floor(Scene, "Floor", null, Vector3.Zero, floorSize, floorSize, Palette.HallFloor);
@@ -24,16 +25,19 @@ internal sealed class PlayerFixture
         Tutorial.currentQuestID = -1;
         managers.AddComponent<UIHandler>();
         managers.AddComponent<AudioController>();
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        Body = go.AddComponent<Rigidbody>();
-        Player = go.AddComponent<StickmanController>();
-        Player.stickmanSpeed = 5f;
+        Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, Tuning.Player);
+        Body = Player.GetComponent<Rigidbody>()!;
         Scene.Begin();
         Step();
     }
 
     public PlatformServices Services { get; }
+
+    /// <summary>The catalogue the player is made with.</summary>
+    public MallTuning Tuning { get; }
+
+    /// <summary>The world-label canvases, once a rack needed them.</summary>
+    public WorldLabels? Labels { get; private set; }
 
     public Scene Scene { get; }
 
@@ -54,6 +58,15 @@ internal sealed class PlayerFixture
     public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     public void Steer(float x, float y) => Scene.input.SetJoystick(new Vector2(x, y));
+
+    /// <summary>A plain clothes rack of the game's kind at a point, with its label (its slots show nothing).</summary>
+    public ItemRack Rack(Vector3 at)
+    {
+        GameObject go = Scene.CreateObject("Rack");
+        go.transform.position = at;
+        Labels ??= HudBuilder.WorldLabels(Scene, Tuning.Stock);
+        return GoodsBuilder.Rack(go.AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, Tuning.Rack, Labels);
+    }
 
     public ItemScript MakeGood(ShopType type, float height = 0.2f)
     {

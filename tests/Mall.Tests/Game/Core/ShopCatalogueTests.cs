@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game.Core;
@@ -30,18 +31,29 @@ public class ShopCatalogueTests
 
         public AdsController Ads { get; }
 
+        public static MallTuning Tuning => MallTuning.Default;
+
+        /// <summary>The game's world labels, made on first use.</summary>
+        public WorldLabels Labels => _labels ??= HudBuilder.WorldLabels(Scene, Tuning.Stock);
+
+        /// <summary>The game's visitor, made on first use (with an exit to walk to).</summary>
+        public CustomerTemplates Templates => _templates ??= CustomersBuilder.RegisterTemplates(Scene, Scene.CreateObject("Exit").transform, Tuning);
+
+        private WorldLabels? _labels;
+        private CustomerTemplates? _templates;
+
         public Shop AddShop(ShopType type, bool open, int racks = 0, int? counterCapacity = null)
         {
             var shop = new Shop { type = type, open = open, shopObject = Scene.CreateObject("Shop " + type) };
             for (int i = 0; i < racks; i++)
             {
-                shop.RegisterRack(Scene.CreateObject("Rack").AddComponent<ItemRack>());
+                shop.RegisterRack(GoodsBuilder.Rack(Scene.CreateObject("Rack").AddComponent<ItemRack>(), type, [], 0, Vector3.Zero, Tuning.Rack, Labels));
             }
 
             if (counterCapacity is int cap)
             {
-                shop.counter = Scene.CreateObject("Counter").AddComponent<Counter>();
-                shop.counter.maxAmount = cap;
+                GameObject counter = Scene.CreateObject("Counter");
+                shop.counter = CustomersBuilder.Counter(counter, counter.transform, Vector3.UnitX, Tuning.Counter with { Capacity = cap }, Labels);
             }
 
             Handler.shops.Add(shop);
@@ -52,7 +64,7 @@ public class ShopCatalogueTests
         {
             for (int i = 0; i < visitors; i++)
             {
-                shop.visitors.Add(Scene.CreateObject("Visitor").AddComponent<VisitorScript>());
+                shop.visitors.Add(Scene.Instantiate(Templates.visitor, Vector3.Zero, Quaternion.Identity).GetComponent<VisitorScript>()!);
             }
         }
     }

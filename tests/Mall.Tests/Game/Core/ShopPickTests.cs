@@ -1,7 +1,9 @@
+using System.Numerics;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Tests.Game.Core;
@@ -19,12 +21,11 @@ public class ShopPickTests
     {
         var scene = new Scene(PlatformServices.Headless(), 7);
         var shop = new Shop { type = ShopType.CLOTH, open = true };
+        WorldLabels labels = HudBuilder.WorldLabels(scene, MallTuning.Default.Stock);
         foreach (int amount in amounts)
         {
             ItemRack rack = scene.CreateObject("Rack").AddComponent<ItemRack>();
-            rack.maxAmount = maxAmount;
-            rack.amount = amount;
-            shop.RegisterRack(rack);
+            shop.RegisterRack(GoodsBuilder.Rack(rack, ShopType.CLOTH, [], amount, Vector3.Zero, MallTuning.Default.Rack with { Capacity = maxAmount }, labels));
         }
 
         return (scene, shop);
@@ -83,7 +84,7 @@ public class ShopPickTests
         var shop = new Shop { type = ShopType.POPCORN, open = true };
         ChairScript[] Room(bool unlocked, params bool[] occupied)
         {
-            CinemaRoomScript room = scene.CreateObject("Room").AddComponent<CinemaRoomScript>();
+            CinemaRoomScript room = ConstructionBuilder.CinemaRoom(scene.CreateObject("Room"), MallTuning.Default.Cinema);
             room.unlocked = unlocked;
             foreach (bool taken in occupied)
             {

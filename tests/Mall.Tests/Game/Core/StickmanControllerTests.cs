@@ -33,8 +33,9 @@ public class StickmanControllerTests
         f.Steer(1f, 0f);
         f.Wait(1f);
         Vector3 p = f.Player.transform.position;
-        // Facing snaps to the joystick direction (+x); 5 units a second for one second.
-        Assert.InRange(p.X, 4.8f, 5.1f);
+        // Facing snaps to the joystick direction (+x); the catalogue's speed (5.5 units a second) for one second.
+        float speed = f.Tuning.Player.Speed;
+        Assert.InRange(p.X, speed - 0.2f, speed + 0.1f);
         Assert.InRange(MathF.Abs(p.Z), 0f, 0.05f);
         Assert.Equal("Run", f.Player.currentState);
         Assert.Equal(0, f.Tutorial.currentQuestID);
@@ -81,7 +82,7 @@ public class StickmanControllerTests
         Assert.Equal(0.4f, top.transform.localPosition.Y, 4);
         Assert.True(f.Player.plate!.activeSelf);
 
-        var rack = f.Scene.CreateObject("Rack").AddComponent<ItemRack>();
+        ItemRack rack = f.Rack(Vector3.Zero);
         f.Player.GiveItem(ShopType.CLOTH, rack);
         Assert.Equal(0.2f, top.transform.localPosition.Y, 4);
         Assert.Equal(0.2f, top.target.Y, 4);
@@ -103,9 +104,7 @@ public class StickmanControllerTests
     public void A_good_jumps_to_the_rack_and_lands_there()
     {
         var f = new PlayerFixture();
-        var rack = f.Scene.CreateObject("Rack").AddComponent<ItemRack>();
-        rack.transform.position = new Vector3(2f, 0f, 0f);
-        rack.maxAmount = 4;
+        ItemRack rack = f.Rack(new Vector3(2f, 0f, 0f));
         ItemScript good = f.MakeGood(ShopType.CLOTH);
         f.Player.AddItem(good);
         f.Wait(0.3f);
@@ -123,7 +122,7 @@ public class StickmanControllerTests
     public void Wallet_changes_end_where_expected(int amount, int start, int expected)
     {
         var f = new PlayerFixture();
-        f.Player.dollars = start;
+        f.Player.WalletTo(start);
         f.Player.AddDollars(amount, null);
         f.Wait(2f);
         Assert.Equal(expected, f.Player.dollars);
@@ -133,7 +132,7 @@ public class StickmanControllerTests
     public void A_payment_counts_up_one_dollar_every_twentieth_of_a_second_with_one_sound()
     {
         var f = new PlayerFixture();
-        f.Player.dollars = 0;
+        f.Player.WalletTo(0);
         f.Player.AddDollars(30, null);
         Assert.Equal(0, f.Player.dollars); // nothing is added at once
         f.Step(3);
@@ -151,13 +150,13 @@ public class StickmanControllerTests
     public void Taking_money_plays_nothing_and_never_goes_below_zero()
     {
         var f = new PlayerFixture();
-        f.Player.dollars = 3;
+        f.Player.WalletTo(3);
         f.Player.AddDollars(-5, null);
         f.Player.RemoveDollars(10);
         Assert.Equal(0, f.Player.dollars);
         Assert.Null(Mall.Game.Guidance.AudioController.Of(f.Scene).lastSound);
         Assert.True(f.Player.EnoughMoney(0));
-        f.Player.dollars = 150;
+        f.Player.WalletTo(150);
         Assert.True(f.Player.EnoughMoney(150));
         Assert.False(f.Player.EnoughMoney(151));
     }
@@ -184,11 +183,11 @@ public class StickmanControllerTests
     public void The_chosen_state_is_played_on_the_animator()
     {
         var f = new PlayerFixture();
-        Animator? a = f.Player.GetComponent<Animator>();
-        Assert.Null(a); // the fixture's player has no animator: choosing a state must not need one
+        Animator a = f.Player.GetComponent<Animator>()!;
         f.Steer(0f, 1f);
         f.Step();
         Assert.Equal("Run", f.Player.currentState);
+        Assert.Equal("Run", a.currentState);
         Assert.True(MathX.ForwardOf(f.Player.transform.rotation).Z > 0.99f);
     }
 }

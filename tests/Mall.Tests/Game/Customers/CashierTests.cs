@@ -5,6 +5,7 @@ using Mall.Engine.Navigation;
 using Mall.Engine.Physics;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Mall;
 using Mall.Game.Presentation;
 using Xunit;
 
@@ -50,18 +51,8 @@ public class CashierTests
 
     private static CashierScript Cashier(CustomersFixture f, Vector3 at, bool restored = false)
     {
-        var template = new Template("test.cashier", go =>
-        {
-            go.AddComponent<NavMeshAgent>().speed = 5f;
-            go.AddComponent<Animator>().controller = FigureAnimations.Worker;
-            CapsuleCollider body = go.AddComponent<CapsuleCollider>();
-            body.radius = 0.3f;
-            body.height = 1.8f;
-            body.center = new Vector3(0f, 0.9f, 0f);
-            CashierScript c = go.AddComponent<CashierScript>();
-            c.type = ShopType.CLOTH;
-            c.isSaved = restored;
-        });
-        return f.Scene.Instantiate(template, at, Quaternion.Identity).GetComponent<CashierScript>()!;
+        CashierScript c = f.Scene.Instantiate(StaffBuilder.CashierTemplate(ShopType.CLOTH, f.Tuning.Workers), at, Quaternion.Identity);
+        c.isSaved = restored; // set before its start-up, as a save's record is
+        return c;
     }
 }

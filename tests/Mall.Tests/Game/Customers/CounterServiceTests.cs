@@ -84,7 +84,7 @@ public class CounterServiceTests
         (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, maxTimer, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.POPCORN, CounterAt + new Vector3(-4f, 0f, 2f));
-        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= Counter.ServeDistance) > 0);
+        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= f.Tuning.Counter.ServeDistance) > 0);
         f.Step(10);
         Assert.Equal(maxTimer, counter.timer);
 
@@ -103,7 +103,7 @@ public class CounterServiceTests
         (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, 30f, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.POPCORN, CounterAt + new Vector3(-4f, 0f, 2f));
-        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= Counter.ServeDistance) > 0);
+        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= f.Tuning.Counter.ServeDistance) > 0);
         counter.occupied = true;
         Assert.True(f.FramesUntil(() => counter.queue.Count == 0) > 0);
         Assert.Equal(Quests.CollectMoney, f.Tutorial.currentQuestID);
@@ -117,7 +117,7 @@ public class CounterServiceTests
         (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, 60f, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.POPCORN, CounterAt + new Vector3(-4f, 0f, 2f));
-        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= Counter.ServeDistance) > 0);
+        Assert.True(f.FramesUntil(() => Vector3.Distance(v.transform.position, counter.GetPos(0)) <= f.Tuning.Counter.ServeDistance) > 0);
         counter.occupied = true;
         f.Step(15);
 

@@ -27,11 +27,14 @@ internal sealed class CustomersFixture : MallFixture
     /// <summary>The exit, tagged "Finish".</summary>
     public static readonly Vector3 ExitAt = new(20f, 0f, 0f);
 
+    /// <inheritdoc/>
+    protected override Vector3 ExitPoint => ExitAt;
+
     private readonly NavMeshSurface _surface;
     private int _made;
 
-    public CustomersFixture(int costumes = 4, int seed = 11)
-        : base(null, seed, 60f)
+    public CustomersFixture(int seed = 11, MallTuning? tuning = null)
+        : base(null, seed, 60f, tuning)
     {
         _surface = Scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
 
@@ -42,21 +45,16 @@ internal sealed class CustomersFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
 
-        Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
-        LabelTemplate = MakeLabelTemplate();
-        BarTemplate = MakeBarTemplate();
+        _ = Labels; // the game's canvases of floating labels, as the HUD makes them
         AddCamera();
 
-        GameObject exit = Scene.CreateObject("Exit");
-        exit.tag = "Finish";
-        exit.transform.position = ExitAt;
+        CustomerTemplates made = Customers; // the exit, then the visitor and its pile
+        Player = MakePlayer(Away);
 
-        Player = MakePlayer(Away, hands: true);
-
-        Money = new Template("test.money", go => go.AddComponent<MoneyScript>()) { name = "Money" };
-        Fx = new Template("test.fx", go => go.AddComponent<ParticleEffect>()) { name = "Fx" };
-        VisitorTemplate = new Template("test.visitor", go => BuildVisitor(go, costumes)) { name = "Visitor" };
+        Money = made.moneyPile;
+        VisitorTemplate = made.visitor;
     }
+
 
     public ShopHandler Shops { get; }
 
@@ -68,16 +66,13 @@ internal sealed class CustomersFixture : MallFixture
 
     public override StickmanController Player { get; }
 
-    public RectTransform Canvas { get; }
+    /// <summary>The canvas of floating labels and bars.</summary>
+    public RectTransform Canvas => Labels.canvas;
 
-    public Template LabelTemplate { get; }
-
-    public Template BarTemplate { get; }
-
+    /// <summary>The money pile visitors pay with, as the game makes it.</summary>
     public Template Money { get; }
 
-    public Template Fx { get; }
-
+    /// <summary>The game's visitor.</summary>
     public Template VisitorTemplate { get; }
 
     public Shop Shop(ShopType type) => Shops.GetShop(type)!;
@@ -101,20 +96,17 @@ internal sealed class CustomersFixture : MallFixture
         go.transform.position = at;
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(0f, 1f, 0f);
-        Counter counter = go.AddComponent<Counter>();
-        counter.maxTimer = maxTimer;
-        counter.moneyPos = piles.transform;
-        counter.progressPrefab = BarTemplate;
+
+        // Its queue runs towards −x, one step a place.
+        Counter counter = CustomersBuilder.Counter(go, piles.transform, new Vector3(-CustomerTuning.CounterQueueStep, 0f, 0f), Tuning.Counter with { ServeTicks = maxTimer }, Labels);
         Shop(type).counter = counter;
         CounterCircle? circle = null;
         if (withCircle)
         {
             GameObject c = Scene.CreateObject("Counter Circle");
             c.transform.position = at + new Vector3(1.25f, 0f, 0f);
-            c.transform.localScale = new Vector3(1.4f, 1f, 1.4f);
-            Blocks.Trigger(c, 1.4f, 1.4f);
-            circle = c.AddComponent<CounterCircle>();
-            circle.counter = counter;
+            c.transform.localScale = new Vector3(CustomerTuning.CounterCircleSize, 1f, CustomerTuning.CounterCircleSize);
+            circle = CustomersBuilder.CounterCircle(c, counter, CustomerTuning.CounterCircleSize);
         }
 
         return (counter, circle!);
@@ -126,16 +118,15 @@ internal sealed class CustomersFixture : MallFixture
         GameObject go = Scene.CreateObject("Rack " + ++_made);
         go.transform.position = at;
         ItemRack rack = go.AddComponent<ItemRack>();
-        rack.amount = amount;
-        rack.maxAmount = maxAmount;
-        rack.queueVector = new Vector3(0f, 0f, -1.25f);
+        var places = new List<GameObject>();
         for (int i = 0; i < maxAmount; i++)
         {
             GameObject place = Scene.CreateObject("Place " + i, go.transform);
             place.SetActive(i < amount);
-            rack.items.Add(place);
+            places.Add(place);
         }
 
+        GoodsBuilder.Rack(rack, type, places, amount, new Vector3(0f, 0f, -GoodsTuning.QueueSpacing), Tuning.Rack with { Capacity = maxAmount }, Labels);
         Shop(type).RegisterRack(rack);
         return rack;
     }
@@ -145,11 +136,8 @@ internal sealed class CustomersFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Table " + ++_made);
         go.transform.position = at;
-        Table table = go.AddComponent<Table>();
-        table.amount = donuts;
-        table.maxAmount = maxAmount;
-        table.textPrefab = LabelTemplate;
-        table.donut = new Template("test.donut", d => d.AddComponent<MeshRenderer>()) { name = "Donut" };
+        Table table = GoodsBuilder.Rack(go.AddComponent<Table>(), ShopType.COFFEE, [], donuts, Vector3.Zero, Tuning.Table with { Capacity = maxAmount }, Labels);
+        table.donut = CustomersBuilder.DonutTemplate();
         for (int i = 0; i < chairs; i++)
         {
             GameObject seat = Scene.CreateObject("Chair " + i);
@@ -159,7 +147,7 @@ internal sealed class CustomersFixture : MallFixture
 
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(0f, 0.8f, 0f);
-        go.AddComponent<Counter>().moneyPos = piles.transform;
+        CustomersBuilder.Till(go, piles.transform, Tuning.Counter);
         Shop(ShopType.COFFEE).RegisterRack(table);
         return table;
     }
@@ -169,12 +157,10 @@ internal sealed class CustomersFixture : MallFixture
     {
         GameObject go = Scene.CreateObject(name);
         go.transform.position = at;
-        TrainingTool tool = go.AddComponent<TrainingTool>();
+        TrainingTool tool = GoodsBuilder.Rack(go.AddComponent<TrainingTool>(), ShopType.GYM, [], 0, new Vector3(0f, 0f, -1.25f), Tuning.Tool, Labels);
         tool.protCount = stock;
         tool.toolID = toolID;
         tool.animTitle = anim;
-        tool.queueVector = new Vector3(0f, 0f, -1.25f);
-        tool.textPrefab = LabelTemplate;
         tool.trainingTool = Scene.CreateObject("Loose Gear", go.transform);
         for (int i = 0; i < 4; i++)
         {
@@ -186,7 +172,7 @@ internal sealed class CustomersFixture : MallFixture
         go.AddComponent<ChairScript>();
         GameObject piles = Scene.CreateObject("Money Spot", go.transform);
         piles.transform.position = at + new Vector3(1f, 0f, 0f);
-        go.AddComponent<Counter>().moneyPos = piles.transform;
+        CustomersBuilder.Till(go, piles.transform, Tuning.Counter);
         Shop(ShopType.GYM).RegisterRack(tool);
         return tool;
     }
@@ -203,8 +189,7 @@ internal sealed class CustomersFixture : MallFixture
     public VisitorScript Visitor(ShopType type, Vector3 at, bool vip = false)
     {
         VisitorScript v = Scene.Instantiate(VisitorTemplate, at, Quaternion.Identity).GetComponent<VisitorScript>()!;
-        v.shop = Shop(type);
-        v.shop.visitors.Add(v);
+        v.SetShop(Shop(type));
         if (vip)
         {
             v.SetVip(true);
@@ -224,71 +209,7 @@ internal sealed class CustomersFixture : MallFixture
         return pile;
     }
 
-    public int CountAlive<T>()
-        where T : Component => Scene.FindObjectsOfType<T>(true).Count;
-
-    /// <summary>
-    /// The test visitor: the game's components on a plain body (no stick figure), with outfits, purchases and gear
-    /// as empty marker objects so tests can see which is shown.
-    /// </summary>
-    private void BuildVisitor(GameObject go, int costumes)
-    {
-        NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = 4f;
-        agent.acceleration = 20f;
-        agent.updateRotation = false;
-        agent.enabled = false;
-        go.AddComponent<Animator>().controller = FigureAnimations.Visitor;
-        GameObject bodyGo = Scene.CreateObject("Body", go.transform);
-        SkinnedMeshRenderer body = bodyGo.AddComponent<SkinnedMeshRenderer>();
-        body.sharedMaterial = new Material("shirt", Color.White);
-        VisitorScript v = go.AddComponent<VisitorScript>();
-        v.MR = body;
-        v.hand = Scene.CreateObject("Hand", go.transform).transform;
-        v.money = Money;
-        v.dressEffect = Fx;
-        v.foodEffect = Fx;
-        v.strongEffect = Fx;
-        for (int k = 0; k < 8; k++)
-        {
-            v.moneyAmount.Add(2);
-            v.itemsToShow.Add(Marker(go, "Item " + (ShopType)k));
-        }
-
-        for (int i = 0; i < 3; i++)
-        {
-            v.zooCages.Add(Marker(go, "Cage " + i));
-        }
-
-        for (int i = 0; i < costumes; i++)
-        {
-            v.costumes.Add(Marker(go, "Costume " + i));
-            v.drugCostumes.Add(Marker(go, "Drug Costume " + i));
-            v.drugMaterials.Add(new Material("drug " + i, Color.White));
-        }
-
-        v.trainingTools.Add(Marker(go, "Barbell"));
-        v.vipCrown = Marker(go, "Crown");
-        SkinnedMeshRenderer robe = Scene.CreateObject("Robe", go.transform).AddComponent<SkinnedMeshRenderer>();
-        robe.gameObject.SetActive(false);
-        v.vipCostume = robe;
-        v.happyEffects.Add(Effect(go, "Happy"));
-        v.cuteEffects.Add(Effect(go, "Cute"));
-        v.trainingEffects.Add(Effect(go, "Training"));
-        v.angryEffect = Effect(go, "Angry");
-    }
-
-    private GameObject Marker(GameObject owner, string name)
-    {
-        GameObject m = Scene.CreateObject(name, owner.transform);
-        m.SetActive(false);
-        return m;
-    }
-
-    private ParticleEffect Effect(GameObject owner, string name)
-    {
-        ParticleEffect fx = Scene.CreateObject(name, owner.transform).AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        return fx;
-    }
+    /// <summary>How many pieces of a kind are in play (pooled pieces given back do not count).</summary>
+    public int CountInPlay<T>()
+        where T : Component => Scene.FindObjectsOfType<T>().Count;
 }

@@ -39,7 +39,7 @@ public class MoneyTests
 
         f.StandAt(new Vector3(1f, 0f, 0f));
         f.Wait(0.4f); // both fly to the player and land, and the count-up has begun
-        Assert.Equal(0, f.CountAlive<MoneyScript>());
+        Assert.Equal(0, f.CountInPlay<MoneyScript>());
         Assert.InRange(f.Player.dollars, 1, 19);
 
         f.Wait(1f);
@@ -69,6 +69,6 @@ public class MoneyTests
 
         Assert.Equal(new[] { lying }, counter.money);
         Assert.True(lying.active);
-        Assert.False(onCart.IsAlive);
+        Assert.False(MallFixture.InPlay(onCart));
     }
 }

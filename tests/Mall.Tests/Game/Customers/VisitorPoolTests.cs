@@ -33,6 +33,10 @@ public sealed class VisitorPoolTests
         }
 
         Assert.Equal(fresh.summary, pooled.summary);
+
+        // Hundreds of lives of every kind of visitor, and every change of state was one the state machine lists.
+        Assert.Empty(pooled.stateWarnings);
+        Assert.Empty(fresh.stateWarnings);
     }
 
     [Fact]
@@ -110,6 +114,7 @@ public sealed class VisitorPoolTests
         }
 
         lives.summary = game.Summary();
+        lives.stateWarnings.AddRange(((MemoryLog)scene.services.log).Lines.Where(l => l.Contains("state machine", StringComparison.Ordinal)));
         return lives;
     }
 
@@ -117,7 +122,7 @@ public sealed class VisitorPoolTests
     {
         Animator a = v.GetComponent<Animator>()!;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{v.state} {v.transform.position} {v.transform.rotation} {a.currentState} {a.stateTime:F4} fat={v.fat} vip={v.vip} busy={v.busy} shop={v.shop?.type} timer={v.gettingTimer} body={v.MR!.sharedMaterial?.color} weights={v.MR.GetBlendShapeWeight(0)},{v.MR.GetBlendShapeWeight(1)} shown={CountShown(v.gameObject)} agent={v.agent?.enabled}:{v.agent?.destination}:{v.agent?.velocity}");
+            $"{v.state} {v.transform.position} {v.transform.rotation} {a.currentState} {a.stateTime:F4} fat={v.walk.fat} vip={v.walk.vip} busy={v.walk.busy} shop={v.walk.shop?.type} timer={v.walk.gettingTimer} body={v.parts.MR!.sharedMaterial?.color} weights={v.parts.MR.GetBlendShapeWeight(0)},{v.parts.MR.GetBlendShapeWeight(1)} shown={CountShown(v.gameObject)} agent={v.agent?.enabled}:{v.agent?.destination}:{v.agent?.velocity}");
     }
 
     private static int CountShown(GameObject go)
@@ -143,5 +148,7 @@ public sealed class VisitorPoolTests
         public int reusedLives { get; set; }
 
         public string summary { get; set; } = string.Empty;
+
+        public List<string> stateWarnings { get; } = new();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mall.Engine.Animation;
 using Mall.Engine.Core;
 using Mall.Game;
+using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Mall;
@@ -25,7 +26,7 @@ public class VisitorTests
         Blocks.Obstacle(f.Scene, "Cube Wall", null, new Vector3(0f, 1f, 2f), new Vector3(6f, 2f, 0.4f), Palette.Wall);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, new Vector3(0f, 0f, -2f));
-        Assert.Same(rack, v.rack);
+        Assert.Same(rack, v.walk.rack);
         Assert.Equal(VisitorState.GETITEM, v.state);
 
         bool crossedWall = false;
@@ -38,7 +39,7 @@ public class VisitorTests
         Assert.True(frames > 0);
         Assert.False(crossedWall);
         Assert.Equal(2, rack.amount);
-        Assert.True(v.itemsToShow[(int)ShopType.CLOTH]!.activeSelf);
+        Assert.True(v.parts.itemsToShow[(int)ShopType.CLOTH]!.activeSelf);
         Assert.Equal(new[] { v }, counter.queue);
 
         Assert.Equal("WalkBag", NextState(f, v));
@@ -51,7 +52,7 @@ public class VisitorTests
 
         // Two piles land on the desk next to the circle, where the serving player picks them up at once.
         Assert.True(f.FramesUntil(() => f.Player.dollars == 20, 60 * 3) > 0);
-        Assert.True(f.FramesUntil(() => !v.IsAlive) > 0);
+        Assert.True(f.FramesUntil(() => !MallFixture.InPlay(v)) > 0);
     }
 
     [Theory]
@@ -111,17 +112,17 @@ public class VisitorTests
         f.Counter(CounterAt, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, Vector3.Zero);
-        ItemRack first = v.rack!;
+        ItemRack first = v.walk.rack!;
         ItemRack other = first == left ? right : left;
 
         f.Wait(8f);
         Assert.Equal(VisitorState.GETTING, v.state);
-        Assert.Same(first, v.rack);
+        Assert.Same(first, v.walk.rack);
         Assert.Equal(new[] { v }, first.queue);
 
         other.amount = 2;
         Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE) > 0);
-        Assert.Same(other, v.rack);
+        Assert.Same(other, v.walk.rack);
         Assert.Empty(first.queue);
         Assert.Equal(1, other.amount);
     }
@@ -150,31 +151,33 @@ public class VisitorTests
     }
 
     [Theory]
-    [InlineData(4, 3, 2)] // two goods left on the rack: the third outfit
-    [InlineData(2, 4, 1)] // three left but only two outfits: the last one
-    public void A_costume_visitor_changes_into_the_outfit_picked_by_what_is_left_on_the_rack(int outfits, int stock, int worn)
+    [InlineData(3, 2)] // two goods left on the rack: the third outfit
+    [InlineData(6, 3)] // five left, past the visitor's four outfits: the last one
+    public void A_costume_visitor_changes_into_the_outfit_picked_by_what_is_left_on_the_rack(int stock, int worn)
     {
-        var f = new CustomersFixture(costumes: outfits);
+        var f = new CustomersFixture();
         f.OpenShop(ShopType.COSTUME);
-        f.Rack(RackAt, amount: stock, type: ShopType.COSTUME);
+        f.Rack(RackAt, amount: stock, type: ShopType.COSTUME, maxAmount: 6);
         (Counter counter, _) = f.Counter(CounterAt, ShopType.COSTUME, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.COSTUME, Vector3.Zero, vip: true);
 
         Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE) > 0);
-        Assert.True(v.busy);
+        Assert.True(v.walk.busy);
         Assert.Equal("JumpSuit", NextState(f, v));
         Vector3 standing = v.transform.position;
         f.Wait(0.3f);
         Assert.Equal(standing, v.transform.position); // it jumps where it stands
 
-        Assert.True(f.FramesUntil(() => !v.busy) > 0);
+        Assert.True(f.FramesUntil(() => !v.walk.busy) > 0);
+        int outfits = v.parts.costumes.Count;
+        Assert.Equal(4, outfits);
         for (int i = 0; i < outfits; i++)
         {
-            Assert.Equal(i == worn, v.costumes[i]!.activeSelf);
+            Assert.Equal(i == worn, v.parts.costumes[i]!.activeSelf);
         }
 
-        Assert.False(v.vipCrown!.activeSelf);
+        Assert.False(v.parts.vipCrown.activeSelf);
         Assert.True(f.FramesUntil(() => v.DestinationReached()) > 0);
         Assert.Equal(counter.GetPos(0).X, v.transform.position.X, 2);
     }
@@ -182,16 +185,17 @@ public class VisitorTests
     [Fact]
     public void A_pharmacy_visitor_with_no_outfit_for_the_count_left_changes_nothing_and_still_goes_to_the_counter()
     {
-        var f = new CustomersFixture(costumes: 2);
+        var f = new CustomersFixture();
         f.OpenShop(ShopType.DRUGS);
-        f.Rack(RackAt, amount: 4, type: ShopType.DRUGS);
+        f.Rack(RackAt, amount: 6, type: ShopType.DRUGS, maxAmount: 6); // five left: past the four looks
         (Counter counter, _) = f.Counter(CounterAt, ShopType.DRUGS, withCircle: false);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.DRUGS, Vector3.Zero);
 
-        Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE && !v.busy) > 0);
+        Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE && !v.walk.busy) > 0);
 
-        Assert.All(v.drugCostumes, c => Assert.False(c!.activeSelf));
+        Assert.All(v.parts.drugCostumes, c => Assert.False(c!.activeSelf));
+        Assert.DoesNotContain(v.parts.MR.sharedMaterial, v.parts.drugMaterials);
         Assert.True(f.FramesUntil(() => v.DestinationReached()) > 0);
         Assert.Equal(new[] { v }, counter.queue);
     }
@@ -207,8 +211,8 @@ public class VisitorTests
         Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE && v.DestinationReached()) > 0);
 
         counter.occupied = true;
-        Assert.True(f.FramesUntil(() => f.CountAlive<MoneyScript>() == 1) > 0);
-        int frames = f.FramesUntil(() => f.CountAlive<MoneyScript>() == 6);
+        Assert.True(f.FramesUntil(() => f.CountInPlay<MoneyScript>() == 1) > 0);
+        int frames = f.FramesUntil(() => f.CountInPlay<MoneyScript>() == 6);
         f.Wait(0.5f);
 
         Assert.InRange(frames / 60f, 1.2f, 1.3f); // five more piles, 0.25 s apart
@@ -230,18 +234,52 @@ public class VisitorTests
         }
 
         f.Step(2);
-        int heavy = crowd.Count(v => v.fat);
+        int heavy = crowd.Count(v => v.walk.fat);
         Assert.InRange(heavy, 95, 145);
-        VisitorScript fat = crowd.First(v => v.fat);
-        VisitorScript slim = crowd.First(v => !v.fat);
-        Assert.InRange(fat.MR!.GetBlendShapeWeight(0), 50f, 100f);
-        Assert.Equal(0f, slim.MR!.GetBlendShapeWeight(0));
+        VisitorScript fat = crowd.First(v => v.walk.fat);
+        VisitorScript slim = crowd.First(v => !v.walk.fat);
+        Assert.InRange(fat.parts.MR.GetBlendShapeWeight(0), 50f, 100f);
+        Assert.Equal(0f, slim.parts.MR.GetBlendShapeWeight(0));
         Assert.Equal("IdleFat", NextState(f, fat));
         Assert.Equal("Idle", NextState(f, slim));
-        fat.elevator = true;
-        slim.elevator = true;
+        fat.RideOutOfElevator();
+        slim.RideOutOfElevator();
         Assert.Equal("WalkFat", NextState(f, fat));
         Assert.Equal("Walk", NextState(f, slim));
+    }
+
+    [Fact]
+    public void The_player_overtakes_a_visitor_walking_the_same_way()
+    {
+        var f = new CustomersFixture();
+        f.Rack(new Vector3(-2f, 0f, 24f), amount: 2);
+        f.Counter(new Vector3(8f, 0f, 24f), withCircle: false);
+        f.Begin();
+        VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, new Vector3(-2f, 0f, -10f));
+        f.StandAt(new Vector3(2f, 0f, -10f));
+        f.Scene.input.SetJoystick(new Vector2(0f, 1f)); // straight ahead, the way the visitor goes
+
+        f.Wait(3f);
+
+        // A stroll, clearly slower than the player: after three seconds side by side the player is well ahead.
+        Assert.Equal(VisitorState.GETITEM, v.state);
+        Assert.True(f.Player.transform.position.Z > v.transform.position.Z + 3f, "the player at " + f.Player.transform.position.Z + " has not left the visitor at " + v.transform.position.Z + " behind");
+    }
+
+    [Fact]
+    public void A_change_of_state_the_visitors_state_machine_does_not_list_is_reported()
+    {
+        var f = new CustomersFixture();
+        (Counter counter, _) = f.Counter(CounterAt, withCircle: false);
+        f.Begin();
+        VisitorScript v = f.ArrivedVisitor(ShopType.CLOTH, Vector3.Zero); // no rack yet: it strolls out
+        Assert.Equal(VisitorState.LEAVING, v.state);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Contains("state machine", StringComparison.Ordinal));
+
+        v.Leave(counter); // paying on its way out is no step of a visitor's life
+        f.Wait(1f);
+
+        Assert.Contains(f.Log.Lines, l => l.Contains("from LEAVING to LEAVING", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -254,7 +292,7 @@ public class VisitorTests
 
         Assert.Equal(VisitorState.LEAVING, v.state);
         Assert.Empty(f.Shop(ShopType.CLOTH).visitors);
-        Assert.True(f.FramesUntil(() => !v.IsAlive) > 0);
+        Assert.True(f.FramesUntil(() => !MallFixture.InPlay(v)) > 0);
     }
 
     [Fact]
@@ -278,7 +316,7 @@ public class VisitorTests
         (Counter counter, _) = f.Counter(CounterAt, ShopType.POPCORN, withCircle: false);
         GameObject roomGo = f.Scene.CreateObject("Cinema Room");
         roomGo.transform.position = new Vector3(0f, 0f, 10f);
-        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        CinemaRoomScript room = ConstructionBuilder.CinemaRoom(roomGo, f.Tuning.Cinema);
         room.unlocked = true;
         GameObject seatGo = f.Scene.CreateObject("Seat", roomGo.transform);
         seatGo.transform.position = new Vector3(0f, 0f, 10f);
@@ -295,7 +333,7 @@ public class VisitorTests
         Assert.Single(f.Shop(ShopType.POPCORN).visitors); // it still counts while it watches
         Assert.True(f.FramesUntil(() => v.transform.parent == seatGo.transform) > 0);
         room.off = true;
-        Assert.True(f.FramesUntil(() => v.angryEffect!.isPlaying, 60 * 6) > 0);
+        Assert.True(f.FramesUntil(() => v.parts.angryEffect.isPlaying, 60 * 6) > 0);
         Assert.Equal(VisitorState.WATCHING, v.state);
 
         room.off = false;
@@ -317,7 +355,7 @@ public class VisitorTests
 
         counter.occupied = true;
         Assert.True(f.FramesUntil(() => v.state == VisitorState.LEAVING) > 0);
-        Assert.Null(v.chair);
+        Assert.Null(v.walk.chair);
         Assert.Empty(f.Shop(ShopType.POPCORN).visitors);
     }
 

@@ -2,11 +2,15 @@ using System.Numerics;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Tests.Game.Goods;
 
 public class ClothRackTests
 {
+    /// <summary>A player who carries ten goods, so a full stack never stops the rack.</summary>
+    private static readonly MallTuning BigArms = MallTuning.Default with { Player = MallTuning.Default.Player with { CarryLimit = 10 } };
+
     private static readonly Vector3 RackAt = new(0f, 0f, 0f);
     private static readonly Vector3 OnCircle = new(0.3f, 0f, -1.3f);
 
@@ -50,9 +54,8 @@ public class ClothRackTests
     [Fact]
     public void An_emptied_rack_refills_after_one_and_a_half_seconds_then_every_four_and_a_half()
     {
-        var f = new GoodsFixture();
+        var f = new GoodsFixture(tuning: BigArms);
         (ClothRack rack, _) = f.ClothRack(RackAt, slots: 2);
-        f.Player.maxAmount = 10;
         f.Begin();
         f.StandAt(OnCircle);
         f.FramesUntil(() => rack.amount == 0);
@@ -69,9 +72,8 @@ public class ClothRackTests
     [Fact]
     public void A_player_who_stays_on_an_emptied_rack_gets_one_good_every_six_seconds()
     {
-        var f = new GoodsFixture();
+        var f = new GoodsFixture(tuning: BigArms);
         (ClothRack rack, _) = f.ClothRack(RackAt, slots: 1);
-        f.Player.maxAmount = 10;
         f.Begin();
         f.StandAt(OnCircle);
         f.FramesUntil(() => f.Player.items.Count == 1);

@@ -4,6 +4,7 @@ using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 using Mall.Game.Core;
+using Mall.Game.Customers;
 using Mall.Game.Guidance;
 using Mall.Game.Mall;
 using Mall.Game.Monetisation;
@@ -22,8 +23,8 @@ internal sealed class GoodsFixture : MallFixture
 
     private int _made;
 
-    public GoodsFixture(int quest = 5, PlatformServices? services = null)
-        : base(services, 3, 80f)
+    public GoodsFixture(int quest = 5, PlatformServices? services = null, MallTuning? tuning = null)
+        : base(services, 3, 80f, tuning)
     {
         GameObject managers = Scene.CreateObject("Managers");
         Tutorial = AddTutorial(managers, quest);
@@ -31,20 +32,11 @@ internal sealed class GoodsFixture : MallFixture
         Audio = managers.AddComponent<AudioController>();
         OffersBuilder.Controller(managers, OfferTuning.Offers); // the tutorial hands over to the offers at their quest
 
-        Canvas = UiBuilder.Canvas(Scene, "Canvas").GetComponent<RectTransform>()!;
-        StockCanvas = UiBuilder.Canvas(Scene, "StockCanvas").GetComponent<RectTransform>()!;
-        LabelTemplate = MakeLabelTemplate();
-        BarTemplate = MakeBarTemplate();
-        StockLabelTemplate = new Template("test.stock", go =>
-        {
-            UiBuilder.MakeWidget(go, new Vector2(300f, 120f));
-            UiBuilder.Text(go.transform, "StockText", string.Empty, 30f, Vector2.Zero, new Vector2(300f, 120f));
-        });
-        MoneyFx = new Template("test.moneyFx", go => go.AddComponent<ParticleEffect>()) { name = "MoneyFx" };
+        _ = Labels; // the game's canvases of floating labels, as the HUD makes them
+        MoneyFx = GoodsBuilder.MoneyEffectTemplate();
 
         AddCamera();
-        Player = MakePlayer(Away, hands: true);
-        Player.maxAmount = 4;
+        Player = MakePlayer(Away);
     }
 
     public TutorialHandler Tutorial { get; }
@@ -55,16 +47,10 @@ internal sealed class GoodsFixture : MallFixture
 
     public override StickmanController Player { get; }
 
-    public RectTransform Canvas { get; }
+    /// <summary>The canvas of floating labels.</summary>
+    public RectTransform Canvas => Labels.canvas;
 
-    public RectTransform StockCanvas { get; }
-
-    public Template LabelTemplate { get; }
-
-    public Template BarTemplate { get; }
-
-    public Template StockLabelTemplate { get; }
-
+    /// <summary>The burst a stock point shows at its first payout, as the game makes it.</summary>
     public Template MoneyFx { get; }
 
     /// <summary>Runs the start-up of everything built so far.</summary>
@@ -76,6 +62,10 @@ internal sealed class GoodsFixture : MallFixture
 
     /// <summary>Walks the player far away from everything.</summary>
     public void Leave() => StandAt(Away);
+
+    /// <summary>A visitor of the game's own kind standing at a point, not set off yet (no shop chosen).</summary>
+    public VisitorScript Visitor(Vector3 at) =>
+        Scene.Instantiate(Customers.visitor, at, Quaternion.Identity).GetComponent<VisitorScript>()!;
 
     public ItemScript MakeGood(ShopType type)
     {
@@ -99,16 +89,14 @@ internal sealed class GoodsFixture : MallFixture
         GameObject go = Scene.CreateObject("Rack " + ++_made);
         go.transform.position = at;
         ItemRack rack = go.AddComponent<ItemRack>();
-        rack.type = type;
-        rack.amount = amount;
-        rack.maxAmount = maxAmount;
-        rack.textPrefab = LabelTemplate;
+        var places = new List<GameObject>();
         for (int i = 0; i < maxAmount; i++)
         {
-            rack.items.Add(Scene.CreateObject("Place " + i, go.transform));
+            places.Add(Scene.CreateObject("Place " + i, go.transform));
         }
 
-        return rack;
+        // Its queue runs towards −x, one step a place.
+        return GoodsBuilder.Rack(rack, type, places, amount, new Vector3(-GoodsTuning.QueueSpacing, 0f, 0f), Tuning.Rack with { Capacity = maxAmount }, Labels);
     }
 
     /// <summary>A cloth rack with its floor circle 1.5 units in front of it (towards −z).</summary>
@@ -116,41 +104,32 @@ internal sealed class GoodsFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("ClothRack " + ++_made);
         go.transform.position = at;
-        ClothRack rack = go.AddComponent<ClothRack>();
-        rack.item = new Template<ItemScript>("test.good." + type, g => g.AddComponent<ItemScript>().type = type);
-        rack.progressPrefab = BarTemplate;
-        rack.textPrefab = LabelTemplate;
+        var places = new List<GameObject>();
         for (int i = 0; i < slots; i++)
         {
-            rack.items.Add(Scene.CreateObject("Slot " + i, go.transform));
+            places.Add(Scene.CreateObject("Slot " + i, go.transform));
         }
 
+        ClothRack rack = GoodsBuilder.ClothRack(go, GoodsBuilder.GoodTemplate(type), places, Tuning.ClothRack, Labels);
         GameObject circle = Scene.CreateObject("Circle", null);
         circle.transform.position = at - new Vector3(0f, 0f, 1.5f);
-        circle.transform.localScale = new Vector3(1.6f, 1f, 1.6f);
-        Blocks.Trigger(circle, 1.6f, 1.6f);
-        ClothRackCircle pad = circle.AddComponent<ClothRackCircle>();
-        pad.rack = rack;
-        return (rack, pad);
+        circle.transform.localScale = new Vector3(GoodsTuning.ClothCircleSize, 1f, GoodsTuning.ClothCircleSize);
+        return (rack, GoodsBuilder.ClothRackCircle(circle, rack, GoodsTuning.ClothCircleSize));
     }
 
     public TrashbinScript Bin(Vector3 at)
     {
         GameObject go = Scene.CreateObject("Trash Bin " + ++_made);
         go.transform.position = at;
-        TrashbinScript bin = go.AddComponent<TrashbinScript>();
-        bin.textPrefab = LabelTemplate;
-        return bin;
+        return GoodsBuilder.TrashBin(go, Tuning.TrashBin, Labels);
     }
 
     public StockScript Stock(Vector3 at, int current = 0)
     {
         GameObject go = Scene.CreateObject("Stock " + ++_made);
         go.transform.position = at;
-        StockScript stock = go.AddComponent<StockScript>();
+        StockScript stock = GoodsBuilder.StockPoint(go, Player, MoneyFx, Tuning.Stock, Labels);
         stock.stockCurrent = current;
-        stock.stockUIPrefab = StockLabelTemplate;
-        stock.moneyVFX = MoneyFx;
         return stock;
     }
 

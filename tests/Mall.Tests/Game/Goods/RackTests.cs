@@ -174,8 +174,8 @@ public class RackTests
         Assert.Equal(new Vector3(-1.75f, 0f, 3f), rack.GetPos(2));
 
         Assert.Equal(rack.transform.position, rack.GetPosition());
-        rack.AddQueue(f.Scene.CreateObject("V1").AddComponent<VisitorScript>());
-        rack.AddQueue(f.Scene.CreateObject("V2").AddComponent<VisitorScript>());
+        rack.AddQueue(f.Visitor(new Vector3(-10f, 0f, 5f)));
+        rack.AddQueue(f.Visitor(new Vector3(-10f, 0f, 6f)));
         Assert.Equal(rack.GetPos(1), rack.GetPosition());
         Assert.Null(rack.GetChair());
         Assert.Equal(rack.transform.position, rack.GetItemPosition());
@@ -187,17 +187,15 @@ public class RackTests
     {
         var f = new GoodsFixture();
         ItemRack rack = f.Rack(RackAt);
-        var agents = new List<NavMeshAgent>();
         var visitors = new List<VisitorScript>();
         for (int i = 0; i < 3; i++)
         {
-            GameObject v = f.Scene.CreateObject("Visitor " + i);
-            v.transform.position = new Vector3(-10f, 0f, 5f + i);
-            agents.Add(v.AddComponent<NavMeshAgent>());
-            visitors.Add(v.AddComponent<VisitorScript>());
+            visitors.Add(f.Visitor(new Vector3(-10f, 0f, 5f + i)));
         }
 
         f.Begin();
+        List<NavMeshAgent> agents = visitors.Select(v => v.GetComponent<NavMeshAgent>()!).ToList();
+        agents.ForEach(a => a.enabled = true); // stepped off their ride, walking
         foreach (VisitorScript v in visitors)
         {
             rack.AddQueue(v);

@@ -38,11 +38,12 @@ public class StockPointTests
         // At 60 frames a second the payout countdown (80 ticks a second, 2 per dollar) pays every other frame.
         f.Step(10);
         Assert.Equal(45, stock.stockCurrent);
+        Assert.Equal(1, f.CountObjectsNamed(f.MoneyFx.name)); // the burst of the visit's first payout
         int frames = f.FramesUntil(() => stock.stockCurrent == 0);
         Assert.InRange(frames, 88, 90);
+        Assert.Equal(0, f.CountObjectsNamed(f.MoneyFx.name)); // it has gone, and no later payout made another
         f.Wait(3f);
         Assert.Equal(50, f.Player.dollars);
-        Assert.Equal(1, f.CountObjectsNamed("MoneyFx"));
         Assert.True(stock.cashShown);
 
         // Empty, it pays nothing more while the player stays.
@@ -64,10 +65,11 @@ public class StockPointTests
         f.Wait(3.05f);
         Assert.False(stock.cashShown);
         Assert.Equal(3, stock.stockCurrent);
+        Assert.Equal(0, f.CountObjectsNamed(f.MoneyFx.name));
         f.StandAt(Near);
         f.Step(2);
         Assert.True(stock.cashShown);
-        Assert.Equal(2, f.CountObjectsNamed("MoneyFx"));
+        Assert.Equal(1, f.CountObjectsNamed(f.MoneyFx.name));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class ModalMall
         t.moved = true;
         t.adsActivated = offersAlreadyOn;
         t.currentQuestID = quest;
-        Game.player.dollars = dollars;
+        Game.player.WalletTo(dollars);
         t.SetupQuest();
     }
 

@@ -63,7 +63,7 @@ public sealed class NextGoalTests
 
         game.tutorial.currentQuestID = game.tutorial.quests.Count;
         game.shops.OpenShop(ShopType.COFFEE);
-        game.player.dollars = 0;
+        game.player.WalletTo(0);
         Step(game, 2);
         Assert.True(panel.card.activeSelf);
         BuyScript goal = panel.goal!;
@@ -83,7 +83,7 @@ public sealed class NextGoalTests
 
         // With half the next shop's price in the wallet the card turns to the shop.
         BuyRoomScript room = game.scene.FindObjectsOfType<BuyRoomScript>(true).Where(AutoplayPlanner.ZoneOpen).OrderBy(r => r.Remaining).First();
-        game.player.dollars = (room.Remaining + 1) / 2;
+        game.player.WalletTo((room.Remaining + 1) / 2);
         Step(game, 2);
         Assert.IsAssignableFrom<BuyScript>(panel.goal);
         Assert.True(PurchaseList.IsBig(panel.goal!));

@@ -51,7 +51,7 @@ public sealed class PanelKeyboardTests
     {
         MallGame game = MallGame.Create(new GameOptions { standAt = "upgrade:CLOTH" }, PlatformServices.Headless());
         game.tutorial.currentQuestID = 11;
-        game.player.dollars = 1000;
+        game.player.WalletTo(1000);
         Step(game, 30);
         UpgradeUI panel = game.upgrades.FindPanel(ShopType.CLOTH)!;
         Assert.Same(panel, game.upgrades.OpenPanel());

@@ -47,7 +47,7 @@ public class OfferFaultTests
         f.Ads.popup.RewardDismissed();
         Assert.Same(obj, f.Ads.grants.toBuy);
 
-        f.Player.dollars = 1;
+        f.Player.WalletTo(1);
         f.Leave();
         f.StandAt(Spot);
         f.FramesUntil(() => obj.built, 60 * 20);

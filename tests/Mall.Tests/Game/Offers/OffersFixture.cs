@@ -34,14 +34,14 @@ internal sealed class OffersFixture : MallFixture
         managers.AddComponent<AudioController>();
         managers.AddComponent<Mall.Game.Construction.UpgradeHandler>(); // a watched hiring ad hires through it
         Ads = OffersBuilder.Controller(managers, settings ?? OfferTuning.Offers);
-        Ads.grants.cart = CartBuilder.CartTemplate();
+        Ads.grants.cart = CartBuilder.CartTemplate(Tuning.Cart);
         OfferWidgets.Widgets(Scene, Ads);
         if (manager)
         {
             AddAdsManager();
         }
 
-        Player = MakePlayer(Vector3.Zero, hands: false);
+        Player = MakePlayer(Vector3.Zero);
     }
 
     public ShopHandler Shops { get; }

@@ -18,7 +18,7 @@ public class SaveCorruptionTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 3000;
+        run.Player.WalletTo(3000);
         run.Complete(run.Room(ShopType.COFFEE));
         run.RackZone(ShopType.CLOTH).capacity = 12;
         run.Game.upgrades.currentShopType = ShopType.CLOTH;
@@ -87,7 +87,7 @@ public class SaveCorruptionTests
         run.Wait(0.5f);
         ItemRack rack = run.One<ItemRack>(r => r.GetType() == typeof(ItemRack) && r.gameObject.activeInHierarchy);
         int built = rack.amount;
-        run.Player.dollars = 4321;
+        run.Player.WalletTo(4321);
         run.Save();
         string text = System.Text.Encoding.UTF8.GetString(run.Store[SaveSlot.Main]!);
         string own = $"\"{key}\": {{\n";
@@ -111,7 +111,7 @@ public class SaveCorruptionTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 1234;
+        run.Player.WalletTo(1234);
         run.Save();
         string text = System.Text.Encoding.UTF8.GetString(run.Store[SaveSlot.Main]!);
         text = text.Replace("\"objects\": [", """

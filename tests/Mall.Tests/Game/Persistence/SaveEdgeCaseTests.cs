@@ -19,7 +19,7 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 1000;
+        run.Player.WalletTo(1000);
         int before = run.Store.writes;
         run.Complete(run.Room(ShopType.COFFEE));
         Assert.True(run.Store.writes > before);
@@ -39,7 +39,7 @@ public class SaveEdgeCaseTests
         int reads = run.Store.reads;
         run.Game.SetFocus(false);
         Assert.Equal(1, run.Store.writes);
-        run.Player.dollars = 77;
+        run.Player.WalletTo(77);
         run.Game.SetFocus(true);
         Assert.Equal(reads, run.Store.reads);
         Assert.Equal(77, run.Player.dollars);
@@ -67,7 +67,7 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 1000;
+        run.Player.WalletTo(1000);
         run.Complete(run.Room(ShopType.COFFEE));
         int index = run.Scene.FindObjectsOfType<Table>(true).FindIndex(t => t.gameObject.activeInHierarchy);
         run.Scene.FindObjectsOfType<Table>(true)[index].amount = 3;
@@ -124,7 +124,7 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 100;
+        run.Player.WalletTo(100);
         run.Player.AddDollars(30, null);
         run.Wait(0.5f); // part of the 30 is counted
         Assert.InRange(run.Player.dollars, 101, 129);
@@ -142,7 +142,7 @@ public class SaveEdgeCaseTests
         MoneyScript pile = run.ThrowPile(run.CounterOf(ShopType.CLOTH));
         run.Wait(0.5f);
         pile.carted = true;
-        run.Player.dollars = 50;
+        run.Player.WalletTo(50);
         run.Save();
 
         SavedMall next = run.NextRun();
@@ -156,7 +156,7 @@ public class SaveEdgeCaseTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 500;
+        run.Player.WalletTo(500);
         BuyScript zone = run.RackZone(ShopType.CLOTH);
         string name = zone.name;
         zone.capacity = zone.maxCapacity - 1;
@@ -196,7 +196,7 @@ public class SaveEdgeCaseTests
         run.Save();
         byte[] previous = run.Store[SaveSlot.Main]!;
         run.Store.failWrites = true;
-        run.Player.dollars = 999;
+        run.Player.WalletTo(999);
         run.Save();
         run.Save();
 

@@ -29,13 +29,13 @@ public class SaveLimitTests
 
         Assert.Equal(Counter.MaxPiles, counter.money.Count);
         Assert.Equal(Counter.MaxPiles, run.Scene.FindObjectsOfType<MoneyScript>().Count);
-        Assert.Equal((Counter.MaxPiles + 50) * MoneyScript.Value, counter.money.Sum(p => p.value));
+        Assert.Equal((Counter.MaxPiles + 50) * MallTuning.Default.Money.PileValue, counter.money.Sum(p => p.value));
 
         run.Save();
         SavedMall next = run.NextRun();
         next.Wait(0.5f);
         Assert.Null(next.Facility.notice);
-        Assert.Equal((Counter.MaxPiles + 50) * MoneyScript.Value, next.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
+        Assert.Equal((Counter.MaxPiles + 50) * MallTuning.Default.Money.PileValue, next.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class SaveLimitTests
         Assert.Null(next.Facility.notice);
         Assert.Equal(Counter.MaxPiles, next.Scene.FindObjectsOfType<MoneyScript>().Count);
         next.Wait(0.5f);
-        Assert.Equal(stored * MoneyScript.Value, next.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
+        Assert.Equal(stored * MallTuning.Default.Money.PileValue, next.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
 
         next.Save();
         JsonArray saved = JsonNode.Parse(store[SaveSlot.Main]!)!["objects"]!.AsArray();
@@ -70,7 +70,7 @@ public class SaveLimitTests
         SavedMall third = next.NextRun();
         third.Wait(0.5f);
         Assert.Null(third.Facility.notice);
-        Assert.Equal(stored * MoneyScript.Value, third.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
+        Assert.Equal(stored * MallTuning.Default.Money.PileValue, third.CounterOf(ShopType.CLOTH).money.Sum(p => p.value));
     }
 
     [Fact]

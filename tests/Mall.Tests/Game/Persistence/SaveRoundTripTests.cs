@@ -79,7 +79,7 @@ public class SaveRoundTripTests
     {
         var run = new SavedMall();
         run.Wait(0.5f);
-        run.Player.dollars = 5000;
+        run.Player.WalletTo(5000);
         run.Complete(run.Room(ShopType.COFFEE));
         run.Complete(run.RackZone(ShopType.CLOTH));
         run.RackZone(ShopType.CLOTH).capacity = 37;
@@ -102,9 +102,10 @@ public class SaveRoundTripTests
         run.One<Table>(t => t.gameObject.activeInHierarchy).amount = 2;
         run.One<TrainingTool>(_ => true).protCount = 1;
         run.One<CinemaRoomScript>(r => !r.unlocked).unlocked = true;
+        // The wallet first: a wallet change re-checks the money quests, and 2345 dollars would finish quest 6 at once.
+        run.Player.WalletTo(2345);
         run.Game.tutorial.currentQuestID = Quests.SaveForExtension;
         run.Game.tutorial.quests[6].amount = 1;
-        run.Player.dollars = 2345;
         run.Save();
 
         Dictionary<string, string> before = run.Entries();

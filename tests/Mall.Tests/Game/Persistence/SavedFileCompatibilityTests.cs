@@ -6,6 +6,7 @@ using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Venues;
 
 namespace Mall.Tests.Game.Persistence;
@@ -62,7 +63,7 @@ public class SavedFileCompatibilityTests
             run.Game.shops.shops.Where(s => s.open).Select(s => s.type));
         Assert.Equal(6, run.CounterOf(ShopType.DRUGS).money.Count);
         Assert.Equal(26, run.Scene.FindObjectsOfType<MoneyScript>().Count);
-        Assert.Equal(800 + (6 * MoneyScript.Value), run.Player.dollars);
+        Assert.Equal(800 + (6 * MallTuning.Default.Money.PileValue), run.Player.dollars);
     }
 
     [Fact]
@@ -183,10 +184,10 @@ public class SavedFileCompatibilityTests
         switch (edit)
         {
             case "wallet key removed":
-                Assert.Equal(new SavedMall().Player.dollars + (6 * MoneyScript.Value), run.Player.dollars);
+                Assert.Equal(new SavedMall().Player.dollars + (6 * MallTuning.Default.Money.PileValue), run.Player.dollars);
                 break;
             case "unknown key":
-                Assert.Equal(800 + (6 * MoneyScript.Value), run.Player.dollars);
+                Assert.Equal(800 + (6 * MallTuning.Default.Money.PileValue), run.Player.dollars);
                 break;
             case "unknown record":
                 // The costume room's zone comes back as a fresh zone; the room itself is open from the catalogue.

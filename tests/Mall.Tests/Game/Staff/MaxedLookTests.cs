@@ -22,7 +22,7 @@ public sealed class MaxedLookTests
     {
         MallGame game = MallGame.Create(new GameOptions { standAt = "upgrade:CLOTH" }, PlatformServices.Headless());
         game.tutorial.currentQuestID = game.tutorial.quests.Count;
-        game.player.dollars = 100000;
+        game.player.WalletTo(100000);
         Step(game, 30);
         UpgradeUI panel = game.upgrades.FindPanel(ShopType.CLOTH)!;
         Button buy = panel.cashierButton!;

@@ -104,7 +104,7 @@ public sealed class PanelLabelTests
         f.Begin();
         Assert.Equal("0", panel.helperText!.text); // the tutorial keeps the clothes panel as its hires left it
 
-        f.Player.dollars = Tutorial.TutorialFixture.MoneyGoals[Quests.SaveForCafe];
+        f.Player.WalletTo(Tutorial.TutorialFixture.MoneyGoals[Quests.SaveForCafe]);
         f.Player.RemoveDollars(0);
         Assert.Equal(Quests.OpenCafe, f.Tutorial.currentQuestID);
         f.Tutorial.QuestIncrement(Quests.OpenCafe);

@@ -22,8 +22,8 @@ internal sealed class StaffFixture : MallFixture
     /// <summary>Where the clothes cloth rack stands.</summary>
     public static readonly Vector3 StockAt = new(0f, 0f, 0f);
 
-    public StaffFixture(int quest = 12, int seed = 5)
-        : base(null, seed, 60f)
+    public StaffFixture(int quest = 12, int seed = 5, MallTuning? tuning = null)
+        : base(null, seed, 60f, tuning)
     {
         GameObject nav = Scene.CreateObject("Navigation");
         NavMeshSurface surface = nav.AddComponent<NavMeshSurface>();
@@ -37,19 +37,24 @@ internal sealed class StaffFixture : MallFixture
         managers.AddComponent<NavmeshBaker>().surface = surface;
 
         Canvas canvas = UiBuilder.Canvas(Scene);
-        Handler = managers.AddComponent<UpgradeHandler>();
-        managers.AddComponent<UpgradePanelKeys>();
-        Handler.shakeStrength = StaffTuning.RefusedShakeStrength;
-        Handler.upgradeEffect = StaffBuilder.UpgradeEffectTemplate();
+
+        // The game's staff: a worker of every kind, a cashier of every kind with a counter, the hiring manager and its panels.
+        var workers = new Dictionary<ShopType, Template<WorkerScript>>();
+        var cashiers = new Dictionary<ShopType, Template<CashierScript>>();
         foreach (ShopType type in ShopTypes.All)
         {
-            Template<WorkerScript> worker = StaffBuilder.WorkerTemplate(type);
-            Handler.upgradePrefabs.Add(new UpgradeUIPrefab { type = type, cashier = CashierTemplate(type), worker = worker });
-            Handler.upgradeUIs.Add(StaffPanel.Build(canvas.GetComponent<RectTransform>()!, type, true));
+            workers[type] = Scene.templates.Register(StaffBuilder.WorkerTemplate(type, Tuning.Workers));
+            if (CustomerTuning.CounterShops.Contains(type))
+            {
+                cashiers[type] = Scene.templates.Register(StaffBuilder.CashierTemplate(type, Tuning.Workers));
+            }
         }
 
-        Camera = Scene.CreateObject("Camera Rig").AddComponent<CameraController>(); // the panels move it
-        Player = MakePlayer(new Vector3(-10f, 0f, -10f), hands: false);
+        Handler = StaffBuilder.Handler(managers, workers, cashiers, StaffBuilder.UpgradeEffectTemplate(), Tuning.Handler);
+        StaffBuilder.Panels(Handler, canvas.GetComponent<RectTransform>()!, cashiers);
+
+        Player = MakePlayer(new Vector3(-10f, 0f, -10f));
+        Camera = PlayerBuilder.Rig(PlayerBuilder.Lens(Scene, Tuning.Camera).gameObject, Player.transform, Tuning.Camera); // the panels move it
 
         Stock = MakeClothRack(ShopType.CLOTH, StockAt, 6);
     }
@@ -77,18 +82,13 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Cloth Rack " + type);
         go.transform.position = at;
-        ClothRack rack = go.AddComponent<ClothRack>();
+        var places = new List<GameObject>();
         for (int i = 0; i < slots; i++)
         {
-            rack.items.Add(Scene.CreateObject("Slot", go.transform));
+            places.Add(Scene.CreateObject("Slot", go.transform));
         }
 
-        rack.item = new Template<ItemScript>("good_" + type, g =>
-        {
-            ItemScript item = g.AddComponent<ItemScript>();
-            item.type = type;
-            item.height = 0.25f;
-        });
+        ClothRack rack = GoodsBuilder.ClothRack(go, GoodsBuilder.GoodTemplate(type), places, Tuning.ClothRack, Labels);
         Shops.GetShop(type)!.clothRack = rack;
         return rack;
     }
@@ -98,9 +98,7 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject go = Scene.CreateObject("Rack");
         go.transform.position = at;
-        ItemRack rack = go.AddComponent<ItemRack>();
-        rack.maxAmount = capacity;
-        rack.amount = amount;
+        ItemRack rack = GoodsBuilder.Rack(go.AddComponent<ItemRack>(), ShopType.CLOTH, [], amount, new Vector3(-GoodsTuning.QueueSpacing, 0f, 0f), Tuning.Rack with { Capacity = capacity }, Labels);
         Clothes.RegisterRack(rack);
         return rack;
     }
@@ -112,10 +110,7 @@ internal sealed class StaffFixture : MallFixture
         station.transform.position = circleAt + new Vector3(-1.8f, 0f, 0f);
         GameObject go = Scene.CreateObject("Upgrade Circle " + type, station.transform);
         go.transform.position = circleAt;
-        Blocks.Trigger(go, 1.6f, 1.6f);
-        UpgradeCircle circle = go.AddComponent<UpgradeCircle>();
-        circle.type = type;
-        return circle;
+        return StaffBuilder.Circle(go, type, StaffTuning.StationCircleSize);
     }
 
     /// <summary>An unlocked cinema room of the popcorn shop with its button and the button's circle at a point.</summary>
@@ -123,18 +118,14 @@ internal sealed class StaffFixture : MallFixture
     {
         GameObject roomGo = Scene.CreateObject("Cinema Room");
         roomGo.transform.position = circleAt + new Vector3(0f, 0f, 4f);
-        CinemaRoomScript room = roomGo.AddComponent<CinemaRoomScript>();
+        CinemaRoomScript room = ConstructionBuilder.CinemaRoom(roomGo, Tuning.Cinema);
         room.unlocked = unlocked;
         GameObject buttonGo = Scene.CreateObject("Button", roomGo.transform);
         buttonGo.transform.position = circleAt + new Vector3(0f, 1f, 1.5f);
-        CinemaButtonScript button = buttonGo.AddComponent<CinemaButtonScript>();
+        CinemaButtonScript button = ConstructionBuilder.CinemaButton(buttonGo, room);
         GameObject circleGo = Scene.CreateObject("Cinema Circle", roomGo.transform);
         circleGo.transform.position = circleAt;
-        CinemaCircle circle = circleGo.AddComponent<CinemaCircle>();
-        room.button = button;
-        button.room = room;
-        button.circle = circle;
-        circle.button = button;
+        ConstructionBuilder.CinemaCircle(circleGo, button, ConstructionTuning.CinemaCircleSize, Tuning.Cinema, Labels);
         Shops.GetShop(ShopType.POPCORN)!.rooms.Add(room);
         return room;
     }
@@ -144,7 +135,7 @@ internal sealed class StaffFixture : MallFixture
     {
         Scene.Begin();
         Step();
-        Player.dollars = dollars;
+        Player.WalletTo(dollars);
         Wait(0.6f);
     }
 
@@ -193,11 +184,4 @@ internal sealed class StaffFixture : MallFixture
         WorkerScript w = Scene.Instantiate(Handler.FindPrefab(type)!.worker!, at, Quaternion.Identity);
         return w;
     }
-
-    private static Template<CashierScript> CashierTemplate(ShopType type) =>
-        new("test_cashier_" + type, g =>
-        {
-            g.AddComponent<NavMeshAgent>();
-            g.AddComponent<CashierScript>().type = type;
-        });
 }

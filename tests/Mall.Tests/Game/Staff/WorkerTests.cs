@@ -115,7 +115,7 @@ public sealed class WorkerTests
         for (int i = 0; i < 3; i++)
         {
             Assert.Same(worker.itemPos, worker.items[i].transform.parent);
-            Assert.Equal(0.25f * i, worker.items[i].transform.localPosition.Y, 3);
+            Assert.Equal(worker.items[0].height * i, worker.items[i].transform.localPosition.Y, 3);
         }
     }
 

@@ -4,6 +4,7 @@ using Mall.Engine.Maths;
 using Mall.Engine.Platform;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
+using Mall.Game.Mall;
 
 namespace Mall.Tests.Game.Tutorial;
 
@@ -15,9 +16,7 @@ public class GuideArrowTests
         public Path(params float[] waypointsX)
         {
             Scene = new Scene(PlatformServices.Headless());
-            GameObject p = Scene.CreateObject("Player");
-            p.tag = "Player";
-            Player = p.AddComponent<StickmanController>();
+            Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, MallTuning.Default.Player);
             Scene.CreateObject("Managers").AddComponent<TutorialHandler>();
             Arrow = Scene.CreateObject("Guide Arrow").AddComponent<GuideArrow>();
             foreach (float x in waypointsX)

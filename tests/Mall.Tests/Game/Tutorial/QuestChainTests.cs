@@ -170,7 +170,7 @@ public class QuestChainTests
         f.Tutorial.quests[2] = null!; // a broken entry: setting it up fails
         f.Tutorial.QuestIncrement(1);
         Assert.Equal(2, f.Quest);
-        f.Tutorial.CheckQuestsCompletion(-1); // testing the broken entry fails too
+        f.Tutorial.CheckQuestsCompletion(TutorialHandler.CurrentQuest); // testing the broken entry fails too
         f.Tutorial.CheckQuestsCompletion(40);
         Assert.Equal(2, f.Quest);
     }

@@ -43,15 +43,10 @@ internal sealed class TutorialFixture
         managers.AddComponent<AudioController>();
         Ads = OffersBuilder.Controller(managers, OfferTuning.Offers);
 
-        GameObject go = Scene.CreateObject("Player");
-        go.tag = "Player";
-        go.AddComponent<Rigidbody>();
-        Player = go.AddComponent<StickmanController>();
-        Player.dollars = dollars;
+        Player = PlayerBuilder.Player(Scene, Vector3.Zero, Quaternion.Identity, MallTuning.Default.Player);
+        Player.WalletTo(dollars);
 
-        Camera = Scene.CreateObject("Main Camera").AddComponent<CameraController>();
-        Camera.player = go.transform;
-        Camera.cameraOffset = new Vector3(0f, 15f, -10f);
+        Camera = PlayerBuilder.Rig(PlayerBuilder.Lens(Scene, MallTuning.Default.Camera).gameObject, Player.transform, MallTuning.Default.Camera);
 
         Arrow = Scene.CreateObject("Quest Arrow");
         Arrow.transform.localScale = Vector3.Zero;
@@ -145,11 +140,7 @@ internal sealed class TutorialFixture
     public void Wait(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     /// <summary>The wallet changes to an amount (as a payment or a purchase would leave it).</summary>
-    public void WalletTo(int dollars)
-    {
-        Player.dollars = dollars;
-        Player.RemoveDollars(0);
-    }
+    public void WalletTo(int dollars) => Player.WalletTo(dollars);
 
     /// <summary>The twelve quests: counts of one (two for the first), money goals from <see cref="MoneyGoals"/>.</summary>
     public static List<Quest> Chain()
@@ -171,36 +162,51 @@ internal sealed class TutorialFixture
 
     private void BuildTargets()
     {
+        MallTuning tuning = MallTuning.Default;
+        WorldLabels labels = HudBuilder.WorldLabels(Scene, tuning.Stock);
+        float circle = GoodsTuning.ClothCircleSize;
+
         // A decoy of the wrong kind comes first, so the rules (not creation order alone) pick the target.
-        GameObject decoyRack = Scene.CreateObject("Decoy Cloth Rack");
-        ClothRack decoy = decoyRack.AddComponent<ClothRack>();
-        Scene.CreateObject("Decoy Circle").AddComponent<ClothRackCircle>().rack = decoy;
+        ClothRack decoy = GoodsBuilder.ClothRack(Scene.CreateObject("Decoy Cloth Rack"), GoodsBuilder.GoodTemplate(ShopType.COFFEE), [], tuning.ClothRack, labels);
+        GameObject decoyCircle = Scene.CreateObject("Decoy Circle");
+        decoyCircle.transform.position = new Vector3(-6f, 0f, -6f);
+        GoodsBuilder.ClothRackCircle(decoyCircle, decoy, circle);
         Shops.shops[1].clothRack = decoy;
 
-        ClothRack cloth = Scene.CreateObject("Cloth Rack").AddComponent<ClothRack>();
+        ClothRack cloth = GoodsBuilder.ClothRack(Scene.CreateObject("Cloth Rack"), GoodsBuilder.GoodTemplate(ShopType.CLOTH), [], tuning.ClothRack, labels);
         Shops.shops[0].clothRack = cloth;
-        ClothRackCircle clothCircle = Place<ClothRackCircle>(0, new Vector3(2f, 0f, 2f));
-        clothCircle.rack = cloth;
+        GoodsBuilder.ClothRackCircle(Place(0, new Vector3(2f, 0f, 2f)), cloth, circle);
 
-        Place<ItemRack>(1, new Vector3(4f, 0f, 2f)).type = ShopType.CLOTH;
+        GoodsBuilder.Rack(Place(1, new Vector3(4f, 0f, 2f)).AddComponent<ItemRack>(), ShopType.CLOTH, [], 0, Vector3.Zero, tuning.Rack, labels);
 
-        Counter counter = Place<Counter>(3, new Vector3(6f, 0f, 2f));
+        GameObject desk = Place(3, new Vector3(6f, 0f, 2f));
+        Counter counter = CustomersBuilder.Counter(desk, desk.transform, Vector3.UnitX, tuning.Counter, labels);
         Shops.shops[0].counter = counter;
-        Place<CounterCircle>(2, new Vector3(6f, 0f, 0f)).counter = counter;
+        CustomersBuilder.CounterCircle(Place(2, new Vector3(6f, 0f, 0f)), counter, CustomerTuning.CounterCircleSize);
 
-        Scene.CreateObject("Decoy Elevator Zone").AddComponent<BuyLiftScript>().shopType = ShopType.CLOTH;
-        Place<BuyScript>(5, new Vector3(8f, 0f, 2f)).shopType = ShopType.CLOTH;
-        Place<BuyExtensionScript>(7, new Vector3(10f, 0f, 2f)).shopType = ShopType.CLOTH;
-        Place<UpgradeCircle>(9, new Vector3(12f, 0f, 2f)).type = ShopType.CLOTH;
-        Place<BuyRoomScript>(11, new Vector3(14f, 0f, -2f)).shopType = ShopType.COFFEE;
+        ZoneKit kit = ZoneKit.Create(Scene, tuning.Zone);
+        var plan = new ZonePlan(100, Quests.NotStarted, 0);
+        kit.Zone<BuyLiftScript>(Scene, new ZoneSquare("Decoy Elevator Zone", null, new Vector3(-12f, 0f, -12f), 2f), ShopType.CLOTH, plan);
+        Zone<BuyScript>(kit, 5, new Vector3(8f, 0f, 2f), ShopType.CLOTH, plan);
+        Zone<BuyExtensionScript>(kit, 7, new Vector3(10f, 0f, 2f), ShopType.CLOTH, plan);
+        StaffBuilder.Circle(Place(9, new Vector3(12f, 0f, 2f)), ShopType.CLOTH, StaffTuning.StationCircleSize);
+        Zone<BuyRoomScript>(kit, 11, new Vector3(14f, 0f, -2f), ShopType.COFFEE, plan);
     }
 
-    private T Place<T>(int quest, Vector3 at)
-        where T : Component, new()
+    /// <summary>A zone of the game's kind for a quest's target, made by the zone kit (small, so no two targets' squares meet).</summary>
+    private T Zone<T>(ZoneKit kit, int quest, Vector3 at, ShopType type, ZonePlan plan)
+        where T : BuyScript, new()
+    {
+        T zone = kit.Zone<T>(Scene, new ZoneSquare("Target " + quest, null, at, 1.5f), type, plan);
+        Targets[quest] = zone.transform;
+        return zone;
+    }
+
+    private GameObject Place(int quest, Vector3 at)
     {
         GameObject go = Scene.CreateObject("Target " + quest);
         go.transform.position = at;
         Targets[quest] = go.transform;
-        return go.AddComponent<T>();
+        return go;
     }
 }

@@ -132,7 +132,7 @@ public class CartTests
         var f = new CustomersFixture();
         f.Counter(new Vector3(6f, 0f, 0f), withCircle: false);
         f.Begin();
-        f.Player.cart = f.Ads.grants.cart = CartBuilder.CartTemplate();
+        f.Player.cart = f.Ads.grants.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
         f.StandAt(Vector3.Zero);
 
         TapTab(f);
@@ -176,7 +176,7 @@ public class CartTests
 
         f.Wait(1.5f); // gone, and the wallet has counted both piles up
         Assert.False(cart.IsAlive);
-        Assert.Equal(2 * MoneyScript.Value, f.Player.dollars);
+        Assert.Equal(2 * MallTuning.Default.Money.PileValue, f.Player.dollars);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public class CartTests
 
         string summary = game.Summary();
         Assert.Contains("cart_piles=" + CartTuning.CartShowcasePiles, summary);
-        Assert.Equal(CartTuning.CartShowcasePiles * MoneyScript.Value, game.player.dollars);
+        Assert.Equal(CartTuning.CartShowcasePiles * MallTuning.Default.Money.PileValue, game.player.dollars);
 
         for (int i = 0; i < 3; i++)
         {
@@ -269,7 +269,7 @@ public class CartTests
         (Counter pharmacy, _) = f.Counter(new Vector3(6f, 0f, 6f), ShopType.DRUGS, withCircle: false);
         f.OpenShop(ShopType.DRUGS);
         f.Begin();
-        f.Ads.grants.cart = CartBuilder.CartTemplate();
+        f.Ads.grants.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
 
         // As the save facility does: the copy is made, then its stored fields are written back before it wakes up.
         CartScript cart = f.Scene.Instantiate(f.Ads.grants.cart, Vector3.Zero, Quaternion.Identity);
@@ -367,7 +367,7 @@ public class CartTests
     /// <summary>Makes the cart the way a reward does, with the player standing at a point, then sends the player away.</summary>
     private static CartScript MakeCart(CustomersFixture f, Vector3 at)
     {
-        f.Ads.grants.cart = CartBuilder.CartTemplate();
+        f.Ads.grants.cart = CartBuilder.CartTemplate(f.Tuning.Cart);
         f.StandAt(at);
         f.Ads.GrantCart();
         f.Leave();

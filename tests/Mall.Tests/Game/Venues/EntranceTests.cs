@@ -87,7 +87,7 @@ public class EntranceTests
         f.Begin();
         VisitorScript v = f.Scene.FindObjectOfType<VisitorScript>()!;
         Vector3 start = v.transform.position;
-        Assert.True(v.elevator);
+        Assert.True(v.walk.elevator);
         Assert.InRange(start.X, -11f, -9f);
         Assert.InRange(start.Z, -1f, 1f);
 
@@ -95,8 +95,8 @@ public class EntranceTests
         Assert.Equal(VisitorState.IDLE, v.state);
         f.Wait(0.1f);
 
-        Assert.False(v.elevator);
-        Assert.Equal(start.X + EntranceTuning.ElevatorStepOutDistance, v.transform.position.X, 1);
+        Assert.False(v.walk.elevator);
+        Assert.Equal(start.X + f.Tuning.Entrances.ElevatorStepOutDistance, v.transform.position.X, 1);
         Assert.Equal(start.Z, v.transform.position.Z, 1);
         Assert.True(v.agent!.enabled);
         Assert.Equal(VisitorState.LEAVING, v.state); // the shop has no rack yet, so it strolls out
@@ -110,7 +110,7 @@ public class EntranceTests
         EscalatorScript escalator = Escalator(f, new Vector3(12f, -10.25f, -6f), delay: 30f);
         f.Begin();
         VisitorScript v = f.Scene.FindObjectOfType<VisitorScript>()!;
-        Assert.False(v.elevator); // riders stand still
+        Assert.False(v.walk.elevator); // riders stand still
 
         f.Wait(5f);
         Assert.Equal(new Vector3(-6f, 0f, -6f), Round(v.transform.position));
@@ -152,14 +152,14 @@ public class EntranceTests
         f.Ads.vipCount = 2;
         f.Ads.bonusCamera = true;
         ElevatorScript elevator = Elevator(f, new Vector3(-10f, 0f, 0f), delay: 1f);
-        CameraController camera = f.Scene.CreateObject("Camera Rig").AddComponent<CameraController>();
+        CameraController camera = PlayerBuilder.Rig(PlayerBuilder.Lens(f.Scene, f.Tuning.Camera).gameObject, f.Player.transform, f.Tuning.Camera);
         f.Begin();
         f.Wait(4.6f); // two visitors out, the second still stepping out
         List<VisitorScript> visitors = f.Scene.FindObjectsOfType<VisitorScript>();
 
         Assert.Equal(0, f.Ads.vipCount);
-        Assert.Equal(2, visitors.Count(v => v.vip));
-        Assert.True(visitors[0].vipCrown!.activeSelf);
+        Assert.Equal(2, visitors.Count(v => v.walk.vip));
+        Assert.True(visitors[0].parts.vipCrown!.activeSelf);
         Assert.False(f.Ads.bonusCamera);
         Assert.Same(visitors[0].transform, camera.player);
         Assert.Equal(2, elevator.spawned);
@@ -195,9 +195,7 @@ public class EntranceTests
     {
         GameObject go = f.Scene.CreateObject("Elevator");
         go.transform.position = at;
-        ElevatorScript e = go.AddComponent<ElevatorScript>();
-        e.visitor = f.VisitorTemplate;
-        e.delay = delay;
+        ElevatorScript e = CustomersBuilder.Elevator(go, f.VisitorTemplate, null, f.Tuning.Entrances with { ElevatorDelay = delay });
         e.Activate();
         return e;
     }
@@ -206,12 +204,10 @@ public class EntranceTests
     {
         GameObject go = f.Scene.CreateObject("Escalator");
         go.transform.position = foot;
-        EscalatorScript e = go.AddComponent<EscalatorScript>();
-        e.visitor = f.VisitorTemplate;
-        e.delay = delay;
-        e.inactiveMR = f.Scene.CreateObject("Cover", go.transform).AddComponent<MeshRenderer>();
-        e.activeMR = f.Scene.CreateObject("Steps", go.transform).AddComponent<MeshRenderer>();
-        e.activeMR.enabled = false;
+        MeshRenderer cover = f.Scene.CreateObject("Cover", go.transform).AddComponent<MeshRenderer>();
+        MeshRenderer steps = f.Scene.CreateObject("Steps", go.transform).AddComponent<MeshRenderer>();
+        steps.enabled = false;
+        EscalatorScript e = CustomersBuilder.Escalator(go, f.VisitorTemplate, cover, steps, f.Tuning.Entrances with { EscalatorDelay = delay });
         e.Activate();
         return e;
     }

@@ -80,17 +80,17 @@ public class TableTests
         Table table = f.Table(new Vector3(0f, 0f, 5f), donuts: 0);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.COFFEE, Vector3.Zero);
-        ChairScript chair = v.chair!;
+        ChairScript chair = v.walk.chair!;
         Assert.True(chair.occupied);
 
         Assert.True(f.FramesUntil(() => v.state == VisitorState.GETTING) > 0);
         Assert.Equal(chair.transform.position.X, v.transform.position.X, 2);
         f.Wait(3f);
         Assert.Equal("Sit", v.GetComponent<Animator>()!.currentState);
-        Assert.False(v.busy); // nothing on the table: it waits seated
+        Assert.False(v.walk.busy); // nothing on the table: it waits seated
 
         table.AddItem();
-        Assert.True(f.FramesUntil(() => v.busy) > 0);
+        Assert.True(f.FramesUntil(() => v.walk.busy) > 0);
         Assert.Equal("Eat", v.GetComponent<Animator>()!.currentState);
         Counter till = table.GetComponent<Counter>()!;
         Assert.True(f.FramesUntil(() => v.state == VisitorState.LEAVING, 60 * 5) > 0);
@@ -98,7 +98,7 @@ public class TableTests
 
         Assert.Equal(2, till.money.Count);
         Assert.False(chair.occupied);
-        Assert.Null(v.chair);
+        Assert.Null(v.walk.chair);
         Assert.Empty(table.donutsList);
     }
 }

@@ -67,11 +67,11 @@ public class TrainingToolTests
         tool.chairs[0].occupied = true; // somebody else is on it
         tool.AddItem();
         f.Wait(3f);
-        Assert.False(v.busy);
+        Assert.False(v.walk.busy);
         Assert.Equal(1, tool.protCount);
 
         tool.chairs[0].occupied = false;
-        Assert.True(f.FramesUntil(() => v.busy) > 0);
+        Assert.True(f.FramesUntil(() => v.walk.busy) > 0);
         Assert.Equal(0, tool.protCount);
     }
 
@@ -83,16 +83,16 @@ public class TrainingToolTests
         TrainingTool tool = f.Tool(new Vector3(0f, 0f, 5f), "Bench", stock: 1);
         f.Begin();
         VisitorScript v = f.ArrivedVisitor(ShopType.GYM, Vector3.Zero);
-        Assert.True(f.FramesUntil(() => v.busy) > 0);
-        Vector3 stoodAt = v.returnPosition;
+        Assert.True(f.FramesUntil(() => v.walk.busy) > 0);
+        Vector3 stoodAt = v.walk.returnPosition;
 
         f.Wait(0.5f);
         Assert.Same(tool.transform, v.transform.parent);
         Assert.Equal(0f, v.transform.localPosition.X, 3);
         Assert.True(tool.chairs[0].occupied);
-        Assert.True(v.trainingTools[0]!.activeSelf);
+        Assert.True(v.parts.trainingTools[0]!.activeSelf);
         Assert.Equal("Bench", v.GetComponent<Animator>()!.currentState);
-        Assert.True(v.trainingEffects[0].isPlaying);
+        Assert.True(v.parts.trainingEffects[0].isPlaying);
         Assert.Empty(tool.queue);
 
         Assert.True(f.FramesUntil(() => v.state == VisitorState.QUEUE, 60 * 6) > 0);
@@ -100,13 +100,13 @@ public class TrainingToolTests
         Assert.Equal(stoodAt, v.transform.position);
         Assert.False(tool.chairs[0].occupied);
         Assert.True(tool.trainingTool!.activeSelf);
-        Assert.False(v.trainingTools[0]!.activeSelf);
+        Assert.False(v.parts.trainingTools[0]!.activeSelf);
 
         Counter till = tool.GetComponent<Counter>()!;
         Assert.True(f.FramesUntil(() => v.state == VisitorState.LEAVING, 60 * 3) > 0);
         f.Wait(0.5f);
-        Assert.InRange(v.MR!.GetBlendShapeWeight(1), 75f, 100f);
-        Assert.Equal(2, till.money.Count);
+        Assert.InRange(v.parts.MR.GetBlendShapeWeight(1), 75f, 100f);
+        Assert.Equal(f.Tuning.Visitor.PilesPerVisit[(int)ShopType.GYM], till.money.Count);
     }
 
     [Fact]
@@ -118,8 +118,8 @@ public class TrainingToolTests
         f.Begin();
         VisitorScript first = f.ArrivedVisitor(ShopType.GYM, new Vector3(-1f, 0f, 0f));
         VisitorScript second = f.ArrivedVisitor(ShopType.GYM, new Vector3(1f, 0f, -1f));
-        Assert.True(f.FramesUntil(() => first.busy || second.busy) > 0);
-        VisitorScript on = first.busy ? first : second;
+        Assert.True(f.FramesUntil(() => first.walk.busy || second.walk.busy) > 0);
+        VisitorScript on = first.walk.busy ? first : second;
         VisitorScript next = on == first ? second : first;
 
         int overlap = 0;
@@ -130,7 +130,7 @@ public class TrainingToolTests
         }, 60 * 15) > 0);
 
         Assert.Equal(0, overlap);
-        Assert.False(on.trainingEffects[0].isPlaying); // trampolines get no training burst
+        Assert.False(on.parts.trainingEffects[0].isPlaying); // trampolines get no training burst
         Assert.True(tool.chairs[0].occupied);
     }
 }
