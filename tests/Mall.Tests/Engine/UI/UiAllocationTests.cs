@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mall.Engine.Core;
+using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 
 namespace Mall.Tests.Engine.UI;
@@ -97,6 +98,32 @@ public class UiAllocationTests
         Assert.Equal(shown, string.Concat(t.runs.Select(r => r.text)));
     }
 
+    [Theory]
+    [MemberData(nameof(NumberAndTextSteps))]
+    public void A_number_world_label_reads_as_the_last_value_set(string[] steps, string shown)
+    {
+        var scene = new Scene();
+        WorldLabel label = scene.CreateObject("price").AddComponent<WorldLabel>();
+        label.text = "0";
+        foreach (string step in steps)
+        {
+            if (step == "read")
+            {
+                _ = label.text.Length;
+            }
+            else if (step.StartsWith("n:", StringComparison.Ordinal))
+            {
+                label.SetNumber(long.Parse(step[2..], System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                label.text = step[2..];
+            }
+        }
+
+        Assert.Equal(shown, label.text);
+    }
+
     [Fact]
     public void A_number_set_every_frame_and_not_read_allocates_nothing()
     {
@@ -113,5 +140,17 @@ public class UiAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.Equal((value - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t.text);
+
+        WorldLabel label = scene.CreateObject("price").AddComponent<WorldLabel>();
+        allocated = AllocationProbe.FewestBytesPerRound(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                label.SetNumber(value--);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
     }
 }
