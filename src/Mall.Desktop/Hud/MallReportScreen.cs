@@ -46,6 +46,7 @@ internal sealed class MallReportScreen
     private readonly Text _empty = Words(18f, TextAnchor.MiddleCenter, Muted);
     private readonly Text _mark = Words(MarkSize, TextAnchor.MiddleRight, Muted);
     private readonly Text _timeMark = Words(MarkSize, TextAnchor.UpperCenter, Muted);
+    private readonly Text _bestValue = Words(MarkSize, TextAnchor.UpperRight, Bright, bold: true);
     private readonly string[] _yMarks = new string[5];
     private readonly string[] _xMarks = ["60 min ago", "45", "30", "15", "now"];
     private TextLayout? _layout;
@@ -149,6 +150,7 @@ internal sealed class MallReportScreen
             ? "Each bar: dollars earned in one minute. Gold: the best minute."
             : string.Create(CultureInfo.InvariantCulture, $"Each bar: dollars earned in one minute ({minutes} of 60 recorded). Gold: the best minute.");
 
+        _bestValue.text = Money(report.bestMinute);
         long step = NiceStep(Math.Max(1, report.bestMinute) / 4.0);
         _axisTop = Math.Max(step, (report.bestMinute + step - 1) / step * step);
         _yMarkCount = (int)Math.Min(_yMarks.Length, (_axisTop / step) + 1);
@@ -218,12 +220,25 @@ internal sealed class MallReportScreen
         ReadOnlySpan<long> minutes = report.minuteIncomes;
         float slot = plot.Width / IncomeHistory.Minutes;
         float gap = MathF.Max(1f, slot * 0.18f);
+        bool named = false;
         for (int m = 0; m < minutes.Length; m++)
         {
             int at = IncomeHistory.Minutes - minutes.Length + m;
             float h = plot.Height * minutes[m] / _axisTop;
-            Color colour = minutes[m] == report.bestMinute ? BestBarColor : BarColor;
-            Raylib.DrawRectangleRec(new Rectangle(plot.X + (at * slot) + (gap * 0.5f), plot.Y + plot.Height - h, slot - gap, h), colour);
+            bool best = minutes[m] == report.bestMinute;
+            float x = plot.X + (at * slot) + (gap * 0.5f);
+            Raylib.DrawRectangleRec(new Rectangle(x, plot.Y + plot.Height - h, slot - gap, h), best ? BestBarColor : BarColor);
+            if (best && !named)
+            {
+                // The best minute's dollars beside the top of its bar (on the side with room), inside the plot.
+                named = true;
+                float w = 110f * u;
+                bool onLeft = x > plot.X + (plot.Width * 0.5f);
+                float left = onLeft ? x - w - (4f * u) : x + slot + (4f * u);
+                float top = Math.Clamp(plot.Y + plot.Height - h, plot.Y + (2f * u), plot.Y + plot.Height - (22f * u));
+                _bestValue.alignment = onLeft ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
+                Put(_bestValue, left, top, w, 20f * u);
+            }
         }
     }
 
