@@ -44,11 +44,10 @@ internal sealed class MallReportScreen
     private readonly Text _chartTitle = Words(20f, TextAnchor.MiddleLeft, Bright, bold: true);
     private readonly Text _legend = Words(MarkSize, TextAnchor.MiddleLeft, Muted);
     private readonly Text _empty = Words(18f, TextAnchor.MiddleCenter, Muted);
-    private readonly Text _mark = Words(MarkSize, TextAnchor.MiddleRight, Muted);
-    private readonly Text _timeMark = Words(MarkSize, TextAnchor.UpperCenter, Muted);
+    private readonly Text[] _yMarkTexts = new Text[5];
+    private readonly Text[] _xMarkTexts = new Text[5];
     private readonly Text _bestValue = Words(MarkSize, TextAnchor.UpperRight, Bright, bold: true);
-    private readonly string[] _yMarks = new string[5];
-    private readonly string[] _xMarks = ["60 min ago", "45", "30", "15", "now"];
+    private static readonly string[] XMarks = ["60 min ago", "45", "30", "15", "now"];
     private TextLayout? _layout;
     private (object? Game, long Frame) _shown = (null, -1);
     private int _keysVersion = -1;
@@ -63,6 +62,14 @@ internal sealed class MallReportScreen
             _labels[i] = Words(LabelSize, TextAnchor.LowerLeft, Muted);
             _labels[i].text = Labels[i];
             _values[i] = Words(ValueSize, TextAnchor.UpperLeft, Bright, bold: true);
+        }
+
+        // One text per mark, so a frame sets no text and nothing is laid out anew.
+        for (int i = 0; i < _yMarkTexts.Length; i++)
+        {
+            _yMarkTexts[i] = Words(MarkSize, TextAnchor.MiddleRight, Muted);
+            _xMarkTexts[i] = Words(MarkSize, i == 0 ? TextAnchor.UpperLeft : i == XMarks.Length - 1 ? TextAnchor.UpperRight : TextAnchor.UpperCenter, Muted);
+            _xMarkTexts[i].text = XMarks[i];
         }
 
         _title.text = "Mall report";
@@ -146,17 +153,17 @@ internal sealed class MallReportScreen
         _empty.text = minutes == 0
             ? "Not enough play yet: the chart starts after the first minute."
             : "No money came in over the last " + (minutes == 1 ? "minute." : minutes.ToString(CultureInfo.InvariantCulture) + " minutes.");
-        _legend.text = minutes >= IncomeHistory.Minutes
+        _legend.text = minutes >= IncomeHistory.Minutes || minutes == 0
             ? "Each bar: dollars earned in one minute. Gold: the best minute."
             : string.Create(CultureInfo.InvariantCulture, $"Each bar: dollars earned in one minute ({minutes} of 60 recorded). Gold: the best minute.");
 
         _bestValue.text = Money(report.bestMinute);
         long step = NiceStep(Math.Max(1, report.bestMinute) / 4.0);
         _axisTop = Math.Max(step, (report.bestMinute + step - 1) / step * step);
-        _yMarkCount = (int)Math.Min(_yMarks.Length, (_axisTop / step) + 1);
+        _yMarkCount = (int)Math.Min(_yMarkTexts.Length, (_axisTop / step) + 1);
         for (int i = 0; i < _yMarkCount; i++)
         {
-            _yMarks[i] = Money(_axisTop * i / (_yMarkCount - 1));
+            _yMarkTexts[i].text = Money(_axisTop * i / (_yMarkCount - 1));
         }
     }
 
@@ -189,25 +196,22 @@ internal sealed class MallReportScreen
         var plot = new Rectangle(area.X + axisW, legendY + 34f * u, area.Width - axisW - 8f * u, area.Height - (legendY - area.Y) - 34f * u - 26f * u);
         Raylib.DrawRectangleRec(plot, PlotColor);
 
-        // Value marks up the left, one line each across the plot.
-        for (int i = 0; i < _yMarkCount; i++)
+        // Value marks up the left, one line each across the plot (none over an empty chart: there is no scale to read).
+        for (int i = 0; i < (_chartEmpty ? 0 : _yMarkCount); i++)
         {
             float gy = plot.Y + plot.Height - (plot.Height * i / (_yMarkCount - 1));
             Raylib.DrawRectangleRec(new Rectangle(plot.X, gy, plot.Width, MathF.Max(1f, u)), GridColor);
-            _mark.text = _yMarks[i];
-            Put(_mark, area.X, gy - 10f * u, axisW - 8f * u, 20f * u);
+            Put(_yMarkTexts[i], area.X, gy - 10f * u, axisW - 8f * u, 20f * u);
         }
 
         // Time marks along the bottom: an hour back on the left, now on the right.
-        for (int i = 0; i < _xMarks.Length; i++)
+        for (int i = 0; i < XMarks.Length; i++)
         {
-            float gx = plot.X + (plot.Width * i / (_xMarks.Length - 1));
+            float gx = plot.X + (plot.Width * i / (XMarks.Length - 1));
             Raylib.DrawRectangleRec(new Rectangle(gx, plot.Y + plot.Height, MathF.Max(1f, u), 5f * u), GridColor);
-            _timeMark.text = _xMarks[i];
-            _timeMark.alignment = i == 0 ? TextAnchor.UpperLeft : i == _xMarks.Length - 1 ? TextAnchor.UpperRight : TextAnchor.UpperCenter;
             float w = 120f * u;
-            float left = i == 0 ? gx : i == _xMarks.Length - 1 ? gx - w : gx - (w * 0.5f);
-            Put(_timeMark, left, plot.Y + plot.Height + 6f * u, w, 20f * u);
+            float left = i == 0 ? gx : i == XMarks.Length - 1 ? gx - w : gx - (w * 0.5f);
+            Put(_xMarkTexts[i], left, plot.Y + plot.Height + 6f * u, w, 20f * u);
         }
 
         if (_chartEmpty)

@@ -76,7 +76,7 @@ public sealed class CustomerStats
     /// <summary>Dollars the player has collected from the piles paid at a shop's counter this session.</summary>
     public long EarnedBy(ShopType type) => (int)type is >= 0 and < ShopTypes.Count ? _earnedPerShop[(int)type] : 0;
 
-    /// <summary>A pile of <paramref name="dollars"/> paid at <paramref name="counter"/> reached the wallet: it counts for that counter's shop.</summary>
+    /// <summary>A pile of <paramref name="dollars"/> paid at <paramref name="counter"/> reached the wallet: it counts for the shop whose counter it is.</summary>
     public void Earned(Counter? counter, int dollars)
     {
         if (counter == null || ShopHandler.In(_scene) is not ShopHandler shops)
@@ -86,12 +86,31 @@ public sealed class CustomerStats
 
         foreach (Shop s in shops.shops)
         {
-            if (ReferenceEquals(s.counter, counter) && (int)s.type is >= 0 and < ShopTypes.Count)
+            if ((int)s.type is >= 0 and < ShopTypes.Count && Owns(s, counter))
             {
                 _earnedPerShop[(int)s.type] += dollars;
                 return;
             }
         }
+    }
+
+    /// <summary>Whether a counter is a shop's: its checkout, or one on its racks (a café table, a gym tool).</summary>
+    private static bool Owns(Shop shop, Counter counter)
+    {
+        if (ReferenceEquals(shop.counter, counter))
+        {
+            return true;
+        }
+
+        foreach (ItemRack rack in shop.itemRacks)
+        {
+            if (rack != null && rack.IsAlive && ReferenceEquals(rack.gameObject, counter.gameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A money pile was collected.</summary>

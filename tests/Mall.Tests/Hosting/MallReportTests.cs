@@ -85,6 +85,23 @@ public sealed class MallReportTests
     }
 
     [Fact]
+    public void In_a_full_mall_every_dollar_taken_at_a_counter_counts_for_that_counters_shop()
+    {
+        MallGame game = MallGame.Create(new GameOptions { standAt = "crowd:150", seed = 4 }, PlatformServices.Headless());
+        for (int f = 0; f < 90 * 60; f++)
+        {
+            game.StepFrame();
+        }
+
+        // Here all the money comes off the counters, so the shops' takings add up to what was earned.
+        CustomerStats stats = CustomerStats.Of(game.scene);
+        long[] taken = ShopTypes.All.Select(stats.EarnedBy).ToArray();
+        Assert.True(game.player.dollarsEarned > 0);
+        Assert.Equal(game.player.dollarsEarned, taken.Sum());
+        Assert.All(taken, t => Assert.True(t > 0));
+    }
+
+    [Fact]
     public void A_game_just_started_reads_as_empty_not_as_missing()
     {
         MallGame game = MallGame.Create(new GameOptions { seed = 1 }, PlatformServices.Headless());
