@@ -23,27 +23,40 @@ internal enum PauseChoice
 }
 
 /// <summary>
-/// The Esc menu: Resume, Settings, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
-/// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu.
+/// The Esc menu: Resume, Settings, the mall report, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
+/// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu. The mall
+/// report (<see cref="MallReportScreen"/>) is opened the same two ways, and by its key.
 /// </summary>
-internal sealed class PauseMenu : ISettingsScreen
+internal sealed class PauseMenu : ISettingsScreen, IReportScreen
 {
     private readonly MenuFocus _focus = new();
     private readonly SettingsScreen _screen = new();
+    private readonly MallReportScreen _reportScreen = new();
     private bool _settings;
     private bool _settingsOnly;
+    private bool _report;
+    private bool _reportOnly;
     private bool _confirmReset;
     private HostAction _actions;
     private string? _replayLabel;
     private int _replayLabelVersion = -1;
+    private string? _reportLabel;
+    private int _reportLabelVersion = -1;
 
     public bool isOpen { get; private set; }
 
     /// <summary>The setting changes chosen while the menu was drawn, for the window to apply once the frame is presented (and then clear).</summary>
     public List<SettingsEdit> edits { get; } = new();
 
-    /// <summary>Which of the window's own modals is up: the settings screen, the pause menu, or neither.</summary>
-    public Mall.Game.Guidance.ModalKind? modal => !isOpen ? null : _settings ? Mall.Game.Guidance.ModalKind.Settings : Mall.Game.Guidance.ModalKind.PauseMenu;
+    /// <summary>Which of the window's own modals is up: the mall report, the settings screen, the pause menu, or neither.</summary>
+    public Mall.Game.Guidance.ModalKind? modal =>
+        !isOpen ? null
+        : _report ? Mall.Game.Guidance.ModalKind.Report
+        : _settings ? Mall.Game.Guidance.ModalKind.Settings
+        : Mall.Game.Guidance.ModalKind.PauseMenu;
+
+    /// <summary>Whether the mall report is showing.</summary>
+    public bool reportOpen => isOpen && _report;
 
     public void Open()
     {
@@ -51,7 +64,40 @@ internal sealed class PauseMenu : ISettingsScreen
         _settings = false;
         _confirmReset = false;
         _settingsOnly = false;
+        _report = false;
+        _reportOnly = false;
         _focus.Reset();
+    }
+
+    /// <summary>Opens the mall report by itself (its key, the HUD's Report button): closing it returns to the game.</summary>
+    public void OpenReport()
+    {
+        Open();
+        ShowReport();
+        _reportOnly = true;
+    }
+
+    /// <summary>The HUD's Report button asks for the report through the scene's services.</summary>
+    void IReportScreen.Open() => OpenReport();
+
+    /// <summary>
+    /// The report's key: from the game it opens the report, over the pause menu it shows the report (the menu under
+    /// it), and on the report it closes it, back to where it was opened from.
+    /// </summary>
+    public void ToggleReport()
+    {
+        if (!isOpen)
+        {
+            OpenReport();
+        }
+        else if (_report)
+        {
+            LeaveReport();
+        }
+        else if (!_settings && !_confirmReset)
+        {
+            ShowReport();
+        }
     }
 
     /// <summary>Opens the settings screen by itself (the HUD's Settings button).</summary>
@@ -67,7 +113,7 @@ internal sealed class PauseMenu : ISettingsScreen
     void ISettingsScreen.Open() => OpenSettings();
 
     /// <summary>Whether the settings screen is waiting for a key to bind (it takes the next key, whatever it is).</summary>
-    public bool capturingKey => isOpen && _settings && !_confirmReset && _screen.capturing;
+    public bool capturingKey => isOpen && _settings && !_report && !_confirmReset && _screen.capturing;
 
     /// <summary>This frame's keyboard and pad moves and presses, used by the next <see cref="Draw"/>.</summary>
     public void Navigate(HostAction actions) => _actions = actions;
@@ -78,7 +124,11 @@ internal sealed class PauseMenu : ISettingsScreen
     /// <summary>Esc: back from the settings page, else close the menu.</summary>
     public void Back()
     {
-        if (_confirmReset)
+        if (_report)
+        {
+            LeaveReport();
+        }
+        else if (_confirmReset)
         {
             _confirmReset = false;
         }
@@ -100,7 +150,7 @@ internal sealed class PauseMenu : ISettingsScreen
     /// <paramref name="settings"/> and leaves its changes in <see cref="edits"/>, <paramref name="state"/> gives the
     /// game's own switches and <paramref name="pressedKeys"/> the keys of this frame.
     /// </summary>
-    public PauseChoice Draw(FontAtlas font, PlayerSettings settings, in SettingsState state, IReadOnlyList<int> pressedKeys)
+    public PauseChoice Draw(FontAtlas font, PlayerSettings settings, in SettingsState state, IReadOnlyList<int> pressedKeys, MallReport report)
     {
         if (!isOpen)
         {
@@ -109,6 +159,16 @@ internal sealed class PauseMenu : ISettingsScreen
 
         HostAction actions = _actions;
         _actions = HostAction.None;
+        if (_report)
+        {
+            if (_reportScreen.Draw(font, report, settings.keys, actions))
+            {
+                LeaveReport();
+            }
+
+            return PauseChoice.None;
+        }
+
         if (_confirmReset)
         {
             _focus.Begin(2, 2, actions);
@@ -146,7 +206,7 @@ internal sealed class PauseMenu : ISettingsScreen
 
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        const int rows = 4;
+        const int rows = 5;
         _focus.Begin(0, rows, actions);
 
         // Wide enough for the replay entry, the longest label.
@@ -170,14 +230,20 @@ internal sealed class PauseMenu : ISettingsScreen
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, ReplayLabel(settings.keys), 2))
+        if (Pick(font, row, ReportLabel(settings.keys), 2))
+        {
+            ShowReport();
+        }
+
+        row.Y += 62f * u;
+        if (Pick(font, row, ReplayLabel(settings.keys), 3))
         {
             isOpen = false;
             choice = PauseChoice.SaveReplay;
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, "Quit", 3))
+        if (Pick(font, row, "Quit", 4))
         {
             choice = PauseChoice.Quit;
         }
@@ -195,6 +261,34 @@ internal sealed class PauseMenu : ISettingsScreen
         }
 
         return _replayLabel;
+    }
+
+    /// <summary>The report entry with its key ("(R)"), made again only when a key moves.</summary>
+    private string ReportLabel(KeyBindings keys)
+    {
+        if (_reportLabel == null || _reportLabelVersion != keys.version)
+        {
+            _reportLabelVersion = keys.version;
+            _reportLabel = "Mall report (" + keys.NameOf(BoundAction.Report) + ")";
+        }
+
+        return _reportLabel;
+    }
+
+    private void ShowReport()
+    {
+        _report = true;
+        _reportScreen.Reset();
+    }
+
+    /// <summary>Back from the report: to the menu, on its entry, or to the game when the report was opened from there.</summary>
+    private void LeaveReport()
+    {
+        _report = false;
+        if (_reportOnly)
+        {
+            isOpen = false;
+        }
     }
 
     /// <summary>Back from the settings screen: to the menu, or to the game when the HUD opened it.</summary>

@@ -36,6 +36,7 @@ internal sealed class WindowInput : IFrameInput
     private bool _focused = true;
     private bool _seenFocus;
     private int _frame;
+    private int? _reportAt;
 
     /// <summary>Input for the game of <paramref name="session"/>, with <paramref name="menus"/> in front of it.</summary>
     public WindowInput(WindowSession session, WindowMenus menus, SettingsApplier settings)
@@ -46,6 +47,7 @@ internal sealed class WindowInput : IFrameInput
         _mapper.keys = session.settings.keys;
         _pads = new Gamepads(session.log);
         _pads.LoadMappings(session.dataDir);
+        _reportAt = Mall.Game.Mall.StandAtSpots.ReportSeconds(session.options.game.standAt);
         _acceptsClick = b => _modals.AcceptsClick(_session.game, b, Raylib.GetTime()); // made once: a frame allocates nothing for it
         _randomInput = RandomInput.FromEnvironment(() => _session.game.scene);
         if (_randomInput != null)
@@ -90,7 +92,8 @@ internal sealed class WindowInput : IFrameInput
             actions &= HostAction.Back;
         }
 
-        screenshotAsked = HandleHostKeys(actions);
+        screenshotAsked = HandleHostKeys(actions, arbiter.top);
+        OpenReportOnTime(game, pause);
         _crashTest.Tick(_frame++);
         if (!pause.capturingKey)
         {
@@ -141,11 +144,17 @@ internal sealed class WindowInput : IFrameInput
     }
 
     /// <summary>
-    /// The overlay, full-screen, directory and screenshot keys (F3, F11, M, F12 unless rebound); returns whether a
+    /// The overlay, full-screen, directory, report and screenshot keys (F3, F11, M, R, F12 unless rebound); returns whether a
     /// screenshot was asked for. The first two are settings and are stored.
     /// </summary>
-    private bool HandleHostKeys(HostAction actions)
+    private bool HandleHostKeys(HostAction actions, ModalKind? top)
     {
+        // The report's key closes the report, or opens it where the modal rules let it (not over a prompt, an ad or the settings).
+        if ((actions & HostAction.Report) != 0 && !_menus.adCovers && (_menus.pause.reportOpen || ModalRules.When(ModalKind.Report, top) == ModalAnswer.Open))
+        {
+            _menus.pause.ToggleReport();
+        }
+
         if ((actions & HostAction.ToggleOverlay) != 0)
         {
             _settings.ToggleOverlay();
@@ -162,6 +171,16 @@ internal sealed class WindowInput : IFrameInput
         }
 
         return (actions & HostAction.Screenshot) != 0;
+    }
+
+    /// <summary>The <c>--stand-at report:S</c> start: the report opens once the game has played that long (with nothing else up).</summary>
+    private void OpenReportOnTime(MallGame game, PauseMenu pause)
+    {
+        if (_reportAt is int seconds && game.scene.time.timeAsDouble >= seconds && !pause.isOpen && ModalArbiter.Of(game.scene).top == null)
+        {
+            _reportAt = null;
+            pause.OpenReport();
+        }
     }
 
     /// <summary>The replay's speed keys, and F9: a replay of the last ten minutes.</summary>

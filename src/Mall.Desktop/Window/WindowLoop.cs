@@ -75,6 +75,7 @@ internal sealed class WindowLoop : IDisposable
             long frameStart = Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             loop.Frame(dt, _input);
+            _menus.AfterSteps();
             MallGame game = loop.game;
             double simMs = game.paused ? 0 : loop.stepMilliseconds;
 

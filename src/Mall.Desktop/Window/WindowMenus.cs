@@ -52,6 +52,12 @@ internal sealed class WindowMenus
     /// <summary>The flash and note after F12.</summary>
     public ScreenshotNotice shotNotice { get; } = new();
 
+    /// <summary>The income of the last hour of the game being played, for the mall report's chart.</summary>
+    public IncomeHistory income { get; } = new();
+
+    /// <summary>The mall report's figures, read when it opens and again only after the game has stepped.</summary>
+    public MallReport report { get; } = new();
+
     /// <summary>Whether the player chose Quit.</summary>
     public bool quitAsked { get; private set; }
 
@@ -68,7 +74,12 @@ internal sealed class WindowMenus
         _adCard.Draw(_session.ads, font, _session.game.ads, pressClose, clickable);
         _session.replay.Draw(font, _session.loop);
         notice.Draw(font, Raylib_cs.Raylib.GetFrameTime(), pass);
-        PauseChoice choice = pause.Draw(font, _session.settings, CurrentSettings(), pressedKeys);
+        if (pause.reportOpen && !ReadFromNow())
+        {
+            report.Read(_session.game, income);
+        }
+
+        PauseChoice choice = pause.Draw(font, _session.settings, CurrentSettings(), pressedKeys, report);
         if (pause.isOpen)
         {
             VersionTag.Draw(font);
@@ -81,6 +92,9 @@ internal sealed class WindowMenus
 
         return choice;
     }
+
+    /// <summary>After the frame's steps: a sample of the game's income every few seconds of game time, for the report's chart.</summary>
+    public void AfterSteps() => income.Observe(_session.game);
 
     /// <summary>Hands the window's own texts over the game (the notice, the banner strip) to the frame's layout pass.</summary>
     public void Hand(FontAtlas font, ScreenTextPass pass)
@@ -138,6 +152,10 @@ internal sealed class WindowMenus
 
     /// <summary>A host command that reaches the game (a settings switch, the directory key), recorded when the game is.</summary>
     public void Run(ReplayCommand command) => ReplayCommands.Run(_session.game, _session.replay.recorder, command);
+
+    /// <summary>Whether the report's figures are of the game as it stands (the game is held while the report is up, so they are read once).</summary>
+    private bool ReadFromNow() =>
+        ReferenceEquals(report.readFrom.Game, _session.game) && report.readFrom.Frame == _session.game.scene.time.frameCount;
 
     /// <summary>The game's own switches as the settings screen shows them.</summary>
     private SettingsState CurrentSettings()

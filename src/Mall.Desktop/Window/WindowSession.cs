@@ -33,6 +33,7 @@ internal sealed class WindowSession : IDisposable
         this.replay = replay;
         log = services.log;
         services.services.settingsScreen = settingsScreen;
+        services.services.reportScreen = settingsScreen as IReportScreen;
         services.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         audio = RaylibAudioDevice.Open(log);
         MallGame game = replay.CreateGame(options with { game = options.game with { watched = true, colourBlind = settings.colourBlind } }, services, haptics, ads);
@@ -44,6 +45,9 @@ internal sealed class WindowSession : IDisposable
         crash.replay = e => replay.SaveCrash(e, crash.logPath);
         crash.save = () => this.game.Quit();
     }
+
+    /// <summary>The options the window was started with.</summary>
+    public LaunchOptions options => _options;
 
     /// <summary>The data folder, or null when nothing is kept on disk.</summary>
     public string? dataDir { get; }

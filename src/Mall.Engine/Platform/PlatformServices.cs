@@ -33,6 +33,9 @@ public sealed class PlatformServices
     /// <summary>The host's settings screen, or null when the game's own settings panel is the one to show.</summary>
     public ISettingsScreen? settingsScreen { get; set; }
 
+    /// <summary>The host's mall report screen, or null when the host shows none (a run without a window).</summary>
+    public IReportScreen? reportScreen { get; set; }
+
     /// <summary>In-memory services for tests and headless runs.</summary>
     public static PlatformServices Headless() => new();
 }

@@ -11,11 +11,14 @@ namespace Mall.Game.Customers;
 public sealed class CustomerStats
 {
     private readonly int[] _visitorsPerShop = new int[ShopTypes.Count];
+    private readonly long[] _earnedPerShop = new long[ShopTypes.Count];
     private readonly GameStats _stats;
+    private readonly Scene _scene;
 
     private CustomerStats(Scene scene)
     {
         _stats = GameStats.Of(scene);
+        _scene = scene;
         _stats.AddSummaryKey("piles_collected", () => pilesCollected.ToString(CultureInfo.InvariantCulture));
         _stats.AddSummaryKey("cart_piles", () => cartPiles.ToString(CultureInfo.InvariantCulture));
     }
@@ -69,6 +72,46 @@ public sealed class CustomerStats
 
     /// <summary>A visitor was served at a counter.</summary>
     public void Served() => _stats.visitorsServed++;
+
+    /// <summary>Dollars the player has collected from the piles paid at a shop's counter this session.</summary>
+    public long EarnedBy(ShopType type) => (int)type is >= 0 and < ShopTypes.Count ? _earnedPerShop[(int)type] : 0;
+
+    /// <summary>A pile of <paramref name="dollars"/> paid at <paramref name="counter"/> reached the wallet: it counts for the shop whose counter it is.</summary>
+    public void Earned(Counter? counter, int dollars)
+    {
+        if (counter == null || ShopHandler.In(_scene) is not ShopHandler shops)
+        {
+            return;
+        }
+
+        foreach (Shop s in shops.shops)
+        {
+            if ((int)s.type is >= 0 and < ShopTypes.Count && Owns(s, counter))
+            {
+                _earnedPerShop[(int)s.type] += dollars;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether a counter is a shop's: its checkout, or one on its racks (a café table, a gym tool).</summary>
+    private static bool Owns(Shop shop, Counter counter)
+    {
+        if (ReferenceEquals(shop.counter, counter))
+        {
+            return true;
+        }
+
+        foreach (ItemRack rack in shop.itemRacks)
+        {
+            if (rack != null && rack.IsAlive && ReferenceEquals(rack.gameObject, counter.gameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A money pile was collected.</summary>
     public void PileCollected() => pilesCollected++;

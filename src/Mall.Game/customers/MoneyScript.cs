@@ -143,7 +143,9 @@ public class MoneyScript : Component
     private void FinishCollect()
     {
         StickmanController.Of(scene).AddDollars(value, null);
-        CustomerStats.Of(scene).PileCollected();
+        CustomerStats stats = CustomerStats.Of(scene);
+        stats.PileCollected();
+        stats.Earned(counter, value);
         ObjectPool.Release(gameObject);
     }
 
@@ -153,6 +155,7 @@ public class MoneyScript : Component
     {
         counter?.RemoveMoney(this);
         StickmanController.Of(scene).AddDollars(value, null);
+        CustomerStats.Of(scene).Earned(counter, value);
         ObjectPool.Release(gameObject);
     }
 

@@ -26,6 +26,9 @@ public enum ModalKind
 
     /// <summary>The pause menu (Esc).</summary>
     PauseMenu,
+
+    /// <summary>The mall report (its key, the HUD's Report button, or Esc → Mall report).</summary>
+    Report,
 }
 
 /// <summary>What happens to a modal that asks to open.</summary>

@@ -9,6 +9,10 @@ namespace Mall.Game.Guidance;
 /// <item>The ad card opens over anything else: an ad only starts because the player pressed for one (or declined an
 /// offer), and it must be seen through. Meanwhile the game's own prompts and a staff circle wait; the directory key
 /// does nothing.</item>
+/// <item>The mall report opens over the game, the pause menu (its entry), a staff panel, the directory and the
+/// free-worker window, and pauses the game like the pause menu; closing it hands the keys back to what is under it.
+/// Over a prompt of the game, an ad or the settings screen its key does nothing: those are answered first. While it
+/// is up the game's prompts and a staff circle wait, the directory key does nothing.</item>
 /// <item>What the game brings up by itself (the offer popup, the rating prompt, the free-worker window) never opens
 /// over another modal: it waits its turn, first come first served, and opens as soon as nothing is up. Nothing the
 /// game offers is lost that way: not the free VIP gift, not the one rating prompt.</item>
@@ -26,7 +30,7 @@ namespace Mall.Game.Guidance;
 public static class ModalRules
 {
     /// <summary>Whether the player asks for the modal (a press, a circle stood on); otherwise the game brings it up.</summary>
-    public static bool PlayerAsks(ModalKind kind) => kind is ModalKind.StaffPanel or ModalKind.Directory or ModalKind.Settings or ModalKind.PauseMenu;
+    public static bool PlayerAsks(ModalKind kind) => kind is ModalKind.StaffPanel or ModalKind.Directory or ModalKind.Settings or ModalKind.PauseMenu or ModalKind.Report;
 
     /// <summary>Whether the modal covers the middle of the screen (all but the free-worker window at the edge).</summary>
     public static bool Covers(ModalKind kind) => kind != ModalKind.WorkerWindow;
@@ -44,7 +48,13 @@ public static class ModalRules
             return ModalAnswer.Open;
         }
 
-        if (up is ModalKind.PauseMenu or ModalKind.Settings)
+        if (wanted == ModalKind.Report)
+        {
+            // A figure the player can read any time: never over what must be answered or seen through first.
+            return up is ModalKind.PauseMenu or ModalKind.StaffPanel or ModalKind.Directory or ModalKind.WorkerWindow ? ModalAnswer.Open : ModalAnswer.Drop;
+        }
+
+        if (up is ModalKind.PauseMenu or ModalKind.Settings or ModalKind.Report)
         {
             // The game's prompts, and a staff circle the player stands on, wait; a press for the directory is not heard.
             return wanted == ModalKind.Directory ? ModalAnswer.Drop : ModalAnswer.Wait;

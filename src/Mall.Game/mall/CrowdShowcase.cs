@@ -116,13 +116,16 @@ public sealed class CrowdShowcase : Component
             }
 
             // The piles are taken away now and then, as a player or the cart would, so they never pile up into towers.
+            int taken = 0;
             foreach (MoneyScript pile in counter.money)
             {
-                collected += pile.value;
+                taken += pile.value;
                 ObjectPool.Release(pile.gameObject);
             }
 
             counter.money.Clear();
+            CustomerStats.Of(scene).Earned(counter, taken);
+            collected += taken;
         }
 
         if (collected > 0)

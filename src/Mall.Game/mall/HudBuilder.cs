@@ -43,6 +43,7 @@ public static class HudBuilder
         BuildPrompt(ctx, ui);
         BuildSoundCaption(ctx, audio);
         BuildSettings(ctx, audio);
+        BuildReportButton(ctx);
         NextGoalBuilder.Build(ctx);
         BuildShopWindow(ctx, ui);
         OfferWidgets.Build(ctx);
@@ -249,6 +250,21 @@ public static class HudBuilder
         musicSource.loop = true;
         musicSource.volume = SoundBank.MusicVolume;
         audio.musicSource = musicSource;
+    }
+
+    /// <summary>The small Report button under Settings: it opens the host's mall report, when the host has one.</summary>
+    private static void BuildReportButton(BuildContext ctx)
+    {
+        Vector2 size = HudTuning.ReportButtonSize;
+        float below = -72f - (HudTuning.CornerButtonSize.Y * 0.5f) - 14f - (size.Y * 0.5f);
+        Button open = UiBuilder.Button(ctx.hudRect.transform, "ReportButton", HudTuning.SpriteButton, new Vector2(-HudTuning.CornerButtonSize.X * 0.5f - 24f, below), size);
+        open.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f));
+        open.GetComponent<Image>()!.color = HudTuning.SolidPanelColor;
+        Text caption = UiBuilder.Text(open.transform, "Caption", "Report", 28f, Vector2.Zero, size);
+        caption.bold = true;
+        caption.raycastTarget = false;
+        Scene scene = ctx.scene;
+        open.onClick.AddListener(() => scene.services.reportScreen?.Open());
     }
 
     private static void BuildShopWindow(BuildContext ctx, UIHandler ui)

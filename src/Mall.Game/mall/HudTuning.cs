@@ -105,6 +105,9 @@ public static class HudTuning
     /// <summary>Size of the corner buttons (settings, shops): wide enough for their word.</summary>
     public static readonly Vector2 CornerButtonSize = new(180f, 84f);
 
+    /// <summary>The smaller Report button under the Settings button.</summary>
+    public static readonly Vector2 ReportButtonSize = new(180f, 60f);
+
     /// <summary>Letter height of the prompt label: large, it celebrates.</summary>
     public const float PromptFontSize = 84f;
 

@@ -40,7 +40,25 @@ public static class StandAtSpots
         ("upgrade:KIND", "on a shop's upgrade circle, its staff panel open"),
         ("staff:KIND", "the same, with the panel's hiring buttons clicked"),
         ("room:KIND, rack:KIND[:n], extension:KIND, elevator, escalator:N, cinema:N, object:NAME", "in a purchase zone or at a buy object"),
+        ("report[:S]", $"in the window, the mall report opens after S game seconds (at once unless given, at most {MaxReportSeconds}); with --autoplay, of the game played until then"),
     ];
+
+    /// <summary>The latest <c>report:S</c> opens the mall report at: a day of play.</summary>
+    public const int MaxReportSeconds = 86_400;
+
+    /// <summary>The game seconds after which <c>report[:S]</c> opens the mall report, or null for any other spot (or none).</summary>
+    public static int? ReportSeconds(string? spot)
+    {
+        if (spot == "report")
+        {
+            return 0;
+        }
+
+        return spot != null && spot.StartsWith("report:", StringComparison.Ordinal)
+            && int.TryParse(spot.AsSpan("report:".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int s) && s <= MaxReportSeconds
+            ? s
+            : null;
+    }
 
     // The zones and stations of the mall as built, for checking a name before the game itself is built.
     private static readonly Lazy<(ImmutableArray<string> Zones, ImmutableArray<ShopType> Stations)> Plain = new(() =>
@@ -102,6 +120,11 @@ public static class StandAtSpots
             return CheckCrowd(spot);
         }
 
+        if (spot == "report" || spot.StartsWith("report:", StringComparison.Ordinal))
+        {
+            return ReportSeconds(spot) != null ? null : $"--stand-at: '{spot}': the report opens after a whole number of game seconds from 0 to {MaxReportSeconds.ToString(CultureInfo.InvariantCulture)}.";
+        }
+
         foreach (string key in zones)
         {
             if (key.Equals(spot, StringComparison.OrdinalIgnoreCase))
@@ -161,6 +184,7 @@ public static class StandAtSpots
         }
 
         names.Add(Forms[0].Form);
+        names.Add(Forms[^1].Form);
         foreach (ShopType kind in stations)
         {
             names.Add("upgrade:" + kind);

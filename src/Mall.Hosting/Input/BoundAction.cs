@@ -35,4 +35,7 @@ public enum BoundAction
 
     /// <summary>Save a replay of the last ten minutes.</summary>
     SaveReplay,
+
+    /// <summary>Open or close the mall report.</summary>
+    Report,
 }

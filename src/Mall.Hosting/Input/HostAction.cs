@@ -46,6 +46,9 @@ public enum HostAction
     /// <summary>Open or close the shop directory (M unless rebound).</summary>
     Directory = 1 << 12,
 
+    /// <summary>Open or close the mall report (R unless rebound).</summary>
+    Report = 1 << 13,
+
     /// <summary>Every focus move.</summary>
     Moves = Up | Down | Left | Right | Next | Previous,
 }

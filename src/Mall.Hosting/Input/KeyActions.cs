@@ -35,6 +35,7 @@ public static class KeyActions
         new(BoundAction.Directory, "Shop directory", ['M']),
         new(BoundAction.ShowMe, "Show me the next goal", ['G'], Key.G),
         new(BoundAction.SaveReplay, "Save a replay", [KeyCodes.F9]),
+        new(BoundAction.Report, "Mall report", ['R']),
         new(null, "moves in menus", [KeyCodes.Up, KeyCodes.Down, KeyCodes.Left, KeyCodes.Right]),
         new(null, "presses in menus", [KeyCodes.Enter, KeyCodes.KpEnter, KeyCodes.Space]),
         new(null, "sends the cart and moves in menus", [KeyCodes.Tab], Key.Tab),

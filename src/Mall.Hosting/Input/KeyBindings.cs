@@ -18,7 +18,7 @@ public sealed class KeyBindings
     private static readonly int[] Defaults = [.. KeyActions.Rebindable.Select(a => KeyActions.Of(a).keys[0])];
 
     /// <summary>Actions that earlier versions could not bind, whose default keys a stored binding may already hold.</summary>
-    private static readonly BoundAction[] AddedLater = [BoundAction.ShowMe, BoundAction.SaveReplay];
+    private static readonly BoundAction[] AddedLater = [BoundAction.ShowMe, BoundAction.SaveReplay, BoundAction.Report];
 
     private readonly int[] _keys = (int[])Defaults.Clone();
 

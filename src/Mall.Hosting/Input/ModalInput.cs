@@ -37,9 +37,9 @@ public sealed class ModalInput
     /// <summary>Whether the modal on top came up too recently to take a press.</summary>
     public bool Guarded(double now) => _top != null && now - _since < PressGuardSeconds;
 
-    /// <summary>The frame's actions, with the presses (and Esc) left out while the modal on top is new.</summary>
+    /// <summary>The frame's actions, with the presses (and Esc, and the report's key) left out while the modal on top is new.</summary>
     public HostAction Guard(HostAction actions, double now) =>
-        Guarded(now) ? actions & ~(HostAction.Press | HostAction.Back | HostAction.Pause) : actions;
+        Guarded(now) ? actions & ~(HostAction.Press | HostAction.Back | HostAction.Pause | HostAction.Report) : actions;
 
     /// <summary>
     /// Gives the game's modal on top the focus keys: its panel's buttons are moved between and pressed, back presses

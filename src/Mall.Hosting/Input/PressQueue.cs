@@ -58,7 +58,7 @@ public sealed class PressQueue
 
     /// <summary>
     /// This frame's menu and host actions from the keyboard. The menu keys are fixed (arrows, Tab, Enter, Space, and
-    /// Esc to go back); pause, screenshot, full screen, the overlay and the directory follow <paramref name="keys"/>.
+    /// Esc to go back); pause, screenshot, full screen, the overlay, the directory and the report follow <paramref name="keys"/>.
     /// </summary>
     public HostAction Actions(KeyBindings keys)
     {
@@ -76,6 +76,7 @@ public sealed class PressQueue
         a |= Pressed(keys[BoundAction.Fullscreen]) ? HostAction.ToggleFullscreen : 0;
         a |= Pressed(keys[BoundAction.Screenshot]) ? HostAction.Screenshot : 0;
         a |= Pressed(keys[BoundAction.Directory]) ? HostAction.Directory : 0;
+        a |= Pressed(keys[BoundAction.Report]) ? HostAction.Report : 0;
         return a;
     }
 }

@@ -25,14 +25,13 @@ public sealed class ProgressRecorder
 
     private const int FramesPerSecond = 60;
     private static readonly int SampleFrames = (int)(ProgressReport.SampleSeconds * FramesPerSecond);
-    private static readonly int MinuteSamples = (int)(60 / ProgressReport.SampleSeconds);
 
     private readonly MallGame _game;
     private readonly List<PaidZone> _zones;
     private readonly bool[] _built;
     private readonly List<UpgradeUI> _panels;
     private readonly (int Cashiers, int Workers, int Level)[] _staff;
-    private readonly List<long> _earnedAtSample = new();
+    private readonly IncomeHistory _income = new();
     private int _rewards;
     private long _frames;
 
@@ -145,14 +144,13 @@ public sealed class ProgressRecorder
     private void Sample()
     {
         long earned = _game.player.dollarsEarned;
-        _earnedAtSample.Add(earned);
-        int back = Math.Max(0, _earnedAtSample.Count - 1 - MinuteSamples);
+        _income.Add(seconds, earned);
         int built = 0;
         foreach (PaidZone zone in _zones)
         {
             built += zone.built ? 1 : 0;
         }
 
-        report.samples.Add(new ProgressSample(seconds, _game.player.dollars, earned - _earnedAtSample[back], _game.shops.OpenShopsCount(), built));
+        report.samples.Add(new ProgressSample(seconds, _game.player.dollars, _income.LastMinute(), _game.shops.OpenShopsCount(), built));
     }
 }

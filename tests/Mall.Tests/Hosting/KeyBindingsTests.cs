@@ -21,6 +21,9 @@ public sealed class KeyBindingsTests
     [InlineData(BoundAction.ShowMe, 'M', "M is already used by Shop directory")]
     [InlineData(BoundAction.SaveReplay, KeyCodes.Backspace, "Backspace closes the staff panels")]
     [InlineData(BoundAction.ShowMe, KeyCodes.Kp1 + 2, "Keypad 3 buys on the staff panels")]
+    [InlineData(BoundAction.Directory, 'R', "R is already used by Mall report")]
+    [InlineData(BoundAction.Report, KeyCodes.Space, "Space presses in menus")]
+    [InlineData(BoundAction.Report, 'T', null)]
     [InlineData(BoundAction.Pause, 0, "That key cannot be used")]
     [InlineData(BoundAction.Pause, 999, "That key cannot be used")]
     public void A_binding_that_would_share_a_key_or_take_a_menu_key_is_refused_with_a_message(BoundAction action, int code, string? refusal)
@@ -110,9 +113,12 @@ public sealed class KeyBindingsTests
     [InlineData(KeyCodes.F12, HostAction.None)]
     [InlineData('K', HostAction.Screenshot)]
     [InlineData(KeyCodes.F3, HostAction.ToggleOverlay)]
+    [InlineData('R', HostAction.None)]
+    [InlineData('T', HostAction.Report)]
     public void Host_keys_follow_the_bindings_and_Esc_still_goes_back(int code, HostAction expected)
     {
         var keys = new KeyBindings();
+        Assert.Null(keys.TryBind(BoundAction.Report, 'T'));
         Assert.Null(keys.TryBind(BoundAction.Pause, 'P'));
         Assert.Null(keys.TryBind(BoundAction.Directory, KeyCodes.F2));
         Assert.Null(keys.TryBind(BoundAction.Screenshot, 'K'));
@@ -187,5 +193,19 @@ public sealed class KeyBindingsTests
         Assert.Null(keys.TryBind(BoundAction.ShowMe, 'H'));
         keys.Save(prefs);
         Assert.Equal("H", prefs.GetString("Key.ShowMe"));
+    }
+
+    [Fact]
+    public void A_file_that_put_another_action_on_R_keeps_it_and_the_report_waits_for_a_key()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("Key.Directory", "R"); // free to bind before the report had a key
+        var log = new MemoryLog();
+        var keys = new KeyBindings();
+        keys.Load(prefs, log);
+        Assert.Equal('R', keys[BoundAction.Directory]);
+        Assert.Equal("no key", keys.NameOf(BoundAction.Report));
+        Assert.Contains(log.Lines, l => l.Contains("R is stored for Shop directory, so Mall report has no key", StringComparison.Ordinal));
+        Assert.Null(keys.TryBind(BoundAction.Report, 'T'));
     }
 }

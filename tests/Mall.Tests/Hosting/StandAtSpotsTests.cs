@@ -25,6 +25,12 @@ public class StandAtSpotsTests
                 data.Add("crowd:20:west");
                 data.Add("crowd:5:gym");
             }
+            else if (name.StartsWith("report[", StringComparison.Ordinal))
+            {
+                // Without a window nothing opens; the game plays on as from any other spot.
+                data.Add("report");
+                data.Add("report:30");
+            }
             else
             {
                 data.Add(name);

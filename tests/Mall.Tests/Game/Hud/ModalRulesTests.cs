@@ -9,20 +9,21 @@ public sealed class ModalRulesTests
     private static readonly ModalKind?[] Up =
     [
         null, ModalKind.OfferPopup, ModalKind.RatePrompt, ModalKind.WorkerWindow, ModalKind.StaffPanel,
-        ModalKind.Directory, ModalKind.Settings, ModalKind.AdCard, ModalKind.PauseMenu,
+        ModalKind.Directory, ModalKind.Settings, ModalKind.AdCard, ModalKind.PauseMenu, ModalKind.Report,
     ];
 
     // One row per modal that asks; one letter per column of Up: Open, Wait, Drop, Replace.
-    //                                    none Offer Rate Worker Staff Dir Settings Ad Pause
+    //                                    none Offer Rate Worker Staff Dir Settings Ad Pause Report
     [Theory]
-    [InlineData(ModalKind.OfferPopup, "O W W W W W W W W")] // the game's own: never over another, it waits its turn
-    [InlineData(ModalKind.RatePrompt, "O W W W W W W W W")]
-    [InlineData(ModalKind.WorkerWindow, "O W W W W W W W W")]
-    [InlineData(ModalKind.StaffPanel, "O W W O R W W W W")] // a circle stood on waits for prompts; over the worker window; one station at a time
-    [InlineData(ModalKind.Directory, "O D D O R R D D D")] // the key does nothing over a prompt or an ad; it takes a staff panel's place
-    [InlineData(ModalKind.Settings, "O O O O O O O O O")] // the player's own menus open over anything
-    [InlineData(ModalKind.PauseMenu, "O O O O O O O O O")]
-    [InlineData(ModalKind.AdCard, "O O O O O O W O W")] // an ad the player pressed for plays over the game, never over the paused window
+    [InlineData(ModalKind.OfferPopup, "O W W W W W W W W W")] // the game's own: never over another, it waits its turn
+    [InlineData(ModalKind.RatePrompt, "O W W W W W W W W W")]
+    [InlineData(ModalKind.WorkerWindow, "O W W W W W W W W W")]
+    [InlineData(ModalKind.StaffPanel, "O W W O R W W W W W")] // a circle stood on waits for prompts; over the worker window; one station at a time
+    [InlineData(ModalKind.Directory, "O D D O R R D D D D")] // the key does nothing over a prompt or an ad; it takes a staff panel's place
+    [InlineData(ModalKind.Settings, "O O O O O O O O O O")] // the player's own menus open over anything
+    [InlineData(ModalKind.PauseMenu, "O O O O O O O O O O")]
+    [InlineData(ModalKind.AdCard, "O O O O O O W O W W")] // an ad the player pressed for plays over the game, never over the paused window
+    [InlineData(ModalKind.Report, "O D D O O O D D O D")] // over what the player opened, never over a prompt, an ad or the settings; up already, its key closes it
     public void What_happens_when_a_modal_asks_while_another_is_up(ModalKind wanted, string row)
     {
         string[] letters = row.Split(' ');
@@ -49,6 +50,7 @@ public sealed class ModalRulesTests
     [InlineData(ModalKind.Settings, true, true)]
     [InlineData(ModalKind.AdCard, false, true)]
     [InlineData(ModalKind.PauseMenu, true, true)]
+    [InlineData(ModalKind.Report, true, true)]
     public void Who_asks_for_each_modal_and_whether_it_covers_the_screen(ModalKind kind, bool playerAsks, bool covers)
     {
         Assert.Equal(playerAsks, ModalRules.PlayerAsks(kind));
