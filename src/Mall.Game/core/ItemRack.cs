@@ -58,6 +58,9 @@ public class ItemRack : Component
     /// <summary>The count label made at start.</summary>
     public Text? text;
 
+    // The player, reached every frame by the delivery step: looked up once, then only checked alive.
+    private SingletonLink<StickmanController> _player;
+
     /// <summary>Seconds before the queue is laid out again after it changed.</summary>
     public float waitTimer;
 
@@ -213,7 +216,7 @@ public class ItemRack : Component
     /// </summary>
     protected void TakeDeliveries(float range, bool hasRoom, bool countInFlight)
     {
-        StickmanController player = StickmanController.Of(scene);
+        StickmanController player = _player.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) > range)
         {
             ShowLabel(false);
