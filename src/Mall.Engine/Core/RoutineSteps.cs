@@ -7,7 +7,9 @@ namespace Mall.Engine.Core;
 /// is a new object on every call, and with its waits that is the garbage of every event a routine plays (a visitor
 /// pays, a queue moves). Write the steps as one method that runs step number <c>n</c> and says what to wait for
 /// before the next; <see cref="Restart"/> rewinds it for <see cref="Component.StartCoroutine"/>.
-/// Restart it only once its last run has ended or was stopped: one body runs in one routine at a time.
+/// Restart it only once its last run has ended or was stopped (<see cref="running"/>): one body runs in one routine at
+/// a time. A body started again after its last run ended gets the same <see cref="Routine"/> object back, so a
+/// restart costs nothing; a routine handle is for the run it was returned for.
 /// </summary>
 public abstract class RoutineSteps : IEnumerator
 {
@@ -15,6 +17,12 @@ public abstract class RoutineSteps : IEnumerator
     private readonly WaitForFrames _frames = new(1);
     private object? _current;
     private int _next;
+
+    /// <summary>The routine of the body's latest run (reused by the next run once this one is over).</summary>
+    internal Routine? run { get; set; }
+
+    /// <summary>Whether the body's latest run is still going (started, and neither ended nor stopped).</summary>
+    public bool running => run is { finished: false };
 
     /// <summary>Rewinds to the first step and returns this body, to hand to <see cref="Component.StartCoroutine"/>.</summary>
     public RoutineSteps Restart()

@@ -56,7 +56,10 @@ public sealed class Routine
     }
 
     /// <summary>The component that started the routine.</summary>
-    public Component owner { get; }
+    public Component owner { get; private set; }
+
+    /// <summary>In the runner's lists (from its start until the first step after it finished).</summary>
+    internal bool listed { get; set; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool finished { get; internal set; }
@@ -78,6 +81,18 @@ public sealed class Routine
         {
             _body = null;
         }
+    }
+
+    /// <summary>Runs <paramref name="body"/> from its start as a new routine of <paramref name="by"/>, once this one is out of the runner's lists.</summary>
+    internal void Reuse(Component by, IEnumerator body)
+    {
+        owner = by;
+        _body = body;
+        _nested?.Clear();
+        finished = false;
+        WaitUntilTime = 0;
+        WaitUntilFrame = 0;
+        WaitCondition = null;
     }
 
     internal double WaitUntilTime { get; set; }
@@ -105,11 +120,27 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         owner.ownsRoutines = true;
-        var r = new Routine(owner, body);
+        Routine r;
+        if (body is RoutineSteps { run: { finished: true, listed: false } kept })
+        {
+            // A kept body's last run is over and out of the lists: its routine object serves the new run.
+            kept.Reuse(owner, body);
+            r = kept;
+        }
+        else
+        {
+            r = new Routine(owner, body);
+            if (body is RoutineSteps steps)
+            {
+                steps.run = r;
+            }
+        }
+
         // A routine runs at once up to its first wait, like a plain call.
         Advance(r);
         if (!r.finished)
         {
+            r.listed = true;
             _added.Add(r);
         }
 
@@ -206,7 +237,7 @@ public sealed class RoutineRunner
             Advance(r);
         }
 
-        _running.RemoveAll(static r => r.finished);
+        _running.RemoveAll(static r => Unlisted(r));
     }
 
     private void Advance(Routine r)
@@ -249,6 +280,17 @@ public sealed class RoutineRunner
         }
 
         r.finished = true;
+    }
+
+    private static bool Unlisted(Routine r)
+    {
+        if (!r.finished)
+        {
+            return false;
+        }
+
+        r.listed = false;
+        return true;
     }
 
     // Kept out of Advance: a lambda there would make its captured copy on every step of every routine.

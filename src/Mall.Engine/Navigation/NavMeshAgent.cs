@@ -277,16 +277,16 @@ public sealed class NavMeshAgent : Component, ISlotted
         }
 
         float acc = acceleration > 0f ? acceleration : float.PositiveInfinity;
-        float target = MathF.Max(0f, speed);
+        float target = Larger(speed, 0f); // a negative zero or NaN speed stands still, as before
         if (autoBraking)
         {
             // Never faster than what still lets the agent stop in the distance left; one step of speed at least,
             // so the last few millimetres do not take for ever.
-            target = MathF.Min(target, MathF.Max(MathF.Sqrt(2f * acc * left), MathF.Min(acc * dt, target)));
+            target = Smaller(target, Larger(MathF.Sqrt(2f * acc * left), Smaller(acc * dt, target)));
         }
 
-        _currentSpeed = _currentSpeed < target ? MathF.Min(target, _currentSpeed + acc * dt) : MathF.Max(target, _currentSpeed - acc * dt);
-        float step = MathF.Min(_currentSpeed * dt, left);
+        _currentSpeed = _currentSpeed < target ? Smaller(target, _currentSpeed + acc * dt) : Larger(target, _currentSpeed - acc * dt);
+        float step = Smaller(_currentSpeed * dt, left);
         Vector3 start = pos;
         while (step > 0f && _next < _corners.Count)
         {
@@ -324,6 +324,13 @@ public sealed class NavMeshAgent : Component, ISlotted
             transform.rotation = MathX.RotateTowards(transform.rotation, look, angularSpeed * dt);
         }
     }
+
+    // The step's speeds and distances are ordinary numbers (no NaN, no negative zero: the distance left is above zero
+    // here), for which a plain comparison picks what MathF.Min and MathF.Max pick, without their handling of those
+    // cases (a dozen instructions each, six times a step for every walking agent).
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
+    private static float Larger(float a, float b) => a > b ? a : b;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

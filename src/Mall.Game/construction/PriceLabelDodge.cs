@@ -23,6 +23,9 @@ public sealed class PriceLabelDodge : Component
     private Vector3 _rest;
     private bool _read;
 
+    // The player, reached every frame: looked up once, then only checked alive.
+    private SingletonLink<StickmanController> _player;
+
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
@@ -33,7 +36,7 @@ public sealed class PriceLabelDodge : Component
         }
 
         Vector3 at = _rest;
-        if (StickmanController.In(scene) is { } player)
+        if (_player.In(scene) is { } player)
         {
             Vector3 p = player.transform.position;
             float depth = _rest.Z - p.Z;

@@ -58,6 +58,9 @@ public class ItemRack : Component
     /// <summary>The count label made at start.</summary>
     public Text? text;
 
+    // The player, reached every frame by the delivery step: looked up once, then only checked alive.
+    private SingletonLink<StickmanController> _player;
+
     /// <summary>Seconds before the queue is laid out again after it changed.</summary>
     public float waitTimer;
 
@@ -149,24 +152,17 @@ public class ItemRack : Component
     public void RemoveQueue(VisitorScript visitor)
     {
         queue.Remove(visitor);
-        StartCoroutine(RelayoutQueue());
+        UpdateQueue();
     }
 
-    /// <summary>Lays the queue out again.</summary>
-    public void UpdateQueue() => StartCoroutine(RelayoutQueue());
+    /// <summary>Lays the queue out again, after the rack's short wait.</summary>
+    public void UpdateQueue() => (_relayouts ??= new QueueRelayouts(LayOutQueue)).Start(this, waitTimer);
 
-    private WaitForSeconds? _queueWait;
+    private QueueRelayouts? _relayouts;
 
-    /// <summary>After a short wait, sends every queued visitor to its place, in order.</summary>
-    public IEnumerator RelayoutQueue()
+    /// <summary>Sends every queued visitor to its place, in order.</summary>
+    private void LayOutQueue()
     {
-        // Waits are only read, so one is kept for as long as the timer stays the same.
-        if (_queueWait == null || _queueWait.seconds != waitTimer)
-        {
-            _queueWait = new WaitForSeconds(waitTimer);
-        }
-
-        yield return _queueWait;
         for (int i = 0; i < queue.Count; i++)
         {
             VisitorScript visitor = queue[i];
@@ -213,7 +209,7 @@ public class ItemRack : Component
     /// </summary>
     protected void TakeDeliveries(float range, bool hasRoom, bool countInFlight)
     {
-        StickmanController player = StickmanController.Of(scene);
+        StickmanController player = _player.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) > range)
         {
             ShowLabel(false);

@@ -105,7 +105,7 @@ public class Counter : Component
     {
         queue.Remove(visitor);
         visitor.Leave(null);
-        StartCoroutine(RelayoutQueue(visitor.walk.vip ? waitTimer * settings.VipWaitFactor : waitTimer));
+        Relayouts().Start(this, visitor.walk.vip ? waitTimer * settings.VipWaitFactor : waitTimer);
     }
 
     /// <summary>
@@ -180,7 +180,7 @@ public class Counter : Component
         {
             // A visitor removed by other means must not hold up the line behind it: the rest moves up.
             queue.RemoveAt(0);
-            StartCoroutine(RelayoutQueue(waitTimer));
+            Relayouts().Start(this, waitTimer);
         }
 
         if (!occupied || queue.Count == 0 || Vector3.Distance(queue[0].transform.position, GetPos(0)) > settings.ServeDistance)
@@ -228,17 +228,13 @@ public class Counter : Component
         }
     }
 
-    private WaitForSeconds? _wait;
+    private QueueRelayouts? _relayouts;
 
-    private IEnumerator RelayoutQueue(float wait)
+    private QueueRelayouts Relayouts() => _relayouts ??= new QueueRelayouts(LayOutQueue);
+
+    // Sends every queued visitor to its place, in order.
+    private void LayOutQueue()
     {
-        // Waits are only read, so one is kept for as long as the length stays the same.
-        if (_wait == null || _wait.seconds != wait)
-        {
-            _wait = new WaitForSeconds(wait);
-        }
-
-        yield return _wait;
         for (int i = 0; i < queue.Count; i++)
         {
             if (queue[i].IsAlive)

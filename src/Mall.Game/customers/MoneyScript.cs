@@ -52,6 +52,10 @@ public class MoneyScript : Component
 
     private MoneySettings? _settings;
 
+    // The player, reached every frame: looked up once and kept (a reused copy keeps it too; it is checked alive on each use).
+    [KeptAcrossPooledLives]
+    private SingletonLink<StickmanController> _player;
+
     /// <summary>The pile's numbers, handed over by its template.</summary>
     public MoneySettings settings => Required.Given(_settings, this);
 
@@ -102,7 +106,7 @@ public class MoneyScript : Component
             return;
         }
 
-        Transform player = StickmanController.Of(scene).transform;
+        Transform player = _player.Of(scene).transform;
         float reach = carted ? settings.CartCollectDistance : settings.CollectDistance;
         if (MathX.HorizontalDistance(transform.position, player.position) > reach)
         {

@@ -16,6 +16,13 @@ public partial class VisitorScript
     // How fast a walking visitor swings round to face where it is going.
     private const float WalkTurnDegreesPerSecond = 720f;
 
+    // The last agent velocity a walking visitor turned to face, and the look it gave: the look depends on the
+    // velocity alone, so a reused visitor keeps both from its earlier life.
+    [KeptAcrossPooledLives]
+    private Vector3 _faced;
+    [KeptAcrossPooledLives]
+    private Quaternion _facedLook;
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -209,9 +216,26 @@ public partial class VisitorScript
             return;
         }
 
-        Quaternion look = MathX.LookRotation(new Vector3(v.X, 0f, v.Z));
-        transform.rotation = MathX.RotateTowards(transform.rotation, look, WalkTurnDegreesPerSecond * Time.deltaTime);
+        // An agent on a straight leg keeps the same velocity frame after frame, and a visitor that has swung round
+        // already faces it: the look is worked out again only for a new velocity, and a visitor that faces it
+        // exactly (bit for bit) is left as it is, which is what turning would have given.
+        if (!SameBits(v.X, _faced.X) || !SameBits(v.Z, _faced.Z))
+        {
+            _faced = v;
+            _facedLook = MathX.LookRotation(new Vector3(v.X, 0f, v.Z));
+        }
+
+        Quaternion current = transform.rotation;
+        if (SameBits(current.X, _facedLook.X) && SameBits(current.Y, _facedLook.Y)
+            && SameBits(current.Z, _facedLook.Z) && SameBits(current.W, _facedLook.W))
+        {
+            return;
+        }
+
+        transform.rotation = MathX.RotateTowards(current, _facedLook, WalkTurnDegreesPerSecond * Time.deltaTime);
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void TurnTowards(Vector3 point)
     {

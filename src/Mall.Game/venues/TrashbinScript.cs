@@ -37,6 +37,10 @@ public class TrashbinScript : Component
 
     private TrashBinSettings? _settings;
 
+    // The player and the tutorial, reached every frame: looked up once, then only checked alive.
+    private SingletonLink<StickmanController> _player;
+    private SingletonLink<TutorialHandler> _tutorial;
+
     /// <summary>The bin's numbers, handed over by its factory.</summary>
     public TrashBinSettings settings
     {
@@ -71,9 +75,9 @@ public class TrashbinScript : Component
     /// <summary>Every frame: show the label near the player and take the top good of a player standing still.</summary>
     protected override void Update()
     {
-        StickmanController player = StickmanController.Of(scene);
+        StickmanController player = _player.Of(scene);
         if (Vector3.Distance(player.transform.position, transform.position) > settings.Reach
-            || TutorialHandler.Of(scene).currentQuestID < FirstQuest)
+            || _tutorial.Of(scene).currentQuestID < FirstQuest)
         {
             ShowLabel(false);
             return;

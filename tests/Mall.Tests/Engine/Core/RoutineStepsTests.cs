@@ -137,4 +137,70 @@ public class RoutineStepsTests
         long perRun = (GC.GetAllocatedBytesForCurrentThread() - before - frames) / runs;
         Assert.True(perRun <= 80, $"a restart allocated {perRun} bytes");
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_body_started_again_runs_its_whole_plan_and_gets_its_routine_back_once_the_last_run_is_out(bool stopped, bool sameFrame)
+    {
+        var scene = new Scene();
+        Marker m = scene.CreateObject("m").AddComponent<Marker>();
+        m.steps = new Steps { owner = m, plan = Plans[0] };
+        scene.Begin();
+        Routine first = m.StartCoroutine(m.steps.Restart());
+        for (int i = 0; i < (stopped ? 2 : 60); i++)
+        {
+            scene.Step(Frame);
+        }
+
+        if (stopped)
+        {
+            m.StopCoroutine(first);
+        }
+
+        if (!sameFrame)
+        {
+            scene.Step(Frame);
+        }
+
+        Assert.False(m.steps.running);
+        m.marks.Clear();
+        long start = scene.time.frameCount;
+        Routine second = m.StartCoroutine(m.steps.Restart());
+        Assert.True(m.steps.running);
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Step(Frame);
+        }
+
+        // The second run keeps the frames of a first run, whatever became of the one before it.
+        List<long> fresh = Play(0, asSteps: false, runs: 1);
+        Assert.Equal(fresh.Select(f => f - fresh[0]), m.marks.Select(f => f - start));
+        Assert.False(m.steps.running);
+        Assert.True(first.finished);
+
+        // A stopped run still in the runner's lists keeps its object; any other hands it to the next run.
+        Assert.Equal(!(stopped && sameFrame), ReferenceEquals(first, second));
+    }
+
+    [Fact]
+    public void A_body_started_again_after_its_run_ended_allocates_nothing()
+    {
+        var scene = new Scene();
+        Marker m = scene.CreateObject("m").AddComponent<Marker>();
+        m.steps = new Steps { owner = m, plan = new[] { "s0.02" } };
+        m.marks = new List<long>(4096);
+        scene.Begin();
+        m.StartCoroutine(m.steps.Restart());
+        scene.Step(Frame);
+        scene.Step(Frame);
+        scene.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.StartCoroutine(m.steps.Restart());
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+    }
 }

@@ -51,6 +51,23 @@ public class AgentTests
         Assert.InRange(agent.remainingDistance, stoppingDistance - 0.01f, stoppingDistance + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(-0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void An_agent_whose_speed_is_no_speed_stands_where_it_is(float speed)
+    {
+        Scene scene = BuiltMall(out _);
+        NavMeshAgent agent = Agent(scene, new Vector3(-8f, 0f, 0f));
+        agent.speed = speed;
+        agent.SetDestination(new Vector3(8f, 0f, 0f));
+        Run(scene, 2f);
+
+        Assert.True(agent.hasPath);
+        Assert.Equal(new Vector3(-8f, 0f, 0f), agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
     [Fact]
     public void A_stopped_agent_keeps_its_path_and_walks_on_when_resumed()
     {

@@ -84,4 +84,39 @@ public class SceneAccessTests
         Assert.True(added.IsAlive); // its own creation hook finds itself registered and keeps it
         Assert.Same(added, UIHandler.Of(scene));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_kept_link_gives_what_the_lookup_gives_after_its_instance_is_gone(bool optional, bool replaced)
+    {
+        var scene = new Scene();
+        UIHandler first = scene.CreateObject("Managers").AddComponent<UIHandler>();
+        scene.Begin();
+        scene.Step(1f / 60f);
+        var link = default(SingletonLink<UIHandler>);
+        Assert.Same(first, optional ? link.In(scene) : link.Of(scene));
+
+        scene.Destroy(first.gameObject);
+        scene.Step(1f / 60f);
+        UIHandler? second = replaced ? scene.CreateObject("Managers again").AddComponent<UIHandler>() : null;
+        scene.Step(1f / 60f);
+
+        if (optional)
+        {
+            Assert.Same(second, link.In(scene));
+            Assert.Same(UIHandler.In(scene), link.In(scene));
+        }
+        else if (replaced)
+        {
+            Assert.Same(second, link.Of(scene));
+            Assert.Same(UIHandler.Of(scene), link.Of(scene));
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(() => link.Of(scene)); // as the lookup does: never the removed one
+        }
+    }
 }
