@@ -21,6 +21,11 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Exit code when the data folder is in use by another running game.</summary>
     public const int InUseExitCode = 4;
 
+    // A child's copy of a handle lasts from its making to its own program's start: well under a second even on a
+    // loaded machine.
+    private const int OwnCopyRetries = 50;
+    private const int OwnCopyRetryMilliseconds = 10;
+
     private readonly string _folder;
     private readonly string _token;
     private readonly object _gate = new();
@@ -38,12 +43,29 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder, or returns null with the reason: <paramref name="busy"/> is set when another game holds it
     /// (the caller stops), <paramref name="warning"/> when no lock could be made at all (the caller goes on unlocked).
     /// </summary>
-    public static DataFolderLock? TryAcquire(string folder, out string? busy, out string? warning)
+    public static DataFolderLock? TryAcquire(string folder, out string? busy, out string? warning) =>
+        TryAcquire(folder, out busy, out warning, beforeRetry: WaitForOwnCopy);
+
+    /// <summary>
+    /// <see cref="TryAcquire(string, out string?, out string?)"/> with what happens before each new try while the lock is
+    /// held in this very process's name (tests hand the moment over instead of waiting for it).
+    /// </summary>
+    internal static DataFolderLock? TryAcquire(string folder, out string? busy, out string? warning, Action beforeRetry)
     {
         busy = null;
         warning = null;
-        string token = Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + " " + Guid.NewGuid().ToString("N");
+        string token = OwnTokenPrefix() + Guid.NewGuid().ToString("N");
         LockedFile? file = Take(folder, token, out bool inUse, out string? problem);
+
+        // A lock held in this process's own name, after this process let it go, is a copy of the closed handle in a
+        // child process that another thread is starting: handles close when the child runs its own program, not when
+        // it is made. It goes within moments, so it is waited for a little rather than called another game.
+        for (int retry = 0; file == null && inUse && retry < OwnCopyRetries && NamesThisProcess(folder); retry++)
+        {
+            beforeRetry();
+            file = Take(folder, token, out inUse, out problem);
+        }
+
         if (file != null)
         {
             return new DataFolderLock(folder, file, token);
@@ -112,6 +134,19 @@ public sealed class DataFolderLock : IDisposable
             ? "another game took the data folder while this one ran"
             : $"the data folder's lock could not be taken again ({problem})";
         return _lost;
+    }
+
+    // Start-up, before any game runs: a real wait on the system's clock is what is meant here, not game time.
+#pragma warning disable RS0030
+    private static void WaitForOwnCopy() => Thread.Sleep(OwnCopyRetryMilliseconds);
+#pragma warning restore RS0030
+
+    private static string OwnTokenPrefix() => Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + " ";
+
+    private static bool NamesThisProcess(string folder)
+    {
+        byte[]? note = SafeFiles.Read(Path.Combine(folder, FileName), 4096, out _);
+        return note != null && Encoding.UTF8.GetString(note).StartsWith(OwnTokenPrefix(), StringComparison.Ordinal);
     }
 
     private static LockedFile? Take(string folder, string token, out bool busy, out string? problem)

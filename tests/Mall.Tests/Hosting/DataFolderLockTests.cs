@@ -1,3 +1,4 @@
+using Mall.Engine.Files;
 using Mall.Hosting;
 using Mall.Tests.Engine.Platform;
 
@@ -36,5 +37,28 @@ public class DataFolderLockTests
 
         Assert.Contains("another game took the data folder", first.WriteCheck());
         Assert.Null(second.WriteCheck());
+    }
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 0, false)]
+    public void A_lock_still_held_in_this_process_s_own_name_is_waited_for_and_another_game_s_is_not(bool ownName, int retriesExpected, bool taken)
+    {
+        // The stray holder stands for a child process started by another thread, which keeps a copy of the handle
+        // this process has just closed until the child runs its own program.
+        using var dir = new TempFolder();
+        LockedFile stray = SafeFiles.TryLock(dir.File(DataFolderLock.FileName), out _, out _)!;
+        stray.WriteText((ownName ? Environment.ProcessId : Environment.ProcessId + 1) + " stray");
+        int retries = 0;
+
+        using DataFolderLock? held = DataFolderLock.TryAcquire(dir.path, out string? busy, out _, beforeRetry: () =>
+        {
+            retries++;
+            stray.Dispose();
+        });
+        stray.Dispose();
+
+        Assert.Equal(retriesExpected, retries);
+        Assert.Equal(taken, held != null);
+        Assert.Equal(taken, busy == null);
     }
 }
