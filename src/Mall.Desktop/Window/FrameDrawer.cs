@@ -66,12 +66,18 @@ internal sealed class FrameDrawer : IDisposable
         set => _scaled.percent = value;
     }
 
+    /// <summary>Whether the game's HUD is drawn over the 3D view (not while the title screen is up).</summary>
+    public bool hudShown { get; set; } = true;
+
     /// <summary>Clears the frame and draws the 3D view and the HUD of <paramref name="scene"/>.</summary>
     public void DrawScene(Scene scene)
     {
         Raylib.ClearBackground(Background);
         _renderer.Draw(scene, _scaled, Background);
-        _hud.Draw(scene);
+        if (hudShown)
+        {
+            _hud.Draw(scene);
+        }
     }
 
     /// <summary>The F3 overlay, clear of the HUD's buttons.</summary>
