@@ -33,7 +33,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             for (int level = 0; level < LevelSlices.Length; level++)
             {
                 // Flat and boxy shapes look the same at every level, so they share one mesh.
-                _meshes[(int)s, level] = level > 0 && !IsRound(s) ? _meshes[(int)s, 0] : Upload(ShapeGeometry.Of(s, LevelSlices[level]));
+                _meshes[(int)s, level] = level > 0 && !IsRound(s) ? _meshes[(int)s, 0] : Upload(ShapeGeometry.Of(s, LevelSlices[level]), FloorShapes.Pattern(s));
             }
         }
     }
@@ -75,7 +75,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _uploaded.Clear();
     }
 
-    private Mesh Upload(ShapeGeometry g)
+    /// <summary>Uploads a solid; a floor slab's pattern number rides in its first texture coordinate.</summary>
+    private Mesh Upload(ShapeGeometry g, int pattern)
     {
         int n = g.positions.Count;
         var mesh = new Mesh
@@ -99,7 +100,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             mesh.Normals[i * 3] = q.X;
             mesh.Normals[i * 3 + 1] = q.Y;
             mesh.Normals[i * 3 + 2] = q.Z;
-            mesh.TexCoords[i * 2] = 0f;
+            mesh.TexCoords[i * 2] = pattern;
             mesh.TexCoords[i * 2 + 1] = 0f;
         }
 
