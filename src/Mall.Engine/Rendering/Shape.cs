@@ -47,6 +47,15 @@ public enum Shape
 
     /// <summary>A floor slab with a scatter of dots on top.</summary>
     FloorDots,
+
+    /// <summary>A face for a head of diameter 1 (eyes and a gentle smile on its +z side): drawn as a child of the head.</summary>
+    FaceCalm,
+
+    /// <summary>A face with a broad smile.</summary>
+    FaceSmile,
+
+    /// <summary>A face with a frown and worried brows.</summary>
+    FaceFrown,
 }
 
 /// <summary>The floor slabs among the shapes: boxes like <see cref="Shape.Cube"/> whose top the host draws with a pattern fixed to the world, so tiles stay square on a floor of any size.</summary>

@@ -23,6 +23,9 @@ public static class MallDressing
 
     private const float CapHeight = 0.09f;
     private const float CapOverhang = 0.05f;
+
+    // The cap's top stands a little above the wall's own, so the two never fight over the same pixels.
+    private const float CapLift = 0.015f;
     private const float SkirtingHeight = 0.16f;
     private const float SkirtingOut = 0.025f;
 
@@ -43,7 +46,7 @@ public static class MallDressing
         }
 
         Scene scene = wall.scene;
-        Piece(scene, "Wall Cap", wall.transform, Shape.Cube, new Vector3(0f, 0.5f - CapHeight * 0.5f / size.Y, 0f), new Vector3(1f + CapOverhang * 2f / size.X, CapHeight / size.Y, 1f + CapOverhang * 2f / size.Z), WallCap);
+        Piece(scene, "Wall Cap", wall.transform, Shape.Cube, new Vector3(0f, 0.5f + (CapLift - CapHeight * 0.5f) / size.Y, 0f), new Vector3(1f + CapOverhang * 2f / size.X, CapHeight / size.Y, 1f + CapOverhang * 2f / size.Z), WallCap);
         Piece(scene, "Skirting", wall.transform, Shape.Cube, new Vector3(0f, -0.5f + SkirtingHeight * 0.5f / size.Y, 0f), new Vector3(1f + SkirtingOut * 2f / size.X, SkirtingHeight / size.Y, 1f + SkirtingOut * 2f / size.Z), Skirting);
     }
 
