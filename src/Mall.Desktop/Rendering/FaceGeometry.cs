@@ -67,7 +67,7 @@ internal sealed class FaceGeometry
     /// <summary>A filled oval centred at (yaw, pitch) with the given half-sizes.</summary>
     private void Oval(Vector2 centre, Vector2 half)
     {
-        const int segments = 12;
+        const int segments = 8;
         ushort c = Add(centre.X, centre.Y);
         ushort first = 0;
         ushort last = 0;
@@ -97,7 +97,7 @@ internal sealed class FaceGeometry
     /// <summary>The band between two curves over a span of yaw.</summary>
     private void Between(float from, float to, Func<float, float> top, Func<float, float> bottom)
     {
-        const int steps = 8;
+        const int steps = 4;
         ushort prevTop = 0;
         ushort prevBottom = 0;
         for (int i = 0; i <= steps; i++)

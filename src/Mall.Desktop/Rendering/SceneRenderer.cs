@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new(LightDirection, Ambient);
     private readonly FloorShader _floors = new(LightDirection, Ambient);
+    private readonly FloorMeshes _floorMeshes = new();
     private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
     private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new();
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
@@ -130,6 +131,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader.Dispose();
         _floors.Dispose();
+        _floorMeshes.Dispose();
         _meshes.Dispose();
     }
 
@@ -234,7 +236,12 @@ internal sealed class SceneRenderer : IDisposable
             else if (color.a > 0.001f)
             {
                 int level = 0;
-                if (ShapeMeshes.IsRound(shape))
+                if (FloorShapes.IsFloor(shape))
+                {
+                    // A patterned floor's mesh is made for its size; its number takes the level's place in the batch.
+                    level = _floorMeshes.VariantFor(shape, MathF.Sqrt(sx), MathF.Sqrt(sz));
+                }
+                else if (ShapeMeshes.IsRound(shape))
                 {
                     // Round solids turn about their y axis; their x and z widths are what a player sees as roundness.
                     float across = 0.5f * MathF.Sqrt(MathF.Max(sx, sz));
@@ -371,10 +378,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             (BatchKey key, DrawBatch batch) = (_order[i].Key, _order[i].Value);
             SetLit(!key.unlit);
-            Mesh mesh = _meshes[key.shape, key.level];
-
-            // Patterned floors have programs of their own, so no other solid pays for the pattern.
+            // Patterned floors have meshes and programs of their own.
             bool floor = FloorShapes.IsFloor(key.shape);
+            Mesh mesh = floor ? _floorMeshes[key.level] : _meshes[key.shape, key.level];
             ref Raylib_cs.Material single = ref floor ? ref _floors.singleMaterial : ref _shader.singleMaterial;
             ref Raylib_cs.Material instanced = ref floor ? ref _floors.instancedMaterial : ref _shader.instancedMaterial;
             if (batch.count == 1)

@@ -77,14 +77,13 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 
     /// <summary>A shape's solid at a number of slices: faces are built by their own geometry, the rest as the engine describes them.</summary>
     private Mesh UploadShape(Shape shape, int slices) =>
-        FaceGeometry.IsFace(shape) ? Upload(FaceGeometry.Of(shape), 0) : Upload(ShapeGeometry.Of(shape, slices), FloorShapes.Pattern(shape));
+        FaceGeometry.IsFace(shape) ? Upload(FaceGeometry.Of(shape)) : Upload(ShapeGeometry.Of(shape, slices));
 
-    /// <summary>Uploads a solid; a floor slab's pattern number rides in its first texture coordinate.</summary>
-    private Mesh Upload(ShapeGeometry g, int pattern) => Upload(g.positions, g.normals, g.indices, pattern);
+    private Mesh Upload(ShapeGeometry g) => Upload(g.positions, g.normals, g.indices);
 
-    private Mesh Upload(FaceGeometry g, int pattern) => Upload(g.positions, g.normals, g.indices, pattern);
+    private Mesh Upload(FaceGeometry g) => Upload(g.positions, g.normals, g.indices);
 
-    private Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<ushort> indices, int pattern)
+    private Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
     {
         int n = positions.Count;
         var mesh = new Mesh
@@ -108,7 +107,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             mesh.Normals[i * 3] = q.X;
             mesh.Normals[i * 3 + 1] = q.Y;
             mesh.Normals[i * 3 + 2] = q.Z;
-            mesh.TexCoords[i * 2] = pattern;
+            mesh.TexCoords[i * 2] = 0f;
             mesh.TexCoords[i * 2 + 1] = 0f;
         }
 

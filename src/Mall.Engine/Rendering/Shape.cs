@@ -33,8 +33,8 @@ public enum Shape
     /// <summary>A floor slab with a two-tone checker on top.</summary>
     FloorChecker,
 
-    /// <summary>A floor slab with diamonds on top.</summary>
-    FloorDiamonds,
+    /// <summary>A floor slab with broad stripes on top.</summary>
+    FloorStripes,
 
     /// <summary>A floor slab with small square tiles on top (a clinic's floor).</summary>
     FloorGrid,
@@ -58,12 +58,9 @@ public enum Shape
     FaceFrown,
 }
 
-/// <summary>The floor slabs among the shapes: boxes like <see cref="Shape.Cube"/> whose top the host draws with a pattern fixed to the world, so tiles stay square on a floor of any size.</summary>
+/// <summary>The floor slabs among the shapes: boxes like <see cref="Shape.Cube"/> whose top the host draws with a pattern, its tiles kept square on a floor of any size.</summary>
 public static class FloorShapes
 {
     /// <summary>Whether a shape is a patterned floor slab.</summary>
     public static bool IsFloor(Shape shape) => shape >= Shape.FloorTiles && shape <= Shape.FloorDots;
-
-    /// <summary>The pattern's number, 1 for the first floor shape; 0 for every other shape.</summary>
-    public static int Pattern(Shape shape) => IsFloor(shape) ? shape - Shape.FloorTiles + 1 : 0;
 }

@@ -8,7 +8,7 @@ using Mall.Game.Mall;
 namespace Mall.Game.Presentation;
 
 /// <summary>
-/// The look pieces that dress the mall's plain boxes: a cap and a skirting on every wall, and a shop front (two
+/// The look pieces that dress the mall's plain boxes: a cap on every wall, and a shop front (two
 /// pillars, a header and a striped awning in the shop's colour) over every doorway. Solids only: no collider, no
 /// update, nothing a visitor's path or a zone sees. They reuse colours the mall already draws in, so they add
 /// instances to existing batches rather than draw calls.
@@ -18,16 +18,11 @@ public static class MallDressing
     /// <summary>The pale cap along a wall's top.</summary>
     public static readonly Color WallCap = Color.FromBytes(0xF4, 0xF1, 0xEA);
 
-    /// <summary>The darker skirting where a wall meets the floor.</summary>
-    public static readonly Color Skirting = Color.FromBytes(0x7E, 0x8A, 0x99);
-
     private const float CapHeight = 0.09f;
     private const float CapOverhang = 0.05f;
 
     // The cap's top stands a little above the wall's own, so the two never fight over the same pixels.
     private const float CapLift = 0.015f;
-    private const float SkirtingHeight = 0.16f;
-    private const float SkirtingOut = 0.025f;
 
     /// <summary>Height of the header over a doorway (its underside).</summary>
     public const float HeaderHeight = 2.25f;
@@ -36,7 +31,10 @@ public static class MallDressing
     private const float AwningReach = 0.85f;
     private const float AwningTilt = 24f;
 
-    /// <summary>Dresses a wall box (its scale is its size): a cap on top and a skirting round its foot, both a little proud of it.</summary>
+    /// <summary>
+    /// Dresses a wall box (its scale is its size) with a pale cap a little proud of its top. Where it meets the floor
+    /// the floor's own shading darkens, so the foot needs no piece of its own.
+    /// </summary>
     public static void DressWall(GameObject wall)
     {
         Vector3 size = wall.transform.localScale;
@@ -47,7 +45,6 @@ public static class MallDressing
 
         Scene scene = wall.scene;
         Piece(scene, "Wall Cap", wall.transform, Shape.Cube, new Vector3(0f, 0.5f + (CapLift - CapHeight * 0.5f) / size.Y, 0f), new Vector3(1f + CapOverhang * 2f / size.X, CapHeight / size.Y, 1f + CapOverhang * 2f / size.Z), WallCap);
-        Piece(scene, "Skirting", wall.transform, Shape.Cube, new Vector3(0f, -0.5f + SkirtingHeight * 0.5f / size.Y, 0f), new Vector3(1f + SkirtingOut * 2f / size.X, SkirtingHeight / size.Y, 1f + SkirtingOut * 2f / size.Z), Skirting);
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public static class ShopLooks
     public static Shape FloorPattern(ShopType type) => type switch
     {
         ShopType.CLOTH => Shape.FloorChecker,
-        ShopType.COSTUME => Shape.FloorDiamonds,
+        ShopType.COSTUME => Shape.FloorStripes,
         ShopType.DRUGS => Shape.FloorGrid,
         ShopType.POPCORN => Shape.FloorChecker,
         ShopType.COFFEE => Shape.FloorPlanks,

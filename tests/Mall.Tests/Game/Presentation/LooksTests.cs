@@ -15,7 +15,7 @@ namespace Mall.Tests.Game.Presentation;
 public sealed class LooksTests
 {
     // The pieces that only dress the mall: a name, or the start of a name of an object whose whole subtree is looks.
-    private static readonly string[] LookPieces = ["Wall Cap", "Skirting", "Face"];
+    private static readonly string[] LookPieces = ["Wall Cap", "Face"];
     private const string FrontPrefix = "Shop Front ";
 
     private static Scene BuiltMall()
@@ -89,7 +89,7 @@ public sealed class LooksTests
     }
 
     [Fact]
-    public void Every_doorway_has_its_shop_front_and_every_wall_its_cap_and_skirting()
+    public void Every_doorway_has_its_shop_front_and_every_wall_its_cap()
     {
         Scene scene = BuiltMall();
         foreach (ShopFrame f in MallLayout.Shops)
@@ -106,7 +106,7 @@ public sealed class LooksTests
         foreach (GameObject wall in walls)
         {
             string[] children = wall.transform.children.Select(c => c.gameObject.name).Order(StringComparer.Ordinal).ToArray();
-            Assert.True(children.SequenceEqual(["Skirting", "Wall Cap"]), $"{wall.name}: {string.Join(", ", children)}");
+            Assert.True(children.SequenceEqual(["Wall Cap"]), $"{wall.name}: {string.Join(", ", children)}");
         }
     }
 
@@ -131,15 +131,6 @@ public sealed class LooksTests
         GameObject hall = Assert.Single(scene.objects, o => o.name == "Hall Floor");
         Assert.Equal(ShopLooks.HallFloor.Shape, hall.GetComponent<MeshRenderer>()!.shape);
     }
-
-    [Theory]
-    [InlineData(Shape.FloorTiles, 1)]
-    [InlineData(Shape.FloorDots, 7)]
-    [InlineData(Shape.Cube, 0)]
-    [InlineData(Shape.FaceCalm, 0)]
-    [InlineData(Shape.Ring, 0)]
-    public void Floor_patterns_are_numbered_from_one_and_other_shapes_have_none(Shape shape, int pattern) =>
-        Assert.Equal(pattern, FloorShapes.Pattern(shape));
 
     private static void AssertDrawnOnly(GameObject go)
     {
