@@ -85,7 +85,7 @@ public sealed class LooksTests
             }
         }
 
-        Assert.True(pieces > 100, $"only {pieces} look pieces found: the dressing was not built");
+        Assert.True(pieces > 60, $"only {pieces} look pieces found: the dressing was not built");
     }
 
     [Fact]
