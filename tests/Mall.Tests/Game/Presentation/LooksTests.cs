@@ -132,6 +132,47 @@ public sealed class LooksTests
         Assert.Equal(ShopLooks.HallFloor.Shape, hall.GetComponent<MeshRenderer>()!.shape);
     }
 
+    // The escalator's ridges stay on the steps and keep their spacing as they run up and wrap round.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.37f)]
+    [InlineData(0.999f)]
+    [InlineData(5.25f)]
+    public void Escalator_ridges_stay_on_the_steps_evenly_spaced(float offset)
+    {
+        const int N = EscalatorRidges.Count;
+        var at = Enumerable.Range(0, N).Select(i => EscalatorRidges.Along(i, N, offset)).Order().ToArray();
+        Assert.All(at, z => Assert.InRange(z, -0.5f, 0.5f));
+        for (int i = 1; i < N; i++)
+        {
+            Assert.Equal(1f / N, at[i] - at[i - 1], 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.79f, false)]
+    [InlineData(0.81f, true)]
+    [InlineData(1.19f, true)]
+    [InlineData(1.21f, false)]
+    [InlineData(2.1f, true)]
+    public void The_elevator_light_flashes_the_last_third_of_each_blink(float t, bool flashing) =>
+        Assert.Equal(flashing, BlinkingLight.Flashing(t));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    [InlineData(7.99f)]
+    [InlineData(123.4f)]
+    public void The_films_sun_stays_on_the_screen(float t)
+    {
+        // The sun is 0.14 wide and 0.22 tall on a screen −0.5..0.5 each way: its centre must stay this far in.
+        System.Numerics.Vector2 s = FilmPicture.SunAt(t);
+        Assert.InRange(s.X, -0.43f, 0.43f);
+        Assert.InRange(s.Y, -0.39f, 0.39f);
+    }
+
     private static void AssertDrawnOnly(GameObject go)
     {
         foreach (Component c in go.components)
