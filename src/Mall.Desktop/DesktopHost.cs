@@ -22,7 +22,8 @@ internal static class DesktopHost
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        DataFolderChoice folder = DataFolder.ForSession(options.dataDir, options.game);
+        // A layout audit plays a seeded game of its own: nothing of the player's is loaded or overwritten.
+        DataFolderChoice folder = options.layoutAudit != null ? new DataFolderChoice(null, null) : DataFolder.ForSession(options.dataDir, options.game);
         if (folder.warning != null)
         {
             errors.WriteLine("mall-keeper: " + folder.warning);
@@ -115,11 +116,11 @@ internal static class DesktopHost
             var menus = new WindowMenus(pause, new TitleScreen(TitleMenu.ShowsAtStart(options)), session, applier);
             var input = new WindowInput(session, menus, applier);
             loop = new WindowLoop(options, output, session, input, menus, view, applier, raylibShots);
-            menus.notice.Show(start.session.saveNotice);
+            menus.notice.Show(start.session.startNotice);
             applier.Apply();
             session.FitScreen();
             log.Info($"{GameVersion.Title} started ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {folder.path ?? "memory only"}).");
-            return loop.Run();
+            return options.layoutAudit != null ? new LayoutAuditRun(options, session, view, menus, output, errors).Run() : loop.Run();
         }
 #pragma warning disable CA1031 // whatever went wrong, it is logged, the game saves, the player is told, and the window closes cleanly
         catch (Exception e)

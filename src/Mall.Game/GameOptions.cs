@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>A host draws the game (the window): only then are the figures posed.</summary>
     public bool watched { get; init; }
 
+    /// <summary>The mall is built in the colour-blind-safe colours (<see cref="ShopColours.ColourBlindSafe"/>); a look only.</summary>
+    public bool colourBlind { get; init; }
+
     /// <summary>The input comes from a recording: autoplay, if it was on, keeps its summary keys but does not steer.</summary>
     public bool replay { get; init; }
 

@@ -141,8 +141,12 @@ public sealed class MallGame
         scene.SendApplicationFocus(hasFocus);
     }
 
-    /// <summary>The application is quitting.</summary>
-    public void Quit() => scene.SendApplicationQuit();
+    /// <summary>The application is quitting: the game saves, and the save is on disk when this returns.</summary>
+    public void Quit()
+    {
+        scene.SendApplicationQuit();
+        scene.services.save.FinishWrites();
+    }
 
     /// <summary>
     /// Ends this game without saving it, for a game that replaces it on the same services (a progress reset): its

@@ -20,6 +20,11 @@ internal sealed class AdCard
     private AdFormat _countdownFormat;
 
     private bool _closed;
+    private int _bannerIndex = -1;
+    private ScreenTextPass? _pass;
+
+    /// <summary>Where the banner strip is recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log { get; set; }
 
     /// <summary>Whether the close button works (not in a replay, which closes the ad when the recording did).</summary>
     public bool closable { get; set; } = true;
@@ -38,6 +43,23 @@ internal sealed class AdCard
         }
 
         return c;
+    }
+
+    /// <summary>
+    /// Hands the banner strip, if it shows, to the layout pass: at the bottom centre, or at the top edge when the
+    /// quest's target lies under it.
+    /// </summary>
+    public void Hand(IAdMediation ads, ScreenTextPass pass)
+    {
+        _bannerIndex = -1;
+        if (ads.screen is { BannerVisible: true, IsShowing: false })
+        {
+            Mall.Engine.UI.RectF window = pass.layout.window;
+            Mall.Engine.UI.RectF strip = BannerRect(HostUi.Unit, (int)window.width, (int)window.height);
+            Mall.Engine.UI.RectF top = strip with { y = 6f * HostUi.Unit };
+            _bannerIndex = pass.layout.Add(Mall.Engine.UI.LayoutItem.Panel(strip, top, -1f));
+            _pass = pass;
+        }
     }
 
     /// <summary>Whether a full-screen ad covers the game (it then takes every click).</summary>
@@ -61,7 +83,19 @@ internal sealed class AdCard
         int h = Raylib.GetScreenHeight();
         if (sim.BannerVisible && !sim.IsShowing)
         {
-            DrawBanner(font, u, w, h);
+            Mall.Engine.UI.RectF strip = _pass != null && _bannerIndex >= 0 && _bannerIndex < _pass.layout.count ? _pass.layout[_bannerIndex].rect : BannerRect(u, w, h);
+            DrawBanner(font, u, w, strip);
+            if (log is { on: true })
+            {
+                int g = log.NewGroup();
+                log.Box(strip, g, "banner ad");
+                log.Text(strip, BannerLetters(u), g, "banner ad 'Simulated banner ad (stand-in)'", strip.center);
+            }
+        }
+
+        if (sim.IsShowing)
+        {
+            log?.Modal();
         }
 
         if (!sim.IsShowing)
@@ -103,14 +137,24 @@ internal sealed class AdCard
     }
 
     /// <summary>A thin strip at the bottom centre, narrow enough to stay clear of the corner and side widgets.</summary>
-    private static void DrawBanner(FontAtlas font, float u, int w, int h)
+    private static void DrawBanner(FontAtlas font, float u, int w, Mall.Engine.UI.RectF at)
+    {
+        float bh = at.height;
+        var strip = new Rectangle(at.x, at.y, at.width, at.height);
+        Raylib.DrawRectangleRounded(strip, 0.4f, 6, new Color(250, 250, 252, 230));
+        Raylib.DrawRectangleRoundedLinesEx(strip, 0.4f, 6, 1f, new Color(150, 156, 170, 255));
+        font.DrawCentred("Simulated banner ad (stand-in)", new Vector2(w * 0.5f, strip.Y + bh * 0.5f), BannerLetters(u), new Color(90, 96, 110, 255));
+    }
+
+    /// <summary>The banner's letter size: its share of the window, never below the HUD's smallest.</summary>
+    private static float BannerLetters(float u) => MathF.Max(HudRenderer.MinLetterPixels, 17f * u);
+
+    /// <summary>Where the banner strip sits on a <paramref name="w"/> × <paramref name="h"/> window.</summary>
+    public static Mall.Engine.UI.RectF BannerRect(float u, int w, int h)
     {
         float bw = MathF.Min(560f * u, w * 0.45f);
         float bh = 34f * u;
-        var strip = new Rectangle((w - bw) * 0.5f, h - bh - 6f * u, bw, bh);
-        Raylib.DrawRectangleRounded(strip, 0.4f, 6, new Color(250, 250, 252, 230));
-        Raylib.DrawRectangleRoundedLinesEx(strip, 0.4f, 6, 1f, new Color(150, 156, 170, 255));
-        font.DrawCentred("Simulated banner ad (stand-in)", new Vector2(w * 0.5f, strip.Y + bh * 0.5f), 17f * u, new Color(90, 96, 110, 255));
+        return new Mall.Engine.UI.RectF((w - bw) * 0.5f, h - bh - 6f * u, bw, bh);
     }
 
     /// <summary>The countdown line, rebuilt only when the whole seconds change.</summary>

@@ -7,8 +7,14 @@ namespace Mall.Desktop.Hud;
 /// <summary>Immediate-mode widgets for the host's own screens (pause menu, ad card), sized to the window.</summary>
 internal static class HostUi
 {
-    /// <summary>Text and button sizes scale with the window height, so menus read the same at any size.</summary>
-    public static float Unit => MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f);
+    /// <summary>
+    /// The player's text size (1 = 100 %), set by the settings as they are applied; the window's own screens grow
+    /// with it. The one value this window-only helper keeps, since every host screen sizes itself from it.
+    /// </summary>
+    public static float TextScale { get; set; } = 1f;
+
+    /// <summary>Text and button sizes scale with the window height (and the text size), so menus read the same at any size.</summary>
+    public static float Unit => MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f) * TextScale;
 
     /// <summary>The keyboard and gamepad focus: a bright ring a little outside the widget.</summary>
     public static readonly Color FocusColor = new(255, 211, 61, 255);

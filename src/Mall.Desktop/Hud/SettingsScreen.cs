@@ -25,7 +25,7 @@ internal enum SettingsPick
 }
 
 /// <summary>The switches that belong to the game rather than to <see cref="PlayerSettings"/>, as the screen shows them.</summary>
-internal readonly record struct SettingsState(bool music, bool vibration, bool adsOff, bool antiAliasingAtStart);
+internal readonly record struct SettingsState(bool music, bool vibration, bool adsOff, bool antiAliasingAtStart, bool colourBlindAtStart = false);
 
 /// <summary>
 /// The one settings screen, opened from the pause menu and from the HUD's Settings button: sound, window, frame
@@ -46,6 +46,10 @@ internal sealed class SettingsScreen
         FrameCap,
         Overlay,
         Language,
+        TextSize,
+        ReducedMotion,
+        SoundCaptions,
+        ColourBlind,
         AntiAliasing,
         Shadows,
         RenderScale,
@@ -56,7 +60,7 @@ internal sealed class SettingsScreen
     }
 
     private const int RowCount = (int)Row.Back + 1;
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + " %").ToArray();
+    private static readonly string[] Percents = Enumerable.Range(0, PlayerSettings.MaxTextSize + 1).Select(i => i.ToString(CultureInfo.InvariantCulture) + " %").ToArray();
     private static readonly Color CardColor = new(36, 40, 52, 255);
     private static readonly Color RowColor = new(52, 58, 74, 255);
     private static readonly Color OnColor = new(46, 174, 96, 255);
@@ -294,6 +298,35 @@ internal sealed class SettingsScreen
                 }
 
                 return SettingsPick.None;
+            case Row.TextSize:
+                if (Slider(font, r, "Text size", s.textSize, PlayerSettings.MinTextSize, focused, change, id, out int text, PlayerSettings.MaxTextSize))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.TextSize, text));
+                }
+
+                return SettingsPick.None;
+            case Row.ReducedMotion:
+                if (Switch(font, r, "Reduced motion", s.reducedMotion, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.ReducedMotion, !s.reducedMotion));
+                }
+
+                return SettingsPick.None;
+            case Row.SoundCaptions:
+                if (Switch(font, r, "Sound captions", s.soundCaptions, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.SoundCaptions, !s.soundCaptions));
+                }
+
+                return SettingsPick.None;
+            case Row.ColourBlind:
+                string cb = s.colourBlind != state.colourBlindAtStart ? "Colour-blind colours (from next start)" : "Colour-blind colours";
+                if (Switch(font, r, cb, s.colourBlind, focused, pressed, change))
+                {
+                    return Edit(SettingsEdit.Set(SettingsField.ColourBlind, !s.colourBlind));
+                }
+
+                return SettingsPick.None;
             case Row.Language:
                 if (Choice(font, r, "Language", s.language == TextLanguage.EnglishOnly ? "English only" : "As designed", focused, pressed, change) != 0)
                 {
@@ -435,17 +468,17 @@ internal sealed class SettingsScreen
     }
 
     /// <summary>A 0-100 (or min-100) slider: Left/Right step 5, the mouse drags the knob; true when the value moved.</summary>
-    private bool Slider(FontAtlas font, Rectangle r, string label, int value, int min, bool focused, int change, int id, out int result)
+    private bool Slider(FontAtlas font, Rectangle r, string label, int value, int min, bool focused, int change, int id, out int result, int max = 100)
     {
         RowBase(font, r, label, focused);
         Rectangle v = ValueArea(r);
         float textW = v.Height * 2.4f;
         var bar = new Rectangle(v.X, v.Y + v.Height * 0.4f, v.Width - textW, v.Height * 0.2f);
-        float t = (value - min) / (float)(100 - min);
+        float t = (value - min) / (float)(max - min);
         Raylib.DrawRectangleRounded(bar, 1f, 6, OffColor);
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * t }, 1f, 6, OnColor);
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * t, bar.Y + bar.Height * 0.5f), v.Height * 0.38f, Color.White);
-        font.DrawCentred(Percents[Math.Clamp(value, 0, 100)], new Vector2(v.X + v.Width - textW * 0.45f, v.Y + v.Height * 0.5f), v.Height * 0.55f, Color.White);
+        font.DrawCentred(Percents[Math.Clamp(value, 0, max)], new Vector2(v.X + v.Width - textW * 0.45f, v.Y + v.Height * 0.5f), v.Height * 0.55f, Color.White);
 
         result = value;
         Vector2 m = Raylib.GetMousePosition();
@@ -458,11 +491,11 @@ internal sealed class SettingsScreen
         if (_dragging == id && Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             float at = Math.Clamp((m.X - bar.X) / MathF.Max(1f, bar.Width), 0f, 1f);
-            result = min + (int)MathF.Round(at * (100 - min));
+            result = min + (int)MathF.Round(at * (max - min));
         }
         else if (change != 0)
         {
-            result = PlayerSettings.Slide(value, change, min, 100);
+            result = PlayerSettings.Slide(value, change, min, max);
         }
 
         return result != value;

@@ -32,29 +32,23 @@ internal sealed class TextLayout
     /// <summary>Which texts are shown (the "English only" setting swaps Chinese ones as they are drawn).</summary>
     public TextLanguage language { get; set; }
 
+    /// <summary>The smallest letters drawn, in pixels: a small window's HUD shrinks no run below it (0: no floor).</summary>
+    public float minPixels { get; set; }
+
+    /// <summary>The screen rectangle the last text drawn covered with its letters (its lines, as aligned).</summary>
+    public RectF lastBounds { get; private set; }
+
+    /// <summary>The letter size, in pixels, of the smallest run of the last text drawn.</summary>
+    public float lastLetterPixels { get; private set; }
+
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels, top-left); <paramref name="unitsToPixels"/>
     /// turns the label's canvas units into pixels and <paramref name="alpha"/> is the enclosing groups' fade.
     /// </summary>
     public void Draw(Text text, RectF rect, float unitsToPixels, float alpha)
     {
-        Build(text, unitsToPixels, alpha);
-        if (text.fitOneLine)
-        {
-            FitOneLine(text, rect.width, unitsToPixels, alpha);
-        }
-
-        Wrap(text.fitOneLine ? 0f : rect.width);
-
-        float total = 0f;
-        for (int i = 0; i < _lineCount; i++)
-        {
-            total += _lines[i].height;
-        }
-
+        float top = Lay(text, rect, unitsToPixels, alpha);
         float h = text.alignment.Horizontal();
-        float v = text.alignment.VerticalFromTop();
-        float top = rect.y + (rect.height - total) * v;
 
         // Light letters get a dark outline first, so floating labels read on any floor.
         for (int pass = 0; pass < 2; pass++)
@@ -87,6 +81,60 @@ internal sealed class TextLayout
                 y += line.height;
             }
         }
+    }
+
+    /// <summary>Lays <paramref name="text"/> out in <paramref name="rect"/> without drawing it; <see cref="lastBounds"/> then says what its letters cover.</summary>
+    public RectF Measure(Text text, RectF rect, float unitsToPixels)
+    {
+        Lay(text, rect, unitsToPixels, 1f);
+        return lastBounds;
+    }
+
+    /// <summary>Builds, fits and wraps the text; returns the top of its first line.</summary>
+    private float Lay(Text text, RectF rect, float unitsToPixels, float alpha)
+    {
+        Build(text, unitsToPixels, alpha);
+        if (text.fitOneLine)
+        {
+            FitOneLine(text, rect.width, unitsToPixels, alpha);
+        }
+
+        Wrap(text.fitOneLine ? 0f : rect.width);
+
+        float total = 0f;
+        for (int i = 0; i < _lineCount; i++)
+        {
+            total += _lines[i].height;
+        }
+
+        float top = rect.y + (rect.height - total) * text.alignment.VerticalFromTop();
+        Bounds(rect, text.alignment.Horizontal(), top, total);
+        return top;
+    }
+
+    private void Bounds(RectF rect, float h, float top, float total)
+    {
+        float left = float.MaxValue;
+        float right = float.MinValue;
+        float smallest = float.MaxValue;
+        for (int li = 0; li < _lineCount; li++)
+        {
+            Line line = _lines[li];
+            float x = rect.x + (rect.width - line.width) * h;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.width);
+        }
+
+        for (int gi = 0; gi < _glyphCount; gi++)
+        {
+            if (_glyphs[gi].codepoint > ' ')
+            {
+                smallest = MathF.Min(smallest, _glyphs[gi].size);
+            }
+        }
+
+        lastBounds = _lineCount == 0 || right <= left ? default : new RectF(left, top, right - left, total);
+        lastLetterPixels = smallest == float.MaxValue ? 0f : smallest;
     }
 
     private static bool IsLight(RColor c) => c.R * 0.299f + c.G * 0.587f + c.B * 0.114f > 150f;
@@ -130,7 +178,7 @@ internal sealed class TextLayout
         for (int r = 0; r < runs.Count; r++)
         {
             TextRun run = runs[r];
-            float size = MathF.Max(1f, run.ResolveSize(text.fontSize) * unitsToPixels);
+            float size = MathF.Max(MathF.Max(1f, minPixels), run.ResolveSize(text.fontSize) * unitsToPixels);
             Color c = run.color ?? text.color;
             if (run.color != null)
             {
@@ -152,8 +200,24 @@ internal sealed class TextLayout
                 int cp = FontAtlas.CodepointAt(s, ref i);
                 Push(new Glyph(cp, size, _font.Advance(cp, size) * (bold ? 1.04f : 1f), color, bold, forcedBreak: false));
             }
+
+            if (EnglishTexts.LineUnder(run.text, language) is { } english)
+            {
+                // Its own line, smaller and a little muted, still in the same button and never under readable size.
+                float under = MathF.Max(MathF.Max(1f, minPixels), size * EnglishLineShare);
+                RColor muted = Colors.ToRaylib(c with { a = c.a * 0.85f }, alpha);
+                Push(new Glyph(-1, under, 0f, muted, false, forcedBreak: true));
+                for (int i = 0; i < english.Length; i++)
+                {
+                    int cp = FontAtlas.CodepointAt(english, ref i);
+                    Push(new Glyph(cp, under, _font.Advance(cp, under), muted, false, forcedBreak: false));
+                }
+            }
         }
     }
+
+    /// <summary>Size of the English line under a Chinese headline, as a share of the headline's letters.</summary>
+    private const float EnglishLineShare = 0.6f;
 
     private void Wrap(float maxWidth)
     {

@@ -23,7 +23,7 @@ internal enum TitleChoice
 }
 
 /// <summary>What the title screen tells of the mall behind it, read from the game before the frame is drawn.</summary>
-internal readonly record struct TitleFacts(bool hasSave, int dollars, int shopsOpen, float secondsPlayed);
+internal readonly record struct TitleFacts(bool hasSave, int dollars, int shopsOpen, float secondsPlayed, ShopColours colours);
 
 /// <summary>
 /// The screen the window opens on, over a slow camera drift round the player's mall: the name, Continue with the
@@ -101,7 +101,8 @@ internal sealed class TitleScreen
         hasSave,
         game.player.dollars,
         game.shops.OpenShopsCount(),
-        game.scene.services.preferences.GetFloat(Mall.Game.Monetisation.AdsController.TotalTimeKey));
+        game.scene.services.preferences.GetFloat(Mall.Game.Monetisation.AdsController.TotalTimeKey),
+        ShopColours.In(game.scene));
 
     /// <summary>Draws the title (when it is up) and returns what was chosen, for the window to carry out once the frame is presented.</summary>
     public TitleChoice Draw(FontAtlas font, in TitleFacts facts, bool clickable)
@@ -120,7 +121,7 @@ internal sealed class TitleScreen
         // A soft shade over the top and bottom keeps the name and the buttons readable over any part of the mall.
         Raylib.DrawRectangleGradientV(0, 0, w, h / 2, new Color(12, 16, 30, 150), new Color(12, 16, 30, 30));
         Raylib.DrawRectangleGradientV(0, h / 2, w, h - h / 2, new Color(12, 16, 30, 30), new Color(12, 16, 30, 150));
-        DrawName(font, new Vector2(w * 0.5f, 92f * u), u);
+        DrawName(font, new Vector2(w * 0.5f, 92f * u), u, facts.colours);
 
         if (_confirm)
         {
@@ -209,7 +210,7 @@ internal sealed class TitleScreen
     }
 
     /// <summary>The game's name, chunky, over a row of the shops' colours.</summary>
-    private static void DrawName(FontAtlas font, Vector2 centre, float u)
+    private static void DrawName(FontAtlas font, Vector2 centre, float u, ShopColours colours)
     {
         const string name = "Mall Keeper";
         float size = 84f * u;
@@ -221,7 +222,7 @@ internal sealed class TitleScreen
         float x = centre.X - (kinds - 1) * step * 0.5f;
         for (int i = 0; i < kinds; i++)
         {
-            (byte r, byte g, byte b, byte _) = Palette.Of((ShopType)i).ToBytes();
+            (byte r, byte g, byte b, byte _) = colours.Of((ShopType)i).ToBytes();
             Raylib.DrawCircleV(new Vector2(x + i * step, centre.Y + 60f * u), dot * 0.5f, new Color(r, g, b, (byte)255));
         }
     }

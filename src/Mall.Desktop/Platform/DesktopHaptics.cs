@@ -53,6 +53,7 @@ internal sealed class DesktopHaptics : IHaptics
         _left = MathF.Max(0f, _left - seconds);
         float strength = _amplitude * (_left / _duration);
         GameRandom r = _shake;
-        cam.shakeOffset = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f)) * strength;
+        Vector3 offset = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f)) * strength;
+        cam.shakeOffset = scene.screen.reducedMotion ? Vector3.Zero : offset;
     }
 }

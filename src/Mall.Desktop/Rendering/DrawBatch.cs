@@ -5,7 +5,8 @@ namespace Mall.Desktop.Rendering;
 /// <summary>Model matrices (already in raylib's layout) of one shape in one colour, refilled every frame without allocating.</summary>
 internal sealed class DrawBatch
 {
-    private Matrix4x4[] _matrices = new Matrix4x4[16];
+    // Room for a crowd's limbs of one colour from the start; a batch grows rarely after that.
+    private Matrix4x4[] _matrices = new Matrix4x4[64];
 
     public int count { get; private set; }
 

@@ -34,13 +34,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new(LightDirection, Ambient);
     private readonly FloorShader _floors = new(LightDirection, Ambient);
     private readonly FloorMeshes _floorMeshes = new();
-    private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
-    private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new();
+
+    // Sized for the full mall's crowd from the start, so the lists do not grow while the first minutes are drawn.
+    private readonly Dictionary<BatchKey, DrawBatch> _batches = new(256, new BatchKeyComparer());
+    private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new(256);
     private readonly List<(Matrix4x4 World, Material Material)> _fills = new();
     private readonly List<(Vector3 Position, WorldLabel Label)> _labels = new();
     private readonly List<GameObject> _roots = new();
+    private Scene? _rootsScene;
+    private int _rootsVersion;
     private readonly List<(Matrix4x4 World, Shape Shape, EngineColor Color)> _showThrough = new();
     private readonly LabelDrawer _labelDrawer;
+    private readonly (DrawBatch Outer, DrawBatch Inner) _boxShadows;
+    private readonly (DrawBatch Outer, DrawBatch Inner) _roundShadows;
     private ViewFrustum _view;
     private Camera3D _lastCamera;
     private double _lastNear = 0.3;
@@ -52,10 +58,17 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontAtlas font)
     {
         _labelDrawer = new LabelDrawer(font);
+
+        // Every caster's shadow goes into one of these four: looked up once, not for each solid every frame.
+        _boxShadows = (Batch(new BatchKey(Shape.Quad, 0, ShadowOuter, true)), Batch(new BatchKey(Shape.Quad, 0, ShadowInner, true)));
+        _roundShadows = (Batch(new BatchKey(Shape.Disc, 0, ShadowOuter, true)), Batch(new BatchKey(Shape.Disc, 0, ShadowInner, true)));
     }
 
     /// <summary>Whether the soft shadows under solids are drawn (a graphics setting for slow machines).</summary>
     public bool shadows { get; set; } = true;
+
+    /// <summary>The drawer of the floating world labels (the window's text layout places them).</summary>
+    public LabelDrawer labels => _labelDrawer;
 
     /// <summary>Which texts the floating labels show.</summary>
     public Mall.Hosting.TextLanguage language
@@ -92,8 +105,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the 3D scene and its labels; call between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the
-    /// 3D part goes through that smaller picture; the labels are drawn after it at the window's own size.
+    /// Draws the 3D scene and works out its labels' plates (the window's text layout places and draws them); call
+    /// between BeginDrawing and EndDrawing. With <paramref name="scaled"/> the 3D part goes through that smaller picture.
     /// </summary>
     public void Draw(Scene scene, ScaledView? scaled = null, Color background = default)
     {
@@ -107,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         _lastScaled = scaled;
         _lastBackground = background;
         Submit();
-        _labelDrawer.Draw(_labels, cam, camera);
+        _labelDrawer.Collect(_labels, cam, camera);
     }
 
     /// <summary>Draws the batches gathered by the last <see cref="Draw"/> again, as they are, without walking any scene.</summary>
@@ -149,7 +162,14 @@ internal sealed class SceneRenderer : IDisposable
         skippedSubtrees = 0;
         _litState = -1;
 
-        scene.CollectRoots(_roots);
+        // The roots change only when objects are made or moved between parents: most frames keep last frame's list.
+        if (scene != _rootsScene || scene.rootsVersion != _rootsVersion)
+        {
+            scene.CollectRoots(_roots);
+            _rootsScene = scene;
+            _rootsVersion = scene.rootsVersion;
+        }
+
         for (int i = 0; i < _roots.Count; i++)
         {
             Visit(_roots[i]);
@@ -264,9 +284,9 @@ internal sealed class SceneRenderer : IDisposable
             float reach = MathF.Sqrt(MathF.Max(outer.M11 * outer.M11 + outer.M13 * outer.M13, outer.M31 * outer.M31 + outer.M33 * outer.M33));
             if (_view.Sees(outer.Translation, reach))
             {
-                Shape flat = box ? Shape.Quad : Shape.Disc;
-                Batch(new BatchKey(flat, 0, ShadowOuter, true)).Add(MirrorSpace.Model(outer));
-                Batch(new BatchKey(flat, 0, ShadowInner, true)).Add(MirrorSpace.Model(ShadowUnder(world, box, 0.45f)));
+                (DrawBatch outerBatch, DrawBatch innerBatch) = box ? _boxShadows : _roundShadows;
+                outerBatch.Add(MirrorSpace.Model(outer));
+                innerBatch.Add(MirrorSpace.Model(ShadowUnder(world, box, 0.45f)));
             }
         }
     }
@@ -510,4 +530,19 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>What one instanced draw shares: the mesh (shape and level of detail), the colour and whether it is lit.</summary>
     private readonly record struct BatchKey(Shape shape, int level, EngineColor color, bool unlit);
+
+    /// <summary>Compares keys field by field directly (the generated comparer goes through a comparer per field), with floats' own equality.</summary>
+    private sealed class BatchKeyComparer : IEqualityComparer<BatchKey>
+    {
+        public bool Equals(BatchKey x, BatchKey y) =>
+            x.shape == y.shape && x.level == y.level && x.unlit == y.unlit
+            && x.color.r.Equals(y.color.r) && x.color.g.Equals(y.color.g) && x.color.b.Equals(y.color.b) && x.color.a.Equals(y.color.a);
+
+        public int GetHashCode(BatchKey k) => HashCode.Combine(
+            ((int)k.shape << 8) | (k.level << 1) | (k.unlit ? 1 : 0),
+            k.color.r.GetHashCode(),
+            k.color.g.GetHashCode(),
+            k.color.b.GetHashCode(),
+            k.color.a.GetHashCode());
+    }
 }

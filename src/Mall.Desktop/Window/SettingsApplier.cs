@@ -1,3 +1,4 @@
+using Mall.Desktop.Hud;
 using Mall.Engine.Platform;
 using Mall.Hosting;
 using Raylib_cs;
@@ -75,6 +76,15 @@ internal sealed class SettingsApplier
         _view.language = s.language;
         _view.shadows = s.effectiveShadows;
         _view.renderScale = s.effectiveRenderScale;
+        _view.textScale = s.textSize / 100f;
+        _session.game.scene.screen.uiScale = s.textSize / 100f;
+        _session.game.scene.screen.reducedMotion = s.reducedMotion;
+        if (_session.game.audio.caption is { } caption)
+        {
+            caption.on = s.soundCaptions;
+        }
+
+        HostUi.TextScale = s.textSize / 100f;
         if (s.windowMode != _appliedMode)
         {
             _appliedMode = s.windowMode;

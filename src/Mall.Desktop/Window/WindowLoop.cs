@@ -81,7 +81,7 @@ internal sealed class WindowLoop : IDisposable
             // Saving can stop during play (another game took the folder); the player is told once.
             if (_session.services.saveFacility?.TakeLateNotice() is string late)
             {
-                _menus.notice.Show(late);
+                _menus.notice.Show(late, NoticeLook.Warning); // saving stopped; nothing saved so far is lost
             }
 
             _session.haptics.Update(game.scene, game.paused ? 0f : dt);
@@ -169,9 +169,9 @@ internal sealed class WindowLoop : IDisposable
     private PauseChoice DrawFrame(Scene scene)
     {
         _view.hudShown = !_menus.title.isOpen;
-        _view.DrawScene(scene);
+        _view.DrawScene(scene, _menus);
         _input.DrawPointer();
-        PauseChoice choice = _menus.Draw(_view.font, _input.adClosePressed, clickable: !_input.guarded, _input.focused, _input.presses.pressed);
+        PauseChoice choice = _menus.Draw(_view.font, _input.adClosePressed, clickable: !_input.guarded, _input.focused, _input.presses.pressed, _view.pass);
         _view.DrawOverlay();
         return choice;
     }

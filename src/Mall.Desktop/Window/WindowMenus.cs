@@ -19,6 +19,7 @@ internal sealed class WindowMenus
     private readonly SettingsApplier _settings;
     private readonly bool _antiAliasingAtStart;
     private TitleChoice _titleChoice;
+    private readonly bool _colourBlindAtStart;
 
     /// <summary>
     /// The menus of <paramref name="session"/>; <paramref name="pause"/> is the pause menu the HUD's Settings button
@@ -31,9 +32,20 @@ internal sealed class WindowMenus
         _session = session;
         _settings = settings;
         _antiAliasingAtStart = session.settings.effectiveAntiAliasing;
+        _colourBlindAtStart = session.settings.colourBlind;
 
         // A replay closes its ads when the recording did.
         _adCard.closable = !session.replay.replaying;
+    }
+
+    /// <summary>Where the notice and the banner strip are recorded for the layout audit (off in play).</summary>
+    public DrawnTextLog? log
+    {
+        set
+        {
+            notice.log = value;
+            _adCard.log = value;
+        }
     }
 
     /// <summary>The pause menu and its settings screen.</summary>
@@ -59,7 +71,7 @@ internal sealed class WindowMenus
     /// <paramref name="clickable"/> false (a modal only just came up) ignores a click on it. Returns the pause menu's
     /// choice, to hand to <see cref="Apply"/> after the frame is presented.
     /// </summary>
-    public PauseChoice Draw(FontAtlas font, bool pressClose, bool clickable, bool focused, IReadOnlyList<int> pressedKeys)
+    public PauseChoice Draw(FontAtlas font, bool pressClose, bool clickable, bool focused, IReadOnlyList<int> pressedKeys, ScreenTextPass? pass = null)
     {
         _adCard.Draw(_session.ads, font, _session.game.ads, pressClose, clickable);
         _session.replay.Draw(font, _session.loop);
@@ -68,7 +80,7 @@ internal sealed class WindowMenus
             _titleChoice = title.Draw(font, TitleScreen.FactsOf(_session.game, hasSave: _session.services.saveFacility?.loadedSlot != null), clickable);
         }
 
-        notice.Draw(font, Raylib_cs.Raylib.GetFrameTime());
+        notice.Draw(font, Raylib_cs.Raylib.GetFrameTime(), pass);
         PauseChoice choice = pause.Draw(font, _session.settings, CurrentSettings(), pressedKeys);
         if (pause.isOpen)
         {
@@ -81,6 +93,13 @@ internal sealed class WindowMenus
         }
 
         return choice;
+    }
+
+    /// <summary>Hands the window's own texts over the game (the notice, the banner strip) to the frame's layout pass.</summary>
+    public void Hand(FontAtlas font, ScreenTextPass pass)
+    {
+        notice.Hand(font, pass);
+        _adCard.Hand(_session.ads, pass);
     }
 
     /// <summary>Carries out what the player chose while the last frame was drawn; call once it is presented.</summary>
@@ -169,6 +188,6 @@ internal sealed class WindowMenus
     private SettingsState CurrentSettings()
     {
         AudioController audio = _session.game.audio;
-        return new SettingsState(audio.HasMusic(), audio.HasHaptic(), _session.game.ads.adsOff, _antiAliasingAtStart);
+        return new SettingsState(audio.HasMusic(), audio.HasHaptic(), _session.game.ads.adsOff, _antiAliasingAtStart, _colourBlindAtStart);
     }
 }

@@ -35,7 +35,7 @@ internal sealed class WindowSession : IDisposable
         services.services.settingsScreen = settingsScreen;
         services.services.pages = new DesktopPageOpener(log, interactive: options.frames == null);
         audio = RaylibAudioDevice.Open(log);
-        MallGame game = replay.CreateGame(options with { game = options.game with { watched = true } }, services, haptics, ads);
+        MallGame game = replay.CreateGame(options with { game = options.game with { watched = true, colourBlind = settings.colourBlind } }, services, haptics, ads);
         Prepare(game);
         loop = new SessionLoop(game) { player = replay.player, crash = crash, log = log };
 
@@ -92,12 +92,39 @@ internal sealed class WindowSession : IDisposable
         log.Info("Summary: " + old.Summary());
         string? kept = services.ResetProgress();
         old.Close();
-        MallGame fresh = MallGame.Create(_options.game with { dataDir = dataDir, watched = true }, services.services);
+        MallGame fresh = MallGame.Create(_options.game with { dataDir = dataDir, watched = true, colourBlind = settings.colourBlind }, services.services);
         Prepare(fresh);
         loop.Replace(fresh);
         replay.Restarted(fresh, services);
         log.Info("Progress reset: a new game was started" + (kept != null ? $"; the old save was kept as {kept}." : "."));
         return Notice.Done(kept != null ? $"A new game was started; the old save was kept as {kept}." : "A new game was started.");
+    }
+
+    /// <summary>
+    /// For the layout audit: a fresh seeded game (autoplay on, nothing loaded or kept) in place of the one running,
+    /// laid out for the window's size now. Returns it.
+    /// </summary>
+    public MallGame StartAuditGame()
+    {
+        MallGame old = game;
+        foreach (AudioSource source in old.scene.FindObjectsOfType<AudioSource>(true))
+        {
+            audio.Stop(source);
+        }
+
+        old.Close();
+
+        // Each size starts as a first game: the last one's progress preferences (offers on, play time) are dropped.
+        foreach ((string key, _) in ProgressPreferences.Keys)
+        {
+            services.services.preferences.DeleteKey(key);
+        }
+
+        MallGame fresh = MallGame.Create(_options.game with { dataDir = null, watched = true, autoplay = true, colourBlind = settings.colourBlind }, services.services);
+        Prepare(fresh);
+        loop.Replace(fresh);
+        FitScreen();
+        return fresh;
     }
 
     /// <summary>Tells the game the window's size, which its screen texts and clicks are laid out in.</summary>

@@ -130,6 +130,13 @@ public sealed class Scene
         return results.Count;
     }
 
+    /// <summary>
+    /// Changes whenever the objects at the root of the tree may have changed (an object made, a parent changed), so a
+    /// per-frame walk can keep its list of roots (<see cref="CollectRoots"/>) until then; destroyed roots are for the
+    /// walk to skip.
+    /// </summary>
+    public int rootsVersion { get; private set; }
+
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool begun => _begun;
 
@@ -141,6 +148,7 @@ public sealed class Scene
     {
         var go = new GameObject(this, name);
         _objects.Add(go);
+        RootsChanged();
         if (parent != null)
         {
             go.transform.SetParent(parent, false);
@@ -687,6 +695,8 @@ public sealed class Scene
         _fixedUpdaters.CompactIfSparse();
         CompactObjects(always: false);
     }
+
+    internal void RootsChanged() => rootsVersion = unchecked(rootsVersion + 1);
 
     // Destroyed objects stay in the list (every walk skips them) until they are a good share of it.
     private void CompactObjects(bool always)

@@ -50,6 +50,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Same(_localPosition, value))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkStale();
         }
@@ -61,6 +66,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (Same(_localRotation, value))
+            {
+                return;
+            }
+
             _localRotation = value;
             MarkStale();
         }
@@ -72,6 +82,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(_localScale, value))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkStale();
         }
@@ -239,6 +254,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        gameObject.scene.RootsChanged();
         MarkStale();
         gameObject.RefreshActiveTree();
 
@@ -329,6 +345,19 @@ public sealed class Transform
             _clean = true;
         }
     }
+
+    // A value written back unchanged (a figure facing the way it already faces) keeps the cached world values of the
+    // whole subtree: compared bit for bit, so a -0 or a NaN still counts as a change and nothing computed differs.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkStale()
     {

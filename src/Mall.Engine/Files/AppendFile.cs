@@ -6,35 +6,27 @@ namespace Mall.Engine.Files;
 /// A regular file opened for appending through <see cref="SafeFiles.OpenAppend"/>: every write goes to its end, after
 /// whatever another writer (the crash report) added meanwhile.
 /// </summary>
-public sealed class AppendFile : IDisposable
+public sealed class AppendFile : OpenedFile
 {
-    private readonly FileStream? _stream;
-    private int _fd = -1;
-
     internal AppendFile(string path, int fd)
+        : base(path, fd)
     {
-        this.path = path;
-        _fd = fd;
     }
 
     internal AppendFile(string path, FileStream stream)
+        : base(path, stream)
     {
-        this.path = path;
-        _stream = stream;
     }
-
-    /// <summary>The file.</summary>
-    public string path { get; }
 
     /// <summary>Its length now, in bytes.</summary>
     public long Length()
     {
-        if (_stream != null)
+        if (stream != null)
         {
-            return _stream.Length;
+            return stream.Length;
         }
 
-        return _fd >= 0 && Posix.Stat(_fd, out _, out long size, out _) ? size : 0;
+        return fd >= 0 && Posix.Stat(fd, out _, out long size, out _) ? size : 0;
     }
 
     /// <summary>Whether the file is empty or ends with a line break (so the next line starts on a line of its own).</summary>
@@ -47,12 +39,12 @@ public sealed class AppendFile : IDisposable
         }
 
         Span<byte> last = stackalloc byte[1];
-        if (_stream != null)
+        if (stream != null)
         {
-            return RandomAccess.Read(_stream.SafeFileHandle, last, length - 1) == 1 && last[0] == (byte)'\n';
+            return RandomAccess.Read(stream.SafeFileHandle, last, length - 1) == 1 && last[0] == (byte)'\n';
         }
 
-        using var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(_fd, ownsHandle: false);
+        using var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: false);
         return RandomAccess.Read(handle, last, length - 1) == 1 && last[0] == (byte)'\n';
     }
 
@@ -60,30 +52,19 @@ public sealed class AppendFile : IDisposable
     /// <exception cref="IOException">The write failed (a full disk) or the file is closed.</exception>
     public void Write(ReadOnlySpan<byte> data)
     {
-        if (_stream != null)
+        if (stream != null)
         {
-            _stream.Seek(0, SeekOrigin.End);
-            _stream.Write(data);
-            _stream.Flush();
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(data);
+            stream.Flush();
             return;
         }
 
-        if (_fd < 0)
+        if (fd < 0)
         {
             throw new IOException($"'{path}' is closed");
         }
 
-        Posix.WriteAll(_fd, data, path);
-    }
-
-    /// <inheritdoc/>
-    public void Dispose()
-    {
-        _stream?.Dispose();
-        if (_fd >= 0)
-        {
-            Posix.Close(_fd);
-            _fd = -1;
-        }
+        Posix.WriteAll(fd, data, path);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Mall.Engine.Core;
+using Mall.Engine.Files;
 using Mall.Engine.Platform;
 
 namespace Mall.Engine.Persistence;
@@ -20,6 +21,11 @@ namespace Mall.Engine.Persistence;
 /// (<see cref="LoadStep.Again"/>); the most complete one is loaded. <see cref="notice"/> then tells the player which
 /// copy was loaded and where the original is. The backup is only replaced by saves of a session that loaded cleanly.
 /// </para>
+/// <para>
+/// With <see cref="WriteInBackground"/> a save is built on the caller's thread (the scene is only read there) and
+/// put on disk by a writing thread, so the disk's flush never holds up a frame; <see cref="FinishWrites"/> waits
+/// for it. Without, a save is on disk when <see cref="SaveAll"/> returns.
+/// </para>
 /// </summary>
 public sealed partial class ComponentSaveFacility : ISaveFacility
 {
@@ -34,6 +40,9 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    // The flag a queued save carries to its write: whether the save it replaces becomes the backup.
+    private const int KeepBackupFlag = 1;
+
     private readonly SaveSchema _schema;
     private readonly ILog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
@@ -45,6 +54,11 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     private bool _keepBackup = true;
     private string? _lateNotice;
     private string? _refused;
+    private QueuedFile? _file;
+    private int _saves;
+    private int _failedSaves;
+    private int _seenOutcomes;
+    private long _syncWritten;
 
     /// <summary>A facility saving what <paramref name="schema"/> names into <paramref name="store"/>.</summary>
     public ComponentSaveFacility(SaveSchema schema, ISaveStore store, ILog log)
@@ -60,11 +74,30 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// <summary>What the last load has to tell the player (a damaged or unreadable save, saving off), or null.</summary>
     public string? notice { get; private set; }
 
-    /// <summary>Saves written so far.</summary>
-    public int saves { get; private set; }
+    /// <summary>Saves on disk so far (with a writing thread: those it has finished).</summary>
+    public int saves => _saves + (_file?.written ?? 0);
 
-    /// <summary>Saves that could not be written.</summary>
-    public int failedSaves { get; private set; }
+    /// <summary>Saves that could not be written (refused, or failed).</summary>
+    public int failedSaves => _failedSaves + (_file == null ? 0 : _file.refused + _file.failed);
+
+    /// <summary>Saves built so far; each is numbered by this count when it is built.</summary>
+    public long snapshots { get; private set; }
+
+    /// <summary>The number (<see cref="snapshots"/> when it was built) of the latest save known to be on disk, 0 for none.</summary>
+    public long writtenSnapshot => _file != null ? _file.writtenTicket : _syncWritten;
+
+    /// <summary>
+    /// Puts saves on disk on <paramref name="writes"/>'s thread from now on: <see cref="SaveAll"/> builds the save and
+    /// returns, the thread writes it. A save built while an older one still waits replaces it.
+    /// </summary>
+    public void WriteInBackground(BackgroundWrites writes) => _file ??= writes.Add(WriteOut);
+
+    /// <inheritdoc/>
+    public void FinishWrites()
+    {
+        _file?.Wait();
+        Settle();
+    }
 
     /// <summary>Objects applied by the last load.</summary>
     public int loadedObjects { get; private set; }
@@ -93,6 +126,7 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// <summary>A message for the player that came up during play (saving stopped), taken once by the host; null when none.</summary>
     public string? TakeLateNotice()
     {
+        Settle();
         string? n = _lateNotice;
         _lateNotice = null;
         return n;
@@ -101,6 +135,7 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// <inheritdoc/>
     public void SaveAll(Scene scene)
     {
+        Settle();
         if (blocked || savingOff != null)
         {
             if (!_blockedLogged)
@@ -114,19 +149,6 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
             return;
         }
 
-        if (writeCheck?.Invoke() is string why)
-        {
-            failedSaves++;
-            if (_refused != why)
-            {
-                _refused = why;
-                _log.Warn($"Save: not saving: {why}; the save in the folder is left to the game that holds it.");
-                _lateNotice = $"Saving is off: {why}.";
-            }
-
-            return;
-        }
-
         int count = Serialize(scene);
         if (count == 0)
         {
@@ -135,20 +157,93 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
             return;
         }
 
+        snapshots++;
+        int flags = _keepBackup ? KeepBackupFlag : 0;
+        if (_file != null)
+        {
+            _file.Hand(_buffer.WrittenSpan, flags);
+            return;
+        }
+
         try
         {
-            store.Write(_buffer.WrittenSpan, _keepBackup);
-            saves++;
-            _writeFailureLogged = false;
+            if (WriteOut(_buffer.WrittenSpan, flags) is string why)
+            {
+                _failedSaves++;
+                Refused(why);
+            }
+            else
+            {
+                _saves++;
+                _syncWritten = snapshots;
+                _writeFailureLogged = false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failedSaves++;
-            if (!_writeFailureLogged)
-            {
-                _writeFailureLogged = true;
-                _log.Warn($"Save: {store.name} could not be written ({e.Message}); the previous save is kept and the next save tries again.");
-            }
+            _failedSaves++;
+            Failed(e.Message);
+        }
+    }
+
+    // On the writing thread when there is one: the folder's check, then the store's atomic write.
+    private string? WriteOut(ReadOnlySpan<byte> data, int flags)
+    {
+        if (writeCheck?.Invoke() is string why)
+        {
+            return why;
+        }
+
+        store.Write(data, (flags & KeepBackupFlag) != 0);
+        return null;
+    }
+
+    /// <summary>What the writing thread did since the last look, told as a save on this thread would tell it.</summary>
+    private void Settle()
+    {
+        if (_file == null)
+        {
+            return;
+        }
+
+        _file.ThrowFault();
+        int outcomes = _file.written + _file.refused + _file.failed;
+        if (outcomes == _seenOutcomes)
+        {
+            return;
+        }
+
+        _seenOutcomes = outcomes;
+        switch (_file.last)
+        {
+            case WriteOutcome.Written:
+                _writeFailureLogged = false;
+                break;
+            case WriteOutcome.Refused:
+                Refused(_file.lastProblem ?? "the data folder is not this game's");
+                break;
+            case WriteOutcome.Failed:
+                Failed(_file.lastProblem ?? "the write failed");
+                break;
+        }
+    }
+
+    private void Refused(string why)
+    {
+        if (_refused != why)
+        {
+            _refused = why;
+            _log.Warn($"Save: not saving: {why}; the save in the folder is left to the game that holds it.");
+            _lateNotice = $"Saving is off: {why}.";
+        }
+    }
+
+    private void Failed(string message)
+    {
+        if (!_writeFailureLogged)
+        {
+            _writeFailureLogged = true;
+            _log.Warn($"Save: {store.name} could not be written ({message}); the previous save is kept and the next save tries again.");
         }
     }
 
@@ -161,6 +256,8 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// </summary>
     public string? SetAside(string label)
     {
+        // A save still on its way would otherwise land after the move and bring the old game back.
+        FinishWrites();
         string? kept = store.SetAside(SaveSlot.Main, label);
         store.SetAside(SaveSlot.Backup, label);
         if (kept != null)

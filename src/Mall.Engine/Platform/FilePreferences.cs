@@ -10,7 +10,8 @@ namespace Mall.Engine.Platform;
 /// A number written with a fraction or exponent is a float and one without is an int, so the types survive a
 /// round trip (a float is always written with a decimal point). The file is read once at construction and
 /// rewritten atomically (a temporary file, then a rename) on every change, and on <see cref="Save"/> when
-/// something is not yet on disk (an earlier write failed, or the file read at start needs replacing).
+/// something is not yet on disk (an earlier write failed, or the file read at start needs replacing). With
+/// <see cref="WriteInBackground"/> the rewrite happens on a writing thread and <see cref="Save"/> waits for it.
 /// A missing file is a fresh start. A file that cannot be read (not JSON, invalid UTF-8, an unpaired surrogate
 /// escape), or values of a kind the store does not keep, give defaults for what could not be read, one log line,
 /// and a copy of the file named by the time (<c>preferences.corrupt-&lt;UTC time&gt;.json</c>), so nothing stored is
@@ -29,6 +30,8 @@ public sealed class FilePreferences : IPreferences
     private bool _dirty;
     private bool _writeFailureLogged;
     private bool _frozen;
+    private QueuedFile? _file;
+    private int _seenOutcomes;
 
     /// <summary>A preferences file larger than this is not read: a few switches and counters fit in a few hundred bytes.</summary>
     public const long MaxBytes = 1024 * 1024;
@@ -144,14 +147,30 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    /// <inheritdoc/>
+    /// <summary>
+    /// Writes pending changes; with a writing thread (<see cref="WriteInBackground"/>) it also waits until every
+    /// write handed to it is on disk.
+    /// </summary>
     public void Save()
     {
+        Settle();
         if (_dirty)
         {
             Write();
         }
+
+        if (_file != null)
+        {
+            _file.Wait();
+            Settle();
+        }
     }
+
+    /// <summary>
+    /// Writes the file on <paramref name="writes"/>'s thread from now on: a change is turned into the file's bytes
+    /// here and put on disk there, the latest version replacing one still waiting.
+    /// </summary>
+    public void WriteInBackground(BackgroundWrites writes) => _file ??= writes.Add(WriteOut);
 
     private void Set(string key, object value)
     {
@@ -360,30 +379,89 @@ public sealed class FilePreferences : IPreferences
 
     private void Write()
     {
-        if (_frozen || !writable || writeCheck?.Invoke() != null)
+        Settle();
+        if (_frozen || !writable)
         {
+            return;
+        }
+
+        if (_file != null)
+        {
+            // Cleared now; a write the thread cannot make marks the values unwritten again (Settle).
+            _file.Hand(Serialize());
+            _dirty = false;
             return;
         }
 
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
+            if (WriteOut(Serialize(), 0) == null)
             {
-                SafeFiles.EnsureFolder(dir);
+                _dirty = false;
+                _writeFailureLogged = false;
             }
-
-            SafeFiles.WriteAtomic(path, Serialize());
-            _dirty = false;
-            _writeFailureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureLogged)
-            {
-                _writeFailureLogged = true;
-                _log.Warn($"Preferences could not be written to {path} ({e.Message}); they are kept in memory and written on the next change.");
-            }
+            Failed(e.Message);
+        }
+    }
+
+    // On the writing thread when there is one.
+    private string? WriteOut(ReadOnlySpan<byte> data, int flags)
+    {
+        if (writeCheck?.Invoke() is string why)
+        {
+            return why;
+        }
+
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            SafeFiles.EnsureFolder(dir);
+        }
+
+        SafeFiles.WriteAtomic(path, data);
+        return null;
+    }
+
+    /// <summary>What the writing thread did since the last look: a write that did not go through leaves the values to write again.</summary>
+    private void Settle()
+    {
+        if (_file == null)
+        {
+            return;
+        }
+
+        _file.ThrowFault();
+        int outcomes = _file.written + _file.refused + _file.failed;
+        if (outcomes == _seenOutcomes)
+        {
+            return;
+        }
+
+        _seenOutcomes = outcomes;
+        switch (_file.last)
+        {
+            case WriteOutcome.Written:
+                _writeFailureLogged = false;
+                break;
+            case WriteOutcome.Refused:
+                _dirty = true;
+                break;
+            case WriteOutcome.Failed:
+                _dirty = true;
+                Failed(_file.lastProblem ?? "the write failed");
+                break;
+        }
+    }
+
+    private void Failed(string message)
+    {
+        if (!_writeFailureLogged)
+        {
+            _writeFailureLogged = true;
+            _log.Warn($"Preferences could not be written to {path} ({message}); they are kept in memory and written on the next change.");
         }
     }
 

@@ -18,8 +18,11 @@ public enum LoadStep
 /// <summary>The component save facility: saves marked scene objects and restores them when the scene is made.</summary>
 public interface ISaveFacility
 {
-    /// <summary>Saves every marked scene object now.</summary>
+    /// <summary>Saves every marked scene object now (it may reach the disk a moment later: see <see cref="FinishWrites"/>).</summary>
     void SaveAll(Scene scene);
+
+    /// <summary>Returns once every save asked for so far is on disk (or has failed and said so).</summary>
+    void FinishWrites();
 
     /// <summary>
     /// Applies the stored state to a freshly built scene, before its components start. <see cref="LoadStep.Again"/>
@@ -39,6 +42,11 @@ public sealed class CountingSaveFacility : ISaveFacility
 
     /// <inheritdoc/>
     public void SaveAll(Scene scene) => Saves++;
+
+    /// <inheritdoc/>
+    public void FinishWrites()
+    {
+    }
 
     /// <inheritdoc/>
     public LoadStep LoadAll(Scene scene)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mall.Engine.Core;
 using Mall.Engine.UI;
 
@@ -6,8 +7,40 @@ namespace Mall.Engine.Rendering;
 /// <summary>Text that floats in the world at its object's position (shop signs), drawn facing the camera.</summary>
 public sealed class WorldLabel : Component
 {
+    private string _text = string.Empty;
+
+    // A number set by SetNumber and not yet spelled into _text: a price counting down while the player pays costs a
+    // string only when the label is drawn, and none in a game run without a window.
+    private long _number;
+    private bool _numberPending;
+
     /// <summary>The text shown.</summary>
-    public string text { get; set; } = string.Empty;
+    public string text
+    {
+        get
+        {
+            if (_numberPending)
+            {
+                _numberPending = false;
+                _text = _number.ToString(CultureInfo.InvariantCulture);
+            }
+
+            return _text;
+        }
+
+        set
+        {
+            _numberPending = false;
+            _text = value;
+        }
+    }
+
+    /// <summary>Shows <paramref name="value"/> in plain decimal digits, spelled out only when the text is next read.</summary>
+    public void SetNumber(long value)
+    {
+        _number = value;
+        _numberPending = true;
+    }
 
     /// <summary>Height of the letters in world units.</summary>
     public float size { get; set; } = 0.8f;

@@ -30,8 +30,8 @@ public sealed class Canvas : Component
     /// </summary>
     public float minScale { get; set; }
 
-    /// <summary>Pixels per canvas unit on a given screen: its height over the reference height, at least <see cref="minScale"/>.</summary>
-    public float ScaleFactor(ScreenInfo screen) => MathF.Max(ScaleFor(screen, _reference.Y), minScale);
+    /// <summary>Pixels per canvas unit on a given screen: its height over the reference height, at least <see cref="minScale"/>, times the player's text size.</summary>
+    public float ScaleFactor(ScreenInfo screen) => MathF.Max(ScaleFor(screen, _reference.Y), minScale) * screen.uiScale;
 
     internal static float ScaleFor(ScreenInfo screen, float referenceHeight)
     {

@@ -16,6 +16,15 @@ public sealed class ScreenInfo
     /// <summary>Height in pixels.</summary>
     public int height { get; set; } = 720;
 
+    /// <summary>The player's text size: every canvas's pixels per unit are multiplied by it (1: as built; 0.75 to 1.5).</summary>
+    public float uiScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The player asked for less motion: no camera shake, short camera glides, steady markers. A look only: nothing
+    /// the game decides may read it.
+    /// </summary>
+    public bool reducedMotion { get; set; }
+
     /// <summary>The main camera, or null before one is enabled.</summary>
     public Camera? camera { get; set; }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mall.Engine.UI;
 
 /// <summary>A text label. Rich-text markup (see <see cref="RichText"/>) is parsed once per change of text.</summary>
@@ -8,19 +10,43 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private bool _dirty = true;
 
+    // A number set by SetNumber and not yet turned into _text: a counter that changes every frame costs a string
+    // only when something reads it (the window once a frame), and nothing at all in a game run without a window.
+    private long _number;
+    private bool _numberPending;
+
     /// <summary>The text shown, markup included.</summary>
     public string text
     {
-        get => _text;
+        get
+        {
+            SpellNumber();
+            return _text;
+        }
+
         set
         {
             value ??= string.Empty;
+            SpellNumber();
             if (!string.Equals(_text, value, StringComparison.Ordinal))
             {
                 _text = value;
                 _dirty = true;
             }
         }
+    }
+
+    /// <summary>Shows <paramref name="value"/> in plain decimal digits, spelled out only when the text is next read.</summary>
+    public void SetNumber(long value)
+    {
+        if (_numberPending && _number == value)
+        {
+            return;
+        }
+
+        _number = value;
+        _numberPending = true;
+        _dirty = true;
     }
 
     /// <summary>Letter height in canvas units for text without a size tag.</summary>
@@ -57,6 +83,7 @@ public sealed class Text : Graphic
     {
         get
         {
+            SpellNumber();
             if (_dirty)
             {
                 _runs.Clear();
@@ -78,4 +105,17 @@ public sealed class Text : Graphic
 
     /// <summary>Number of lines the text takes.</summary>
     public int lineCount => RichText.LineCount(runs);
+
+    private void SpellNumber()
+    {
+        if (_numberPending)
+        {
+            _numberPending = false;
+            string spelled = _number.ToString(CultureInfo.InvariantCulture);
+            if (!string.Equals(_text, spelled, StringComparison.Ordinal))
+            {
+                _text = spelled;
+            }
+        }
+    }
 }

@@ -281,7 +281,7 @@ public abstract class PaidZone : Component
     {
         if (capacityText != null)
         {
-            capacityText.text = Remaining.ToString(CultureInfo.InvariantCulture);
+            capacityText.SetNumber(Remaining);
         }
     }
 

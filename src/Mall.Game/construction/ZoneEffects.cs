@@ -80,7 +80,7 @@ public static class ZoneEffects
         probe.DOKill();
         probe.localPosition = Vector3.Zero;
         probe.DOShakePosition(0.25f, 0.5f, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true)
-            .OnUpdate(() => cam.shakeOffset = probe.localPosition)
+            .OnUpdate(() => cam.shakeOffset = scene.screen.reducedMotion ? Vector3.Zero : probe.localPosition)
             .OnComplete(() => cam.shakeOffset = Vector3.Zero);
     }
 }

@@ -66,9 +66,12 @@ public class StockScript : Component
         stockLimit = settings.Limit;
     }
 
-    /// <summary>The label text for an amount and a capacity.</summary>
+    /// <summary>
+    /// The label text for an amount and a capacity: dollars, written as money, and what to do to get them ("Stock:
+    /// 50/50" read like goods on a shelf).
+    /// </summary>
     public static string LabelText(int current, int limit) =>
-        string.Format(CultureInfo.InvariantCulture, "Stock:\n<size=80>{0}/{1}</size>", current, limit);
+        string.Format(CultureInfo.InvariantCulture, "<size=80>${0} / ${1}</size>\nWalk over to collect", current, limit);
 
     /// <summary>Start-up: make the label.</summary>
     protected override void Start()

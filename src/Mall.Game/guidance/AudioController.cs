@@ -76,9 +76,13 @@ public sealed class AudioController : SerializedSingleton<AudioController>
     /// <summary>The settings panel.</summary>
     public CanvasGroup? settingsCanvas;
 
+    /// <summary>The HUD's caption of the sounds that tell something, given by the HUD builder.</summary>
+    public SoundCaption? caption;
+
     /// <summary>Plays a named sound; with <paramref name="raisePitch"/>, a quick repeat plays a little higher.</summary>
     public void Play(string title, bool raisePitch)
     {
+        caption?.Show(title);
         if (musicSetting < 1)
         {
             return;

@@ -108,7 +108,7 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         _focusing = true;
-        cameraSpeed = rigSettings.FocusSpeed;
+        cameraSpeed = scene.screen.reducedMotion ? rigSettings.ReducedFocusSpeed : rigSettings.FocusSpeed;
         oldTarget = player;
         player = target;
         StopAllCoroutines();
@@ -289,7 +289,8 @@ public sealed class CameraController : Singleton<CameraController>
         {
             CinematicPoint step = cinematicPoints[cinematicIndex];
             transform.DOKill();
-            transform.DOMove(step.point, step.moveSeconds);
+            float glide = scene.screen.reducedMotion ? MathF.Min(step.moveSeconds, rigSettings.ReducedGlideSeconds) : step.moveSeconds;
+            transform.DOMove(step.point, glide);
             yield return new WaitForSeconds(step.time);
             cinematicIndex++;
         }

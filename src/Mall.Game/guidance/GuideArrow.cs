@@ -8,7 +8,8 @@ namespace Mall.Game.Guidance;
 
 /// <summary>
 /// A 3D arrow that circles the player and points along a path of waypoints, leading the player somewhere out
-/// of sight. It points back at the waypoint behind only when the player has clearly strayed from the path.
+/// of sight. It points back at the waypoint behind only when the player has clearly strayed from the path. While
+/// the quest's own marker floats over the goal in plain sight the arrow steps aside, so one pointer shows per goal.
 /// </summary>
 public sealed class GuideArrow : Component
 {
@@ -36,6 +37,9 @@ public sealed class GuideArrow : Component
     /// <summary>The waypoints in order.</summary>
     public List<Transform> targets = new();
 
+    /// <summary>Whether the arrow showed this frame (guiding, and the goal not already marked in sight).</summary>
+    public bool showing { get; private set; }
+
     /// <summary>Starts guiding from the first waypoint (a path without waypoints has nothing to guide to).</summary>
     public void SetTarget()
     {
@@ -58,6 +62,7 @@ public sealed class GuideArrow : Component
     protected override void LateUpdate()
     {
         // After every Update, so the arrow sits where the player ended this frame.
+        showing = false;
         if (!active || target == null || !StickmanController.ExistsIn(scene))
         {
             transform.localScale = Vector3.Zero;
@@ -81,19 +86,32 @@ public sealed class GuideArrow : Component
             return;
         }
 
+        if (MarkedInSight())
+        {
+            transform.localScale = Vector3.Zero;
+            return;
+        }
+
+        showing = true;
         transform.localScale = new Vector3(GuidingScale);
         Vector3 aim = AimPoint(player);
-        Vector3 d = aim - transform.position;
+
+        // Measured from the player, not from where the arrow was last frame: a direction taken from the arrow's old
+        // place trails behind a walking player, and the arrow swings round instead of pointing at its goal.
+        Vector3 d = aim - player;
         float length = d.Length();
         d = length > DirectionThreshold ? d / length : Vector3.Zero;
+        transform.position = player + d * OrbitRadius;
         Vector3 look = aim - transform.position;
         if (look.LengthSquared() > 1e-12f)
         {
             transform.rotation = MathX.LookRotation(look, MathX.Up);
         }
-
-        transform.position = player + d * OrbitRadius;
     }
+
+    /// <summary>The tutorial's marker floats over the quest's target and the player can see it: it points there already.</summary>
+    private bool MarkedInSight() =>
+        TutorialHandler.In(scene) is { questTarget: Transform goal, arrow.activeSelf: true } && GoalSight.Shows(scene, goal.position);
 
     private Vector3 AimPoint(Vector3 player)
     {

@@ -9,7 +9,8 @@ namespace Mall.Game.Guidance;
 /// <summary>
 /// An arrow at the edge of the free part of the screen pointing towards the current goal when the goal is out of
 /// sight (off screen, behind the camera, or under a HUD box): the quest's target, or after the tutorial the end of
-/// the guide arrow's path. Hidden while the goal shows.
+/// the guide arrow's path. Hidden while the goal shows, and while the guide arrow round the player already points
+/// the way (one pointer per goal).
 /// </summary>
 public sealed class OffscreenPointer : Component
 {
@@ -24,6 +25,9 @@ public sealed class OffscreenPointer : Component
 
     /// <summary>The guide arrow whose path's end is pointed at when no quest points anywhere.</summary>
     public GuideArrow? guide;
+
+    // Kept between frames, so placing the pointer allocates nothing.
+    private readonly RectF[] _covers = new RectF[16];
 
     /// <summary>Whether the pointer showed last frame.</summary>
     public bool showing { get; private set; }
@@ -54,13 +58,62 @@ public sealed class OffscreenPointer : Component
         return (c + d * MathF.Min(t, 1f), degrees);
     }
 
+    /// <summary>
+    /// Whether a goal seen at <paramref name="seen"/> is in plain sight: in front of the camera, on the screen and
+    /// under none of the HUD's boxes. Then its own marker points at it, and an edge pointer as well would be a second
+    /// pointer to one goal (in a crowded small window the free band is narrow, and a goal just outside it still shows).
+    /// </summary>
+    public static bool InPlainSight(Vector2 seen, bool inFront, RectF screen, ReadOnlySpan<RectF> covers)
+    {
+        if (!inFront || !screen.Contains(seen))
+        {
+            return false;
+        }
+
+        foreach (RectF c in covers)
+        {
+            if (c.width > 0.5f && c.height > 0.5f && c.Contains(seen))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// <paramref name="at"/> moved off every box in <paramref name="covers"/> that a pointer of half-size
+    /// <paramref name="half"/> would sit under (in a crowded window the free band is kept round the middle and can
+    /// reach into the wallet): below a box in the upper half of a <paramref name="height"/>-pixel screen, above one
+    /// in the lower half, and kept on the screen.
+    /// </summary>
+    public static Vector2 ClearOf(Vector2 at, float half, ReadOnlySpan<RectF> covers, float height)
+    {
+        // Twice round: a pointer pushed off one box may land on the one beside it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (RectF c in covers)
+            {
+                if (c.width <= 0.5f || c.height <= 0.5f || at.X + half <= c.xMin || at.X - half >= c.xMax || at.Y + half <= c.yMin || at.Y - half >= c.yMax)
+                {
+                    continue;
+                }
+
+                at.Y = c.center.Y < height * 0.5f ? c.yMax + half : c.yMin - half;
+            }
+        }
+
+        at.Y = Math.Clamp(at.Y, half, MathF.Max(half, height - half));
+        return at;
+    }
+
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
         Transform? goal = Goal();
         Camera? lens = scene.screen.camera;
         CameraController? rig = CameraController.In(scene);
-        if (image == null || goal == null || lens == null || rig == null || image.rectTransform is not RectTransform rect)
+        if (image == null || goal == null || lens == null || rig == null || guide is { showing: true } || image.rectTransform is not RectTransform rect)
         {
             Show(false);
             return;
@@ -69,20 +122,36 @@ public sealed class OffscreenPointer : Component
         ScreenInfo screen = scene.screen;
         var view = new ViewPose(lens.transform.position, lens.transform.rotation, lens.fieldOfView, screen.width, screen.height);
         bool inFront = view.Project(goal.position, out Vector2 seen);
+        ReadOnlySpan<RectF> covers = Covers(screen, rig.hudCovers, _covers);
         RectF free = HudFreeArea.Of(screen, rig.hudCovers);
         float size = rect.GetScreenRect(screen).width;
-        if (Place(seen, inFront, free, size * 0.5f) is not var (at, degrees))
+        if (InPlainSight(seen, inFront, new RectF(0f, 0f, screen.width, screen.height), covers) || Place(seen, inFront, free, size * 0.5f) is not var (at, degrees))
         {
             Show(false);
             return;
         }
 
-        float nudge = NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
+        float nudge = screen.reducedMotion ? 0f : NudgePixels * 0.5f * (1f + MathF.Sin(Time.time * 2f * MathF.PI));
         float rad = degrees * MathF.PI / 180f;
         at += new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * nudge;
+        at = ClearOf(at, size * 0.5f, covers, screen.height);
         rect.screenPosition = new Vector2(at.X, screen.height - at.Y);
         rect.transform.localRotation = MathX.Euler(0f, 0f, degrees);
         Show(true);
+    }
+
+    private static ReadOnlySpan<RectF> Covers(ScreenInfo screen, IReadOnlyList<RectTransform> covers, RectF[] into)
+    {
+        int n = 0;
+        for (int i = 0; i < covers.Count && n < into.Length; i++)
+        {
+            if (covers[i] is { } c && c.gameObject.activeInHierarchy)
+            {
+                into[n++] = c.GetScreenRect(screen);
+            }
+        }
+
+        return into.AsSpan(0, n);
     }
 
     private void Show(bool on)

@@ -57,7 +57,7 @@ public sealed class UIHandler : Singleton<UIHandler>
     {
         if (dollarCounter != null)
         {
-            dollarCounter.text = amount.ToString(CultureInfo.InvariantCulture);
+            dollarCounter.SetNumber(amount);
         }
     }
 

@@ -35,7 +35,7 @@ public static class BoothsBuilder
 
     private static readonly ImmutableArray<Color> BoothShirts =
     [
-        Palette.Of(ShopType.CLOTH), Color.FromBytes(0x56, 0xCC, 0xF2), Color.FromBytes(0xF2, 0xC9, 0x4C),
+        Color.FromBytes(0xE0, 0x55, 0x6A), Color.FromBytes(0x56, 0xCC, 0xF2), Color.FromBytes(0xF2, 0xC9, 0x4C),
         Color.FromBytes(0x6F, 0xCF, 0x97), Color.FromBytes(0xF5, 0xF6, 0xFA), Color.FromBytes(0xBB, 0x6B, 0xD9),
     ];
 
@@ -88,7 +88,7 @@ public static class BoothsBuilder
         stand.layer = Layers.Obstacle;
         stand.AddComponent<BoxCollider>();
         stand.GetComponent<MeshRenderer>()!.castsBlobShadow = true;
-        Blocks.Solid(scene, "Booth Rim", booth.transform, Shape.Cylinder, at + new Vector3(0f, BoothHeight + 0.02f, 0f), new Vector3(BoothSize + 0.08f, 0.05f, BoothSize + 0.08f), Palette.Of(type));
+        Blocks.Solid(scene, "Booth Rim", booth.transform, Shape.Cylinder, at + new Vector3(0f, BoothHeight + 0.02f, 0f), new Vector3(BoothSize + 0.08f, 0.05f, BoothSize + 0.08f), ShopColours.In(ctx.scene).Of(type));
 
         GameObject figureGo = scene.CreateObject("Booth Visitor " + type, booth.transform);
         figureGo.transform.position = at + new Vector3(0f, BoothHeight + 0.04f, 0f);

@@ -54,7 +54,7 @@ public static partial class ConstructionBuilder
         GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), Palette.ScreenWhite, frame.FacingDoor);
         room.screen = screen.GetComponent<MeshRenderer>();
         room.screen!.sharedMaterial = room.whiteMat;
-        LifeLooks.AddFilmPicture(screen, room.filmMat, Palette.Of(ShopType.POPCORN), Palette.Of(ShopType.ZOO), Color.White);
+        LifeLooks.AddFilmPicture(screen, room.filmMat, ShopColours.In(scene).Of(ShopType.POPCORN), ShopColours.In(scene).Of(ShopType.ZOO), Color.White);
         Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), Palette.ScreenFrame, frame.FacingDoor);
         Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), Palette.ScreenFrame);
 
@@ -88,7 +88,7 @@ public static partial class ConstructionBuilder
         circleGo.transform.localScale = new Vector3(CinemaButtonScript.CircleScale);
         // The circle's visuals are sized in world units, under the circle's own half scale.
         float size = ConstructionTuning.CinemaCircleSize / CinemaButtonScript.CircleScale;
-        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), Palette.Circle.WithAlpha(0.55f))
+        Blocks.Solid(scene, "Disc", circleGo.transform, Shape.Disc, circleGo.transform.position, new Vector3(ConstructionTuning.CinemaCircleSize), ShopColours.In(scene).circle.WithAlpha(0.55f))
             .transform.localScale = new Vector3(size, 1f, size);
         Blocks.Solid(scene, "Ring", circleGo.transform, Shape.Ring, circleGo.transform.position + new Vector3(0f, 0.01f, 0f), new Vector3(ConstructionTuning.CinemaCircleSize), Palette.ButtonRed)
             .transform.localScale = new Vector3(size, 1f, size);

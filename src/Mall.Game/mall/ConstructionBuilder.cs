@@ -169,7 +169,7 @@ public static partial class ConstructionBuilder
         ext.transform.position = f.At(0f, (d0 + d1) * 0.5f);
         Transform e = ext.transform;
 
-        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, ShopLooks.Floor(type));
+        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, ShopLooks.Floor(ShopColours.In(ctx.scene), type));
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Extension " + type, e, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);

@@ -67,8 +67,8 @@ public static partial class CustomersBuilder
             GameObject chairGo = scene.CreateObject(name + " Chair", room);
             chairGo.transform.position = seat;
             chairGo.transform.rotation = MathX.LookRotation(at - seat);
-            CustomerKit.Piece(scene, "Seat", chairGo.transform, Shape.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.44f, 0.5f), Palette.Of(ShopType.COFFEE));
-            CustomerKit.Piece(scene, "Back", chairGo.transform, Shape.Cube, new Vector3(0f, 0.65f, -0.27f), new Vector3(0.5f, 0.5f, 0.08f), Palette.Of(ShopType.COFFEE));
+            CustomerKit.Piece(scene, "Seat", chairGo.transform, Shape.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.44f, 0.5f), ShopColours.In(ctx.scene).Of(ShopType.COFFEE));
+            CustomerKit.Piece(scene, "Back", chairGo.transform, Shape.Cube, new Vector3(0f, 0.65f, -0.27f), new Vector3(0.5f, 0.5f, 0.08f), ShopColours.In(ctx.scene).Of(ShopType.COFFEE));
             table.chairs.Add(chairGo.AddComponent<ChairScript>());
         }
 
@@ -131,7 +131,7 @@ public static partial class CustomersBuilder
         CustomerKit.Piece(scene, "Belt", t, Shape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.75f, 0.08f, 1.8f), GymPad);
         CustomerKit.Piece(scene, "Post L", t, Shape.Cube, new Vector3(-0.33f, 0.6f, -0.95f), new Vector3(0.06f, 1.2f, 0.06f), GymIron);
         CustomerKit.Piece(scene, "Post R", t, Shape.Cube, new Vector3(0.33f, 0.6f, -0.95f), new Vector3(0.06f, 1.2f, 0.06f), GymIron);
-        CustomerKit.Piece(scene, "Console", t, Shape.Cube, new Vector3(0f, 1.2f, -0.98f), new Vector3(0.75f, 0.3f, 0.15f), Palette.Of(ShopType.GYM));
+        CustomerKit.Piece(scene, "Console", t, Shape.Cube, new Vector3(0f, 1.2f, -0.98f), new Vector3(0.75f, 0.3f, 0.15f), ShopColours.In(scene).Of(ShopType.GYM));
         Block(CustomerKit.Anchor(scene, "Cube Treadmill", t, new Vector3(0f, 0.6f, -0.05f)).gameObject, Vector3.Zero, new Vector3(0.85f, 1.2f, 2f));
     }
 
@@ -143,7 +143,7 @@ public static partial class CustomersBuilder
         GameObject set = CustomerKit.Anchor(scene, "Dumbbells", t, new Vector3(0f, 0.66f, -0.85f)).gameObject;
         for (int k = -1; k <= 1; k++)
         {
-            CustomerKit.Piece(scene, "Dumbbell", set.transform, Shape.Cube, new Vector3(k * 0.35f, 0f, 0f), new Vector3(0.26f, 0.1f, 0.1f), Palette.Of(ShopType.GYM));
+            CustomerKit.Piece(scene, "Dumbbell", set.transform, Shape.Cube, new Vector3(k * 0.35f, 0f, 0f), new Vector3(0.26f, 0.1f, 0.1f), ShopColours.In(scene).Of(ShopType.GYM));
         }
 
         tool.trainingTool = set;
@@ -154,7 +154,7 @@ public static partial class CustomersBuilder
     {
         Transform t = tool.transform;
         CustomerKit.Piece(scene, "Frame", t, Shape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(1.6f, 0.24f, 1.6f), GymIron);
-        CustomerKit.Piece(scene, "Trampoline Mat", t, Shape.Disc, new Vector3(0f, 0.25f, 0f), new Vector3(1.35f, 1f, 1.35f), Palette.Of(ShopType.GYM));
+        CustomerKit.Piece(scene, "Trampoline Mat", t, Shape.Disc, new Vector3(0f, 0.25f, 0f), new Vector3(1.35f, 1f, 1.35f), ShopColours.In(scene).Of(ShopType.GYM));
         Block(CustomerKit.Anchor(scene, "Cube Trampoline", t, new Vector3(0f, 0.15f, 0f)).gameObject, Vector3.Zero, new Vector3(1.6f, 0.3f, 1.6f));
     }
 

@@ -154,7 +154,7 @@ public static partial class CustomersBuilder
     /// <summary>Bags, a box and pet cages, each shown once bought.</summary>
     private static (List<GameObject?> itemsToShow, List<GameObject?> zooCages) AddPurchases(Scene scene, Transform hands, Transform hand)
     {
-        GameObject clothBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag CLOTH", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.3f, 0.34f, 0.13f), Palette.Of(ShopType.CLOTH)));
+        GameObject clothBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag CLOTH", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.3f, 0.34f, 0.13f), ShopColours.In(scene).Of(ShopType.CLOTH)));
         GameObject plainBag = CustomerKit.Hidden(CustomerKit.Piece(scene, "Bag", hand, Shape.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.28f, 0.32f, 0.12f), Color.FromBytes(0xF4, 0xEF, 0xE6)));
         GameObject box = CustomerKit.Hidden(CustomerKit.Piece(scene, "Box ELECTRONICS", hands, Shape.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.5f, 0.36f, 0.38f), Color.FromBytes(0xC8, 0x9B, 0x6A)));
         var itemsToShow = new List<GameObject?>();

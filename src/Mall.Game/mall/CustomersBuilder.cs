@@ -99,7 +99,7 @@ public static partial class CustomersBuilder
         root.transform.position = spot;
         // Rooms face north or south, so the desk's depth runs along world z and the piles lie in a row along its top.
         Blocks.Obstacle(scene, "Cube Desk " + kind, root.transform, spot + new Vector3(0f, desk.Y * 0.5f, 0f), desk, Palette.Wall);
-        Blocks.Solid(scene, "Desk Top", root.transform, Shape.Cube, spot + new Vector3(0f, desk.Y + 0.03f, 0f), new Vector3(desk.X + 0.1f, 0.06f, desk.Z + 0.1f), Palette.Of(f.type));
+        Blocks.Solid(scene, "Desk Top", root.transform, Shape.Cube, spot + new Vector3(0f, desk.Y + 0.03f, 0f), new Vector3(desk.X + 0.1f, 0.06f, desk.Z + 0.1f), ShopColours.In(ctx.scene).Of(f.type));
         Blocks.Solid(scene, "Till", root.transform, Shape.Cube, spot + new Vector3(0f, desk.Y + 0.2f, desk.Z * 0.5f - 0.25f), new Vector3(0.4f, 0.3f, 0.3f), Palette.Gate);
         GameObject piles = scene.CreateObject("Money Spot", root.transform);
         piles.transform.position = spot + new Vector3(0f, desk.Y + 0.06f, -desk.Z * 0.5f + 0.25f);
@@ -110,8 +110,8 @@ public static partial class CustomersBuilder
 
         Vector3 centre = spot + f.inward * CustomerTuning.CounterCircleOffset;
         float size = CustomerTuning.CounterCircleSize;
-        GameObject circleGo = Blocks.Mark(scene, "Counter Circle " + kind, root.transform, Shape.Ring, centre, size, size, Palette.Circle);
-        GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
+        GameObject circleGo = Blocks.Mark(scene, "Counter Circle " + kind, root.transform, Shape.Ring, centre, size, size, ShopColours.In(ctx.scene).circle);
+        GameObject fill = Blocks.Mark(scene, "Circle Fill", circleGo.transform, Shape.Disc, centre, 1f, 1f, ShopColours.In(ctx.scene).circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
         fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
         ctx.counterCircles[f.type] = CounterCircle(circleGo, counter, size);

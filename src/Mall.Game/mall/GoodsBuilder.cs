@@ -176,8 +176,8 @@ public static class GoodsBuilder
 
         Vector3 at = f.At(0f, GoodsTuning.ClothCircleDepth);
         float size = GoodsTuning.ClothCircleSize;
-        GameObject circle = Blocks.Mark(scene, "Circle " + type, room, Shape.Ring, at, size, size, Palette.Circle);
-        GameObject fill = Blocks.Mark(scene, "Circle Fill", circle.transform, Shape.Disc, at, 1f, 1f, Palette.Circle.WithAlpha(0.25f));
+        GameObject circle = Blocks.Mark(scene, "Circle " + type, room, Shape.Ring, at, size, size, ShopColours.In(ctx.scene).circle);
+        GameObject fill = Blocks.Mark(scene, "Circle Fill", circle.transform, Shape.Disc, at, 1f, 1f, ShopColours.In(ctx.scene).circle.WithAlpha(0.25f));
         fill.transform.localPosition = new Vector3(0f, 0.001f, 0f);
         fill.transform.localScale = new Vector3(0.8f, 1f, 0.8f);
         ClothRackCircle(circle, rack, size);

@@ -39,7 +39,7 @@ public static class GoodsModels
     /// </summary>
     public static float BuildGoodModel(Transform root, ShopType type)
     {
-        Color c = Palette.Of(type);
+        Color c = ShopColours.In(root.gameObject.scene).Of(type);
         Color light = Color.Lerp(c, Color.White, 0.55f);
         Color dark = Color.Lerp(c, Color.Black, 0.45f);
         switch (type)
@@ -122,7 +122,7 @@ public static class GoodsModels
     /// </summary>
     internal static List<Vector3> BuildShelves(Transform root, ShopType type, float width, int perShelf)
     {
-        Color trim = Palette.Of(type);
+        Color trim = ShopColours.In(root.gameObject.scene).Of(type);
         Part(root, "Plinth", Shape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, RackDepth), Color.Lerp(ShelfWood, Color.Black, 0.25f));
         // Open at the back: in the rooms south of the hall the camera looks at a rack from behind.
         Part(root, "Rail", Shape.Cube, new Vector3(0f, RackHeight - 0.12f, (-RackDepth * 0.5f) + 0.02f), new Vector3(width, 0.05f, 0.04f), ShelfWood);
@@ -178,7 +178,7 @@ public static class GoodsModels
     /// <summary>A stock point: a green floor square with a few bundles of bills on it (walkable: the player stands on it).</summary>
     internal static void BuildStockModel(Transform root)
     {
-        Color bill = Color.FromBytes(0x3D, 0xB8, 0x6B);
+        Color bill = ShopColours.In(root.gameObject.scene).money;
         GameObject mat = Blocks.Mark(root.gameObject.scene, "Stock Mat", root, Shape.Quad, root.position, 1.8f, 1.8f, bill.WithAlpha(0.35f));
         mat.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         Color band = Color.FromBytes(0xF5, 0xF0, 0xD8);

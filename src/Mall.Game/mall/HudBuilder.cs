@@ -41,6 +41,7 @@ public static class HudBuilder
         player.moneyRect = moneyIcon;
 
         BuildPrompt(ctx, ui);
+        BuildSoundCaption(ctx, audio);
         BuildSettings(ctx, audio);
         NextGoalBuilder.Build(ctx);
         BuildShopWindow(ctx, ui);
@@ -132,8 +133,15 @@ public static class HudBuilder
         {
             RectTransform r = UiBuilder.MakeWidget(go, HudTuning.StockLabelSize);
             r.pivot = new Vector2(0.5f, 1f); // hangs down from its point, so the tall label stays close to the floor
+            // A banknote at the left: what lies here is money, not goods.
+            Image note = UiBuilder.Image(go.transform, "MoneyIcon", HudTuning.SpriteMoney, new Vector2(HudTuning.StockIconSize * 0.5f, -HudTuning.StockIconSize * 0.5f - 10f), new Vector2(HudTuning.StockIconSize, HudTuning.StockIconSize));
+            note.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 1f));
+            note.raycastTarget = false;
             Text text = UiBuilder.Text(go.transform, "StockText", StockScript.LabelText(0, stock.Limit), HudTuning.StockFontSize, Vector2.Zero, Vector2.Zero);
-            text.GetComponent<RectTransform>()!.Stretch();
+            RectTransform textRect = text.GetComponent<RectTransform>()!;
+            textRect.Stretch();
+            textRect.sizeDelta = new Vector2(-HudTuning.StockIconSize, 0f); // the note's width off the left
+            textRect.anchoredPosition = new Vector2(HudTuning.StockIconSize * 0.5f, 0f);
             text.bold = true;
             text.color = HudTuning.LabelColor;
             text.raycastTarget = false;
@@ -174,6 +182,24 @@ public static class HudBuilder
         prompt.transform.localScale = Vector3.Zero;
         ui.label = prompt;
         ui.buildingTexts.AddRange(HudTuning.BuildingTexts);
+    }
+
+    private static void BuildSoundCaption(BuildContext ctx, AudioController audio)
+    {
+        // Low on the left, clear of the prompt in the middle and of the banner strip at the bottom.
+        Image chip = UiBuilder.Image(ctx.hudRect.transform, "Sound Caption", HudTuning.SpritePanel, HudTuning.SoundCaptionAt, HudTuning.SoundCaptionSize);
+        chip.rectTransform!.SetAnchor(Vector2.Zero);
+        chip.color = HudTuning.SolidPanelColor;
+        chip.raycastTarget = false;
+        Text words = UiBuilder.Text(chip.transform, "Caption", string.Empty, HudTuning.SoundCaptionFontSize, Vector2.Zero, HudTuning.SoundCaptionSize);
+        words.alignment = TextAnchor.MiddleCenter;
+        words.color = Color.White;
+        words.raycastTarget = false;
+        chip.gameObject.SetActive(false);
+        SoundCaption caption = audio.gameObject.AddComponent<SoundCaption>();
+        caption.chip = chip.gameObject;
+        caption.text = words;
+        audio.caption = caption;
     }
 
     private static void BuildSettings(BuildContext ctx, AudioController audio)
@@ -254,7 +280,7 @@ public static class HudBuilder
         ShopDirectory directory = window.gameObject.AddComponent<ShopDirectory>();
         foreach (ShopType type in Enum.GetValues<ShopType>())
         {
-            directory.AddRow(type, Palette.SignOf(type), Palette.Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
+            directory.AddRow(type, Palette.SignOf(type), ShopColours.In(ctx.scene).Of(type), DirectoryEntry.LocationOf(MallLayout.Frame(type).doorway), content);
         }
 
         FocusPanel modal = window.gameObject.AddComponent<FocusPanel>();

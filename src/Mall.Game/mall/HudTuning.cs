@@ -36,14 +36,26 @@ public static class HudTuning
     /// </summary>
     public const float MinHudScale = 0.5f;
 
+    /// <summary>Size of the sound caption's panel in HUD units.</summary>
+    public static readonly Vector2 SoundCaptionSize = new(380f, 70f);
+
+    /// <summary>Where the sound caption's panel sits: its centre, from the HUD's bottom-left corner.</summary>
+    public static readonly Vector2 SoundCaptionAt = new(210f, 190f);
+
+    /// <summary>Letter height of the sound caption.</summary>
+    public const float SoundCaptionFontSize = 38f;
+
     /// <summary>Letter height of a floating count label in its canvas units (about 26 px in a 720 px window).</summary>
     public const float LabelFontSize = 160f;
 
-    /// <summary>Letter height of the "Stock:" line (about 21 px at 720 px); the amount below it is set to 80 units by its own size tag.</summary>
+    /// <summary>Letter height of the "Walk over to collect" line (about 21 px at 720 px); the dollars above it are set to 80 units by their own size tag.</summary>
     public const float StockFontSize = 72f;
 
-    /// <summary>Size of a stock label in its canvas units: room for the two lines.</summary>
-    public static readonly Vector2 StockLabelSize = new(600f, 170f);
+    /// <summary>Size of a stock label in its canvas units: room for the two lines and the note beside them.</summary>
+    public static readonly Vector2 StockLabelSize = new(760f, 170f);
+
+    /// <summary>Side of the banknote drawn at a stock label's left, in its canvas units.</summary>
+    public const float StockIconSize = 130f;
 
     /// <summary>Size of a floating progress bar in world-label canvas units (about 80 x 12 px at 720 px).</summary>
     public static readonly Vector2 ProgressSize = new(480f, 72f);

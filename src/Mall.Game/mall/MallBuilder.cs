@@ -15,6 +15,7 @@ public static class MallBuilder
     public static MallScene Build(Scene scene, GameOptions options)
     {
         var ctx = new BuildContext(scene, options);
+        ShopColours.Use(scene, ShopColours.For(options.colourBlind));
         FigurePosing.Attach(scene, options.watched);
         StructureBuilder.Build(ctx);
         StructureBuilder.BuildManagers(ctx);

@@ -31,23 +31,6 @@ public static class Palette
     /// <summary>The exit mat.</summary>
     public static readonly Color Exit = Color.FromBytes(0x27, 0xAE, 0x60);
 
-    /// <summary>Floor circles the player stands on.</summary>
-    public static readonly Color Circle = Color.FromBytes(0xFF, 0xFF, 0xFF);
-
-    /// <summary>The colour of a shop kind.</summary>
-    public static Color Of(ShopType type) => type switch
-    {
-        ShopType.CLOTH => Color.FromBytes(0xE9, 0x4F, 0x64),
-        ShopType.COSTUME => Color.FromBytes(0x9B, 0x59, 0xB6),
-        ShopType.DRUGS => Color.FromBytes(0x2E, 0xCC, 0x71),
-        ShopType.POPCORN => Color.FromBytes(0xF3, 0x9C, 0x12),
-        ShopType.COFFEE => Color.FromBytes(0x8D, 0x5B, 0x3E),
-        ShopType.GYM => Color.FromBytes(0x34, 0x98, 0xDB),
-        ShopType.ZOO => Color.FromBytes(0x7C, 0xB3, 0x42),
-        ShopType.ELECTRONICS => Color.FromBytes(0x34, 0x49, 0x5E),
-        _ => Color.Gray,
-    };
-
     /// <summary>
     /// A shop kind's one name: on its sign, in the directory, on the staff panel and in the next goal, so a player
     /// looking for what the card names finds it written over a doorway.
@@ -95,10 +78,10 @@ public static class Palette
     /// <summary>Fountain water.</summary>
     public static readonly Color Water = Color.FromBytes(0x5D, 0xAD, 0xE2);
 
-    /// <summary>The flowers of a flower bed, in turn.</summary>
+    /// <summary>The flowers of a flower bed, in turn: colours of their own, none a shop's, so no bed reads as a shop's mark.</summary>
     public static readonly ImmutableArray<Color> FlowerColors =
     [
-        Color.FromBytes(0xE9, 0x4F, 0x64), Color.FromBytes(0xF1, 0xC4, 0x0F), Color.FromBytes(0xFF, 0xFF, 0xFF), Color.FromBytes(0x9B, 0x59, 0xB6),
+        Color.FromBytes(0xE8, 0x4A, 0x7A), Color.FromBytes(0xF1, 0xC4, 0x0F), Color.FromBytes(0xFF, 0xFF, 0xFF), Color.FromBytes(0xA4, 0x6C, 0xD4),
     ];
 
     /// <summary>The wing's floor.</summary>

@@ -52,4 +52,10 @@ public sealed record CameraRigSettings
 
     /// <summary>The catch-up rate of a focus move (a quest's target, a VIP's close-up): quicker, so the look is over soon.</summary>
     public float FocusSpeed { get; init; } = 3.5f;
+
+    /// <summary>With reduced motion: the catch-up rate of a focus move, so the camera is still again sooner.</summary>
+    public float ReducedFocusSpeed { get; init; } = 7f;
+
+    /// <summary>With reduced motion: the longest glide of the opening sweep, in seconds (the sweep's steps keep their length).</summary>
+    public float ReducedGlideSeconds { get; init; } = 0.6f;
 }

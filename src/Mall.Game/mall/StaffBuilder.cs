@@ -111,7 +111,7 @@ public static class StaffBuilder
     {
         Scene scene = ctx.scene;
         Transform room = ctx.shopRoots[f.type];
-        Color colour = Palette.Of(f.type);
+        Color colour = ShopColours.In(ctx.scene).Of(f.type);
         Vector3 at = f.At(StaffTuning.StationX, StaffTuning.StationDepth);
 
         GameObject station = scene.CreateObject("Upgrade Station " + f.type, room);
@@ -128,7 +128,7 @@ public static class StaffBuilder
 
         Vector3 spot = f.At(StaffTuning.StationCircleX, StaffTuning.StationDepth);
         float d = StaffTuning.StationCircleSize;
-        GameObject circleGo = Blocks.Mark(scene, "Upgrade Circle " + f.type, station.transform, Shape.Disc, spot, d, d, Palette.Circle.WithAlpha(0.55f));
+        GameObject circleGo = Blocks.Mark(scene, "Upgrade Circle " + f.type, station.transform, Shape.Disc, spot, d, d, ShopColours.In(ctx.scene).circle.WithAlpha(0.55f));
         GameObject ring = Blocks.Mark(scene, "Ring", circleGo.transform, Shape.Ring, spot, d, d, colour);
         ring.transform.localScale = Vector3.One;
         ring.transform.localPosition = new Vector3(0f, 0.005f, 0f);
@@ -223,7 +223,7 @@ public static class StaffBuilder
     private static NavMeshAgent DressStaff(GameObject go, ShopType type, AnimatorController controller)
     {
         go.layer = Layers.Character;
-        Color colour = Palette.Of(type);
+        Color colour = ShopColours.In(go.scene).Of(type);
         NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 720f;
         Animator animator = go.AddComponent<Animator>();

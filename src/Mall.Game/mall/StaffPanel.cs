@@ -54,7 +54,7 @@ internal static class StaffPanel
         DockRight(card.rectTransform!);
         RectTransform c = card.rectTransform!;
 
-        Color shopColour = Palette.Of(type);
+        Color shopColour = ShopColours.In(hud.gameObject.scene).Of(type);
         Box(c, "Header", new Vector2(0f, 268f), new Vector2(CardWidth, 104f), shopColour, k);
         Label(c, "Title", Palette.SignOf(type) + " staff", new Vector2(-90f, 268f), new Vector2(600f, 80f), 46f, Color.White, TextAnchor.MiddleLeft, true, k);
         Label(c, "Close Hint", "Esc", new Vector2(250f, 268f), new Vector2(70f, 40f), 22f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight, false, k);

@@ -105,7 +105,7 @@ public static class StructureBuilder
         sign.transform.position = f.At(0f, -0.2f, h + 1.2f);
         WorldLabel label = sign.AddComponent<WorldLabel>();
         label.text = Palette.SignOf(f.type);
-        label.background = Palette.Of(f.type);
+        label.background = ShopColours.In(ctx.scene).Of(f.type);
         label.size = 0.8f;
 
         // A bare concrete lot shows where a closed room will be; it carries no collider, so it is not walkable.
@@ -113,7 +113,7 @@ public static class StructureBuilder
 
         GameObject room = scene.CreateObject("Shop " + kind);
         ctx.shopRoots[f.type] = room.transform;
-        Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, ShopLooks.Floor(f.type));
+        Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, ShopLooks.Floor(ShopColours.In(ctx.scene), f.type));
     }
 
     public static void BuildManagers(BuildContext ctx)

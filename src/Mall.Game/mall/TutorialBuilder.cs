@@ -91,6 +91,7 @@ public static class TutorialBuilder
         tip.transform.localRotation = MathX.Euler(180f, 0f, 0f);
         root.transform.localScale = Vector3.Zero;
         root.SetActive(false);
+        HeldSteady.On(bob);
         bob.transform.DOLocalMove(new Vector3(0f, TutorialTuning.ArrowBobHeight - TutorialTuning.ArrowTipDrop, 0f), TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return root;
     }
@@ -107,6 +108,7 @@ public static class TutorialBuilder
         Blocks.Mark(scene, "Marker Ring", pulse.transform, Shape.Ring, Vector3.Zero, 1f, 1f, TutorialTuning.ArrowColor);
         GameObject fill = Blocks.Mark(scene, "Marker Fill", pulse.transform, Shape.Disc, Vector3.Zero, 0.8f, 0.8f, TutorialTuning.ArrowColor.WithAlpha(0.22f));
         fill.transform.localPosition = new Vector3(0f, 0.012f, 0f);
+        HeldSteady.On(pulse);
         pulse.transform.DOScale(TutorialTuning.MarkerPulseScale, TutorialTuning.ArrowBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         root.SetActive(false);
         return root;

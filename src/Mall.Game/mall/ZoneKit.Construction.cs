@@ -48,9 +48,6 @@ public sealed class ZoneKit
     /// <summary>The lock icon's shackle.</summary>
     public static readonly Color LockShackle = Color.FromBytes(0x5D, 0x6D, 0x7E);
 
-    /// <summary>Green of the flying money notes.</summary>
-    public static readonly Color MoneyGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
-
     /// <summary>Size of a flying banknote.</summary>
     public static readonly Vector3 NoteSize = new(0.46f, 0.06f, 0.26f);
 
@@ -97,7 +94,7 @@ public sealed class ZoneKit
             // A small banknote: one flat, bright box per unit paid (a big step pays dozens in a frame, so it stays one object).
             MeshRenderer r = go.AddComponent<MeshRenderer>();
             r.shape = Shape.Cube;
-            r.sharedMaterial = Blocks.Shared(go.scene, MoneyGreen);
+            r.sharedMaterial = Blocks.Shared(go.scene, ShopColours.In(go.scene).money);
         })
         { name = "Money", scale = NoteSize });
 

@@ -60,7 +60,14 @@ public sealed class PopupSchedule
     /// <summary>One frame of the countdown unless something holds it; true when it has run out and the popup is due.</summary>
     public bool Tick(bool popupBusy)
     {
-        if (adsShown || popupBusy)
+        if (popupBusy)
+        {
+            // The countdown has done its work: a stale "1" left on the ring under the popup reads as one more second.
+            ShowSeconds(null);
+            return false;
+        }
+
+        if (adsShown)
         {
             return false;
         }
@@ -68,6 +75,7 @@ public sealed class PopupSchedule
         adsTimer -= _host.Time.deltaTime;
         if (adsTimer < 0f)
         {
+            ShowSeconds(null);
             return true;
         }
 
@@ -76,13 +84,24 @@ public sealed class PopupSchedule
             adsCircle.fillAmount = adsTimer / _settings.seconds;
         }
 
-        int seconds = (int)MathF.Ceiling(adsTimer);
-        if (adsTimerText != null && seconds != _shownSeconds)
+        ShowSeconds((int)MathF.Ceiling(adsTimer));
+        return false;
+    }
+
+    /// <summary>Puts the seconds left on the ring (none: an empty ring), rebuilt only when they change.</summary>
+    private void ShowSeconds(int? seconds)
+    {
+        int shown = seconds ?? int.MinValue + 1;
+        if (adsTimerText == null || shown == _shownSeconds)
         {
-            _shownSeconds = seconds;
-            adsTimerText.text = seconds.ToString(CultureInfo.InvariantCulture);
+            return;
         }
 
-        return false;
+        _shownSeconds = shown;
+        adsTimerText.text = seconds?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        if (seconds == null && adsCircle != null)
+        {
+            adsCircle.fillAmount = 0f;
+        }
     }
 }

@@ -23,6 +23,7 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly string _folder;
     private readonly string _token;
+    private readonly object _gate = new();
     private LockedFile? _file;
     private string? _lost;
 
@@ -66,9 +67,28 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Null while this game may write into the folder; else why not (another game holds the folder now). A lock lost
-    /// because the folder was deleted is taken again on the folder made anew, when nobody else holds it.
+    /// because the folder was deleted is taken again on the folder made anew, when nobody else holds it. Safe to ask
+    /// from any thread (saves are written on a thread of their own).
     /// </summary>
     public string? WriteCheck()
+    {
+        lock (_gate)
+        {
+            return CheckHeld();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private string? CheckHeld()
     {
         if (_lost != null)
         {
@@ -92,13 +112,6 @@ public sealed class DataFolderLock : IDisposable
             ? "another game took the data folder while this one ran"
             : $"the data folder's lock could not be taken again ({problem})";
         return _lost;
-    }
-
-    /// <inheritdoc/>
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
     }
 
     private static LockedFile? Take(string folder, string token, out bool busy, out string? problem)

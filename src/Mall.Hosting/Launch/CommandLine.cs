@@ -118,9 +118,14 @@ public static class CommandLine
     {
         foreach (Flag f in given)
         {
-            if (f.headlessOnly != null && !o.headless)
+            if (f.headlessOnly != null && !o.headless && !(f.alsoWith != null && given.Exists(g => g.name == f.alsoWith)))
             {
                 return f.headlessOnly;
+            }
+
+            if (f.needs != null && !given.Exists(g => g.name == f.needs))
+            {
+                return $"{f.name} only applies with {f.needs}.";
             }
 
             if (f.windowOnly && o.headless)

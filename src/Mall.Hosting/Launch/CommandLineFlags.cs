@@ -56,6 +56,23 @@ internal static class CommandLineFlags
         },
         new Flag
         {
+            name = "--layout-audit", value = "DIR", group = FlagGroup.Window, windowOnly = true,
+            usage = ["play the seeded game by itself and check every text on screen", "at several window sizes; a CSV and the worst frames into DIR"],
+            readme = "play the seeded game by itself (nothing loaded or saved) for `--seconds` of game time (default 900) and, every few game seconds, lay out and draw the frame at 640x360, 800x600, 1280x720, 1920x1080 and 2560x1080, checking every text: `layout-audit.csv` (each cut, overlap, covered quest target and too-small text) and the worst frame of each size as `worst-WxH.png` go into DIR, and the last line printed is `cut=N overlap=N covered_target=N too_small=N` (see Layout audit)",
+            read = (o, v) => new(o with { layoutAudit = v, game = o.game with { autoplay = true } }, null),
+            excludes = ["--replay", "--record", "--frames", "--screenshot", "--bench-window"],
+            excludesReason = "--layout-audit runs a game of its own",
+        },
+        new Flag
+        {
+            name = "--audit-sizes", value = "LIST", group = FlagGroup.Window, windowOnly = true,
+            usage = ["with --layout-audit: the window sizes, like 800x600,1280x720"],
+            readme = "with `--layout-audit`: the window sizes to check instead, comma-separated (like `800x600,1280x720`)",
+            read = (o, v) => TryParseSizes(v!, out var sizes, out string? bad) ? new(o with { auditSizes = sizes }, null) : new(o, bad),
+            needs = "--layout-audit",
+        },
+        new Flag
+        {
             name = "--render-scale", value = "N", group = FlagGroup.Window, windowOnly = true,
             usage = ["draw the 3D view at N % of the window, 50-100 (default 100)"],
             readme = "draw the 3D view at N % of the window, 50-100, for this run (default: the setting, 100)",
@@ -155,8 +172,9 @@ internal static class CommandLineFlags
         new Flag
         {
             name = "--seconds", value = "S", group = FlagGroup.Headless,
-            usage = ["game seconds a headless run covers (default 60)"],
-            readme = "game seconds a headless run covers (default 60)",
+            usage = ["game seconds a headless run covers (default 60; a layout", "audit's: 900)"],
+            readme = "game seconds a headless run covers (default 60), or a `--layout-audit` plays (default 900)",
+            alsoWith = "--layout-audit",
             read = (o, v) => double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxSeconds
                 ? new(o with { seconds = s }, null)
                 : new(o, $"--seconds wants a number of seconds above 0 (at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}), not '{v}'."),
@@ -194,6 +212,25 @@ internal static class CommandLineFlags
         on = text.Equals("on", StringComparison.OrdinalIgnoreCase);
         error = on || text.Equals("off", StringComparison.OrdinalIgnoreCase) ? null : $"{flag} wants on or off, not '{text}'.";
         return error == null;
+    }
+
+    private static bool TryParseSizes(string text, out IReadOnlyList<(int width, int height)> sizes, out string? error)
+    {
+        var list = new List<(int width, int height)>();
+        sizes = list;
+        foreach (string part in text.Split(','))
+        {
+            if (!TryParseSize(part.Trim(), out int w, out int h, out error))
+            {
+                error = $"--audit-sizes wants sizes like 800x600,1280x720, not '{text}'.";
+                return false;
+            }
+
+            list.Add((w, h));
+        }
+
+        error = null;
+        return true;
     }
 
     private static bool TryParseSize(string text, out int width, out int height, out string? error)

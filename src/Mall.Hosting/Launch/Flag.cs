@@ -57,6 +57,12 @@ public sealed record Flag
     /// <summary>The message when it is given without --headless, for a flag only a run without a window has a use for; else null.</summary>
     public string? headlessOnly { get; init; }
 
+    /// <summary>A flag with which it applies to a window run too (--seconds with --layout-audit), or null.</summary>
+    public string? alsoWith { get; init; }
+
+    /// <summary>A flag it means nothing without (--audit-sizes needs --layout-audit), or null.</summary>
+    public string? needs { get; init; }
+
     /// <summary>Flags it cannot be given with (a replay plays the recorded game as it was), and the reason said first.</summary>
     public IReadOnlyList<string> excludes { get; init; } = [];
 

@@ -47,6 +47,18 @@ public sealed record LaunchOptions
     /// <summary>After the <see cref="frames"/>, draw the last frame's batches in a bare loop as long and print both frame costs.</summary>
     public bool benchWindow { get; init; }
 
+    /// <summary>Where a layout audit writes its CSV and worst-frame screenshots (null: no audit).</summary>
+    public string? layoutAudit { get; init; }
+
+    /// <summary>The window sizes a layout audit lays the frame out at (null: <see cref="AuditSizes"/>).</summary>
+    public IReadOnlyList<(int width, int height)>? auditSizes { get; init; }
+
+    /// <summary>Game seconds a layout audit plays when no --seconds is given.</summary>
+    public const double DefaultAuditSeconds = 900;
+
+    /// <summary>The window sizes a layout audit covers by default: from a small laptop window to an ultra-wide screen.</summary>
+    public static IReadOnlyList<(int width, int height)> AuditSizes { get; } = [(640, 360), (800, 600), (1280, 720), (1920, 1080), (2560, 1080)];
+
     /// <summary>Where to save a PNG of the last frame before quitting (null: none).</summary>
     public string? screenshot { get; init; }
 

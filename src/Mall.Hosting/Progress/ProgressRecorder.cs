@@ -1,5 +1,8 @@
 using Mall.Game;
 using Mall.Game.Construction;
+using Mall.Game.Core;
+using Mall.Game.Guidance;
+using Mall.Game.Mall;
 using Mall.Game.Monetisation;
 
 namespace Mall.Hosting;
@@ -11,6 +14,15 @@ namespace Mall.Hosting;
 /// </summary>
 public sealed class ProgressRecorder
 {
+    /// <summary>The word of a cashier's hire in the report.</summary>
+    public const string Cashier = "cashier";
+
+    /// <summary>The word of a worker's hire.</summary>
+    public const string Worker = "worker";
+
+    /// <summary>The word of a staff training (every worker of the shop a level up).</summary>
+    public const string StaffLevel = "staff level";
+
     private const int FramesPerSecond = 60;
     private static readonly int SampleFrames = (int)(ProgressReport.SampleSeconds * FramesPerSecond);
     private static readonly int MinuteSamples = (int)(60 / ProgressReport.SampleSeconds);
@@ -95,10 +107,18 @@ public sealed class ProgressRecorder
     /// <summary>Whether a zone is one of the big steps (see <see cref="PurchaseKinds.IsBig"/>).</summary>
     public static bool IsBig(PaidZone zone) => PurchaseKinds.IsBig(zone);
 
-    private static string NameOf(PaidZone zone) =>
-        zone is BuyScript z && !zone.name.Contains(z.shopType.ToString(), StringComparison.Ordinal) && zone is not (BuyLiftScript or BuyElevatorScript)
-            ? zone.name + " " + z.shopType
-            : zone.name;
+    /// <summary>
+    /// What a player calls a purchase (the names of the shop directory and the next-goal card: "Café", "Clothes back
+    /// room", "Second elevator"), never the object's own id ("Buy Room COFFEE"); a decoration keeps its own name
+    /// without the "Buy" ("Bench North").
+    /// </summary>
+    public static string NameOf(PaidZone zone) =>
+        zone is BuyScript z ? PurchaseList.NameOf(z)
+        : zone.name.StartsWith("Buy ", StringComparison.Ordinal) ? zone.name["Buy ".Length..]
+        : zone.name;
+
+    /// <summary>What a player calls a hire or a training of a shop's staff ("Clothes cashier", "Café worker").</summary>
+    public static string StaffName(ShopType type, string what) => Palette.SignOf(type) + " " + what;
 
     private void NoteStaff(int i, bool rewarded)
     {
@@ -106,17 +126,17 @@ public sealed class ProgressRecorder
         (int cashiers, int workers, int level) = _staff[i];
         for (; cashiers < panel.cashierCount; cashiers++)
         {
-            report.purchases.Add(new PurchaseEntry(seconds, "Cashier " + panel.type, rewarded ? 0 : UpgradeUI.HirePrice(cashiers), false, rewarded));
+            report.purchases.Add(new PurchaseEntry(seconds, StaffName(panel.type, Cashier), rewarded ? 0 : UpgradeUI.HirePrice(cashiers), false, rewarded));
         }
 
         for (; workers < panel.workerCount; workers++)
         {
-            report.purchases.Add(new PurchaseEntry(seconds, "Worker " + panel.type, rewarded ? 0 : UpgradeUI.HirePrice(workers), false, rewarded));
+            report.purchases.Add(new PurchaseEntry(seconds, StaffName(panel.type, Worker), rewarded ? 0 : UpgradeUI.HirePrice(workers), false, rewarded));
         }
 
         for (; level < panel.workerLevel; level++)
         {
-            report.purchases.Add(new PurchaseEntry(seconds, "Worker level " + panel.type, rewarded ? 0 : UpgradeUI.UpgradePrice(level), false, rewarded));
+            report.purchases.Add(new PurchaseEntry(seconds, StaffName(panel.type, StaffLevel), rewarded ? 0 : UpgradeUI.UpgradePrice(level), false, rewarded));
         }
 
         _staff[i] = (cashiers, workers, level);

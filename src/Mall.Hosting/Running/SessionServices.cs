@@ -1,3 +1,4 @@
+using Mall.Engine.Files;
 using Mall.Engine.Persistence;
 using Mall.Engine.Platform;
 using Mall.Game.Persistence;
@@ -18,6 +19,7 @@ public sealed class SessionServices : IDisposable
 
     private readonly FileLog _log;
     private readonly FileAnalytics? _analytics;
+    private readonly BackgroundWrites? _writes;
 
     /// <summary>
     /// Builds the services for a data folder (null: in memory), echoing log lines to <paramref name="console"/> (only
@@ -45,6 +47,9 @@ public sealed class SessionServices : IDisposable
         bool files = dataDir != null && writable;
         _log = new FileLog(files ? Path.Combine(dataDir!, LogFileName) : null, console) { consoleWarningsOnly = consoleWarningsOnly };
         string? keptForNewGame = null;
+
+        // Saves and preferences reach the disk on a thread of their own: a flush to the disk never stalls a frame.
+        _writes = files ? new BackgroundWrites() : null;
         if (save == null && dataDir != null)
         {
             if (testMode || (newGame && !writable))
@@ -59,6 +64,11 @@ public sealed class SessionServices : IDisposable
             else
             {
                 saveFacility = new ComponentSaveFacility(GameSaveSchema.Create(), new FileSaveStore(dataDir), _log);
+                if (_writes != null)
+                {
+                    saveFacility.WriteInBackground(_writes);
+                }
+
                 if (newGame)
                 {
                     keptForNewGame = saveFacility.SetAside("new-game");
@@ -90,6 +100,11 @@ public sealed class SessionServices : IDisposable
             if (folderLock != null)
             {
                 filePreferences.writeCheck = folderLock.WriteCheck;
+            }
+
+            if (_writes != null)
+            {
+                filePreferences.WriteInBackground(_writes);
             }
 
             preferences = filePreferences;
@@ -154,6 +169,12 @@ public sealed class SessionServices : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="saveNotice"/> as the window shows it: in the warning look, since whatever it reports (saving off, a
+    /// damaged copy set aside and another loaded) keeps every original and loses nothing; null when there is none.
+    /// </summary>
+    public Notice? startNotice => saveNotice is string text ? Notice.Warning(text) : null;
+
     /// <summary>The session's log.</summary>
     public ILog log => _log;
 
@@ -169,10 +190,12 @@ public sealed class SessionServices : IDisposable
         return kept;
     }
 
-    /// <inheritdoc/>
+    /// <summary>Puts every save and preference change asked for on disk, then closes the files.</summary>
     public void Dispose()
     {
+        services.save.FinishWrites();
         services.preferences.Save();
+        _writes?.Dispose();
         _analytics?.Dispose();
         _log.Dispose();
     }

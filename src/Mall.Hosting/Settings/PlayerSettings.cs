@@ -76,6 +76,24 @@ public sealed class PlayerSettings
     /// <summary>Which texts are shown.</summary>
     public TextLanguage language { get; set; } = TextLanguage.AsDesigned;
 
+    /// <summary>The smallest text size, in %.</summary>
+    public const int MinTextSize = 75;
+
+    /// <summary>The largest text size, in %.</summary>
+    public const int MaxTextSize = 150;
+
+    /// <summary>The size of every text (HUD, world labels, menus), 75-150 % (default 100).</summary>
+    public int textSize { get; set; } = 100;
+
+    /// <summary>Less motion on screen: no camera shake, short camera glides, steady markers and rings (default off).</summary>
+    public bool reducedMotion { get; set; }
+
+    /// <summary>A short caption on screen for every sound that tells something (default off).</summary>
+    public bool soundCaptions { get; set; }
+
+    /// <summary>The colour-blind-safe colours for the shops, circles and money (default off); the mall is built with them at the next start.</summary>
+    public bool colourBlind { get; set; }
+
     /// <summary>
     /// Multisample anti-aliasing; off by default, since on the software renderers of slow machines it costs more than
     /// it gives. Takes effect at the next start (the window is made with it).
@@ -148,6 +166,10 @@ public sealed class PlayerSettings
         s.antiAliasing = ReadSwitch(prefs, log, "AntiAliasing", s.antiAliasing);
         s.shadows = ReadSwitch(prefs, log, "Shadows", s.shadows);
         s.renderScale = ReadInt(prefs, log, "RenderScale", s.renderScale, v => v is >= MinRenderScale and <= 100, $"{MinRenderScale} to 100");
+        s.reducedMotion = ReadSwitch(prefs, log, "ReducedMotion", s.reducedMotion);
+        s.soundCaptions = ReadSwitch(prefs, log, "SoundCaptions", s.soundCaptions);
+        s.colourBlind = ReadSwitch(prefs, log, "ColourBlind", s.colourBlind);
+        s.textSize = ReadInt(prefs, log, "TextSize", s.textSize, v => v is >= MinTextSize and <= MaxTextSize, $"{MinTextSize} to {MaxTextSize}");
         s.keys.Load(prefs, log);
         return s;
     }
@@ -167,6 +189,10 @@ public sealed class PlayerSettings
         prefs.SetInt("AntiAliasing", antiAliasing ? 1 : 0);
         prefs.SetInt("Shadows", shadows ? 1 : 0);
         prefs.SetInt("RenderScale", renderScale);
+        prefs.SetInt("TextSize", textSize);
+        prefs.SetInt("ReducedMotion", reducedMotion ? 1 : 0);
+        prefs.SetInt("SoundCaptions", soundCaptions ? 1 : 0);
+        prefs.SetInt("ColourBlind", colourBlind ? 1 : 0);
         keys.Save(prefs);
     }
 
@@ -187,6 +213,18 @@ public sealed class PlayerSettings
                 break;
             case SettingsField.RenderScale:
                 SetRenderScale(v);
+                break;
+            case SettingsField.TextSize:
+                textSize = Math.Clamp(v, MinTextSize, MaxTextSize);
+                break;
+            case SettingsField.ReducedMotion:
+                reducedMotion = v != 0;
+                break;
+            case SettingsField.SoundCaptions:
+                soundCaptions = v != 0;
+                break;
+            case SettingsField.ColourBlind:
+                colourBlind = v != 0;
                 break;
             case SettingsField.WindowMode:
                 windowMode = v == (int)WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;

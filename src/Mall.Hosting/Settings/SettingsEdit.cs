@@ -12,6 +12,18 @@ public enum SettingsField
     /// <summary>The 3D view's render scale, 50-100 %.</summary>
     RenderScale,
 
+    /// <summary>The size of every text (HUD, world labels, menus), 75-150 %.</summary>
+    TextSize,
+
+    /// <summary>Reduced motion, 1 on or 0 off.</summary>
+    ReducedMotion,
+
+    /// <summary>Captions of the sounds, 1 shown or 0 not.</summary>
+    SoundCaptions,
+
+    /// <summary>The colour-blind-safe colours from the next start, 1 on or 0 off.</summary>
+    ColourBlind,
+
     /// <summary>Windowed or borderless full screen (a <see cref="Hosting.WindowMode"/>).</summary>
     WindowMode,
 

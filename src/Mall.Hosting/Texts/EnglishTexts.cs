@@ -24,6 +24,25 @@ public static class EnglishTexts
         [OfferRules.RewardText(false)] = "GET REWARD!",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
+    // The headlines and button words among them: shown as written, they get their English line beneath, so a player
+    // who reads no Chinese still knows what the button does. Counts and signs in the world stay one short word.
+    private static readonly FrozenSet<string> Headlines = new[]
+    {
+        OfferRules.PopupText(OfferKind.Vip, false),
+        OfferRules.PopupText(OfferKind.Crowd, false),
+        OfferRules.PopupText(OfferKind.Build, false),
+        OfferRules.PopupText(OfferKind.Cart, true),
+        OfferRules.RewardText(true),
+        OfferRules.RewardText(false),
+    }.ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The English line drawn under <paramref name="text"/> when it is shown as written: its equivalent when it is a
+    /// Chinese headline or button word, else null.
+    /// </summary>
+    public static string? LineUnder(string text, TextLanguage language) =>
+        language == TextLanguage.AsDesigned && text.Length > 0 && text[0] > 0x7f && Headlines.Contains(text) ? Table[text] : null;
+
     /// <summary>Every Chinese text with its English equivalent.</summary>
     public static IReadOnlyDictionary<string, string> All => Table;
 

@@ -68,6 +68,14 @@ public class CommandLineTests
         Assert.Equal(frames, o.HeadlessFrames());
     }
 
+    [Fact]
+    public void A_layout_audit_plays_by_itself_for_the_seconds_and_at_the_sizes_given()
+    {
+        LaunchOptions o = Ok(["--layout-audit", "out", "--seconds", "30", "--audit-sizes", "800x600,640x360"]);
+        Assert.Equal(("out", (double?)30, true, false), (o.layoutAudit, o.seconds, o.game.autoplay, o.headless));
+        Assert.Equal([(800, 600), (640, 360)], o.auditSizes!);
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("stray", "Unexpected argument 'stray'")]
@@ -119,6 +127,10 @@ public class CommandLineTests
     [InlineData("-h=1", "Unknown option '-h=1'")]
     [InlineData("--bogus=1", "Unknown option '--bogus=1'")]
     [InlineData("--", "Unknown option '--'")]
+    [InlineData("--audit-sizes 800x600", "--audit-sizes only applies with --layout-audit")]
+    [InlineData("--layout-audit out --audit-sizes 800x600,big", "--audit-sizes wants sizes like 800x600,1280x720")]
+    [InlineData("--layout-audit out --frames 5", "--layout-audit runs a game of its own")]
+    [InlineData("--headless --layout-audit out", "--layout-audit needs a window")]
 
     // Two mistakes at once: the first flag on the line whose needs are not met is told.
     [InlineData("--frame-stats --replay a.rec --debug", "--frame-stats only applies to --headless")]
@@ -184,7 +196,7 @@ public class CommandLineTests
         foreach (Flag f in CommandLine.Flags)
         {
             string[] line = f.value == null ? [f.name] : [f.name, Sample(f)];
-            string[] rest = f.headlessOnly != null ? ["--headless"] : [];
+            string[] rest = f.headlessOnly != null ? ["--headless"] : f.needs != null ? [f.needs, "some-dir"] : [];
             CommandLineResult r = CommandLine.Parse([.. line, .. rest]);
             Assert.True(r.ok, $"{string.Join(' ', line)}: {r.error}");
 
@@ -210,6 +222,7 @@ public class CommandLineTests
         "--screenshot" or "--report" => "x.png",
         "--stand-at" => "counter",
         "--seconds" => "2",
+        "--audit-sizes" => "800x600,640x360",
         _ => "some-file",
     };
 

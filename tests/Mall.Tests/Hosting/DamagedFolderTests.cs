@@ -108,6 +108,9 @@ public class DamagedFolderTests
                 Mall.Game.MallGame game = Mall.Game.MallGame.Create(new Mall.Game.GameOptions(), session.services);
                 game.Quit();
                 Assert.StartsWith("Saving is off: the data folder cannot be written", session.saveNotice);
+
+                // Nothing is lost, so the window shows it as a warning, not as a failure.
+                Assert.Equal(NoticeLook.Warning, session.startNotice?.look);
                 Assert.Equal(saveZones, game.Summary().Split(' ').Single(p => p.StartsWith("zones_built=", StringComparison.Ordinal))[12..]);
             }
         }

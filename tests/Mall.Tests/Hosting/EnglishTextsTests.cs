@@ -1,5 +1,6 @@
 using Mall.Game;
 using Mall.Game.Core;
+using Mall.Game.Monetisation;
 using Mall.Hosting;
 
 namespace Mall.Tests.Hosting;
@@ -34,4 +35,21 @@ public sealed class EnglishTextsTests
         Assert.Equal("Shops", EnglishTexts.Show("Shops", language));
         Assert.Equal(string.Empty, EnglishTexts.Show(string.Empty, language));
     }
+
+    public static TheoryData<string, TextLanguage, string?> Lines() => new()
+    {
+        { OfferRules.PopupText(OfferKind.Vip, false), TextLanguage.AsDesigned, "Do you want VIP customers?" }, // a headline
+        { OfferRules.PopupText(OfferKind.Build, false), TextLanguage.AsDesigned, "Not enough money! Unlock it for free?" },
+        { OfferRules.RewardText(false), TextLanguage.AsDesigned, "GET REWARD!" }, // a button
+        { OfferRules.RewardText(true), TextLanguage.AsDesigned, "GET VIPS!" },
+        { OfferRules.RewardText(false), TextLanguage.EnglishOnly, null }, // already English: no second line
+        { ItemRack.FullText, TextLanguage.AsDesigned, null }, // a one-word count over a rack stays one word
+        { "Shops", TextLanguage.AsDesigned, null },
+        { string.Empty, TextLanguage.AsDesigned, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_Chinese_headline_or_button_shown_as_written_gets_its_English_line_under_it(string text, TextLanguage language, string? under) =>
+        Assert.Equal(under, EnglishTexts.LineUnder(text, language));
 }

@@ -27,6 +27,10 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((true, 60, false), (s.vsync, s.frameCap, s.frameOverlay));
         Assert.Equal(TextLanguage.AsDesigned, s.language);
         Assert.Equal((false, true, 100), (s.antiAliasing, s.shadows, s.renderScale));
+        Assert.Equal(100, s.textSize);
+        Assert.False(s.reducedMotion);
+        Assert.False(s.soundCaptions);
+        Assert.False(s.colourBlind);
         Assert.True(s.keys.AreDefaults);
     }
 
@@ -46,6 +50,10 @@ public sealed class PlayerSettingsTests : IDisposable
             antiAliasing = true,
             shadows = false,
             renderScale = 65,
+            textSize = 135,
+            reducedMotion = true,
+            soundCaptions = true,
+            colourBlind = true,
         };
         s.RememberWindowSize(1600, 900);
         Assert.Null(s.keys.TryBind(BoundAction.WalkUp, 'I'));
@@ -59,6 +67,10 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal((false, 0, true), (back.vsync, back.frameCap, back.frameOverlay));
         Assert.Equal(TextLanguage.EnglishOnly, back.language);
         Assert.Equal((true, false, 65), (back.antiAliasing, back.shadows, back.renderScale));
+        Assert.Equal(135, back.textSize);
+        Assert.True(back.reducedMotion);
+        Assert.True(back.soundCaptions);
+        Assert.True(back.colourBlind);
         Assert.Equal('I', back.keys[BoundAction.WalkUp]);
         Assert.Equal(KeyCodes.F2, back.keys[BoundAction.Directory]);
         Assert.Contains("\"Key.WalkUp\": \"I\"", File.ReadAllText(Path.Combine(_dir, "preferences.json")), StringComparison.Ordinal);
@@ -78,6 +90,11 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("\"RenderScale\": \"big\"", "RenderScale")]
     [InlineData("\"RenderScale\": 75.5", "RenderScale\" = 75.5 is not a whole number")]
     [InlineData("\"Shadows\": \"yes\"", "Shadows")]
+    [InlineData("\"TextSize\": 74", "TextSize")]
+    [InlineData("\"TextSize\": 151", "TextSize")]
+    [InlineData("\"ReducedMotion\": 3", "ReducedMotion")]
+    [InlineData("\"SoundCaptions\": \"on\"", "SoundCaptions")]
+    [InlineData("\"ColourBlind\": -1", "ColourBlind")]
     [InlineData("\"Key.Pause\": \"Banana\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": \"Enter\"", "Key.Pause")]
     [InlineData("\"Key.Pause\": 5", "Key.Pause")]
@@ -147,6 +164,12 @@ public sealed class PlayerSettingsTests : IDisposable
         { "english only", SettingsField.Language, (int)TextLanguage.EnglishOnly, default, "language=EnglishOnly" },
         { "anti-aliasing", SettingsField.AntiAliasing, 1, default, "aa=True" },
         { "shadows off", SettingsField.Shadows, 0, default, "shadows=False" },
+        { "text size", SettingsField.TextSize, 125, default, "text=125" },
+        { "text size above the largest", SettingsField.TextSize, 400, default, "text=150" },
+        { "text size below the smallest", SettingsField.TextSize, 10, default, "text=75" },
+        { "reduced motion", SettingsField.ReducedMotion, 1, default, "motion=True" },
+        { "sound captions", SettingsField.SoundCaptions, 1, default, "captions=True" },
+        { "colour-blind colours", SettingsField.ColourBlind, 1, default, "colourblind=True" },
         { "a free key", SettingsField.Key, 'H', BoundAction.ShowMe, "showme=H|refused=" },
         { "a taken key", SettingsField.Key, 'M', BoundAction.ShowMe, "showme=G|refused=M is already used by Shop directory; change that one first." },
     };
@@ -198,6 +221,10 @@ public sealed class PlayerSettingsTests : IDisposable
         $"language={s.language}",
         $"aa={s.effectiveAntiAliasing}",
         $"shadows={s.effectiveShadows}",
+        $"text={s.textSize}",
+        $"motion={s.reducedMotion}",
+        $"captions={s.soundCaptions}",
+        $"colourblind={s.colourBlind}",
         $"showme={KeyNames.Name(s.keys[BoundAction.ShowMe])}",
         $"refused={refused}");
 }

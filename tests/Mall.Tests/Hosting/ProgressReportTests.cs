@@ -2,6 +2,7 @@ using System.Globalization;
 using Mall.Engine.Platform;
 using Mall.Game;
 using Mall.Game.Construction;
+using Mall.Game.Core;
 using Mall.Hosting;
 using Mall.Tests.Desktop;
 using Mall.Tests.Engine.Platform;
@@ -63,7 +64,7 @@ public class ProgressReportTests
             Assert.Equal(seen[i].Earned - minuteAgo, s.incomePerMinute);
 
             // Every zone built by a sampling time shows as a purchase made by then.
-            int zonesBought = report.purchases.Count(p => p.seconds <= s.seconds && !p.name.StartsWith("Cashier", StringComparison.Ordinal) && !p.name.StartsWith("Worker", StringComparison.Ordinal));
+            int zonesBought = report.purchases.Count(p => p.seconds <= s.seconds && !IsStaff(p.name));
             Assert.Equal(s.zonesBuilt, zonesBought);
         }
 
@@ -71,12 +72,34 @@ public class ProgressReportTests
 
         // The tutorial's first purchase is the clothes shop's shelf at its own price, bought with money, in the frame it completed.
         PurchaseEntry first = report.purchases[0];
-        Assert.Equal(("Buy Rack CLOTH 2", 50, false, false), (first.name, first.price, first.big, first.byAd));
+        Assert.Equal(("Clothes rack", 50, false, false), (first.name, first.price, first.big, first.byAd));
         Assert.Equal(Math.Round(first.seconds * 60), first.seconds * 60, 6);
-        Assert.Contains(report.purchases, p => p is { name: "Buy Extension CLOTH", price: 150, big: true });
+        Assert.Contains(report.purchases, p => p is { name: "Clothes back room", price: 150, big: true });
         Assert.All(report.purchases.Zip(report.purchases.Skip(1)), pair => Assert.True(pair.First.seconds <= pair.Second.seconds));
-        Assert.Single(report.purchases, p => p.name == "Cashier CLOTH"); // hires are purchases too, each once
+        Assert.Single(report.purchases, p => p.name == "Clothes cashier"); // hires are purchases too, each once
     }
+
+    [Fact]
+    public void Every_purchase_of_the_mall_is_named_as_a_player_calls_it()
+    {
+        // No internal id ("Buy Room COFFEE", "CLOTH") in a report a player or designer reads.
+        MallGame game = MallGame.Create(new GameOptions(), PlatformServices.Headless());
+        var names = game.scene.FindObjectsOfType<PaidZone>(true).Select(ProgressRecorder.NameOf).ToList();
+        foreach (ShopType kind in Enum.GetValues<ShopType>())
+        {
+            names.Add(ProgressRecorder.StaffName(kind, ProgressRecorder.Cashier));
+            names.Add(ProgressRecorder.StaffName(kind, ProgressRecorder.StaffLevel));
+        }
+
+        Assert.True(names.Count > 40, "the mall has fewer purchases than it should");
+        Assert.All(names, n => Assert.DoesNotMatch("[A-Z]{3,}|^Buy |_", n));
+        Assert.Contains("Café", names);
+        Assert.Contains("Second elevator", names);
+        Assert.Contains("Pet Shop back room", names);
+    }
+
+    private static bool IsStaff(string name) =>
+        name.EndsWith(" " + ProgressRecorder.Cashier, StringComparison.Ordinal) || name.EndsWith(" " + ProgressRecorder.Worker, StringComparison.Ordinal) || name.EndsWith(" " + ProgressRecorder.StaffLevel, StringComparison.Ordinal);
 
     [Fact]
     public void Big_purchases_are_the_ones_that_grow_the_mall()

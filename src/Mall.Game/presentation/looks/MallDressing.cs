@@ -57,7 +57,7 @@ public static class MallDressing
         front.transform.position = f.doorway;
         front.transform.rotation = f.FacingBack;
         Transform t = front.transform;
-        Color main = Palette.Of(f.type);
+        Color main = ShopColours.In(scene).Of(f.type);
         float half = MallLayout.DoorWidth * 0.5f;
         float wall = MallLayout.WallThickness;
 

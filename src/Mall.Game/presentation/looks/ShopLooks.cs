@@ -17,8 +17,8 @@ public static class ShopLooks
     /// <summary>How much of the kind's colour the floor takes: enough to tell the room, little enough that goods and figures stand out.</summary>
     public const float FloorTint = 0.24f;
 
-    /// <summary>A shop's floor slab: its pattern and colour.</summary>
-    public static (Shape Shape, Color Color) Floor(ShopType type) => (FloorPattern(type), Color.Lerp(Palette.ShopFloor, Palette.Of(type), FloorTint));
+    /// <summary>A shop's floor slab: its pattern, and its colour from the scene's set of shop colours.</summary>
+    public static (Shape Shape, Color Color) Floor(ShopColours colours, ShopType type) => (FloorPattern(type), Color.Lerp(Palette.ShopFloor, colours.Of(type), FloorTint));
 
     /// <summary>The pattern of a kind's floor: the kinds a player might mix up differ in pattern as well as colour.</summary>
     public static Shape FloorPattern(ShopType type) => type switch

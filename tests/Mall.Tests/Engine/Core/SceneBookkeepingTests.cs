@@ -292,6 +292,51 @@ public class SceneBookkeepingTests
         return position;
     }
 
+    // A walk that keeps its list of roots until the scene's roots version changes must never miss a root, whatever
+    // changed the tree; a destroyed root may stay in the kept list (the walk skips it) but a live one must be there.
+    [Theory]
+    [InlineData("create at root")]
+    [InlineData("create under a parent")]
+    [InlineData("child moved to root")]
+    [InlineData("root moved under another")]
+    [InlineData("root destroyed")]
+    [InlineData("child destroyed with its parent")]
+    [InlineData("nothing but a move")]
+    public void A_kept_list_of_roots_refreshed_on_a_new_version_matches_a_fresh_one(string change)
+    {
+        var scene = new Scene();
+        GameObject a = scene.CreateObject("a");
+        GameObject b = scene.CreateObject("b");
+        GameObject child = scene.CreateObject("child", a.transform);
+        scene.Begin();
+        scene.Step(1f / 60f);
+
+        var kept = new List<GameObject>();
+        scene.CollectRoots(kept);
+        int version = scene.rootsVersion;
+
+        switch (change)
+        {
+            case "create at root": scene.CreateObject("c"); break;
+            case "create under a parent": scene.CreateObject("c", b.transform); break;
+            case "child moved to root": child.transform.SetParent(null); break;
+            case "root moved under another": b.transform.SetParent(a.transform); break;
+            case "root destroyed": scene.Destroy(b); break;
+            case "child destroyed with its parent": scene.Destroy(a); break;
+            case "nothing but a move": child.transform.localPosition = new Vector3(1, 0, 2); break;
+        }
+
+        scene.Step(1f / 60f);
+        if (scene.rootsVersion != version)
+        {
+            scene.CollectRoots(kept);
+        }
+
+        var fresh = new List<GameObject>();
+        scene.CollectRoots(fresh);
+        Assert.Equal(fresh, kept.Where(go => !go.destroyed));
+    }
+
     private static Matrix4x4 Local(Transform t) =>
         Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
 }

@@ -31,6 +31,6 @@ public class AutoplayPacingTests
         Assert.InRange(game.shops.OpenShopsCount(), 4, 7);
 
         // Worker levels are among the extras the pilot buys, as a player would from the staff panel.
-        Assert.Contains(report.purchases, p => p.name.StartsWith("Worker level", StringComparison.Ordinal) && !p.byAd && p.price == 250);
+        Assert.Contains(report.purchases, p => p.name.EndsWith(" " + ProgressRecorder.StaffLevel, StringComparison.Ordinal) && !p.byAd && p.price == 250);
     }
 }

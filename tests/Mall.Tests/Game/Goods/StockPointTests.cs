@@ -16,15 +16,15 @@ public class StockPointTests
         f.Begin();
 
         // The refill countdown starts run out, so the first frame already adds a dollar.
-        Assert.Equal("Stock:\n<size=80>1/50</size>", stock.stockText!.text);
+        Assert.Equal("<size=80>$1 / $50</size>\nWalk over to collect", stock.stockText!.text);
         f.Wait(10f);
         Assert.Equal(11, stock.stockCurrent);
-        Assert.Equal("Stock:\n<size=80>11/50</size>", stock.stockText.text);
+        Assert.Equal("<size=80>$11 / $50</size>\nWalk over to collect", stock.stockText.text);
 
         stock.stockCurrent = 49;
         f.Wait(5f);
         Assert.Equal(50, stock.stockCurrent);
-        Assert.Equal("Stock:\n<size=80>50/50</size>", stock.stockText.text);
+        Assert.Equal("<size=80>$50 / $50</size>\nWalk over to collect", stock.stockText.text);
     }
 
     [Fact]

@@ -27,4 +27,34 @@ public class OffscreenPointerTests
             Assert.Equal(degrees, turn, 1);
         }
     }
+
+    private static readonly RectF[] Hud =
+    [
+        new(20f, 20f, 300f, 90f), // the wallet, top left
+        new(330f, 20f, 300f, 90f), // the quest label beside it
+        new(200f, 600f, 880f, 80f), // the quest banner, low down
+    ];
+
+    [Theory]
+    [InlineData(600f, 300f, 600f, 300f)] // clear of every box: left where it is
+    [InlineData(100f, 80f, 100f, 130f)] // on the wallet: just below it
+    [InlineData(325f, 60f, 325f, 130f)] // on the seam of wallet and label: below both
+    [InlineData(600f, 620f, 600f, 580f)] // on the banner: just above it
+    [InlineData(700f, 700f, 700f, 700f)] // under the banner's lower edge already
+    public void The_pointer_never_sits_under_a_box_of_the_hud(float x, float y, float atX, float atY)
+    {
+        Vector2 at = OffscreenPointer.ClearOf(new Vector2(x, y), 20f, Hud, 720f);
+        Assert.Equal(atX, at.X, 1);
+        Assert.Equal(atY, at.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(600f, 300f, true, true)] // in the open middle
+    [InlineData(600f, 590f, true, true)] // between the free band and the banner: still in plain sight
+    [InlineData(100f, 60f, true, false)] // under the wallet
+    [InlineData(600f, 640f, true, false)] // under the banner
+    [InlineData(1400f, 300f, true, false)] // off the screen's right edge
+    [InlineData(600f, 300f, false, false)] // behind the camera
+    public void A_goal_in_plain_sight_needs_no_edge_pointer(float x, float y, bool inFront, bool plain) =>
+        Assert.Equal(plain, OffscreenPointer.InPlainSight(new Vector2(x, y), inFront, new RectF(0f, 0f, 1280f, 720f), Hud));
 }

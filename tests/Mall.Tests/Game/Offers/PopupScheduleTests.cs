@@ -1,5 +1,7 @@
+using System.Globalization;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
+using Mall.Engine.UI;
 using Mall.Game.Monetisation;
 
 namespace Mall.Tests.Game.Offers;
@@ -31,6 +33,28 @@ public class PopupScheduleTests
         f.Ads.popup.RewardDismissed();
         frames = f.FramesUntil(() => f.Ads.popup.popupOpen, 60 * 60);
         Assert.InRange(frames / 60f, 44.9f, 45.1f);
+    }
+
+    [Fact]
+    public void The_ring_shows_no_stale_second_while_the_popup_it_counted_down_to_is_open()
+    {
+        var f = new OffersFixture();
+        f.Begin();
+        f.Ads.ActivateAds();
+        f.Ads.popup.RewardDismissed();
+        Text seconds = f.Ads.schedule.adsTimerText!;
+        f.Wait(10f);
+        Assert.InRange(int.Parse(seconds.text, CultureInfo.InvariantCulture), 34, 36);
+
+        f.FramesUntil(() => f.Ads.popup.popupOpen, 60 * 60);
+        f.Wait(5f);
+        Assert.Equal(string.Empty, seconds.text);
+        Assert.Equal(0f, f.Ads.schedule.adsCircle!.fillAmount);
+
+        // Closed again: the ring counts from the whole length.
+        f.Ads.popup.RewardDismissed();
+        f.Wait(2f);
+        Assert.InRange(int.Parse(seconds.text, CultureInfo.InvariantCulture), 42, 44);
     }
 
     [Theory]

@@ -119,7 +119,7 @@ public sealed class LooksTests
         var seen = new HashSet<(Shape, Mall.Engine.UI.Color)>();
         foreach (ShopType kind in Enum.GetValues<ShopType>())
         {
-            (Shape shape, Mall.Engine.UI.Color color) = ShopLooks.Floor(kind);
+            (Shape shape, Mall.Engine.UI.Color color) = ShopLooks.Floor(ShopColours.In(scene), kind);
             Assert.True(FloorShapes.IsFloor(shape), $"{kind}: {shape}");
             Assert.True(seen.Add((shape, color)), $"{kind} looks like another shop");
             GameObject floor = Assert.Single(scene.objects, o => o.name == "Floor " + kind);

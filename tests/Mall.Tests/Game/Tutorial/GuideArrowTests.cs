@@ -58,12 +58,31 @@ public class GuideArrowTests
         var p = new Path(20f);
         p.Arrow.SetTarget();
         p.StandAt(0f);
-        p.StandAt(0f, 0f); // a second frame: the direction is measured from where the arrow already is
+        p.StandAt(0f, 0f); // a second frame on the same spot leaves it where it is
         Assert.Equal(new Vector3(1.5f), p.Arrow.transform.localScale);
         Vector3 pos = p.Arrow.transform.position;
         Assert.Equal(3.25f, pos.Length(), 3);
         Assert.True(pos.X > 3.2f);
         Assert.True(Vector3.Dot(p.Arrow.transform.forward, Vector3.UnitX) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 8f)] // a side step: the waypoint now lies at an angle
+    [InlineData(0f, 0f, 6f, -6f)]
+    [InlineData(0f, 0f, -12f, 3f)] // the player jumps past the arrow's side
+    [InlineData(2f, 5f, 2f, -5f)]
+    public void In_the_very_frame_the_player_moves_it_sits_on_the_line_to_the_waypoint_and_points_straight_at_it(float x0, float z0, float x1, float z1)
+    {
+        var p = new Path(20f);
+        p.Arrow.SetTarget();
+        p.StandAt(x0, z0);
+        p.StandAt(x1, z1);
+        Vector3 player = p.Player.transform.position;
+        Vector3 toWaypoint = Vector3.Normalize(new Vector3(20f, 0f, 0f) - player);
+        Vector3 offset = p.Arrow.transform.position - player;
+        Assert.Equal(3.25f, offset.Length(), 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(offset), toWaypoint) > 0.9999f);
+        Assert.True(Vector3.Dot(p.Arrow.transform.forward, toWaypoint) > 0.9999f);
     }
 
     [Theory]

@@ -1,0 +1,3 @@
+using Mall.ShotCompare;
+
+return ShotRuns.Run(args, Console.Out, Console.Error);
