@@ -76,10 +76,24 @@ internal sealed class TitleScreen
             _holdsCamera = true;
         }
 
-        _since += Math.Clamp(dt, 0f, 0.1f);
+        // With reduced motion the camera holds one view of the mall instead of drifting round it.
+        if (!scene.screen.reducedMotion)
+        {
+            _since += Math.Clamp(dt, 0f, 0.1f);
+        }
+
         (Vector3 eye, Quaternion turn) = TitleMenu.Drift(_since);
         cam.transform.position = eye;
         cam.transform.rotation = turn;
+    }
+
+    /// <summary>Brings the title up over the game (the pause menu's "Title screen"); the drift starts over from where the camera is.</summary>
+    public void Open()
+    {
+        isOpen = true;
+        _confirm = false;
+        _since = 0;
+        _focus.Reset();
     }
 
     /// <summary>Closes the title and gives the game its camera back where it was.</summary>

@@ -66,8 +66,9 @@ internal static class UiStyle
     }
 
     /// <summary>
-    /// A button of the one style; returns true on the frame it is clicked. <paramref name="focused"/> rings it for the
-    /// keyboard and pad; the mouse lifts it on hover and sinks it while held.
+    /// A button of the one style; returns true on the frame the mouse goes down on it, as every button of the window's
+    /// screens does (the modal guard times a press from then). <paramref name="focused"/> rings it for the keyboard and
+    /// pad; the mouse lifts it on hover and sinks it while held.
     /// </summary>
     public static bool Button(FontAtlas font, Rectangle r, string label, ButtonLook look, bool focused)
     {
@@ -95,7 +96,7 @@ internal static class UiStyle
         Rounded(new Rectangle(body.X + 6f * u, body.Y + 4f * u, body.Width - 12f * u, body.Height * 0.32f), ButtonRadius * 0.6f * u, new Color(255, 255, 255, 34));
         Color ink = look == ButtonLook.Primary ? Color.White : Ink;
         font.DrawCentred(label, new Vector2(body.X + body.Width * 0.5f, body.Y + body.Height * 0.5f), r.Height * 0.45f, ink);
-        return hover && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return hover && Raylib.IsMouseButtonPressed(MouseButton.Left);
     }
 
     /// <summary>A colour moved a share of the way to white.</summary>

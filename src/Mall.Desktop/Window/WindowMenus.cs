@@ -137,6 +137,12 @@ internal sealed class WindowMenus
             case PauseChoice.SaveReplay:
                 SaveReplay();
                 break;
+            case PauseChoice.TitleScreen when _session.replay.replaying:
+                notice.Show("A replay plays as it was recorded: it has no title screen.", NoticeLook.Warning);
+                break;
+            case PauseChoice.TitleScreen:
+                title.Open();
+                break;
             case PauseChoice.ResetProgress:
                 ResetProgress();
                 break;
