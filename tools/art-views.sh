@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Renders the fixed set of views the art direction is judged by, into the folder given (made if missing):
 #   tools/art-views.sh /tmp/views
+# ART_VIEWS_SIZE=960x540 renders them smaller (the copies kept in docs/views are made so).
 # Each view is a fresh game in a throwaway data folder under a virtual display at 1280x720, so two trees render the
 # same views with one command and the pictures can be laid side by side.
 set -euo pipefail
@@ -8,6 +9,7 @@ cd "$(dirname "$0")/.."
 out="${1:?usage: tools/art-views.sh OUTPUT-FOLDER}"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
+size="${ART_VIEWS_SIZE:-1280x720}"
 
 dotnet build -c Release src/Mall.Desktop -v quiet -nologo >/dev/null
 
@@ -19,7 +21,8 @@ views=(
   "cinema-running|--stand-at crowd:150:POPCORN"
   "crowd150|--stand-at crowd:150"
 )
-if [ "${ART_VIEWS_TITLE:-1}" = 1 ] && grep -q '"title"' src/Mall.Game/mall/StandAtSpots.cs; then
+# The title screen came with the art pass; a tree from before it has no such spot.
+if grep -q 'Title = "title"' src/Mall.Game/mall/StandAtSpots.cs; then
   views+=("title|--stand-at title")
 fi
 
@@ -28,8 +31,8 @@ for view in "${views[@]}"; do
   flags="${view#*|}"
   data="$(mktemp -d)"
   # shellcheck disable=SC2086 # the flags are words on purpose
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --no-build --project src/Mall.Desktop -- \
-    --size 1280x720 $flags --frames 240 --screenshot "$out/$name.png" --data-dir "$data" >/dev/null
+  xvfb-run -a -s "-screen 0 ${size}x24" dotnet run -c Release --no-build --project src/Mall.Desktop -- \
+    --size "$size" $flags --frames 240 --screenshot "$out/$name.png" --data-dir "$data" >/dev/null
   rm -rf "$data"
   echo "$out/$name.png"
 done

@@ -4,9 +4,10 @@ using Mall.Engine.Rendering;
 namespace Mall.Desktop.Rendering;
 
 /// <summary>
-/// The mesh of one patterned floor slab of a given size: its top cut into tiles, planks, mats or dots, each piece a
-/// quad with its own shade in the vertex colours, and its sides plain. Nothing overlaps, so a floor costs the pixels a
-/// plain slab does; the pattern is geometry, not work per pixel (a software renderer pays for every pixel's sums).
+/// The mesh of one patterned floor slab of a given size: its top cut into tiles, planks or mats, each piece a quad
+/// with its own shade in the vertex colours, with grout lines and dots as long thin quads just above them, and its
+/// sides plain. The pattern is geometry, not work per pixel (a software renderer pays for every pixel's sums), and
+/// kept to a few thousand triangles for the whole mall (lines run the floor's length rather than one per tile).
 /// The slab is built in unit space (it is drawn scaled by its size), so a tile comes out as wide as it is long.
 /// Where the floor meets the walls at its edges the shade dips a little.
 /// </summary>
@@ -15,6 +16,10 @@ internal sealed class FloorGeometry
     // How far in from the edge the wall's shading reaches, and how dark it is at the foot of the wall.
     private const float CornerReach = 0.9f;
     private const float CornerShade = 0.8f;
+
+    // How far the lines and dots stand above the cells, in the slab's unit height (a few millimetres on a floor):
+    // enough for the depth test to keep them on top, too little to see.
+    private const float Lift = 0.02f;
 
     private readonly float _sx;
     private readonly float _sz;
@@ -44,24 +49,29 @@ internal sealed class FloorGeometry
         switch (pattern)
         {
             case Shape.FloorTiles:
-                g.Cells(2f, 2f, 0.06f, 0.88f, (i, j) => ((i + j) & 1) == 0 ? 1f : 0.965f);
+                g.Cells(2f, 2f, (i, j) => ((i + j) & 1) == 0 ? 1f : 0.965f);
+                g.Lines(2f, 2f, 0.06f, 0.88f);
                 break;
             case Shape.FloorChecker:
-                g.Cells(1f, 1f, 0.03f, 0.93f, (i, j) => ((i + j) & 1) == 0 ? 1f : 0.9f);
+                g.Cells(1f, 1f, (i, j) => ((i + j) & 1) == 0 ? 1f : 0.9f);
+                g.Lines(1f, 1f, 0.03f, 0.86f);
                 break;
             case Shape.FloorStripes:
-                g.Cells(100f, 0.7f, 0f, 1f, (i, j) => (j & 1) == 0 ? 1f : 0.9f);
+                g.Cells(2f, 0.7f, (i, j) => (j & 1) == 0 ? 1f : 0.9f);
                 break;
             case Shape.FloorGrid:
-                g.Cells(0.5f, 0.5f, 0.035f, 0.9f, (i, j) => 1f);
+                g.Cells(1.5f, 1.5f, (i, j) => 1f);
+                g.Lines(0.75f, 0.75f, 0.035f, 0.88f);
                 break;
             case Shape.FloorPlanks:
                 g.Planks();
                 break;
             case Shape.FloorMats:
-                g.Cells(1.5f, 1.5f, 0.08f, 0.75f, (i, j) => 1f);
+                g.Cells(1.5f, 1.5f, (i, j) => 1f);
+                g.Lines(1.5f, 1.5f, 0.08f, 0.75f);
                 break;
             case Shape.FloorDots:
+                g.Cells(1.6f, 1.6f, (i, j) => 1f);
                 g.Dots();
                 break;
             default:
@@ -74,10 +84,10 @@ internal sealed class FloorGeometry
     }
 
     /// <summary>
-    /// A grid of cells <paramref name="cx"/> by <paramref name="cz"/> centred on the slab, each a face in the tone
-    /// <paramref name="tone"/> gives it with a grout line of <paramref name="grout"/> metres on two sides.
+    /// The top as a grid of cells <paramref name="cx"/> by <paramref name="cz"/> centred on the slab, each one quad in
+    /// the tone <paramref name="tone"/> gives it; the cells' corners also carry the shading towards the walls.
     /// </summary>
-    private void Cells(float cx, float cz, float grout, float groutShade, Func<int, int, float> tone)
+    private void Cells(float cx, float cz, Func<int, int, float> tone)
     {
         int nx = (int)MathF.Ceiling(halfX / cx) + 1;
         int nz = (int)MathF.Ceiling(halfZ / cz) + 1;
@@ -85,18 +95,27 @@ internal sealed class FloorGeometry
         {
             for (int j = -nz; j < nz; j++)
             {
-                float x0 = i * cx;
-                float z0 = j * cz;
-                float x1 = x0 + cx;
-                float z1 = z0 + cz;
-                float t = tone(i, j);
-                Quad(x0, z0, x1 - grout, z1 - grout, t);
-                if (grout > 0f)
-                {
-                    Quad(x1 - grout, z0, x1, z1, groutShade);
-                    Quad(x0, z1 - grout, x1 - grout, z1, groutShade);
-                }
+                Quad(i * cx, j * cz, (i + 1) * cx, (j + 1) * cz, tone(i, j));
             }
+        }
+    }
+
+    /// <summary>
+    /// Grout lines every <paramref name="cx"/> and <paramref name="cz"/> metres, each one long thin quad a hair above
+    /// the cells (a line per row of tiles, not a piece per tile, keeps the triangles few).
+    /// </summary>
+    private void Lines(float cx, float cz, float width, float shade)
+    {
+        int nx = (int)MathF.Ceiling(halfX / cx);
+        int nz = (int)MathF.Ceiling(halfZ / cz);
+        for (int i = -nx; i <= nx; i++)
+        {
+            Quad(i * cx - width * 0.5f, -halfZ, i * cx + width * 0.5f, halfZ, shade, Lift);
+        }
+
+        for (int j = -nz; j <= nz; j++)
+        {
+            Quad(-halfX, j * cz - width * 0.5f, halfX, j * cz + width * 0.5f, shade, Lift);
         }
     }
 
@@ -116,14 +135,15 @@ internal sealed class FloorGeometry
             float shift = (((j % 3) + 3) % 3) * length / 3f;
             for (float x = -halfX - length + shift; x < halfX; x += length)
             {
-                Quad(x, z0, x + length - seam, z1 - seam, tone);
-                Quad(x + length - seam, z0, x + length, z1, seamShade);
-                Quad(x, z1 - seam, x + length - seam, z1, seamShade);
+                Quad(x, z0, x + length, z1, tone);
+                Quad(x + length - seam, z0, x + length, z1, seamShade, Lift);
             }
+
+            Quad(-halfX, z1 - seam, halfX, z1, seamShade, Lift);
         }
     }
 
-    /// <summary>Small round-ish dots (octagons would cost more; squares read as dots from the camera) on a grid.</summary>
+    /// <summary>Small square dots (they read as dots from the camera), a hair above the cells on a grid.</summary>
     private void Dots()
     {
         const float cell = 0.8f;
@@ -134,21 +154,15 @@ internal sealed class FloorGeometry
         {
             for (int j = -nz; j < nz; j++)
             {
-                float x0 = i * cell;
-                float z0 = j * cell;
-                float a = (cell - dot) * 0.5f;
-                float b = a + dot;
-                Quad(x0, z0, x0 + cell, z0 + a, 1f);
-                Quad(x0, z0 + b, x0 + cell, z0 + cell, 1f);
-                Quad(x0, z0 + a, x0 + a, z0 + b, 1f);
-                Quad(x0 + b, z0 + a, x0 + cell, z0 + b, 1f);
-                Quad(x0 + a, z0 + a, x0 + b, z0 + b, 0.86f);
+                float x = i * cell + (cell - dot) * 0.5f;
+                float z = j * cell + (cell - dot) * 0.5f;
+                Quad(x, z, x + dot, z + dot, 0.86f, Lift);
             }
         }
     }
 
     /// <summary>A flat piece of the top from (x0, z0) to (x1, z1) in metres from the centre, cut to the slab's edge.</summary>
-    private void Quad(float x0, float z0, float x1, float z1, float tone)
+    private void Quad(float x0, float z0, float x1, float z1, float tone, float lift = 0f)
     {
         x0 = MathF.Max(x0, -halfX);
         z0 = MathF.Max(z0, -halfZ);
@@ -160,21 +174,21 @@ internal sealed class FloorGeometry
         }
 
         int s = positions.Count;
-        Top(x0, z0, tone);
-        Top(x1, z0, tone);
-        Top(x1, z1, tone);
-        Top(x0, z1, tone);
+        Top(x0, z0, tone, lift);
+        Top(x1, z0, tone, lift);
+        Top(x1, z1, tone, lift);
+        Top(x0, z1, tone, lift);
         Tri(s, s + 1, s + 2, Vector3.UnitY);
         Tri(s, s + 2, s + 3, Vector3.UnitY);
     }
 
     /// <summary>A corner of the top, with the wall's shading near the edge.</summary>
-    private void Top(float x, float z, float tone)
+    private void Top(float x, float z, float tone, float lift)
     {
         float edge = MathF.Min(halfX - MathF.Abs(x), halfZ - MathF.Abs(z));
         float k = Math.Clamp(edge / CornerReach, 0f, 1f);
         float corner = CornerShade + (1f - CornerShade) * k * k * (3f - 2f * k);
-        positions.Add(new Vector3(x / _sx, 0.5f, z / _sz));
+        positions.Add(new Vector3(x / _sx, 0.5f + lift, z / _sz));
         normals.Add(Vector3.UnitY);
         shades.Add(tone * corner);
     }
