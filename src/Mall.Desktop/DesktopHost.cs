@@ -113,7 +113,7 @@ internal static class DesktopHost
             session = new WindowSession(options, folder.path, start, replay, crash, pause);
             view = new FrameDrawer(session.game.scene, log);
             var applier = new SettingsApplier(options, session, view);
-            var menus = new WindowMenus(pause, session, applier);
+            var menus = new WindowMenus(pause, new TitleScreen(TitleMenu.ShowsAtStart(options)), session, applier);
             var input = new WindowInput(session, menus, applier);
             loop = new WindowLoop(options, output, session, input, menus, view, applier, raylibShots);
             menus.notice.Show(start.session.startNotice);

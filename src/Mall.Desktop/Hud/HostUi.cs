@@ -19,23 +19,12 @@ internal static class HostUi
     /// <summary>The keyboard and gamepad focus: a bright ring a little outside the widget.</summary>
     public static readonly Color FocusColor = new(255, 211, 61, 255);
 
-    /// <summary>Draws a button (ringed when it has the keyboard or pad focus) and returns true on the frame it is clicked.</summary>
-    public static bool Button(FontAtlas font, Rectangle r, string label, bool highlighted = false, bool focused = false)
-    {
-        if (focused)
-        {
-            FocusRing(r);
-        }
-
-        Vector2 m = Raylib.GetMousePosition();
-        bool hover = Raylib.CheckCollisionPointRec(m, r);
-        Color face = highlighted ? new Color(46, 174, 96, 255) : hover ? new Color(250, 250, 252, 255) : new Color(232, 234, 240, 255);
-        Color ink = highlighted ? Color.White : new Color(36, 40, 52, 255);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 4f * Unit, r.Width, r.Height), 0.4f, 8, new Color(0, 0, 0, 60));
-        Raylib.DrawRectangleRounded(r, 0.4f, 8, face);
-        font.DrawCentred(label, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), r.Height * 0.45f, ink);
-        return hover && Raylib.IsMouseButtonPressed(MouseButton.Left);
-    }
+    /// <summary>
+    /// Draws a button of the one button style (<see cref="UiStyle.Button"/>: ringed when it has the keyboard or pad
+    /// focus, lifted on hover, sunk while held) and returns true on the frame it is clicked.
+    /// </summary>
+    public static bool Button(FontAtlas font, Rectangle r, string label, bool highlighted = false, bool focused = false) =>
+        UiStyle.Button(font, r, label, highlighted ? ButtonLook.Primary : ButtonLook.Secondary, focused);
 
     /// <summary>Draws the focus ring around <paramref name="r"/>.</summary>
     public static void FocusRing(Rectangle r)

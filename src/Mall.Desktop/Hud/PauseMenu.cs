@@ -20,10 +20,13 @@ internal enum PauseChoice
     ResetProgress,
     ToggleAds,
     SaveReplay,
+
+    /// <summary>Back to the title screen (the game holds behind it).</summary>
+    TitleScreen,
 }
 
 /// <summary>
-/// The Esc menu: Resume, Settings, the mall report, saving a replay of the last minutes, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
+/// The Esc menu: Resume, Settings, the mall report, saving a replay of the last minutes, the title screen, and Quit. Settings is the one settings screen (<see cref="SettingsScreen"/>), also
 /// opened straight from the HUD's Settings button; Back then returns to the game rather than to this menu. The mall
 /// report (<see cref="MallReportScreen"/>) is opened the same two ways, and by its key.
 /// </summary>
@@ -206,12 +209,12 @@ internal sealed class PauseMenu : ISettingsScreen, IReportScreen
 
         HostUi.Dim(150);
         float u = HostUi.Unit;
-        const int rows = 5;
+        const int rows = 6;
         _focus.Begin(0, rows, actions);
 
         // Wide enough for the replay entry, the longest label.
         Rectangle card = HostUi.Card(480f, 90f + rows * 62f);
-        Raylib.DrawRectangleRounded(card, 0.12f, 8, new Color(36, 40, 52, 240));
+        UiStyle.Panel(card);
         font.DrawCentred("Paused", new Vector2(card.X + card.Width * 0.5f, card.Y + 40f * u), 34f * u, Color.White);
 
         var row = new Rectangle(card.X + 30f * u, card.Y + 80f * u, card.Width - 60f * u, 48f * u);
@@ -243,7 +246,14 @@ internal sealed class PauseMenu : ISettingsScreen, IReportScreen
         }
 
         row.Y += 62f * u;
-        if (Pick(font, row, "Quit", 4))
+        if (Pick(font, row, "Title screen", 4))
+        {
+            isOpen = false;
+            choice = PauseChoice.TitleScreen;
+        }
+
+        row.Y += 62f * u;
+        if (Pick(font, row, "Quit", 5))
         {
             choice = PauseChoice.Quit;
         }

@@ -23,11 +23,18 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor ShadowInner = new(0.05f, 0.06f, 0.1f, 0.14f);
     private const float ShadowHeight = 0.012f;
 
+    // The sun and the sky's share of the light, the same for every solid and the patterned floors.
+    private const float Ambient = 0.5f;
+    private static readonly Vector3 LightDirection = new(0.4f, -1f, -0.6f);
+
     // How strongly a solid that shows through shows over what hides it: enough to find it, faint enough to see the crowd.
     private const float ShowThroughAlpha = 0.42f;
 
     private readonly ShapeMeshes _meshes = new();
-    private readonly LitShader _shader = new(new Vector3(0.4f, -1f, -0.6f), 0.5f);
+    private readonly LitShader _shader = new(LightDirection, Ambient);
+    private readonly FloorShader _floors = new(LightDirection, Ambient);
+    private readonly FloorMeshes _floorMeshes = new();
+
     // Sized for the full mall's crowd from the start, so the lists do not grow while the first minutes are drawn.
     private readonly Dictionary<BatchKey, DrawBatch> _batches = new(256, new BatchKeyComparer());
     private readonly List<KeyValuePair<BatchKey, DrawBatch>> _order = new(256);
@@ -136,6 +143,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _floors.Dispose();
+        _floorMeshes.Dispose();
         _meshes.Dispose();
     }
 
@@ -247,7 +256,12 @@ internal sealed class SceneRenderer : IDisposable
             else if (color.a > 0.001f)
             {
                 int level = 0;
-                if (ShapeMeshes.IsRound(shape))
+                if (FloorShapes.IsFloor(shape))
+                {
+                    // A patterned floor's mesh is made for its size; its number takes the level's place in the batch.
+                    level = _floorMeshes.VariantFor(shape, MathF.Sqrt(sx), MathF.Sqrt(sz));
+                }
+                else if (ShapeMeshes.IsRound(shape))
                 {
                     // Round solids turn about their y axis; their x and z widths are what a player sees as roundness.
                     float across = 0.5f * MathF.Sqrt(MathF.Max(sx, sz));
@@ -384,17 +398,21 @@ internal sealed class SceneRenderer : IDisposable
         {
             (BatchKey key, DrawBatch batch) = (_order[i].Key, _order[i].Value);
             SetLit(!key.unlit);
-            Mesh mesh = _meshes[key.shape, key.level];
+            // Patterned floors have meshes and programs of their own.
+            bool floor = FloorShapes.IsFloor(key.shape);
+            Mesh mesh = floor ? _floorMeshes[key.level] : _meshes[key.shape, key.level];
+            ref Raylib_cs.Material single = ref floor ? ref _floors.singleMaterial : ref _shader.singleMaterial;
+            ref Raylib_cs.Material instanced = ref floor ? ref _floors.instancedMaterial : ref _shader.instancedMaterial;
             if (batch.count == 1)
             {
                 // One solid of its colour: a plain draw skips uploading an instance buffer.
-                SetColor(ref _shader.singleMaterial, key.color);
-                Raylib.DrawMesh(mesh, _shader.singleMaterial, batch.matrices[0]);
+                SetColor(ref single, key.color);
+                Raylib.DrawMesh(mesh, single, batch.matrices[0]);
             }
             else
             {
-                SetColor(ref _shader.instancedMaterial, key.color);
-                Raylib.DrawMeshInstanced(mesh, _shader.instancedMaterial, batch.matrices, batch.count);
+                SetColor(ref instanced, key.color);
+                Raylib.DrawMeshInstanced(mesh, instanced, batch.matrices, batch.count);
             }
 
             drawCalls++;

@@ -33,7 +33,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             for (int level = 0; level < LevelSlices.Length; level++)
             {
                 // Flat and boxy shapes look the same at every level, so they share one mesh.
-                _meshes[(int)s, level] = level > 0 && !IsRound(s) ? _meshes[(int)s, 0] : Upload(ShapeGeometry.Of(s, LevelSlices[level]));
+                _meshes[(int)s, level] = level > 0 && !IsRound(s) ? _meshes[(int)s, 0] : UploadShape(s, LevelSlices[level]);
             }
         }
     }
@@ -75,24 +75,32 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _uploaded.Clear();
     }
 
-    private Mesh Upload(ShapeGeometry g)
+    /// <summary>A shape's solid at a number of slices: faces are built by their own geometry, the rest as the engine describes them.</summary>
+    private Mesh UploadShape(Shape shape, int slices) =>
+        FaceGeometry.IsFace(shape) ? Upload(FaceGeometry.Of(shape)) : Upload(ShapeGeometry.Of(shape, slices));
+
+    private Mesh Upload(ShapeGeometry g) => Upload(g.positions, g.normals, g.indices);
+
+    private Mesh Upload(FaceGeometry g) => Upload(g.positions, g.normals, g.indices);
+
+    private Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
     {
-        int n = g.positions.Count;
+        int n = positions.Count;
         var mesh = new Mesh
         {
             VertexCount = n,
-            TriangleCount = g.indices.Count / 3,
+            TriangleCount = indices.Count / 3,
         };
 
         // raylib frees these with its own allocator when the mesh is unloaded.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(g.indices.Count * sizeof(ushort)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
         for (int i = 0; i < n; i++)
         {
-            Vector3 p = g.positions[i];
-            Vector3 q = g.normals[i];
+            Vector3 p = positions[i];
+            Vector3 q = normals[i];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;
@@ -103,9 +111,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             mesh.TexCoords[i * 2 + 1] = 0f;
         }
 
-        for (int i = 0; i < g.indices.Count; i++)
+        for (int i = 0; i < indices.Count; i++)
         {
-            mesh.Indices[i] = g.indices[i];
+            mesh.Indices[i] = indices[i];
         }
 
         Raylib.UploadMesh(ref mesh, false);

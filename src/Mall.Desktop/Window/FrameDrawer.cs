@@ -78,6 +78,9 @@ internal sealed class FrameDrawer : IDisposable
         set => _scaled.percent = value;
     }
 
+    /// <summary>Whether the game's HUD is drawn over the 3D view (not while the title screen is up).</summary>
+    public bool hudShown { get; set; } = true;
+
     /// <summary>The frame's layout pass over every text on screen.</summary>
     public ScreenTextPass pass { get; } = new();
 
@@ -97,7 +100,11 @@ internal sealed class FrameDrawer : IDisposable
         menus?.Hand(font, pass);
         pass.Run();
         _renderer.labels.Draw(pass);
-        _hud.Draw(scene, pass);
+        if (hudShown)
+        {
+            _hud.Draw(scene, pass);
+        }
+
         pass.DrawMarkers();
     }
 

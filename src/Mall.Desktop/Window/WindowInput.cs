@@ -82,7 +82,10 @@ internal sealed class WindowInput : IFrameInput
         // One modal at a time: the window's menus over the game's; a modal just come up takes no press yet.
         PauseMenu pause = _menus.pause;
         ModalArbiter arbiter = ModalArbiter.Of(game.scene);
-        arbiter.hostModal = pause.modal;
+        TitleScreen title = _menus.title;
+
+        // The title counts as the window's own menu: the game's popups wait behind it like behind the pause menu.
+        arbiter.hostModal = pause.modal ?? (title.isOpen ? ModalKind.PauseMenu : null);
         _modals.Observe(arbiter.top, arbiter.topOwner, Raylib.GetTime());
         actions = _modals.Guard(actions, Raylib.GetTime());
 
@@ -102,7 +105,13 @@ internal sealed class WindowInput : IFrameInput
 
         bool covered = _menus.adCovers;
         adClosePressed = false;
-        if (_session.replay.replaying)
+        title.Drift(game.scene, (float)realSeconds);
+        if (title.isOpen && !pause.isOpen)
+        {
+            NavigateTitle(title, actions);
+            _mapper.Update(game.scene, blocked: true, _presses, _pad, false, _acceptsClick);
+        }
+        else if (_session.replay.replaying)
         {
             RoutePause(pause, actions);
         }
@@ -112,13 +121,13 @@ internal sealed class WindowInput : IFrameInput
             _mapper.Update(game.scene, blocked: pause.isOpen || covered, _presses, _pad, panelKeys, _acceptsClick);
         }
 
-        return !(pause.isOpen || !_focused);
+        return !(pause.isOpen || title.isOpen || !_focused);
     }
 
     /// <summary>The focus ring on the game panel's focused button, and the on-screen joystick while the mouse steers.</summary>
     public void DrawPointer()
     {
-        if (_panelFocus.focused != null && !_menus.pause.isOpen)
+        if (_panelFocus.focused != null && !_menus.pause.isOpen && !_menus.title.isOpen)
         {
             RectF f = _panelFocus.focusRect;
             HostUi.FocusRing(new Rectangle(f.x, f.y, f.width, f.height));
@@ -139,7 +148,7 @@ internal sealed class WindowInput : IFrameInput
 
         _presses.Drain(keys);
         _pad = _pads.Read();
-        bool menu = _menus.pause.isOpen || _menus.adCovers;
+        bool menu = _menus.pause.isOpen || _menus.title.isOpen || _menus.adCovers;
         return _presses.Actions(_session.settings.keys) | _padActions.Update(_pad, dt, stickMoves: menu);
     }
 
@@ -165,7 +174,7 @@ internal sealed class WindowInput : IFrameInput
             _settings.ToggleFullscreen();
         }
 
-        if ((actions & HostAction.Directory) != 0 && !_menus.pause.isOpen && !_menus.adCovers && !_session.replay.replaying)
+        if ((actions & HostAction.Directory) != 0 && !_menus.pause.isOpen && !_menus.title.isOpen && !_menus.adCovers && !_session.replay.replaying)
         {
             _menus.Run(ReplayCommand.Directory);
         }
@@ -237,6 +246,19 @@ internal sealed class WindowInput : IFrameInput
         else
         {
             Navigate(pause, actions);
+        }
+    }
+
+    /// <summary>The keys on the title screen: Esc steps back from its question, the rest move and press its focus.</summary>
+    private static void NavigateTitle(TitleScreen title, HostAction actions)
+    {
+        if ((actions & HostAction.Back) != 0)
+        {
+            title.Back();
+        }
+        else
+        {
+            title.Navigate(actions);
         }
     }
 

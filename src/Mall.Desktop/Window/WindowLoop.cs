@@ -169,6 +169,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>Draws the scene, the pointer, the window's screens and the overlay; returns what the menus chose.</summary>
     private PauseChoice DrawFrame(Scene scene)
     {
+        _view.hudShown = !_menus.title.isOpen;
         _view.DrawScene(scene, _menus);
         _input.DrawPointer();
         PauseChoice choice = _menus.Draw(_view.font, _input.adClosePressed, clickable: !_input.guarded, _input.focused, _input.presses.pressed, _view.pass);

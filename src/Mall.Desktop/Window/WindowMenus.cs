@@ -18,12 +18,17 @@ internal sealed class WindowMenus
     private readonly WindowSession _session;
     private readonly SettingsApplier _settings;
     private readonly bool _antiAliasingAtStart;
+    private TitleChoice _titleChoice;
     private readonly bool _colourBlindAtStart;
 
-    /// <summary>The menus of <paramref name="session"/>; <paramref name="pause"/> is the pause menu the HUD's Settings button opens.</summary>
-    public WindowMenus(PauseMenu pause, WindowSession session, SettingsApplier settings)
+    /// <summary>
+    /// The menus of <paramref name="session"/>; <paramref name="pause"/> is the pause menu the HUD's Settings button
+    /// opens, <paramref name="title"/> the title screen the window may open on.
+    /// </summary>
+    public WindowMenus(PauseMenu pause, TitleScreen title, WindowSession session, SettingsApplier settings)
     {
         this.pause = pause;
+        this.title = title;
         _session = session;
         _settings = settings;
         _antiAliasingAtStart = session.settings.effectiveAntiAliasing;
@@ -45,6 +50,9 @@ internal sealed class WindowMenus
 
     /// <summary>The pause menu and its settings screen.</summary>
     public PauseMenu pause { get; }
+
+    /// <summary>The title screen (up at the start of a player's own game, and after "Title screen" in the pause menu).</summary>
+    public TitleScreen title { get; }
 
     /// <summary>The banner across the top for news the player must see at once.</summary>
     public NoticeBanner notice { get; } = new();
@@ -73,6 +81,11 @@ internal sealed class WindowMenus
     {
         _adCard.Draw(_session.ads, font, _session.game.ads, pressClose, clickable);
         _session.replay.Draw(font, _session.loop);
+        if (!pause.isOpen)
+        {
+            _titleChoice = title.Draw(font, TitleScreen.FactsOf(_session.game, hasSave: _session.services.saveFacility?.loadedSlot != null), clickable);
+        }
+
         notice.Draw(font, Raylib_cs.Raylib.GetFrameTime(), pass);
         if (pause.reportOpen && !ReadFromNow())
         {
@@ -117,6 +130,7 @@ internal sealed class WindowMenus
             pause.edits.Clear();
         }
 
+        ApplyTitle();
         switch (choice)
         {
             case PauseChoice.Quit:
@@ -137,14 +151,51 @@ internal sealed class WindowMenus
             case PauseChoice.SaveReplay:
                 SaveReplay();
                 break;
+            case PauseChoice.TitleScreen when _session.replay.replaying:
+                notice.Show("A replay plays as it was recorded: it has no title screen.", NoticeLook.Warning);
+                break;
+            case PauseChoice.TitleScreen:
+                title.Open();
+                break;
             case PauseChoice.ResetProgress:
-                notice.Show(_session.ResetProgress());
-
-                // The new game takes the player's sound levels and the window's size before its first step.
-                _settings.Apply();
-                _session.FitScreen();
+                ResetProgress();
                 break;
         }
+    }
+
+    /// <summary>The title's choice of the last frame: into the game, a new game, the settings screen over it, or quitting.</summary>
+    private void ApplyTitle()
+    {
+        TitleChoice choice = _titleChoice;
+        _titleChoice = TitleChoice.None;
+        switch (choice)
+        {
+            case TitleChoice.Continue:
+                title.Close(_session.game.scene);
+                break;
+            case TitleChoice.NewGame:
+                title.Close(_session.game.scene);
+                ResetProgress();
+                break;
+            case TitleChoice.Settings:
+                pause.OpenSettings();
+                break;
+            case TitleChoice.Quit:
+                // The title lets go of the camera first, so the game quits as it stood when the title came up.
+                title.Close(_session.game.scene);
+                quitAsked = true;
+                break;
+        }
+    }
+
+    /// <summary>A new game in the old one's place, the old save kept aside (the settings' Reset progress and the title's New game).</summary>
+    private void ResetProgress()
+    {
+        notice.Show(_session.ResetProgress());
+
+        // The new game takes the player's sound levels and the window's size before its first step.
+        _settings.Apply();
+        _session.FitScreen();
     }
 
     /// <summary>F9 or the pause menu: the last ten minutes into the data folder's replays/, and the player told where.</summary>

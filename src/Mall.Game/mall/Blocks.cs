@@ -34,6 +34,14 @@ public static class Blocks
         return go;
     }
 
+    /// <summary>A walkable floor slab drawn in a look of its own (a patterned slab); the same slab and collider as <see cref="Floor(Scene, string, Transform?, Vector3, float, float, Color)"/>.</summary>
+    public static GameObject Floor(Scene scene, string name, Transform? parent, Vector3 centre, float sizeX, float sizeZ, (Shape Shape, Color Color) look)
+    {
+        GameObject go = Floor(scene, name, parent, centre, sizeX, sizeZ, look.Color);
+        go.GetComponent<MeshRenderer>()!.shape = look.Shape;
+        return go;
+    }
+
     /// <summary>
     /// A wall or other blocking box standing on the floor (layer Obstacle). Its name starts with "Cube" so the
     /// trash bins' line of sight test recognises it as a wall.
@@ -47,7 +55,9 @@ public static class Blocks
         Vector3 size = alongX
             ? new Vector3(length, height, MallLayout.WallThickness)
             : new Vector3(MallLayout.WallThickness, height, length);
-        return Obstacle(scene, "Cube " + name, parent, new Vector3(mid.X, height * 0.5f, mid.Z), size, color);
+        GameObject wall = Obstacle(scene, "Cube " + name, parent, new Vector3(mid.X, height * 0.5f, mid.Z), size, color);
+        Presentation.MallDressing.DressWall(wall);
+        return wall;
     }
 
     /// <summary>A blocking box (layer Obstacle) centred at a point.</summary>

@@ -9,6 +9,7 @@ using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
 using Mall.Game.Guidance;
+using Mall.Game.Presentation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Mall;
@@ -53,6 +54,7 @@ public static partial class ConstructionBuilder
         GameObject screen = Blocks.Solid(scene, "Screen", roomGo.transform, Shape.Cube, At(0f, screenD, 1.55f), new Vector3(3.2f, 2f, 0.12f), Palette.ScreenWhite, frame.FacingDoor);
         room.screen = screen.GetComponent<MeshRenderer>();
         room.screen!.sharedMaterial = room.whiteMat;
+        LifeLooks.AddFilmPicture(screen, room.filmMat, ShopColours.In(scene).Of(ShopType.POPCORN), ShopColours.In(scene).Of(ShopType.ZOO), Color.White);
         Blocks.Solid(scene, "Screen Frame", roomGo.transform, Shape.Cube, At(0f, screenD - 0.08f, 1.55f), new Vector3(3.45f, 2.25f, 0.06f), Palette.ScreenFrame, frame.FacingDoor);
         Blocks.Obstacle(scene, "Cube Screen Stand", roomGo.transform, At(0f, screenD, 0.3f), new Vector3(3f, 0.6f, 0.2f), Palette.ScreenFrame);
 

@@ -10,6 +10,7 @@ using Mall.Engine.UI;
 using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Customers;
+using Mall.Game.Presentation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Mall;
@@ -168,8 +169,7 @@ public static partial class ConstructionBuilder
         ext.transform.position = f.At(0f, (d0 + d1) * 0.5f);
         Transform e = ext.transform;
 
-        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, Palette.ShopFloor);
-        Blocks.Mark(scene, "Carpet Extension " + type, e, Shape.Quad, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth - 2f, ConstructionTuning.ExtensionDepth - 1.4f, ShopColours.In(ctx.scene).Of(type).WithAlpha(0.25f));
+        Blocks.Floor(scene, "Floor Extension " + type, e, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.ExtensionDepth + 0.2f, ShopLooks.Floor(ShopColours.In(ctx.scene), type));
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Extension " + type, e, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Extension " + type, e, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);
@@ -263,7 +263,7 @@ public static partial class ConstructionBuilder
         float h = MallLayout.WallHeight;
         GameObject wing = scene.CreateObject("Cinema Wing");
         Transform w = wing.transform;
-        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.CinemaRoomDepth + 0.2f, Palette.CinemaFloor);
+        Blocks.Floor(scene, "Floor Cinema", w, f.At(0f, (d0 + d1) * 0.5f), MallLayout.ShopWidth, ConstructionTuning.CinemaRoomDepth + 0.2f, ShopLooks.CinemaFloor);
         Blocks.Wall(scene, "Side Cinema", w, f.At(-hw, d0), f.At(-hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Side Cinema", w, f.At(hw, d0), f.At(hw, d1), h, Palette.Wall);
         Blocks.Wall(scene, "Back Cinema", w, f.At(-hw, d1), f.At(hw, d1), h, Palette.Wall);

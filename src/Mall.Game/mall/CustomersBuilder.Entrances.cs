@@ -5,6 +5,7 @@ using Mall.Engine.Maths;
 using Mall.Engine.Rendering;
 using Mall.Engine.UI;
 using Mall.Game.Core;
+using Mall.Game.Presentation;
 using Mall.Game.Venues;
 
 namespace Mall.Game.Mall;
@@ -48,7 +49,8 @@ public static partial class CustomersBuilder
         Blocks.Obstacle(scene, "Cube Cabin Side", go.transform, new Vector3(midX, height * 0.5f, at.Z + halfWidth), new Vector3(depth, height, 0.15f), CabinSteel);
         Blocks.Solid(scene, "Cabin Roof", go.transform, Shape.Cube, new Vector3(midX, height + 0.05f, at.Z), new Vector3(depth, 0.1f, halfWidth * 2f + 0.15f), CabinSteel);
         Blocks.Solid(scene, "Cabin Floor", go.transform, Shape.Cube, new Vector3(midX, 0.01f, at.Z), new Vector3(depth, 0.02f, halfWidth * 2f), DoorSteel);
-        Blocks.Solid(scene, "Cabin Light", go.transform, Shape.Cube, new Vector3(front, height - 0.2f, at.Z), new Vector3(0.08f, 0.12f, 0.6f), working ? Palette.Exit : Palette.Gate);
+        GameObject light = Blocks.Solid(scene, "Cabin Light", go.transform, Shape.Cube, new Vector3(front, height - 0.2f, at.Z), new Vector3(0.08f, 0.12f, 0.6f), working ? Palette.Exit : Palette.Gate);
+        LifeLooks.AddBlink(light, Palette.Exit, Color.White);
 
         Animator anim = go.AddComponent<Animator>();
         anim.controller = DoorLook.Controller;
@@ -91,6 +93,7 @@ public static partial class CustomersBuilder
         GameObject steps = Blocks.Solid(scene, "Escalator Steps", go.transform, Shape.Cube, middle, new Vector3(0.9f, 0.08f, slope.Length()), StepsLit, along);
         MeshRenderer stepsLook = steps.GetComponent<MeshRenderer>()!;
         stepsLook.enabled = false;
+        LifeLooks.AddEscalatorRidges(steps, CabinSteel);
         for (int side = -1; side <= 1; side += 2)
         {
             Vector3 rail = middle + new Vector3(0f, 1f, side * 0.55f);

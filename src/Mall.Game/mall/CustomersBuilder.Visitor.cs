@@ -120,6 +120,7 @@ public static partial class CustomersBuilder
         Transform hand = CustomerKit.Anchor(scene, "Hand", shoulder, new Vector3(0f, -0.56f, 0f));
 
         VisitorScript v = go.AddComponent<VisitorScript>();
+        go.AddComponent<VisitorMood>();
         (List<GameObject?> itemsToShow, List<GameObject?> zooCages) = AddPurchases(scene, figure.hands, hand);
         List<GameObject> costumes = CostumeLayers(scene, torso);
         (List<Material?> drugMaterials, List<GameObject?> drugCostumes) = AddDrugLooks(scene, head);

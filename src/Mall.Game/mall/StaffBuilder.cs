@@ -204,7 +204,7 @@ public static class StaffBuilder
     public static Template<CashierScript> CashierTemplate(ShopType type, WorkerSettings settings) =>
         new("cashier_" + type, go =>
         {
-            NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker);
+            NavMeshAgent agent = DressStaff(go, type, FigureAnimations.Worker, atTill: true);
             agent.speed = settings.Speed;
             agent.acceleration = settings.Acceleration;
             agent.stoppingDistance = settings.CashierStoppingDistance;
@@ -219,8 +219,11 @@ public static class StaffBuilder
             name = "Cashier " + type,
         };
 
-    /// <summary>Adds the figure, animator and agent every member of staff has, in the uniform of a shop.</summary>
-    private static NavMeshAgent DressStaff(GameObject go, ShopType type, AnimatorController controller)
+    /// <summary>
+    /// Adds the figure, animator and agent every member of staff has, in the uniform of a shop; a cashier
+    /// (<paramref name="atTill"/>) also wears a dark tie over the apron, so the two roles tell apart at a glance.
+    /// </summary>
+    private static NavMeshAgent DressStaff(GameObject go, ShopType type, AnimatorController controller, bool atTill = false)
     {
         go.layer = Layers.Character;
         Color colour = ShopColours.In(go.scene).Of(type);
@@ -239,6 +242,13 @@ public static class StaffBuilder
         apron.transform.localPosition = new Vector3(0f, -0.35f, 0.47f);
         apron.transform.localRotation = Quaternion.Identity;
         apron.transform.localScale = new Vector3(0.9f, 1.3f, 0.12f);
+        if (atTill)
+        {
+            GameObject tie = Blocks.Solid(go.scene, "Tie", torso, Shape.Cube, Vector3.Zero, Vector3.One, Palette.Gate);
+            tie.transform.localPosition = new Vector3(0f, 0.2f, 0.5f);
+            tie.transform.localRotation = Quaternion.Identity;
+            tie.transform.localScale = new Vector3(0.22f, 0.9f, 0.1f);
+        }
 
         // A cap with a short brim on top of the head.
         Transform head = figure.headTop;

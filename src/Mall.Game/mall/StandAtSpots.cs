@@ -19,6 +19,9 @@ public static class StandAtSpots
     /// <summary>Visitors <c>crowd</c> keeps busy when no number is given.</summary>
     public const int DefaultCrowd = 150;
 
+    /// <summary>The spot that opens the window on its title screen, as a player's own start does.</summary>
+    public const string Title = "title";
+
     /// <summary>The spots with a fixed name, and what a run started there shows.</summary>
     public static readonly ImmutableArray<(string Name, string Shows)> Fixed =
     [
@@ -31,6 +34,7 @@ public static class StandAtSpots
         ("cart", "12 piles on the clothes counter and the cart helper granted"),
         ("booth", "in front of the display booth by the clothes shop's door"),
         ("rate", "the rating prompt up from the first frame"),
+        (Title, "the title screen over the drifting camera"),
     ];
 
     /// <summary>The spots named with a part, as the usage and the docs write them.</summary>

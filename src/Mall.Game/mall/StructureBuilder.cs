@@ -6,6 +6,7 @@ using Mall.Game.Construction;
 using Mall.Game.Core;
 using Mall.Game.Guidance;
 using Mall.Game.Monetisation;
+using Mall.Game.Presentation;
 
 namespace Mall.Game.Mall;
 
@@ -21,7 +22,7 @@ public static class StructureBuilder
 
         float hallLength = MallLayout.HallEast - MallLayout.HallWest;
         var hallCentre = new Vector3((MallLayout.HallEast + MallLayout.HallWest) * 0.5f, 0f, 0f);
-        Blocks.Floor(scene, "Hall Floor", s, hallCentre, hallLength, MallLayout.HallHalfWidth * 2f + 0.1f, Palette.HallFloor);
+        Blocks.Floor(scene, "Hall Floor", s, hallCentre, hallLength, MallLayout.HallHalfWidth * 2f + 0.1f, ShopLooks.HallFloor);
 
         float h = MallLayout.WallHeight;
         float w = MallLayout.HallHalfWidth;
@@ -98,6 +99,8 @@ public static class StructureBuilder
             Palette.Gate);
         ctx.doorGates[f.type] = gate;
 
+        MallDressing.BuildShopFront(scene, s, f);
+
         GameObject sign = scene.CreateObject("Sign " + kind, s);
         sign.transform.position = f.At(0f, -0.2f, h + 1.2f);
         WorldLabel label = sign.AddComponent<WorldLabel>();
@@ -110,8 +113,7 @@ public static class StructureBuilder
 
         GameObject room = scene.CreateObject("Shop " + kind);
         ctx.shopRoots[f.type] = room.transform;
-        Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, Palette.ShopFloor);
-        Blocks.Mark(scene, "Carpet " + kind, room.transform, Shape.Quad, f.At(0f, depth * 0.5f), MallLayout.ShopWidth - 2f, depth - 2f, ShopColours.In(ctx.scene).Of(f.type).WithAlpha(0.18f));
+        Blocks.Floor(scene, "Floor " + kind, room.transform, f.At(0f, depth * 0.5f), MallLayout.ShopWidth, depth + 0.2f, ShopLooks.Floor(ShopColours.In(ctx.scene), f.type));
     }
 
     public static void BuildManagers(BuildContext ctx)

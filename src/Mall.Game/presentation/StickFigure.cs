@@ -31,6 +31,7 @@ public sealed class StickFigure : Component
     private Transform _neck = null!;
     private Transform _leftArmPart = null!;
     private Transform _rightArmPart = null!;
+    private MeshRenderer _face = null!;
     private readonly List<MeshRenderer> _pantsParts = new();
     private readonly List<MeshRenderer> _skinParts = new();
     private Animator? _animator;
@@ -46,6 +47,7 @@ public sealed class StickFigure : Component
     private JointAngles _set = JointAngles.Unset;
     private float _fat = float.NaN;
     private float _muscle = float.NaN;
+    private float _headTurn = float.NaN;
 
     /// <summary>Colour of the torso.</summary>
     public Color shirt { get; set; } = Color.White;
@@ -55,6 +57,28 @@ public sealed class StickFigure : Component
 
     /// <summary>Colour of the head and hands.</summary>
     public Color skin { get; set; } = Palette.Skin;
+
+    /// <summary>The ink of the faces: eyes, mouth and brows.</summary>
+    public static readonly Color FaceInk = Color.FromBytes(0x2B, 0x22, 0x2A);
+
+    /// <summary>How far into a cheer the figure is (0 none, 1 arms right up); a mood driver sets it.</summary>
+    public float cheer { get; set; }
+
+    /// <summary>How far the head is turned to look around, in degrees (0 straight ahead); a mood driver sets it.</summary>
+    public float headTurn { get; set; }
+
+    /// <summary>The face shown (<see cref="Shape.FaceCalm"/>, <see cref="Shape.FaceSmile"/> or <see cref="Shape.FaceFrown"/>).</summary>
+    public Shape face
+    {
+        get => _face?.shape ?? Shape.FaceCalm;
+        set
+        {
+            if (_face != null && _face.shape != value)
+            {
+                _face.shape = value;
+            }
+        }
+    }
 
     /// <summary>Overall size (1 for an adult).</summary>
     public float scale { get; set; } = 1f;
@@ -79,12 +103,14 @@ public sealed class StickFigure : Component
         Scene s = scene;
         Transform root = transform;
         _hips = Joint(s, "Hips", root, new Vector3(0f, HipHeight, 0f));
-        _torso = Part(s, "Torso", _hips, Shape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.34f, 0.3f, 0.24f), shirt, out MeshRenderer torsoRenderer);
+        _torso = Part(s, "Torso", _hips, Shape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.38f, 0.3f, 0.28f), shirt, out MeshRenderer torsoRenderer);
         body = (SkinnedMeshRenderer)torsoRenderer;
         _torsoScale = _torso.localScale;
         _neck = Joint(s, "Neck", _hips, new Vector3(0f, 0.68f, 0f));
-        _head = Part(s, "Head", _neck, Shape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.3f, 0.3f), skin, out _);
+        // A big round head (its chin where the old, smaller one's was) carries the face, which reads from afar.
+        _head = Part(s, "Head", _neck, Shape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f, 0.4f, 0.4f), skin, out _);
         headTop = Joint(s, "HeadTop", _head, new Vector3(0f, 0.5f, 0f));
+        Part(s, "Face", _head, Shape.FaceCalm, Vector3.Zero, Vector3.One, FaceInk, out _face);
 
         _leftArm = Joint(s, "LeftShoulder", _hips, new Vector3(-0.23f, ShoulderHeight - HipHeight, 0f));
         _rightArm = Joint(s, "RightShoulder", _hips, new Vector3(0.23f, ShoulderHeight - HipHeight, 0f));
@@ -184,19 +210,31 @@ public sealed class StickFigure : Component
             pose = _poseOf(_animator.stateTime, _animator.currentClip.length);
         }
 
-        Apply(in pose);
+        Apply(pose);
     }
 
     /// <summary>Forgets the angles written so far, so the next pose writes every joint (after a part was moved from outside).</summary>
     public void ForgetPose() => _set = JointAngles.Unset;
 
-    private void Apply(in FigurePose p)
+    private void Apply(FigurePose p)
     {
+        if (cheer > 0f)
+        {
+            p = Cheering(p, Math.Clamp(cheer, 0f, 1f));
+        }
+
         float lift = HipHeight + p.bodyLift;
         if (lift != _set.lift)
         {
             _set.lift = lift;
             _hips.localPosition = new Vector3(0f, lift, 0f);
+        }
+
+        if (headTurn != _headTurn)
+        {
+            _headTurn = headTurn;
+            (float sy, float cy) = MathF.SinCos(headTurn * (MathF.PI / 360f));
+            _head.localRotation = new Quaternion(0f, sy, 0f, cy);
         }
 
         SetAboutX(_hips, ref _set.lean, p.lean);
@@ -225,6 +263,16 @@ public sealed class StickFigure : Component
             _leftArmPart.localScale = arm;
             _rightArmPart.localScale = arm;
         }
+    }
+
+    /// <summary>A pose with the arms flung up and the body lifted by <paramref name="c"/> (0..1) of a cheer.</summary>
+    private static FigurePose Cheering(FigurePose p, float c)
+    {
+        p.leftArm += (165f - p.leftArm) * c;
+        p.rightArm += (165f - p.rightArm) * c;
+        p.armSpread += (25f - p.armSpread) * c;
+        p.bodyLift += 0.12f * c;
+        return p;
     }
 
     private static void SetAboutX(Transform joint, ref float set, float degrees)
