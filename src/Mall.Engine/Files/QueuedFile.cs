@@ -42,6 +42,7 @@ public sealed class QueuedFile
     private WriteOutcome _last;
     private string? _lastProblem;
     private ExceptionDispatchInfo? _fault;
+    private int _seenOutcomes;
 
     internal QueuedFile(BackgroundWrites owner, FileWrite write)
     {
@@ -127,6 +128,23 @@ public sealed class QueuedFile
     {
         _owner.WaitIdle();
         ThrowFault();
+    }
+
+    /// <summary>
+    /// How the latest write ended, when any write ended since the last call, else null; asked on the handing thread,
+    /// which then tells the outcome as a write of its own would. Rethrows a fault of the writer first.
+    /// </summary>
+    public WriteOutcome? TakeNewOutcome()
+    {
+        ThrowFault();
+        int outcomes = written + refused + failed;
+        if (outcomes == _seenOutcomes)
+        {
+            return null;
+        }
+
+        _seenOutcomes = outcomes;
+        return last;
     }
 
     /// <summary>Rethrows, once, a failure of the writer that was not an I/O failure (a fault in the game's code).</summary>

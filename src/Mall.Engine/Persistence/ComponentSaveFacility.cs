@@ -57,7 +57,6 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     private QueuedFile? _file;
     private int _saves;
     private int _failedSaves;
-    private int _seenOutcomes;
     private long _syncWritten;
 
     /// <summary>A facility saving what <paramref name="schema"/> names into <paramref name="store"/>.</summary>
@@ -201,20 +200,12 @@ public sealed partial class ComponentSaveFacility : ISaveFacility
     /// <summary>What the writing thread did since the last look, told as a save on this thread would tell it.</summary>
     private void Settle()
     {
-        if (_file == null)
+        if (_file?.TakeNewOutcome() is not WriteOutcome outcome)
         {
             return;
         }
 
-        _file.ThrowFault();
-        int outcomes = _file.written + _file.refused + _file.failed;
-        if (outcomes == _seenOutcomes)
-        {
-            return;
-        }
-
-        _seenOutcomes = outcomes;
-        switch (_file.last)
+        switch (outcome)
         {
             case WriteOutcome.Written:
                 _writeFailureLogged = false;

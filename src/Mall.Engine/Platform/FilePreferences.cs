@@ -31,7 +31,6 @@ public sealed class FilePreferences : IPreferences
     private bool _writeFailureLogged;
     private bool _frozen;
     private QueuedFile? _file;
-    private int _seenOutcomes;
 
     /// <summary>A preferences file larger than this is not read: a few switches and counters fit in a few hundred bytes.</summary>
     public const long MaxBytes = 1024 * 1024;
@@ -428,20 +427,12 @@ public sealed class FilePreferences : IPreferences
     /// <summary>What the writing thread did since the last look: a write that did not go through leaves the values to write again.</summary>
     private void Settle()
     {
-        if (_file == null)
+        if (_file?.TakeNewOutcome() is not WriteOutcome outcome)
         {
             return;
         }
 
-        _file.ThrowFault();
-        int outcomes = _file.written + _file.refused + _file.failed;
-        if (outcomes == _seenOutcomes)
-        {
-            return;
-        }
-
-        _seenOutcomes = outcomes;
-        switch (_file.last)
+        switch (outcome)
         {
             case WriteOutcome.Written:
                 _writeFailureLogged = false;
