@@ -70,10 +70,13 @@ public static partial class CustomersBuilder
 
     private static void BuildMoneyPile(GameObject go, MoneySettings settings)
     {
-        // A bundle of notes with a paper band: thick enough that five layers make a visible stack.
-        CustomerKit.Piece(go.scene, "Notes", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
-        CustomerKit.Piece(go.scene, "Band", go.transform, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
+        // A bundle of notes with a paper band: thick enough that five layers make a visible stack. The solids hang
+        // under a look child with its origin at the pile's base, which squashes as the pile lands.
+        Transform look = go.scene.CreateObject("Pile Look", go.transform).transform;
+        CustomerKit.Piece(go.scene, "Notes", look, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.2f, 0.3f), PileGreen);
+        CustomerKit.Piece(go.scene, "Band", look, Shape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.21f, 0.31f), Color.FromBytes(0xF4, 0xEF, 0xE6));
         go.AddComponent<MoneyScript>().Configure(settings);
+        go.AddComponent<PileBounce>().look = look;
     }
 
     /// <summary>A reused visitor is dressed anew, drawing its looks as a freshly built one would.</summary>
