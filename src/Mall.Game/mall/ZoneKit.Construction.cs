@@ -30,6 +30,9 @@ public sealed class ZoneKit
     /// <summary>Template id of the confetti burst of a completed zone.</summary>
     public const string ConfettiTemplateId = "zone_confetti";
 
+    /// <summary>Name of the confetti's child that glitters as the zone finishes.</summary>
+    public const string SparkleName = "Sparkle";
+
     /// <summary>Base of a zone's square (drawn faint): a deep green that shows on the light hall floor and on every carpet.</summary>
     public static readonly Color SquareBase = Color.FromBytes(0x14, 0x5A, 0x3A);
 
@@ -113,6 +116,19 @@ public sealed class ZoneKit
                 Color.FromBytes(0xE9, 0x4F, 0x64), Color.FromBytes(0xF3, 0x9C, 0x12), Color.FromBytes(0x2E, 0xCC, 0x71),
                 Color.FromBytes(0x34, 0x98, 0xDB), Color.FromBytes(0x9B, 0x59, 0xB6), Color.FromBytes(0xF1, 0xC4, 0x0F),
             };
+
+            // A quick glitter of bright points over the finished square, gone before the confetti lands.
+            GameObject sparkle = go.scene.CreateObject(SparkleName, go.transform);
+            sparkle.transform.localPosition = new Vector3(0f, 0.6f, 0f);
+            ParticleEffect glint = sparkle.AddComponent<ParticleEffect>();
+            glint.look = ParticleLook.Spark;
+            glint.burstCount = 14;
+            glint.lifetime = 0.5f;
+            glint.speed = 3.5f;
+            glint.spread = 2f;
+            glint.gravity = 0.5f;
+            glint.size = 0.12f;
+            glint.colors = new[] { Color.White, Color.FromBytes(0xF1, 0xC4, 0x0F) };
         })
         { name = "Confetti" });
 

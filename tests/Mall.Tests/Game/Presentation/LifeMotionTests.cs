@@ -4,7 +4,10 @@ using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
 using Mall.Game;
 using Mall.Game.Customers;
+using Mall.Game.Construction;
+using Mall.Game.Mall;
 using Mall.Game.Presentation;
+using Mall.Tests.Game.Construction;
 using Xunit;
 
 namespace Mall.Tests.Game.Presentation;
@@ -73,6 +76,31 @@ public sealed class LifeMotionTests
         }
 
         Assert.True(squashed, "the landing pile never squashed");
+    }
+
+    // A finished zone glitters: a short burst of bright points with its confetti, over before the confetti has landed,
+    // on a child that carries nothing but the effect.
+    [Fact]
+    public void A_finished_zone_sparkles_briefly_with_its_confetti()
+    {
+        var f = new ZoneFixture();
+        BuyScript zone = f.RackZone(Vector3.Zero, 5);
+        f.Begin(dollars: 10);
+        f.StandAt(Vector3.Zero);
+        f.FramesUntil(() => zone.built);
+        f.Wait(PaidZone.ShrinkSeconds + 0.05f);
+
+        GameObject confetti = Assert.Single(f.Scene.objects, o => o.name == "Confetti");
+        Transform sparkle = Assert.Single(confetti.transform.children, c => c.gameObject.name == ZoneKit.SparkleName);
+        ParticleEffect glint = Assert.Single(sparkle.gameObject.components.OfType<ParticleEffect>());
+        Assert.Single(sparkle.gameObject.components);
+        Assert.Equal(ParticleLook.Spark, glint.look);
+        Assert.True(glint.isPlaying, "the sparkle did not play as the zone finished");
+        Assert.Contains(glint.particles.ToArray(), p => p.alive);
+
+        f.Wait(0.6f);
+        Assert.False(glint.isPlaying, "the sparkle outlasted its half second");
+        Assert.True(confetti.GetComponent<ParticleEffect>()!.isPlaying, "the confetti should still be falling");
     }
 
     private static void AssertDrawnOnly(GameObject go)
