@@ -67,6 +67,12 @@ public sealed class StickFigure : Component
     /// <summary>How far the head is turned to look around, in degrees (0 straight ahead); a mood driver sets it.</summary>
     public float headTurn { get; set; }
 
+    /// <summary>
+    /// How far the whole body tips to one side over its planted feet, in degrees (0 upright, positive to its left):
+    /// a standing figure's shift of weight; a mood driver sets it.
+    /// </summary>
+    public float sway { get; set; }
+
     /// <summary>The face shown (<see cref="Shape.FaceCalm"/>, <see cref="Shape.FaceSmile"/> or <see cref="Shape.FaceFrown"/>).</summary>
     public Shape face
     {
@@ -223,11 +229,16 @@ public sealed class StickFigure : Component
             p = Cheering(p, Math.Clamp(cheer, 0f, 1f));
         }
 
+        // A sway turns the body about the point of the floor under the hips; the legs turn with the hips, so the
+        // soles stay where they stood.
         float lift = HipHeight + p.bodyLift;
-        if (lift != _set.lift)
+        float tip = sway;
+        if (lift != _set.lift || tip != _set.sway)
         {
             _set.lift = lift;
-            _hips.localPosition = new Vector3(0f, lift, 0f);
+            _set.sway = tip;
+            (float st, float ct) = tip == 0f ? (0f, 1f) : MathF.SinCos(tip * (MathF.PI / 180f));
+            _hips.localPosition = new Vector3(-lift * st, lift * ct, 0f);
         }
 
         if (headTurn != _headTurn)
@@ -237,7 +248,13 @@ public sealed class StickFigure : Component
             _head.localRotation = new Quaternion(0f, sy, 0f, cy);
         }
 
-        SetAboutX(_hips, ref _set.lean, p.lean);
+        if (p.lean != _set.lean || tip != _set.swayTurn)
+        {
+            _set.lean = p.lean;
+            _set.swayTurn = tip;
+            _hips.localRotation = LeanAndTip(p.lean, tip);
+        }
+
         SetAboutX(_neck, ref _set.headNod, p.headNod);
         SetAboutX(_leftLeg, ref _set.leftLeg, -p.leftLeg);
         SetAboutX(_rightLeg, ref _set.rightLeg, -p.rightLeg);
@@ -287,6 +304,14 @@ public sealed class StickFigure : Component
         joint.localRotation = new Quaternion(s, 0f, 0f, c);
     }
 
+    // The lean about x first, then the tip about the parent's z (the figure's forward axis): the product Rz · Rx.
+    private static Quaternion LeanAndTip(float lean, float tip)
+    {
+        (float sx, float cx) = MathF.SinCos(lean * (MathF.PI / 360f));
+        (float sz, float cz) = MathF.SinCos(tip * (MathF.PI / 360f));
+        return new Quaternion(cz * sx, sz * sx, sz * cx, cz * cx);
+    }
+
     // The same rotation as MathX.Euler(x, 0, z) (z first, then x), from two sines and cosines instead of three.
     private static Quaternion Arm(float x, float z)
     {
@@ -320,6 +345,8 @@ public sealed class StickFigure : Component
         public static readonly JointAngles Unset = new()
         {
             lift = float.NaN,
+            sway = float.NaN,
+            swayTurn = float.NaN,
             lean = float.NaN,
             headNod = float.NaN,
             leftArm = float.NaN,
@@ -332,6 +359,8 @@ public sealed class StickFigure : Component
         };
 
         public float lift;
+        public float sway;
+        public float swayTurn;
         public float lean;
         public float headNod;
         public float leftArm;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mall.Engine.Animation;
 using Mall.Engine.Core;
 using Mall.Engine.Platform;
 using Mall.Engine.Rendering;
@@ -101,6 +102,90 @@ public sealed class LifeMotionTests
         f.Wait(0.6f);
         Assert.False(glint.isPlaying, "the sparkle outlasted its half second");
         Assert.True(confetti.GetComponent<ParticleEffect>()!.isPlaying, "the confetti should still be falling");
+    }
+
+    [Theory]
+    [InlineData(VisitorState.QUEUE, true)]
+    [InlineData(VisitorState.GETTING, true)]
+    [InlineData(VisitorState.GETITEM, false)]
+    [InlineData(VisitorState.LEAVING, false)]
+    [InlineData(VisitorState.WATCHING, false)]
+    [InlineData(VisitorState.IDLE, false)]
+    public void Only_a_waiting_visitor_shifts_its_weight_and_gently(VisitorState state, bool sways)
+    {
+        float widest = 0f;
+        float last = 0f;
+        for (float t = 0f; t < 120f; t += Frame)
+        {
+            float tip = VisitorMood.Sway(state, t, 2.9f);
+            Assert.True(MathF.Abs(tip) <= VisitorMood.SwayWidest + 1e-4f, $"tipped {tip} at {t}");
+            Assert.True(t >= 1f || tip == 0f, $"tipped {tip} already at {t}");
+
+            // Slow: never more than a tenth of a degree from one frame to the next, its growing in included.
+            Assert.True(MathF.Abs(tip - last) < 0.1f, $"jumped from {last} to {tip} at {t}");
+            last = tip;
+            widest = MathF.Max(widest, MathF.Abs(tip));
+        }
+
+        Assert.Equal(sways, widest > VisitorMood.SwayWidest * 0.7f);
+    }
+
+    [Theory]
+    [InlineData("Idle", true)]
+    [InlineData("IdleFat", true)]
+    [InlineData("carry2", true)]
+    [InlineData("Walk", false)]
+    [InlineData("WalkBag", false)]
+    [InlineData("carry_walk", false)]
+    [InlineData("Sit", false)]
+    public void Only_a_standing_figure_shifts_its_weight(string animation, bool standing) =>
+        Assert.Equal(standing, VisitorMood.Standing(animation));
+
+    // The body tips over its feet: a swaying figure's soles stay where they stood, while its head moves to the side.
+    [Theory]
+    [InlineData("Idle", 2.5f)]
+    [InlineData("Idle", -2.5f)]
+    [InlineData("IdleFat", 2f)]
+    [InlineData("carry2", -1.5f)]
+    public void A_swaying_figure_keeps_its_feet_where_they_stood(string animation, float tip)
+    {
+        var scene = new Scene(PlatformServices.Headless(), 1);
+        GameObject go = scene.CreateObject("Figure");
+        go.transform.position = new Vector3(3f, 0f, -2f);
+        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
+        Animator animator = go.AddComponent<Animator>();
+        animator.controller = FigureAnimations.Visitor;
+        StickFigure figure = go.AddComponent<StickFigure>();
+        scene.Begin();
+        animator.Play(animation);
+        scene.Step(Frame);
+        figure.Pose();
+        (Vector3 left, Vector3 right, Vector3 head) upright = Marks(go);
+
+        figure.sway = tip;
+        figure.Pose();
+        (Vector3 left, Vector3 right, Vector3 head) tipped = Marks(go);
+
+        Assert.True(Vector3.Distance(upright.left, tipped.left) < 0.01f, $"left sole slid from {upright.left} to {tipped.left}");
+        Assert.True(Vector3.Distance(upright.right, tipped.right) < 0.01f, $"right sole slid from {upright.right} to {tipped.right}");
+        float moved = Vector3.Distance(upright.head, tipped.head);
+        Assert.InRange(moved, 0.5f * MathF.Abs(tip) * MathF.PI / 180f * 1.6f, 1.5f * MathF.Abs(tip) * MathF.PI / 180f * 2.2f);
+
+        // Letting go of the sway puts the body back exactly upright.
+        figure.sway = 0f;
+        figure.Pose();
+        Assert.True(Vector3.Distance(upright.head, Marks(go).head) < 1e-4f);
+    }
+
+    private const float Frame = 1f / 60f;
+
+    // The soles (the ends of the shins) and the top of the head in the world.
+    private static (Vector3 left, Vector3 right, Vector3 head) Marks(GameObject go)
+    {
+        Transform leftShin = go.transform.FindDeep("LeftShin")!;
+        Transform rightShin = go.transform.FindDeep("RightShin")!;
+        Vector3 Sole(Transform shin) => shin.TransformPoint(new Vector3(0f, -1f, 0f));
+        return (Sole(leftShin), Sole(rightShin), go.transform.FindDeep("HeadTop")!.position);
     }
 
     private static void AssertDrawnOnly(GameObject go)
