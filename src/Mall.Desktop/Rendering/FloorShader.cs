@@ -8,7 +8,7 @@ namespace Mall.Desktop.Rendering;
 /// the pattern darkened by the shade its mesh carries in its vertex colours. The pattern is in the geometry, so a
 /// pixel costs what a plain solid's does.
 /// </summary>
-internal sealed unsafe class FloorShader : IDisposable
+internal sealed class FloorShader : LitProgramPair
 {
     private const string InstancedVertex = """
         #version 330
@@ -67,41 +67,7 @@ internal sealed unsafe class FloorShader : IDisposable
         """;
 
     public FloorShader(Vector3 lightDirection, float ambient)
+        : base(InstancedVertex, SingleVertex, Fragment, lightDirection, ambient)
     {
-        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-        instanced.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(instanced, "mvp");
-        single = Raylib.LoadShaderFromMemory(SingleVertex, Fragment);
-        single.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(single, "matModel");
-        single.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(single, "mvp");
-        Vector3 dir = Vector3.Normalize(lightDirection);
-        foreach (Shader s in new[] { instanced, single })
-        {
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightDir"), dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambient"), ambient, ShaderUniformDataType.Float);
-        }
-
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instanced;
-        singleMaterial = Raylib.LoadMaterialDefault();
-        singleMaterial.Shader = single;
-    }
-
-    /// <summary>The program for batched floor slabs.</summary>
-    public Shader instanced { get; }
-
-    /// <summary>The program for a floor slab drawn alone.</summary>
-    public Shader single { get; }
-
-    /// <summary>A material using the batched program; its diffuse colour is set before each draw.</summary>
-    public Material instancedMaterial;
-
-    /// <summary>A material using the single-draw program.</summary>
-    public Material singleMaterial;
-
-    public void Dispose()
-    {
-        Raylib.UnloadShader(instanced);
-        Raylib.UnloadShader(single);
     }
 }

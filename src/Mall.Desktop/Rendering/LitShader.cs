@@ -5,10 +5,9 @@ namespace Mall.Desktop.Rendering;
 
 /// <summary>
 /// The flat-colour lighting of the mall: one directional light plus an ambient term, or no light for unlit
-/// surfaces. Two programs share the fragment stage: one reads each instance's model matrix from an attribute
-/// (for batched draws), the other takes it as a uniform (for single draws).
+/// surfaces.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : LitProgramPair
 {
     private const string InstancedVertex = """
         #version 330
@@ -66,41 +65,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _singleLit;
 
     public LitShader(Vector3 lightDirection, float ambient)
+        : base(InstancedVertex, SingleVertex, Fragment, lightDirection, ambient)
     {
-        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-        instanced.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(instanced, "mvp");
-        single = Raylib.LoadShaderFromMemory(SingleVertex, Fragment);
-        single.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(single, "matModel");
-        single.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(single, "mvp");
-
         _instLit = Raylib.GetShaderLocation(instanced, "lit");
         _singleLit = Raylib.GetShaderLocation(single, "lit");
-        Vector3 dir = Vector3.Normalize(lightDirection);
-        foreach (Shader s in new[] { instanced, single })
-        {
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightDir"), dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambient"), ambient, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lit"), 1f, ShaderUniformDataType.Float);
-        }
-
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instanced;
-        singleMaterial = Raylib.LoadMaterialDefault();
-        singleMaterial.Shader = single;
+        SetLit(true);
     }
-
-    /// <summary>The program for batched draws.</summary>
-    public Shader instanced { get; }
-
-    /// <summary>The program for single draws.</summary>
-    public Shader single { get; }
-
-    /// <summary>A material using the batched program; its diffuse colour is set before each draw.</summary>
-    public Material instancedMaterial;
-
-    /// <summary>A material using the single-draw program.</summary>
-    public Material singleMaterial;
 
     /// <summary>Whether the light applies (false: the flat colour as it is).</summary>
     public void SetLit(bool lit)
@@ -108,12 +78,5 @@ internal sealed unsafe class LitShader : IDisposable
         float v = lit ? 1f : 0f;
         Raylib.SetShaderValue(instanced, _instLit, v, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(single, _singleLit, v, ShaderUniformDataType.Float);
-    }
-
-    public void Dispose()
-    {
-        // The materials' default texture is shared with raylib; only the programs are ours.
-        Raylib.UnloadShader(instanced);
-        Raylib.UnloadShader(single);
     }
 }
